@@ -1,0 +1,8 @@
+namespace Wingfire.Ui;
+
+public enum UiDrawKind
+{
+    Picture,
+    Text,
+    Rect,
+}

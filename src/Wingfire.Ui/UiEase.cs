@@ -1,0 +1,8 @@
+namespace Wingfire.Ui;
+
+internal enum UiEase
+{
+    Linear,
+    QuadOut,
+    BackOut,
+}

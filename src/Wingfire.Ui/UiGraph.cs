@@ -1,0 +1,36 @@
+namespace Wingfire.Ui;
+
+/// <summary>
+/// A plain rectangle, filled with <see cref="color"/> (a fully transparent one draws nothing), that
+/// takes touches: the touch-begin event when a press starts on it and the touch-end event when that
+/// press is released, wherever the pointer is by then.
+/// </summary>
+public sealed class UiGraph : UiObject
+{
+    public UiGraph()
+    {
+        touchable = true;
+    }
+
+    public UiColor color { get; set; } = UiColor.Clear;
+
+    public event Action<UiEventContext>? onTouchBegin;
+
+    public event Action<UiEventContext>? onTouchEnd;
+
+    internal void RaiseTouchBegin(UiEventContext context) => onTouchBegin?.Invoke(context);
+
+    internal void RaiseTouchEnd(UiEventContext context) => onTouchEnd?.Invoke(context);
+
+    internal override void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha)
+    {
+        if (color.a <= 0f)
+            return;
+        UiRect r = RectOnScreen(t);
+        items.Add(new UiDrawItem
+        {
+            kind = UiDrawKind.Rect, x = r.x, y = r.y, width = r.width, height = r.height,
+            url = "", color = color, alpha = parentAlpha, text = "", fillAmount = 1f,
+        });
+    }
+}

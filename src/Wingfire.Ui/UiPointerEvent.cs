@@ -1,0 +1,11 @@
+namespace Wingfire.Ui;
+
+internal enum UiPointerPhase
+{
+    Down,
+    Move,
+    Up,
+}
+
+/// <summary>A pointer event waiting for the next <see cref="UiRoot.Update"/>, in screen pixels.</summary>
+internal readonly record struct UiPointerEvent(UiPointerPhase phase, float x, float y);

@@ -1,0 +1,143 @@
+namespace Wingfire.Ui;
+
+/// <summary>
+/// The root layer: holds the main component and the overlays added over it (drawn in order, the
+/// last on top), maps the window to UI units, takes pointer input and delivers it during
+/// <see cref="Update"/>, and builds the draw list for the host.
+/// </summary>
+/// <remarks>
+/// The UI is designed at 1280x720. A window is covered by the design scaled by the largest factor
+/// at which 1280x720 still fits, so texts stay readable; the UI space then measures the window
+/// divided by that factor (1280x720 for every 16:9 window, 1280x960 for 800x600), and full-screen
+/// components stretch to it, their anchored children following.
+/// </remarks>
+public sealed class UiRoot : UiComponent
+{
+    public const float DesignWidth = 1280f;
+    public const float DesignHeight = 720f;
+
+    private readonly Queue<UiPointerEvent> _pointerEvents = new(16);
+    private readonly UiEventContext _context = new();
+    private UiObject? _pressed;
+    private UiGraph? _touched;
+    private float _pointerX;
+    private float _pointerY;
+
+    public UiRoot()
+    {
+        name = "Root";
+        SetScreenSize((int)DesignWidth, (int)DesignHeight);
+    }
+
+    public int screenWidth { get; private set; }
+
+    public int screenHeight { get; private set; }
+
+    /// <summary>Screen pixels per UI unit.</summary>
+    public float contentScale => scaleX;
+
+    /// <summary>The topmost touchable element under the pointer, or null.</summary>
+    public UiObject? objectUnderPointer => HitTest(_pointerX, _pointerY, UiTransform.Identity);
+
+    /// <summary>
+    /// True when the pointer is over a button or list item, or over a panel that blocks the elements
+    /// below it; false over the touch area of the HUD and over nothing.
+    /// </summary>
+    public bool isPointerOverInteractive => objectUnderPointer is { } hit && hit is not UiGraph;
+
+    public void SetScreenSize(int widthPixels, int heightPixels)
+    {
+        screenWidth = widthPixels;
+        screenHeight = heightPixels;
+        float scale = Math.Min(widthPixels / DesignWidth, heightPixels / DesignHeight);
+        SetScale(scale, scale);
+        Resize(widthPixels / scale, heightPixels / scale);
+    }
+
+    /// <summary>Adds an overlay on top of everything; a full-screen component is sized to the screen.</summary>
+    public override void AddChild(UiObject child)
+    {
+        base.AddChild(child);
+        if (child is UiComponent { isFullScreen: true } component)
+            component.Resize(width, height);
+    }
+
+    protected override void OnResized(float dw, float dh)
+    {
+        for (int i = 0; i < numChildren; i++)
+        {
+            if (GetChildAt(i) is UiComponent { isFullScreen: true } component)
+                component.Resize(width, height);
+        }
+    }
+
+    public void PointerDown(float screenX, float screenY) => Enqueue(UiPointerPhase.Down, screenX, screenY);
+
+    public void PointerMove(float screenX, float screenY) => Enqueue(UiPointerPhase.Move, screenX, screenY);
+
+    public void PointerUp(float screenX, float screenY) => Enqueue(UiPointerPhase.Up, screenX, screenY);
+
+    /// <summary>
+    /// Delivers the queued pointer events in order (clicks, touches, item clicks), then advances the
+    /// playing transitions by <paramref name="deltaSeconds"/> of real time.
+    /// </summary>
+    public void Update(float deltaSeconds)
+    {
+        while (_pointerEvents.TryDequeue(out UiPointerEvent e))
+            Deliver(e);
+        AdvanceTransitions(deltaSeconds);
+    }
+
+    /// <summary>Clears <paramref name="items"/> and fills it with what is on screen, back to front.</summary>
+    public void BuildDrawList(List<UiDrawItem> items)
+    {
+        items.Clear();
+        Draw(items, UiTransform.Identity, alpha);
+    }
+
+    private void Enqueue(UiPointerPhase phase, float screenX, float screenY)
+    {
+        _pointerX = screenX;
+        _pointerY = screenY;
+        _pointerEvents.Enqueue(new UiPointerEvent(phase, screenX, screenY));
+    }
+
+    private void Deliver(UiPointerEvent e)
+    {
+        switch (e.phase)
+        {
+            case UiPointerPhase.Down:
+                _pressed = HitTest(e.x, e.y, UiTransform.Identity);
+                if (_pressed is UiGraph graph)
+                {
+                    _touched = graph;
+                    graph.RaiseTouchBegin(Context(graph, null, e));
+                }
+                break;
+            case UiPointerPhase.Up:
+                UiObject? pressed = _pressed;
+                _pressed = null;
+                if (_touched is { } touched)
+                {
+                    _touched = null;
+                    touched.RaiseTouchEnd(Context(touched, null, e));
+                }
+                if (pressed != null && HitTest(e.x, e.y, UiTransform.Identity) == pressed)
+                {
+                    pressed.RaiseClick();
+                    if (pressed.parent is UiList list)
+                        list.RaiseClickItem(Context(list, pressed, e));
+                }
+                break;
+        }
+    }
+
+    private UiEventContext Context(UiObject sender, object? data, UiPointerEvent e)
+    {
+        _context.sender = sender;
+        _context.data = data;
+        _context.x = e.x / contentScale;
+        _context.y = e.y / contentScale;
+        return _context;
+    }
+}
