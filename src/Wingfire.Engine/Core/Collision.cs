@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>A physics contact that began this step, as seen by one of the two objects.</summary>
+public sealed class Collision
+{
+    readonly List<ContactPoint> contactList = new();
+
+    /// <summary>The other object of the contact.</summary>
+    public GameObject gameObject { get; internal set; } = null!;
+
+    /// <summary>The other object's collider that was touched.</summary>
+    public Component? collider { get; internal set; }
+
+    public IReadOnlyList<ContactPoint> contacts => contactList;
+
+    public ContactPoint GetContact(int index) => contactList[index];
+
+    internal List<ContactPoint> ContactList => contactList;
+
+    public Collision() { }
+
+    public Collision(GameObject other, Component? otherCollider, params ContactPoint[] points)
+    {
+        gameObject = other;
+        collider = otherCollider;
+        contactList.AddRange(points);
+    }
+}

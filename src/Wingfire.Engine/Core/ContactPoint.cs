@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>One point of a physics contact, in world coordinates.</summary>
+public readonly record struct ContactPoint(Vector3 point, Vector3 normal);

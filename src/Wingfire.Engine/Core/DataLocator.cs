@@ -1,0 +1,20 @@
+namespace Wingfire.Engine;
+
+/// <summary>Finds the game's data folder: the first folder named "data" holding the game's tables, looking upwards from the program.</summary>
+public static class DataLocator
+{
+    const string Marker = "GameConfig.json";
+
+    public static string FindDataRoot()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "data");
+                if (File.Exists(Path.Combine(candidate, Marker))) return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException($"no data folder with {Marker} found above {AppContext.BaseDirectory}");
+    }
+}

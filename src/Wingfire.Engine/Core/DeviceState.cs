@@ -1,0 +1,24 @@
+namespace Wingfire.Engine;
+
+/// <summary>Device services: vibration requests (counted; a desktop has no motor) and memory figures.</summary>
+public sealed class DeviceState
+{
+    /// <summary>Vibration requests made so far.</summary>
+    public int VibrationCount { get; private set; }
+
+    /// <summary>True once the game has prepared the vibration service.</summary>
+    public bool VibrationReady { get; private set; }
+
+    public void PrepareVibration() => VibrationReady = true;
+
+    public void Vibrate() => VibrationCount++;
+
+    /// <summary>Managed memory in use, in bytes.</summary>
+    public static long ManagedMemoryInUse() => GC.GetTotalMemory(false);
+
+    /// <summary>Size of the managed heap the runtime has reserved, in bytes.</summary>
+    public static long ManagedHeapReserved() => GC.GetGCMemoryInfo().TotalCommittedBytes;
+
+    /// <summary>Memory the whole process has in use, in bytes.</summary>
+    public static long ProcessHeapInUse() => Environment.WorkingSet;
+}

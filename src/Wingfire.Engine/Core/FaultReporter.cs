@@ -1,0 +1,26 @@
+namespace Wingfire.Engine;
+
+/// <summary>Writes faults thrown inside component steps to the error output, each distinct fault once.</summary>
+public sealed class FaultReporter
+{
+    readonly HashSet<string> reported = new();
+
+    public TextWriter Output { get; set; } = Console.Error;
+
+    /// <summary>Number of faults caught so far, reported or repeated.</summary>
+    public int Count { get; private set; }
+
+    public void Report(Component component, string step, Exception fault)
+    {
+        var path = component.gameObject?.GetPath() ?? "(detached)";
+        Report($"{component.GetType().Name} on {path}", step, fault);
+    }
+
+    public void Report(string where, string step, Exception fault)
+    {
+        Count++;
+        var key = $"{where}|{step}|{fault.GetType().FullName}|{fault.Message}";
+        if (!reported.Add(key)) return;
+        Output.WriteLine($"wingfire: fault in {where} during {step}: {fault}");
+    }
+}

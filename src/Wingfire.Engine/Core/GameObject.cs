@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// A named object of a scene (or of a template): tag, physics layer, active flag, a transform and components.
+/// Objects made by a scene, a copy or <see cref="GameEngine.CreateObject"/> are live; template objects only
+/// describe what copies start from and never run.
+/// </summary>
+public sealed class GameObject
+{
+    readonly List<Component> components = new();
+    bool activeSelfFlag = true;
+
+    public string name { get; set; }
+    public string tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer index; see <see cref="Layers"/>.</summary>
+    public int layer { get; set; }
+
+    public Transform transform { get; }
+
+    /// <summary>The engine that runs this object; null for template objects.</summary>
+    public GameEngine? Engine { get; internal set; }
+
+    internal bool IsLive => Engine is not null && !IsTemplate;
+    internal bool IsTemplate { get; init; }
+    internal bool PendingDestroy { get; set; }
+
+    /// <summary>Kept across scene loads (only meaningful for root objects).</summary>
+    public bool KeptAcrossLoads { get; internal set; }
+
+    /// <summary>True once the object has been removed from the world; its fields still read but it no longer runs.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>False once the object is destroyed or marked for destruction at the end of this frame.</summary>
+    public static bool Exists(GameObject? o) => o is not null && !o.IsDestroyed && !o.PendingDestroy;
+
+    public GameObject(string name) : this(name, null, false) { }
+
+    internal GameObject(string name, GameEngine? engine, bool isTemplate)
+    {
+        this.name = name;
+        Engine = engine;
+        IsTemplate = isTemplate;
+        transform = new Transform(this);
+        activeInHierarchy = true;
+    }
+
+    public bool activeSelf => activeSelfFlag;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool activeInHierarchy { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string value) => tag == value;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelfFlag == value) return;
+        activeSelfFlag = value;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        var parentActive = transform.parent?.gameObject.activeInHierarchy ?? true;
+        var now = activeSelfFlag && parentActive;
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        if (IsLive) Engine!.OnObjectActivationChanged(this, now);
+        for (var i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
+    }
+
+    internal void SetActiveSilently(bool value, bool parentActive)
+    {
+        activeSelfFlag = value;
+        activeInHierarchy = value && parentActive;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.FullName} is not a component type");
+        var component = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(component);
+        if (IsLive) Engine!.RegisterNewComponent(component, callLifecycle: true);
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        component.Attach(this);
+        component.Kind = ComponentKind.Of(component.GetType());
+        components.Add(component);
+    }
+
+    internal void RemoveAllComponents() => components.Clear();
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.Destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.Destroyed) return c;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.Destroyed) results.Add(t);
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    /// <summary>First component of the type on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type on this object and all its descendants, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        GetComponents(results);
+        for (var i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Names from the root down, separated by '/', for messages.</summary>
+    public string GetPath()
+    {
+        var parts = new Stack<string>();
+        for (var t = transform; t is not null; t = t.parent) parts.Push(t.gameObject.name);
+        return "/" + string.Join("/", parts);
+    }
+
+    public override string ToString() => name;
+
+    /// <summary>Convenience for positioning: world position of the object.</summary>
+    public Vector3 Position => transform.position;
+}

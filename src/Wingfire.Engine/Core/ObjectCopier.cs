@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// Copies an object tree: names, tags, layers, active flags, transforms and components with their data fields.
+/// References that point inside the copied tree are pointed at the copies; references outside stay as they are.
+/// Lists and arrays are copied, not shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    public static GameObject CopyTree(GameEngine engine, GameObject source, Transform? parent, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.name, engine, isTemplate: false) { tag = source.tag, layer = source.layer };
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+        copy.transform.localPosition = source.transform.localPosition;
+        copy.transform.localRotation = source.transform.localRotation;
+        copy.transform.localScale = source.transform.localScale;
+        if (parent is null) engine.AddCopiedRoot(copy);
+        else copy.transform.AttachWithoutNotify(parent);
+        copy.SetActiveSilently(source.activeSelf, parent?.gameObject.activeInHierarchy ?? true);
+        foreach (var c in source.Components)
+        {
+            if (c.Destroyed) continue;
+            var clone = (Component)Activator.CreateInstance(c.GetType())!;
+            clone.SetEnabledSilently(c.enabled);
+            copy.AttachComponent(clone);
+            map[c] = clone;
+        }
+        for (var i = 0; i < source.transform.childCount; i++)
+            CopyTree(engine, source.transform.GetChild(i).gameObject, copy.transform, map);
+        return copy;
+    }
+
+    /// <summary>Fills every copied component's data fields, then registers the copies with the engine.</summary>
+    public static void CopyComponents(GameEngine engine, Dictionary<object, object> map)
+    {
+        var pairs = new List<(Component from, Component to)>();
+        foreach (var (key, value) in map)
+            if (key is Component from) pairs.Add((from, (Component)value));
+        foreach (var (from, to) in pairs)
+            foreach (var field in from.Kind.DataFields)
+                field.SetValue(to, CopyValue(field.GetValue(from), map));
+        foreach (var (_, to) in pairs) engine.RegisterNewComponent(to, callLifecycle: true);
+    }
+
+    static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case GameObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(CopyValue(item, map));
+                return copy;
+            }
+            default: return value;
+        }
+    }
+}

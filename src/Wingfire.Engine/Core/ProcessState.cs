@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Wingfire.Engine;
+
+/// <summary>Returns every class-level value of the game to its process-start state.</summary>
+public static class ProcessState
+{
+    static readonly ConcurrentDictionary<Assembly, MethodInfo[]> resetters = new();
+
+    /// <summary>
+    /// Calls every <see cref="ResetAtProcessStartAttribute"/> method of the Wingfire assemblies loaded now and of
+    /// the assemblies given (pass the game's assembly when it may not be loaded yet).
+    /// </summary>
+    public static void ResetAll(params Assembly[] alsoScan)
+    {
+        var assemblies = new HashSet<Assembly>(alsoScan);
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            if (assembly.GetName().Name?.StartsWith("Wingfire", StringComparison.Ordinal) == true)
+                assemblies.Add(assembly);
+        foreach (var assembly in assemblies)
+            foreach (var method in resetters.GetOrAdd(assembly, Find))
+                method.Invoke(null, null);
+    }
+
+    static MethodInfo[] Find(Assembly assembly)
+    {
+        var found = new List<MethodInfo>();
+        Type?[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types; }
+        foreach (var type in types)
+        {
+            if (type is null) continue;
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (method.GetCustomAttribute<ResetAtProcessStartAttribute>() is null) continue;
+                if (method.GetParameters().Length != 0)
+                    throw new InvalidOperationException($"{type.FullName}.{method.Name}: a process-start reset takes no arguments");
+                found.Add(method);
+            }
+        }
+        return found.ToArray();
+    }
+}

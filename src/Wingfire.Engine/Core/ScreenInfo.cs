@@ -1,0 +1,8 @@
+namespace Wingfire.Engine;
+
+/// <summary>Size of the screen (the window's drawing area) in pixels, as the host reports it.</summary>
+public sealed class ScreenInfo
+{
+    public int width { get; set; } = 1280;
+    public int height { get; set; } = 720;
+}

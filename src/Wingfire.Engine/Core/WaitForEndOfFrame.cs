@@ -1,0 +1,7 @@
+namespace Wingfire.Engine;
+
+/// <summary>Yield this from a timed sequence to resume at the end of the current frame.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

@@ -1,0 +1,3 @@
+namespace Wingfire.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }

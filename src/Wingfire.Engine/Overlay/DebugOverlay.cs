@@ -1,0 +1,24 @@
+namespace Wingfire.Engine;
+
+/// <summary>
+/// The immediate-mode debug overlay: components draw into it from OnGUI each frame and the host paints the
+/// collected labels last, in pixels from the top-left corner.
+/// </summary>
+public sealed class DebugOverlay
+{
+    readonly List<OverlayLabel> labels = new();
+
+    /// <summary>Tint applied to everything drawn after it is set, until the next frame.</summary>
+    public Color color { get; set; } = Color.White;
+
+    public IReadOnlyList<OverlayLabel> Labels => labels;
+
+    internal void BeginFrame()
+    {
+        labels.Clear();
+        color = Color.White;
+    }
+
+    public void Label(Rect rect, string text, OverlayTextStyle style) =>
+        labels.Add(new OverlayLabel(rect, text, style.fontSize, style.textColor * color));
+}

@@ -1,0 +1,7 @@
+namespace Wingfire.Engine;
+
+/// <summary>Where a value is being read from (for messages) and how its references are found.</summary>
+internal sealed record FieldContext(string File, string Where, ResourceStore Store, Func<string, GameObject?>? ResolveObject)
+{
+    public DataFormatException Error(string field, string message) => new($"{File}: {Where}: field '{field}': {message}");
+}

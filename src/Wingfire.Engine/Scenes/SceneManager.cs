@@ -1,0 +1,79 @@
+namespace Wingfire.Engine;
+
+/// <summary>
+/// Loads scenes by name. A load replaces every object not kept across loads and takes effect after the current
+/// frame; the new scene's objects are all created before any of their creation steps run.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly GameEngine engine;
+    readonly CodeSceneSource codeScenes = new();
+    readonly List<ISceneSource> sources = new();
+    string? pendingName;
+    SceneLoadOperation? background;
+
+    internal SceneManager(GameEngine engine)
+    {
+        this.engine = engine;
+        sources.Add(codeScenes);
+        sources.Add(new FileSceneSource(engine.Resources));
+    }
+
+    /// <summary>Name of the scene shown now; empty before the first load.</summary>
+    public string activeSceneName { get; private set; } = "";
+
+    /// <summary>Scenes loaded so far in this process.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Adds a scene built by code (tests, tools).</summary>
+    public void Define(string name, Action<GameEngine> build) => codeScenes.Define(name, build);
+
+    /// <summary>Switches to the named scene at the end of the current frame.</summary>
+    public void LoadScene(string name) => pendingName = name;
+
+    /// <summary>Switches now; for hosts and tests between frames.</summary>
+    public void LoadImmediately(string name) => Switch(Prepare(name), name);
+
+    /// <summary>Begins a background load; the scene is read at once and held at 0.9 until the switch is allowed.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneLoadOperation(name) { Prepared = Prepare(name), progress = 0.9f };
+        background = operation;
+        return operation;
+    }
+
+    PreparedScene Prepare(string name)
+    {
+        foreach (var source in sources)
+            if (source.Prepare(name) is { } prepared) return prepared;
+        throw new DataFormatException($"scene '{name}' not found");
+    }
+
+    internal void ApplyPendingSwitch()
+    {
+        if (pendingName is { } name)
+        {
+            pendingName = null;
+            try { Switch(Prepare(name), name); }
+            catch (DataFormatException e) { engine.Faults.Report("scene loader", $"loading '{name}'", e); }
+            return;
+        }
+        if (background is { allowSceneActivation: true } op)
+        {
+            background = null;
+            Switch(op.Prepared!, op.SceneName);
+            op.progress = 1f;
+            op.isDone = true;
+        }
+    }
+
+    void Switch(PreparedScene scene, string name)
+    {
+        engine.DestroySceneObjects();
+        activeSceneName = name;
+        LoadCount++;
+        engine.BeginDeferredLifecycle();
+        try { scene.Build(engine); }
+        finally { engine.EndDeferredLifecycle(); }
+    }
+}
