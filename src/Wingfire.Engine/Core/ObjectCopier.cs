@@ -42,8 +42,22 @@ internal static class ObjectCopier
             if (key is Component from) pairs.Add((from, (Component)value));
         foreach (var (from, to) in pairs)
             foreach (var field in from.Kind.DataFields)
-                field.SetValue(to, CopyValue(field.GetValue(from), map));
+                if (IsCopyable(field.FieldType))
+                    field.SetValue(to, CopyValue(field.GetValue(from), map));
         foreach (var (_, to) in pairs) engine.RegisterNewComponent(to, callLifecycle: true);
+    }
+
+    /// <summary>
+    /// Values a copy carries over: plain values, texts, object and record references, and arrays or lists of them.
+    /// Anything else (dictionaries, helper objects) is run-time state, which a copy starts afresh.
+    /// </summary>
+    static bool IsCopyable(Type type)
+    {
+        if (type.IsValueType || type == typeof(string)) return true;
+        if (type == typeof(GameObject) || type == typeof(Transform) || type == typeof(Picture)) return true;
+        if (typeof(Component).IsAssignableFrom(type) || typeof(AssetRecord).IsAssignableFrom(type)) return true;
+        if (type.IsArray) return IsCopyable(type.GetElementType()!);
+        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsCopyable(type.GetGenericArguments()[0]);
     }
 
     static object? CopyValue(object? value, Dictionary<object, object> map)

@@ -1,0 +1,131 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void SceneLoadWakesEverythingBeforeStartsAndStartsBeforeTheFirstFrame()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        world.Engine.Scenes.Define("Test", e =>
+        {
+            foreach (var n in new[] { "A", "B" })
+                e.CreateObject(n).AddComponent<Probe>().log = log;
+        });
+        world.Engine.Scenes.LoadImmediately("Test");
+        world.Frames(2);
+
+        Assert.Equal(
+        [
+            "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable",
+            "A.Start", "B.Start",
+            "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate",
+            "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate",
+        ], log);
+    }
+
+    [Fact]
+    public void ALoadRequestedDuringAFrameTakesEffectAfterItAndDestroysTheOldScene()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        world.Engine.Scenes.Define("One", e => e.CreateObject("Old").AddComponent<Probe>().log = log);
+        world.Engine.Scenes.Define("Two", e => e.CreateObject("New").AddComponent<Probe>().log = log);
+        world.Engine.Scenes.LoadImmediately("One");
+        world.Frames(1);
+        log.Clear();
+
+        world.Engine.Scenes.LoadScene("Two");
+        Assert.Equal("One", world.Engine.Scenes.activeSceneName);
+        world.Frames(1);
+
+        Assert.Equal("Two", world.Engine.Scenes.activeSceneName);
+        Assert.Equal(["Old.Update", "Old.LateUpdate", "Old.OnDisable", "Old.OnDestroy", "New.Awake", "New.OnEnable"], log);
+        Assert.Null(world.Engine.Find("Old"));
+    }
+
+    [Fact]
+    public void ExecutionOrderRunsLowerOrdersFirstWhateverTheFileOrder()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        world.Engine.Scenes.Define("Test", e =>
+        {
+            e.CreateObject("Late").AddComponent<Probe>().log = log;
+            e.CreateObject("Early").AddComponent<EarlyProbe>().log = log;
+        });
+        world.Engine.Scenes.LoadImmediately("Test");
+        Assert.Equal(["Early.Awake", "Early.OnEnable", "Late.Awake", "Late.OnEnable"], log);
+    }
+
+    [ExecutionOrder(-100)]
+    public sealed class EarlyProbe : Probe;
+
+    [Fact]
+    public void ADisabledComponentStartsWhenFirstEnabledAndGetsNoFramesBefore()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        Probe? probe = null;
+        world.Engine.Scenes.Define("Test", e =>
+        {
+            probe = e.CreateObject("P").AddComponent<Probe>();
+            probe.log = log;
+            probe.enabled = false;
+        });
+        world.Engine.Scenes.LoadImmediately("Test");
+        world.Frames(3);
+        Assert.Equal(["P.Awake"], log);
+
+        probe!.enabled = true;
+        world.Frames(1);
+        Assert.Equal(["P.Awake", "P.OnEnable", "P.Start", "P.Update", "P.LateUpdate"], log);
+    }
+
+    [Fact]
+    public void AnInactiveObjectGetsNoCallsUntilActivated()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        var parent = world.Engine.CreateObject("Parent");
+        parent.SetActive(false);
+        var child = world.Engine.CreateObject("Child", parent.transform);
+        child.AddComponent<Probe>().log = log;
+        world.Frames(2);
+        Assert.Empty(log);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+
+        parent.SetActive(true);
+        world.Frames(1);
+        Assert.Equal(["Child.Awake", "Child.OnEnable", "Child.Start", "Child.Update", "Child.LateUpdate"], log);
+
+        log.Clear();
+        parent.SetActive(false);
+        world.Frames(1);
+        Assert.Equal(["Child.OnDisable"], log);
+    }
+
+    [Fact]
+    public void AFaultEndsOnlyItsOwnStepAndIsReportedOnceWithTypeAndPath()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        var parent = world.Engine.CreateObject("Holder");
+        var faulty = world.Engine.CreateObject("Faulty", parent.transform).AddComponent<Probe>();
+        faulty.log = log;
+        faulty.throwInUpdate = true;
+        world.Engine.CreateObject("Healthy").AddComponent<Probe>().log = log;
+
+        world.Frames(3);
+
+        Assert.Equal(3, log.Count(l => l == "Healthy.Update"));
+        Assert.Equal(3, log.Count(l => l == "Faulty.LateUpdate"));
+        var reports = world.Errors.ToString().Split('\n').Where(l => l.StartsWith("wingfire: fault")).ToArray();
+        Assert.Single(reports);
+        Assert.Contains("Probe on /Holder/Faulty during Update", reports[0]);
+        Assert.Equal(3, world.Engine.Faults.Count);
+    }
+}

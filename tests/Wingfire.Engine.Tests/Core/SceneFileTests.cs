@@ -1,0 +1,111 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Engine.Tests.Core;
+
+public sealed class Spawner : Component
+{
+    public GameObject? container;
+    public Probe? probe;
+    public GameObject? template;
+    public TestGoal? goal;
+    public Picture? picture;
+    public int[] counts = [];
+    public Vector3 offset;
+    public string label = "";
+    int hidden = 0;
+
+    public int Hidden => hidden;
+}
+
+public class SceneFileTests
+{
+    const string Scene = """
+    {
+      "objects": [
+        { "name": "Pool", "children": [ { "name": "EnemyContainer", "active": false } ] },
+        { "name": "BrithPotin", "tag": "Spawner", "layer": "Floor", "position": [1, 2, 3], "rotation": [0, 90, 0],
+          "components": [
+            { "type": "Spawner", "enabled": false, "fields": {
+                "container": { "object": "Pool/EnemyContainer" },
+                "probe": { "object": "Watcher" },
+                "template": { "template": "Enemy" },
+                "goal": { "record": "Item/GoalItem" },
+                "picture": { "picture": "UI/weapon/Null" },
+                "counts": [1, 2, 3],
+                "offset": [0, 1, 0],
+                "label": "spawns" } }
+          ] },
+        { "name": "Watcher", "components": [ { "type": "Probe" } ] },
+        { "template": "Enemy", "name": "Placed", "position": [5, 0, 5] }
+      ]
+    }
+    """;
+
+    static TestWorld WorldWith(string scene)
+    {
+        var world = new TestWorld();
+        world.Write("scenes/Map.json", scene);
+        world.Write("templates/Enemy.json", """{ "name": "Enemy", "tag": "Enemy", "children": [ { "name": "Hips", "tag": "Body" } ] }""");
+        world.Write("Item/GoalItem.json", """{ "type": "TestGoal", "instanceID": 1002, "fields": { "GoalNum": 350 } }""");
+        world.Write("UI/weapon/Null.png", "not really a png");
+        return world;
+    }
+
+    [Fact]
+    public void ASceneFileBuildsObjectsComponentsAndEveryKindOfReference()
+    {
+        using var world = WorldWith(Scene);
+        world.Engine.Scenes.LoadImmediately("Map");
+
+        var spawnerObject = world.Engine.Find("BrithPotin")!;
+        Assert.Equal("Spawner", spawnerObject.tag);
+        Assert.Equal(Layers.NameToLayer("Floor"), spawnerObject.layer);
+        Assert.Equal(new Vector3(1, 2, 3), spawnerObject.transform.position);
+        var spawner = spawnerObject.GetComponent<Spawner>()!;
+        Assert.False(spawner.enabled);
+        Assert.Same(world.Engine.RootObjects.Single(o => o.name == "Pool").transform.GetChild(0).gameObject, spawner.container);
+        Assert.False(spawner.container!.activeSelf);
+        Assert.Same(world.Engine.Find("Watcher")!.GetComponent<Probe>(), spawner.probe);
+        Assert.Same(world.Engine.Resources.LoadTemplate("Enemy"), spawner.template);
+        Assert.Same(world.Engine.Resources.Load<TestGoal>("Item/GoalItem"), spawner.goal);
+        Assert.Equal("Null", spawner.picture!.name);
+        Assert.Equal([1, 2, 3], spawner.counts);
+        Assert.Equal("spawns", spawner.label);
+
+        var placed = world.Engine.Find("Placed")!;
+        Assert.Equal("Enemy", placed.tag);
+        Assert.Equal("Hips", placed.transform.GetChild(0).gameObject.name);
+        Assert.Equal(new Vector3(5, 0, 5), placed.transform.position);
+        Assert.Null(world.Engine.Find("Enemy"));
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "NoSuchThing" } ] } ] } ] }""", "A/B", "NoSuchThing")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "missing": 1 } } ] } ] }""", "A", "missing")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "hidden": 1 } } ] } ] }""", "A", "hidden")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "container": { "object": "Nowhere" } } } ] } ] }""", "A", "Nowhere")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "template": { "template": "Ghost" } } } ] } ] }""", "A", "Ghost")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "counts": "three" } } ] } ] }""", "A", "counts")]
+    [InlineData("""{ "objects": [ { "name": "A", "layer": "Sky" } ] }""", "A", "Sky")]
+    public void AMistakeInASceneFileNamesTheFileTheObjectAndTheCulprit(string scene, string objectPath, string culprit)
+    {
+        using var world = WorldWith(scene);
+        var e = Assert.Throws<DataFormatException>(() => world.Engine.Scenes.LoadImmediately("Map"));
+        Assert.Contains("Map.json", e.Message);
+        Assert.Contains(objectPath, e.Message);
+        Assert.Contains(culprit, e.Message);
+    }
+
+    [Fact]
+    public void ABrokenSceneRequestedDuringPlayIsReportedAndTheCurrentSceneStays()
+    {
+        using var world = WorldWith("""{ "objects": [ { "name": "A", "components": [ { "type": "NoSuchThing" } ] } ] }""");
+        world.Engine.Scenes.Define("Menu", e => e.CreateObject("Menu"));
+        world.Engine.Scenes.LoadImmediately("Menu");
+        world.Engine.Scenes.LoadScene("Map");
+        world.Frames(2);
+        Assert.Equal("Menu", world.Engine.Scenes.activeSceneName);
+        Assert.Contains("NoSuchThing", world.Errors.ToString());
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using Wingfire.Engine;
+
+namespace Wingfire.Engine.Tests.Core;
+
+public class SequenceTests
+{
+    sealed class Waiter : Component
+    {
+        public int resumedAtFrame = -1;
+        public int steps;
+
+        public IEnumerator WaitSeconds(float seconds)
+        {
+            steps++;
+            yield return new WaitForSeconds(seconds);
+            steps++;
+            resumedAtFrame = Time.frameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(1.0f, 120)]
+    [InlineData(0.5f, 240)]
+    public void ATwoSecondWaitCountsScaledGameTime(float timeScale, int expectedFrame)
+    {
+        using var world = new TestWorld();
+        var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
+        world.Engine.Time.timeScale = timeScale;
+        waiter.StartCoroutine(waiter.WaitSeconds(2f));
+        Assert.Equal(1, waiter.steps); // the first step ran at once
+
+        world.Frames(expectedFrame - 1);
+        Assert.Equal(-1, waiter.resumedAtFrame);
+        world.Frames(1);
+        Assert.Equal(expectedFrame, waiter.resumedAtFrame);
+    }
+
+    [Fact]
+    public void AtTimeScaleZeroAWaitNeverResumesButNextFrameStepsDo()
+    {
+        using var world = new TestWorld();
+        var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
+        world.Engine.Time.timeScale = 0;
+        waiter.StartCoroutine(waiter.WaitSeconds(0.1f));
+        var ticks = 0;
+        waiter.StartCoroutine(Ticker(() => ticks++));
+        world.Frames(600);
+        Assert.Equal(-1, waiter.resumedAtFrame);
+        Assert.Equal(600, ticks);
+    }
+
+    static IEnumerator Ticker(Action tick)
+    {
+        while (true)
+        {
+            yield return null;
+            tick();
+        }
+    }
+
+    [Fact]
+    public void DeactivatingTheOwnerEndsItsSequencesForGood()
+    {
+        using var world = new TestWorld();
+        var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
+        waiter.StartCoroutine(waiter.WaitSeconds(1f));
+        world.Frames(10);
+        waiter.gameObject.SetActive(false);
+        world.Frames(1);
+        waiter.gameObject.SetActive(true);
+        world.Frames(120);
+        Assert.Equal(-1, waiter.resumedAtFrame);
+        Assert.Equal(0, world.Engine.Coroutines.Count);
+    }
+
+    [Fact]
+    public void DestroyingTheOwnerOrStoppingAllEndsThem()
+    {
+        using var world = new TestWorld();
+        var a = world.Engine.CreateObject("A").AddComponent<Waiter>();
+        var b = world.Engine.CreateObject("B").AddComponent<Waiter>();
+        a.StartCoroutine(a.WaitSeconds(0.5f));
+        b.StartCoroutine(b.WaitSeconds(0.5f));
+        world.Engine.Destroy(a.gameObject);
+        b.StopAllCoroutines();
+        world.Frames(60);
+        Assert.Equal(-1, a.resumedAtFrame);
+        Assert.Equal(-1, b.resumedAtFrame);
+    }
+
+    [Fact]
+    public void EndOfFrameAndConditionWaitsResumeWhereTheyShould()
+    {
+        using var world = new TestWorld();
+        var owner = world.Engine.CreateObject("O").AddComponent<Waiter>();
+        var log = new List<string>();
+        var flag = false;
+        owner.StartCoroutine(Routine());
+        world.Frames(1);
+        Assert.Equal(["started", "end of frame 1"], log);
+        world.Frames(5);
+        Assert.Equal(2, log.Count);
+        flag = true;
+        world.Frames(1);
+        Assert.Equal(["started", "end of frame 1", "condition at frame 7", "nested", "after nested"], log);
+
+        IEnumerator Routine()
+        {
+            log.Add("started");
+            yield return null;
+            yield return WaitForEndOfFrame.Instance;
+            log.Add($"end of frame {owner.Time.frameCount}");
+            yield return new WaitUntil(() => flag);
+            log.Add($"condition at frame {owner.Time.frameCount}");
+            yield return Nested();
+            log.Add("after nested");
+        }
+
+        IEnumerator Nested()
+        {
+            log.Add("nested");
+            yield break;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Engine.Tests.Core;
+
+/// <summary>A throwaway data folder and an engine over it, with faults captured instead of printed.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public TestWorld()
+    {
+        DataRoot = Directory.CreateTempSubdirectory("wingfire-data-").FullName;
+        Errors = new StringWriter();
+        Engine = new GameEngine(new EngineOptions { DataRoot = DataRoot, PersistentDataPath = Path.Combine(DataRoot, "persist"), ErrorOutput = Errors });
+    }
+
+    public string DataRoot { get; }
+    public StringWriter Errors { get; }
+    public GameEngine Engine { get; }
+
+    public void Write(string relativePath, string text)
+    {
+        var file = Path.Combine(DataRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    public void Frames(int count, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < count; i++) Engine.Step(seconds);
+    }
+
+    public void Dispose() => Directory.Delete(DataRoot, recursive: true);
+}
