@@ -35,8 +35,6 @@ internal sealed class UiPackageReader
         if (!_components.TryGetProperty(componentName, out JsonElement def))
             throw new ArgumentException($"{_file}: there is no component \"{componentName}\"", nameof(componentName));
         string path = "components." + componentName;
-        if (_building.Contains(componentName))
-            throw Fault(path, "the component contains itself");
         _building.Add(componentName);
         try
         {
@@ -144,12 +142,7 @@ internal sealed class UiPackageReader
     private UiButton BuildButton(JsonElement el, string path)
     {
         if (el.TryGetProperty("src", out _))
-        {
-            string src = Text(el, "src", path);
-            if (!_components.TryGetProperty(src, out _))
-                throw Fault(path + ".src", $"there is no component \"{src}\"");
-            return Build(src) as UiButton ?? throw Fault(path + ".src", $"component \"{src}\" is not a button (\"button\": true)");
-        }
+            return ButtonInstance(el, "src", path);
 
         var button = new UiButton();
         float width = Number(el, "width", path);
@@ -188,9 +181,6 @@ internal sealed class UiPackageReader
     /// <summary>Items laid out left to right in rows of "columns", the package fixing their number.</summary>
     private UiList BuildList(JsonElement el, string path)
     {
-        string item = Text(el, "item", path);
-        if (!_components.TryGetProperty(item, out _))
-            throw Fault(path + ".item", $"there is no component \"{item}\"");
         int count = Integer(el, "count", path, 0);
         int columns = el.TryGetProperty("columns", out _) ? Integer(el, "columns", path, 1) : Math.Max(1, count);
         float gapX = OptionalNumber(el, "gapX", path, 0f);
@@ -198,11 +188,22 @@ internal sealed class UiPackageReader
         var list = new UiList();
         for (int i = 0; i < count; i++)
         {
-            UiButton cell = Build(item) as UiButton ?? throw Fault(path + ".item", $"component \"{item}\" is not a button (\"button\": true)");
+            UiButton cell = ButtonInstance(el, "item", path);
             cell.SetXY(i % columns * (cell.width + gapX), i / columns * (cell.height + gapY));
             list.AddChild(cell);
         }
         return list;
+    }
+
+    /// <summary>A new instance of the button component named by the field.</summary>
+    private UiButton ButtonInstance(JsonElement el, string field, string path)
+    {
+        string src = Text(el, field, path);
+        if (!_components.TryGetProperty(src, out _))
+            throw Fault(path + "." + field, $"there is no component \"{src}\"");
+        if (_building.Contains(src))
+            throw Fault(path + "." + field, $"component \"{src}\" would contain itself");
+        return Build(src) as UiButton ?? throw Fault(path + "." + field, $"component \"{src}\" is not a button (\"button\": true)");
     }
 
     private UiTransition BuildTransition(JsonElement el, UiComponent owner, string path)

@@ -1,0 +1,176 @@
+namespace Wingfire.Ui.Tests;
+
+/// <summary>The names and kinds the game's flow controller binds from "Package1".</summary>
+public class PackageContractTests
+{
+    private readonly UiPackage _package = TestData.LoadPackage();
+
+    [Theory]
+    [InlineData("Setting", "SetingBack", typeof(UiButton))]
+    [InlineData("Setting", "VoiceOn", typeof(UiButton))]
+    [InlineData("Setting", "VoiceOff", typeof(UiButton))]
+    [InlineData("Setting", "ShakeOn", typeof(UiButton))]
+    [InlineData("Setting", "ShakeOff", typeof(UiButton))]
+    [InlineData("WeapenBag", "WeapenList1", typeof(UiList))]
+    [InlineData("WeapenBag", "WeapenList2", typeof(UiList))]
+    [InlineData("WeapenBag", "FirstWeapen", typeof(UiLoader))]
+    [InlineData("WeapenBag", "SecondWeapen", typeof(UiLoader))]
+    [InlineData("WeapenBag", "WeapenToStart", typeof(UiButton))]
+    [InlineData("WeapenBag", "FirstGunPow", typeof(UiTextField))]
+    [InlineData("WeapenBag", "SecondPow", typeof(UiTextField))]
+    [InlineData("WeapenBag", "Money", typeof(UiTextField))]
+    [InlineData("Main", "StopButton", typeof(UiButton))]
+    [InlineData("Main", "ReturnButton", typeof(UiButton))]
+    [InlineData("Main", "ZReturnButton", typeof(UiGroup))]
+    [InlineData("Main", "Bead", typeof(UiGroup))]
+    [InlineData("Main", "Level", typeof(UiTextField))]
+    [InlineData("Main", "MissionInfo", typeof(UiTextField))]
+    [InlineData("Main", "ChangeGun", typeof(UiButton))]
+    [InlineData("Main", "ChangeSlider", typeof(UiImage))]
+    [InlineData("Main", "ShootTimes", typeof(UiTextField))]
+    [InlineData("Main", "GunImage", typeof(UiLoader))]
+    [InlineData("Main", "touchBg", typeof(UiGraph))]
+    [InlineData("Main", "StartButton", typeof(UiButton))]
+    [InlineData("Main", "WeapenButton", typeof(UiButton))]
+    [InlineData("Main", "SettingButton", typeof(UiButton))]
+    [InlineData("Main", "MainMissionText", typeof(UiTextField))]
+    [InlineData("Main", "Money", typeof(UiTextField))]
+    [InlineData("Main", "StartAnima", typeof(UiGroup))]
+    [InlineData("Main", "NextMenu", typeof(UiButton))]
+    [InlineData("Main", "NextMission", typeof(UiButton))]
+    [InlineData("Main", "MoneyText", typeof(UiTextField))]
+    [InlineData("Main", "BackMenu", typeof(UiButton))]
+    [InlineData("Main", "ReTry", typeof(UiButton))]
+    [InlineData("Main", "Bead1", typeof(UiImage))]
+    [InlineData("Main", "Bead2", typeof(UiImage))]
+    [InlineData("Main", "Bead3", typeof(UiImage))]
+    [InlineData("Main", "Bead4", typeof(UiImage))]
+    public void Every_bound_child_exists_with_its_kind(string component, string child, Type kind)
+    {
+        UiObject? found = _package.CreateObject(component).GetChild(child);
+
+        Assert.NotNull(found);
+        Assert.IsType(kind, found);
+    }
+
+    [Fact]
+    public void The_mission_strip_has_ten_icon_and_ten_marker_loaders()
+    {
+        UiComponent main = _package.CreateObject("Main");
+
+        for (int k = 1; k <= 10; k++)
+        {
+            Assert.IsType<UiLoader>(main.GetChild("LevelImage" + k));
+            Assert.IsType<UiLoader>(main.GetChild("Special" + k));
+        }
+        Assert.Null(main.GetChild("LevelImage11"));
+        Assert.Null(main.GetChild("LevelImage0"));
+    }
+
+    [Fact]
+    public void Main_has_the_menu_controller_with_four_pages_opening_on_the_menu_and_the_three_transitions()
+    {
+        UiComponent main = _package.CreateObject("Main");
+
+        UiController? menu = main.GetController("Menu");
+        Assert.NotNull(menu);
+        Assert.Equal(4, menu.pageCount);
+        Assert.Equal(0, menu.selectedIndex);
+        foreach (string name in new[] { "t0", "t3", "t4" })
+            Assert.Equal(name, main.GetTransition(name)?.name);
+    }
+
+    [Fact]
+    public void A_scene_opens_with_the_return_group_and_the_missile_gauge_hidden_and_the_beads_shown()
+    {
+        UiComponent main = _package.CreateObject("Main");
+
+        var zReturn = main.GetChild<UiGroup>("ZReturnButton");
+        var bead = main.GetChild<UiGroup>("Bead");
+        Assert.False(zReturn.visible);
+        Assert.True(bead.visible);
+        Assert.Same(zReturn, main.GetChild("ReturnButton")!.group);
+        for (int k = 1; k <= 4; k++)
+            Assert.Same(bead, main.GetChild("Bead" + k)!.group);
+        Assert.False(main.GetChild("ChangeSlider")!.visible);
+        Assert.False(main.GetChild("ShootTimes")!.visible);
+    }
+
+    [Fact]
+    public void The_beads_sit_around_the_aim_point_bead1_below_bead2_right_bead3_above_bead4_left()
+    {
+        UiComponent main = _package.CreateObject("Main");
+        UiRect aim = main.GetChild("AimPoint")!.screenRect;
+        float cx = aim.x + aim.width / 2, cy = aim.y + aim.height / 2;
+        UiRect Rect(int k) => main.GetChild("Bead" + k)!.screenRect;
+
+        Assert.True(Rect(1).y > cy && Rect(3).bottom < cy, "bead 1 below the centre, bead 3 above");
+        Assert.True(Rect(2).x > cx && Rect(4).right < cx, "bead 2 right of the centre, bead 4 left");
+        foreach (int k in new[] { 1, 3 })
+            Assert.Equal(cx, Rect(k).x + Rect(k).width / 2, 3);
+        foreach (int k in new[] { 2, 4 })
+            Assert.Equal(cy, Rect(k).y + Rect(k).height / 2, 3);
+    }
+
+    [Theory]
+    [InlineData("WeapenList1", 8)]
+    [InlineData("WeapenList2", 7)]
+    public void Armory_lists_have_their_fixed_number_of_items_each_with_the_five_children(string listName, int count)
+    {
+        var list = _package.CreateObject("WeapenBag").GetChild<UiList>(listName);
+
+        Assert.Equal(count, list.numItems);
+        for (int i = 0; i < count; i++)
+        {
+            var item = Assert.IsType<UiButton>(list.GetChildAt(i));
+            var gunImage = item.GetChild<UiLoader>("GunImage");
+            Assert.Equal(UiColor.White, gunImage.color);
+            Assert.NotNull(item.GetChild("n7"));
+            Assert.False(item.GetChild("n7")!.visible);
+            item.GetChild<UiTextField>("n8");
+            Assert.False(item.GetChild<UiGroup>("IsBuy").visible);
+            Assert.Same(item.GetChild("IsBuy"), item.GetChild<UiTextField>("NeedMoney").group);
+        }
+    }
+
+    [Theory]
+    [InlineData("M1")]
+    [InlineData("M2")]
+    [InlineData("M3")]
+    [InlineData("S1")]
+    [InlineData("S2")]
+    [InlineData("S3")]
+    public void The_mission_pictures_the_game_sets_by_url_are_png_files_of_the_package(string picture)
+    {
+        Assert.True(UiPackage.TryParseItemUrl("ui://Package1/" + picture, out string package, out string item));
+        byte[] head = File.ReadAllBytes(Path.Combine(TestData.UiFolder, package, item + ".png"))[..8];
+
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
+    }
+
+    [Theory]
+    [InlineData("StartButton", "开始任务")]
+    [InlineData("WeapenButton", "军械库")]
+    [InlineData("SettingButton", "设置")]
+    [InlineData("StopButton", "暂停")]
+    [InlineData("ReturnButton", "返回主菜单")]
+    [InlineData("ReTry", "重试")]
+    [InlineData("NextMission", "下一关")]
+    [InlineData("BackMenu", "主菜单")]
+    public void Buttons_carry_chinese_captions(string button, string caption)
+    {
+        Assert.Equal(caption, _package.CreateObject("Main").GetChild<UiButton>(button).title);
+    }
+
+    [Fact]
+    public void Each_instance_is_new()
+    {
+        UiComponent first = _package.CreateObject("Setting");
+        UiComponent second = _package.CreateObject("Setting");
+
+        first.GetChild("VoiceOn")!.visible = false;
+
+        Assert.NotSame(first, second);
+        Assert.True(second.GetChild("VoiceOn")!.visible);
+    }
+}
