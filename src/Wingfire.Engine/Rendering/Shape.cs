@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// A visible solid on its object: the host draws it with the object's world transform, lit by the sun.
+/// <see cref="size"/> is the extent along the object's local axes before its scale (a sphere and a
+/// cylinder take their diameter from x, a plane lies in x/z with no thickness). Colliders are never drawn;
+/// what the player sees is only what carries a Shape.
+/// </summary>
+public sealed class Shape : Component
+{
+    public ShapeKind kind = ShapeKind.Box;
+    public Vector3 size = Vector3.One;
+    public Color color = Color.White;
+}

@@ -1,0 +1,48 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Game;
+
+/// <summary>Resets parts of the map in place: destroys the scene's managers, or puts every building back up.</summary>
+public sealed class ReFreshMap : Component
+{
+    public static ReFreshMap? _instance;
+
+    public GameObject? FX;
+    public GameObject? Map;
+    public GameObject? GameStart;
+    public GameObject? SaveManager;
+    public GameObject? BrithPoint;
+    public GameObject? Camera;
+
+    [ResetAtProcessStart]
+    public static void ResetStatics() => _instance = null;
+
+    public override void Awake() => _instance = this;
+
+    public void RefeshGame()
+    {
+        ReLoadGame();
+        RefreshCamera();
+        RefreshBrithPoint();
+        RefreshManager();
+    }
+
+    void ReLoadGame() => DestroyNamed("SaveManager");
+
+    void RefreshCamera() => DestroyNamed("HelicopterPosition");
+
+    void RefreshBrithPoint() => DestroyNamed("BrithPoint");
+
+    void RefreshManager() => DestroyNamed("GameStartManager");
+
+    void DestroyNamed(string objectName) => Engine.Destroy(Engine.Find(objectName));
+
+    // Hides every pre-broken twin under FX and shows every object under Map again.
+    void RefreshArch()
+    {
+        var fx = FX!.transform;
+        for (var i = 0; i < fx.childCount; i++) fx.GetChild(i).gameObject.SetActive(false);
+        var map = Map!.transform;
+        for (var i = 0; i < map.childCount; i++) map.GetChild(i).gameObject.SetActive(true);
+    }
+}

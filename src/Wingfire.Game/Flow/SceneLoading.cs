@@ -1,0 +1,57 @@
+using System.Collections;
+using Wingfire.Engine;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// The loading scene's loader: reads "Map2" in the background while a bar runs towards the progress, and lets
+/// the switch happen only once the bar shows 100%.
+/// </summary>
+public sealed class SceneLoading : Component
+{
+    public UiTextLabel? loadingText;
+    public UiSlider? loadingSlider;
+    float loadingSpeed = 1f;
+    float targetValue;
+    SceneLoadOperation? operation;
+
+    // The label changes at most a hundred times; keep its last figure to build each text once.
+    int shownPercent = -1;
+
+    public override void Start()
+    {
+        loadingSlider!.value = 0f;
+        if (Scenes.activeSceneName == "LoadingScene") StartCoroutine(AsyncLoading());
+    }
+
+    IEnumerator AsyncLoading()
+    {
+        operation = Scenes.LoadSceneAsync("Map2");
+        operation.allowSceneActivation = false;
+        yield return new WaitUntil(() => operation.isDone);
+    }
+
+    public override void Update()
+    {
+        if (operation is null) return;
+        targetValue = operation.progress;
+        if (operation.progress >= 0.9f) targetValue = 1f;
+
+        var slider = loadingSlider!;
+        if (targetValue != slider.value)
+        {
+            var t = Math.Clamp(Time.deltaTime * loadingSpeed, 0f, 1f);
+            slider.value += (targetValue - slider.value) * t;
+            // Without the snap the bar would only ever approach its target.
+            if (Math.Abs(slider.value - targetValue) < 0.01f) slider.value = targetValue;
+        }
+
+        var percent = (int)(slider.value * 100);
+        if (percent != shownPercent)
+        {
+            shownPercent = percent;
+            loadingText!.text = percent + "%";
+        }
+        if (percent == 100) operation.allowSceneActivation = true;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Runtime.CompilerServices;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// Shows a component of a UI package over the scene: builds it on creation, keeps it sized to the screen and
+/// feeds it the engine's pointer each frame. The host draws <see cref="Root"/> of every active panel.
+/// </summary>
+public sealed class UiPanel : Component
+{
+    // A package is read once per engine; every scene load builds its components from the same reading.
+    static readonly ConditionalWeakTable<GameEngine, Dictionary<string, UiPackage>> packages = new();
+
+    public string packageName = "Package1";
+    public string componentName = "Main";
+
+    bool wasHeld;
+    float lastX;
+    float lastY;
+
+    public UiRoot Root { get; } = new();
+
+    /// <summary>The main component of the panel.</summary>
+    public UiComponent ui { get; private set; } = null!;
+
+    public override void Awake()
+    {
+        ui = SharedPackage(Engine, packageName).CreateObject(componentName);
+        Root.SetScreenSize(Engine.Screen.width, Engine.Screen.height);
+        Root.AddChild(ui);
+        ui.MakeFullScreen();
+    }
+
+    public override void Update()
+    {
+        var screen = Engine.Screen;
+        if (screen.width != Root.screenWidth || screen.height != Root.screenHeight) Root.SetScreenSize(screen.width, screen.height);
+
+        // The engine measures from the bottom-left, the UI from the top-left.
+        var input = Input;
+        var x = input.pointerPosition.X;
+        var y = screen.height - input.pointerPosition.Y;
+        if (input.pointerHeld && !wasHeld) Root.PointerDown(x, y);
+        else if (input.pointerHeld && (x != lastX || y != lastY)) Root.PointerMove(x, y);
+        else if (!input.pointerHeld && wasHeld) Root.PointerUp(x, y);
+        wasHeld = input.pointerHeld;
+        lastX = x;
+        lastY = y;
+
+        Root.Update(Time.unscaledDeltaTime);
+    }
+
+    /// <summary>The named package of this engine's data, read on first use.</summary>
+    public static UiPackage SharedPackage(GameEngine engine, string name)
+    {
+        var loaded = packages.GetOrCreateValue(engine);
+        if (!loaded.TryGetValue(name, out var package))
+        {
+            package = UiPackage.Load(Path.Combine(engine.Resources.DataRoot, "ui"), name);
+            loaded.Add(name, package);
+        }
+        return package;
+    }
+}
