@@ -149,7 +149,7 @@ public class UiComponent : UiObject
             if (hit != null)
                 return hit;
         }
-        return base.HitTest(px, py, t);
+        return HitSelf(px, py, t);
     }
 
     /// <summary>Advances the playing transitions of this component and of every component inside it.</summary>

@@ -27,7 +27,10 @@ public struct UiDrawItem
 
     public UiAlign align;
 
-    /// <summary>Part of a picture shown, from its left edge: 1 is the whole picture.</summary>
+    /// <summary>
+    /// Part of a picture shown, from its left edge: 1 is the whole picture. The rectangle is the
+    /// whole picture's; the host draws the left <c>fillAmount</c> of both picture and rectangle.
+    /// </summary>
     public float fillAmount;
 
     public UiFit fit;

@@ -112,7 +112,9 @@ public abstract class UiObject
     internal abstract void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha);
 
     /// <summary>The topmost touchable element under a screen point, this one or one inside it.</summary>
-    internal virtual UiObject? HitTest(float px, float py, in UiTransform t) =>
+    internal virtual UiObject? HitTest(float px, float py, in UiTransform t) => HitSelf(px, py, t);
+
+    private protected UiObject? HitSelf(float px, float py, in UiTransform t) =>
         touchable && RectOnScreen(t).Contains(px, py) ? this : null;
 
     internal void RaiseClick() => onClick?.Invoke();

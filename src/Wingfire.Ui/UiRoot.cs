@@ -45,8 +45,11 @@ public sealed class UiRoot : UiComponent
     /// </summary>
     public bool isPointerOverInteractive => objectUnderPointer is { } hit && hit is not UiGraph;
 
+    /// <summary>Fits the UI to a window; a minimised window's zero size counts as one pixel.</summary>
     public void SetScreenSize(int widthPixels, int heightPixels)
     {
+        widthPixels = Math.Max(1, widthPixels);
+        heightPixels = Math.Max(1, heightPixels);
         screenWidth = widthPixels;
         screenHeight = heightPixels;
         float scale = Math.Min(widthPixels / DesignWidth, heightPixels / DesignHeight);
