@@ -40,8 +40,8 @@ public sealed class UiRoot : UiComponent
     public UiObject? objectUnderPointer => HitTest(_pointerX, _pointerY, UiTransform.Identity);
 
     /// <summary>
-    /// True when the pointer is over a button or list item, or over a panel that blocks the elements
-    /// below it; false over the touch area of the HUD and over nothing.
+    /// True when the pointer is over a button, a list item or a touchable panel that blocks what is
+    /// below it; false over a graph (a touch area such as the HUD's play area) and over nothing.
     /// </summary>
     public bool isPointerOverInteractive => objectUnderPointer is { } hit && hit is not UiGraph;
 

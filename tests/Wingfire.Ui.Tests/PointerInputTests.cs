@@ -106,6 +106,8 @@ public class PointerInputTests
 
         Assert.Equal(1, clicks);
         Assert.Equal(0, touches);
+        Assert.Same(main.GetChild("PauseShade"), root.objectUnderPointer);
+        Assert.True(root.isPointerOverInteractive);
     }
 
     [Fact]

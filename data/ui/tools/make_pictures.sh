@@ -137,5 +137,8 @@ convert "$TMP/g.png" -rotate -90 "$OUT/Gauge.png"
 # Menu shade: transparent at the top, dark at the bottom, behind the mission panel
 convert -size 32x720 gradient:"rgba(5,10,20,0)-rgba(5,10,20,0.80)" "$OUT/MenuShade.png"
 
-# Eight bits per channel are plenty and keep the files small
-mogrify -depth 8 "$OUT"/*.png
+# Plain white, tinted by the package for flat shades that dim what is below an overlay
+convert -size 8x8 xc:white "$OUT/Blank.png"
+
+# Eight bits per channel are plenty; without metadata the files come out the same on every run
+mogrify -strip -depth 8 "$OUT"/*.png
