@@ -130,24 +130,24 @@ public class PointerInputTests
     }
 
     [Fact]
-    public void A_touch_on_the_touch_area_begins_on_press_and_ends_on_release()
+    public void A_touch_on_the_touch_area_begins_on_press_and_ends_on_release_with_positions_in_ui_units()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
+        (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
         main.GetController("Menu")!.selectedIndex = 1;
         var touchBg = main.GetChild<UiGraph>("touchBg");
         var events = new List<string>();
         touchBg.onTouchBegin += c => events.Add($"begin {c.x},{c.y}");
-        touchBg.onTouchEnd += _ => events.Add("end");
+        touchBg.onTouchEnd += c => events.Add($"end {c.x},{c.y}");
 
-        root.PointerDown(400, 300);
+        root.PointerDown(600, 450);
         root.Update(0f);
         Assert.Equal(new[] { "begin 400,300" }, events);
-        root.PointerMove(410, 310);
+        root.PointerMove(615, 465);
         root.Update(0f);
-        root.PointerUp(410, 310);
+        root.PointerUp(615, 465);
         root.Update(0f);
 
-        Assert.Equal(new[] { "begin 400,300", "end" }, events);
+        Assert.Equal(new[] { "begin 400,300", "end 410,310" }, events);
     }
 
     [Fact]
