@@ -1,0 +1,11 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Game;
+
+/// <summary>The money record: <see cref="GoalNum"/> is the player's balance. Written to Goal.txt in this field order.</summary>
+public sealed class GoalItem : AssetRecord
+{
+    public string? GoalName;
+    public int GoalNum;
+    public string? GoalInfo;
+}

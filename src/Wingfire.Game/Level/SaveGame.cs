@@ -1,0 +1,79 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// Keeps the shared save and goal records on disk: loads both files when the game scene is created and rewrites
+/// both whenever saved state changes. Runs its creation step before the other components of the scene, so the
+/// current level reads the loaded values.
+/// </summary>
+[ExecutionOrder(-100)]
+public sealed class SaveGame : Component
+{
+    public const string FolderName = "Wingfire_Save";
+    public const string GoalFileName = "Goal.txt";
+    public const string MissionFileName = "Mission.txt";
+
+    /// <summary>The service of the loaded game scene.</summary>
+    public static SaveGame? _instance;
+
+    public GoalItem goal = null!;
+    public GameSave save = null!;
+
+    [ResetAtProcessStart]
+    static void ResetStatics() => _instance = null;
+
+    public override void Awake()
+    {
+        _instance = this;
+        save = Resources.Load<GameSave>("Item/save") ?? throw new DataFormatException("Item/save: no GameSave record (data/Item/save.json)");
+        goal = Resources.Load<GoalItem>("Item/GoalItem") ?? throw new DataFormatException("Item/GoalItem: no GoalItem record (data/Item/GoalItem.json)");
+        LoadGame();
+    }
+
+    string Folder => Path.Combine(Engine.PersistentDataPath, FolderName);
+
+    /// <summary>Reads both files into the records where they exist. A broken file is reported, set aside as ".bad" and skipped.</summary>
+    public void LoadGame()
+    {
+        // Saved weapons are references by identity number; the weapon records must be loaded to be found.
+        Resources.LoadAll<WeaponItem>("Item/Gun");
+        Read(Path.Combine(Folder, GoalFileName), goal);
+        Read(Path.Combine(Folder, MissionFileName), save);
+    }
+
+    /// <summary>Writes the goal file, then the mission file, each replacing the old one only once it is complete.</summary>
+    public void saveGame()
+    {
+        Directory.CreateDirectory(Folder);
+        Write(Path.Combine(Folder, GoalFileName), goal);
+        Write(Path.Combine(Folder, MissionFileName), save);
+    }
+
+    void Read(string file, AssetRecord record)
+    {
+        if (!File.Exists(file)) return;
+        string? error;
+        if (SaveEnvelope.TryUnwrap(File.ReadAllBytes(file), out var text, out var envelopeError))
+            RecordJson.TryOverwrite(text, record, Resources, out error);
+        else
+            error = envelopeError;
+        if (error is null) return;
+        // Keep the player's bytes for a later rescue rather than letting the next save overwrite them; moving the
+        // file also means the same fault is reported only once, not at every reload.
+        var bad = file + ".bad";
+        File.Move(file, bad, overwrite: true);
+        Engine.Faults.Output.WriteLine($"wingfire: save file {file} is unreadable ({error}); kept as {bad}; {record.ResourcePath} keeps its values");
+    }
+
+    static void Write(string file, AssetRecord record)
+    {
+        var temporary = file + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(SaveEnvelope.Wrap(RecordJson.ToJson(record)));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, file, overwrite: true);
+    }
+}
