@@ -115,13 +115,13 @@ public sealed class ResourceStore
             var record = (AssetRecord)Activator.CreateInstance(type)!;
             record.InstanceId = id;
             record.ResourcePath = path;
-            recordsById[id] = record;
-            records[path] = record;
             if (root.TryGetProperty("fields", out var fields))
             {
                 var context = new FieldContext(file, path, this, null);
                 FieldValueReader.ApplyFields(record, fields, DataFields.Of(type), context);
             }
+            // Only a completely read record is shared; a broken file fails again on the next load.
+            recordsById[id] = record;
             return record;
         }
     }
