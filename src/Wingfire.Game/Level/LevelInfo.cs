@@ -73,8 +73,8 @@ public sealed class LevelInfo : Component
         goal = Resources.Load<GoalItem>("Item/GoalItem") ?? throw new DataFormatException("Item/GoalItem: no GoalItem record (data/Item/GoalItem.json)");
         save = Resources.Load<GameSave>("Item/save") ?? throw new DataFormatException("Item/save: no GameSave record (data/Item/save.json)");
         // The first record of each kind is the default weapon; the save is not written for it.
-        save.firstGun ??= guns[0];
-        save.secondGun ??= boomGuns[0];
+        save.firstGun ??= FirstOf(guns);
+        save.secondGun ??= FirstOf(boomGuns);
         _instance = this;
         Mission = save.NowMissionNum;
         GetInfo();
@@ -141,6 +141,9 @@ public sealed class LevelInfo : Component
             save.MissionNum = 0;
         }
     }
+
+    static T FirstOf<T>(T[] weapons) where T : WeaponItem =>
+        weapons.Length > 0 ? weapons[0] : throw new DataFormatException($"data/Item/Gun: no {typeof(T).Name} record to equip by default");
 
     /// <summary>Flags by position; a save from a shorter list leaves the weapons it does not mention unowned.</summary>
     static void RestoreOwned(WeaponItem[] weapons, bool[]? owned)
