@@ -89,13 +89,14 @@ public sealed class LevelInfo : Component
         // The weapon table must load although nothing of it is used: a broken one is a broken build.
         LoadJson.GunLoadJsonFromFile();
 
-        var row = rows[Mission];
+        var row = Row(rows, Mission, "the mission being played");
         id = row.id;
         mapLevel = row.mapLevel;
         gameType = (GameType)row.gameType;
         mainId = row.mainId;
         var stripStart = (id - 1) * StripLength;
-        for (var i = 0; i < StripLength; i++) allGameType[i] = rows[stripStart + i].gameType;
+        var strip = $"the mission strip of id {id}";
+        for (var i = 0; i < StripLength; i++) allGameType[i] = Row(rows, stripStart + i, strip).gameType;
 
         heliposition = row.heliposition;
         helispeed = row.helispeed;
@@ -141,6 +142,11 @@ public sealed class LevelInfo : Component
             save.MissionNum = 0;
         }
     }
+
+    static GameLevels Row(GameLevels[] rows, int index, string purpose) =>
+        index >= 0 && index < rows.Length
+            ? rows[index]
+            : throw new DataFormatException($"data/GameConfig.json: \"gameLevels\" has no row {index} for {purpose} ({rows.Length} rows)");
 
     static T FirstOf<T>(T[] weapons) where T : WeaponItem =>
         weapons.Length > 0 ? weapons[0] : throw new DataFormatException($"data/Item/Gun: no {typeof(T).Name} record to equip by default");
