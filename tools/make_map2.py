@@ -79,7 +79,10 @@ def piece(name, position, size, color, kind="Box", details=None):
         chunk = obj("Chunk%d" % i, [cx, cy, cz], components=[shape("Box", [sx * 0.42, sy * random.uniform(0.25, 0.5), sz * 0.42], shade(color, 0.85))])
         chunk["rotation"] = [round(random.uniform(-25, 25), 1), round(random.uniform(0, 90), 1), round(random.uniform(-25, 25), 1)]
         chunks.append(chunk)
-    twins.append(obj(name, [x, y, z], chunks, active=False, tag="FX"))
+    dust = {"type": "ParticleSystem", "fields": {
+        "duration": 0.2, "startColor": shade(color, 0.9) + [0.9], "startSize": 0.7, "startSpeed": 6,
+        "startLifetime": 1.1, "emissionCount": 14}}
+    twins.append(obj(name, [x, y, z], chunks, active=False, tag="FX", components=[dust]))
     return obj(name, [x, y, z], details, tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
 
 
@@ -287,25 +290,9 @@ game_logic = [
 ]
 # ==========================================================================================================
 
-# World components whose engine types have not landed yet are left out of the file for now.
-PENDING = {"Camera", "AudioSource"}
-
-
-def without_pending(o):
-    if "components" in o:
-        o["components"] = [c for c in o["components"] if c["type"] not in PENDING]
-        if not o["components"]:
-            del o["components"]
-    for child in o.get("children", []):
-        without_pending(child)
-    return o
-
-
 scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, helicopter, pool]}
 
 out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "data", "scenes", "Map2.json")
-for root in scene["objects"]:
-    without_pending(root)
 with open(out, "w", encoding="utf-8") as f:
     json.dump(scene, f, ensure_ascii=False, indent=1)
     f.write("\n")

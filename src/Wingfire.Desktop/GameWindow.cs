@@ -42,6 +42,7 @@ internal sealed class GameWindow(DesktopOptions options)
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) InputFeeder.PressStopButton(renderer.Panels);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left) && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
 
             engine.Screen.width = Raylib.GetRenderWidth();
             engine.Screen.height = Raylib.GetRenderHeight();

@@ -87,6 +87,14 @@ internal sealed class InputFeeder
         }
     }
 
+    /// <summary>True when the pointer is over a button of a shown panel.</summary>
+    public static bool OverButton(IReadOnlyList<UiPanel> panels)
+    {
+        foreach (var panel in panels)
+            if (panel.Root.objectUnderPointer is UiButton) return true;
+        return false;
+    }
+
     static UiObject? Find(UiComponent parent, string name)
     {
         for (var i = 0; i < parent.numChildren; i++)

@@ -28,8 +28,14 @@ internal sealed class Renderer : IDisposable
         contents.Collect(engine);
 
         Raylib.ClearBackground(Backdrop);
-        if (contents.Cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
-        foreach (var camera in contents.Cameras) scene.Draw(camera, contents.Shapes, width, height);
+        var cameras = engine.Cameras;
+        if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var t = c.transform;
+            scene.Draw(new ViewCamera(t.position, t.rotation, c.fieldOfView, c.nearClipPlane, c.farClipPlane, c.rect), contents.Shapes, engine.Effects, width, height);
+        }
 
         foreach (var slider in contents.Sliders) flat.DrawSlider(slider, width, height);
         foreach (var label in contents.Labels) flat.DrawLabel(label, width, height);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wingfire.Engine;
 using Wingfire.Game;
 
@@ -6,8 +7,11 @@ namespace Wingfire.Desktop;
 /// <summary>What one frame shows, gathered in one walk over the active objects (the lists are kept between frames).</summary>
 internal sealed class SceneContents
 {
-    public readonly List<Shape> Shapes = new();
-    public readonly List<ViewCamera> Cameras = new();
+    // A walking figure swings its legs and arms this far either way, this many strides a second.
+    const float SwingDegrees = 32f;
+    const float StridesPerSecond = 1.4f;
+
+    public readonly List<ShapeDraw> Shapes = new();
     public readonly List<UiSlider> Sliders = new();
     public readonly List<UiTextLabel> Labels = new();
     public readonly List<UiPanel> Panels = new();
@@ -15,17 +19,25 @@ internal sealed class SceneContents
     public void Collect(GameEngine engine)
     {
         Shapes.Clear();
-        Cameras.Clear();
         Sliders.Clear();
         Labels.Clear();
         Panels.Clear();
         var roots = engine.RootObjects;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, null);
     }
 
-    void Visit(GameObject obj)
+    // World matrices are built on the way down, once per object, instead of asking every shape's transform;
+    // that is also where a figure's limbs take their pose from its animation clock.
+    void Visit(GameObject obj, in Matrix4x4 parentWorld, Animator? figure)
     {
         if (!obj.activeInHierarchy || obj.IsDestroyed) return;
+        var transform = obj.transform;
+        if (obj.GetComponent<Animator>() is { enabled: true } animator) figure = animator;
+        var rotation = Matrix4x4.CreateFromQuaternion(transform.localRotation);
+        if (figure is not null && LimbPhase(obj.name) is { } phase)
+            rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(SwingDegrees) * MathF.Sin(figure.time * StridesPerSecond * MathF.Tau + phase)) * rotation;
+        var world = Matrix4x4.CreateScale(transform.localScale) * rotation * Matrix4x4.CreateTranslation(transform.localPosition) * parentWorld;
+
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -33,17 +45,20 @@ internal sealed class SceneContents
             if (!c.enabled) continue;
             switch (c)
             {
-                case Shape s: Shapes.Add(s); break;
+                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world)); break;
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
                 case UiPanel p: Panels.Add(p); break;
-                case Camera cam:
-                    var t = cam.transform;
-                    Cameras.Add(new ViewCamera(t.position, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, cam.rect));
-                    break;
             }
         }
-        var transform = obj.transform;
-        for (var i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject);
+        for (var i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject, world, figure);
     }
+
+    /// <summary>Where in the stride a limb is: each leg against the other, each arm against its leg; null for anything else.</summary>
+    static float? LimbPhase(string name) => name switch
+    {
+        "LeftLeg" or "RightArm" => 0f,
+        "RightLeg" or "LeftArm" => MathF.PI,
+        _ => null,
+    };
 }

@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
     }
 
-    public void Draw(in ViewCamera camera, List<Shape> shapes, int screenWidth, int screenHeight)
+    public void Draw(in ViewCamera camera, List<ShapeDraw> shapes, EffectRegistry effects, int screenWidth, int screenHeight)
     {
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.x * screenWidth);
@@ -36,13 +36,81 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            var t = s.transform;
-            var world = Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.color);
-            meshes.Draw(s.kind, s.size, world, material);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.Color);
+            meshes.Draw(s.Kind, s.Size, s.World, material);
         }
+        DrawLines(effects.Lines);
+        DrawParticles(effects.ParticleSystems);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    // A line is a flat strip a little above what it runs over, one box per segment.
+    void DrawLines(IReadOnlyList<LineRenderer> lines)
+    {
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.isActiveAndEnabled) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(line.color);
+            var points = line.Positions;
+            for (var p = 1; p < points.Length; p++)
+            {
+                var along = points[p] - points[p - 1];
+                var length = along.Length();
+                if (length < 1e-4f) continue;
+                var up = MathF.Abs(along.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY;
+                var world = Matrix4x4.CreateScale(line.width, 0.05f, length) * Matrix4x4.CreateWorld((points[p] + points[p - 1]) / 2, along, up);
+                meshes.Draw(ShapeKind.Box, Vector3.One, world, material);
+            }
+        }
+    }
+
+    // Every particle of a burst leaves at the start along its own direction (the same each time the burst is
+    // drawn, seeded by the burst number), slows under a little gravity and shrinks away over its lifetime.
+    void DrawParticles(IReadOnlyList<ParticleSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (!system.isPlaying || !system.isActiveAndEnabled || system.startLifetime <= 0) continue;
+            var age = system.time;
+            if (age >= system.startLifetime) continue;
+            var life = 1 - age / system.startLifetime;
+            var origin = system.transform.position;
+            var c = system.startColor;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
+            var size = new Vector3(system.startSize * (0.3f + 0.7f * life));
+            var seed = (uint)(system.playCount * 7919 + system.GetHashCode());
+            for (var n = 0; n < system.emissionCount; n++)
+            {
+                var direction = Direction(seed, (uint)n);
+                var speed = system.startSpeed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
+                var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
+                var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
+                meshes.Draw(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), material);
+            }
+        }
+    }
+
+    static Vector3 Direction(uint seed, uint n)
+    {
+        var yaw = Unit(seed, n, 1) * MathF.Tau;
+        var rise = 0.15f + 0.85f * Unit(seed, n, 2);
+        var flat = MathF.Sqrt(1 - rise * rise);
+        return new Vector3(flat * MathF.Cos(yaw), rise, flat * MathF.Sin(yaw));
+    }
+
+    /// <summary>A repeatable number in [0, 1) for particle n of a burst.</summary>
+    static float Unit(uint seed, uint n, uint salt)
+    {
+        var h = seed ^ (n * 0x9E3779B1u) ^ (salt * 0x85EBCA6Bu);
+        h ^= h >> 16;
+        h *= 0x7FEB352Du;
+        h ^= h >> 15;
+        h *= 0x846CA68Bu;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / 16777216f;
     }
 
     /// <summary>

@@ -4,10 +4,15 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// A visible solid on its object: the host draws it with the object's world transform, lit by the sun.
-/// <see cref="size"/> is the extent along the object's local axes before its scale (a sphere and a
-/// cylinder take their diameter from x, a plane lies in x/z with no thickness). Colliders are never drawn;
+/// <see cref="size"/> is the extent along the object's local axes before its scale (a capsule is as round
+/// as its x size, a plane lies in x/z with no thickness). Colliders are never drawn;
 /// what the player sees is only what carries a Shape.
 /// </summary>
+/// <remarks>
+/// A figure with an enabled <see cref="Animator"/> walks: its objects named "LeftLeg", "RightLeg", "LeftArm"
+/// and "RightArm" swing about their own x axis from the animator's clock, so each should sit at the hip or
+/// shoulder with its shapes hanging below it.
+/// </remarks>
 public sealed class Shape : Component
 {
     public ShapeKind kind = ShapeKind.Box;
