@@ -16,8 +16,11 @@ public sealed class DeviceState
     /// <summary>Managed memory in use, in bytes.</summary>
     public static long ManagedMemoryInUse() => GC.GetTotalMemory(false);
 
-    /// <summary>Size of the managed heap the runtime has reserved, in bytes.</summary>
-    public static long ManagedHeapReserved() => GC.GetGCMemoryInfo().TotalCommittedBytes;
+    /// <summary>
+    /// Size of the managed heap the runtime has reserved, in bytes. The runtime reports it as of the last
+    /// collection, so before the first one it is at least the memory in use.
+    /// </summary>
+    public static long ManagedHeapReserved() => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false));
 
     /// <summary>Memory the whole process has in use, in bytes.</summary>
     public static long ProcessHeapInUse() => Environment.WorkingSet;
