@@ -68,6 +68,16 @@ public sealed class Map2SceneTests : IDisposable
         Assert.NotNull(gunner.parent);
         Assert.Equal(["Muzzle", "GunSound", "MissileSound"], Names(gunner));
         Assert.InRange(gunner.position.Y, 30, 50);
+        Assert.Same(gunner.gameObject.GetComponent<Camera>(), engine.MainCamera);
+        Assert.NotNull(gunner.GetChild(1).gameObject.GetComponent<AudioSource>());
+        Assert.NotNull(gunner.GetChild(2).gameObject.GetComponent<AudioSource>());
+
+        // At rest the gunner looks down into the playable square.
+        var ray = engine.MainCamera!.ScreenPointToRay(new Vector3(engine.Screen.width / 2, engine.Screen.height / 2, 0));
+        Assert.True(ray.direction.Y < 0);
+        var ground = ray.origin + ray.direction * (-ray.origin.Y / ray.direction.Y);
+        Assert.InRange(ground.X, -60, 60);
+        Assert.InRange(ground.Z, -60, 60);
     }
 
     [Fact]
@@ -108,6 +118,7 @@ public sealed class Map2SceneTests : IDisposable
         {
             Assert.False(t.activeSelf);
             Assert.NotEmpty(t.GetComponentsInChildren<Shape>(includeInactive: true));
+            Assert.NotNull(t.GetComponent<ParticleSystem>());
         });
         Assert.Equal(fx.childCount, twins.Count);
     }
