@@ -5,8 +5,8 @@ namespace Wingfire.Engine;
 /// <summary>
 /// Walks its object over the walkable ground to a destination, around static obstacles, keeping it on the ground
 /// and turning it to face where it goes. It stops at <see cref="stoppingDistance"/> from the destination.
-/// A destination that moves a little (less than a cell) only bends the end of the current path; a larger move
-/// plans again, so a destination set every frame to a moving point is followed smoothly and cheaply.
+/// A destination that moves a little (a cell, or a tenth of the way left) only bends the end of the current path;
+/// a larger move plans again, so a destination set every frame to a moving point is followed smoothly and cheaply.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {

@@ -10,7 +10,7 @@ namespace Wingfire.Engine;
 public sealed class Navigation
 {
     /// <summary>Full A* searches allowed per frame; further agents keep their old path (or wait) until the next frame.</summary>
-    const int SearchesPerFrame = 6;
+    const int SearchesPerFrame = 2;
     const float StepHeight = 0.4f;
     const float AgentHeight = 2f;
     const int MaxCellsPerSide = 512;
@@ -168,8 +168,10 @@ public sealed class Navigation
         var target = agent.destination;
         var stale = agent.NeedsPlan || agent.PlannedOnVersion != gridVersion || agent.Corners.Count == 0;
         var moved = Flat(target - agent.PlannedFor).Length();
-        var cell = grid?.CellSize ?? 1f;
-        if (!stale && moved < cell)
+        // Far from the destination a small move hardly changes the way there: plan again only for a move of
+        // more than a cell or a tenth of the way left, whichever is more.
+        var tolerance = MathF.Max(grid?.CellSize ?? 1f, agent.remainingDistance * 0.1f);
+        if (!stale && moved < tolerance)
         {
             // A small move of the destination bends the last leg, as long as that leg stays walkable.
             var last = agent.Corners.Count - 1;

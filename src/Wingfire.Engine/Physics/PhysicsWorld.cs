@@ -57,6 +57,9 @@ public sealed class PhysicsWorld
         rayFilter = AcceptForRay;
     }
 
+    // The library keeps its bodies in unmanaged memory; hand it back when the engine that owned this world is gone.
+    ~PhysicsWorld() => world.Dispose();
+
     public Vector3 gravity
     {
         get => world.Gravity.ToVector3();
@@ -421,7 +424,13 @@ public sealed class PhysicsWorld
             if (rb.AppliedKinematic != rb.isKinematic)
             {
                 body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-                if (!rb.isKinematic)
+                if (rb.isKinematic)
+                {
+                    // A kinematic body would otherwise keep drifting with its old velocity inside the step.
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                }
+                else
                 {
                     body.Position = rb.transform.position.ToJitter();
                     body.Orientation = rb.transform.rotation.ToJitter();

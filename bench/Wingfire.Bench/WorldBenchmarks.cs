@@ -1,0 +1,161 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Wingfire.Engine;
+
+namespace Wingfire.Bench;
+
+/// <summary>
+/// The world services in a mission-sized map: ground, 300 building pieces, 45 walking (kinematic) enemies and 20
+/// fallen ragdolls; the gunner's ray cast, 60 navigation agents chasing moving points, one physics frame.
+/// </summary>
+[MemoryDiagnoser]
+public class WorldBenchmarks
+{
+    const float Frame = 1f / 60f;
+
+    GameEngine physicsWorld = null!;
+    GameEngine agentWorld = null!;
+    readonly List<Transform> enemies = new();
+    readonly List<NavMeshAgent> agents = new();
+    int frame;
+    int floorMask;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        floorMask = Layers.GetMask("Floor");
+        physicsWorld = NewEngine();
+        BuildMap(physicsWorld);
+        for (var i = 0; i < 45; i++) enemies.Add(BuildEnemy(physicsWorld, EnemySpot(i, 0), fallen: false).transform);
+        for (var i = 0; i < 20; i++) BuildEnemy(physicsWorld, new Vector3(-50 + i * 5, 1.2f, 50), fallen: true);
+
+        agentWorld = NewEngine();
+        BuildMap(agentWorld);
+        for (var i = 0; i < 60; i++)
+        {
+            var o = agentWorld.CreateObject("Agent" + i);
+            o.transform.position = EnemySpot(i, 0) * 0.5f;
+            var agent = o.AddComponent<NavMeshAgent>();
+            agent.speed = 4f;
+            agents.Add(agent);
+        }
+        for (var i = 0; i < 120; i++)
+        {
+            PhysicsFrame();
+            AgentsFrame();
+        }
+    }
+
+    static GameEngine NewEngine() => new(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath() });
+
+    static void BuildMap(GameEngine engine)
+    {
+        var ground = engine.CreateObject("Ground");
+        ground.layer = Layers.NameToLayer("Floor");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(140, 1, 140);
+        // Twelve buildings of 25 pieces each, spread over the map.
+        for (var b = 0; b < 12; b++)
+        {
+            var house = engine.CreateObject("House" + b);
+            house.transform.position = new Vector3(-40 + b % 4 * 27, 0, -30 + b / 4 * 30);
+            for (var p = 0; p < 25; p++)
+            {
+                var piece = engine.CreateObject("H" + p, house.transform);
+                piece.tag = "FX";
+                piece.layer = Layers.NameToLayer("Building");
+                piece.transform.localPosition = new Vector3(p % 5 * 1.6f - 3.2f, 0.8f + p / 5 * 1.6f, 0);
+                piece.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1.6f, 6f);
+            }
+        }
+    }
+
+    static Vector3 EnemySpot(int i, float t)
+    {
+        var angle = i * 0.7f + t * 0.2f;
+        var r = 20 + i % 5 * 6;
+        return new Vector3(MathF.Cos(angle) * r, 0, MathF.Sin(angle) * r);
+    }
+
+    static GameObject BuildEnemy(GameEngine engine, Vector3 at, bool fallen)
+    {
+        var root = engine.CreateObject("Enemy");
+        root.tag = "Enemy";
+        root.layer = Layers.NameToLayer("Enemy");
+        root.transform.position = at;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0, 0.9f, 0);
+        var sense = root.AddComponent<SphereCollider>();
+        sense.isTrigger = true;
+        sense.center = new Vector3(0, 0.9f, 0);
+        var rootBody = root.AddComponent<Rigidbody>();
+        rootBody.isKinematic = !fallen;
+        var limbs = new[] { new Vector3(-0.35f, 1.2f, 0), new Vector3(0.35f, 1.2f, 0), new Vector3(-0.15f, 0.4f, 0), new Vector3(0.15f, 0.4f, 0), new Vector3(0, 1.7f, 0) };
+        foreach (var spot in limbs)
+        {
+            var limb = engine.CreateObject("Limb", root.transform);
+            limb.tag = "Body";
+            limb.layer = Layers.NameToLayer("Body");
+            limb.transform.localPosition = spot;
+            limb.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.5f, 0.2f);
+            var body = limb.AddComponent<Rigidbody>();
+            body.mass = 0.3f;
+            body.isKinematic = !fallen;
+            var joint = limb.AddComponent<RagdollJoint>();
+            joint.connectedBody = rootBody;
+            joint.anchor = new Vector3(0, spot.Y > 1 ? -0.25f : 0.25f, 0);
+        }
+        if (fallen)
+        {
+            capsule.enabled = false;
+            sense.enabled = false;
+        }
+        return root;
+    }
+
+    void PhysicsFrame()
+    {
+        frame++;
+        for (var i = 0; i < enemies.Count; i++) enemies[i].position = EnemySpot(i, frame * Frame);
+        physicsWorld.Step(Frame);
+    }
+
+    void AgentsFrame()
+    {
+        // The points they chase move at 2 to 4.4 units per second, about the squad's walking pace.
+        for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(EnemySpot(i + 7, frame * Frame * 0.5f));
+        agentWorld.Step(Frame);
+    }
+
+    [Benchmark]
+    public bool RayCastAgainstFloor() =>
+        physicsWorld.Physics.Raycast(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f, floorMask);
+
+    [Benchmark]
+    public bool RayCastAgainstEverything() =>
+        physicsWorld.Physics.Raycast(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f);
+
+    /// <summary>One frame with one physics step: 45 moving kinematic enemies with triggers, 20 ragdolls of six jointed bodies.</summary>
+    [Benchmark]
+    public void PhysicsFrameWith45EnemiesAnd20Ragdolls() => PhysicsFrame();
+
+    /// <summary>An enemy handed back to its pool and out again: its bodies and colliders leave and re-enter the world.</summary>
+    [Benchmark]
+    public void PooledEnemyOutAndBack()
+    {
+        var enemy = enemies[0].gameObject;
+        enemy.SetActive(false);
+        enemy.SetActive(true);
+        physicsWorld.Physics.Raycast(new Ray(enemies[0].position + new Vector3(0, 5, 0), -Vector3.UnitY), out _, 10f);
+    }
+
+    /// <summary>One frame in which each of 60 agents gets a new destination.</summary>
+    [Benchmark]
+    public void SixtyAgentsWithNewDestinations()
+    {
+        frame++;
+        AgentsFrame();
+    }
+}
