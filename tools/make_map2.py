@@ -72,7 +72,7 @@ def piece(name, position, size, color, kind="Box", details=None):
     x, y, z = position
     sx, sy, sz = size
     chunks = []
-    for i in range(4):
+    for i in range(3):
         cx = (i % 2 - 0.5) * sx * 0.5 + random.uniform(-0.1, 0.1) * sx
         cz = (i // 2 - 0.5) * sz * 0.5 + random.uniform(-0.1, 0.1) * sz
         cy = -sy * 0.5 + sy * random.uniform(0.12, 0.3)
@@ -293,7 +293,25 @@ game_logic = [
 scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, helicopter, pool]}
 
 out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "data", "scenes", "Map2.json")
+def write_object(o, depth, f):
+    """One object a line, its children indented under it: readable, and small enough to load fast."""
+    pad = " " * depth
+    head = {k: v for k, v in o.items() if k != "children"}
+    text = json.dumps(head, ensure_ascii=False, separators=(", ", ": "))
+    if "children" not in o:
+        f.write(pad + text)
+        return
+    f.write(pad + text[:-1] + ', "children": [\n')
+    for i, child in enumerate(o["children"]):
+        write_object(child, depth + 1, f)
+        f.write(",\n" if i + 1 < len(o["children"]) else "\n")
+    f.write(pad + "]}")
+
+
 with open(out, "w", encoding="utf-8") as f:
-    json.dump(scene, f, ensure_ascii=False, indent=1)
-    f.write("\n")
+    f.write('{"objects": [\n')
+    for i, root in enumerate(scene["objects"]):
+        write_object(root, 1, f)
+        f.write(",\n" if i + 1 < len(scene["objects"]) else "\n")
+    f.write("]}\n")
 print("wrote %s: %d pieces, %d trees" % (os.path.normpath(out), len(twins), len(tree_objects)))
