@@ -22,7 +22,18 @@ internal sealed class GameWindow(DesktopOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
+        GameEngine engine;
+        try
+        {
+            engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
+            engine.Scenes.LoadImmediately("LoadingScene");
+        }
+        catch (Exception e) when (e is DataFormatException or IOException)
+        {
+            Console.Error.WriteLine($"wingfire: {e.Message}");
+            Raylib.CloseWindow();
+            return 1;
+        }
         var renderer = new Renderer(engine.Resources);
         var sound = new SoundPlayer(engine, options.Mute);
         var input = new InputFeeder();
@@ -31,7 +42,6 @@ internal sealed class GameWindow(DesktopOptions options)
         var lastFrame = false;
         var screenshotWritten = true;
 
-        engine.Scenes.LoadImmediately("LoadingScene");
         while (!lastFrame && !Raylib.WindowShouldClose())
         {
             var wanted = engine.Time.targetFrameRate > 0 ? engine.Time.targetFrameRate : 60;
@@ -44,8 +54,12 @@ internal sealed class GameWindow(DesktopOptions options)
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) InputFeeder.PressStopButton(renderer.Panels);
             if (Raylib.IsMouseButtonReleased(MouseButton.Left) && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
 
-            engine.Screen.width = Raylib.GetRenderWidth();
-            engine.Screen.height = Raylib.GetRenderHeight();
+            // A minimised window has no size; the game keeps the last one meanwhile.
+            if (Raylib.GetRenderWidth() > 0 && Raylib.GetRenderHeight() > 0)
+            {
+                engine.Screen.width = Raylib.GetRenderWidth();
+                engine.Screen.height = Raylib.GetRenderHeight();
+            }
             input.Feed(engine);
             renderer.Refresh();
             frames++;

@@ -9,6 +9,9 @@ namespace Wingfire.Desktop;
 /// <summary>Paints everything flat: the engine's slider and labels, the UI toolkit's draw lists and the debug overlay.</summary>
 internal sealed class UiPainter : IDisposable
 {
+    // The bar is a pill: fully rounded ends.
+    const float Roundness = 1f;
+
     readonly ResourceStore resources;
     readonly string uiFolder;
     readonly TextPainter text;
@@ -32,13 +35,12 @@ internal sealed class UiPainter : IDisposable
         var y = r.y * screenHeight;
         var w = r.width * screenWidth;
         var h = r.height * screenHeight;
-        var round = 1f;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), round, 8, ToRaylib(slider.backgroundColor));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), Roundness, 8, ToRaylib(slider.backgroundColor));
         if (slider.value > 0)
         {
             var inset = MathF.Max(2, h * 0.15f);
             var fill = (w - 2 * inset) * slider.value;
-            Raylib.DrawRectangleRounded(new Rectangle(x + inset, y + inset, MathF.Max(fill, h - 2 * inset), h - 2 * inset), round, 8, ToRaylib(slider.fillColor));
+            Raylib.DrawRectangleRounded(new Rectangle(x + inset, y + inset, MathF.Max(fill, h - 2 * inset), h - 2 * inset), Roundness, 8, ToRaylib(slider.fillColor));
         }
     }
 
