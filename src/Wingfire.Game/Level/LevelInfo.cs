@@ -73,8 +73,8 @@ public sealed class LevelInfo : Component
         goal = Resources.Load<GoalItem>("Item/GoalItem") ?? throw new DataFormatException("Item/GoalItem: no GoalItem record (data/Item/GoalItem.json)");
         save = Resources.Load<GameSave>("Item/save") ?? throw new DataFormatException("Item/save: no GameSave record (data/Item/save.json)");
         // The first record of each kind is the default weapon; the save is not written for it.
-        save.firstGun ??= guns[0];
-        save.secondGun ??= boomGuns[0];
+        save.firstGun ??= FirstOf(guns);
+        save.secondGun ??= FirstOf(boomGuns);
         _instance = this;
         Mission = save.NowMissionNum;
         GetInfo();
@@ -89,13 +89,14 @@ public sealed class LevelInfo : Component
         // The weapon table must load although nothing of it is used: a broken one is a broken build.
         LoadJson.GunLoadJsonFromFile();
 
-        var row = rows[Mission];
+        var row = Row(rows, Mission, "the mission being played");
         id = row.id;
         mapLevel = row.mapLevel;
         gameType = (GameType)row.gameType;
         mainId = row.mainId;
         var stripStart = (id - 1) * StripLength;
-        for (var i = 0; i < StripLength; i++) allGameType[i] = rows[stripStart + i].gameType;
+        var strip = $"the mission strip of id {id}";
+        for (var i = 0; i < StripLength; i++) allGameType[i] = Row(rows, stripStart + i, strip).gameType;
 
         heliposition = row.heliposition;
         helispeed = row.helispeed;
@@ -141,6 +142,14 @@ public sealed class LevelInfo : Component
             save.MissionNum = 0;
         }
     }
+
+    static GameLevels Row(GameLevels[] rows, int index, string purpose) =>
+        index >= 0 && index < rows.Length
+            ? rows[index]
+            : throw new DataFormatException($"data/GameConfig.json: \"gameLevels\" has no row {index} for {purpose} ({rows.Length} rows)");
+
+    static T FirstOf<T>(T[] weapons) where T : WeaponItem =>
+        weapons.Length > 0 ? weapons[0] : throw new DataFormatException($"data/Item/Gun: no {typeof(T).Name} record to equip by default");
 
     /// <summary>Flags by position; a save from a shorter list leaves the weapons it does not mention unowned.</summary>
     static void RestoreOwned(WeaponItem[] weapons, bool[]? owned)

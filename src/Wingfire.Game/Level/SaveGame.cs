@@ -10,9 +10,9 @@ namespace Wingfire.Game;
 [ExecutionOrder(-100)]
 public sealed class SaveGame : Component
 {
-    public const string FolderName = "Wingfire_Save";
-    public const string GoalFileName = "Goal.txt";
-    public const string MissionFileName = "Mission.txt";
+    const string FolderName = "Wingfire_Save";
+    const string GoalFileName = "Goal.txt";
+    const string MissionFileName = "Mission.txt";
 
     /// <summary>The service of the loaded game scene.</summary>
     public static SaveGame? _instance;

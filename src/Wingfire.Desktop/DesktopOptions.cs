@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Wingfire.Desktop;
+
+/// <summary>What the command line asks of the window.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: wingfire [options]
+          --help            show this help and exit
+          --size WxH        window size in pixels (default 1280x720)
+          --fullscreen      start in full screen (F11 toggles it)
+          --save-dir DIR    keep saved progress in DIR instead of the player's data folder
+          --mute            play no sound in this session (saved settings stay as they are)
+          --frames N        quit after N frames
+          --screenshot FILE write the last frame to FILE (.png) before quitting
+        """;
+
+    public bool Help { get; private init; }
+    public int Width { get; private init; } = 1280;
+    public int Height { get; private init; } = 720;
+    public bool Fullscreen { get; private init; }
+    public string? SaveDir { get; private init; }
+    public bool Mute { get; private init; }
+
+    /// <summary>Frames to run before quitting; 0 runs until the window is closed.</summary>
+    public int Frames { get; private init; }
+
+    public string? Screenshot { get; private init; }
+
+    /// <exception cref="OptionsException">an unknown option, a missing value or a value out of range.</exception>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var help = false;
+        var fullscreen = false;
+        var mute = false;
+        int width = 1280, height = 720, frames = 0;
+        string? saveDir = null, screenshot = null;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h": help = true; break;
+                case "--fullscreen": fullscreen = true; break;
+                case "--mute": mute = true; break;
+                case "--size": (width, height) = ParseSize(ValueOf(args, ref i)); break;
+                case "--frames": frames = ParseFrames(ValueOf(args, ref i)); break;
+                case "--save-dir": saveDir = ValueOf(args, ref i); break;
+                case "--screenshot": screenshot = ParseScreenshot(ValueOf(args, ref i)); break;
+                default: throw new OptionsException($"unknown option '{arg}'");
+            }
+        }
+        return new DesktopOptions
+        {
+            Help = help, Width = width, Height = height, Fullscreen = fullscreen, SaveDir = saveDir, Mute = mute,
+            Frames = frames, Screenshot = screenshot,
+        };
+    }
+
+    static string ValueOf(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new OptionsException($"{option} needs a value");
+        return args[++i];
+    }
+
+    static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && TryPositive(parts[0], out var w) && TryPositive(parts[1], out var h) && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new OptionsException($"--size wants WIDTHxHEIGHT in pixels, such as 1280x720, not '{text}'");
+    }
+
+    static int ParseFrames(string text) =>
+        TryPositive(text, out var n) ? n : throw new OptionsException($"--frames wants a whole number above 0, not '{text}'");
+
+    static string ParseScreenshot(string path) =>
+        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : throw new OptionsException($"--screenshot writes PNG files: '{path}' does not end in .png");
+
+    static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

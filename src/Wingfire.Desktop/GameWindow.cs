@@ -1,0 +1,69 @@
+using Raylib_cs;
+using Wingfire.Engine;
+
+namespace Wingfire.Desktop;
+
+/// <summary>The window and its frame loop: input in, one engine step with the real frame time, drawing, sound.</summary>
+internal sealed class GameWindow(DesktopOptions options)
+{
+    // A long stall (a dragged window, a breakpoint) must not turn into one huge game step.
+    const float LongestStep = 0.1f;
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Wingfire");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("wingfire: could not open a window (is a display available?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleFullscreen();
+
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
+        var renderer = new Renderer(engine.Resources);
+        var sound = new SoundPlayer(engine, options.Mute);
+        var input = new InputFeeder();
+        var appliedFrameRate = 0;
+        var frames = 0;
+        var lastFrame = false;
+        var screenshotWritten = true;
+
+        engine.Scenes.LoadImmediately("LoadingScene");
+        while (!lastFrame && !Raylib.WindowShouldClose())
+        {
+            var wanted = engine.Time.targetFrameRate > 0 ? engine.Time.targetFrameRate : 60;
+            if (wanted != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(wanted);
+                appliedFrameRate = wanted;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) InputFeeder.PressStopButton(renderer.Panels);
+
+            engine.Screen.width = Raylib.GetRenderWidth();
+            engine.Screen.height = Raylib.GetRenderHeight();
+            input.Feed(engine);
+            renderer.Refresh();
+            frames++;
+            lastFrame = options.Frames > 0 && frames >= options.Frames;
+
+            engine.Step(Math.Min(Raylib.GetFrameTime(), LongestStep), () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(engine);
+                if (lastFrame && options.Screenshot is { } file) screenshotWritten = Screenshot.Write(file);
+                Raylib.EndDrawing();
+            });
+            sound.Update();
+        }
+
+        engine.Shutdown();
+        sound.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return screenshotWritten ? 0 : 1;
+    }
+}

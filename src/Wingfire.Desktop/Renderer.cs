@@ -1,0 +1,45 @@
+using Raylib_cs;
+using Wingfire.Engine;
+
+namespace Wingfire.Desktop;
+
+/// <summary>Draws one frame: every enabled camera's view of the world, then the flat layers, the debug overlay last.</summary>
+internal sealed class Renderer : IDisposable
+{
+    static readonly Raylib_cs.Color Backdrop = new(14, 20, 32, 255);
+    static readonly Raylib_cs.Color BackdropLow = new(38, 52, 70, 255);
+
+    readonly SceneContents contents = new();
+    readonly SceneRenderer scene = new();
+    readonly UiPainter flat;
+
+    public Renderer(ResourceStore resources) => flat = new UiPainter(resources);
+
+    /// <summary>The UI panels shown in the last frame drawn.</summary>
+    public IReadOnlyList<Game.UiPanel> Panels => contents.Panels;
+
+    /// <summary>Between frames: font atlas updates.</summary>
+    public void Refresh() => flat.Refresh();
+
+    public void Draw(GameEngine engine)
+    {
+        var width = engine.Screen.width;
+        var height = engine.Screen.height;
+        contents.Collect(engine);
+
+        Raylib.ClearBackground(Backdrop);
+        if (contents.Cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
+        foreach (var camera in contents.Cameras) scene.Draw(camera, contents.Shapes, width, height);
+
+        foreach (var slider in contents.Sliders) flat.DrawSlider(slider, width, height);
+        foreach (var label in contents.Labels) flat.DrawLabel(label, width, height);
+        foreach (var panel in contents.Panels) flat.DrawUi(panel.Root);
+        flat.DrawOverlay(engine.Overlay);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        flat.Dispose();
+    }
+}

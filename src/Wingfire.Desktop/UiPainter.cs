@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+using static Wingfire.Desktop.ColorConversion;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Desktop;
+
+/// <summary>Paints everything flat: the engine's slider and labels, the UI toolkit's draw lists and the debug overlay.</summary>
+internal sealed class UiPainter : IDisposable
+{
+    readonly ResourceStore resources;
+    readonly string uiFolder;
+    readonly TextPainter text;
+    readonly Dictionary<string, Texture2D?> pictures = new(StringComparer.Ordinal);
+    readonly List<UiDrawItem> items = new();
+
+    public UiPainter(ResourceStore resources)
+    {
+        this.resources = resources;
+        uiFolder = Path.Combine(resources.DataRoot, "ui");
+        text = new TextPainter(resources.DataRoot);
+    }
+
+    /// <summary>Between frames: lets the font take in characters it met.</summary>
+    public void Refresh() => text.Refresh();
+
+    public void DrawSlider(UiSlider slider, int screenWidth, int screenHeight)
+    {
+        var r = slider.rect;
+        var x = r.x * screenWidth;
+        var y = r.y * screenHeight;
+        var w = r.width * screenWidth;
+        var h = r.height * screenHeight;
+        var round = 1f;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), round, 8, ToRaylib(slider.backgroundColor));
+        if (slider.value > 0)
+        {
+            var inset = MathF.Max(2, h * 0.15f);
+            var fill = (w - 2 * inset) * slider.value;
+            Raylib.DrawRectangleRounded(new Rectangle(x + inset, y + inset, MathF.Max(fill, h - 2 * inset), h - 2 * inset), round, 8, ToRaylib(slider.fillColor));
+        }
+    }
+
+    public void DrawLabel(UiTextLabel label, int screenWidth, int screenHeight)
+    {
+        var r = label.rect;
+        var size = label.fontSize * screenHeight / 720f;
+        DrawText(label.text, r.x * screenWidth, r.y * screenHeight, r.width * screenWidth, r.height * screenHeight, size, UiAlign.Center, ToRaylib(label.color));
+    }
+
+    public void DrawUi(UiRoot root)
+    {
+        root.BuildDrawList(items);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var color = ToRaylib(item.color, item.alpha);
+            if (color.A == 0) continue;
+            switch (item.kind)
+            {
+                case UiDrawKind.Picture: DrawPicture(item, color); break;
+                case UiDrawKind.Text: DrawText(item.text, item.x, item.y, item.width, item.height, item.fontSize, item.align, color); break;
+                case UiDrawKind.Rect: Raylib.DrawRectangleRec(new Rectangle(item.x, item.y, item.width, item.height), color); break;
+            }
+        }
+    }
+
+    /// <summary>The debug overlay's labels; a line wider than its rectangle is shrunk to fit, so it stays on screen.</summary>
+    public void DrawOverlay(DebugOverlay overlay)
+    {
+        var labels = overlay.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            var size = (float)label.FontSize;
+            var width = text.Measure(label.Text, size).X;
+            if (width > label.Rect.width && width > 0) size *= label.Rect.width / width;
+            text.Draw(label.Text, new Vector2(label.Rect.x, label.Rect.y), size, ToRaylib(label.Color));
+        }
+    }
+
+    void DrawPicture(in UiDrawItem item, Raylib_cs.Color tint)
+    {
+        if (Picture(item.url) is not { } texture) return;
+        float x = item.x, y = item.y, w = item.width, h = item.height;
+        if (item.fit == UiFit.Contain)
+        {
+            var scale = MathF.Min(w / texture.Width, h / texture.Height);
+            var fw = texture.Width * scale;
+            var fh = texture.Height * scale;
+            x += (w - fw) / 2;
+            y += (h - fh) / 2;
+            w = fw;
+            h = fh;
+        }
+        var fill = Math.Clamp(item.fillAmount, 0, 1);
+        var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, w * fill, h), Vector2.Zero, 0, tint);
+    }
+
+    void DrawText(string value, float x, float y, float w, float h, float size, UiAlign align, Raylib_cs.Color color)
+    {
+        if (value.Length == 0 || size <= 0) return;
+        var measured = text.Measure(value, size);
+        var left = align switch
+        {
+            UiAlign.Center => x + (w - measured.X) / 2,
+            UiAlign.Right => x + w - measured.X,
+            _ => x,
+        };
+        text.Draw(value, new Vector2(MathF.Round(left), MathF.Round(y + (h - measured.Y) / 2)), size, color);
+    }
+
+    Texture2D? Picture(string url)
+    {
+        if (pictures.TryGetValue(url, out var known)) return known;
+        string? file;
+        if (UiPackage.TryParseItemUrl(url, out var package, out var item)) file = Path.Combine(uiFolder, package, item + ".png");
+        else file = resources.LoadPicture(url)?.FilePath;
+        Texture2D? texture = null;
+        if (file is not null && File.Exists(file))
+        {
+            var loaded = Raylib.LoadTexture(file);
+            Raylib.GenTextureMipmaps(ref loaded);
+            Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+            texture = loaded;
+        }
+        pictures[url] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in pictures.Values)
+            if (t is { } texture) Raylib.UnloadTexture(texture);
+        text.Dispose();
+    }
+}

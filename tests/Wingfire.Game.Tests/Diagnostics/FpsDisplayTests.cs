@@ -1,0 +1,65 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Game.Tests.Diagnostics;
+
+public sealed class FpsDisplayTests
+{
+    const long MiB = 1048576;
+
+    [Theory]
+    [InlineData(58, 12 * MiB, 45 * MiB, 130 * MiB, "fps:58 mus:012M mhs:045M uhs:130M")]
+    [InlineData(0, MiB - 1, 0, 7 * MiB + MiB - 1, "fps:0 mus:000M mhs:000M uhs:007M")]
+    [InlineData(1, 1000 * MiB, 1234 * MiB, 999 * MiB, "fps:1 mus:1000M mhs:1234M uhs:999M")]
+    [InlineData(120, 99 * MiB, 100 * MiB, 10 * MiB, "fps:120 mus:099M mhs:100M uhs:010M")]
+    public void The_line_shows_whole_mebibytes_with_at_least_three_digits(int fps, long m1, long m2, long m3, string expected) =>
+        Assert.Equal(expected, FpsDisplay.FormatLine(fps, m1, m2, m3));
+
+    static (GameEngine engine, FpsDisplay display) Boot()
+    {
+        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        FpsDisplay? display = null;
+        engine.Scenes.Define("Probe", e => display = e.CreateObject("Diagnostics").AddComponent<FpsDisplay>());
+        engine.Scenes.LoadImmediately("Probe");
+        return (engine, display!);
+    }
+
+    [Fact]
+    public void Creation_asks_for_60_frames_per_second()
+    {
+        var (engine, _) = Boot();
+        Assert.Equal(60, engine.Time.targetFrameRate);
+    }
+
+    [Fact]
+    public void Frames_are_counted_over_intervals_of_just_over_a_second()
+    {
+        var (engine, display) = Boot();
+        // The interval starts with the first frame, at 0.3 s of real time, and ends after 1.3 s: the fifth frame closes it.
+        for (var i = 0; i < 4; i++) engine.Step(0.3f);
+        Assert.Equal(0, display.fps);
+        Assert.Equal(4, display.frameCount);
+        engine.Step(0.3f);
+        Assert.Equal(5, display.fps);
+        Assert.Equal(0, display.frameCount);
+
+        // A frame longer than a second closes the next interval on its own.
+        engine.Step(1.5f);
+        Assert.Equal(1, display.fps);
+    }
+
+    [Theory]
+    [InlineData(1280, 980)]
+    [InlineData(200, -100)]
+    public void The_overlay_draws_one_red_label_in_the_top_right_corner(int screenWidth, float left)
+    {
+        var (engine, _) = Boot();
+        engine.Screen.width = screenWidth;
+        engine.Step(1f / 60f);
+
+        var label = Assert.Single(engine.Overlay.Labels);
+        Assert.Equal(new Rect(left, 20, 300, 40), label.Rect);
+        Assert.Equal(40, label.FontSize);
+        Assert.Equal(new Color(1, 0, 0, 1), label.Color);
+        Assert.Matches(@"^fps:0 mus:\d{3,}M mhs:\d{3,}M uhs:\d{3,}M$", label.Text);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Game.Tests.Flow;
+
+/// <summary>The game scene as the data holds it: the named objects, orders, tags and layers the game finds.</summary>
+public sealed class Map2SceneTests : IDisposable
+{
+    readonly string saveDir = Directory.CreateTempSubdirectory("wingfire-map2-").FullName;
+    readonly GameEngine engine;
+
+    public Map2SceneTests()
+    {
+        ProcessState.ResetAll(typeof(ReFreshMap).Assembly);
+        engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = saveDir, ErrorOutput = new StringWriter() });
+        engine.Scenes.LoadImmediately("Map2");
+    }
+
+    public void Dispose() => Directory.Delete(saveDir, recursive: true);
+
+    Transform Root(string name) => engine.RootObjects.Single(o => o.name == name && o.transform.parent is null).transform;
+
+    static string[] Names(Transform t) => Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).gameObject.name).ToArray();
+
+    static string[] Numbered(string prefix, int count, string format = "0") =>
+        Enumerable.Range(0, count).Select(i => prefix + i.ToString(format)).ToArray();
+
+    [Fact]
+    public void Spawn_points_route_holders_and_containers_are_where_the_level_table_indexes_them()
+    {
+        var spawns = Root("BrithPotin");
+        Assert.Equal(Numbered("Spawn", 12, "00"), Names(spawns));
+        for (var i = 0; i < 8; i++)
+        {
+            var p = spawns.GetChild(i).position;
+            Assert.Equal(0, p.Y);
+            Assert.InRange(Math.Max(Math.Abs(p.X), Math.Abs(p.Z)), 50, 60);
+        }
+
+        var patrols = Root("PatrolPaths");
+        Assert.Equal(Numbered("Patrol", 6), Names(patrols));
+        Assert.All(Enumerable.Range(0, 6), i => Assert.InRange(patrols.GetChild(i).childCount, 3, 6));
+
+        var routes = Root("SquadPaths");
+        var goals = Root("SquadGoals");
+        Assert.Equal(Numbered("Route", 4), Names(routes));
+        Assert.Equal(Numbered("Goal", 4), Names(goals));
+        for (var i = 0; i < 4; i++)
+        {
+            var route = routes.GetChild(i);
+            Assert.InRange(route.childCount, 3, 8);
+            Assert.InRange(Vector3.Distance(route.GetChild(0).position, spawns.GetChild(8 + i).position), 0, 5);
+            Assert.InRange(Vector3.Distance(route.GetChild(route.childCount - 1).position, goals.GetChild(i).position), 0, 1);
+        }
+
+        var heli = Root("HeliPath");
+        Assert.Equal(Numbered("Way", 8), Names(heli));
+        Assert.All(Enumerable.Range(0, 8), i => Assert.InRange(heli.GetChild(i).position.Y, 35, 45));
+
+        Assert.Equal(0, Root("SoliderContainer").childCount);
+        Assert.Equal(["BulletContainer", "EffectContainer", "EnemyContainer", "ImagePool"], Names(Root("Pool")));
+    }
+
+    [Fact]
+    public void The_gunner_rides_under_the_helicopter_with_its_three_children_in_order()
+    {
+        var gunner = engine.Find("ShootGun")!.transform;
+        Assert.NotNull(gunner.parent);
+        Assert.Equal(["Muzzle", "GunSound", "MissileSound"], Names(gunner));
+        Assert.InRange(gunner.position.Y, 30, 50);
+    }
+
+    [Fact]
+    public void The_ground_on_the_floor_layer_covers_the_playable_square_and_a_margin()
+    {
+        var floor = new List<GameObject>();
+        engine.FindAllWithTag("floor", floor);
+        var ground = Assert.Single(floor);
+        Assert.Equal(Layers.NameToLayer("Floor"), ground.layer);
+        Assert.True(ground.transform.IsChildOf(Root("Map")));
+        var shape = ground.GetComponent<Shape>()!;
+        var top = ground.transform.position.Y + shape.size.Y / 2;
+        Assert.Equal(0, top, 3);
+        Assert.InRange(shape.size.X, 140, 1000);
+        Assert.InRange(shape.size.Z, 140, 1000);
+    }
+
+    [Fact]
+    public void Every_building_piece_has_its_health_holder_and_inactive_twins_of_its_name_under_FX()
+    {
+        var pieces = new List<GameObject>();
+        engine.FindAllWithTag("FX", pieces);
+        var fx = Root("FX");
+        var live = pieces.Where(p => p.transform.IsChildOf(Root("Map"))).ToList();
+        var twins = pieces.Where(p => p.transform.parent == fx).ToList();
+
+        Assert.InRange(live.Count, 20, 300);
+        Assert.All(live, p =>
+        {
+            Assert.Contains(p.name[0], "HWT");
+            Assert.NotNull(p.GetComponentInParent<HouseHealth>());
+            Assert.NotNull(p.GetComponent<Shape>());
+            Assert.True(p.activeInHierarchy);
+        });
+        Assert.Equal(live.Count, live.Select(p => p.name).Distinct().Count());
+        Assert.Equal(live.Select(p => p.name).Order(), twins.Select(t => t.name).Order());
+        Assert.All(twins, t =>
+        {
+            Assert.False(t.activeSelf);
+            Assert.NotEmpty(t.GetComponentsInChildren<Shape>(includeInactive: true));
+        });
+        Assert.Equal(fx.childCount, twins.Count);
+    }
+
+    [Fact]
+    public void The_town_stays_within_a_few_hundred_visible_shapes()
+    {
+        var shapes = new List<Shape>();
+        foreach (var root in engine.RootObjects) root.GetComponentsInChildren(shapes, includeInactive: false);
+        Assert.InRange(shapes.Count, 100, 400);
+    }
+
+    [Fact]
+    public void The_map_services_are_bound_to_the_holders()
+    {
+        var reset = ReFreshMap._instance!;
+        Assert.Same(Root("FX").gameObject, reset.FX);
+        Assert.Same(Root("Map").gameObject, reset.Map);
+        Assert.Equal(60, engine.Time.targetFrameRate);
+        Assert.NotNull(engine.RootObjects.Select(o => o.GetComponentInChildren<UiPanel>()).FirstOrDefault(p => p is not null));
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Flow;
+
+public sealed class UiPanelTests
+{
+    static GameEngine Engine(int width = 1280, int height = 720)
+    {
+        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        engine.Screen.width = width;
+        engine.Screen.height = height;
+        engine.Scenes.Define("Menu", e => e.CreateObject("UI").AddComponent<UiPanel>());
+        engine.Scenes.LoadImmediately("Menu");
+        return engine;
+    }
+
+    static UiPanel Panel(GameEngine engine) => engine.Find("UI")!.GetComponent<UiPanel>()!;
+
+    [Fact]
+    public void The_main_component_fills_the_screen_of_its_root()
+    {
+        var engine = Engine(1600, 900);
+        var panel = Panel(engine);
+        Assert.Same(panel.ui, panel.Root.GetChildAt(0));
+        Assert.Equal(1600, panel.Root.screenWidth);
+        Assert.Equal(900, panel.Root.screenHeight);
+        Assert.Equal(panel.Root.width, panel.ui.width);
+        Assert.NotNull(panel.ui.GetController("Menu"));
+
+        // A resized window resizes the root in the next frame.
+        engine.Screen.width = 800;
+        engine.Screen.height = 600;
+        engine.Step(1f / 60f);
+        Assert.Equal(800, panel.Root.screenWidth);
+        Assert.Equal(panel.Root.height, panel.ui.height);
+    }
+
+    [Fact]
+    public void The_package_is_read_once_per_engine()
+    {
+        var engine = Engine();
+        var first = Panel(engine).ui;
+        engine.Scenes.LoadImmediately("Menu");
+        Assert.NotSame(first, Panel(engine).ui);
+        Assert.Same(UiPanel.SharedPackage(engine, "Package1"), UiPanel.SharedPackage(engine, "Package1"));
+        Assert.NotSame(UiPanel.SharedPackage(engine, "Package1"), UiPanel.SharedPackage(Engine(), "Package1"));
+    }
+
+    [Fact]
+    public void A_press_and_release_of_the_engine_pointer_clicks_the_button_under_it()
+    {
+        var engine = Engine();
+        var panel = Panel(engine);
+        var button = panel.ui.GetChild("StartButton")!;
+        var clicks = 0;
+        button.onClick += () => clicks++;
+        var r = button.screenRect;
+        // The engine's pointer is measured from the bottom-left corner.
+        var at = new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+
+        engine.Input.SetPointer(true, at);
+        engine.Step(1f / 60f);
+        Assert.Equal(0, clicks);
+        engine.Input.SetPointer(false, at);
+        engine.Step(1f / 60f);
+        Assert.Equal(1, clicks);
+
+        // The same press mirrored top to bottom misses the button.
+        var mirrored = new Vector2(at.X, r.y + r.height / 2);
+        engine.Input.SetPointer(true, mirrored);
+        engine.Step(1f / 60f);
+        engine.Input.SetPointer(false, mirrored);
+        engine.Step(1f / 60f);
+        Assert.Equal(1, clicks);
+    }
+}

@@ -1,0 +1,233 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Game.Tests;
+
+/// <summary>The shipped tables and records against the limits the game relies on.</summary>
+public class LevelDataTests
+{
+    const int LastMission = 100;
+    const int WarningSlots = 10;
+
+    static GameEngine NewEngine()
+    {
+        ProcessState.ResetAll(typeof(LevelInfo).Assembly);
+        return new GameEngine(new EngineOptions
+        {
+            DataRoot = DataLocator.FindDataRoot(),
+            PersistentDataPath = Path.Combine(Path.GetTempPath(), "wingfire-unused"),
+            ErrorOutput = new StringWriter(),
+        });
+    }
+
+    static GameLevels[] Rows()
+    {
+        NewEngine();
+        return LoadJson.LoadJsonFromFile().gameLevels!;
+    }
+
+    /// <summary>Every row a mission of the cycle can make the game read: its own and its chapter strip's.</summary>
+    static IEnumerable<int> RowsTheGameReads()
+    {
+        var rows = Rows();
+        var read = new SortedSet<int>();
+        for (var m = 0; m <= LastMission; m++)
+        {
+            read.Add(m);
+            for (var i = 0; i < 10; i++) read.Add((rows[m].id - 1) * 10 + i);
+        }
+        return read;
+    }
+
+    [Fact]
+    public void Every_mission_and_every_strip_row_it_shows_exists_in_its_chapter()
+    {
+        var rows = Rows();
+        for (var m = 0; m <= LastMission; m++)
+        {
+            Assert.Equal(m / 10 + 1, rows[m].mainId);
+            Assert.Equal(rows[m].mainId, rows[m].id);
+        }
+        Assert.All(RowsTheGameReads(), r => Assert.InRange(r, 0, rows.Length - 1));
+    }
+
+    [Fact]
+    public void Every_row_keeps_the_limits_of_its_groups_and_kind()
+    {
+        var rows = Rows();
+        foreach (var m in RowsTheGameReads())
+        {
+            var row = rows[m];
+            var at = $"row {m}";
+            Assert.True(Enum.IsDefined((GameType)row.gameType), at);
+            Assert.False(string.IsNullOrEmpty(row.missionInfo), at);
+            Assert.Equal((GameType)row.gameType == GameType.Protect, row.missionInfo![0] == 'P');
+
+            Parallel(at, row.protectpo, row.protectNum);
+            Parallel(at, row.moveenemypo, row.moveenemyNum, row.movestarttime, row.movenexttime);
+            Parallel(at, row.patrolenemyposition, row.patrolenemypath, row.patrolnum, row.patrolstarttime, row.patrolnexttime);
+            Parallel(at, row.stopenemyposition, row.stopenemynum, row.stopenemystarttime, row.stopenemynexttime);
+            Assert.True(row.moveenemypo!.Length <= WarningSlots, $"{at}: more walking groups than warning markers");
+            // The warning shows 3 s before a walking group starts, so none may start sooner.
+            Assert.All(row.movestarttime!, t => Assert.True(t >= 3f, $"{at}: walking group starts at {t} s"));
+            Assert.All([.. row.protectNum!, .. row.moveenemyNum!, .. row.patrolnum!, .. row.stopenemynum!], n => Assert.True(n >= 0, at));
+            Assert.All([.. row.movenexttime!, .. row.patrolstarttime!, .. row.patrolnexttime!], t => Assert.True(t >= 0, at));
+            Assert.All([.. row.stopenemystarttime!, .. row.stopenemynexttime!], t => Assert.True(t >= 0, at));
+            Assert.InRange(row.helispeed, 40, 90);
+            Assert.True(row.enemyspeed > 0, at);
+            Assert.True(row.reward > 0, at);
+
+            switch ((GameType)row.gameType)
+            {
+                case GameType.Protect:
+                    Assert.NotEmpty(row.protectpo!);
+                    Assert.NotEmpty(row.moveenemypo);
+                    Assert.InRange(row.protectspeed, 2.5f, 4f);
+                    break;
+                default:
+                    // Walking groups are not spawned outside protect missions; their warnings would point at nothing.
+                    Assert.Empty(row.moveenemypo);
+                    Assert.True(row.patrolenemyposition!.Length + row.stopenemyposition!.Length > 0, $"{at}: nothing to clear");
+                    break;
+            }
+        }
+    }
+
+    static void Parallel(string at, Array? first, params Array?[] others)
+    {
+        Assert.NotNull(first);
+        foreach (var other in others)
+        {
+            Assert.NotNull(other);
+            Assert.True(other.Length >= first.Length, $"{at}: a group array is shorter than the first array of its kind");
+        }
+    }
+
+    [Fact]
+    public void No_mission_of_the_cycle_is_a_money_mission_which_could_never_be_won()
+    {
+        var rows = Rows();
+        Assert.All(rows[..(LastMission + 1)], r => Assert.NotEqual((int)GameType.Money, r.gameType));
+    }
+
+    [Fact]
+    public void The_cycle_starts_gently_and_grows_harder()
+    {
+        var rows = Rows();
+        static int Walking(GameLevels r) => r.moveenemyNum!.Sum();
+        Assert.Equal((int)GameType.Protect, rows[0].gameType);
+        Assert.Single(rows[0].moveenemypo!);
+        Assert.True(Walking(rows[0]) <= 3);
+        Assert.Empty(rows[0].patrolenemyposition!);
+        Assert.Empty(rows[0].stopenemyposition!);
+        for (var m = 1; m <= LastMission; m++)
+            Assert.True(rows[m].enemyspeed >= rows[m - 1].enemyspeed, $"enemy speed drops at row {m}");
+        var firstChapter = rows[..10].Where(r => r.gameType == 0).Average(Walking);
+        var lastChapter = rows[90..100].Where(r => r.gameType == 0).Average(Walking);
+        Assert.True(lastChapter > 4 * firstChapter);
+    }
+
+    [Fact]
+    public void Weapon_records_fit_the_owned_flags_and_each_has_its_own_picture_and_projectile()
+    {
+        var engine = NewEngine();
+        var guns = engine.Resources.LoadAll<GunItem>("Item/Gun");
+        var launchers = engine.Resources.LoadAll<BoomGunItem>("Item/Gun");
+        var save = engine.Resources.Load<GameSave>("Item/save")!;
+
+        Assert.InRange(guns.Length, 3, 8);
+        Assert.InRange(launchers.Length, 3, 7);
+        Assert.Equal(8, save.gunIsGet.Length);
+        Assert.Equal(7, save.boomGunIsGet.Length);
+        WeaponItem[] all = [.. guns, .. launchers];
+        Assert.Equal(all.Length, all.Select(w => w.gunSprite!.name).Distinct().Count());
+        Assert.Equal(all.Length, all.Select(w => w.bulletPrefab).Distinct().Count());
+        Assert.All(guns, g => Assert.NotEqual("Missile", g.bulletPrefab!.name));
+        Assert.All(launchers, l => Assert.Equal("Missile", l.bulletPrefab!.name));
+        Assert.All(launchers, l => Assert.True(l.shootTimes >= 1 && l.loadTime > 0, l.ResourcePath));
+        Assert.All(all, w => Assert.True(File.Exists(w.gunSprite!.FilePath), w.ResourcePath));
+        Assert.All(all, w => Assert.Equal("Bullet", Layers.LayerToName(w.bulletPrefab!.layer)));
+        Assert.All(all, w => Assert.True(w.fireInterval > 0 && w.power > 0, w.ResourcePath));
+        Assert.True(File.Exists(engine.Resources.LoadPicture("UI/weapon/Null")?.FilePath));
+
+        foreach (var (kind, flags) in new (WeaponItem[], bool[])[] { (guns, save.gunIsGet), (launchers, save.boomGunIsGet) })
+        {
+            // The default of each kind is there from the start and owned; the rest unlock inside the cycle, in list order.
+            Assert.True(kind[0].isGetStartGame && flags[0] && kind[0].needMoney == 0);
+            Assert.All(kind[1..], w => Assert.False(w.isGetStartGame));
+            Assert.All(kind[1..], w => Assert.InRange(w.whereToUnlock, 0, LastMission - 1));
+            Assert.Equal(kind.Select(w => w.whereToUnlock).Order(), kind.Select(w => w.whereToUnlock));
+            Assert.All(flags[1..], Assert.False);
+        }
+    }
+
+    [Fact]
+    public void A_player_who_wins_every_mission_can_buy_each_weapon_when_it_unlocks()
+    {
+        var engine = NewEngine();
+        var rows = LoadJson.LoadJsonFromFile().gameLevels!;
+        WeaponItem[] forSale = [.. engine.Resources.LoadAll<WeaponItem>("Item/Gun").Where(w => !w.isGetStartGame)];
+        var balance = engine.Resources.Load<GoalItem>("Item/GoalItem")!.GoalNum;
+
+        for (var mission = 0; mission <= LastMission; mission++)
+        {
+            // The armory lists a weapon once the mission index passes its unlock mission.
+            foreach (var weapon in forSale.Where(w => w.whereToUnlock == mission - 1))
+            {
+                Assert.True(balance >= weapon.needMoney, $"{weapon.ResourcePath} costs {weapon.needMoney} at mission {mission} with {balance} saved");
+                // Not a give-away: it takes most of what was saved.
+                Assert.True(weapon.needMoney >= balance / 2, $"{weapon.ResourcePath} is cheap at {weapon.needMoney} against {balance}");
+                balance -= weapon.needMoney;
+            }
+            balance += rows[mission].reward;
+        }
+    }
+
+    [Fact]
+    public void The_weapon_table_parallels_the_weapon_records()
+    {
+        var engine = NewEngine();
+        var table = LoadJson.GunLoadJsonFromFile().gunlevels!;
+        WeaponItem[] records = [.. engine.Resources.LoadAll<GunItem>("Item/Gun"), .. engine.Resources.LoadAll<BoomGunItem>("Item/Gun")];
+
+        Assert.Equal(records.Length, table.Length);
+        for (var i = 0; i < records.Length; i++)
+        {
+            var (row, record) = (table[i], records[i]);
+            Assert.Equal(record.gunName, row.GunName);
+            Assert.Equal(record.gunSprite!.name, row.SpriteName);
+            Assert.Equal(record.isGetStartGame, row.IsGetStartGame);
+            Assert.Equal([record.whereToUnlock], row.WhereToUnlock!);
+            Assert.Equal(record.needMoney, row.NeedMoney);
+            Assert.Equal((int)record.power, row.Power);
+            Assert.Equal(record.isLoad, row.IsLoad);
+            Assert.Equal(record.shootTimes, row.ShootTimes);
+            Assert.Equal(record.fireInterval, row.FireInterval);
+        }
+    }
+
+    [Fact]
+    public void Every_index_a_row_stores_names_a_child_of_the_game_scene()
+    {
+        var engine = NewEngine();
+        var rows = LoadJson.LoadJsonFromFile().gameLevels!;
+        engine.Scenes.LoadImmediately("Map2");
+        int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).transform.childCount;
+        var spawns = Children("BrithPotin");
+        var patrols = Children("PatrolPaths");
+        var squadRoutes = Children("SquadPaths");
+        var goals = Children("SquadGoals");
+        var heliPoints = Children("HeliPath");
+
+        foreach (var m in RowsTheGameReads())
+        {
+            var row = rows[m];
+            var at = $"row {m}";
+            Assert.All([.. row.protectpo!, .. row.moveenemypo!, .. row.patrolenemyposition!, .. row.stopenemyposition!],
+                i => Assert.True(i >= 0 && i < spawns, $"{at}: spawn point {i} of {spawns}"));
+            Assert.All(row.patrolenemypath!, i => Assert.True(i >= 0 && i < patrols, $"{at}: patrol route {i} of {patrols}"));
+            Assert.True(row.protectpath >= 0 && row.protectpath < squadRoutes, $"{at}: squad route {row.protectpath} of {squadRoutes}");
+            Assert.True(row.protectexcept >= 0 && row.protectexcept < goals, $"{at}: goal point {row.protectexcept} of {goals}");
+            Assert.True(row.heliposition >= 0 && row.heliposition < heliPoints, $"{at}: helicopter start {row.heliposition} of {heliPoints}");
+        }
+    }
+}

@@ -1,0 +1,297 @@
+#!/usr/bin/env python3
+"""Writes data/scenes/Map2.json: the town the helicopter circles.
+
+Buildings are made of pieces and each piece has a pre-broken twin under "FX"; writing those by hand would be
+hundreds of near-identical lines, so they are expanded here from a short description of the town.
+Run it again after changing this file: python3 tools/make_map2.py
+"""
+import json
+import math
+import os
+import random
+
+random.seed(7)
+
+# --- palette ----------------------------------------------------------------------------------------------
+GRASS = [0.44, 0.52, 0.32]
+FIELD = [0.50, 0.55, 0.36]
+ASPHALT = [0.30, 0.30, 0.32]
+KERB = [0.64, 0.62, 0.57]
+PLAZA = [0.72, 0.68, 0.60]
+WALLS = [[0.86, 0.79, 0.64], [0.80, 0.52, 0.38], [0.68, 0.72, 0.76], [0.90, 0.88, 0.83], [0.78, 0.70, 0.52]]
+ROOFS = [[0.58, 0.26, 0.20], [0.38, 0.39, 0.42], [0.50, 0.34, 0.24]]
+STONE = [0.70, 0.66, 0.58]
+STEEL = [0.52, 0.54, 0.58]
+TANK = [0.82, 0.38, 0.26]
+TRUNK = [0.40, 0.28, 0.18]
+LEAVES = [[0.25, 0.45, 0.22], [0.31, 0.53, 0.26], [0.22, 0.40, 0.24]]
+
+
+def obj(name, position=None, children=None, components=None, **extra):
+    o = {"name": name}
+    o.update(extra)
+    if position is not None:
+        o["position"] = [round(v, 3) for v in position]
+    if components:
+        o["components"] = components
+    if children:
+        o["children"] = children
+    return o
+
+
+def shape(kind, size, color):
+    return {"type": "Shape", "fields": {"kind": kind, "size": [round(v, 3) for v in size], "color": color}}
+
+
+def box_collider(size):
+    return {"type": "BoxCollider", "fields": {"size": [round(v, 3) for v in size]}}
+
+
+def point(name, x, z, y=0.0):
+    return obj(name, [x, y, z])
+
+
+def look_rotation(direction):
+    """Euler degrees (pitch, yaw, 0) that turn the forward axis (-Z) along direction."""
+    dx, dy, dz = direction
+    length = math.sqrt(dx * dx + dy * dy + dz * dz)
+    dx, dy, dz = dx / length, dy / length, dz / length
+    pitch = math.degrees(math.asin(dy))
+    yaw = math.degrees(math.atan2(-dx, -dz))
+    return [round(pitch, 3), round(yaw, 3), 0]
+
+
+# --- destructible pieces and their pre-broken twins -------------------------------------------------------
+twins = []
+
+
+def piece(name, position, size, color, kind="Box"):
+    """A piece of a building (tag FX) and, under FX, its twin: the same place broken into a few chunks."""
+    x, y, z = position
+    sx, sy, sz = size
+    chunks = []
+    for i in range(4):
+        cx = (i % 2 - 0.5) * sx * 0.5 + random.uniform(-0.1, 0.1) * sx
+        cz = (i // 2 - 0.5) * sz * 0.5 + random.uniform(-0.1, 0.1) * sz
+        cy = -sy * 0.5 + sy * random.uniform(0.12, 0.3)
+        chunk = obj("Chunk%d" % i, [cx, cy, cz], components=[shape("Box", [sx * 0.42, sy * random.uniform(0.25, 0.5), sz * 0.42], shade(color, 0.85))])
+        chunk["rotation"] = [round(random.uniform(-25, 25), 1), round(random.uniform(0, 90), 1), round(random.uniform(-25, 25), 1)]
+        chunks.append(chunk)
+    twins.append(obj(name, [x, y, z], chunks, active=False, tag="FX"))
+    return obj(name, [x, y, z], tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
+
+
+def shade(color, factor):
+    return [round(c * factor, 3) for c in color]
+
+
+buildings = []
+counter = {"H": 0, "W": 0, "T": 0}
+
+
+def next_name(letter):
+    counter[letter] += 1
+    return "%s%03d" % (letter, counter[letter])
+
+
+def house(x, z, width, depth, floors, wall, roof):
+    """Floors stacked as H pieces with a roof slab on top."""
+    pieces = []
+    height = 3.2
+    for f in range(floors):
+        inset = 0.0 if f == 0 else 0.3
+        pieces.append(piece(next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f)))
+    pieces.append(piece(next_name("H"), [0, height * floors + 0.3, 0], [width + 0.4, 0.6, depth + 0.4], roof))
+    buildings.append(obj("House%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=[{"type": "HouseHealth"}]))
+
+
+def compound_wall(x0, z0, x1, z1, gate_side):
+    """A stone wall round a yard, in W segments, with a gap on one side for the gate."""
+    pieces = []
+    segment = 6.0
+    height = 2.4
+    thick = 0.6
+    cx, cz = (x0 + x1) / 2, (z0 + z1) / 2
+    sides = {
+        "north": [(x, z1) for x in frange(x0, x1, segment)],
+        "south": [(x, z0) for x in frange(x0, x1, segment)],
+        "west": [(x0, z) for z in frange(z0, z1, segment)],
+        "east": [(x1, z) for z in frange(z0, z1, segment)],
+    }
+    for side, spots in sides.items():
+        for i, (px, pz) in enumerate(spots):
+            if side == gate_side and i == len(spots) // 2:
+                continue
+            along_x = side in ("north", "south")
+            size = [segment, height, thick] if along_x else [thick, height, segment]
+            pieces.append(piece(next_name("W"), [px - cx, height / 2, pz - cz], size, STONE))
+    buildings.append(obj("Compound%02d" % (len(buildings) + 1), [cx, 0, cz], pieces, components=[{"type": "HouseHealth"}]))
+
+
+def frange(a, b, step):
+    n = max(1, int(round((b - a) / step)))
+    real = (b - a) / n
+    return [a + real * (i + 0.5) for i in range(n)]
+
+
+def tower(x, z):
+    """A water tower on four legs: T pieces, weak ones."""
+    pieces = []
+    leg = 7.0
+    for i, (lx, lz) in enumerate([(-1.6, -1.6), (1.6, -1.6), (-1.6, 1.6), (1.6, 1.6)]):
+        pieces.append(piece(next_name("T"), [lx, leg / 2, lz], [0.45, leg, 0.45], STEEL))
+    pieces.append(piece(next_name("T"), [0, leg + 1.6, 0], [4.6, 3.2, 4.6], TANK, kind="Cylinder"))
+    pieces.append(piece(next_name("T"), [0, leg + 3.9, 0], [4.8, 1.4, 4.8], ROOFS[1], kind="Cone"))
+    buildings.append(obj("Tower%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=[{"type": "HouseHealth"}]))
+
+
+# --- the town ---------------------------------------------------------------------------------------------
+# Streets: two avenues through the centre (x = 0, z = 0) and a ring of side streets at +-36.
+AVENUE = 8.0
+STREET = 6.0
+LINES = [(-36.0, STREET), (0.0, AVENUE), (36.0, STREET)]
+
+ground = [
+    obj("Ground", [0, -0.5, 0], tag="floor", layer="Floor",
+        components=[shape("Box", [240, 1, 240], GRASS), box_collider([240, 1, 240])]),
+    obj("Fields", [0, -0.06, 0], components=[shape("Plane", [1600, 1, 1600], FIELD)]),
+    obj("Plaza", [0, 0.03, 0], components=[shape("Box", [22, 0.06, 22], PLAZA)]),
+]
+for i, (c, w) in enumerate(LINES):
+    ground.append(obj("StreetX%d" % i, [0, 0.02, c], components=[shape("Box", [150, 0.04, w], ASPHALT)]))
+    ground.append(obj("StreetZ%d" % i, [c, 0.021, 0], components=[shape("Box", [w, 0.04, 150], ASPHALT)]))
+ground.append(obj("Fountain", [0, 0.6, 0], components=[shape("Cylinder", [5, 1.2, 5], KERB)]))
+
+# Houses fill the blocks between the streets; one block is a walled yard with a water tower, one is a park.
+blocks = [-48.0, -18.0, 18.0, 48.0]
+special = {(-18.0, 18.0): "yard", (48.0, -48.0): "yard", (18.0, -18.0): "park", (-48.0, 48.0): "park"}
+trees = []
+for bx in blocks:
+    for bz in blocks:
+        kind = special.get((bx, bz), "houses")
+        span = 22.0 if abs(bx) < 30 else 16.0
+        spanz = 22.0 if abs(bz) < 30 else 16.0
+        if kind == "yard":
+            compound_wall(bx - span / 2, bz - spanz / 2, bx + span / 2, bz + spanz / 2, "north" if bz < 0 else "south")
+            tower(bx + 3, bz - 2)
+            continue
+        if kind == "park":
+            for t in range(5):
+                trees.append((bx + random.uniform(-span / 2 + 2, span / 2 - 2), bz + random.uniform(-spanz / 2 + 2, spanz / 2 - 2)))
+            continue
+        # Two houses per block, across from each other, of varied size and height.
+        for side in (-1, 1):
+            w = random.uniform(7, 10)
+            d = random.uniform(7, 9)
+            hx = bx + side * (span / 2 - w / 2 - 0.8)
+            hz = bz + random.uniform(-2, 2)
+            floors = random.choice([1, 2, 2, 3]) + (1 if abs(bx) < 30 and abs(bz) < 30 else 0)
+            house(hx, hz, w, d, floors, random.choice(WALLS), random.choice(ROOFS))
+        trees.append((bx + random.uniform(-2, 2), bz + (spanz / 2 - 1.5) * random.choice([-1, 1])))
+
+# A few trees line the edge of town.
+for x in (-58.0, 58.0):
+    for z in (-20.0, 20.0):
+        trees.append((x, z))
+
+tree_objects = []
+for i, (tx, tz) in enumerate(trees):
+    h = random.uniform(3.5, 5.5)
+    crown = random.uniform(3.2, 4.6)
+    tree_objects.append(obj("Tree%02d" % (i + 1), [tx, 0, tz], [
+        obj("Trunk", [0, h / 2, 0], components=[shape("Cylinder", [0.5, h, 0.5], TRUNK)]),
+        obj("Crown", [0, h + crown * 0.35, 0], components=[shape("Sphere", [crown, crown * 1.1, crown], random.choice(LEAVES))]),
+    ]))
+
+map_root = obj("Map", children=ground + buildings + [obj("Trees", children=tree_objects)])
+fx_root = obj("FX", children=twins, note="Pre-broken twins of every building piece, named as the piece, shown when it falls.")
+
+# --- routes and points the level table indexes ------------------------------------------------------------
+spawns = [
+    (-58, 0), (58, 0), (0, -58), (0, 58),       # 0-3: the avenues' ends
+    (-58, 36), (58, -36), (-36, 58), (36, -58),  # 4-7: side streets' ends
+    (-57, -36), (57, 36), (36, -57) , (-36, 57),  # 8-11: where the squads come in (routes 0-3)
+]
+# Squad spawns sit two units behind their route's start; they keep the order of the routes.
+spawns[8:] = [(-58, -36), (58, 36), (36, 58), (-36, -58)]
+brith = obj("BrithPotin", children=[point("Spawn%02d" % i, x, z) for i, (x, z) in enumerate(spawns)])
+
+routes = [
+    [(-56, -36), (-36, -36), (-36, -18), (-36, 0), (-14, 0)],
+    [(56, 36), (36, 36), (36, 18), (36, 0), (14, 0)],
+    [(36, 56), (36, 36), (18, 36), (0, 36), (0, 14)],
+    [(-36, -56), (-36, -36), (-18, -36), (0, -36), (0, -14)],
+]
+squad_paths = obj("SquadPaths", children=[
+    obj("Route%d" % i, children=[point("Point%d" % j, x, z) for j, (x, z) in enumerate(r)]) for i, r in enumerate(routes)])
+squad_goals = obj("SquadGoals", children=[point("Goal%d" % i, *r[-1]) for i, r in enumerate(routes)])
+
+patrols = [
+    [(-50, 0), (-36, 0), (-36, 18), (-50, 18)],
+    [(50, 0), (36, 0), (36, -18), (50, -18)],
+    [(0, -50), (0, -36), (18, -36)],
+    [(0, 50), (0, 36), (-18, 36)],
+    [(-36, -50), (-36, -36), (-52, -36)],
+    [(36, 50), (36, 36), (52, 36), (52, 50)],
+]
+patrol_paths = obj("PatrolPaths", children=[
+    obj("Patrol%d" % i, children=[point("Point%d" % j, x, z) for j, (x, z) in enumerate(p)]) for i, p in enumerate(patrols)])
+
+heli_points = []
+for i in range(8):
+    a = math.radians(225 - i * 45)
+    radius = 78 if i % 2 == 0 else 70
+    heli_points.append(point("Way%d" % i, radius * math.cos(a), radius * math.sin(a), 38 + 6 * (i % 2)))
+heli_path = obj("HeliPath", children=heli_points)
+
+# The gunner rides under the helicopter, which starts at the first waypoint; at rest it looks at the middle of town.
+start = heli_points[0]["position"]
+gunner_local = [0, -1.5, 0]
+eye = [start[0], start[1] - 1.5, start[2]]
+gunner = obj("ShootGun", gunner_local, [
+    obj("Muzzle", [0.6, -0.4, -1.2]),
+    obj("GunSound", components=[{"type": "AudioSource", "fields": {"clip": "MachineGun", "loop": True}}]),
+    obj("MissileSound", components=[{"type": "AudioSource", "fields": {"clip": "Missile"}}]),
+], components=[
+    {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900}},
+], tag="MainCamera")
+gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
+helicopter = obj("Helicopter", start, [gunner])
+
+pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool")])
+solider = obj("SoliderContainer")
+
+# ==========================================================================================================
+# GAME LOGIC: the objects that carry the game's services. Flow components (menus, spawner, pools, gunner)
+# are added here.
+# ==========================================================================================================
+game_logic = [
+    obj("UI", components=[{"type": "UiPanel", "fields": {"packageName": "Package1", "componentName": "Main"}}]),
+    obj("MapReset", components=[{"type": "ReFreshMap", "fields": {"FX": {"object": "FX"}, "Map": {"object": "Map"}}}]),
+    obj("Diagnostics", components=[{"type": "FpsDisplay"}]),
+]
+# ==========================================================================================================
+
+# World components whose engine types have not landed yet are left out of the file for now.
+PENDING = {"BoxCollider", "Camera", "AudioSource"}
+
+
+def without_pending(o):
+    if "components" in o:
+        o["components"] = [c for c in o["components"] if c["type"] not in PENDING]
+        if not o["components"]:
+            del o["components"]
+    for child in o.get("children", []):
+        without_pending(child)
+    return o
+
+
+scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, helicopter, pool]}
+
+out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "data", "scenes", "Map2.json")
+for root in scene["objects"]:
+    without_pending(root)
+with open(out, "w", encoding="utf-8") as f:
+    json.dump(scene, f, ensure_ascii=False, indent=1)
+    f.write("\n")
+print("wrote %s: %d pieces, %d trees" % (os.path.normpath(out), len(twins), len(tree_objects)))
