@@ -14,7 +14,7 @@ random.seed(7)
 
 # --- palette ----------------------------------------------------------------------------------------------
 GRASS = [0.44, 0.52, 0.32]
-FIELD = [0.50, 0.55, 0.36]
+FIELD = [0.45, 0.53, 0.33]
 ASPHALT = [0.30, 0.30, 0.32]
 KERB = [0.64, 0.62, 0.57]
 PLAZA = [0.72, 0.68, 0.60]
@@ -294,7 +294,7 @@ game_logic = [
 # ==========================================================================================================
 
 # World components whose engine types have not landed yet are left out of the file for now.
-PENDING = {"BoxCollider", "Camera", "AudioSource"}
+PENDING = {"Camera", "AudioSource"}
 
 
 def without_pending(o):

@@ -54,11 +54,11 @@ internal sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         viewPosLocation = Raylib.GetShaderLocation(Shader, "viewPos");
         Set("sunDirection", Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f)));
-        Set("sunColor", new Vector3(1.0f, 0.93f, 0.8f));
-        Set("skyAmbient", new Vector3(0.45f, 0.5f, 0.6f));
-        Set("groundAmbient", new Vector3(0.3f, 0.27f, 0.24f));
+        Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));
+        Set("skyAmbient", new Vector3(0.42f, 0.47f, 0.56f));
+        Set("groundAmbient", new Vector3(0.26f, 0.24f, 0.22f));
         Set("fogColor", FogColor);
-        Set("fogDensity", 0.0052f);
+        Set("fogDensity", 0.0048f);
     }
 
     /// <summary>The colour of the air far away; the sky's horizon takes it too so the two meet.</summary>

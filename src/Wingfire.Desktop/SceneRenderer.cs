@@ -30,12 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var h = (int)MathF.Round(vp.height * screenHeight);
         if (w <= 0 || h <= 0) return;
 
-        // The viewport's origin is the bottom-left corner, the 2D drawing's the top-left. The sky's lower half is
-        // the fog's colour, so the far ground melts into it wherever the horizon falls.
-        var top = screenHeight - y - h;
-        Raylib.DrawRectangleGradientV(x, top, w, h / 2, SkyTop, Horizon);
-        Raylib.DrawRectangle(x, top + h / 2, w, h - h / 2, Horizon);
-
+        DrawSky(camera, x, screenHeight - y - h, w, h);
         Begin3D(camera, x, y, w, h);
         shader.SetViewPosition(camera.Position);
         for (var i = 0; i < shapes.Count; i++)
@@ -48,6 +43,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// Sky above the horizon, the fog's colour below it, so the far ground melts into the air wherever the view
+    /// ends. The horizon is found from the camera's pitch (a gunner's view has no roll).
+    /// </summary>
+    static void DrawSky(in ViewCamera camera, int left, int top, int w, int h)
+    {
+        var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+        var elevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var halfFov = camera.FieldOfView * MathF.PI / 360f;
+        var horizon = top + h / 2f + MathF.Tan(elevation) / MathF.Tan(halfFov) * h / 2f;
+        var skyHeight = h * 0.7f;
+        Raylib.BeginScissorMode(left, top, w, h);
+        Raylib.DrawRectangle(left, top, w, h, Horizon);
+        Raylib.DrawRectangle(left, top, w, (int)(horizon - skyHeight - top), SkyTop);
+        Raylib.DrawRectangleGradientV(left, (int)(horizon - skyHeight), w, (int)skyHeight + 1, SkyTop, Horizon);
+        Raylib.EndScissorMode();
     }
 
     static void Begin3D(in ViewCamera camera, int x, int y, int w, int h)

@@ -11,7 +11,7 @@ public sealed class Collision
     public GameObject gameObject { get; internal set; } = null!;
 
     /// <summary>The other object's collider that was touched.</summary>
-    public Component? collider { get; internal set; }
+    public Collider? collider { get; internal set; }
 
     public IReadOnlyList<ContactPoint> contacts => contactList;
 
@@ -21,7 +21,7 @@ public sealed class Collision
 
     public Collision() { }
 
-    public Collision(GameObject other, Component? otherCollider, params ContactPoint[] points)
+    public Collision(GameObject other, Collider? otherCollider, params ContactPoint[] points)
     {
         gameObject = other;
         collider = otherCollider;

@@ -24,6 +24,7 @@ public abstract class Component
     public InputState Input => Engine.Input;
     public SceneManager Scenes => Engine.Scenes;
     public ResourceStore Resources => Engine.Resources;
+    public PhysicsWorld Physics => Engine.Physics;
 
     internal bool Awoken;
     internal bool Started;
@@ -58,7 +59,7 @@ public abstract class Component
     public virtual void Update() { }
     public virtual void LateUpdate() { }
     public virtual void OnCollisionEnter(Collision collision) { }
-    public virtual void OnTriggerEnter(Component other) { }
+    public virtual void OnTriggerEnter(Collider other) { }
     public virtual void OnGUI(DebugOverlay overlay) { }
     public virtual void OnDestroy() { }
 

@@ -66,6 +66,7 @@ public class LevelDataTests
             Parallel(at, row.moveenemypo, row.moveenemyNum, row.movestarttime, row.movenexttime);
             Parallel(at, row.patrolenemyposition, row.patrolenemypath, row.patrolnum, row.patrolstarttime, row.patrolnexttime);
             Parallel(at, row.stopenemyposition, row.stopenemynum, row.stopenemystarttime, row.stopenemynexttime);
+            Assert.All([.. row.moveenemypo!, .. row.patrolenemyposition!, .. row.stopenemyposition!], i => Assert.InRange(i, 0, 7));
             Assert.True(row.moveenemypo!.Length <= WarningSlots, $"{at}: more walking groups than warning markers");
             // The warning shows 3 s before a walking group starts, so none may start sooner.
             Assert.All(row.movestarttime!, t => Assert.True(t >= 3f, $"{at}: walking group starts at {t} s"));
@@ -80,6 +81,8 @@ public class LevelDataTests
             {
                 case GameType.Protect:
                     Assert.NotEmpty(row.protectpo!);
+                    // Squad route i starts at spawn point 8 + i; enemies come from the points 0 to 7 around the edges.
+                    Assert.All(row.protectpo!, i => Assert.Equal(8 + row.protectpath, i));
                     Assert.NotEmpty(row.moveenemypo);
                     Assert.InRange(row.protectspeed, 2.5f, 4f);
                     break;

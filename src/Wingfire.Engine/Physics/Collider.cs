@@ -1,0 +1,77 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// A collision volume on an object. It belongs to the nearest <see cref="Rigidbody"/> on its object or above it;
+/// without one it is static. A trigger reports entering colliders and pushes nothing.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Reports overlaps through OnTriggerEnter instead of making contacts.</summary>
+    public bool isTrigger;
+
+    /// <summary>Centre of the volume in the object's own space.</summary>
+    public Vector3 center;
+
+    // The physics world's bookkeeping; the world alone changes these.
+    internal RigidBodyShape? Shape;
+    internal ShapeKey ShapeBuiltFor;
+    internal Rigidbody? Owner;
+    internal JBody? StaticBody;
+    internal bool Registered;
+    internal bool Pending;
+    internal int Id;
+    internal Vector3 StaticPosition;
+    internal Quaternion StaticRotation;
+    internal float SmallestExtent;
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => Owner;
+
+    /// <summary>World-space box around the collider as the physics world placed it (empty before it entered the world).</summary>
+    public (Vector3 min, Vector3 max) bounds
+    {
+        get
+        {
+            if (Shape is null || Shape.RigidBody is null) return (Vector3.Zero, Vector3.Zero);
+            var box = Shape.WorldBoundingBox;
+            return (box.Min.ToVector3(), box.Max.ToVector3());
+        }
+    }
+
+    public override void OnEnable() => Engine.Physics.AddCollider(this);
+    public override void OnDisable() => Engine.Physics.RemoveCollider(this);
+    public override void OnDestroy() => Engine.Physics.ForgetCollider(this);
+
+    /// <summary>The volume's own shape at the given scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateLocalShape(Vector3 scale);
+
+    /// <summary>The volume's dimensions, so a shape can be kept while they stay the same.</summary>
+    internal abstract Vector4 Dimensions { get; }
+
+    /// <summary>Half of the volume's smallest extent at the given scale: how far a body may move per step without skipping it.</summary>
+    internal abstract float SmallestHalfExtent(Vector3 scale);
+
+    /// <summary>Turn of the library's shape inside the volume's own space.</summary>
+    internal virtual Quaternion ShapeTurn => Quaternion.Identity;
+
+    /// <summary>The shape placed in its body's frame at an offset and rotation; a plain shape when there is no offset.</summary>
+    internal RigidBodyShape BuildShape(in ShapeKey key)
+    {
+        var local = CreateLocalShape(key.Scale);
+        var rotation = key.Rotation * ShapeTurn;
+        if (key.Offset == Vector3.Zero && rotation == Quaternion.Identity) return local;
+        var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+        return new TransformedShape(local, key.Offset.ToJitter(), matrix);
+    }
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+    internal static float MinAbs(Vector3 v) => MathF.Min(MathF.Abs(v.X), MathF.Min(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}
+
+/// <summary>What a collider's physics shape was built from: when nothing here changes the shape is reused.</summary>
+internal readonly record struct ShapeKey(Vector3 Offset, Quaternion Rotation, Vector3 Scale, Vector4 Dimensions);

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// Ties a limb's body to its parent limb's body at a ball joint, with a cone limit on the swing and a limit on the
+/// twist about <see cref="axis"/>. Jointed limbs do not collide with each other. The joint only acts while one of
+/// the two bodies is dynamic, so a kinematic enemy's limbs go limp together when they are all made dynamic.
+/// </summary>
+public sealed class RagdollJoint : Component
+{
+    /// <summary>The parent limb's body.</summary>
+    public Rigidbody? connectedBody;
+
+    /// <summary>Joint point in this limb's own space.</summary>
+    public Vector3 anchor;
+
+    /// <summary>Twist axis in this limb's own space.</summary>
+    public Vector3 axis = Vector3.UnitY;
+
+    /// <summary>Largest swing away from the axis, in degrees.</summary>
+    public float swingLimit = 45f;
+
+    /// <summary>Largest twist either way about the axis, in degrees.</summary>
+    public float twistLimit = 30f;
+
+    internal bool Built;
+
+    public override void OnEnable() => Engine.Physics.AddJoint(this);
+}

@@ -1,0 +1,67 @@
+namespace Wingfire.Desktop.Tests;
+
+public sealed class OptionsTests
+{
+    [Fact]
+    public void No_options_give_a_1280x720_window_that_runs_until_closed()
+    {
+        var options = DesktopOptions.Parse([]);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+        Assert.False(options.Fullscreen || options.Mute || options.Help);
+        Assert.Equal(0, options.Frames);
+        Assert.Null(options.SaveDir);
+        Assert.Null(options.Screenshot);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG"]);
+        Assert.Equal((800, 600), (options.Width, options.Height));
+        Assert.True(options.Fullscreen);
+        Assert.True(options.Mute);
+        Assert.Equal("/tmp/w f", options.SaveDir);
+        Assert.Equal(300, options.Frames);
+        Assert.Equal("shots/last.PNG", options.Screenshot);
+        Assert.True(DesktopOptions.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData("--size", "0x720")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "1280x-720")]
+    [InlineData("--size", "wide")]
+    [InlineData("--size", "99999x720")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--screenshot", "last.jpg")]
+    [InlineData("--save-dir", "--mute")]
+    [InlineData("--frames")]
+    [InlineData("--volume", "3")]
+    public void A_bad_command_line_is_named_in_one_line(params string[] args)
+    {
+        var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(args[0], e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void The_program_refuses_a_bad_value_with_exit_code_2_and_one_line()
+    {
+        var run = GameProcess.Game("--size", "0x0");
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--size", line);
+        Assert.Equal("", run.Output);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_opens_no_window()
+    {
+        var run = GameProcess.Game("--help");
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot" })
+            Assert.Contains(option, run.Output);
+    }
+}

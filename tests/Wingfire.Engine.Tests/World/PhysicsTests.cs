@@ -1,0 +1,298 @@
+using System.Numerics;
+
+namespace Wingfire.Engine.Tests.World;
+
+public class PhysicsTests
+{
+    [Theory]
+    [InlineData(50f, true)]   // floor 50 units down, inside the reach
+    [InlineData(150f, false)] // beyond the 100-unit reach
+    public void RayAgainstFloorIgnoresOtherLayersAndStopsAtItsDistance(float depth, bool hits)
+    {
+        var w = new WorldFixture();
+        w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
+        w.Box("Ground", new Vector3(0, -depth, 0), new Vector3(10, 1, 10), layer: "Floor");
+
+        var found = w.Engine.Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 100f, Layers.GetMask("Floor"));
+
+        Assert.Equal(hits, found);
+        if (!hits) return;
+        Assert.Equal("Ground", hit.gameObject!.name);
+        Assert.Equal(-depth + 0.5f, hit.point.Y, 3);
+        Assert.Equal(depth - 0.5f, hit.distance, 3);
+        Assert.True(hit.normal.Y > 0.99f);
+    }
+
+    [Fact]
+    public void RayWithEveryLayerStopsAtTheNearestColliderAndPassesTriggers()
+    {
+        var w = new WorldFixture();
+        w.Box("Trigger", new Vector3(0, -2, 0), new Vector3(10, 1, 10)).GetComponent<BoxCollider>()!.isTrigger = true;
+        w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
+        w.Box("Ground", new Vector3(0, -20, 0), new Vector3(10, 1, 10), layer: "Floor");
+
+        Assert.True(w.Engine.Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 1000f));
+        Assert.Equal("Roof", hit.gameObject!.name);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(2f, 0.25f)]
+    [InlineData(600f, 0.1f)]
+    public void ForceForOneStepGivesForceTimesStepOverMass(float force, float mass)
+    {
+        var w = new WorldFixture();
+        var ball = w.Ball("Ball", Vector3.Zero, 0.5f, mass);
+        var body = ball.GetComponent<Rigidbody>()!;
+        w.Frames(1);
+
+        body.AddForce(new Vector3(force, 0, 0));
+        w.Frames(1);
+        var expected = force * WorldFixture.Step / mass;
+        Assert.Equal(expected, body.velocity.X, expected * 1e-3f);
+
+        w.Frames(1);
+        Assert.Equal(expected, body.velocity.X, expected * 1e-3f); // the push lasted one step only
+        Assert.True(ball.transform.position.X > 0);
+    }
+
+    [Fact]
+    public void KinematicBodiesIgnoreForces()
+    {
+        var w = new WorldFixture();
+        var body = w.Ball("Ball", Vector3.Zero, 0.5f).GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        body.AddForce(new Vector3(100, 0, 0));
+        w.Frames(2);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(Vector3.Zero, body.transform.position);
+    }
+
+    [Fact]
+    public void ExplosionPushesBodiesInsideTheRadiusAwayAndUpOnly()
+    {
+        var w = new WorldFixture();
+        var near = w.Ball("Near", new Vector3(2, 0, 0), 0.3f).GetComponent<Rigidbody>()!;
+        var nearer = w.Ball("Nearer", new Vector3(-1, 0, 0), 0.3f).GetComponent<Rigidbody>()!;
+        var far = w.Ball("Far", new Vector3(0, 0, 6), 0.3f).GetComponent<Rigidbody>()!;
+        var fixedOne = w.Ball("Kinematic", new Vector3(0, 0, -2), 0.3f).GetComponent<Rigidbody>()!;
+        fixedOne.isKinematic = true;
+        w.Frames(1);
+
+        foreach (var body in new[] { near, nearer, far, fixedOne })
+            body.AddExplosionForce(100f, Vector3.Zero, 5f, 1f);
+        w.Frames(1);
+
+        Assert.True(near.velocity.X > 0 && near.velocity.Y > 0, $"near {near.velocity}");
+        Assert.True(nearer.velocity.X < 0 && nearer.velocity.Y > 0, $"nearer {nearer.velocity}");
+        Assert.True(nearer.velocity.Length() > near.velocity.Length(), "weaker with distance");
+        Assert.Equal(Vector3.Zero, far.velocity);
+        Assert.Equal(Vector3.Zero, fixedOne.velocity);
+        // Full strength 100 at the centre, falling to zero at the radius: at 2 of 5 units, 60 for one step.
+        Assert.Equal(100f * (1 - 2f / 5f) * WorldFixture.Step, near.velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void TimeScaleZeroRunsNoSteps()
+    {
+        var w = new WorldFixture();
+        var body = w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true).GetComponent<Rigidbody>()!;
+        w.Engine.Time.timeScale = 0;
+        w.Frames(10);
+        Assert.Equal(0, w.Engine.Physics.stepCount);
+        Assert.Equal(Vector3.Zero, body.transform.position);
+
+        w.Engine.Time.timeScale = 0.5f;
+        w.Frames(10);
+        Assert.Equal(5, w.Engine.Physics.stepCount);
+        Assert.True(body.transform.position.Y < 0);
+    }
+
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("enemy")]
+    public void BulletAt1200UnitsPerSecondHitsThinTargets(string target)
+    {
+        var w = new WorldFixture();
+        GameObject hitObject;
+        if (target == "wall") hitObject = w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.3f));
+        else
+        {
+            hitObject = w.Engine.CreateObject("Enemy");
+            hitObject.transform.position = new Vector3(0, 0, -30);
+            var capsule = hitObject.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.3f;
+            capsule.height = 1.8f;
+            hitObject.AddComponent<Rigidbody>().isKinematic = true;
+        }
+        var targetLog = hitObject.AddComponent<ContactLog>();
+        var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f, mass: 0.1f);
+        var log = bullet.AddComponent<ContactLog>();
+        log.deactivateOnContact = true;
+        w.Frames(1);
+
+        // Launched the way the guns do it: one step of force.
+        bullet.GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 0, -1200f * 0.1f / WorldFixture.Step));
+        w.Frames(10);
+
+        Assert.Single(log.collisionObjects);
+        Assert.Same(hitObject, log.collisionObjects[0]);
+        Assert.Single(targetLog.collisionObjects);
+        Assert.Same(bullet, targetLog.collisionObjects[0]);
+        Assert.InRange(log.firstPoints[0].Z, -31f, -29f);
+        Assert.False(bullet.activeSelf);
+    }
+
+    [Fact]
+    public void BodyRestingOnTheFloorGetsOneContactWithPoints()
+    {
+        var w = new WorldFixture();
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
+        var crate = w.Engine.CreateObject("Crate");
+        crate.transform.position = new Vector3(0, 1, 0);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>();
+        // A second collider on a child is part of the same body: still one contact per pair of objects.
+        var lid = w.Box("Lid", new Vector3(0, 1.6f, 0), new Vector3(1, 0.2f, 1), parent: crate.transform);
+        var log = crate.AddComponent<ContactLog>();
+        w.Frames(120);
+
+        Assert.Single(log.collisionObjects);
+        Assert.Equal("Ground", log.collisionObjects[0].name);
+        Assert.Equal(0f, log.firstPoints[0].Y, 1);
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+        Assert.Same(crate.GetComponent<Rigidbody>(), lid.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Equal(1.1f, lid.transform.position.Y, 1);
+    }
+
+    [Fact]
+    public void TriggerBetweenKinematicEnemyAndSoldierBeginsOnceWithoutPush()
+    {
+        var w = new WorldFixture();
+        var enemy = w.Engine.CreateObject("Enemy");
+        enemy.transform.position = new Vector3(-3, 0, 0);
+        var capsule = enemy.AddComponent<CapsuleCollider>();
+        capsule.isTrigger = true;
+        enemy.AddComponent<Rigidbody>().isKinematic = true;
+        var enemyLog = enemy.AddComponent<ContactLog>();
+
+        var soldier = w.Engine.CreateObject("Soldier");
+        soldier.tag = "Friend";
+        soldier.AddComponent<CapsuleCollider>();
+        var soldierBody = soldier.AddComponent<Rigidbody>();
+        soldierBody.isKinematic = true;
+        var soldierLog = soldier.AddComponent<ContactLog>();
+
+        for (var i = 0; i < 60; i++)
+        {
+            enemy.transform.position += new Vector3(0.05f, 0, 0); // walks into and through the soldier
+            w.Frames(1);
+        }
+
+        Assert.Single(enemyLog.triggers);
+        Assert.Same(soldier, enemyLog.triggers[0].gameObject);
+        Assert.Single(soldierLog.triggers);
+        Assert.Same(capsule, soldierLog.triggers[0]);
+        Assert.Empty(enemyLog.collisionObjects);
+        Assert.Equal(Vector3.Zero, soldier.transform.position);
+    }
+
+    [Fact]
+    public void TriggerBeginsAgainAfterThePairSeparates()
+    {
+        var w = new WorldFixture();
+        var zone = w.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.GetComponent<BoxCollider>()!.isTrigger = true;
+        var log = zone.AddComponent<ContactLog>();
+        var visitor = w.Ball("Visitor", Vector3.Zero, 0.3f);
+        visitor.GetComponent<Rigidbody>()!.isKinematic = true;
+        w.Frames(3);
+        visitor.SetActive(false);
+        w.Frames(3);
+        visitor.SetActive(true);
+        w.Frames(3);
+        Assert.Equal(2, log.triggers.Count);
+    }
+
+    [Fact]
+    public void OverlapSphereReturnsEachColliderOnceAndHonoursTheMask()
+    {
+        var w = new WorldFixture();
+        var enemy = w.Engine.CreateObject("Enemy");
+        enemy.layer = Layers.NameToLayer("Enemy");
+        enemy.AddComponent<CapsuleCollider>();
+        enemy.AddComponent<SphereCollider>().isTrigger = true;
+        enemy.AddComponent<Rigidbody>().isKinematic = true;
+        w.Box("Ground", new Vector3(0, -1.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
+        w.Box("FarAway", new Vector3(30, 0, 0), Vector3.One);
+        var results = new List<Collider>();
+
+        Assert.Equal(3, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results));
+        Assert.Equal(3, results.Distinct().Count());
+        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results, Layers.GetMask("Enemy")));
+        Assert.All(results, c => Assert.Same(enemy, c.gameObject));
+    }
+
+    [Fact]
+    public void DeactivatedCollidersLeaveTheWorldAndComeBack()
+    {
+        var w = new WorldFixture();
+        var wall = w.Box("Wall", new Vector3(0, 0, -5), Vector3.One);
+        var ray = new Ray(Vector3.Zero, -Vector3.UnitZ);
+        Assert.True(w.Engine.Physics.Raycast(ray, out _, 10));
+        wall.SetActive(false);
+        Assert.False(w.Engine.Physics.Raycast(ray, out _, 10));
+        wall.SetActive(true);
+        wall.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.False(w.Engine.Physics.Raycast(ray, out _, 10));
+        wall.GetComponent<BoxCollider>()!.enabled = true;
+        Assert.True(w.Engine.Physics.Raycast(ray, out _, 10));
+        w.Engine.Destroy(wall);
+        Assert.False(w.Engine.Physics.Raycast(ray, out _, 10));
+    }
+
+    [Fact]
+    public void IgnoredLayerPairsMakeNoContact()
+    {
+        var w = new WorldFixture();
+        var physics = w.Engine.Physics;
+        physics.IgnoreLayerCollision(Layers.NameToLayer("Body"), Layers.NameToLayer("Floor"));
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
+        var ball = w.Ball("Limb", new Vector3(0, 1, 0), 0.5f, gravity: true);
+        ball.layer = Layers.NameToLayer("Body");
+        w.Frames(60);
+        Assert.True(ball.transform.position.Y < -1, "fell through the ignored floor");
+        Assert.True(physics.GetIgnoreLayerCollision(Layers.NameToLayer("Floor"), Layers.NameToLayer("Body")));
+    }
+
+    [Fact]
+    public void RagdollLimbsFallTogetherWhenTheyTurnDynamic()
+    {
+        var w = new WorldFixture();
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
+        var root = w.Engine.CreateObject("Enemy");
+        root.transform.position = new Vector3(0, 1.5f, 0);
+        root.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.8f, 0.3f);
+        var rootBody = root.AddComponent<Rigidbody>();
+        var arm = w.Engine.CreateObject("Arm", root.transform);
+        arm.transform.localPosition = new Vector3(0.45f, 0.2f, 0);
+        arm.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
+        var armBody = arm.AddComponent<Rigidbody>();
+        var joint = arm.AddComponent<RagdollJoint>();
+        joint.connectedBody = rootBody;
+        joint.anchor = new Vector3(-0.25f, 0, 0);
+        joint.axis = Vector3.UnitX;
+        rootBody.isKinematic = armBody.isKinematic = true;
+        w.Frames(30);
+        Assert.Equal(new Vector3(0.45f, 1.7f, 0), arm.transform.position);
+
+        rootBody.isKinematic = armBody.isKinematic = false;
+        w.Frames(180);
+
+        Assert.True(root.transform.position.Y < 0.6f, $"root fell to {root.transform.position}");
+        var shoulder = root.transform.TransformPoint(new Vector3(0.2f, 0.2f, 0));
+        var armEnd = arm.transform.TransformPoint(joint.anchor);
+        Assert.True(Vector3.Distance(shoulder, armEnd) < 0.1f, $"arm came off: {Vector3.Distance(shoulder, armEnd)}");
+        Assert.Empty(w.Errors.ToString());
+    }
+}

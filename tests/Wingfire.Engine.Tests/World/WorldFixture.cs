@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Wingfire.Engine.Tests.World;
+
+/// <summary>An engine with no data folder of its own, faults captured, and helpers to build physics scenes.</summary>
+public sealed class WorldFixture
+{
+    public WorldFixture()
+    {
+        Engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = Errors });
+    }
+
+    public StringWriter Errors { get; } = new();
+    public GameEngine Engine { get; }
+
+    public const float Step = 1f / 60f;
+
+    public void Frames(int count, float seconds = Step)
+    {
+        for (var i = 0; i < count; i++) Engine.Step(seconds);
+    }
+
+    public GameObject Box(string name, Vector3 position, Vector3 size, string layer = "Default", Transform? parent = null)
+    {
+        var obj = Engine.CreateObject(name, parent);
+        obj.layer = Layers.NameToLayer(layer);
+        obj.transform.position = position;
+        obj.AddComponent<BoxCollider>().size = size;
+        return obj;
+    }
+
+    public GameObject Ball(string name, Vector3 position, float radius, float mass = 1f, bool gravity = false)
+    {
+        var obj = Engine.CreateObject(name);
+        obj.transform.position = position;
+        obj.AddComponent<SphereCollider>().radius = radius;
+        var body = obj.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.useGravity = gravity;
+        return obj;
+    }
+}
+
+/// <summary>Counts the contact and trigger callbacks its object gets.</summary>
+public sealed class ContactLog : Component
+{
+    public readonly List<Collision> collisions = new();
+    public readonly List<GameObject> collisionObjects = new();
+    public readonly List<Vector3> firstPoints = new();
+    public readonly List<Collider> triggers = new();
+    public bool deactivateOnContact;
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        collisionObjects.Add(collision.gameObject);
+        firstPoints.Add(collision.contacts.Count > 0 ? collision.GetContact(0).point : new Vector3(float.NaN));
+        if (deactivateOnContact) gameObject.SetActive(false);
+    }
+
+    public override void OnTriggerEnter(Collider other) => triggers.Add(other);
+}
