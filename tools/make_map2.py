@@ -24,6 +24,8 @@ STONE = [0.70, 0.66, 0.58]
 STEEL = [0.52, 0.54, 0.58]
 TANK = [0.82, 0.38, 0.26]
 TRUNK = [0.40, 0.28, 0.18]
+GLASS = [0.22, 0.28, 0.36]
+CARS = [[0.75, 0.15, 0.12], [0.15, 0.32, 0.62], [0.85, 0.82, 0.76], [0.2, 0.22, 0.24], [0.9, 0.68, 0.15]]
 LEAVES = [[0.25, 0.45, 0.22], [0.31, 0.53, 0.26], [0.22, 0.40, 0.24]]
 
 
@@ -65,7 +67,7 @@ def look_rotation(direction):
 twins = []
 
 
-def piece(name, position, size, color, kind="Box"):
+def piece(name, position, size, color, kind="Box", details=None):
     """A piece of a building (tag FX) and, under FX, its twin: the same place broken into a few chunks."""
     x, y, z = position
     sx, sy, sz = size
@@ -78,7 +80,7 @@ def piece(name, position, size, color, kind="Box"):
         chunk["rotation"] = [round(random.uniform(-25, 25), 1), round(random.uniform(0, 90), 1), round(random.uniform(-25, 25), 1)]
         chunks.append(chunk)
     twins.append(obj(name, [x, y, z], chunks, active=False, tag="FX"))
-    return obj(name, [x, y, z], tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
+    return obj(name, [x, y, z], details, tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
 
 
 def shade(color, factor):
@@ -100,7 +102,9 @@ def house(x, z, width, depth, floors, wall, roof):
     height = 3.2
     for f in range(floors):
         inset = 0.0 if f == 0 else 0.3
-        pieces.append(piece(next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f)))
+        # A band of windows round each floor; it is part of the floor's piece and falls with it.
+        band = obj("Windows", [0, 0.15, 0], components=[shape("Box", [width - inset + 0.06, 1.1, depth - inset + 0.06], GLASS)])
+        pieces.append(piece(next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f), details=[band]))
     pieces.append(piece(next_name("H"), [0, height * floors + 0.3, 0], [width + 0.4, 0.6, depth + 0.4], roof))
     buildings.append(obj("House%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=[{"type": "HouseHealth"}]))
 
@@ -203,7 +207,18 @@ for i, (tx, tz) in enumerate(trees):
         obj("Crown", [0, h + crown * 0.35, 0], components=[shape("Sphere", [crown, crown * 1.1, crown], random.choice(LEAVES))]),
     ]))
 
-map_root = obj("Map", children=ground + buildings + [obj("Trees", children=tree_objects)])
+# Parked cars along the avenues.
+cars = []
+for i, (cx, cz, along_x) in enumerate([(-22, -2.6, True), (-47, 2.6, True), (14, 2.6, True), (27, -2.6, True),
+                                        (2.6, -24, False), (-2.6, 21, False), (2.6, 46, False), (-2.6, -44, False)]):
+    color = CARS[i % len(CARS)]
+    body = [4.2, 1.0, 1.9] if along_x else [1.9, 1.0, 4.2]
+    cabin = [2.2, 0.8, 1.7] if along_x else [1.7, 0.8, 2.2]
+    cars.append(obj("Car%02d" % (i + 1), [cx, 0.5, cz], [
+        obj("Cabin", [0, 0.85, 0], components=[shape("Box", cabin, shade(color, 0.8))]),
+    ], components=[shape("Box", body, color)]))
+
+map_root = obj("Map", children=ground + buildings + [obj("Trees", children=tree_objects), obj("Cars", children=cars)])
 fx_root = obj("FX", children=twins, note="Pre-broken twins of every building piece, named as the piece, shown when it falls.")
 
 # --- routes and points the level table indexes ------------------------------------------------------------

@@ -3,12 +3,49 @@ namespace Wingfire.Engine;
 public sealed partial class GameEngine
 {
     PhysicsWorld? physics;
+    Navigation? navigation;
+    readonly List<Camera> cameras = new();
 
     /// <summary>The rigid-body world of this engine's objects.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
+    /// <summary>Navigation agents and the walkable map they use.</summary>
+    public Navigation Navigation => navigation ??= new Navigation(this);
+
+    /// <summary>Objects moving along waypoint curves.</summary>
+    public PathMotion PathMotion { get; } = new();
+
+    /// <summary>Global volume, sound sources and clip lengths.</summary>
+    public AudioMixer Audio { get; } = new();
+
+    /// <summary>Particle systems, lines and animated figures for the renderer.</summary>
+    public EffectRegistry Effects { get; } = new();
+
+    /// <summary>Enabled cameras on active objects, in the order they were enabled (the renderer draws them in this order).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.gameObject.CompareTag("MainCamera")) return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    internal void AddCamera(Camera camera) => cameras.Add(camera);
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
     partial void StepWorldServices(float scaledSeconds)
     {
         physics?.Advance(scaledSeconds);
+    }
+
+    partial void StepPathMotion(float scaledSeconds)
+    {
+        navigation?.Advance(scaledSeconds);
+        PathMotion.Advance(scaledSeconds);
     }
 }

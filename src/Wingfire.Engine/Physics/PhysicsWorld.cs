@@ -243,6 +243,11 @@ public sealed class PhysicsWorld
 
     // ----- attaching shapes -----
 
+    /// <summary>Colliders placed in the world, static and moving.</summary>
+    internal IReadOnlyList<Collider> AttachedColliders => attached;
+
+    internal void FlushPending() => Flush();
+
     /// <summary>Places colliders and joints that entered since the last step or query.</summary>
     void Flush()
     {

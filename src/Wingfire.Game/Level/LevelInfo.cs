@@ -70,8 +70,8 @@ public sealed class LevelInfo : Component
         allGameType = new int[StripLength];
         guns = Resources.LoadAll<GunItem>("Item/Gun");
         boomGuns = Resources.LoadAll<BoomGunItem>("Item/Gun");
-        goal = Resources.Load<GoalItem>("Item/GoalItem") ?? throw new DataFormatException("Item/GoalItem: no GoalItem record (data/Item/GoalItem.json)");
-        save = Resources.Load<GameSave>("Item/save") ?? throw new DataFormatException("Item/save: no GameSave record (data/Item/save.json)");
+        goal = RequiredRecord.Load<GoalItem>(Resources, "Item/GoalItem");
+        save = RequiredRecord.Load<GameSave>(Resources, "Item/save");
         // The first record of each kind is the default weapon; the save is not written for it.
         save.firstGun ??= FirstOf(guns);
         save.secondGun ??= FirstOf(boomGuns);

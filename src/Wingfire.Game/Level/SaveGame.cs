@@ -26,8 +26,8 @@ public sealed class SaveGame : Component
     public override void Awake()
     {
         _instance = this;
-        save = Resources.Load<GameSave>("Item/save") ?? throw new DataFormatException("Item/save: no GameSave record (data/Item/save.json)");
-        goal = Resources.Load<GoalItem>("Item/GoalItem") ?? throw new DataFormatException("Item/GoalItem: no GoalItem record (data/Item/GoalItem.json)");
+        save = RequiredRecord.Load<GameSave>(Resources, "Item/save");
+        goal = RequiredRecord.Load<GoalItem>(Resources, "Item/GoalItem");
         LoadGame();
     }
 

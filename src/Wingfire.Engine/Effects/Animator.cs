@@ -1,0 +1,18 @@
+namespace Wingfire.Engine;
+
+/// <summary>
+/// The walk animation of a figure: while enabled its clock runs in scaled game time × <see cref="speed"/>, and the
+/// renderer swings the limbs from it; disabled, the figure holds its pose.
+/// </summary>
+public sealed class Animator : Component
+{
+    public float speed = 1f;
+
+    /// <summary>Seconds of animation played.</summary>
+    public float time { get; private set; }
+
+    public override void Update() => time += Time.deltaTime * speed;
+
+    public override void OnEnable() => Engine.Effects.Add(this);
+    public override void OnDisable() => Engine.Effects.Remove(this);
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>A polyline through world positions, drawn by the renderer with a width and a colour.</summary>
+public sealed class LineRenderer : Component
+{
+    public float width = 0.2f;
+    public Color color = Color.White;
+
+    Vector3[] points = [];
+    int count;
+
+    /// <summary>Points in use; growing it keeps the existing points and adds ones at the origin.</summary>
+    public int positionCount
+    {
+        get => count;
+        set
+        {
+            var n = Math.Max(0, value);
+            if (n > points.Length) Array.Resize(ref points, Math.Max(n, points.Length * 2));
+            for (var i = count; i < n; i++) points[i] = Vector3.Zero;
+            count = n;
+        }
+    }
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"line has {count} points");
+        points[index] = position;
+    }
+
+    public Vector3 GetPosition(int index) =>
+        (uint)index < (uint)count ? points[index] : throw new ArgumentOutOfRangeException(nameof(index), $"line has {count} points");
+
+    /// <summary>The points in use, for drawing.</summary>
+    public ReadOnlySpan<Vector3> Positions => points.AsSpan(0, count);
+
+    public override void OnEnable() => Engine.Effects.Add(this);
+    public override void OnDisable() => Engine.Effects.Remove(this);
+}

@@ -1,0 +1,54 @@
+namespace Wingfire.Engine;
+
+/// <summary>
+/// A burst of particles the renderer draws: <see cref="emissionCount"/> particles thrown out at the start at
+/// <see cref="startSpeed"/>, living <see cref="startLifetime"/> seconds. The clock runs in scaled game time.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    /// <summary>Seconds the system emits for; a looping system starts a new burst after each.</summary>
+    public float duration = 1f;
+    public bool loop;
+    public Color startColor = Color.White;
+    public float startSize = 0.3f;
+    public float startSpeed = 4f;
+    public float startLifetime = 0.8f;
+    public int emissionCount = 20;
+
+    /// <summary>True while particles are out.</summary>
+    public bool isPlaying { get; private set; }
+
+    /// <summary>Seconds since the current burst started.</summary>
+    public float time { get; private set; }
+
+    /// <summary>Bursts started so far; the renderer seeds each burst's particle directions from it.</summary>
+    public int playCount { get; private set; }
+
+    public void Play()
+    {
+        time = 0;
+        isPlaying = true;
+        playCount++;
+    }
+
+    public void Stop()
+    {
+        isPlaying = false;
+        time = 0;
+    }
+
+    public override void Update()
+    {
+        if (!isPlaying) return;
+        time += Time.deltaTime;
+        if (loop)
+        {
+            if (duration > 0 && time >= duration) { time %= duration; playCount++; }
+            return;
+        }
+        if (time >= duration + startLifetime) Stop();
+    }
+
+    public override void OnEnable() => Engine.Effects.Add(this);
+    public override void OnDisable() => Engine.Effects.Remove(this);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// Walks its object over the walkable ground to a destination, around static obstacles, keeping it on the ground
+/// and turning it to face where it goes. It stops at <see cref="stoppingDistance"/> from the destination.
+/// A destination that moves a little (less than a cell) only bends the end of the current path; a larger move
+/// plans again, so a destination set every frame to a moving point is followed smoothly and cheaply.
+/// </summary>
+public sealed class NavMeshAgent : Component
+{
+    public float speed = 3.5f;
+    public float acceleration = 8f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float angularSpeed = 120f;
+    public float stoppingDistance;
+
+    /// <summary>How far the agent keeps from obstacles.</summary>
+    public float radius = 0.5f;
+
+    internal readonly List<Vector3> Corners = new();
+    internal int NextCorner;
+    internal Vector3 PlannedFor;
+    internal int PlannedOnVersion = -1;
+    internal bool HasDestination;
+    internal bool NeedsPlan;
+    Vector3 destinationPoint;
+
+    public Vector3 destination
+    {
+        get => destinationPoint;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Stops the agent where it is (keeping its path) while true.</summary>
+    public bool isStopped { get; set; }
+
+    /// <summary>True while the agent has somewhere to go.</summary>
+    public bool hasPath => HasDestination && NextCorner < Corners.Count;
+
+    /// <summary>Distance left along the path; 0 once arrived or without a destination.</summary>
+    public float remainingDistance { get; internal set; }
+
+    /// <summary>Current velocity in units per second.</summary>
+    public Vector3 velocity { get; internal set; }
+
+    public bool SetDestination(Vector3 target)
+    {
+        destinationPoint = target;
+        if (!HasDestination) NeedsPlan = true;
+        HasDestination = true;
+        return true;
+    }
+
+    /// <summary>Forgets the destination; the agent comes to a halt.</summary>
+    public void ResetPath()
+    {
+        HasDestination = false;
+        Corners.Clear();
+        NextCorner = 0;
+        remainingDistance = 0;
+        velocity = Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent to a position at once, dropping its path.</summary>
+    public void Warp(Vector3 position)
+    {
+        transform.position = position;
+        ResetPath();
+    }
+
+    public override void OnEnable() => Engine.Navigation.Add(this);
+
+    public override void OnDisable()
+    {
+        velocity = Vector3.Zero;
+        Engine.Navigation.Remove(this);
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// Moves the enabled navigation agents once per frame over a walkable grid built from the static colliders: ground on
+/// the "Floor" layer, obstacles on the layers of <see cref="obstacleMask"/> that rise more than a step above it. The
+/// grid is rebuilt when such colliders enter, leave or move. Without any ground the agents walk in straight lines.
+/// </summary>
+public sealed class Navigation
+{
+    /// <summary>Full A* searches allowed per frame; further agents keep their old path (or wait) until the next frame.</summary>
+    const int SearchesPerFrame = 6;
+    const float StepHeight = 0.4f;
+    const float AgentHeight = 2f;
+    const int MaxCellsPerSide = 512;
+
+    readonly GameEngine engine;
+    readonly List<NavMeshAgent> agents = new();
+    NavigationGrid? grid;
+    int gridVersion;
+    bool gridWanted = true;
+    int searchesLeft;
+
+    internal Navigation(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Side of one grid cell in world units.</summary>
+    public float cellSize = 0.5f;
+
+    /// <summary>How far every obstacle is grown so that agents keep clear of walls.</summary>
+    public float clearance = 0.5f;
+
+    /// <summary>Layers whose static colliders block walking; the ground layer and moving things are left out.</summary>
+    public int obstacleMask = ~Layers.GetMask("Floor", "Enemy", "Body", "Friend", "Bullet", "Effect", "Ignore Raycast", "UI");
+
+    /// <summary>The walkable map as last built (null without any ground).</summary>
+    public NavigationGrid? Grid
+    {
+        get
+        {
+            Refresh();
+            return grid;
+        }
+    }
+
+    /// <summary>Rebuilds the walkable map now (a scene set-up that moves its ground after loading can ask for it).</summary>
+    public void Rebuild() => gridWanted = true;
+
+    internal void Add(NavMeshAgent agent)
+    {
+        agent.NeedsPlan = true;
+        agents.Add(agent);
+    }
+
+    internal void Remove(NavMeshAgent agent) => agents.Remove(agent);
+
+    void Refresh()
+    {
+        var physics = engine.Physics;
+        physics.FlushPending();
+        var floorMask = Layers.GetMask("Floor");
+        if ((physics.ChangedStaticLayers & (floorMask | obstacleMask)) != 0) gridWanted = true;
+        physics.ChangedStaticLayers = 0;
+        if (!gridWanted) return;
+        gridWanted = false;
+        gridVersion++;
+        grid = Build(physics.AttachedColliders, floorMask);
+    }
+
+    NavigationGrid? Build(IReadOnlyList<Collider> colliders, int floorMask)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var groundTop = float.MinValue;
+        foreach (var c in colliders)
+        {
+            if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.bounds;
+            min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
+            max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
+            groundTop = MathF.Max(groundTop, hi.Y);
+        }
+        if (min.X > max.X) return null;
+        var size = max - min;
+        var cell = MathF.Max(cellSize, MathF.Max(size.X, size.Y) / MaxCellsPerSide);
+        var built = new NavigationGrid(min, Math.Max(1, (int)MathF.Ceiling(size.X / cell)), Math.Max(1, (int)MathF.Ceiling(size.Y / cell)), cell);
+        foreach (var c in colliders)
+        {
+            if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.bounds;
+            built.MarkGround(new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), hi.Y);
+        }
+        var grow = new Vector2(clearance);
+        foreach (var c in colliders)
+        {
+            if (!IsStatic(c) || ((obstacleMask >> c.gameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.bounds;
+            if (hi.Y <= groundTop + StepHeight || lo.Y >= groundTop + AgentHeight) continue;
+            built.MarkObstacle(new Vector2(lo.X, lo.Z) - grow, new Vector2(hi.X, hi.Z) + grow);
+        }
+        return built;
+    }
+
+    static bool IsStatic(Collider c) => c.attachedRigidbody is null && !c.isTrigger;
+
+    internal void Advance(float seconds)
+    {
+        if (agents.Count == 0 || seconds <= 0) return;
+        Refresh();
+        searchesLeft = SearchesPerFrame;
+        for (var i = 0; i < agents.Count; i++) Move(agents[i], seconds);
+    }
+
+    void Move(NavMeshAgent agent, float dt)
+    {
+        if (!agent.HasDestination) return;
+        var t = agent.transform;
+        var position = t.position;
+        Plan(agent, position);
+        if (agent.isStopped || agent.Corners.Count == 0)
+        {
+            agent.velocity = Vector3.Zero;
+            return;
+        }
+
+        // Pass corners that are already reached.
+        while (agent.NextCorner < agent.Corners.Count - 1 && Flat(agent.Corners[agent.NextCorner] - position).Length() < 0.1f)
+            agent.NextCorner++;
+        var remaining = Flat(agent.Corners[agent.NextCorner] - position).Length();
+        for (var k = agent.NextCorner + 1; k < agent.Corners.Count; k++)
+            remaining += Flat(agent.Corners[k] - agent.Corners[k - 1]).Length();
+        agent.remainingDistance = remaining;
+
+        var toCorner = Flat(agent.Corners[agent.NextCorner] - position);
+        var arriving = remaining <= agent.stoppingDistance + 1e-3f;
+        Vector3 wanted;
+        if (arriving || toCorner.LengthSquared() < 1e-10f) wanted = Vector3.Zero;
+        else
+        {
+            // Slow down in time to stop at the end of the path.
+            var brake = agent.acceleration > 0 ? MathF.Sqrt(2 * agent.acceleration * MathF.Max(remaining - agent.stoppingDistance, 0)) : agent.speed;
+            wanted = Vector3.Normalize(toCorner) * MathF.Min(agent.speed, brake);
+        }
+        var change = wanted - agent.velocity;
+        var maxChange = agent.acceleration * dt;
+        var v = change.Length() <= maxChange || agent.acceleration <= 0 ? wanted : agent.velocity + Vector3.Normalize(change) * maxChange;
+        var step = v * dt;
+        // Never step past the corner being walked to.
+        if (!arriving && step.LengthSquared() > toCorner.LengthSquared()) step = toCorner;
+        var next = position + step;
+        if (grid?.GroundHeight(next) is { } ground) next.Y = ground;
+        t.position = next;
+        agent.velocity = v;
+        if (arriving) agent.remainingDistance = MathF.Max(0, remaining - step.Length());
+
+        var heading = Flat(v);
+        if (heading.LengthSquared() > 1e-6f && MathUtil.LookRotation(heading, Vector3.UnitY) is { } facing)
+        {
+            var current = t.rotation;
+            var angle = MathUtil.Rad2Deg * 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, facing)), 0, 1));
+            var turn = agent.angularSpeed * dt;
+            t.rotation = angle <= turn || angle < 1e-3f ? facing : Quaternion.Slerp(current, facing, turn / angle);
+        }
+    }
+
+    void Plan(NavMeshAgent agent, Vector3 position)
+    {
+        var target = agent.destination;
+        var stale = agent.NeedsPlan || agent.PlannedOnVersion != gridVersion || agent.Corners.Count == 0;
+        var moved = Flat(target - agent.PlannedFor).Length();
+        var cell = grid?.CellSize ?? 1f;
+        if (!stale && moved < cell)
+        {
+            // A small move of the destination bends the last leg, as long as that leg stays walkable.
+            var last = agent.Corners.Count - 1;
+            var from = last > 0 ? agent.Corners[last - 1] : position;
+            if (grid is null || grid.IsClear(from, target))
+            {
+                agent.Corners[last] = target;
+                return;
+            }
+        }
+        if (!stale && moved < 1e-4f) return;
+
+        if (grid is null || grid.IsClear(position, target))
+        {
+            SetCorners(agent, target);
+            return;
+        }
+        if (searchesLeft <= 0) return;
+        searchesLeft--;
+        if (!grid.FindPath(position, target, agent.Corners)) agent.Corners.Clear();
+        Planned(agent, target);
+    }
+
+    void SetCorners(NavMeshAgent agent, Vector3 target)
+    {
+        agent.Corners.Clear();
+        agent.Corners.Add(target);
+        Planned(agent, target);
+    }
+
+    void Planned(NavMeshAgent agent, Vector3 target)
+    {
+        agent.NextCorner = 0;
+        agent.PlannedFor = target;
+        agent.PlannedOnVersion = gridVersion;
+        agent.NeedsPlan = false;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Wingfire.Engine.Tests.World;
+
+public class CameraTests
+{
+    static Camera MakeCamera(WorldFixture w, Rect viewport, float fov = 50f)
+    {
+        var obj = w.Engine.CreateObject("ShootGun");
+        obj.transform.position = new Vector3(3, 40, 25);
+        obj.transform.LookAt(new Vector3(-5, 0, -10));
+        var camera = obj.AddComponent<Camera>();
+        camera.fieldOfView = fov;
+        camera.rect = viewport;
+        return camera;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0f, 0f, 1f, 1f)]
+    [InlineData(1920, 1080, 0.25f, 0.1f, 0.5f, 0.8f)]
+    [InlineData(801, 601, 0f, 0f, 1f, 1f)]
+    public void WorldPointProjectedAndCastBackLiesOnTheRay(int width, int height, float x, float y, float vw, float vh)
+    {
+        var w = new WorldFixture();
+        w.Engine.Screen.width = width;
+        w.Engine.Screen.height = height;
+        var camera = MakeCamera(w, new Rect(x, y, vw, vh));
+
+        foreach (var point in new[] { new Vector3(-5, 0, -10), new Vector3(4, 2, 0), new Vector3(-12, 0, 3) })
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            var ray = camera.ScreenPointToRay(screen);
+            var along = Vector3.Dot(point - ray.origin, ray.direction);
+            var miss = Vector3.Distance(ray.GetPoint(along), point);
+            Assert.True(miss < 1e-3f, $"{point} missed by {miss}");
+            Assert.True(along > 0, "the point is ahead of the ray's start");
+            Assert.Equal(camera.nearClipPlane, Vector3.Dot(ray.origin - camera.transform.position, camera.transform.forward), 4);
+
+            var viewport = camera.WorldToViewportPoint(point);
+            Assert.Equal(x * width + viewport.X * vw * width, screen.X, 2);
+            Assert.Equal(y * height + viewport.Y * vh * height, screen.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void LookedAtPointIsInTheViewportCentreAndRaysSpreadByTheFieldOfView()
+    {
+        var w = new WorldFixture();
+        var camera = MakeCamera(w, new Rect(0, 0, 1, 1), fov: 60f);
+        var centre = camera.WorldToViewportPoint(new Vector3(-5, 0, -10));
+        Assert.Equal(0.5f, centre.X, 4);
+        Assert.Equal(0.5f, centre.Y, 4);
+        Assert.True(centre.Z > 0);
+
+        var top = camera.ScreenPointToRay(new Vector3(640, 720, 0)).direction;
+        var bottom = camera.ScreenPointToRay(new Vector3(640, 0, 0)).direction;
+        var angle = MathF.Acos(Vector3.Dot(top, bottom)) * MathUtil.Rad2Deg;
+        Assert.Equal(60f, angle, 2);
+        Assert.True(Vector3.Dot(top, camera.transform.up) > Vector3.Dot(bottom, camera.transform.up));
+    }
+
+    [Fact]
+    public void ProjectionMatrixAgreesWithViewportPoints()
+    {
+        var w = new WorldFixture();
+        var camera = MakeCamera(w, new Rect(0, 0, 1, 1));
+        var point = new Vector3(4, 2, 0);
+        var clip = Vector4.Transform(new Vector4(point, 1), camera.worldToCameraMatrix * camera.projectionMatrix);
+        var viewport = camera.WorldToViewportPoint(point);
+        Assert.Equal(viewport.X, (clip.X / clip.W + 1) / 2, 4);
+        Assert.Equal(viewport.Y, (clip.Y / clip.W + 1) / 2, 4);
+    }
+
+    [Fact]
+    public void MainCameraPrefersTheTaggedEnabledOne()
+    {
+        var w = new WorldFixture();
+        var first = MakeCamera(w, new Rect(0, 0, 1, 1));
+        var tagged = MakeCamera(w, new Rect(0, 0, 1, 1));
+        Assert.Same(first, w.Engine.MainCamera);
+        tagged.gameObject.tag = "MainCamera";
+        Assert.Same(tagged, w.Engine.MainCamera);
+        w.Engine.MakeCurrent();
+        Assert.Same(tagged, Camera.main);
+        tagged.enabled = false;
+        Assert.Same(first, w.Engine.MainCamera);
+        Assert.Single(w.Engine.Cameras);
+    }
+}

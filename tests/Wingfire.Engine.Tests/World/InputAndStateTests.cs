@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Wingfire.Engine.Tests.World;
+
+public class InputAndStateTests
+{
+    [Fact]
+    public void PointerBecomesATouchWithPhases()
+    {
+        var w = new WorldFixture();
+        var input = w.Engine.Input;
+        var phases = new List<TouchPhase>();
+        void Frame(bool held, float x)
+        {
+            input.SetPointer(held, new Vector2(x, 100));
+            w.Frames(1);
+            if (input.touchCount == 0) return;
+            Assert.Equal(0, input.GetTouch(0).fingerId);
+            phases.Add(input.GetTouch(0).phase);
+        }
+
+        Frame(true, 10);
+        Assert.True(input.pointerDown && input.pointerHeld);
+        Frame(true, 10);
+        Frame(true, 30);
+        Assert.Equal(new Vector2(30, 100), input.GetTouch(0).position);
+        Frame(false, 30);
+        Assert.True(input.pointerUp);
+        Frame(false, 30);
+
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended }, phases);
+        Assert.Equal(0, input.touchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(0));
+    }
+
+    [Fact]
+    public void RawTouchesReplaceThePointerUntilCleared()
+    {
+        var w = new WorldFixture();
+        var input = w.Engine.Input;
+        input.SetPointer(true, new Vector2(5, 5));
+        input.SetRawTouches([new Touch(3, TouchPhase.Began, new Vector2(1, 2)), new Touch(4, TouchPhase.Moved, new Vector2(3, 4))]);
+        w.Frames(1);
+        Assert.Equal(2, input.touchCount);
+        Assert.Equal(new Touch(4, TouchPhase.Moved, new Vector2(3, 4)), input.GetTouch(1));
+        input.ClearRawTouches();
+        w.Frames(1);
+        Assert.Equal(1, input.touchCount);
+        Assert.Equal(new Vector2(5, 5), input.GetTouch(0).position);
+    }
+
+    [Fact]
+    public void SoundPositionAdvancesInRealTimeAndTheClipEnds()
+    {
+        var w = new WorldFixture();
+        w.Engine.Audio.SetClipLength("gun", 1.5f);
+        var source = w.Engine.CreateObject("GunSound").AddComponent<AudioSource>();
+        source.clip = "gun";
+        w.Engine.Time.timeScale = 0.5f; // sound keeps real time
+        source.Play();
+        w.Frames(60);
+        Assert.True(source.isPlaying);
+        Assert.Equal(1f, source.time, 2);
+        source.Play();
+        Assert.Equal(0f, source.time);
+        w.Frames(100);
+        Assert.False(source.isPlaying);
+
+        source.loop = true;
+        source.Play();
+        w.Frames(100);
+        Assert.True(source.isPlaying);
+        Assert.Equal(100 / 60f - 1.5f, source.time, 2);
+        source.Stop();
+        Assert.False(source.isPlaying);
+        Assert.Equal(3, source.playCount);
+        Assert.Contains(source, w.Engine.Audio.Sources);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(3f, 1f)]
+    public void GlobalVolumeStaysBetweenSilentAndFull(float set, float expected)
+    {
+        var w = new WorldFixture();
+        w.Engine.Audio.volume = set;
+        Assert.Equal(expected, w.Engine.Audio.volume);
+    }
+
+    [Fact]
+    public void ParticleBurstPlaysInGameTimeAndEnds()
+    {
+        var w = new WorldFixture();
+        var effect = w.Engine.CreateObject("Bullet01Hit").AddComponent<ParticleSystem>();
+        effect.duration = 0.5f;
+        effect.startLifetime = 0.5f;
+        effect.Play();
+        w.Engine.Time.timeScale = 0;
+        w.Frames(120);
+        Assert.True(effect.isPlaying);
+        w.Engine.Time.timeScale = 1;
+        w.Frames(30);
+        Assert.True(effect.isPlaying);
+        Assert.Equal(0.5f, effect.time, 2);
+        w.Frames(31);
+        Assert.False(effect.isPlaying);
+        Assert.Contains(effect, w.Engine.Effects.ParticleSystems);
+    }
+
+    [Fact]
+    public void LineKeepsItsPointsAndRejectsOthers()
+    {
+        var w = new WorldFixture();
+        var line = w.Engine.CreateObject("Guide").AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.SetPosition(1, new Vector3(1, 2, 3));
+        line.positionCount = 5;
+        Assert.Equal(new Vector3(1, 2, 3), line.GetPosition(1));
+        Assert.Equal(Vector3.Zero, line.GetPosition(4));
+        line.positionCount = 1;
+        Assert.Equal(1, line.Positions.Length);
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(-1, Vector3.One));
+    }
+
+    [Fact]
+    public void AnimatorClockRunsOnlyWhileEnabled()
+    {
+        var w = new WorldFixture();
+        var animator = w.Engine.CreateObject("Enemy").AddComponent<Animator>();
+        animator.speed = 2f;
+        w.Frames(30);
+        Assert.Equal(1f, animator.time, 3);
+        animator.enabled = false;
+        w.Frames(30);
+        Assert.Equal(1f, animator.time, 3);
+        Assert.Empty(w.Engine.Effects.Animators);
+    }
+}

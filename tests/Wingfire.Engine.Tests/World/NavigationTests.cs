@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Wingfire.Engine.Tests.World;
+
+public class NavigationTests
+{
+    // Ground from -30 to 30 with its top at y = 0, and a 10 × 10 building in the middle.
+    static WorldFixture Town(bool building = true)
+    {
+        var w = new WorldFixture();
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), layer: "Floor");
+        if (building) w.Box("House", new Vector3(0, 4, 0), new Vector3(10, 8, 10), layer: "Building");
+        return w;
+    }
+
+    static NavMeshAgent Walker(WorldFixture w, Vector3 at)
+    {
+        var obj = w.Engine.CreateObject("Soldier");
+        obj.transform.position = at;
+        var agent = obj.AddComponent<NavMeshAgent>();
+        agent.speed = 5f;
+        return agent;
+    }
+
+    static bool InsideHouse(Vector3 p) => MathF.Abs(p.X) < 5f && MathF.Abs(p.Z) < 5f;
+
+    [Theory]
+    [InlineData(-15f, 0f, 15f, 0f)]
+    [InlineData(-12f, -12f, 12f, 12f)]
+    [InlineData(0f, -15f, 1f, 14f)]
+    public void AgentWalksAroundTheBuildingToItsDestinationAndStops(float x0, float z0, float x1, float z1)
+    {
+        var w = Town();
+        var agent = Walker(w, new Vector3(x0, 3, z0));
+        var goal = new Vector3(x1, 0, z1);
+        Assert.False(w.Engine.Navigation.Grid!.IsClear(agent.transform.position, goal)); // the house is in the way
+        agent.SetDestination(goal);
+        for (var frame = 0; frame < 15 * 60; frame++)
+        {
+            w.Frames(1);
+            var p = agent.transform.position;
+            Assert.False(InsideHouse(p), $"walked through the house at {p}");
+            Assert.Equal(0f, p.Y, 3); // kept on the ground
+        }
+
+        Assert.True(Vector3.Distance(agent.transform.position, goal) < 0.1f, $"ended at {agent.transform.position}");
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.True(agent.remainingDistance < 0.1f);
+    }
+
+    [Fact]
+    public void StraightWalkWithoutObstaclesTakesDistanceOverSpeedAndFacesTheWay()
+    {
+        var w = Town(building: false);
+        var agent = Walker(w, new Vector3(-10, 0, 0));
+        agent.acceleration = 1000f;
+        agent.SetDestination(new Vector3(10, 0, 0));
+        w.Frames(60); // 5 units in one second
+        Assert.Equal(-5f, agent.transform.position.X, 1);
+        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.99f);
+        Assert.True(agent.hasPath);
+    }
+
+    [Fact]
+    public void AgentFollowsAPointMovedEveryFrameSmoothly()
+    {
+        var w = Town();
+        var agent = Walker(w, new Vector3(-20, 0, -20));
+        agent.speed = 6f;
+        var worst = 0f;
+        var previous = Vector3.Zero;
+        var lead = 0f;
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            // The target circles the house at 4 units per second, 15 units out.
+            var angle = frame / 60f * 4f / 15f;
+            var target = new Vector3(MathF.Cos(angle) * 15, 0, MathF.Sin(angle) * 15);
+            agent.SetDestination(target);
+            w.Frames(1);
+            Assert.False(InsideHouse(agent.transform.position));
+            if (frame > 60) worst = MathF.Max(worst, (agent.velocity - previous).Length());
+            previous = agent.velocity;
+            lead = Vector3.Distance(agent.transform.position, target);
+        }
+        Assert.True(lead < 1.5f, $"fell {lead} behind");
+        Assert.True(worst <= agent.acceleration / 60f + 1e-3f, $"velocity jumped by {worst}");
+    }
+
+    [Fact]
+    public void DisabledOrStoppedAgentsStayPut()
+    {
+        var w = Town(building: false);
+        var disabled = Walker(w, new Vector3(-10, 0, 0));
+        disabled.SetDestination(new Vector3(10, 0, 0));
+        disabled.enabled = false;
+        var stopped = Walker(w, new Vector3(-10, 0, 5));
+        stopped.SetDestination(new Vector3(10, 0, 5));
+        stopped.isStopped = true;
+        w.Frames(60);
+        Assert.Equal(new Vector3(-10, 0, 0), disabled.transform.position);
+        Assert.Equal(new Vector3(-10, 0, 5), stopped.transform.position);
+
+        stopped.isStopped = false;
+        w.Frames(30);
+        Assert.True(stopped.transform.position.X > -10);
+    }
+
+    [Fact]
+    public void GridSeesGroundAndGrownObstacles()
+    {
+        var w = Town();
+        var grid = w.Engine.Navigation.Grid!;
+        Assert.True(grid.IsWalkable(new Vector3(-20, 0, 0)));
+        Assert.False(grid.IsWalkable(new Vector3(0, 0, 0)));
+        Assert.False(grid.IsWalkable(new Vector3(5.3f, 0, 0))); // within the clearance
+        Assert.False(grid.IsWalkable(new Vector3(40, 0, 0)));  // off the ground
+        Assert.False(grid.IsClear(new Vector3(-15, 0, 0), new Vector3(15, 0, 0)));
+        Assert.True(grid.IsClear(new Vector3(-15, 0, -10), new Vector3(15, 0, -10)));
+
+        w.Engine.Find("House")!.SetActive(false);
+        Assert.True(w.Engine.Navigation.Grid!.IsWalkable(new Vector3(0, 0, 0)));
+    }
+}
