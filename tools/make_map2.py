@@ -283,8 +283,29 @@ solider = obj("SoliderContainer")
 # GAME LOGIC: the objects that carry the game's services. Flow components (menus, spawner, pools, gunner)
 # are added here.
 # ==========================================================================================================
+def add_components(o, *components):
+    o.setdefault("components", []).extend(components)
+
+
+# The mission components stay off until the flow starts a mission.
+add_components(gunner,
+    {"type": "ShootGun", "enabled": False, "fields": {
+        "soliderContainer": {"object": "SoliderContainer"}, "pool": {"object": "Pool"}}},
+    {"type": "WarningForEnemy", "enabled": False, "fields": {"enemyBrith": {"object": "BrithPotin"}}})
+add_components(brith,
+    {"type": "CreateEnemy", "enabled": False, "fields": {
+        "soliderTarget": {"object": "SoliderContainer"}, "path": {"object": "PatrolPaths"}}},
+    {"type": "CreateSolider", "enabled": False, "fields": {
+        "soliderContainter": {"object": "SoliderContainer"}, "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"}}})
+add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool"})
+add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"), {"type": "EnemyPool"})
+
 game_logic = [
-    obj("UI", components=[{"type": "UiPanel", "fields": {"packageName": "Package1", "componentName": "Main"}}]),
+    # The save service reads the save files before the current level reads the save record (its execution order).
+    obj("SaveManager", components=[{"type": "SaveGame"}, {"type": "LevelInfo"}]),
+    obj("GameStartManager", components=[
+        {"type": "UiPanel", "fields": {"packageName": "Package1", "componentName": "Main"}},
+        {"type": "FUIManager", "fields": {"gun": {"object": "Helicopter/ShootGun"}}}]),
     obj("MapReset", components=[{"type": "ReFreshMap", "fields": {"FX": {"object": "FX"}, "Map": {"object": "Map"}}}]),
     obj("Diagnostics", components=[{"type": "FpsDisplay"}]),
 ]

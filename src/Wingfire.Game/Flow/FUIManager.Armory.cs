@@ -1,0 +1,129 @@
+using System.Globalization;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game;
+
+// The armory: two lists of weapons to buy with money and equip, one per gun slot.
+public sealed partial class FUIManager
+{
+    /// <summary>Fills both weapon lists and the equipped-weapon displays, once per scene.</summary>
+    void RefreshWeapenBag()
+    {
+        var save = Save;
+        FirstGun.url = WeaponUrl(save.firstGun?.gunSprite);
+        firstGunText.text = PowerText(save.firstGun);
+        SecondGun.url = WeaponUrl(save.secondGun?.gunSprite);
+        secondGunText.text = PowerText(save.secondGun);
+        nowFirstGun = FillList(FirstGunList, Level.guns, save.firstGun);
+        nowSecondGun = FillList(SecondGunList, Level.boomGuns, save.secondGun);
+    }
+
+    /// <summary>Shows each available weapon with its power and, while not owned, its price; returns the equipped item.</summary>
+    static UiButton? FillList<T>(UiList list, T[] weapons, T? equipped) where T : WeaponItem
+    {
+        UiButton? selected = null;
+        for (var i = 0; i < list.numItems; i++)
+        {
+            var item = (UiButton)list.GetChildAt(i);
+            var picture = item.GetChild<UiLoader>("GunImage");
+            var weapon = i < weapons.Length ? weapons[i] : null;
+            var available = weapon is not null
+                && ((weapon.gunSprite is not null && weapon.whereToUnlock < LevelInfo.Mission) || weapon.isGetStartGame);
+            if (!available)
+            {
+                picture.url = "UI/weapon/Null";
+                continue;
+            }
+            picture.url = WeaponUrl(weapon!.gunSprite);
+            if (ReferenceEquals(weapon, equipped))
+            {
+                item.GetChild("n7")!.visible = true;
+                selected = item;
+            }
+            item.GetChild<UiTextField>("n8").text = PowerText(weapon);
+            if (!weapon.isGet)
+            {
+                picture.color = UiColor.Black;
+                item.GetChild("IsBuy")!.visible = true;
+                item.GetChild<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
+            }
+        }
+        return selected;
+    }
+
+    /// <summary>
+    /// The owned flags with entry index set. A save from an older, shorter list grows to fit, so a purchase is
+    /// never lost.
+    /// </summary>
+    static bool[] WithOwned(bool[]? owned, int index)
+    {
+        owned ??= [];
+        if (index >= owned.Length) Array.Resize(ref owned, index + 1);
+        owned[index] = true;
+        return owned;
+    }
+
+    static string PowerText(WeaponItem? weapon) =>
+        "战力 " + (weapon?.power ?? 0f).ToString("G7", CultureInfo.InvariantCulture);
+
+    void OpenWeapenBag()
+    {
+        if (weapen.parent is null) panelRoot.AddChild(weapen);
+        bagMoney.text = Decimal(goal.GoalNum);
+    }
+
+    void CloseWeapenBag()
+    {
+        if (weapen.parent is not null) panelRoot.RemoveChild(weapen);
+        gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
+    }
+
+    void SelectFirstGun(UiEventContext context)
+    {
+        var item = (UiButton)context.data!;
+        var index = FirstGunList.GetChildIndex(item);
+        if (!Select(item, Level.guns, index, ref nowFirstGun, FirstGun, firstGunText, out var bought)) return;
+        if (bought) Save.gunIsGet = WithOwned(Save.gunIsGet, index);
+        Save.firstGun = Level.guns[index];
+        SaveGame._instance!.saveGame();
+    }
+
+    void SelectSecondGun(UiEventContext context)
+    {
+        var item = (UiButton)context.data!;
+        var index = SecondGunList.GetChildIndex(item);
+        if (!Select(item, Level.boomGuns, index, ref nowSecondGun, SecondGun, secondGunText, out var bought)) return;
+        if (bought) Save.boomGunIsGet = WithOwned(Save.boomGunIsGet, index);
+        Save.secondGun = Level.boomGuns[index];
+        SaveGame._instance!.saveGame();
+    }
+
+    /// <summary>
+    /// Buys the item's weapon if it is not owned and the balance allows (the price is read from the item's label),
+    /// then equips it in the slot. False when nothing happened: an empty item, or too little money.
+    /// </summary>
+    bool Select<T>(UiButton item, T[] weapons, int index, ref UiButton? now, UiLoader slot, UiTextField slotPower, out bool bought)
+        where T : WeaponItem
+    {
+        bought = false;
+        var picture = item.GetChild<UiLoader>("GunImage");
+        if (picture.url == "UI/weapon/Null") return false;
+        if (picture.color == UiColor.Black)
+        {
+            var price = int.Parse(item.GetChild<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            if (goal.GoalNum < price) return false;
+            picture.color = UiColor.White;
+            weapons[index].isGet = true;
+            item.GetChild("IsBuy")!.visible = false;
+            ChangeMoney(-price);
+            bought = true;
+        }
+        if (now is not null) now.GetChild("n7")!.visible = false;
+        now = item;
+        item.GetChild("n7")!.visible = true;
+        slot.url = picture.url;
+        slotPower.text = item.GetChild<UiTextField>("n8").text;
+        return true;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game;
+
+// The mission panel and HUD: the mission strip, the money labels, the gun switch and the aim-spread beads.
+public sealed partial class FUIManager
+{
+    const float CrossedLimitDivisor = 3.5f;
+
+    /// <summary>Redraws the chapter's mission strip, the level label, the chapter caption and the mission goal.</summary>
+    void ChangeMission()
+    {
+        var info = Level;
+        var place = LevelInfo.Mission % 10;
+        for (var i = 0; i < 10; i++)
+        {
+            var icon = missionLoader[i];
+            if (i == place)
+            {
+                icon.SetSize(37, 90);
+                icon.url = "ui://Package1/M3";
+            }
+            else
+            {
+                icon.SetSize(29, 72);
+                icon.url = i < place ? "ui://Package1/M1" : "ui://Package1/M2";
+            }
+            switch (info.allGameType[i])
+            {
+                case (int)GameType.Money: specialLoader[i].url = "ui://Package1/S2"; break;
+                case (int)GameType.Clear: specialLoader[i].url = "ui://Package1/S1"; break;
+            }
+        }
+        MarkUnlocks(info.guns, info.mainId);
+        MarkUnlocks(info.boomGuns, info.mainId);
+        level.text = Decimal(info.mainId) + "-" + Decimal(info.id);
+        mainMission.text = "关卡 - " + Decimal(info.mainId);
+        missionInfo.text = info.missionInfo is { Length: > 0 } text && text[0] == 'P' ? "保护我方特工" : "消灭所有敌人";
+    }
+
+    // Weapon 0 of each kind is the default and marks nothing.
+    void MarkUnlocks<T>(T[] weapons, int chapter) where T : WeaponItem
+    {
+        for (var j = 1; j < weapons.Length; j++)
+        {
+            var where = weapons[j].whereToUnlock;
+            if (where >= 0 && where / 10 + 1 == chapter) specialLoader[where % 10].url = "ui://Package1/S3";
+        }
+    }
+
+    /// <summary>Adds to the money balance, shows it on both labels and saves.</summary>
+    void ChangeMoney(int i)
+    {
+        goal.GoalNum += i;
+        startMoneyText.text = Decimal(goal.GoalNum);
+        bagMoney.text = Decimal(goal.GoalNum);
+        SaveGame._instance!.saveGame();
+    }
+
+    /// <summary>Switches between the machine gun and the missile launcher on the HUD.</summary>
+    void ChangeGun()
+    {
+        shootGun.isFirstGun = !shootGun.isFirstGun;
+        if (shootGun.isFirstGun)
+        {
+            gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
+            gunSlider.visible = false;
+            gunShootTimes.visible = false;
+        }
+        else
+        {
+            gunImage.url = WeaponUrl(Save.secondGun?.gunSprite);
+            gunSlider.visible = true;
+            gunShootTimes.visible = true;
+        }
+    }
+
+    /// <summary>Pushes the four beads outwards after a shot; a push that would cross the limit is cut to size / 3.5.</summary>
+    public void BeadDiffusion(float size)
+    {
+        var s = shakeSize;
+        if (bead1.y < fbead1 + s) bead1.y = bead1.y + size > fbead1 + s ? bead1.y + size / CrossedLimitDivisor : bead1.y + size;
+        if (bead2.x < fbead2 + s) bead2.x = bead2.x + size > fbead2 + s ? bead2.x + size / CrossedLimitDivisor : bead2.x + size;
+        if (bead3.y > fbead3 - s) bead3.y = bead3.y - size < fbead3 - s ? bead3.y - size / CrossedLimitDivisor : bead3.y - size;
+        if (bead4.x > fbead4 - s) bead4.x = bead4.x - size < fbead4 - s ? bead4.x - size / CrossedLimitDivisor : bead4.x - size;
+    }
+
+    /// <summary>Moves each bead one fixed step back towards its rest position; counted in frames, not time.</summary>
+    public void RefuseBead()
+    {
+        if (bead1 is null) return;
+        if (bead1.y > fbead1) bead1.y -= refeshShake;
+        if (bead2.x > fbead2) bead2.x -= refeshShake;
+        if (bead3.y < fbead3) bead3.y += refeshShake;
+        if (bead4.x < fbead4) bead4.x += refeshShake;
+    }
+
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

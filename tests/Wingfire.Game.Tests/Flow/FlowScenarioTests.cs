@@ -1,0 +1,236 @@
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Flow;
+
+public class FlowScenarioTests
+{
+    /// <summary>Makes the saved current mission the given index and reloads the game scene, as a saved game would.</summary>
+    internal static void PlayFrom(GameSession game, int mission)
+    {
+        game.Level.save.NowMissionNum = mission;
+        SaveGame._instance!.saveGame();
+        game.Engine.Scenes.LoadImmediately("Map2");
+        game.Frames(2);
+    }
+
+    internal static int FirstMissionOf(GameType kind)
+    {
+        _ = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
+        var levels = LoadJson.LoadJsonFromFile().gameLevels!;
+        for (var i = 0; i <= 100; i++)
+            if (levels[i].gameType == (int)kind) return i;
+        throw new InvalidOperationException($"the level table has no {kind} mission");
+    }
+
+    [Fact]
+    public void TheMenuOpensOnTheSavedMissionWithStripLevelCaptionAndMoney()
+    {
+        using var game = new GameSession();
+        PlayFrom(game, 12);
+
+        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(12, LevelInfo.Mission);
+        Assert.Equal("2-2", game.Ui<UiTextField>("Level").text);
+        Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").text);
+        Assert.Equal("ui://Package1/M3", game.Ui<UiLoader>("LevelImage3").url);
+        var caption = game.Level.missionInfo![0] == 'P' ? "保护我方特工" : "消灭所有敌人";
+        Assert.Equal(caption, game.Ui<UiTextField>("MissionInfo").text);
+        Assert.Equal(game.Level.goal.GoalNum.ToString(), game.Ui<UiTextField>("Money").text);
+        Assert.True(File.Exists(game.SaveFile("Goal.txt")), "every start-up saves");
+    }
+
+    [Theory]
+    [InlineData(GameType.Protect, true)]
+    [InlineData(GameType.Clear, false)]
+    public void StartButtonSwitchesOnTheMissionsComponents(GameType kind, bool squad)
+    {
+        var mission = FirstMissionOf(kind);
+        using var game = new GameSession();
+        PlayFrom(game, mission);
+        var spawner = game.Engine.Find("BrithPotin")!;
+        Assert.False(game.Gun.enabled);
+
+        game.Click("StartButton");
+
+        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.True(game.Gun.enabled);
+        Assert.True(game.Gun.GetComponent<WarningForEnemy>()!.enabled);
+        Assert.True(spawner.GetComponent<CreateEnemy>()!.enabled);
+        Assert.Equal(squad, spawner.GetComponent<CreateSolider>()!.enabled);
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.False(game.Gun.isPause);
+    }
+
+    [Fact]
+    public void AWinPaysExactlyTheRewardShowsItAndSaves()
+    {
+        using var game = new GameSession();
+        game.Click("StartButton");
+        var before = game.Level.goal.GoalNum;
+        var reward = game.Level.reward;
+
+        game.Flow.WinGame();
+        game.Frames(1);
+
+        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.True(game.Gun.isPause);
+        Assert.Equal(reward.ToString(), game.Ui<UiTextField>("MoneyText").text);
+        Assert.Equal(before + reward, game.Level.goal.GoalNum);
+        using var again = game.Restart();
+        Assert.Equal(before + reward, again.Level.goal.GoalNum);
+    }
+
+    [Fact]
+    public void AFailurePaysAndSavesNothing()
+    {
+        using var game = new GameSession();
+        game.Click("StartButton");
+        var before = game.Level.goal.GoalNum;
+        var goalFile = File.ReadAllBytes(game.SaveFile("Goal.txt"));
+        var stamp = File.GetLastWriteTimeUtc(game.SaveFile("Mission.txt"));
+
+        game.Flow.FaileGame();
+        game.Frames(1);
+
+        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.Equal(before, game.Level.goal.GoalNum);
+        Assert.Equal(goalFile, File.ReadAllBytes(game.SaveFile("Goal.txt")));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(game.SaveFile("Mission.txt")));
+    }
+
+    [Fact]
+    public void RetryStartsTheSameMissionAtOnce()
+    {
+        using var game = new GameSession();
+        PlayFrom(game, 3);
+        game.Click("StartButton");
+        game.Flow.FaileGame();
+        game.Frames(1);
+
+        game.Click("ReTry");
+        game.Frames(1);
+
+        Assert.Equal(3, LevelInfo.Mission);
+        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.True(game.Gun.enabled);
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.False(FUIManager.SkipMenuRequested);
+    }
+
+    [Fact]
+    public void NextMenuAfterAWinShowsTheNextMissionsMenuAtHalfSpeedUntilStart()
+    {
+        using var game = new GameSession();
+        PlayFrom(game, 4);
+        game.Click("StartButton");
+        game.Flow.WinGame();
+        game.Frames(1);
+
+        game.Click("NextMenu");
+        game.Frames(1);
+
+        Assert.Equal(5, LevelInfo.Mission);
+        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.False(game.Gun.enabled);
+        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        game.Click("StartButton");
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void NextMissionStartsTheNextMissionAtOnceAndBackMenuKeepsTheIndex()
+    {
+        using var game = new GameSession();
+        PlayFrom(game, 7);
+        game.Click("StartButton");
+        game.Flow.WinGame();
+        game.Frames(1);
+        game.Click("NextMission");
+        game.Frames(1);
+        Assert.Equal(8, LevelInfo.Mission);
+        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.False(FUIManager.SkipMenuRequested);
+
+        game.Flow.WinGame();
+        game.Frames(1);
+        game.Click("BackMenu");
+        game.Frames(1);
+        Assert.Equal(8, LevelInfo.Mission);
+        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void PausingTwiceResumesAndLeavingAPauseRestoresTheHud()
+    {
+        using var game = new GameSession();
+        game.Click("StartButton");
+        var zReturn = game.Ui<UiGroup>("ZReturnButton");
+        var beads = game.Ui<UiGroup>("Bead");
+        Assert.False(zReturn.visible);
+        Assert.True(beads.visible);
+
+        game.Click("StopButton");
+        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.True(zReturn.visible);
+        Assert.False(beads.visible);
+        game.Click("StopButton");
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.False(zReturn.visible);
+        Assert.True(beads.visible);
+
+        game.Click("StopButton");
+        var oldMenu = game.Main;
+        game.Click("ReturnButton");
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.False(zReturn.visible);
+        Assert.True(beads.visible);
+        Assert.NotSame(oldMenu, game.Main);
+        Assert.Equal(0, game.Pages.selectedIndex);
+    }
+
+    [Fact]
+    public void SoundOffSurvivesAReloadAndARestart()
+    {
+        using var game = new GameSession();
+        game.Click("SettingButton");
+        game.Click("VoiceOn");
+        Assert.Equal(0f, game.Engine.Audio.volume);
+        Assert.False(game.Level.save.isVoice);
+
+        game.Click("SetingBack");
+        game.Click("StartButton");
+        game.Click("StopButton");
+        game.Click("ReturnButton");
+        game.Click("SettingButton");
+        Assert.True(game.Ui<UiButton>("VoiceOff").shown);
+        Assert.False(game.Ui<UiButton>("VoiceOn").visible);
+        Assert.Equal(0f, game.Engine.Audio.volume);
+
+        using var again = game.Restart();
+        Assert.Equal(0f, again.Engine.Audio.volume);
+        again.Click("SettingButton");
+        Assert.True(again.Ui<UiButton>("VoiceOff").shown);
+        again.Click("VoiceOff");
+        Assert.Equal(1f, again.Engine.Audio.volume);
+    }
+
+    [Fact]
+    public void VibrationOffReachesTheGunnerAtOnceAndLaterScenes()
+    {
+        using var game = new GameSession();
+        game.Click("SettingButton");
+        game.Click("ShakeOn");
+        Assert.False(game.Gun.isShake);
+        game.Engine.Scenes.LoadImmediately("Map2");
+        game.Frames(2);
+        Assert.False(game.Gun.isShake);
+        game.Click("SettingButton");
+        Assert.False(game.Ui<UiButton>("ShakeOn").visible);
+        Assert.True(game.Ui<UiButton>("ShakeOff").shown);
+    }
+}

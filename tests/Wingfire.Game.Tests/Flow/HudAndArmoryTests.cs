@@ -1,0 +1,187 @@
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Flow;
+
+public class HudAndArmoryTests
+{
+    [Theory]
+    [InlineData(70f, 10f, 72.857142f)]
+    [InlineData(70f, 3f, 73f)]
+    [InlineData(75f, 10f, 75f)]
+    [InlineData(80f, 1f, 80f)]
+    [InlineData(0f, 10f, 10f)]
+    public void ABeadPushStopsAtTheLimitWithACutPush(float outward, float push, float expected)
+    {
+        using var game = new GameSession();
+        Assert.Equal(75f, game.Flow.shakeSize);
+        var beads = new[] { "Bead1", "Bead2", "Bead3", "Bead4" }.Select(n => game.Ui<UiImage>(n)).ToArray();
+        var rest = new[] { beads[0].y, beads[1].x, beads[2].y, beads[3].x };
+        // Bead 1 moves to larger y, bead 2 to larger x, bead 3 to smaller y, bead 4 to smaller x.
+        beads[0].y = rest[0] + outward;
+        beads[1].x = rest[1] + outward;
+        beads[2].y = rest[2] - outward;
+        beads[3].x = rest[3] - outward;
+
+        game.Flow.BeadDiffusion(push);
+
+        Assert.Equal(expected, beads[0].y - rest[0], 3);
+        Assert.Equal(expected, beads[1].x - rest[1], 3);
+        Assert.Equal(expected, rest[2] - beads[2].y, 3);
+        Assert.Equal(expected, rest[3] - beads[3].x, 3);
+    }
+
+    [Fact]
+    public void APushOfTenCreepsBackInThirteenFramesEndingJustPastRestAlsoWhilePaused()
+    {
+        using var game = new GameSession();
+        var bead = game.Ui<UiImage>("Bead2");
+        var rest = bead.x;
+        game.Engine.Time.timeScale = 0;
+        game.Flow.BeadDiffusion(10);
+        game.Frames(12);
+        Assert.True(bead.x > rest);
+        game.Frames(1);
+        Assert.Equal(rest - 0.4f, bead.x, 3);
+        game.Frames(5);
+        Assert.Equal(rest - 0.4f, bead.x, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(19, 9)]
+    [InlineData(20, 0)]
+    public void TheStripEnlargesTheCurrentMission(int mission, int place)
+    {
+        using var game = new GameSession();
+        FlowScenarioTests.PlayFrom(game, mission);
+        for (var i = 0; i < 10; i++)
+        {
+            var icon = game.Ui<UiLoader>("LevelImage" + (i + 1));
+            var (url, w, h) = i == place ? ("ui://Package1/M3", 37f, 90f) : (i < place ? "ui://Package1/M1" : "ui://Package1/M2", 29f, 72f);
+            Assert.Equal(url, icon.url);
+            Assert.Equal(w, icon.width);
+            Assert.Equal(h, icon.height);
+        }
+        var kinds = game.Level.allGameType;
+        for (var i = 0; i < 10; i++)
+        {
+            var marker = game.Ui<UiLoader>("Special" + (i + 1)).url;
+            if (kinds[i] == (int)GameType.Clear) Assert.True(marker is "ui://Package1/S1" or "ui://Package1/S3", marker);
+            if (kinds[i] == (int)GameType.Money) Assert.True(marker is "ui://Package1/S2" or "ui://Package1/S3", marker);
+        }
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(15, true)]
+    [InlineData(25, false)]
+    public void AWeaponUnlockingAtThirteenMarksPlaceThreeOfChapterTwoOnly(int mission, bool marked)
+    {
+        using var game = new GameSession();
+        foreach (var weapon in game.Level.guns.Skip(1)) weapon.whereToUnlock = 60;
+        foreach (var weapon in game.Level.boomGuns.Skip(1)) weapon.whereToUnlock = 60;
+        game.Level.guns[1].whereToUnlock = 13;
+        FlowScenarioTests.PlayFrom(game, mission);
+        Assert.Equal(marked, game.Ui<UiLoader>("Special4").url == "ui://Package1/S3");
+    }
+
+    static UiButton Item(GameSession game, string list, int index) => (UiButton)game.Ui<UiList>(list).GetChildAt(index);
+
+    /// <summary>Reloads at a mission past every unlock with the given balance, then opens the armory.</summary>
+    static void OpenArmoryWith(GameSession game, int money)
+    {
+        game.Level.goal.GoalNum = money;
+        FlowScenarioTests.PlayFrom(game, 100);
+        game.Click("WeapenButton");
+    }
+
+    [Fact]
+    public void BuyingWithExactlyThePriceLeavesNothingAndEquipsTheWeapon()
+    {
+        using var game = new GameSession();
+        var weapon = game.Level.boomGuns[1];
+        Assert.False(weapon.isGet);
+        OpenArmoryWith(game, weapon.needMoney);
+        var item = Item(game, "WeapenList2", 1);
+        Assert.Equal(UiColor.Black, item.GetChild<UiLoader>("GunImage").color);
+        Assert.Equal(weapon.needMoney.ToString(), item.GetChild<UiTextField>("NeedMoney").text);
+
+        game.ClickItem("WeapenList2", 1);
+
+        Assert.Equal(0, game.Level.goal.GoalNum);
+        Assert.True(weapon.isGet);
+        Assert.True(game.Level.save.boomGunIsGet[1]);
+        Assert.Same(weapon, game.Level.save.secondGun);
+        Assert.True(item.GetChild("n7")!.visible);
+        Assert.False(item.GetChild("IsBuy")!.visible);
+        Assert.Equal(item.GetChild<UiLoader>("GunImage").url, game.Ui<UiLoader>("SecondWeapen").url);
+        Assert.Equal("0", game.Ui<UiTextField>("Money").text);
+        Assert.False(game.Level.guns[1].isGet);
+
+        game.Engine.Scenes.LoadImmediately("Map2");
+        game.Frames(2);
+        game.Click("WeapenButton");
+        var reloaded = Item(game, "WeapenList2", 1);
+        Assert.NotEqual(UiColor.Black, reloaded.GetChild<UiLoader>("GunImage").color);
+        Assert.False(reloaded.GetChild("IsBuy")!.visible);
+        Assert.True(reloaded.GetChild("n7")!.visible);
+    }
+
+    [Fact]
+    public void OneShortOfThePriceChangesNothing()
+    {
+        using var game = new GameSession();
+        var weapon = game.Level.guns[1];
+        OpenArmoryWith(game, weapon.needMoney - 1);
+        var equipped = game.Level.save.firstGun;
+
+        game.ClickItem("WeapenList1", 1);
+
+        Assert.Equal(weapon.needMoney - 1, game.Level.goal.GoalNum);
+        Assert.False(weapon.isGet);
+        Assert.Same(equipped, game.Level.save.firstGun);
+        Assert.Equal(UiColor.Black, Item(game, "WeapenList1", 1).GetChild<UiLoader>("GunImage").color);
+    }
+
+    [Fact]
+    public void ItemsBeyondTheRecordsAreEmptyAndDoNothing()
+    {
+        using var game = new GameSession();
+        OpenArmoryWith(game, 100000);
+        var list = game.Ui<UiList>("WeapenList1");
+        Assert.True(list.numItems > game.Level.guns.Length, "the package lists more places than there are machine guns");
+        var beyond = game.Level.guns.Length;
+        Assert.Equal("UI/weapon/Null", Item(game, "WeapenList1", beyond).GetChild<UiLoader>("GunImage").url);
+        var equipped = game.Level.save.firstGun;
+        game.ClickItem("WeapenList1", beyond);
+        Assert.Same(equipped, game.Level.save.firstGun);
+        Assert.Equal(100000, game.Level.goal.GoalNum);
+    }
+
+    [Fact]
+    public void ClosingTheArmoryShowsTheFirstGunInTheHud()
+    {
+        using var game = new GameSession();
+        game.Click("StartButton");
+        game.Click("ChangeGun");
+        Assert.False(game.Gun.isFirstGun);
+        Assert.True(game.Ui<UiImage>("ChangeSlider").visible);
+        var firstGunUrl = "UI/weapon/" + game.Level.save.firstGun!.gunSprite!.name;
+        Assert.NotEqual(firstGunUrl, game.Ui<UiLoader>("GunImage").url);
+
+        game.Click("ChangeGun");
+        Assert.True(game.Gun.isFirstGun);
+        Assert.False(game.Ui<UiImage>("ChangeSlider").visible);
+        Assert.False(game.Ui<UiTextField>("ShootTimes").visible);
+
+        game.Engine.Scenes.LoadImmediately("Map2");
+        game.Frames(2);
+        var hudPicture = game.Ui<UiLoader>("GunImage");
+        hudPicture.url = "UI/weapon/" + game.Level.save.secondGun!.gunSprite!.name;
+        game.Click("WeapenButton");
+        game.Click("WeapenToStart");
+        Assert.Equal(firstGunUrl, hudPicture.url);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests;
+
+/// <summary>
+/// One simulated run of the game on the real data: a fresh process state, an engine over data/ and a save
+/// folder of its own, the game scene loaded, frames stepped at 60 per second, UI elements clicked by name
+/// through the same pointer input the window feeds.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    readonly bool ownsSaveDir;
+
+    public GameSession(string? saveDir = null)
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        ownsSaveDir = saveDir is null;
+        SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-save-").FullName;
+        Errors = new StringWriter();
+        Engine = new GameEngine(new EngineOptions
+        {
+            DataRoot = DataLocator.FindDataRoot(),
+            PersistentDataPath = SaveDir,
+            ErrorOutput = Errors,
+        });
+        Engine.Scenes.LoadImmediately("Map2");
+        Frames(2);
+        // The game scene must come up without a single fault.
+        if (Engine.Faults.Count > 0) throw new InvalidOperationException("faults while starting the game:\n" + Errors);
+    }
+
+    public GameEngine Engine { get; }
+    public string SaveDir { get; }
+    public StringWriter Errors { get; }
+
+    public FUIManager Flow => FUIManager._instance ?? throw new InvalidOperationException("no flow controller");
+    public UiComponent Main => Flow.MainComponent;
+    public UiRoot Root => Flow.GetComponent<UiPanel>()!.Root;
+    public UiController Pages => Main.GetController("Menu")!;
+    public LevelInfo Level => LevelInfo._instance!;
+    public ShootGun Gun => Engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
+
+    /// <summary>A new process over the same save folder, as when the player starts the game again.</summary>
+    public GameSession Restart() => new(SaveDir);
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Engine.Step(Frame);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+
+    /// <summary>The shown element of that name, in the main component or an open overlay (topmost first).</summary>
+    public T Ui<T>(string name) where T : UiObject =>
+        Find(name) as T ?? throw new InvalidOperationException($"no element '{name}' of kind {typeof(T).Name}");
+
+    UiObject? Find(string name)
+    {
+        for (var i = Root.numChildren - 1; i >= 0; i--)
+            if (Root.GetChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
+        return null;
+    }
+
+    static UiObject? FindIn(UiComponent component, string name)
+    {
+        for (var i = 0; i < component.numChildren; i++)
+        {
+            var child = component.GetChildAt(i);
+            if (child.name == name) return child;
+        }
+        for (var i = 0; i < component.numChildren; i++)
+            if (component.GetChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>
+    /// Presses and releases the pointer on the element's centre, a frame each, as a player's click, then lets one
+    /// more frame run so that a scene reload the click asked for has started up.
+    /// </summary>
+    public void Click(string name) => Click(Ui<UiObject>(name));
+
+    public void Click(UiObject element)
+    {
+        if (!element.shown) throw new InvalidOperationException($"'{element.name}' is not shown: a player could not click it");
+        var r = element.screenRect;
+        var at = new Vector2(r.x + r.width / 2, Engine.Screen.height - (r.y + r.height / 2));
+        Engine.Input.SetPointer(true, at);
+        Frames(1);
+        Engine.Input.SetPointer(false, at);
+        Frames(2);
+    }
+
+    /// <summary>Clicks item i of a list.</summary>
+    public void ClickItem(string listName, int index) => Click(Ui<UiList>(listName).GetChildAt(index));
+
+    public string SaveFile(string name) => Path.Combine(SaveDir, "Wingfire_Save", name);
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
+    }
+}
