@@ -153,7 +153,8 @@ public sealed class PhysicsWorld
         var body = rb.Body!;
         body.Position = rb.transform.position.ToJitter();
         body.Orientation = rb.transform.rotation.ToJitter();
-        rb.AppliedKinematic = null;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rb.AppliedKinematic = rb.isKinematic;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
         rb.PendingForce = Vector3.Zero;
@@ -187,10 +188,8 @@ public sealed class PhysicsWorld
         rb.Live = false;
         bodies.Remove(rb);
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
-        var body = rb.Body!;
-        body.MotionType = MotionType.Static;
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
+        // A static body keeps no velocity, so the body comes back at rest.
+        rb.Body!.MotionType = MotionType.Static;
         rb.PendingForce = Vector3.Zero;
     }
 

@@ -27,13 +27,13 @@ public sealed class Rigidbody : Component
     public Vector3 velocity
     {
         get => Body is null ? Vector3.Zero : Body.Velocity.ToVector3();
-        set { if (Body is not null) Body.Velocity = value.ToJitter(); }
+        set { if (Live) Body!.Velocity = value.ToJitter(); }
     }
 
     public Vector3 angularVelocity
     {
         get => Body is null ? Vector3.Zero : Body.AngularVelocity.ToVector3();
-        set { if (Body is not null) Body.AngularVelocity = value.ToJitter(); }
+        set { if (Live) Body!.AngularVelocity = value.ToJitter(); }
     }
 
     /// <summary>The body's position in the simulation (its transform's position between steps).</summary>

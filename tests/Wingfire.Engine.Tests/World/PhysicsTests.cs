@@ -212,6 +212,26 @@ public class PhysicsTests
         visitor.SetActive(true);
         w.Frames(3);
         Assert.Equal(2, log.triggers.Count);
+        Assert.Empty(w.Errors.ToString());
+    }
+
+    [Fact]
+    public void PooledBodyComesBackAtRestAndTakesAVelocityAtOnce()
+    {
+        var w = new WorldFixture();
+        var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f);
+        var body = bullet.GetComponent<Rigidbody>()!;
+        body.velocity = new Vector3(0, 0, -50);
+        w.Frames(1);
+        bullet.SetActive(false);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        bullet.transform.position = new Vector3(5, 0, 0);
+        bullet.SetActive(true);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        body.velocity = new Vector3(60, 0, 0);
+        w.Frames(1);
+        Assert.Equal(6f, bullet.transform.position.X, 2);
+        Assert.Empty(w.Errors.ToString());
     }
 
     [Fact]
