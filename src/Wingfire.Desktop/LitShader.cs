@@ -53,7 +53,7 @@ internal sealed class LitShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         viewPosLocation = Raylib.GetShaderLocation(Shader, "viewPos");
-        Set("sunDirection", Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f)));
+        Set("sunDirection", Vector3.Normalize(new Vector3(0.35f, -1f, -0.55f)));
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));
         Set("skyAmbient", new Vector3(0.42f, 0.47f, 0.56f));
         Set("groundAmbient", new Vector3(0.26f, 0.24f, 0.22f));
