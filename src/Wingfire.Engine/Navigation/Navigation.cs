@@ -15,6 +15,8 @@ public sealed class Navigation
     const float AgentHeight = 2f;
     const int MaxCellsPerSide = 512;
 
+    static readonly int FloorMask = Layers.GetMask("Floor");
+
     readonly GameEngine engine;
     readonly List<NavMeshAgent> agents = new();
     NavigationGrid? grid;
@@ -58,13 +60,12 @@ public sealed class Navigation
     {
         var physics = engine.Physics;
         physics.FlushPending();
-        var floorMask = Layers.GetMask("Floor");
-        if ((physics.ChangedStaticLayers & (floorMask | obstacleMask)) != 0) gridWanted = true;
+        if ((physics.ChangedStaticLayers & (FloorMask | obstacleMask)) != 0) gridWanted = true;
         physics.ChangedStaticLayers = 0;
         if (!gridWanted) return;
         gridWanted = false;
         gridVersion++;
-        grid = Build(physics.AttachedColliders, floorMask);
+        grid = Build(physics.AttachedColliders, FloorMask);
     }
 
     NavigationGrid? Build(IReadOnlyList<Collider> colliders, int floorMask)
@@ -72,8 +73,9 @@ public sealed class Navigation
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var groundTop = float.MinValue;
-        foreach (var c in colliders)
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
             var (lo, hi) = c.bounds;
             min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
@@ -83,16 +85,22 @@ public sealed class Navigation
         if (min.X > max.X) return null;
         var size = max - min;
         var cell = MathF.Max(cellSize, MathF.Max(size.X, size.Y) / MaxCellsPerSide);
-        var built = new NavigationGrid(min, Math.Max(1, (int)MathF.Ceiling(size.X / cell)), Math.Max(1, (int)MathF.Ceiling(size.Y / cell)), cell);
-        foreach (var c in colliders)
+        var columns = Math.Max(1, (int)MathF.Ceiling(size.X / cell));
+        var rows = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
+        // Pieces of buildings come and go during play: refill the same grid rather than making a new one.
+        var built = grid is not null && grid.Matches(min, columns, rows, cell) ? grid : new NavigationGrid(min, columns, rows, cell);
+        built.Clear();
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
             var (lo, hi) = c.bounds;
             built.MarkGround(new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), hi.Y);
         }
         var grow = new Vector2(clearance);
-        foreach (var c in colliders)
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!IsStatic(c) || ((obstacleMask >> c.gameObject.layer) & 1) == 0) continue;
             var (lo, hi) = c.bounds;
             if (hi.Y <= groundTop + StepHeight || lo.Y >= groundTop + AgentHeight) continue;

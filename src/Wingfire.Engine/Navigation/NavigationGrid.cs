@@ -42,6 +42,16 @@ public sealed class NavigationGrid
         heapSlot = new int[n];
     }
 
+    /// <summary>True when the grid already has this placement and size, so it can be cleared and filled again.</summary>
+    internal bool Matches(Vector2 min, int columns, int rows, float cellSize) =>
+        Min == min && Columns == columns && Rows == rows && CellSize == cellSize;
+
+    internal void Clear()
+    {
+        Array.Clear(walkable);
+        Array.Clear(heights);
+    }
+
     /// <summary>World x, z of the corner of cell (0, 0).</summary>
     public Vector2 Min { get; }
     public int Columns { get; }
