@@ -82,7 +82,7 @@ def piece(name, position, size, color, kind="Box", details=None):
     dust = {"type": "ParticleSystem", "fields": {
         "duration": 0.2, "startColor": shade(color, 0.9) + [0.9], "startSize": 0.7, "startSpeed": 6,
         "startLifetime": 1.1, "emissionCount": 14}}
-    twins.append(obj(name, [x, y, z], chunks, active=False, tag="FX", components=[dust]))
+    twins.append(obj(name, [x, y, z], chunks, active=False, components=[dust]))
     return obj(name, [x, y, z], details, tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
 
 

@@ -98,15 +98,15 @@ public sealed class Map2SceneTests : IDisposable
     [Fact]
     public void Every_building_piece_has_its_health_holder_and_inactive_twins_of_its_name_under_FX()
     {
-        var pieces = new List<GameObject>();
-        engine.FindAllWithTag("FX", pieces);
+        var live = new List<GameObject>();
+        engine.FindAllWithTag("FX", live);
         var fx = Root("FX");
-        var live = pieces.Where(p => p.transform.IsChildOf(Root("Map"))).ToList();
-        var twins = pieces.Where(p => p.transform.parent == fx).ToList();
+        var twins = Enumerable.Range(0, fx.childCount).Select(i => fx.GetChild(i).gameObject).ToList();
 
         Assert.InRange(live.Count, 20, 300);
         Assert.All(live, p =>
         {
+            Assert.True(p.transform.IsChildOf(Root("Map")));
             Assert.Contains(p.name[0], "HWT");
             Assert.NotNull(p.GetComponentInParent<HouseHealth>());
             Assert.NotNull(p.GetComponent<Shape>());
@@ -120,7 +120,6 @@ public sealed class Map2SceneTests : IDisposable
             Assert.NotEmpty(t.GetComponentsInChildren<Shape>(includeInactive: true));
             Assert.NotNull(t.GetComponent<ParticleSystem>());
         });
-        Assert.Equal(fx.childCount, twins.Count);
     }
 
     [Fact]
