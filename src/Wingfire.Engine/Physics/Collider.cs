@@ -7,7 +7,8 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// A collision volume on an object. It belongs to the nearest <see cref="Rigidbody"/> on its object or above it;
-/// without one it is static. A trigger reports entering colliders and pushes nothing.
+/// without one it is static. A trigger reports entering colliders and pushes nothing. The shape is measured (centre,
+/// size, scale, place on its body) when the collider enters the world; a change to those shows once it re-enters.
 /// </summary>
 public abstract class Collider : Component
 {
