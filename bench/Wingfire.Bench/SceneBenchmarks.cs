@@ -1,0 +1,33 @@
+using BenchmarkDotNet.Attributes;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Bench;
+
+/// <summary>What a retry or a next mission costs: reloading the game scene on the real data, up to its first frame.</summary>
+[MemoryDiagnoser]
+public class SceneBenchmarks
+{
+    GameEngine engine = null!;
+    string saves = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
+        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine.Scenes.LoadImmediately("Map2");
+        engine.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(saves, recursive: true);
+
+    [Benchmark]
+    public void ReloadMap2()
+    {
+        engine.Scenes.LoadImmediately("Map2");
+        engine.Step(1f / 60f);
+    }
+}
