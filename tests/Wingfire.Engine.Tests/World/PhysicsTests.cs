@@ -198,6 +198,22 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void FallingBodyPassesThroughATriggerReportedOnce()
+    {
+        var w = new WorldFixture();
+        var zone = w.Box("Zone", new Vector3(0, -3, 0), new Vector3(4, 2, 4));
+        zone.GetComponent<BoxCollider>()!.isTrigger = true;
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var ball = w.Ball("Ball", Vector3.Zero, 0.3f, gravity: true);
+        var ballLog = ball.AddComponent<ContactLog>();
+        w.Frames(90);
+        Assert.True(ball.transform.position.Y < -6, $"stopped at {ball.transform.position}");
+        Assert.Single(zoneLog.triggers);
+        Assert.Single(ballLog.triggers);
+        Assert.Empty(ballLog.collisionObjects);
+    }
+
+    [Fact]
     public void TriggerBeginsAgainAfterThePairSeparates()
     {
         var w = new WorldFixture();
