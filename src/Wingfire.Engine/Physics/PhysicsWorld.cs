@@ -398,7 +398,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>One physics step followed by its contact and trigger callbacks.</summary>
-    public void Simulate(float dt)
+    internal void Simulate(float dt)
     {
         Flush();
         SyncBeforeStep(dt);
