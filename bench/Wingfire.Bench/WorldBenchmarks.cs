@@ -16,6 +16,9 @@ public class WorldBenchmarks
     GameEngine physicsWorld = null!;
     GameEngine agentWorld = null!;
     readonly List<Transform> enemies = new();
+    readonly List<GameObject> ragdolls = new();
+    readonly List<Rigidbody> ragdollBodies = new();
+    readonly List<(Transform limb, Vector3 at)> limbRest = new();
     readonly List<NavMeshAgent> agents = new();
     int frame;
     int floorMask;
@@ -27,7 +30,12 @@ public class WorldBenchmarks
         physicsWorld = NewEngine();
         BuildMap(physicsWorld);
         for (var i = 0; i < 45; i++) enemies.Add(BuildEnemy(physicsWorld, EnemySpot(i, 0), fallen: false).transform);
-        for (var i = 0; i < 20; i++) BuildEnemy(physicsWorld, new Vector3(-50 + i * 5, 1.2f, 50), fallen: true);
+        for (var i = 0; i < 20; i++) ragdolls.Add(BuildEnemy(physicsWorld, new Vector3(-50 + i * 5, 1.2f, 50), fallen: true));
+        foreach (var root in ragdolls)
+        {
+            root.GetComponentsInChildren(ragdollBodies);
+            for (var i = 0; i < root.transform.childCount; i++) limbRest.Add((root.transform.GetChild(i), root.transform.GetChild(i).localPosition));
+        }
 
         agentWorld = NewEngine();
         BuildMap(agentWorld);
@@ -140,6 +148,30 @@ public class WorldBenchmarks
     /// <summary>One frame with one physics step: 45 moving kinematic enemies with triggers, 20 ragdolls of six jointed bodies.</summary>
     [Benchmark]
     public void PhysicsFrameWith45EnemiesAnd20Ragdolls() => PhysicsFrame();
+
+    /// <summary>
+    /// Twenty enemies stood up again and knocked down together, then one second (60 frames) of them falling while 45
+    /// others walk: the worst stretch of a mission for the physics. Divide by 60 for a frame.
+    /// </summary>
+    [Benchmark]
+    public void TwentyKnockDownsAndOneSecondOfFalling()
+    {
+        foreach (var root in ragdolls)
+        {
+            root.transform.rotation = Quaternion.Identity;
+            root.transform.position = new Vector3(root.transform.position.X, 0, 50);
+        }
+        foreach (var (limb, at) in limbRest)
+        {
+            limb.localPosition = at;
+            limb.localRotation = Quaternion.Identity;
+        }
+        foreach (var b in ragdollBodies) b.isKinematic = true;
+        PhysicsFrame();
+        foreach (var b in ragdollBodies) b.isKinematic = false;
+        foreach (var root in ragdolls) root.GetComponent<Rigidbody>()!.AddExplosionForce(3000f, root.transform.position + new Vector3(0.5f, 0, 0.5f), 5f, 1f);
+        for (var f = 0; f < 60; f++) PhysicsFrame();
+    }
 
     /// <summary>An enemy handed back to its pool and out again: its bodies and colliders leave and re-enter the world.</summary>
     [Benchmark]
