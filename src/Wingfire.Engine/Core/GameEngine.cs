@@ -255,16 +255,19 @@ public sealed partial class GameEngine
 
     void DisableTree(GameObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c.OnEnableCalled) CallDisable(c);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].OnEnableCalled) CallDisable(components[i]);
         Coroutines.StopAllOn(obj);
         for (var i = 0; i < obj.transform.childCount; i++) DisableTree(obj.transform.GetChild(i).gameObject);
     }
 
     void DestroyTree(GameObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Awoken)
             {
                 try { c.OnDestroy(); }
@@ -375,8 +378,11 @@ public sealed partial class GameEngine
     internal void OnObjectActivationChanged(GameObject obj, bool nowActive)
     {
         if (deferDepth > 0 && !nowActive) { Coroutines.StopAllOn(obj); return; }
-        foreach (var c in obj.Components)
+        // By index: a foreach over the read-only list would box its enumerator on every activation of a pooled object.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             if (nowActive)
             {
