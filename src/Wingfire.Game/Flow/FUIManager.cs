@@ -23,7 +23,7 @@ public sealed partial class FUIManager : Component
     /// <summary>The gunner controller's object "ShootGun".</summary>
     public GameObject? gun;
 
-    [NonSerializedState] public ShootGun shootGun = null!;
+    ShootGun shootGun = null!;
     UiController contro = null!;
     GameObject brithPoint = null!;
     UiComponent Menu = null!;
