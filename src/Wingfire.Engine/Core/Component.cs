@@ -69,7 +69,10 @@ public abstract class Component
     /// <summary>Starts a timed sequence owned by this component; its first step runs at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) Engine.Coroutines.Stop(routine);
+    }
 
     /// <summary>Ends every timed sequence this component started.</summary>
     public void StopAllCoroutines() => gameObject.Engine?.Coroutines.StopAll(this);

@@ -22,7 +22,5 @@ public sealed class Coroutine
     /// <summary>True once the sequence has ended, by finishing or by being stopped.</summary>
     public bool IsDone { get; internal set; }
 
-    internal void Stop() => IsDone = true;
-
     internal enum WaitKind { NextFrame, Seconds, EndOfFrame, Until, Other }
 }

@@ -27,6 +27,12 @@ public sealed class CoroutineScheduler
         return coroutine;
     }
 
+    internal void Stop(Coroutine coroutine)
+    {
+        coroutine.IsDone = true;
+        anyDone = true;
+    }
+
     internal void StopAll(Component owner)
     {
         foreach (var c in running)

@@ -20,8 +20,8 @@ public sealed class DeviceState
     /// Size of the managed heap the runtime has reserved, in bytes. The runtime reports it as of the last
     /// collection, so before the first one it is at least the memory in use.
     /// </summary>
-    public static long ManagedHeapReserved() => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false));
+    public static long ManagedHeapReserved() => Math.Max(MemoryFigures.ManagedHeapCommitted(), GC.GetTotalMemory(false));
 
-    /// <summary>Memory the whole process has in use, in bytes.</summary>
-    public static long ProcessHeapInUse() => Environment.WorkingSet;
+    /// <summary>Memory the whole process has in use (its resident size), in bytes.</summary>
+    public static long ProcessHeapInUse() => MemoryFigures.ResidentBytes();
 }

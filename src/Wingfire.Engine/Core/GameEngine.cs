@@ -19,6 +19,8 @@ public sealed partial class GameEngine
     readonly List<Component> startBatch = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> deferred = new();
+    readonly List<Component> joiningLists = new();
+    bool walkingLists;
     int deferDepth;
     bool componentsRemoved;
     bool inFrame;
@@ -114,6 +116,7 @@ public sealed partial class GameEngine
 
     void RunUpdates(List<Component> list, bool isLate)
     {
+        walkingLists = true;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -126,11 +129,13 @@ public sealed partial class GameEngine
             }
             catch (Exception e) { Faults.Report(c, isLate ? "LateUpdate" : "Update", e); }
         }
+        EndListWalk();
     }
 
     void DrawOverlay()
     {
         Overlay.BeginFrame();
+        walkingLists = true;
         var count = guiDrawers.Count;
         for (var i = 0; i < count; i++)
         {
@@ -139,6 +144,23 @@ public sealed partial class GameEngine
             try { c.OnGUI(Overlay); }
             catch (Exception e) { Faults.Report(c, "OnGUI", e); }
         }
+        EndListWalk();
+    }
+
+    // Components made while a step list is being walked join the lists afterwards: inserted in execution order
+    // mid-walk, they would shift the walk and make it run one component twice and skip another.
+    void EndListWalk()
+    {
+        walkingLists = false;
+        foreach (var c in joiningLists) JoinStepLists(c);
+        joiningLists.Clear();
+    }
+
+    void JoinStepLists(Component c)
+    {
+        if (c.Kind.HasUpdate) InsertOrdered(updaters, c);
+        if (c.Kind.HasLateUpdate) InsertOrdered(lateUpdaters, c);
+        if (c.Kind.HasOnGUI) InsertOrdered(guiDrawers, c);
     }
 
     void EndFrame()
@@ -146,6 +168,8 @@ public sealed partial class GameEngine
         Coroutines.ResumeEndOfFrame();
         FlushDestroyQueue();
         Scenes.ApplyPendingSwitch();
+        // What the new scene's creation steps destroyed goes now, before it could run a frame.
+        FlushDestroyQueue();
         if (componentsRemoved) CompactLists();
     }
 
@@ -325,9 +349,8 @@ public sealed partial class GameEngine
     internal void RegisterNewComponent(Component c, bool callLifecycle)
     {
         InsertOrdered(everyComponent, c);
-        if (c.Kind.HasUpdate) InsertOrdered(updaters, c);
-        if (c.Kind.HasLateUpdate) InsertOrdered(lateUpdaters, c);
-        if (c.Kind.HasOnGUI) InsertOrdered(guiDrawers, c);
+        if (walkingLists) joiningLists.Add(c);
+        else JoinStepLists(c);
         if (!callLifecycle) return;
         if (deferDepth > 0) deferred.Add(c);
         else WakeIfActive(c);

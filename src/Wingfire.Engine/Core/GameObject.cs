@@ -11,6 +11,7 @@ public sealed class GameObject
 {
     readonly List<Component> components = new();
     bool activeSelfFlag = true;
+    bool activationToNotify;
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
@@ -63,15 +64,36 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>
+    /// Brings the hierarchy flags of this object and its descendants up to date, then tells their components,
+    /// parents first. All flags change before any callback, so a parent's OnEnable already sees its children active.
+    /// </summary>
     internal void RefreshActiveInHierarchy()
+    {
+        if (!UpdateActiveFlags()) return;
+        NotifyActivation();
+    }
+
+    bool UpdateActiveFlags()
     {
         var parentActive = transform.parent?.gameObject.activeInHierarchy ?? true;
         var now = activeSelfFlag && parentActive;
-        if (now == activeInHierarchy) return;
+        if (now == activeInHierarchy) return false;
         activeInHierarchy = now;
-        if (IsLive) Engine!.OnObjectActivationChanged(this, now);
+        activationToNotify = true;
         for (var i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
+            transform.GetChild(i).gameObject.UpdateActiveFlags();
+        return true;
+    }
+
+    void NotifyActivation()
+    {
+        // A callback further up may already have changed this object again and told it then.
+        if (!activationToNotify) return;
+        activationToNotify = false;
+        if (IsLive) Engine!.OnObjectActivationChanged(this, activeInHierarchy);
+        for (var i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.NotifyActivation();
     }
 
     internal void SetActiveSilently(bool value, bool parentActive)

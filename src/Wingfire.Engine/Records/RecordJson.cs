@@ -124,7 +124,8 @@ public static class RecordJson
         if (type.IsEnum) { if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var e)) { result = Enum.ToObject(type, e); return true; } return false; }
         if (typeof(AssetRecord).IsAssignableFrom(type))
         {
-            if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("instanceID", out var id) || !id.TryGetInt32(out var number)) return false;
+            if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("instanceID", out var id)
+                || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var number)) return false;
             var found = store.FindRecordById(number);
             result = found is not null && type.IsInstanceOfType(found) ? found : null;
             return true;

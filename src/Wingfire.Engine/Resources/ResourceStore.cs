@@ -107,7 +107,8 @@ public sealed class ResourceStore
                 throw new DataFormatException($"{file}: missing \"type\"");
             var type = TypeRegistry.Find(typeof(AssetRecord), typeName.GetString()!)
                 ?? throw new DataFormatException($"{file}: unknown record type '{typeName.GetString()}'");
-            if (!root.TryGetProperty("instanceID", out var idValue) || !idValue.TryGetInt32(out var id) || id == 0)
+            if (!root.TryGetProperty("instanceID", out var idValue) || idValue.ValueKind != JsonValueKind.Number
+                || !idValue.TryGetInt32(out var id) || id == 0)
                 throw new DataFormatException($"{file}: \"instanceID\" must be a non-zero int");
             if (recordsById.TryGetValue(id, out var clash))
                 throw new DataFormatException($"{file}: instanceID {id} is already used by {clash.ResourcePath}");

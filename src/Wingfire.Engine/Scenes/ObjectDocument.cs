@@ -117,7 +117,7 @@ internal sealed class ObjectDocument
     Vector3? OptionalVector(JsonElement o, string key, string path)
     {
         if (!o.TryGetProperty(key, out var v)) return null;
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3 || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             throw new DataFormatException($"{File}: {path}: \"{key}\" must be [x, y, z]");
         var f = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
         return new Vector3(f[0], f[1], f[2]);

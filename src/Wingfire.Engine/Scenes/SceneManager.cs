@@ -44,6 +44,7 @@ public sealed class SceneManager
 
     PreparedScene Prepare(string name)
     {
+        engine.MakeCurrent();
         foreach (var source in sources)
             if (source.Prepare(name) is { } prepared) return prepared;
         throw new DataFormatException($"scene '{name}' not found");
@@ -55,13 +56,14 @@ public sealed class SceneManager
         {
             pendingName = null;
             try { Switch(Prepare(name), name); }
-            catch (DataFormatException e) { engine.Faults.Report("scene loader", $"loading '{name}'", e); }
+            catch (Exception e) { engine.Faults.Report("scene loader", $"loading '{name}'", e); }
             return;
         }
         if (background is { allowSceneActivation: true } op)
         {
             background = null;
-            Switch(op.Prepared!, op.SceneName);
+            try { Switch(op.Prepared!, op.SceneName); }
+            catch (Exception e) { engine.Faults.Report("scene loader", $"switching to '{op.SceneName}'", e); }
             op.progress = 1f;
             op.isDone = true;
         }
@@ -69,6 +71,8 @@ public sealed class SceneManager
 
     void Switch(PreparedScene scene, string name)
     {
+        // Class-level game code reaches the engine as the current one: it must be the engine that loads.
+        engine.MakeCurrent();
         engine.DestroySceneObjects();
         activeSceneName = name;
         LoadCount++;

@@ -80,6 +80,7 @@ public class RecordTests
     [InlineData("{\"MissionNum\":\"twelve\"}")]
     [InlineData("{\"GoalName\":\"\",\"GoalNum\":1}")]
     [InlineData("{\"MissionNum\":1")]
+    [InlineData("{\"MissionNum\":1,\"firstGun\":{\"instanceID\":\"5\"}}")]
     public void TextThatDoesNotFitLeavesTheRecordAsItWas(string json)
     {
         using var world = WorldWithRecords();

@@ -88,6 +88,7 @@ public class SceneFileTests
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "template": { "template": "Ghost" } } } ] } ] }""", "A", "Ghost")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "counts": "three" } } ] } ] }""", "A", "counts")]
     [InlineData("""{ "objects": [ { "name": "A", "layer": "Sky" } ] }""", "A", "Sky")]
+    [InlineData("""{ "objects": [ { "name": "A", "position": [0, "up", 0] } ] }""", "A", "position")]
     public void AMistakeInASceneFileNamesTheFileTheObjectAndTheCulprit(string scene, string objectPath, string culprit)
     {
         using var world = WorldWith(scene);

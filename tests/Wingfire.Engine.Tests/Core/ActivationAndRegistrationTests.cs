@@ -1,0 +1,112 @@
+using System.Collections;
+using Wingfire.Engine;
+
+namespace Wingfire.Engine.Tests.Core;
+
+public class ActivationAndRegistrationTests
+{
+    sealed class ChildWatcher : Component
+    {
+        public bool childActive;
+        public bool childProbeFound;
+        public bool childSequenceStarted;
+
+        public override void OnEnable()
+        {
+            var child = transform.GetChild(0).gameObject;
+            childActive = child.activeInHierarchy;
+            childProbeFound = GetComponentInChildren<Probe>() is not null;
+            child.GetComponent<Probe>()!.StartCoroutine(Idle());
+            childSequenceStarted = true;
+        }
+
+        static IEnumerator Idle() { yield return null; }
+    }
+
+    [Fact]
+    public void AParentSwitchedOnSeesItsChildrenActiveInItsOwnOnEnable()
+    {
+        using var world = new TestWorld();
+        var parent = world.Engine.CreateObject("Enemy");
+        parent.SetActive(false);
+        var watcher = parent.AddComponent<ChildWatcher>();
+        world.Engine.CreateObject("Hips", parent.transform).AddComponent<Probe>();
+
+        parent.SetActive(true);
+
+        Assert.True(watcher.childActive);
+        Assert.True(watcher.childProbeFound);
+        Assert.True(watcher.childSequenceStarted);
+        Assert.Equal(0, world.Engine.Faults.Count);
+    }
+
+    [ExecutionOrder(10)]
+    sealed class LateSpawner : Component
+    {
+        public int updates;
+        public override void Update()
+        {
+            if (updates++ == 0) Engine.CreateObject("Spawned").AddComponent<Probe>();
+        }
+    }
+
+    [ExecutionOrder(10)]
+    sealed class LateCounter : Component
+    {
+        public int updates;
+        public override void Update() => updates++;
+    }
+
+    [Fact]
+    public void AComponentMadeDuringUpdatesJoinsAfterwardsWithoutShiftingTheOthers()
+    {
+        using var world = new TestWorld();
+        var spawner = world.Engine.CreateObject("A").AddComponent<LateSpawner>();
+        var counter = world.Engine.CreateObject("B").AddComponent<LateCounter>();
+        world.Frames(1);
+        Assert.Equal((1, 1), (spawner.updates, counter.updates));
+        world.Frames(1);
+        Assert.Equal((2, 2), (spawner.updates, counter.updates));
+    }
+
+    sealed class DestroyDoomedOnAwake : Component
+    {
+        public override void Awake() => Engine.Destroy(Engine.Find("Doomed"));
+    }
+
+    [Fact]
+    public void WhatANewScenesCreationStepsDestroyNeverRunsAFrame()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        world.Engine.Scenes.Define("One", e => e.CreateObject("Old"));
+        world.Engine.Scenes.Define("Two", e =>
+        {
+            e.CreateObject("Doomed").AddComponent<Probe>().log = log;
+            e.CreateObject("Killer").AddComponent<DestroyDoomedOnAwake>();
+        });
+        world.Engine.Scenes.LoadImmediately("One");
+        world.Engine.Scenes.LoadScene("Two");
+        world.Frames(3);
+
+        Assert.Equal(["Doomed.Awake", "Doomed.OnEnable", "Doomed.OnDisable", "Doomed.OnDestroy"], log);
+    }
+
+    [Fact]
+    public void AStoppedSequenceIsNoLongerCounted()
+    {
+        using var world = new TestWorld();
+        var owner = world.Engine.CreateObject("O").AddComponent<Probe>();
+        var routine = owner.StartCoroutine(Forever());
+        Assert.Equal(1, world.Engine.Coroutines.Count);
+        owner.StopCoroutine(routine);
+        world.Frames(1);
+        Assert.True(routine.IsDone);
+        Assert.Equal(0, world.Engine.Coroutines.Count);
+
+        static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+}
