@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization;
+
 namespace Wingfire.Game;
 
 /// <summary>The level table: row m is the mission with index m.</summary>
 public sealed class GameConfig
 {
-    public string? Tool;
-    public string? Version;
+    [JsonConverter(typeof(FreeTextConverter))] public string? Tool;
+    [JsonConverter(typeof(FreeTextConverter))] public string? Version;
     public GameLevels[]? gameLevels;
 }

@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization;
+
 namespace Wingfire.Game;
 
 /// <summary>The weapon table shipped beside the level table.</summary>
 public sealed class GunConfig
 {
-    public string? Tool;
-    public string? Version;
+    [JsonConverter(typeof(FreeTextConverter))] public string? Tool;
+    [JsonConverter(typeof(FreeTextConverter))] public string? Version;
     public GunLevels[]? gunlevels;
 }

@@ -20,8 +20,15 @@ public sealed class SaveGame : Component
     public GoalItem goal = null!;
     public GameSave save = null!;
 
+    // Files that could be neither read nor set aside: writing them would put default values over the player's progress.
+    static readonly HashSet<string> untouchable = new();
+
     [ResetAtProcessStart]
-    static void ResetStatics() => _instance = null;
+    static void ResetStatics()
+    {
+        _instance = null;
+        untouchable.Clear();
+    }
 
     public override void Awake()
     {
@@ -54,20 +61,33 @@ public sealed class SaveGame : Component
     {
         if (!File.Exists(file)) return;
         string? error;
-        if (SaveEnvelope.TryUnwrap(File.ReadAllBytes(file), out var text, out var envelopeError))
-            RecordJson.TryOverwrite(text, record, Resources, out error);
-        else
-            error = envelopeError;
+        try
+        {
+            if (SaveEnvelope.TryUnwrap(File.ReadAllBytes(file), out var text, out var envelopeError))
+                RecordJson.TryOverwrite(text, record, Resources, out error);
+            else
+                error = envelopeError;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
         if (error is null) return;
         // Keep the player's bytes for a later rescue rather than letting the next save overwrite them; moving the
         // file also means the same fault is reported only once, not at every reload.
         var bad = file + ".bad";
-        File.Move(file, bad, overwrite: true);
-        Engine.Faults.Output.WriteLine($"wingfire: save file {file} is unreadable ({error}); kept as {bad}; {record.ResourcePath} keeps its values");
+        try
+        {
+            File.Move(file, bad, overwrite: true);
+            Engine.Faults.Output.WriteLine($"wingfire: save file {file} is unreadable ({error}); kept as {bad}; {record.ResourcePath} keeps its values");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            untouchable.Add(file);
+            Engine.Faults.Output.WriteLine($"wingfire: save file {file} is unreadable ({error}) and cannot be set aside ({e.Message}); it is left as it is and not written while the game runs");
+        }
     }
 
     static void Write(string file, AssetRecord record)
     {
+        if (untouchable.Contains(file)) return;
         var temporary = file + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {

@@ -70,6 +70,18 @@ public sealed class LoadJsonTests : IDisposable
     }
 
     [Fact]
+    public void Tool_and_version_may_hold_any_value()
+    {
+        Write("GameConfig", TwoRows.Replace("\"Tool\": \"any text, 任何文字\", \"Version\": \"\"", "\"Tool\": 3, \"Version\": {\"major\": [1, 0]}"));
+        StartAtMission(0);
+
+        var table = LoadJson.LoadJsonFromFile();
+        Assert.Equal("3", table.Tool);
+        Assert.Contains("major", table.Version);
+        Assert.Equal(40, table.gameLevels![0].reward);
+    }
+
+    [Fact]
     public void A_row_of_a_table_with_fewer_than_ten_rows_cannot_fill_the_strip_and_the_failure_names_the_table()
     {
         Write("GameConfig", TwoRows);
