@@ -4,7 +4,10 @@ using Wingfire.Game;
 
 namespace Wingfire.Bench;
 
-/// <summary>What a retry or a next mission costs: reloading the game scene on the real data, up to its first frame.</summary>
+/// <summary>
+/// The game scene on the real data: one frame of the menu with its HUD, overlay and town (steady play must not
+/// allocate), and what a retry or a next mission costs, reloading the scene up to its first frame.
+/// </summary>
 [MemoryDiagnoser]
 public class SceneBenchmarks
 {
@@ -23,6 +26,9 @@ public class SceneBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(saves, recursive: true);
+
+    [Benchmark]
+    public void MenuFrame() => engine.Step(1f / 60f);
 
     [Benchmark]
     public void ReloadMap2()

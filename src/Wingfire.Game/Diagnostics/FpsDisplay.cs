@@ -5,9 +5,17 @@ namespace Wingfire.Game;
 /// <summary>Frames counted over the last second or so and three memory figures, in red at the top-right corner.</summary>
 public sealed class FpsDisplay : Component
 {
+    const long Mebibyte = 1048576;
+
     public float nextTime;
     public int frameCount;
     public int fps;
+
+    readonly OverlayTextStyle style = new() { fontSize = 40 };
+    // The line changes about once a second: it is built again only when one of its figures changes, so a steady
+    // frame draws it without allocating.
+    (int fps, long managedInUse, long managedHeap, long processHeap) shown;
+    string? line;
 
     public override void Awake() => Time.targetFrameRate = 60;
 
@@ -31,13 +39,21 @@ public sealed class FpsDisplay : Component
     public override void OnGUI(DebugOverlay overlay)
     {
         overlay.color = new Color(1, 0, 0, 1);
-        var text = FormatLine(fps, DeviceState.ManagedMemoryInUse(), DeviceState.ManagedHeapReserved(), DeviceState.ProcessHeapInUse());
-        overlay.Label(new Rect(Engine.Screen.width - 300, 20, 300, 40), text, new OverlayTextStyle { fontSize = 40 });
+        var now = (fps, WholeMebibytes(DeviceState.ManagedMemoryInUse()), WholeMebibytes(DeviceState.ManagedHeapReserved()),
+            WholeMebibytes(DeviceState.ProcessHeapInUse()));
+        if (line is null || now != shown)
+        {
+            shown = now;
+            line = FormatLine(now.fps, now.Item2 * Mebibyte, now.Item3 * Mebibyte, now.Item4 * Mebibyte);
+        }
+        overlay.Label(new Rect(Engine.Screen.width - 300, 20, 300, 40), line, style);
     }
 
     /// <summary>The overlay's line: the frame count, then the three figures in whole MiB with at least three digits.</summary>
     public static string FormatLine(int fps, long managedInUse, long managedHeap, long processHeap) =>
-        "fps:" + fps + " mus:" + Mebibytes(managedInUse) + "M mhs:" + Mebibytes(managedHeap) + "M uhs:" + Mebibytes(processHeap) + "M";
+        "fps:" + fps + " mus:" + ThreeDigits(managedInUse) + "M mhs:" + ThreeDigits(managedHeap) + "M uhs:" + ThreeDigits(processHeap) + "M";
 
-    static string Mebibytes(long bytes) => (bytes / 1048576).ToString("D3");
+    static long WholeMebibytes(long bytes) => bytes / Mebibyte;
+
+    static string ThreeDigits(long bytes) => WholeMebibytes(bytes).ToString("D3");
 }
