@@ -23,4 +23,4 @@ click 1067 630
 click 1090 657;   shot settings
 click 640 500
 click 1090 493 3; shot ingame
-xdotool key Escape; sleep 1; shot paused
+xdotool keydown Escape sleep 0.12 keyup Escape; sleep 1; shot paused
