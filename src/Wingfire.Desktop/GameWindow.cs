@@ -50,8 +50,12 @@ internal sealed class GameWindow(DesktopOptions options)
                 Raylib.SetTargetFPS(wanted);
                 appliedFrameRate = wanted;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) InputFeeder.PressStopButton(renderer.Panels);
+            // The queue of pressed keys also holds a press released within the same frame, which the key state misses.
+            for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            {
+                if (key == KeyboardKey.F11) Raylib.ToggleFullscreen();
+                else if (key == KeyboardKey.Escape) InputFeeder.PressStopButton(renderer.Panels);
+            }
             if (Raylib.IsMouseButtonReleased(MouseButton.Left) && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
 
             // A minimised window has no size; the game keeps the last one meanwhile.
