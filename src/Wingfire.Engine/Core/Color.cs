@@ -5,8 +5,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 {
     public static readonly Color White = new(1, 1, 1);
     public static readonly Color Black = new(0, 0, 0);
-    public static readonly Color Red = new(1, 0, 0);
-    public static readonly Color Clear = new(0, 0, 0, 0);
 
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 }

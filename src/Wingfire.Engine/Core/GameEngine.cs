@@ -315,7 +315,6 @@ public sealed partial class GameEngine
         destroyQueue.RemoveAll(o => o.IsDestroyed);
     }
 
-    internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
     internal void AddRoot(GameObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
     internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
 

@@ -143,13 +143,6 @@ public sealed class GameObject
             if (c is T t && !c.Destroyed) results.Add(t);
     }
 
-    public T[] GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        GetComponents(list);
-        return list.ToArray();
-    }
-
     /// <summary>First component of the type on this object or its descendants, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -199,7 +192,4 @@ public sealed class GameObject
     }
 
     public override string ToString() => name;
-
-    /// <summary>Convenience for positioning: world position of the object.</summary>
-    public Vector3 Position => transform.position;
 }

@@ -22,8 +22,6 @@ public sealed class Transform
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Position of this object's place among its parent's children (or among the roots of its scene).</summary>
-    public int GetSiblingIndex() => parent is null ? gameObject.Engine?.RootIndexOf(gameObject) ?? 0 : parent.children.IndexOf(this);
 
     public Vector3 localPosition { get => localPos; set => localPos = value; }
     public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
@@ -46,12 +44,6 @@ public sealed class Transform
     {
         get => parent is null ? localRot : Quaternion.Normalize(parent.rotation * localRot);
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
-    }
-
-    public Vector3 eulerAngles
-    {
-        get => MathUtil.ToEulerDegrees(rotation);
-        set => rotation = MathUtil.FromEulerDegrees(value);
     }
 
     public Vector3 lossyScale => parent is null ? localScl : parent.lossyScale * localScl;
@@ -95,10 +87,6 @@ public sealed class Transform
     /// <summary>Rotates about an axis given in the object's own space.</summary>
     public void Rotate(Vector3 localAxis, float degrees) =>
         localRotation = localRot * Quaternion.CreateFromAxisAngle(Vector3.Normalize(localAxis), MathUtil.Radians(degrees));
-
-    /// <summary>Rotates about an axis given in world space, around the object's own position.</summary>
-    public void RotateWorld(Vector3 worldAxis, float degrees) =>
-        rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), MathUtil.Radians(degrees)) * rotation;
 
     /// <summary>Direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string nameOrPath)
@@ -150,14 +138,6 @@ public sealed class Transform
             localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
         gameObject.RefreshActiveInHierarchy();
-    }
-
-    /// <summary>Moves this object to a place among its parent's children.</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
     internal void DetachForDestroy()

@@ -22,9 +22,6 @@ public sealed class SceneManager
     /// <summary>Name of the scene shown now; empty before the first load.</summary>
     public string activeSceneName { get; private set; } = "";
 
-    /// <summary>Scenes loaded so far in this process.</summary>
-    public int LoadCount { get; private set; }
-
     /// <summary>Adds a scene built by code (tests, tools).</summary>
     public void Define(string name, Action<GameEngine> build) => codeScenes.Define(name, build);
 
@@ -75,7 +72,6 @@ public sealed class SceneManager
         engine.MakeCurrent();
         engine.DestroySceneObjects();
         activeSceneName = name;
-        LoadCount++;
         engine.BeginDeferredLifecycle();
         try { scene.Build(engine); }
         finally { engine.EndDeferredLifecycle(); }
