@@ -14,7 +14,6 @@ public sealed partial class GameEngine
     readonly List<Component> updaters = new();
     readonly List<Component> lateUpdaters = new();
     readonly List<Component> guiDrawers = new();
-    readonly List<Component> everyComponent = new();
     readonly List<Component> pendingStart = new();
     readonly List<Component> startBatch = new();
     readonly List<GameObject> destroyQueue = new();
@@ -324,7 +323,6 @@ public sealed partial class GameEngine
         updaters.RemoveAll(IsDestroyedComponent);
         lateUpdaters.RemoveAll(IsDestroyedComponent);
         guiDrawers.RemoveAll(IsDestroyedComponent);
-        everyComponent.RemoveAll(IsDestroyedComponent);
         pendingStart.RemoveAll(IsDestroyedComponent);
     }
 
@@ -347,7 +345,6 @@ public sealed partial class GameEngine
 
     internal void RegisterNewComponent(Component c, bool callLifecycle)
     {
-        InsertOrdered(everyComponent, c);
         if (walkingLists) joiningLists.Add(c);
         else JoinStepLists(c);
         if (!callLifecycle) return;
