@@ -79,7 +79,7 @@ def piece(name, position, size, color, kind="Box", details=None):
         chunk = obj("Chunk%d" % i, [cx, cy, cz], components=[shape("Box", [sx * 0.42, sy * random.uniform(0.25, 0.5), sz * 0.42], shade(color, 0.85))])
         chunk["rotation"] = [round(random.uniform(-25, 25), 1), round(random.uniform(0, 90), 1), round(random.uniform(-25, 25), 1)]
         chunks.append(chunk)
-    dust = {"type": "ParticleSystem", "fields": {
+    dust = {"type": "ParticleEffect", "fields": {
         "duration": 0.2, "startColor": shade(color, 0.9) + [0.9], "startSize": 0.7, "startSpeed": 6,
         "startLifetime": 1.1, "emissionCount": 14}}
     twins.append(obj(name, [x, y, z], chunks, active=False, components=[dust]))
@@ -268,11 +268,11 @@ gunner_local = [0, -1.5, 0]
 eye = [start[0], start[1] - 1.5, start[2]]
 gunner = obj("ShootGun", gunner_local, [
     obj("Muzzle", [0.6, -0.4, -1.2]),
-    obj("GunSound", components=[{"type": "AudioSource", "fields": {"clip": "MachineGun", "loop": True}}]),
-    obj("MissileSound", components=[{"type": "AudioSource", "fields": {"clip": "Missile"}}]),
+    obj("GunSound", components=[{"type": "SoundSource", "fields": {"clip": "MachineGun", "loop": True}}]),
+    obj("MissileSound", components=[{"type": "SoundSource", "fields": {"clip": "Missile"}}]),
 ], components=[
-    {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900}},
-], tag="MainCamera")
+    {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900, "isMain": True}},
+])
 gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
 helicopter = obj("Helicopter", start, [gunner])
 

@@ -13,16 +13,16 @@ public class EngineBenchmarks
     sealed class Idle : Component
     {
         public int frames;
-        public override void Update() => frames++;
+        public override void OnFrame() => frames++;
     }
 
     sealed class Waiter : Component
     {
-        public override void Start() => StartCoroutine(Loop());
+        public override void OnFirstFrame() => StartSequence(Loop());
 
         System.Collections.IEnumerator Loop()
         {
-            var wait = new WaitForSeconds(0.5f);
+            var wait = new WaitSeconds(0.5f);
             while (true) yield return wait;
         }
     }

@@ -17,9 +17,9 @@ public class WorldBenchmarks
     GameEngine agentWorld = null!;
     readonly List<Transform> enemies = new();
     readonly List<GameObject> ragdolls = new();
-    readonly List<Rigidbody> ragdollBodies = new();
+    readonly List<PhysicsBody> ragdollBodies = new();
     readonly List<(Transform limb, Vector3 at)> limbRest = new();
-    readonly List<NavMeshAgent> agents = new();
+    readonly List<NavigationAgent> agents = new();
     int frame;
     int floorMask;
 
@@ -43,7 +43,7 @@ public class WorldBenchmarks
         {
             var o = agentWorld.CreateObject("Agent" + i);
             o.transform.position = EnemySpot(i, 0) * 0.5f;
-            var agent = o.AddComponent<NavMeshAgent>();
+            var agent = o.AddComponent<NavigationAgent>();
             agent.speed = 4f;
             agents.Add(agent);
         }
@@ -98,7 +98,7 @@ public class WorldBenchmarks
         var sense = root.AddComponent<SphereCollider>();
         sense.isTrigger = true;
         sense.center = new Vector3(0, 0.9f, 0);
-        var rootBody = root.AddComponent<Rigidbody>();
+        var rootBody = root.AddComponent<PhysicsBody>();
         rootBody.isKinematic = !fallen;
         var limbs = new[] { new Vector3(-0.35f, 1.2f, 0), new Vector3(0.35f, 1.2f, 0), new Vector3(-0.15f, 0.4f, 0), new Vector3(0.15f, 0.4f, 0), new Vector3(0, 1.7f, 0) };
         foreach (var spot in limbs)
@@ -108,7 +108,7 @@ public class WorldBenchmarks
             limb.layer = Layers.NameToLayer("Body");
             limb.transform.localPosition = spot;
             limb.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.5f, 0.2f);
-            var body = limb.AddComponent<Rigidbody>();
+            var body = limb.AddComponent<PhysicsBody>();
             body.mass = 0.3f;
             body.isKinematic = !fallen;
             var joint = limb.AddComponent<RagdollJoint>();
@@ -139,11 +139,11 @@ public class WorldBenchmarks
 
     [Benchmark]
     public bool RayCastAgainstFloor() =>
-        physicsWorld.Physics.Raycast(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f, floorMask);
+        physicsWorld.Physics.CastRay(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f, floorMask);
 
     [Benchmark]
     public bool RayCastAgainstEverything() =>
-        physicsWorld.Physics.Raycast(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f);
+        physicsWorld.Physics.CastRay(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f);
 
     /// <summary>One frame with one physics step: 45 moving kinematic enemies with triggers, 20 ragdolls of six jointed bodies.</summary>
     [Benchmark]
@@ -169,7 +169,7 @@ public class WorldBenchmarks
         foreach (var b in ragdollBodies) b.isKinematic = true;
         PhysicsFrame();
         foreach (var b in ragdollBodies) b.isKinematic = false;
-        foreach (var root in ragdolls) root.GetComponent<Rigidbody>()!.AddExplosionForce(3000f, root.transform.position + new Vector3(0.5f, 0, 0.5f), 5f, 1f);
+        foreach (var root in ragdolls) root.GetComponent<PhysicsBody>()!.AddExplosionForce(3000f, root.transform.position + new Vector3(0.5f, 0, 0.5f), 5f, 1f);
         for (var f = 0; f < 60; f++) PhysicsFrame();
     }
 
@@ -180,7 +180,7 @@ public class WorldBenchmarks
         var enemy = enemies[0].gameObject;
         enemy.SetActive(false);
         enemy.SetActive(true);
-        physicsWorld.Physics.Raycast(new Ray(enemies[0].position + new Vector3(0, 5, 0), -Vector3.UnitY), out _, 10f);
+        physicsWorld.Physics.CastRay(new Ray(enemies[0].position + new Vector3(0, 5, 0), -Vector3.UnitY), out _, 10f);
     }
 
     /// <summary>One frame in which each of 60 agents gets a new destination.</summary>

@@ -28,11 +28,11 @@ internal sealed class SceneContents
 
     // World matrices are built on the way down, once per object, instead of asking every shape's transform;
     // that is also where a figure's limbs take their pose from its animation clock.
-    void Visit(GameObject obj, in Matrix4x4 parentWorld, Animator? figure)
+    void Visit(GameObject obj, in Matrix4x4 parentWorld, AnimationClock? figure)
     {
         if (!obj.activeInHierarchy || obj.IsDestroyed) return;
         var transform = obj.transform;
-        if (obj.GetComponent<Animator>() is { enabled: true } animator) figure = animator;
+        if (obj.GetComponent<AnimationClock>() is { enabled: true } animator) figure = animator;
         var rotation = Matrix4x4.CreateFromQuaternion(transform.localRotation);
         if (figure is not null && LimbPhase(obj.name) is { } phase)
             rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(SwingDegrees) * MathF.Sin(figure.time * StridesPerSecond * MathF.Tau + phase)) * rotation;

@@ -40,13 +40,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             meshes.Draw(s.Kind, s.Size, s.World, material);
         }
         DrawLines(effects.Lines);
-        DrawParticles(effects.ParticleSystems);
+        DrawParticles(effects.ParticleEffects);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
     // A line is a flat strip a little above what it runs over, one box per segment.
-    void DrawLines(IReadOnlyList<LineRenderer> lines)
+    void DrawLines(IReadOnlyList<LineStrip> lines)
     {
         for (var i = 0; i < lines.Count; i++)
         {
@@ -68,7 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Every particle of a burst leaves at the start along its own direction (the same each time the burst is
     // drawn, seeded by the burst number), slows under a little gravity and shrinks away over its lifetime.
-    void DrawParticles(IReadOnlyList<ParticleSystem> systems)
+    void DrawParticles(IReadOnlyList<ParticleEffect> systems)
     {
         for (var i = 0; i < systems.Count; i++)
         {

@@ -16,8 +16,8 @@ internal sealed class SoundPlayer : IDisposable
     readonly bool mute;
     readonly bool ready;
     readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
-    readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
-    readonly List<AudioSource> gone = new();
+    readonly Dictionary<SoundSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    readonly List<SoundSource> gone = new();
     int frame;
 
     sealed class Voice(Sound sound)

@@ -9,7 +9,7 @@ public sealed class AudioMixer
     const float DefaultClipSeconds = 1f;
 
     readonly Dictionary<string, float> clipSeconds = new();
-    readonly List<AudioSource> sources = new();
+    readonly List<SoundSource> sources = new();
     float masterVolume = 1f;
 
     /// <summary>Global volume from 0 (silent) to 1.</summary>
@@ -20,12 +20,12 @@ public sealed class AudioMixer
     }
 
     /// <summary>Enabled sound sources on active objects.</summary>
-    public IReadOnlyList<AudioSource> Sources => sources;
+    public IReadOnlyList<SoundSource> Sources => sources;
 
     public void SetClipLength(string clip, float seconds) => clipSeconds[clip] = seconds;
 
     public float ClipLength(string clip) => clipSeconds.TryGetValue(clip, out var s) ? s : DefaultClipSeconds;
 
-    internal void Add(AudioSource source) => sources.Add(source);
-    internal void Remove(AudioSource source) => sources.Remove(source);
+    internal void Add(SoundSource source) => sources.Add(source);
+    internal void Remove(SoundSource source) => sources.Remove(source);
 }

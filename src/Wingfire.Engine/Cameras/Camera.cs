@@ -15,8 +15,8 @@ public sealed class Camera : Component
     public float farClipPlane = 1000f;
     public Rect rect = new(0, 0, 1, 1);
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, of the current engine.</summary>
-    public static Camera? main => GameEngine.Current.MainCamera;
+    /// <summary>The camera the player looks through: the engine's main camera is the first enabled one marked so.</summary>
+    public bool isMain;
 
     /// <summary>The viewport in pixels.</summary>
     public Rect pixelRect
@@ -92,6 +92,6 @@ public sealed class Camera : Component
         return new Vector3(p.x + v.X * p.width, p.y + v.Y * p.height, v.Z);
     }
 
-    public override void OnEnable() => Engine.AddCamera(this);
-    public override void OnDisable() => Engine.RemoveCamera(this);
+    public override void OnActivate() => Engine.AddCamera(this);
+    public override void OnDeactivate() => Engine.RemoveCamera(this);
 }

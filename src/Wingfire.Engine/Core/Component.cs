@@ -5,9 +5,10 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// A piece of behaviour or data on a scene object. The engine calls the lifecycle steps a subclass overrides:
-/// Awake when created, OnEnable/OnDisable, Start before the first frame (or when first enabled later),
-/// Update each frame, LateUpdate after every Update, the contact and trigger callbacks, and OnGUI when the
-/// debug overlay is drawn. A fault thrown in a step is reported once and ends that step only.
+/// OnCreate when created, OnActivate/OnDeactivate when it is switched on or off, OnFirstFrame before its first frame
+/// (or when first enabled later), OnFrame each frame, OnAfterFrame after every OnFrame, OnContactBegin and
+/// OnTriggerBegin after a physics step, OnOverlay when the debug overlay is drawn and OnRemove when it goes.
+/// A fault thrown in a step is reported once and ends that step only.
 /// </summary>
 public abstract class Component
 {
@@ -33,7 +34,7 @@ public abstract class Component
     internal bool OnEnableCalled;
     internal ComponentKind Kind = null!;
 
-    /// <summary>Disabled components get no per-frame calls. Changing it calls OnEnable or OnDisable on a live object.</summary>
+    /// <summary>Disabled components get no per-frame calls. Changing it calls OnActivate or OnDeactivate on a live object.</summary>
     public bool enabled
     {
         get => enabledFlag;
@@ -52,35 +53,35 @@ public abstract class Component
 
     internal void SetEnabledSilently(bool value) => enabledFlag = value;
 
-    public virtual void Awake() { }
-    public virtual void OnEnable() { }
-    public virtual void OnDisable() { }
-    public virtual void Start() { }
-    public virtual void Update() { }
-    public virtual void LateUpdate() { }
-    public virtual void OnCollisionEnter(Collision collision) { }
-    public virtual void OnTriggerEnter(Collider other) { }
-    public virtual void OnGUI(DebugOverlay overlay) { }
-    public virtual void OnDestroy() { }
+    public virtual void OnCreate() { }
+    public virtual void OnActivate() { }
+    public virtual void OnDeactivate() { }
+    public virtual void OnFirstFrame() { }
+    public virtual void OnFrame() { }
+    public virtual void OnAfterFrame() { }
+    public virtual void OnContactBegin(ContactReport collision) { }
+    public virtual void OnTriggerBegin(Collider other) { }
+    public virtual void OnOverlay(DebugOverlay overlay) { }
+    public virtual void OnRemove() { }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Starts a timed sequence owned by this component; its first step runs at once.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Coroutines.Start(this, routine);
+    public TimedSequence StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine)
+    public void StopSequence(TimedSequence? routine)
     {
-        if (routine is not null) Engine.Coroutines.Stop(routine);
+        if (routine is not null) Engine.Sequences.Stop(routine);
     }
 
     /// <summary>Ends every timed sequence this component started.</summary>
-    public void StopAllCoroutines() => gameObject.Engine?.Coroutines.StopAll(this);
+    public void StopAllSequences() => gameObject.Engine?.Sequences.StopAll(this);
 
-    public GameObject Instantiate(GameObject original) => Engine.Instantiate(original);
-    public GameObject Instantiate(GameObject original, Transform? parent) => Engine.Instantiate(original, parent);
-    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Engine.Instantiate(original, position, rotation, parent);
+    public GameObject Duplicate(GameObject original) => Engine.Duplicate(original);
+    public GameObject Duplicate(GameObject original, Transform? parent) => Engine.Duplicate(original, parent);
+    public GameObject Duplicate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Engine.Duplicate(original, position, rotation, parent);
 
     public void Destroy(GameObject target) => Engine.Destroy(target);
 

@@ -10,10 +10,10 @@ internal sealed class ComponentKind
 
     public Type Type { get; }
     public int Order { get; }
-    public bool HasUpdate { get; }
-    public bool HasLateUpdate { get; }
-    public bool HasOnGUI { get; }
-    public bool HasStart { get; }
+    public bool HasOnFrame { get; }
+    public bool HasOnAfterFrame { get; }
+    public bool HasOnOverlay { get; }
+    public bool HasOnFirstFrame { get; }
 
     /// <summary>Fields that scene files set and copies carry: public ones (not marked run-time state) and [SerializeField] ones.</summary>
     public FieldInfo[] DataFields { get; }
@@ -22,10 +22,10 @@ internal sealed class ComponentKind
     {
         Type = type;
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
-        HasUpdate = Overrides(type, nameof(Component.Update));
-        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
-        HasOnGUI = Overrides(type, nameof(Component.OnGUI));
-        HasStart = Overrides(type, nameof(Component.Start));
+        HasOnFrame = Overrides(type, nameof(Component.OnFrame));
+        HasOnAfterFrame = Overrides(type, nameof(Component.OnAfterFrame));
+        HasOnOverlay = Overrides(type, nameof(Component.OnOverlay));
+        HasOnFirstFrame = Overrides(type, nameof(Component.OnFirstFrame));
         DataFields = Wingfire.Engine.DataFields.Of(type);
     }
 
@@ -34,7 +34,7 @@ internal sealed class ComponentKind
     static bool Overrides(Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, null,
-            method == nameof(Component.OnGUI) ? [typeof(DebugOverlay)] : Type.EmptyTypes, null);
+            method == nameof(Component.OnOverlay) ? [typeof(DebugOverlay)] : Type.EmptyTypes, null);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 }

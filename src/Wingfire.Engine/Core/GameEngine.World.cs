@@ -24,13 +24,13 @@ public sealed partial class GameEngine
     /// <summary>Enabled cameras on active objects, in the order they were enabled (the renderer draws them in this order).</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <summary>The first enabled camera marked <see cref="Camera.isMain"/>, else the first enabled camera.</summary>
     public Camera? MainCamera
     {
         get
         {
             foreach (var c in cameras)
-                if (c.gameObject.CompareTag("MainCamera")) return c;
+                if (c.isMain) return c;
             return cameras.Count > 0 ? cameras[0] : null;
         }
     }

@@ -30,7 +30,7 @@ public sealed partial class GameEngine
         Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error };
         Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot());
         PersistentDataPath = options.PersistentDataPath ?? PersistentData.DefaultFolder();
-        Coroutines = new CoroutineScheduler(this);
+        Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         current = this;
     }
@@ -46,7 +46,7 @@ public sealed partial class GameEngine
     public FaultReporter Faults { get; }
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
-    public CoroutineScheduler Coroutines { get; }
+    public SequenceScheduler Sequences { get; }
 
     /// <summary>The application's persistent data folder, where saves go.</summary>
     public string PersistentDataPath { get; set; }
@@ -73,7 +73,7 @@ public sealed partial class GameEngine
             RunStarts();
             StepWorldServices(Time.deltaTime);
             RunUpdates(updaters, isLate: false);
-            Coroutines.ResumeFrame();
+            Sequences.ResumeFrame();
             StepPathMotion(Time.deltaTime);
             RunUpdates(lateUpdaters, isLate: true);
             DrawOverlay();
@@ -105,9 +105,9 @@ public sealed partial class GameEngine
                 c.StartQueued = false;
                 if (c.Started || !c.isActiveAndEnabled) continue;
                 c.Started = true;
-                if (!c.Kind.HasStart) continue;
-                try { c.Start(); }
-                catch (Exception e) { Faults.Report(c, "Start", e); }
+                if (!c.Kind.HasOnFirstFrame) continue;
+                try { c.OnFirstFrame(); }
+                catch (Exception e) { Faults.Report(c, "OnFirstFrame", e); }
             }
         }
         startBatch.Clear();
@@ -123,10 +123,10 @@ public sealed partial class GameEngine
             if (!c.Started || !c.isActiveAndEnabled) continue;
             try
             {
-                if (isLate) c.LateUpdate();
-                else c.Update();
+                if (isLate) c.OnAfterFrame();
+                else c.OnFrame();
             }
-            catch (Exception e) { Faults.Report(c, isLate ? "LateUpdate" : "Update", e); }
+            catch (Exception e) { Faults.Report(c, isLate ? "OnAfterFrame" : "OnFrame", e); }
         }
         EndListWalk();
     }
@@ -140,8 +140,8 @@ public sealed partial class GameEngine
         {
             var c = guiDrawers[i];
             if (!c.isActiveAndEnabled) continue;
-            try { c.OnGUI(Overlay); }
-            catch (Exception e) { Faults.Report(c, "OnGUI", e); }
+            try { c.OnOverlay(Overlay); }
+            catch (Exception e) { Faults.Report(c, "OnOverlay", e); }
         }
         EndListWalk();
     }
@@ -157,14 +157,14 @@ public sealed partial class GameEngine
 
     void JoinStepLists(Component c)
     {
-        if (c.Kind.HasUpdate) InsertOrdered(updaters, c);
-        if (c.Kind.HasLateUpdate) InsertOrdered(lateUpdaters, c);
-        if (c.Kind.HasOnGUI) InsertOrdered(guiDrawers, c);
+        if (c.Kind.HasOnFrame) InsertOrdered(updaters, c);
+        if (c.Kind.HasOnAfterFrame) InsertOrdered(lateUpdaters, c);
+        if (c.Kind.HasOnOverlay) InsertOrdered(guiDrawers, c);
     }
 
     void EndFrame()
     {
-        Coroutines.ResumeEndOfFrame();
+        Sequences.ResumeEndOfFrame();
         FlushDestroyQueue();
         Scenes.ApplyPendingSwitch();
         // What the new scene's creation steps destroyed goes now, before it could run a frame.
@@ -245,7 +245,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Keeps a root object (and everything under it) across scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject obj)
+    public void KeepAcrossLoads(GameObject obj)
     {
         if (obj.transform.parent is not null) obj.transform.SetParent(null);
         obj.KeptAcrossLoads = true;
@@ -281,7 +281,7 @@ public sealed partial class GameEngine
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i].OnEnableCalled) CallDisable(components[i]);
-        Coroutines.StopAllOn(obj);
+        Sequences.StopAllOn(obj);
         for (var i = 0; i < obj.transform.childCount; i++) DisableTree(obj.transform.GetChild(i).gameObject);
     }
 
@@ -293,8 +293,8 @@ public sealed partial class GameEngine
             var c = components[i];
             if (c.Awoken)
             {
-                try { c.OnDestroy(); }
-                catch (Exception e) { Faults.Report(c, "OnDestroy", e); }
+                try { c.OnRemove(); }
+                catch (Exception e) { Faults.Report(c, "OnRemove", e); }
             }
             c.Destroyed = true;
         }
@@ -371,15 +371,15 @@ public sealed partial class GameEngine
     {
         if (c.Awoken) return;
         c.Awoken = true;
-        try { c.Awake(); }
-        catch (Exception e) { Faults.Report(c, "Awake", e); }
+        try { c.OnCreate(); }
+        catch (Exception e) { Faults.Report(c, "OnCreate", e); }
     }
 
     void CallEnable(Component c)
     {
         c.OnEnableCalled = true;
-        try { c.OnEnable(); }
-        catch (Exception e) { Faults.Report(c, "OnEnable", e); }
+        try { c.OnActivate(); }
+        catch (Exception e) { Faults.Report(c, "OnActivate", e); }
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -390,13 +390,13 @@ public sealed partial class GameEngine
     void CallDisable(Component c)
     {
         c.OnEnableCalled = false;
-        try { c.OnDisable(); }
-        catch (Exception e) { Faults.Report(c, "OnDisable", e); }
+        try { c.OnDeactivate(); }
+        catch (Exception e) { Faults.Report(c, "OnDeactivate", e); }
     }
 
     internal void OnObjectActivationChanged(GameObject obj, bool nowActive)
     {
-        if (deferDepth > 0 && !nowActive) { Coroutines.StopAllOn(obj); return; }
+        if (deferDepth > 0 && !nowActive) { Sequences.StopAllOn(obj); return; }
         // By index: a foreach over the read-only list would box its enumerator on every activation of a pooled object.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -410,7 +410,7 @@ public sealed partial class GameEngine
             }
             else if (c.OnEnableCalled) CallDisable(c);
         }
-        if (!nowActive) Coroutines.StopAllOn(obj);
+        if (!nowActive) Sequences.StopAllOn(obj);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -422,16 +422,16 @@ public sealed partial class GameEngine
 
     // ----- copies -----
 
-    public GameObject Instantiate(GameObject original) => Instantiate(original, null, null, null);
+    public GameObject Duplicate(GameObject original) => Duplicate(original, null, null, null);
 
     /// <summary>A copy placed under parent with the original's local position, rotation and scale.</summary>
-    public GameObject Instantiate(GameObject original, Transform? parent) => Instantiate(original, parent, null, null);
+    public GameObject Duplicate(GameObject original, Transform? parent) => Duplicate(original, parent, null, null);
 
     /// <summary>A copy at a world position and rotation, optionally under a parent.</summary>
-    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Instantiate(original, parent, position, rotation);
+    public GameObject Duplicate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Duplicate(original, parent, position, rotation);
 
-    GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    GameObject Duplicate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"cannot copy destroyed object '{original.name}'");
         BeginDeferredLifecycle();
@@ -459,6 +459,6 @@ public sealed partial class GameEngine
         foreach (var root in roots.ToArray()) DestroyNow(root);
         roots.Clear();
         CompactLists();
-        Coroutines.Clear();
+        Sequences.Clear();
     }
 }

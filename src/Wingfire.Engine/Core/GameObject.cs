@@ -14,7 +14,7 @@ public sealed class GameObject
     bool activationToNotify;
 
     public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
+    public string tag { get; set; } = "";
 
     /// <summary>Physics layer index; see <see cref="Layers"/>.</summary>
     public int layer { get; set; }
@@ -66,7 +66,7 @@ public sealed class GameObject
 
     /// <summary>
     /// Brings the hierarchy flags of this object and its descendants up to date, then tells their components,
-    /// parents first. All flags change before any callback, so a parent's OnEnable already sees its children active.
+    /// parents first. All flags change before any callback, so a parent's OnActivate already sees its children active.
     /// </summary>
     internal void RefreshActiveInHierarchy()
     {

@@ -9,7 +9,7 @@ public static class Layers
     {
         names[0] = "Default";
         names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
+        names[2] = "Ignore CastRay";
         names[4] = "Water";
         names[5] = "UI";
         names[8] = "Floor";

@@ -18,7 +18,7 @@ public sealed class Navigation
     static readonly int FloorMask = Layers.GetMask("Floor");
 
     readonly GameEngine engine;
-    readonly List<NavMeshAgent> agents = new();
+    readonly List<NavigationAgent> agents = new();
     NavigationGrid? grid;
     int gridVersion;
     bool gridWanted = true;
@@ -33,7 +33,7 @@ public sealed class Navigation
     public float clearance = 0.5f;
 
     /// <summary>Layers whose static colliders block walking; the ground layer and moving things are left out.</summary>
-    public int obstacleMask = ~Layers.GetMask("Floor", "Enemy", "Body", "Friend", "Bullet", "Effect", "Ignore Raycast", "UI");
+    public int obstacleMask = ~Layers.GetMask("Floor", "Enemy", "Body", "Friend", "Bullet", "Effect", "Ignore CastRay", "UI");
 
     /// <summary>The walkable map as last built (null without any ground).</summary>
     public NavigationGrid? Grid
@@ -48,13 +48,13 @@ public sealed class Navigation
     /// <summary>Rebuilds the walkable map now (a scene set-up that moves its ground after loading can ask for it).</summary>
     public void Rebuild() => gridWanted = true;
 
-    internal void Add(NavMeshAgent agent)
+    internal void Add(NavigationAgent agent)
     {
         agent.NeedsPlan = true;
         agents.Add(agent);
     }
 
-    internal void Remove(NavMeshAgent agent) => agents.Remove(agent);
+    internal void Remove(NavigationAgent agent) => agents.Remove(agent);
 
     void Refresh()
     {
@@ -109,7 +109,7 @@ public sealed class Navigation
         return built;
     }
 
-    static bool IsStatic(Collider c) => c.attachedRigidbody is null && !c.isTrigger;
+    static bool IsStatic(Collider c) => c.attachedBody is null && !c.isTrigger;
 
     internal void Advance(float seconds)
     {
@@ -119,7 +119,7 @@ public sealed class Navigation
         for (var i = 0; i < agents.Count; i++) Move(agents[i], seconds);
     }
 
-    void Move(NavMeshAgent agent, float dt)
+    void Move(NavigationAgent agent, float dt)
     {
         if (!agent.HasDestination) return;
         var t = agent.transform;
@@ -171,7 +171,7 @@ public sealed class Navigation
         }
     }
 
-    void Plan(NavMeshAgent agent, Vector3 position)
+    void Plan(NavigationAgent agent, Vector3 position)
     {
         var target = agent.destination;
         var stale = agent.NeedsPlan || agent.PlannedOnVersion != gridVersion || agent.Corners.Count == 0;
@@ -203,14 +203,14 @@ public sealed class Navigation
         Planned(agent, target);
     }
 
-    void SetCorners(NavMeshAgent agent, Vector3 target)
+    void SetCorners(NavigationAgent agent, Vector3 target)
     {
         agent.Corners.Clear();
         agent.Corners.Add(target);
         Planned(agent, target);
     }
 
-    void Planned(NavMeshAgent agent, Vector3 target)
+    void Planned(NavigationAgent agent, Vector3 target)
     {
         agent.NextCorner = 0;
         agent.PlannedFor = target;

@@ -1,7 +1,7 @@
 namespace Wingfire.Engine;
 
 /// <summary>
-/// The immediate-mode debug overlay: components draw into it from OnGUI each frame and the host paints the
+/// The immediate-mode debug overlay: components draw into it from OnOverlay each frame and the host paints the
 /// collected labels last, in pixels from the top-left corner.
 /// </summary>
 public sealed class DebugOverlay

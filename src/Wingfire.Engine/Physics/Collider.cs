@@ -6,13 +6,13 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Wingfire.Engine;
 
 /// <summary>
-/// A collision volume on an object. It belongs to the nearest <see cref="Rigidbody"/> on its object or above it;
+/// A collision volume on an object. It belongs to the nearest <see cref="PhysicsBody"/> on its object or above it;
 /// without one it is static. A trigger reports entering colliders and pushes nothing. The shape is measured (centre,
 /// size, scale, place on its body) when the collider enters the world; a change to those shows once it re-enters.
 /// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>Reports overlaps through OnTriggerEnter instead of making contacts.</summary>
+    /// <summary>Reports overlaps through OnTriggerBegin instead of making contacts.</summary>
     public bool isTrigger;
 
     /// <summary>Centre of the volume in the object's own space.</summary>
@@ -21,7 +21,7 @@ public abstract class Collider : Component
     // The physics world's bookkeeping; the world alone changes these.
     internal RigidBodyShape? Shape;
     internal ShapeKey ShapeBuiltFor;
-    internal Rigidbody? Owner;
+    internal PhysicsBody? Owner;
     internal JBody? StaticBody;
     internal bool Registered;
     internal bool Pending;
@@ -31,7 +31,7 @@ public abstract class Collider : Component
     internal float SmallestExtent;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => Owner;
+    public PhysicsBody? attachedBody => Owner;
 
     /// <summary>World-space box around the collider as the physics world placed it (empty before it entered the world).</summary>
     public (Vector3 min, Vector3 max) bounds
@@ -44,9 +44,9 @@ public abstract class Collider : Component
         }
     }
 
-    public override void OnEnable() => Engine.Physics.AddCollider(this);
-    public override void OnDisable() => Engine.Physics.RemoveCollider(this);
-    public override void OnDestroy() => Engine.Physics.ForgetCollider(this);
+    public override void OnActivate() => Engine.Physics.AddCollider(this);
+    public override void OnDeactivate() => Engine.Physics.RemoveCollider(this);
+    public override void OnRemove() => Engine.Physics.ForgetCollider(this);
 
     /// <summary>The volume's own shape at the given scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateLocalShape(Vector3 scale);

@@ -12,7 +12,7 @@ namespace Wingfire.Engine;
 /// <summary>
 /// The engine's rigid-body world: bodies, colliders and joints of active objects, stepped in fixed steps of scaled
 /// game time on the main thread. After each step it writes dynamic bodies back to their transforms and calls
-/// OnCollisionEnter (once per pair of bodies that began touching) and OnTriggerEnter (once per entering pair).
+/// OnContactBegin (once per pair of bodies that began touching) and OnTriggerBegin (once per entering pair).
 /// Ray casts and overlap queries ignore nothing but the layer mask, except that rays pass through triggers.
 /// </summary>
 public sealed class PhysicsWorld
@@ -21,7 +21,7 @@ public sealed class PhysicsWorld
 
     readonly GameEngine engine;
     readonly World world;
-    readonly List<Rigidbody> bodies = new();
+    readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> attached = new();
     readonly List<Collider> pending = new();
     readonly List<RagdollJoint> pendingJoints = new();
@@ -35,7 +35,7 @@ public sealed class PhysicsWorld
     readonly HashSet<(ulong, ulong)> contactPairs = new();
     readonly List<ContactRecord> contacts = new();
     readonly List<ContactPoint> contactPoints = new();
-    readonly Collision collision = new();
+    readonly ContactReport collision = new();
 
     // Trigger pairs touching after the last step and after this one.
     HashSet<long> touching = new();
@@ -88,7 +88,7 @@ public sealed class PhysicsWorld
     // ----- queries -----
 
     /// <summary>The first non-trigger collider on the masked layers that the ray meets within maxDistance.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask)
+    public bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask)
     {
         hit = default;
         if (ray.direction == Vector3.Zero || maxDistance <= 0) return false;
@@ -103,8 +103,8 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask) =>
-        Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask) =>
+        CastRay(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
     bool AcceptForRay(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
@@ -134,7 +134,7 @@ public sealed class PhysicsWorld
 
     // ----- registration (called by the components) -----
 
-    internal void CreateBody(Rigidbody rb)
+    internal void CreateBody(PhysicsBody rb)
     {
         if (rb.Body is not null) return;
         var body = world.CreateRigidBody();
@@ -145,7 +145,7 @@ public sealed class PhysicsWorld
         rb.Body = body;
     }
 
-    internal void AddBody(Rigidbody rb)
+    internal void AddBody(PhysicsBody rb)
     {
         CreateBody(rb);
         rb.Live = true;
@@ -166,7 +166,7 @@ public sealed class PhysicsWorld
         scratchColliders.Clear();
     }
 
-    void InsertByDepth(Rigidbody rb)
+    void InsertByDepth(PhysicsBody rb)
     {
         // Parents are written back before their children, so a child's world pose is the last word.
         var depth = Depth(rb.transform);
@@ -182,7 +182,7 @@ public sealed class PhysicsWorld
         return d;
     }
 
-    internal void RemoveBody(Rigidbody rb)
+    internal void RemoveBody(PhysicsBody rb)
     {
         if (!rb.Live) return;
         rb.Live = false;
@@ -193,7 +193,7 @@ public sealed class PhysicsWorld
         rb.PendingForce = Vector3.Zero;
     }
 
-    internal void ForgetBody(Rigidbody rb)
+    internal void ForgetBody(PhysicsBody rb)
     {
         RemoveBody(rb);
         if (rb.Body is null) return;
@@ -270,18 +270,18 @@ public sealed class PhysicsWorld
             if (rb.MassDirty || rb.AppliedMass != rb.mass) ApplyMass(rb);
     }
 
-    static Rigidbody? FindOwner(Collider c)
+    static PhysicsBody? FindOwner(Collider c)
     {
         for (var t = c.transform; t is not null; t = t.parent)
         {
             var components = t.gameObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody { Live: true } rb) return rb;
+                if (components[i] is PhysicsBody { Live: true } rb) return rb;
         }
         return null;
     }
 
-    void Attach(Collider c, Rigidbody? owner)
+    void Attach(Collider c, PhysicsBody? owner)
     {
         var ct = c.transform;
         var scale = ct.lossyScale;
@@ -343,7 +343,7 @@ public sealed class PhysicsWorld
         attached.Remove(c);
     }
 
-    static void ApplyMass(Rigidbody rb)
+    static void ApplyMass(PhysicsBody rb)
     {
         var mass = rb.mass > 0 ? rb.mass : 1e-3f;
         rb.Body!.SetMassInertia(mass);
@@ -356,7 +356,7 @@ public sealed class PhysicsWorld
     bool TryBuild(RagdollJoint joint)
     {
         if (joint.Built) return true;
-        var own = joint.GetComponent<Rigidbody>();
+        var own = joint.GetComponent<PhysicsBody>();
         var other = joint.connectedBody;
         if (own?.Body is null || other?.Body is null || !own.Live || !other.Live) return false;
         // Constraints take their rest pose from where the bodies are now.
@@ -567,8 +567,8 @@ public sealed class PhysicsWorld
         {
             var c = components[i];
             if (c.Destroyed) continue;
-            try { c.OnCollisionEnter(collision); }
-            catch (Exception e) { engine.Faults.Report(c, "OnCollisionEnter", e); }
+            try { c.OnContactBegin(collision); }
+            catch (Exception e) { engine.Faults.Report(c, "OnContactBegin", e); }
         }
     }
 
@@ -591,8 +591,8 @@ public sealed class PhysicsWorld
         {
             var c = components[i];
             if (c.Destroyed) continue;
-            try { c.OnTriggerEnter(other); }
-            catch (Exception e) { engine.Faults.Report(c, "OnTriggerEnter", e); }
+            try { c.OnTriggerBegin(other); }
+            catch (Exception e) { engine.Faults.Report(c, "OnTriggerBegin", e); }
         }
     }
 

@@ -10,7 +10,7 @@ namespace Wingfire.Engine;
 public sealed class RagdollJoint : Component
 {
     /// <summary>The parent limb's body.</summary>
-    public Rigidbody? connectedBody;
+    public PhysicsBody? connectedBody;
 
     /// <summary>Joint point in this limb's own space.</summary>
     public Vector3 anchor;
@@ -26,5 +26,5 @@ public sealed class RagdollJoint : Component
 
     internal bool Built;
 
-    public override void OnEnable() => Engine.Physics.AddJoint(this);
+    public override void OnActivate() => Engine.Physics.AddJoint(this);
 }

@@ -9,7 +9,7 @@ namespace Wingfire.Engine;
 /// what the player sees is only what carries a Shape.
 /// </summary>
 /// <remarks>
-/// A figure with an enabled <see cref="Animator"/> walks: its objects named "LeftLeg", "RightLeg", "LeftArm"
+/// A figure with an enabled <see cref="AnimationClock"/> walks: its objects named "LeftLeg", "RightLeg", "LeftArm"
 /// and "RightArm" swing about their own x axis from the animator's clock, so each should sit at the hip or
 /// shoulder with its shapes hanging below it.
 /// </remarks>

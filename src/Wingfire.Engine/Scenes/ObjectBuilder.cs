@@ -31,7 +31,7 @@ internal static class ObjectBuilder
         {
             if (engine is null) throw new DataFormatException($"{file}: {d.Path}: templates cannot contain copies of other templates");
             var template = engine.Resources.LoadTemplate(d.TemplateName)!;
-            obj = engine.Instantiate(template, parent?.transform);
+            obj = engine.Duplicate(template, parent?.transform);
             obj.name = d.Name;
         }
         else if (engine is null)

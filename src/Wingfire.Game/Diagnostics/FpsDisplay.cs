@@ -17,15 +17,15 @@ public sealed class FpsDisplay : Component
     (int fps, long managedInUse, long managedHeap, long processHeap) shown;
     string? line;
 
-    public override void Awake() => Time.targetFrameRate = 60;
+    public override void OnCreate() => Time.targetFrameRate = 60;
 
-    public override void Start()
+    public override void OnFirstFrame()
     {
         nextTime = Time.realtimeSinceStartup + 1;
         frameCount = 0;
     }
 
-    public override void Update()
+    public override void OnFrame()
     {
         frameCount++;
         if (Time.realtimeSinceStartup > nextTime)
@@ -36,7 +36,7 @@ public sealed class FpsDisplay : Component
         }
     }
 
-    public override void OnGUI(DebugOverlay overlay)
+    public override void OnOverlay(DebugOverlay overlay)
     {
         overlay.color = new Color(1, 0, 0, 1);
         var now = (fps, WholeMebibytes(DeviceState.ManagedMemoryInUse()), WholeMebibytes(DeviceState.ManagedHeapReserved()),

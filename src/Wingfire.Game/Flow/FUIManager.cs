@@ -97,9 +97,9 @@ public sealed partial class FUIManager : Component
     /// <summary>The main UI component, for hosts and tests that look at the HUD.</summary>
     public UiComponent MainComponent => Menu;
 
-    public override void Awake() => _instance = this;
+    public override void OnCreate() => _instance = this;
 
-    public override void Start()
+    public override void OnFirstFrame()
     {
         var panel = GetComponent<UiPanel>() ?? throw new InvalidOperationException("FUIManager needs a UiPanel on its object");
         Menu = panel.ui;
@@ -314,7 +314,7 @@ public sealed partial class FUIManager : Component
     /// <summary>The touch that began on the touch area ended.</summary>
     public void onTouchEnd() => shootGun.isCanFire = false;
 
-    public override void Update() => RefuseBead();
+    public override void OnFrame() => RefuseBead();
 
     static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");
 }

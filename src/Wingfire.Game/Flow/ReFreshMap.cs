@@ -17,7 +17,7 @@ public sealed class ReFreshMap : Component
     [ResetAtProcessStart]
     public static void ResetStatics() => _instance = null;
 
-    public override void Awake() => _instance = this;
+    public override void OnCreate() => _instance = this;
 
     public void RefeshGame()
     {

@@ -18,20 +18,20 @@ public sealed class SceneLoading : Component
     // The label changes at most a hundred times; keep its last figure to build each text once.
     int shownPercent = -1;
 
-    public override void Start()
+    public override void OnFirstFrame()
     {
         loadingSlider!.value = 0f;
-        if (Scenes.activeSceneName == "LoadingScene") StartCoroutine(AsyncLoading());
+        if (Scenes.activeSceneName == "LoadingScene") StartSequence(AsyncLoading());
     }
 
     IEnumerator AsyncLoading()
     {
         operation = Scenes.LoadSceneAsync("Map2");
         operation.allowSceneActivation = false;
-        yield return new WaitUntil(() => operation.isDone);
+        yield return new WaitCondition(() => operation.isDone);
     }
 
-    public override void Update()
+    public override void OnFrame()
     {
         if (operation is null) return;
         targetValue = operation.progress;

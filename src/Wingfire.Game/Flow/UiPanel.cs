@@ -25,7 +25,7 @@ public sealed class UiPanel : Component
     /// <summary>The main component of the panel.</summary>
     public UiComponent ui { get; private set; } = null!;
 
-    public override void Awake()
+    public override void OnCreate()
     {
         ui = SharedPackage(Engine, packageName).CreateObject(componentName);
         Root.SetScreenSize(Engine.Screen.width, Engine.Screen.height);
@@ -33,7 +33,7 @@ public sealed class UiPanel : Component
         ui.MakeFullScreen();
     }
 
-    public override void Update()
+    public override void OnFrame()
     {
         var screen = Engine.Screen;
         if (screen.width != Root.screenWidth || screen.height != Root.screenHeight) Root.SetScreenSize(screen.width, screen.height);

@@ -64,7 +64,7 @@ public sealed class LevelInfo : Component
         Mission = 0;
     }
 
-    public override void Awake()
+    public override void OnCreate()
     {
         Engine.Device.PrepareVibration();
         allGameType = new int[StripLength];

@@ -30,7 +30,7 @@ public sealed class SaveGame : Component
         untouchable.Clear();
     }
 
-    public override void Awake()
+    public override void OnCreate()
     {
         _instance = this;
         save = RequiredRecord.Load<GameSave>(Resources, "Item/save");

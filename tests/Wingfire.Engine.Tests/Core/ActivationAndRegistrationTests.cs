@@ -11,12 +11,12 @@ public class ActivationAndRegistrationTests
         public bool childProbeFound;
         public bool childSequenceStarted;
 
-        public override void OnEnable()
+        public override void OnActivate()
         {
             var child = transform.GetChild(0).gameObject;
             childActive = child.activeInHierarchy;
             childProbeFound = GetComponentInChildren<Probe>() is not null;
-            child.GetComponent<Probe>()!.StartCoroutine(Idle());
+            child.GetComponent<Probe>()!.StartSequence(Idle());
             childSequenceStarted = true;
         }
 
@@ -44,7 +44,7 @@ public class ActivationAndRegistrationTests
     sealed class LateSpawner : Component
     {
         public int updates;
-        public override void Update()
+        public override void OnFrame()
         {
             if (updates++ == 0) Engine.CreateObject("Spawned").AddComponent<Probe>();
         }
@@ -54,7 +54,7 @@ public class ActivationAndRegistrationTests
     sealed class LateCounter : Component
     {
         public int updates;
-        public override void Update() => updates++;
+        public override void OnFrame() => updates++;
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class ActivationAndRegistrationTests
 
     sealed class DestroyDoomedOnAwake : Component
     {
-        public override void Awake() => Engine.Destroy(Engine.Find("Doomed"));
+        public override void OnCreate() => Engine.Destroy(Engine.Find("Doomed"));
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class ActivationAndRegistrationTests
         world.Engine.Scenes.LoadScene("Two");
         world.Frames(3);
 
-        Assert.Equal(["Doomed.Awake", "Doomed.OnEnable", "Doomed.OnDisable", "Doomed.OnDestroy"], log);
+        Assert.Equal(["Doomed.OnCreate", "Doomed.OnActivate", "Doomed.OnDeactivate", "Doomed.OnRemove"], log);
     }
 
     [Fact]
@@ -97,12 +97,12 @@ public class ActivationAndRegistrationTests
     {
         using var world = new TestWorld();
         var owner = world.Engine.CreateObject("O").AddComponent<Probe>();
-        var routine = owner.StartCoroutine(Forever());
-        Assert.Equal(1, world.Engine.Coroutines.Count);
-        owner.StopCoroutine(routine);
+        var routine = owner.StartSequence(Forever());
+        Assert.Equal(1, world.Engine.Sequences.Count);
+        owner.StopSequence(routine);
         world.Frames(1);
         Assert.True(routine.IsDone);
-        Assert.Equal(0, world.Engine.Coroutines.Count);
+        Assert.Equal(0, world.Engine.Sequences.Count);
 
         static IEnumerator Forever()
         {

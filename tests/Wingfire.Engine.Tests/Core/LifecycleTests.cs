@@ -19,10 +19,10 @@ public class LifecycleTests
 
         Assert.Equal(
         [
-            "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable",
+            "A.OnCreate", "A.OnActivate", "B.OnCreate", "B.OnActivate",
             "A.Start", "B.Start",
-            "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate",
-            "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate",
+            "A.Update", "B.Update", "A.OnAfterFrame", "B.OnAfterFrame",
+            "A.Update", "B.Update", "A.OnAfterFrame", "B.OnAfterFrame",
         ], log);
     }
 
@@ -42,7 +42,7 @@ public class LifecycleTests
         world.Frames(1);
 
         Assert.Equal("Two", world.Engine.Scenes.activeSceneName);
-        Assert.Equal(["Old.Update", "Old.LateUpdate", "Old.OnDisable", "Old.OnDestroy", "New.Awake", "New.OnEnable"], log);
+        Assert.Equal(["Old.Update", "Old.OnAfterFrame", "Old.OnDeactivate", "Old.OnRemove", "New.OnCreate", "New.OnActivate"], log);
         Assert.Null(world.Engine.Find("Old"));
     }
 
@@ -57,7 +57,7 @@ public class LifecycleTests
             e.CreateObject("Early").AddComponent<EarlyProbe>().log = log;
         });
         world.Engine.Scenes.LoadImmediately("Test");
-        Assert.Equal(["Early.Awake", "Early.OnEnable", "Late.Awake", "Late.OnEnable"], log);
+        Assert.Equal(["Early.OnCreate", "Early.OnActivate", "Late.OnCreate", "Late.OnActivate"], log);
     }
 
     [ExecutionOrder(-100)]
@@ -77,11 +77,11 @@ public class LifecycleTests
         });
         world.Engine.Scenes.LoadImmediately("Test");
         world.Frames(3);
-        Assert.Equal(["P.Awake"], log);
+        Assert.Equal(["P.OnCreate"], log);
 
         probe!.enabled = true;
         world.Frames(1);
-        Assert.Equal(["P.Awake", "P.OnEnable", "P.Start", "P.Update", "P.LateUpdate"], log);
+        Assert.Equal(["P.OnCreate", "P.OnActivate", "P.Start", "P.Update", "P.OnAfterFrame"], log);
     }
 
     [Fact]
@@ -100,12 +100,12 @@ public class LifecycleTests
 
         parent.SetActive(true);
         world.Frames(1);
-        Assert.Equal(["Child.Awake", "Child.OnEnable", "Child.Start", "Child.Update", "Child.LateUpdate"], log);
+        Assert.Equal(["Child.OnCreate", "Child.OnActivate", "Child.Start", "Child.Update", "Child.OnAfterFrame"], log);
 
         log.Clear();
         parent.SetActive(false);
         world.Frames(1);
-        Assert.Equal(["Child.OnDisable"], log);
+        Assert.Equal(["Child.OnDeactivate"], log);
     }
 
     [Fact]
@@ -122,10 +122,10 @@ public class LifecycleTests
         world.Frames(3);
 
         Assert.Equal(3, log.Count(l => l == "Healthy.Update"));
-        Assert.Equal(3, log.Count(l => l == "Faulty.LateUpdate"));
+        Assert.Equal(3, log.Count(l => l == "Faulty.OnAfterFrame"));
         var reports = world.Errors.ToString().Split('\n').Where(l => l.StartsWith("wingfire: fault")).ToArray();
         Assert.Single(reports);
-        Assert.Contains("Probe on /Holder/Faulty during Update", reports[0]);
+        Assert.Contains("Probe on /Holder/Faulty during OnFrame", reports[0]);
         Assert.Equal(3, world.Engine.Faults.Count);
     }
 }

@@ -29,7 +29,7 @@ public class ObjectTests
         holder.number = 7;
         holder.runtimeOnly["x"] = 1;
 
-        var copy = engine.Instantiate(original, new Vector3(1, 2, 3), Quaternion.Identity);
+        var copy = engine.Duplicate(original, new Vector3(1, 2, 3), Quaternion.Identity);
 
         Assert.Equal("Enemy(Clone)", copy.name);
         Assert.Equal("Hips", copy.transform.GetChild(0).gameObject.name);
@@ -41,7 +41,7 @@ public class ObjectTests
         Assert.Equal(7, copied.number);
         Assert.NotSame(holder.runtimeOnly, copied.runtimeOnly);
         Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
-        Assert.Equal("Enemy(Clone)(Clone)", engine.Instantiate(copy).name);
+        Assert.Equal("Enemy(Clone)(Clone)", engine.Duplicate(copy).name);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class ObjectTests
         var scenePool = engine.CreateObject("Pool");
         var keptPool = engine.CreateObject("Pool");
         engine.CreateObject("EnemyContainer", keptPool.transform);
-        engine.DontDestroyOnLoad(keptPool);
+        engine.KeepAcrossLoads(keptPool);
         Assert.Same(keptPool, engine.Find("Pool"));
         Assert.Same(keptPool.transform.GetChild(0).gameObject, engine.Find("Pool/EnemyContainer"));
         Assert.Same(keptPool.transform.GetChild(0).gameObject, engine.Find("EnemyContainer"));
@@ -78,7 +78,7 @@ public class ObjectTests
         });
         engine.Scenes.LoadImmediately("Map");
         var first = engine.Find("Pool")!;
-        engine.DontDestroyOnLoad(first);
+        engine.KeepAcrossLoads(first);
 
         engine.Scenes.LoadImmediately("Map");
         var pools = engine.RootObjects.Where(o => o.name == "Pool").ToList();
@@ -113,7 +113,7 @@ public class ObjectTests
         public GameObject? target;
         public bool? seenAfterDestroy;
 
-        public override void Update()
+        public override void OnFrame()
         {
             if (target is null || seenAfterDestroy is not null) return;
             Destroy(target);

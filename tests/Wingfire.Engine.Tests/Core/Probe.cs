@@ -11,17 +11,17 @@ public class Probe : Component
 
     void Add(string step) => log?.Add($"{(label == "" ? name : label)}.{step}");
 
-    public override void Awake() => Add("Awake");
-    public override void OnEnable() => Add("OnEnable");
-    public override void OnDisable() => Add("OnDisable");
-    public override void Start() => Add("Start");
+    public override void OnCreate() => Add("OnCreate");
+    public override void OnActivate() => Add("OnActivate");
+    public override void OnDeactivate() => Add("OnDeactivate");
+    public override void OnFirstFrame() => Add("Start");
 
-    public override void Update()
+    public override void OnFrame()
     {
         Add("Update");
         if (throwInUpdate) throw new InvalidOperationException("probe fault");
     }
 
-    public override void LateUpdate() => Add("LateUpdate");
-    public override void OnDestroy() => Add("OnDestroy");
+    public override void OnAfterFrame() => Add("OnAfterFrame");
+    public override void OnRemove() => Add("OnRemove");
 }

@@ -13,7 +13,7 @@ public class SequenceTests
         public IEnumerator WaitSeconds(float seconds)
         {
             steps++;
-            yield return new WaitForSeconds(seconds);
+            yield return new WaitSeconds(seconds);
             steps++;
             resumedAtFrame = Time.frameCount;
         }
@@ -27,7 +27,7 @@ public class SequenceTests
         using var world = new TestWorld();
         var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
         world.Engine.Time.timeScale = timeScale;
-        waiter.StartCoroutine(waiter.WaitSeconds(2f));
+        waiter.StartSequence(waiter.WaitSeconds(2f));
         Assert.Equal(1, waiter.steps); // the first step ran at once
 
         world.Frames(expectedFrame - 1);
@@ -42,9 +42,9 @@ public class SequenceTests
         using var world = new TestWorld();
         var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
         world.Engine.Time.timeScale = 0;
-        waiter.StartCoroutine(waiter.WaitSeconds(0.1f));
+        waiter.StartSequence(waiter.WaitSeconds(0.1f));
         var ticks = 0;
-        waiter.StartCoroutine(Ticker(() => ticks++));
+        waiter.StartSequence(Ticker(() => ticks++));
         world.Frames(600);
         Assert.Equal(-1, waiter.resumedAtFrame);
         Assert.Equal(600, ticks);
@@ -64,14 +64,14 @@ public class SequenceTests
     {
         using var world = new TestWorld();
         var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
-        waiter.StartCoroutine(waiter.WaitSeconds(1f));
+        waiter.StartSequence(waiter.WaitSeconds(1f));
         world.Frames(10);
         waiter.gameObject.SetActive(false);
         world.Frames(1);
         waiter.gameObject.SetActive(true);
         world.Frames(120);
         Assert.Equal(-1, waiter.resumedAtFrame);
-        Assert.Equal(0, world.Engine.Coroutines.Count);
+        Assert.Equal(0, world.Engine.Sequences.Count);
     }
 
     [Fact]
@@ -80,10 +80,10 @@ public class SequenceTests
         using var world = new TestWorld();
         var a = world.Engine.CreateObject("A").AddComponent<Waiter>();
         var b = world.Engine.CreateObject("B").AddComponent<Waiter>();
-        a.StartCoroutine(a.WaitSeconds(0.5f));
-        b.StartCoroutine(b.WaitSeconds(0.5f));
+        a.StartSequence(a.WaitSeconds(0.5f));
+        b.StartSequence(b.WaitSeconds(0.5f));
         world.Engine.Destroy(a.gameObject);
-        b.StopAllCoroutines();
+        b.StopAllSequences();
         world.Frames(60);
         Assert.Equal(-1, a.resumedAtFrame);
         Assert.Equal(-1, b.resumedAtFrame);
@@ -96,7 +96,7 @@ public class SequenceTests
         var owner = world.Engine.CreateObject("O").AddComponent<Waiter>();
         var log = new List<string>();
         var flag = false;
-        owner.StartCoroutine(Routine());
+        owner.StartSequence(Routine());
         world.Frames(1);
         Assert.Equal(["started", "end of frame 1"], log);
         world.Frames(5);
@@ -109,9 +109,9 @@ public class SequenceTests
         {
             log.Add("started");
             yield return null;
-            yield return WaitForEndOfFrame.Instance;
+            yield return WaitEndOfFrame.Instance;
             log.Add($"end of frame {owner.Time.frameCount}");
-            yield return new WaitUntil(() => flag);
+            yield return new WaitCondition(() => flag);
             log.Add($"condition at frame {owner.Time.frameCount}");
             yield return Nested();
             log.Add("after nested");

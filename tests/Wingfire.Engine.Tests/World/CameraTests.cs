@@ -72,17 +72,15 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainCameraPrefersTheTaggedEnabledOne()
+    public void MainCameraPrefersTheMarkedEnabledOne()
     {
         var w = new WorldFixture();
         var first = MakeCamera(w, new Rect(0, 0, 1, 1));
-        var tagged = MakeCamera(w, new Rect(0, 0, 1, 1));
+        var marked = MakeCamera(w, new Rect(0, 0, 1, 1));
         Assert.Same(first, w.Engine.MainCamera);
-        tagged.gameObject.tag = "MainCamera";
-        Assert.Same(tagged, w.Engine.MainCamera);
-        w.Engine.MakeCurrent();
-        Assert.Same(tagged, Camera.main);
-        tagged.enabled = false;
+        marked.isMain = true;
+        Assert.Same(marked, w.Engine.MainCamera);
+        marked.enabled = false;
         Assert.Same(first, w.Engine.MainCamera);
         Assert.Single(w.Engine.Cameras);
     }

@@ -54,7 +54,7 @@ public class InputAndStateTests
     {
         var w = new WorldFixture();
         w.Engine.Audio.SetClipLength("gun", 1.5f);
-        var source = w.Engine.CreateObject("GunSound").AddComponent<AudioSource>();
+        var source = w.Engine.CreateObject("GunSound").AddComponent<SoundSource>();
         source.clip = "gun";
         w.Engine.Time.timeScale = 0.5f; // sound keeps real time
         source.Play();
@@ -92,7 +92,7 @@ public class InputAndStateTests
     public void ParticleBurstPlaysInGameTimeAndEnds()
     {
         var w = new WorldFixture();
-        var effect = w.Engine.CreateObject("Bullet01Hit").AddComponent<ParticleSystem>();
+        var effect = w.Engine.CreateObject("Bullet01Hit").AddComponent<ParticleEffect>();
         effect.duration = 0.5f;
         effect.startLifetime = 0.5f;
         effect.Play();
@@ -105,14 +105,14 @@ public class InputAndStateTests
         Assert.Equal(0.5f, effect.time, 2);
         w.Frames(31);
         Assert.False(effect.isPlaying);
-        Assert.Contains(effect, w.Engine.Effects.ParticleSystems);
+        Assert.Contains(effect, w.Engine.Effects.ParticleEffects);
     }
 
     [Fact]
     public void LineKeepsItsPointsAndRejectsOthers()
     {
         var w = new WorldFixture();
-        var line = w.Engine.CreateObject("Guide").AddComponent<LineRenderer>();
+        var line = w.Engine.CreateObject("Guide").AddComponent<LineStrip>();
         line.positionCount = 2;
         line.SetPosition(1, new Vector3(1, 2, 3));
         line.positionCount = 5;
@@ -128,13 +128,13 @@ public class InputAndStateTests
     public void AnimatorClockRunsOnlyWhileEnabled()
     {
         var w = new WorldFixture();
-        var animator = w.Engine.CreateObject("Enemy").AddComponent<Animator>();
+        var animator = w.Engine.CreateObject("Enemy").AddComponent<AnimationClock>();
         animator.speed = 2f;
         w.Frames(30);
         Assert.Equal(1f, animator.time, 3);
         animator.enabled = false;
         w.Frames(30);
         Assert.Equal(1f, animator.time, 3);
-        Assert.Empty(w.Engine.Effects.Animators);
+        Assert.Empty(w.Engine.Effects.AnimationClocks);
     }
 }

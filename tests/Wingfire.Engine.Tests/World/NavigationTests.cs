@@ -13,11 +13,11 @@ public class NavigationTests
         return w;
     }
 
-    static NavMeshAgent Walker(WorldFixture w, Vector3 at)
+    static NavigationAgent Walker(WorldFixture w, Vector3 at)
     {
         var obj = w.Engine.CreateObject("Soldier");
         obj.transform.position = at;
-        var agent = obj.AddComponent<NavMeshAgent>();
+        var agent = obj.AddComponent<NavigationAgent>();
         agent.speed = 5f;
         return agent;
     }

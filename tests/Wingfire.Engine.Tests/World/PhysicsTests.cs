@@ -13,7 +13,7 @@ public class PhysicsTests
         w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
         w.Box("Ground", new Vector3(0, -depth, 0), new Vector3(10, 1, 10), layer: "Floor");
 
-        var found = w.Engine.Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 100f, Layers.GetMask("Floor"));
+        var found = w.Engine.Physics.CastRay(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 100f, Layers.GetMask("Floor"));
 
         Assert.Equal(hits, found);
         if (!hits) return;
@@ -31,7 +31,7 @@ public class PhysicsTests
         w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
         w.Box("Ground", new Vector3(0, -20, 0), new Vector3(10, 1, 10), layer: "Floor");
 
-        Assert.True(w.Engine.Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 1000f));
+        Assert.True(w.Engine.Physics.CastRay(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 1000f));
         Assert.Equal("Roof", hit.gameObject!.name);
     }
 
@@ -43,7 +43,7 @@ public class PhysicsTests
     {
         var w = new WorldFixture();
         var ball = w.Ball("Ball", Vector3.Zero, 0.5f, mass);
-        var body = ball.GetComponent<Rigidbody>()!;
+        var body = ball.GetComponent<PhysicsBody>()!;
         w.Frames(1);
 
         body.AddForce(new Vector3(force, 0, 0));
@@ -60,7 +60,7 @@ public class PhysicsTests
     public void KinematicBodiesIgnoreForces()
     {
         var w = new WorldFixture();
-        var body = w.Ball("Ball", Vector3.Zero, 0.5f).GetComponent<Rigidbody>()!;
+        var body = w.Ball("Ball", Vector3.Zero, 0.5f).GetComponent<PhysicsBody>()!;
         body.isKinematic = true;
         body.AddForce(new Vector3(100, 0, 0));
         w.Frames(2);
@@ -72,10 +72,10 @@ public class PhysicsTests
     public void ExplosionPushesBodiesInsideTheRadiusAwayAndUpOnly()
     {
         var w = new WorldFixture();
-        var near = w.Ball("Near", new Vector3(2, 0, 0), 0.3f).GetComponent<Rigidbody>()!;
-        var nearer = w.Ball("Nearer", new Vector3(-1, 0, 0), 0.3f).GetComponent<Rigidbody>()!;
-        var far = w.Ball("Far", new Vector3(0, 0, 6), 0.3f).GetComponent<Rigidbody>()!;
-        var fixedOne = w.Ball("Kinematic", new Vector3(0, 0, -2), 0.3f).GetComponent<Rigidbody>()!;
+        var near = w.Ball("Near", new Vector3(2, 0, 0), 0.3f).GetComponent<PhysicsBody>()!;
+        var nearer = w.Ball("Nearer", new Vector3(-1, 0, 0), 0.3f).GetComponent<PhysicsBody>()!;
+        var far = w.Ball("Far", new Vector3(0, 0, 6), 0.3f).GetComponent<PhysicsBody>()!;
+        var fixedOne = w.Ball("Kinematic", new Vector3(0, 0, -2), 0.3f).GetComponent<PhysicsBody>()!;
         fixedOne.isKinematic = true;
         w.Frames(1);
 
@@ -96,7 +96,7 @@ public class PhysicsTests
     public void TimeScaleZeroRunsNoSteps()
     {
         var w = new WorldFixture();
-        var body = w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true).GetComponent<Rigidbody>()!;
+        var body = w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true).GetComponent<PhysicsBody>()!;
         w.Engine.Time.timeScale = 0;
         w.Frames(10);
         Assert.Equal(0, w.Engine.Physics.stepCount);
@@ -123,7 +123,7 @@ public class PhysicsTests
             var capsule = hitObject.AddComponent<CapsuleCollider>();
             capsule.radius = 0.3f;
             capsule.height = 1.8f;
-            hitObject.AddComponent<Rigidbody>().isKinematic = true;
+            hitObject.AddComponent<PhysicsBody>().isKinematic = true;
         }
         var targetLog = hitObject.AddComponent<ContactLog>();
         var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f, mass: 0.1f);
@@ -132,7 +132,7 @@ public class PhysicsTests
         w.Frames(1);
 
         // Launched the way the guns do it: one step of force.
-        bullet.GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 0, -1200f * 0.1f / WorldFixture.Step));
+        bullet.GetComponent<PhysicsBody>()!.AddForce(new Vector3(0, 0, -1200f * 0.1f / WorldFixture.Step));
         w.Frames(10);
 
         Assert.Single(log.collisionObjects);
@@ -151,7 +151,7 @@ public class PhysicsTests
         var crate = w.Engine.CreateObject("Crate");
         crate.transform.position = new Vector3(0, 1, 0);
         crate.AddComponent<BoxCollider>();
-        crate.AddComponent<Rigidbody>();
+        crate.AddComponent<PhysicsBody>();
         // A second collider on a child is part of the same body: still one contact per pair of objects.
         var lid = w.Box("Lid", new Vector3(0, 1.6f, 0), new Vector3(1, 0.2f, 1), parent: crate.transform);
         var log = crate.AddComponent<ContactLog>();
@@ -161,7 +161,7 @@ public class PhysicsTests
         Assert.Equal("Ground", log.collisionObjects[0].name);
         Assert.Equal(0f, log.firstPoints[0].Y, 1);
         Assert.Equal(0.5f, crate.transform.position.Y, 1);
-        Assert.Same(crate.GetComponent<Rigidbody>(), lid.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Same(crate.GetComponent<PhysicsBody>(), lid.GetComponent<BoxCollider>()!.attachedBody);
         Assert.Equal(1.1f, lid.transform.position.Y, 1);
     }
 
@@ -173,13 +173,13 @@ public class PhysicsTests
         enemy.transform.position = new Vector3(-3, 0, 0);
         var capsule = enemy.AddComponent<CapsuleCollider>();
         capsule.isTrigger = true;
-        enemy.AddComponent<Rigidbody>().isKinematic = true;
+        enemy.AddComponent<PhysicsBody>().isKinematic = true;
         var enemyLog = enemy.AddComponent<ContactLog>();
 
         var soldier = w.Engine.CreateObject("Soldier");
         soldier.tag = "Friend";
         soldier.AddComponent<CapsuleCollider>();
-        var soldierBody = soldier.AddComponent<Rigidbody>();
+        var soldierBody = soldier.AddComponent<PhysicsBody>();
         soldierBody.isKinematic = true;
         var soldierLog = soldier.AddComponent<ContactLog>();
 
@@ -221,7 +221,7 @@ public class PhysicsTests
         zone.GetComponent<BoxCollider>()!.isTrigger = true;
         var log = zone.AddComponent<ContactLog>();
         var visitor = w.Ball("Visitor", Vector3.Zero, 0.3f);
-        visitor.GetComponent<Rigidbody>()!.isKinematic = true;
+        visitor.GetComponent<PhysicsBody>()!.isKinematic = true;
         w.Frames(3);
         visitor.SetActive(false);
         w.Frames(3);
@@ -236,7 +236,7 @@ public class PhysicsTests
     {
         var w = new WorldFixture();
         var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f);
-        var body = bullet.GetComponent<Rigidbody>()!;
+        var body = bullet.GetComponent<PhysicsBody>()!;
         body.velocity = new Vector3(0, 0, -50);
         w.Frames(1);
         bullet.SetActive(false);
@@ -258,7 +258,7 @@ public class PhysicsTests
         enemy.layer = Layers.NameToLayer("Enemy");
         enemy.AddComponent<CapsuleCollider>();
         enemy.AddComponent<SphereCollider>().isTrigger = true;
-        enemy.AddComponent<Rigidbody>().isKinematic = true;
+        enemy.AddComponent<PhysicsBody>().isKinematic = true;
         w.Box("Ground", new Vector3(0, -1.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         w.Box("FarAway", new Vector3(30, 0, 0), Vector3.One);
         var results = new List<Collider>();
@@ -275,16 +275,16 @@ public class PhysicsTests
         var w = new WorldFixture();
         var wall = w.Box("Wall", new Vector3(0, 0, -5), Vector3.One);
         var ray = new Ray(Vector3.Zero, -Vector3.UnitZ);
-        Assert.True(w.Engine.Physics.Raycast(ray, out _, 10));
+        Assert.True(w.Engine.Physics.CastRay(ray, out _, 10));
         wall.SetActive(false);
-        Assert.False(w.Engine.Physics.Raycast(ray, out _, 10));
+        Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
         wall.SetActive(true);
         wall.GetComponent<BoxCollider>()!.enabled = false;
-        Assert.False(w.Engine.Physics.Raycast(ray, out _, 10));
+        Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
         wall.GetComponent<BoxCollider>()!.enabled = true;
-        Assert.True(w.Engine.Physics.Raycast(ray, out _, 10));
+        Assert.True(w.Engine.Physics.CastRay(ray, out _, 10));
         w.Engine.Destroy(wall);
-        Assert.False(w.Engine.Physics.Raycast(ray, out _, 10));
+        Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
     }
 
     [Fact]
@@ -309,11 +309,11 @@ public class PhysicsTests
         var root = w.Engine.CreateObject("Enemy");
         root.transform.position = new Vector3(0, 1.5f, 0);
         root.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.8f, 0.3f);
-        var rootBody = root.AddComponent<Rigidbody>();
+        var rootBody = root.AddComponent<PhysicsBody>();
         var arm = w.Engine.CreateObject("Arm", root.transform);
         arm.transform.localPosition = new Vector3(0.45f, 0.2f, 0);
         arm.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
-        var armBody = arm.AddComponent<Rigidbody>();
+        var armBody = arm.AddComponent<PhysicsBody>();
         var joint = arm.AddComponent<RagdollJoint>();
         joint.connectedBody = rootBody;
         joint.anchor = new Vector3(-0.25f, 0, 0);

@@ -34,7 +34,7 @@ public sealed class WorldFixture
         var obj = Engine.CreateObject(name);
         obj.transform.position = position;
         obj.AddComponent<SphereCollider>().radius = radius;
-        var body = obj.AddComponent<Rigidbody>();
+        var body = obj.AddComponent<PhysicsBody>();
         body.mass = mass;
         body.useGravity = gravity;
         return obj;
@@ -44,18 +44,18 @@ public sealed class WorldFixture
 /// <summary>Counts the contact and trigger callbacks its object gets.</summary>
 public sealed class ContactLog : Component
 {
-    public readonly List<Collision> collisions = new();
+    public readonly List<ContactReport> collisions = new();
     public readonly List<GameObject> collisionObjects = new();
     public readonly List<Vector3> firstPoints = new();
     public readonly List<Collider> triggers = new();
     public bool deactivateOnContact;
 
-    public override void OnCollisionEnter(Collision collision)
+    public override void OnContactBegin(ContactReport collision)
     {
         collisionObjects.Add(collision.gameObject);
         firstPoints.Add(collision.contacts.Count > 0 ? collision.GetContact(0).point : new Vector3(float.NaN));
         if (deactivateOnContact) gameObject.SetActive(false);
     }
 
-    public override void OnTriggerEnter(Collider other) => triggers.Add(other);
+    public override void OnTriggerBegin(Collider other) => triggers.Add(other);
 }

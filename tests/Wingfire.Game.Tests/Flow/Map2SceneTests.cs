@@ -69,8 +69,8 @@ public sealed class Map2SceneTests : IDisposable
         Assert.Equal(["Muzzle", "GunSound", "MissileSound"], Names(gunner));
         Assert.InRange(gunner.position.Y, 30, 50);
         Assert.Same(gunner.gameObject.GetComponent<Camera>(), engine.MainCamera);
-        Assert.NotNull(gunner.GetChild(1).gameObject.GetComponent<AudioSource>());
-        Assert.NotNull(gunner.GetChild(2).gameObject.GetComponent<AudioSource>());
+        Assert.NotNull(gunner.GetChild(1).gameObject.GetComponent<SoundSource>());
+        Assert.NotNull(gunner.GetChild(2).gameObject.GetComponent<SoundSource>());
 
         // At rest the gunner looks down into the playable square.
         var ray = engine.MainCamera!.ScreenPointToRay(new Vector3(engine.Screen.width / 2, engine.Screen.height / 2, 0));
@@ -118,7 +118,7 @@ public sealed class Map2SceneTests : IDisposable
         {
             Assert.False(t.activeSelf);
             Assert.NotEmpty(t.GetComponentsInChildren<Shape>(includeInactive: true));
-            Assert.NotNull(t.GetComponent<ParticleSystem>());
+            Assert.NotNull(t.GetComponent<ParticleEffect>());
         });
     }
 

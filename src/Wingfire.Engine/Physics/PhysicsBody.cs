@@ -8,7 +8,7 @@ namespace Wingfire.Engine;
 /// their transforms. The colliders on its object and on children without a body of their own make up its shape.
 /// Settings are read at every physics step, so changing <see cref="isKinematic"/> takes effect at the next one.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class PhysicsBody : Component
 {
     public float mass = 1f;
     public bool isKinematic;
@@ -64,8 +64,8 @@ public sealed class Rigidbody : Component
         AddForce(away * strength);
     }
 
-    public override void Awake() => Engine.Physics.CreateBody(this);
-    public override void OnEnable() => Engine.Physics.AddBody(this);
-    public override void OnDisable() => Engine.Physics.RemoveBody(this);
-    public override void OnDestroy() => Engine.Physics.ForgetBody(this);
+    public override void OnCreate() => Engine.Physics.CreateBody(this);
+    public override void OnActivate() => Engine.Physics.AddBody(this);
+    public override void OnDeactivate() => Engine.Physics.RemoveBody(this);
+    public override void OnRemove() => Engine.Physics.ForgetBody(this);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wingfire.Engine;
 
 /// <summary>Where a ray first met a collider.</summary>
-public struct RaycastHit
+public struct RayHit
 {
     public Vector3 point;
     public Vector3 normal;
@@ -12,5 +12,5 @@ public struct RaycastHit
 
     public readonly GameObject? gameObject => collider?.gameObject;
     public readonly Transform? transform => collider?.transform;
-    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+    public readonly PhysicsBody? rigidbody => collider?.attachedBody;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wingfire.Engine;
 
 /// <summary>A polyline through world positions, drawn by the renderer with a width and a colour.</summary>
-public sealed class LineRenderer : Component
+public sealed class LineStrip : Component
 {
     public float width = 0.2f;
     public Color color = Color.White;
@@ -36,6 +36,6 @@ public sealed class LineRenderer : Component
     /// <summary>The points in use, for drawing.</summary>
     public ReadOnlySpan<Vector3> Positions => points.AsSpan(0, count);
 
-    public override void OnEnable() => Engine.Effects.Add(this);
-    public override void OnDisable() => Engine.Effects.Remove(this);
+    public override void OnActivate() => Engine.Effects.Add(this);
+    public override void OnDeactivate() => Engine.Effects.Remove(this);
 }

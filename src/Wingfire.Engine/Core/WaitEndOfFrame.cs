@@ -1,7 +1,7 @@
 namespace Wingfire.Engine;
 
 /// <summary>Yield this from a timed sequence to resume at the end of the current frame.</summary>
-public sealed class WaitForEndOfFrame
+public sealed class WaitEndOfFrame
 {
-    public static readonly WaitForEndOfFrame Instance = new();
+    public static readonly WaitEndOfFrame Instance = new();
 }

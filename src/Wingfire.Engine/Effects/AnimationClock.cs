@@ -4,15 +4,15 @@ namespace Wingfire.Engine;
 /// The walk animation of a figure: while enabled its clock runs in scaled game time × <see cref="speed"/>, and the
 /// renderer swings the limbs from it; disabled, the figure holds its pose.
 /// </summary>
-public sealed class Animator : Component
+public sealed class AnimationClock : Component
 {
     public float speed = 1f;
 
     /// <summary>Seconds of animation played.</summary>
     public float time { get; private set; }
 
-    public override void Update() => time += Time.deltaTime * speed;
+    public override void OnFrame() => time += Time.deltaTime * speed;
 
-    public override void OnEnable() => Engine.Effects.Add(this);
-    public override void OnDisable() => Engine.Effects.Remove(this);
+    public override void OnActivate() => Engine.Effects.Add(this);
+    public override void OnDeactivate() => Engine.Effects.Remove(this);
 }

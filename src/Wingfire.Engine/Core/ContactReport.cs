@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wingfire.Engine;
 
 /// <summary>A physics contact that began this step, as seen by one of the two objects.</summary>
-public sealed class Collision
+public sealed class ContactReport
 {
     readonly List<ContactPoint> contactList = new();
 
@@ -19,9 +19,9 @@ public sealed class Collision
 
     internal List<ContactPoint> ContactList => contactList;
 
-    public Collision() { }
+    public ContactReport() { }
 
-    public Collision(GameObject other, Collider? otherCollider, params ContactPoint[] points)
+    public ContactReport(GameObject other, Collider? otherCollider, params ContactPoint[] points)
     {
         gameObject = other;
         collider = otherCollider;

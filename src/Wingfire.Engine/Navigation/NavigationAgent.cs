@@ -8,7 +8,7 @@ namespace Wingfire.Engine;
 /// A destination that moves a little (a cell, or a tenth of the way left) only bends the end of the current path;
 /// a larger move plans again, so a destination set every frame to a moving point is followed smoothly and cheaply.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavigationAgent : Component
 {
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -71,9 +71,9 @@ public sealed class NavMeshAgent : Component
         ResetPath();
     }
 
-    public override void OnEnable() => Engine.Navigation.Add(this);
+    public override void OnActivate() => Engine.Navigation.Add(this);
 
-    public override void OnDisable()
+    public override void OnDeactivate()
     {
         velocity = Vector3.Zero;
         Engine.Navigation.Remove(this);

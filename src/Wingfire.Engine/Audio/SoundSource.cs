@@ -4,7 +4,7 @@ namespace Wingfire.Engine;
 /// A sound played from its object. The playback position advances with real (unscaled) frame time, as sound does
 /// not slow down with the game; a clip that reaches its end stops, or starts over when looping.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class SoundSource : Component
 {
     /// <summary>Name of the sound clip (a file under data/sounds without its extension).</summary>
     public string clip = "";
@@ -34,7 +34,7 @@ public sealed class AudioSource : Component
         time = 0;
     }
 
-    public override void Update()
+    public override void OnFrame()
     {
         if (!isPlaying) return;
         time += Time.unscaledDeltaTime;
@@ -44,9 +44,9 @@ public sealed class AudioSource : Component
         else Stop();
     }
 
-    public override void OnEnable() => Engine.Audio.Add(this);
+    public override void OnActivate() => Engine.Audio.Add(this);
 
-    public override void OnDisable()
+    public override void OnDeactivate()
     {
         isPlaying = false;
         Engine.Audio.Remove(this);

@@ -4,7 +4,7 @@ namespace Wingfire.Engine;
 /// A burst of particles the renderer draws: <see cref="emissionCount"/> particles thrown out at the start at
 /// <see cref="startSpeed"/>, living <see cref="startLifetime"/> seconds. The clock runs in scaled game time.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleEffect : Component
 {
     /// <summary>Seconds the system emits for; a looping system starts a new burst after each.</summary>
     public float duration = 1f;
@@ -37,7 +37,7 @@ public sealed class ParticleSystem : Component
         time = 0;
     }
 
-    public override void Update()
+    public override void OnFrame()
     {
         if (!isPlaying) return;
         time += Time.deltaTime;
@@ -49,6 +49,6 @@ public sealed class ParticleSystem : Component
         if (time >= duration + startLifetime) Stop();
     }
 
-    public override void OnEnable() => Engine.Effects.Add(this);
-    public override void OnDisable() => Engine.Effects.Remove(this);
+    public override void OnActivate() => Engine.Effects.Add(this);
+    public override void OnDeactivate() => Engine.Effects.Remove(this);
 }

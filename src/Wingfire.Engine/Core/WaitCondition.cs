@@ -1,7 +1,7 @@
 namespace Wingfire.Engine;
 
 /// <summary>Yield this from a timed sequence to resume in the first frame in which the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
+public sealed class WaitCondition(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition;
 }

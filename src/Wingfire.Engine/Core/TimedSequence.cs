@@ -3,17 +3,17 @@ using System.Collections;
 namespace Wingfire.Engine;
 
 /// <summary>A running timed sequence owned by a component.</summary>
-public sealed class Coroutine
+public sealed class TimedSequence
 {
     internal readonly Stack<IEnumerator> Frames = new();
     internal readonly Component Owner;
     internal WaitKind Wait;
     internal double ResumeAt;
     internal Func<bool>? Condition;
-    internal Coroutine? Awaited;
+    internal TimedSequence? Awaited;
     internal int LastStepFrame = -1;
 
-    internal Coroutine(Component owner, IEnumerator routine)
+    internal TimedSequence(Component owner, IEnumerator routine)
     {
         Owner = owner;
         Frames.Push(routine);

@@ -3,31 +3,31 @@ using System.Collections;
 namespace Wingfire.Engine;
 
 /// <summary>Runs the timed sequences of one engine: resumes them after their waits, ends them with their owners.</summary>
-public sealed class CoroutineScheduler
+public sealed class SequenceScheduler
 {
     // Waits are compared with a little slack so that a sum of frame times meant to equal the wait resumes on time.
     const double Slack = 1e-6;
 
     readonly GameEngine engine;
-    readonly List<Coroutine> running = new();
+    readonly List<TimedSequence> running = new();
     bool anyDone;
 
-    internal CoroutineScheduler(GameEngine engine) => this.engine = engine;
+    internal SequenceScheduler(GameEngine engine) => this.engine = engine;
 
     /// <summary>Sequences still running.</summary>
     public int Count => running.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    internal TimedSequence Start(Component owner, IEnumerator routine)
     {
         if (!owner.gameObject.activeInHierarchy || owner.Destroyed)
             throw new InvalidOperationException($"cannot start a timed sequence on inactive object '{owner.gameObject.GetPath()}'");
-        var coroutine = new Coroutine(owner, routine);
+        var coroutine = new TimedSequence(owner, routine);
         running.Add(coroutine);
         Step(coroutine);
         return coroutine;
     }
 
-    internal void Stop(Coroutine coroutine)
+    internal void Stop(TimedSequence coroutine)
     {
         coroutine.IsDone = true;
         anyDone = true;
@@ -65,19 +65,19 @@ public sealed class CoroutineScheduler
         for (var i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c.IsDone || c.Wait != Coroutine.WaitKind.EndOfFrame) continue;
+            if (c.IsDone || c.Wait != TimedSequence.WaitKind.EndOfFrame) continue;
             Step(c);
         }
         Compact();
     }
 
-    bool Ready(Coroutine c)
+    bool Ready(TimedSequence c)
     {
         switch (c.Wait)
         {
-            case Coroutine.WaitKind.NextFrame: return true;
-            case Coroutine.WaitKind.Seconds: return engine.Time.time + Slack >= c.ResumeAt;
-            case Coroutine.WaitKind.Until:
+            case TimedSequence.WaitKind.NextFrame: return true;
+            case TimedSequence.WaitKind.Seconds: return engine.Time.time + Slack >= c.ResumeAt;
+            case TimedSequence.WaitKind.Until:
                 try { return c.Condition!(); }
                 catch (Exception e)
                 {
@@ -86,12 +86,12 @@ public sealed class CoroutineScheduler
                     anyDone = true;
                     return false;
                 }
-            case Coroutine.WaitKind.Other: return c.Awaited is null || c.Awaited.IsDone;
+            case TimedSequence.WaitKind.Other: return c.Awaited is null || c.Awaited.IsDone;
             default: return false;
         }
     }
 
-    void Step(Coroutine c)
+    void Step(TimedSequence c)
     {
         c.LastStepFrame = engine.Time.frameCount;
         while (true)
@@ -116,36 +116,36 @@ public sealed class CoroutineScheduler
             switch (top.Current)
             {
                 case null:
-                    c.Wait = Coroutine.WaitKind.NextFrame;
+                    c.Wait = TimedSequence.WaitKind.NextFrame;
                     return;
-                case WaitForSeconds w:
-                    c.Wait = Coroutine.WaitKind.Seconds;
+                case WaitSeconds w:
+                    c.Wait = TimedSequence.WaitKind.Seconds;
                     c.ResumeAt = engine.Time.time + w.Seconds;
                     return;
-                case WaitForEndOfFrame:
-                    c.Wait = Coroutine.WaitKind.EndOfFrame;
+                case WaitEndOfFrame:
+                    c.Wait = TimedSequence.WaitKind.EndOfFrame;
                     return;
-                case WaitUntil u:
+                case WaitCondition u:
                     if (SafeCondition(c, u.Condition)) continue;
-                    c.Wait = Coroutine.WaitKind.Until;
+                    c.Wait = TimedSequence.WaitKind.Until;
                     c.Condition = u.Condition;
                     return;
-                case Coroutine other:
+                case TimedSequence other:
                     if (other.IsDone) continue;
-                    c.Wait = Coroutine.WaitKind.Other;
+                    c.Wait = TimedSequence.WaitKind.Other;
                     c.Awaited = other;
                     return;
                 case IEnumerator nested:
                     c.Frames.Push(nested);
                     continue;
                 default:
-                    c.Wait = Coroutine.WaitKind.NextFrame;
+                    c.Wait = TimedSequence.WaitKind.NextFrame;
                     return;
             }
         }
     }
 
-    bool SafeCondition(Coroutine c, Func<bool> condition)
+    bool SafeCondition(TimedSequence c, Func<bool> condition)
     {
         try { return condition(); }
         catch (Exception e)
@@ -164,7 +164,7 @@ public sealed class CoroutineScheduler
         running.RemoveAll(IsFinished);
     }
 
-    static readonly Predicate<Coroutine> IsFinished = c => c.IsDone;
+    static readonly Predicate<TimedSequence> IsFinished = c => c.IsDone;
 
     internal void Clear() => running.Clear();
 }
