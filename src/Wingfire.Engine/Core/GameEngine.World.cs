@@ -37,15 +37,4 @@ public sealed partial class GameEngine
 
     internal void AddCamera(Camera camera) => cameras.Add(camera);
     internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
-
-    partial void StepWorldServices(float scaledSeconds)
-    {
-        physics?.Advance(scaledSeconds);
-    }
-
-    partial void StepPathMotion(float scaledSeconds)
-    {
-        navigation?.Advance(scaledSeconds);
-        PathMotion.Advance(scaledSeconds);
-    }
 }

@@ -1,0 +1,137 @@
+namespace Wingfire.Engine;
+
+// The frame: the step lists and the order they run in.
+public sealed partial class GameEngine
+{
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
+    readonly List<Component> guiDrawers = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<Component> startBatch = new();
+    readonly List<Component> joiningLists = new();
+    bool walkingLists;
+    bool componentsRemoved;
+    bool inFrame;
+
+    /// <summary>
+    /// One frame: input, start steps, physics, per-frame steps, timed sequences, path motion, after-per-frame steps,
+    /// the debug overlay and the host's drawing, then the end of the frame (end-of-frame sequences, destruction,
+    /// scene switch).
+    /// </summary>
+    public void Step(float frameSeconds, Action? draw = null)
+    {
+        current = this;
+        inFrame = true;
+        try
+        {
+            Time.Advance(frameSeconds);
+            Input.BeginFrame();
+            RunStarts();
+            physics?.Advance(Time.deltaTime);
+            RunUpdates(updaters, isLate: false);
+            Sequences.ResumeFrame();
+            navigation?.Advance(Time.deltaTime);
+            PathMotion.Advance(Time.deltaTime);
+            RunUpdates(lateUpdaters, isLate: true);
+            DrawOverlay();
+            draw?.Invoke();
+            EndFrame();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+
+    void RunStarts()
+    {
+        // Components enabled by another's start step also start in this frame.
+        for (var round = 0; round < 16 && pendingStart.Count > 0; round++)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.isActiveAndEnabled) continue;
+                c.Started = true;
+                if (!c.Kind.HasOnFirstFrame) continue;
+                try { c.OnFirstFrame(); }
+                catch (Exception e) { Faults.Report(c, "OnFirstFrame", e); }
+            }
+        }
+        startBatch.Clear();
+    }
+
+    void RunUpdates(List<Component> list, bool isLate)
+    {
+        walkingLists = true;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.isActiveAndEnabled) continue;
+            try
+            {
+                if (isLate) c.OnAfterFrame();
+                else c.OnFrame();
+            }
+            catch (Exception e) { Faults.Report(c, isLate ? "OnAfterFrame" : "OnFrame", e); }
+        }
+        EndListWalk();
+    }
+
+    void DrawOverlay()
+    {
+        Overlay.BeginFrame();
+        walkingLists = true;
+        var count = guiDrawers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = guiDrawers[i];
+            if (!c.isActiveAndEnabled) continue;
+            try { c.OnOverlay(Overlay); }
+            catch (Exception e) { Faults.Report(c, "OnOverlay", e); }
+        }
+        EndListWalk();
+    }
+
+    // Components made while a step list is being walked join the lists afterwards: inserted in execution order
+    // mid-walk, they would shift the walk and make it run one component twice and skip another.
+    void EndListWalk()
+    {
+        walkingLists = false;
+        foreach (var c in joiningLists) JoinStepLists(c);
+        joiningLists.Clear();
+    }
+
+    void JoinStepLists(Component c)
+    {
+        if (c.Kind.HasOnFrame) InsertOrdered(updaters, c);
+        if (c.Kind.HasOnAfterFrame) InsertOrdered(lateUpdaters, c);
+        if (c.Kind.HasOnOverlay) InsertOrdered(guiDrawers, c);
+    }
+
+    void EndFrame()
+    {
+        Sequences.ResumeEndOfFrame();
+        FlushDestroyQueue();
+        Scenes.ApplyPendingSwitch();
+        // What the new scene's creation steps destroyed goes now, before it could run a frame.
+        FlushDestroyQueue();
+        if (componentsRemoved) CompactLists();
+    }
+
+    void CompactLists()
+    {
+        componentsRemoved = false;
+        updaters.RemoveAll(IsDestroyedComponent);
+        lateUpdaters.RemoveAll(IsDestroyedComponent);
+        guiDrawers.RemoveAll(IsDestroyedComponent);
+        pendingStart.RemoveAll(IsDestroyedComponent);
+    }
+
+    static readonly Predicate<Component> IsDestroyedComponent = c => c.Destroyed;
+}

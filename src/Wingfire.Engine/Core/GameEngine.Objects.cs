@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+// Objects: making, finding, copying and destroying them.
+public sealed partial class GameEngine
+{
+    readonly List<GameObject> destroyQueue = new();
+
+    /// <summary>Makes a new live object at the root of the scene, or under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(name, this, isTemplate: false);
+        if (parent is null) roots.Add(obj);
+        else
+        {
+            obj.transform.AttachWithoutNotify(parent);
+            obj.SetActiveSilently(true, parent.gameObject.activeInHierarchy);
+        }
+        return obj;
+    }
+
+    /// <summary>Makes a template object: it describes copies and never runs.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, null, isTemplate: true);
+
+    /// <summary>Finds an active object by name (or by a '/'-separated path from a root); kept objects are searched first.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var path = nameOrPath.TrimStart('/');
+            var slash = path.IndexOf('/');
+            var rootName = slash < 0 ? path : path[..slash];
+            for (var pass = 0; pass < 2; pass++)
+                foreach (var root in roots)
+                {
+                    if (root.KeptAcrossLoads != (pass == 0) || root.name != rootName || !Findable(root)) continue;
+                    var found = slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
+                    if (found is not null && Findable(found.gameObject)) return found.gameObject;
+                }
+            return null;
+        }
+        for (var pass = 0; pass < 2; pass++)
+            foreach (var root in roots)
+            {
+                if (root.KeptAcrossLoads != (pass == 0)) continue;
+                var found = FindIn(root, nameOrPath);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    static bool Findable(GameObject o) => o.activeInHierarchy && !o.PendingDestroy && !o.IsDestroyed;
+
+    static GameObject? FindIn(GameObject obj, string name)
+    {
+        if (!Findable(obj)) return null;
+        if (obj.name == name) return obj;
+        for (var i = 0; i < obj.transform.childCount; i++)
+        {
+            var found = FindIn(obj.transform.GetChild(i).gameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live object with the tag, active or not, depth first over the roots.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var root in roots) CollectTagged(root, tag, results);
+    }
+
+    static void CollectTagged(GameObject obj, string tag, List<GameObject> results)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.tag == tag) results.Add(obj);
+        for (var i = 0; i < obj.transform.childCount; i++) CollectTagged(obj.transform.GetChild(i).gameObject, tag, results);
+    }
+
+    /// <summary>Keeps a root object (and everything under it) across scene loads.</summary>
+    public void KeepAcrossLoads(GameObject obj)
+    {
+        if (obj.transform.parent is not null) obj.transform.SetParent(null);
+        obj.KeptAcrossLoads = true;
+    }
+
+    /// <summary>Removes an object and its children at the end of the current frame (at once outside a frame).</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.PendingDestroy) return;
+        if (!obj.IsLive) throw new InvalidOperationException($"'{obj.name}' is a template and cannot be destroyed");
+        obj.PendingDestroy = true;
+        if (inFrame) destroyQueue.Add(obj);
+        else DestroyNow(obj);
+    }
+
+    void FlushDestroyQueue()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        DisableTree(obj);
+        DestroyTree(obj);
+        if (obj.transform.parent is null) roots.Remove(obj);
+        obj.transform.DetachForDestroy();
+    }
+
+    void DisableTree(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].OnEnableCalled) CallDisable(components[i]);
+        Sequences.StopAllOn(obj);
+        for (var i = 0; i < obj.transform.childCount; i++) DisableTree(obj.transform.GetChild(i).gameObject);
+    }
+
+    void DestroyTree(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Awoken)
+            {
+                try { c.OnRemove(); }
+                catch (Exception e) { Faults.Report(c, "OnRemove", e); }
+            }
+            c.Destroyed = true;
+        }
+        componentsRemoved = true;
+        obj.IsDestroyed = true;
+        obj.PendingDestroy = false;
+        for (var i = 0; i < obj.transform.childCount; i++) DestroyTree(obj.transform.GetChild(i).gameObject);
+    }
+
+    /// <summary>Destroys every root object that is not kept across loads, at once.</summary>
+    internal void DestroySceneObjects()
+    {
+        var toDestroy = new List<GameObject>();
+        foreach (var root in roots)
+            if (!root.KeptAcrossLoads) toDestroy.Add(root);
+        foreach (var root in toDestroy) DestroyNow(root);
+        destroyQueue.RemoveAll(o => o.IsDestroyed);
+    }
+
+    internal void AddRoot(GameObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+
+    // ----- copies -----
+
+    public GameObject Duplicate(GameObject original) => Duplicate(original, null, null, null);
+
+    /// <summary>A copy placed under parent with the original's local position, rotation and scale.</summary>
+    public GameObject Duplicate(GameObject original, Transform? parent) => Duplicate(original, parent, null, null);
+
+    /// <summary>A copy at a world position and rotation, optionally under a parent.</summary>
+    public GameObject Duplicate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Duplicate(original, parent, position, rotation);
+
+    GameObject Duplicate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        if (original.IsDestroyed) throw new InvalidOperationException($"cannot copy destroyed object '{original.name}'");
+        BeginDeferredLifecycle();
+        try
+        {
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            var copy = ObjectCopier.CopyTree(this, original, parent, map);
+            copy.name = original.name + "(Clone)";
+            if (position is { } p) copy.transform.position = p;
+            if (rotation is { } r) copy.transform.rotation = r;
+            ObjectCopier.CopyComponents(this, map);
+            return copy;
+        }
+        finally
+        {
+            EndDeferredLifecycle();
+        }
+    }
+
+    internal void AddCopiedRoot(GameObject obj) => roots.Add(obj);
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+
+namespace Wingfire.Engine;
+
+// Bodies, colliders and joints entering and leaving the world, and the shapes placed for them.
+public sealed partial class PhysicsWorld
+{
+    // ----- registration (called by the components) -----
+
+    internal void CreateBody(PhysicsBody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = rb;
+        body.Damping = (0f, 0.005f);
+        body.BeginCollide += onBeginCollide;
+        rb.Body = body;
+    }
+
+    internal void AddBody(PhysicsBody rb)
+    {
+        CreateBody(rb);
+        rb.Live = true;
+        InsertByDepth(rb);
+        var body = rb.Body!;
+        body.Position = rb.transform.position.ToJitter();
+        body.Orientation = rb.transform.rotation.ToJitter();
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rb.AppliedKinematic = rb.isKinematic;
+        rb.AppliedGravity = null;
+        rb.MassDirty = true;
+        rb.PendingForce = Vector3.Zero;
+        // Colliders below this body that were static (or belonged to a body higher up) now move with it.
+        scratchColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(scratchColliders, includeInactive: false);
+        foreach (var c in scratchColliders)
+            if (c.Registered && !c.Pending && c.Owner != rb) Requeue(c);
+        scratchColliders.Clear();
+    }
+
+    void InsertByDepth(PhysicsBody rb)
+    {
+        // Parents are written back before their children, so a child's world pose is the last word.
+        var depth = Depth(rb.transform);
+        var index = bodies.Count;
+        while (index > 0 && Depth(bodies[index - 1].transform) > depth) index--;
+        bodies.Insert(index, rb);
+    }
+
+    static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.parent; p is not null; p = p.parent) d++;
+        return d;
+    }
+
+    internal void RemoveBody(PhysicsBody rb)
+    {
+        if (!rb.Live) return;
+        rb.Live = false;
+        bodies.Remove(rb);
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
+        // A static body keeps no velocity, so the body comes back at rest.
+        rb.Body!.MotionType = MotionType.Static;
+        rb.PendingForce = Vector3.Zero;
+    }
+
+    internal void ForgetBody(PhysicsBody rb)
+    {
+        RemoveBody(rb);
+        if (rb.Body is null) return;
+        world.Remove(rb.Body);
+        rb.Body = null;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Id == 0) c.Id = ++nextColliderId;
+        c.Registered = true;
+        if (c.Pending) return;
+        c.Pending = true;
+        pending.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        c.Registered = false;
+        if (c.Pending)
+        {
+            c.Pending = false;
+            pending.Remove(c);
+        }
+        Detach(c);
+    }
+
+    internal void ForgetCollider(Collider c)
+    {
+        RemoveCollider(c);
+        if (c.Shape is not null) byShape.Remove(c.Shape.ShapeId);
+        if (c.StaticBody is not null) world.Remove(c.StaticBody);
+        c.StaticBody = null;
+        c.Shape = null;
+    }
+
+    internal void AddJoint(RagdollJoint joint)
+    {
+        if (!joint.Built && !pendingJoints.Contains(joint)) pendingJoints.Add(joint);
+    }
+
+    void Requeue(Collider c)
+    {
+        Detach(c);
+        if (!c.Registered || c.Pending) return;
+        c.Pending = true;
+        pending.Add(c);
+    }
+
+    // ----- attaching shapes -----
+
+    /// <summary>Colliders placed in the world, static and moving.</summary>
+    internal IReadOnlyList<Collider> AttachedColliders => attached;
+
+    internal void FlushPending() => Flush();
+
+    /// <summary>Places colliders and joints that entered since the last step or query.</summary>
+    void Flush()
+    {
+        if (pending.Count > 0)
+        {
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var c = pending[i];
+                if (!c.Pending) continue;
+                c.Pending = false;
+                if (c.Registered) Attach(c, FindOwner(c));
+            }
+            pending.Clear();
+        }
+        for (var i = pendingJoints.Count - 1; i >= 0; i--)
+            if (TryBuild(pendingJoints[i])) pendingJoints.RemoveAt(i);
+        foreach (var rb in bodies)
+            if (rb.MassDirty || rb.AppliedMass != rb.mass) ApplyMass(rb);
+    }
+
+    static PhysicsBody? FindOwner(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is PhysicsBody { Live: true } rb) return rb;
+        }
+        return null;
+    }
+
+    void Attach(Collider c, PhysicsBody? owner)
+    {
+        var ct = c.transform;
+        var scale = ct.lossyScale;
+        ShapeKey key;
+        if (owner is not null)
+        {
+            var bt = owner.transform;
+            var inverse = Quaternion.Inverse(bt.rotation);
+            var offset = Vector3.Transform(ct.TransformPoint(c.center) - bt.position, inverse);
+            key = new ShapeKey(offset, Quaternion.Normalize(inverse * ct.rotation), scale, c.Dimensions);
+        }
+        else key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
+
+        if (c.Shape is null || c.ShapeBuiltFor != key)
+        {
+            if (c.Shape is not null) byShape.Remove(c.Shape.ShapeId);
+            c.Shape = c.BuildShape(key);
+            c.ShapeBuiltFor = key;
+            byShape[c.Shape.ShapeId] = c;
+        }
+        c.SmallestExtent = c.SmallestHalfExtent(scale);
+        c.Owner = owner;
+        if (owner is not null)
+        {
+            owner.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Add(c);
+            owner.MassDirty = true;
+        }
+        else
+        {
+            if (c.StaticBody is null)
+            {
+                c.StaticBody = world.CreateRigidBody();
+                c.StaticBody.MotionType = MotionType.Static;
+                c.StaticBody.Tag = c;
+            }
+            c.StaticPosition = ct.position;
+            c.StaticRotation = ct.rotation;
+            c.StaticBody.Position = c.StaticPosition.ToJitter();
+            c.StaticBody.Orientation = c.StaticRotation.ToJitter();
+            c.StaticBody.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            ChangedStaticLayers |= 1 << c.gameObject.layer;
+        }
+        attached.Add(c);
+    }
+
+    void Detach(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape?.RigidBody is null) return;
+        shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.Owner is { } owner)
+        {
+            owner.Colliders.Remove(c);
+            owner.MassDirty = true;
+            c.Owner = null;
+        }
+        else ChangedStaticLayers |= 1 << c.gameObject.layer;
+        attached.Remove(c);
+    }
+
+    static void ApplyMass(PhysicsBody rb)
+    {
+        var mass = rb.mass > 0 ? rb.mass : 1e-3f;
+        rb.Body!.SetMassInertia(mass);
+        rb.AppliedMass = rb.mass;
+        rb.MassDirty = false;
+        rb.SmallestExtent = float.MaxValue;
+        foreach (var c in rb.Colliders) rb.SmallestExtent = MathF.Min(rb.SmallestExtent, c.SmallestExtent);
+    }
+
+    bool TryBuild(RagdollJoint joint)
+    {
+        if (joint.Built) return true;
+        var own = joint.GetComponent<PhysicsBody>();
+        var other = joint.connectedBody;
+        if (own?.Body is null || other?.Body is null || !own.Live || !other.Live) return false;
+        // Constraints take their rest pose from where the bodies are now.
+        own.Body.Position = own.transform.position.ToJitter();
+        own.Body.Orientation = own.transform.rotation.ToJitter();
+        other.Body.Position = other.transform.position.ToJitter();
+        other.Body.Orientation = other.transform.rotation.ToJitter();
+        var anchor = joint.transform.TransformPoint(joint.anchor).ToJitter();
+        var axis = Vector3.Normalize(joint.transform.TransformDirection(joint.axis)).ToJitter();
+        world.CreateConstraint<BallSocket>(own.Body, other.Body).Initialize(anchor);
+        world.CreateConstraint<ConeLimit>(own.Body, other.Body).Initialize(axis, AngularLimit.FromDegree(0, joint.swingLimit));
+        world.CreateConstraint<TwistAngle>(own.Body, other.Body).Initialize(axis, axis, AngularLimit.FromDegree(-joint.twistLimit, joint.twistLimit));
+        jointPairs.Add(PairKey(own.Body, other.Body));
+        joint.Built = true;
+        return true;
+    }
+}

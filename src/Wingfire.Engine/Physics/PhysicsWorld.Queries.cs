@@ -1,0 +1,55 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Wingfire.Engine;
+
+// Ray casts and overlap queries.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The first non-trigger collider on the masked layers that the ray meets within maxDistance.</summary>
+    public bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask)
+    {
+        hit = default;
+        if (ray.direction == Vector3.Zero || maxDistance <= 0) return false;
+        Flush();
+        rayMask = layerMask;
+        if (!world.DynamicTree.RayCast(ray.origin.ToJitter(), ray.direction.ToJitter(), maxDistance, rayFilter, null,
+                out var proxy, out var normal, out var lambda)) return false;
+        hit.collider = byShape[((RigidBodyShape)proxy!).ShapeId];
+        hit.distance = lambda;
+        hit.point = ray.GetPoint(lambda);
+        hit.normal = normal.ToVector3();
+        return true;
+    }
+
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask) =>
+        CastRay(new Ray(origin, direction), out hit, maxDistance, layerMask);
+
+    bool AcceptForRay(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
+        ((rayMask >> c.gameObject.layer) & 1) != 0;
+
+    /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.AllMask)
+    {
+        results.Clear();
+        Flush();
+        var probe = new SphereShape(MathF.Max(radius, 1e-4f));
+        var c = centre.ToJitter();
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        queryHits.Clear();
+        world.DynamicTree.Query(queryHits, box);
+        foreach (var proxy in queryHits)
+        {
+            if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var collider)) continue;
+            if (((layerMask >> collider.gameObject.layer) & 1) == 0) continue;
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(probe, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
+                results.Add(collider);
+        }
+        queryHits.Clear();
+        return results.Count;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Wingfire.Engine;
+
+// Fixed steps and the contact and trigger callbacks that follow each one.
+public sealed partial class PhysicsWorld
+{
+    const int MaxStepsPerFrame = 8;
+
+    // Contacts that began during the step being run, one per pair of bodies.
+    readonly HashSet<(ulong, ulong)> contactPairs = new();
+    readonly List<ContactRecord> contacts = new();
+    readonly List<ContactPoint> contactPoints = new();
+    readonly ContactReport collision = new();
+
+    // Trigger pairs touching after the last step and after this one.
+    HashSet<long> touching = new();
+    HashSet<long> touchingBefore = new();
+    readonly List<(Collider trigger, Collider other)> entered = new();
+
+    bool stepping;
+    float accumulated;
+
+    /// <summary>Runs the fixed steps that the scaled frame time has made due (none while the time scale is 0).</summary>
+    internal void Advance(float scaledSeconds)
+    {
+        if (scaledSeconds <= 0) return;
+        var dt = engine.Time.fixedDeltaTime;
+        accumulated += scaledSeconds;
+        var steps = 0;
+        // A hair of tolerance so frames exactly one step long never lose a step to rounding.
+        while (accumulated >= dt * 0.9999f && steps < MaxStepsPerFrame)
+        {
+            accumulated -= dt;
+            steps++;
+            Simulate(dt);
+        }
+        if (steps == MaxStepsPerFrame) accumulated = MathF.Min(accumulated, dt);
+        if (accumulated < 0) accumulated = 0;
+    }
+
+    /// <summary>One physics step followed by its contact and trigger callbacks.</summary>
+    internal void Simulate(float dt)
+    {
+        Flush();
+        SyncBeforeStep(dt);
+        contactPairs.Clear();
+        contacts.Clear();
+        contactPoints.Clear();
+        stepping = true;
+        try { world.Step(dt, false); }
+        finally { stepping = false; }
+        stepCount++;
+        WriteBack();
+        FindTriggerEntries();
+        DispatchContacts();
+        DispatchTriggers();
+    }
+
+    void SyncBeforeStep(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.Body!;
+            if (rb.AppliedKinematic != rb.isKinematic)
+            {
+                body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+                if (rb.isKinematic)
+                {
+                    // A kinematic body would otherwise keep drifting with its old velocity inside the step.
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                }
+                else
+                {
+                    body.Position = rb.transform.position.ToJitter();
+                    body.Orientation = rb.transform.rotation.ToJitter();
+                }
+                rb.AppliedKinematic = rb.isKinematic;
+            }
+            if (rb.AppliedGravity != rb.useGravity)
+            {
+                body.AffectedByGravity = rb.useGravity;
+                rb.AppliedGravity = rb.useGravity;
+            }
+            if (rb.isKinematic)
+            {
+                var p = rb.transform.position.ToJitter();
+                var q = rb.transform.rotation.ToJitter();
+                if (p != body.Position) body.Position = p;
+                if (q != body.Orientation) body.Orientation = q;
+                rb.PendingForce = Vector3.Zero;
+                continue;
+            }
+            if (rb.PendingForce != Vector3.Zero)
+            {
+                body.Velocity += (rb.PendingForce * (dt / (rb.mass > 0 ? rb.mass : 1e-3f))).ToJitter();
+                body.SetActivationState(true);
+                rb.PendingForce = Vector3.Zero;
+            }
+            // Sweep only bodies fast enough to cross their own smallest half extent in one step.
+            var travel = body.Velocity.Length() * dt;
+            body.EnableCcd = travel > rb.SmallestExtent;
+        }
+        for (var i = 0; i < attached.Count; i++)
+        {
+            var c = attached[i];
+            if (c.Owner is not null) continue;
+            var t = c.transform;
+            var p = t.position;
+            var q = t.rotation;
+            if (p == c.StaticPosition && q == c.StaticRotation) continue;
+            c.StaticPosition = p;
+            c.StaticRotation = q;
+            c.StaticBody!.Position = p.ToJitter();
+            c.StaticBody.Orientation = q.ToJitter();
+            ChangedStaticLayers |= 1 << c.gameObject.layer;
+        }
+    }
+
+    void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.isKinematic || rb.AppliedKinematic != false) continue;
+            rb.transform.SetPositionAndRotation(rb.Body!.Position.ToVector3(), rb.Body.Orientation.ToQuaternion());
+        }
+    }
+
+    void RecordContact(Arbiter arbiter)
+    {
+        if (!stepping) return;
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        if (!contactPairs.Add(PairKey(b1, b2))) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!byShape.TryGetValue(data.Key.Key1, out var c1) || !byShape.TryGetValue(data.Key.Key2, out var c2)) return;
+        if (c1.Shape!.RigidBody != b1) (c1, c2) = (c2, c1);
+        var first = contactPoints.Count;
+        var origin = b1.Position;
+        AddPoint(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, origin);
+        AddPoint(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, origin);
+        AddPoint(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, origin);
+        AddPoint(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, origin);
+        contacts.Add(new ContactRecord(c1, c2, first, contactPoints.Count - first));
+    }
+
+    void AddPoint(ref ContactData.Contact contact, uint used, JVector origin)
+    {
+        if (used == 0) return;
+        contactPoints.Add(new ContactPoint((origin + contact.RelativePosition1).ToVector3(), contact.Normal.ToVector3()));
+    }
+
+    void FindTriggerEntries()
+    {
+        (touching, touchingBefore) = (touchingBefore, touching);
+        touching.Clear();
+        entered.Clear();
+        for (var i = 0; i < attached.Count; i++)
+        {
+            var trigger = attached[i];
+            if (!trigger.isTrigger) continue;
+            var shape = trigger.Shape!;
+            var body = shape.RigidBody;
+            queryHits.Clear();
+            world.DynamicTree.Query(queryHits, shape.WorldBoundingBox);
+            foreach (var proxy in queryHits)
+            {
+                if (proxy is not RigidBodyShape otherShape || otherShape == shape) continue;
+                if (!byShape.TryGetValue(otherShape.ShapeId, out var other)) continue;
+                var otherBody = otherShape.RigidBody;
+                if (otherBody == body || !LayersMeet(trigger, other)) continue;
+                if (!NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position)) continue;
+                var key = trigger.Id < other.Id ? ((long)trigger.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)trigger.Id;
+                if (touching.Add(key) && !touchingBefore.Contains(key)) entered.Add((trigger, other));
+            }
+        }
+        queryHits.Clear();
+    }
+
+    void DispatchContacts()
+    {
+        for (var i = 0; i < contacts.Count; i++)
+        {
+            var record = contacts[i];
+            var objectA = BodyObject(record.A);
+            var objectB = BodyObject(record.B);
+            SendCollision(objectA, objectB, record.B, record, flipNormals: false);
+            SendCollision(objectB, objectA, record.A, record, flipNormals: true);
+        }
+    }
+
+    static GameObject BodyObject(Collider c) => c.Owner?.gameObject ?? c.gameObject;
+
+    void SendCollision(GameObject receiver, GameObject other, Collider otherCollider, ContactRecord record, bool flipNormals)
+    {
+        if (receiver.IsDestroyed || !receiver.activeInHierarchy) return;
+        collision.gameObject = other;
+        collision.collider = otherCollider;
+        var points = collision.ContactList;
+        points.Clear();
+        for (var k = 0; k < record.Count; k++)
+        {
+            var p = contactPoints[record.FirstPoint + k];
+            points.Add(flipNormals ? p with { normal = -p.normal } : p);
+        }
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed) continue;
+            try { c.OnContactBegin(collision); }
+            catch (Exception e) { engine.Faults.Report(c, "OnContactBegin", e); }
+        }
+    }
+
+    void DispatchTriggers()
+    {
+        for (var i = 0; i < entered.Count; i++)
+        {
+            var (trigger, other) = entered[i];
+            SendTrigger(BodyObject(trigger), other);
+            SendTrigger(BodyObject(other), trigger);
+        }
+        entered.Clear();
+    }
+
+    void SendTrigger(GameObject receiver, Collider other)
+    {
+        if (receiver.IsDestroyed || !receiver.activeInHierarchy) return;
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed) continue;
+            try { c.OnTriggerBegin(other); }
+            catch (Exception e) { engine.Faults.Report(c, "OnTriggerBegin", e); }
+        }
+    }
+
+    readonly record struct ContactRecord(Collider A, Collider B, int FirstPoint, int Count);
+}
