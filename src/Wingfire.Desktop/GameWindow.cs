@@ -26,7 +26,7 @@ internal sealed class GameWindow(DesktopOptions options)
         try
         {
             engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
-            engine.Scenes.LoadImmediately("LoadingScene");
+            engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
         {
