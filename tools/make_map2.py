@@ -298,7 +298,8 @@ add_components(brith,
     {"type": "CreateSolider", "enabled": False, "fields": {
         "soliderContainter": {"object": "SoliderContainer"}, "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"}}})
 add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool"})
-add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"), {"type": "EnemyPool"})
+add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"),
+    {"type": "EnemyPool", "fields": {"enemyPrefab": {"template": "Enemy"}}})
 
 game_logic = [
     # The save service reads the save files before the current level reads the save record (its execution order).
