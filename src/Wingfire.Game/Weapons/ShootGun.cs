@@ -167,9 +167,9 @@ public sealed class ShootGun : Component
         shootTimes = second.shootTimes;
         ShowShootTimes();
 
-        floorMask = Layers.GetMask("Floor");
+        floorMask = Engine.Layers.MaskOf("Floor");
         // Projectiles in flight never become the aim point: an impact would hang in the air where one crossed the view.
-        aimMask = ~Layers.GetMask("Bullet");
+        aimMask = ~Engine.Layers.MaskOf("Bullet");
     }
 
     public override void OnAfterFrame()

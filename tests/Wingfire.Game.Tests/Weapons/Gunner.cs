@@ -53,7 +53,7 @@ internal sealed class Gunner
     public Vector3 Floor(Vector2 screen)
     {
         var ray = Camera.ScreenPointToRay(new Vector3(screen, 0));
-        Assert.True(Game.Engine.Physics.CastRay(ray, out var hit, 1000, Layers.GetMask("Floor")), "the ray finds no ground");
+        Assert.True(Game.Engine.Physics.CastRay(ray, out var hit, 1000, Game.Engine.Layers.MaskOf("Floor")), "the ray finds no ground");
         return hit.point;
     }
 
