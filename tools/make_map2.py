@@ -328,7 +328,8 @@ add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer
     "bulletEffectPrefab": {"template": "Bullet01Hit"}, "boomBulletEffectPrefab": {"template": "Explosion"}}})
 # A missile's blast shakes the gunner's view; the gunner switches it on.
 add_components(gunner, {"type": "ShakeCamera", "enabled": False})
-add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"), {"type": "EnemyPool"})
+add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"),
+    {"type": "EnemyPool", "fields": {"enemyPrefab": {"template": "Enemy"}}})
 
 game_logic = [
     # The save service reads the save files before the current level reads the save record (its execution order).

@@ -9,7 +9,7 @@ namespace Wingfire.Engine;
 public sealed partial class PhysicsWorld
 {
     /// <summary>The first non-trigger collider on the masked layers that the ray meets within maxDistance.</summary>
-    public bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask)
+    public bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = LayerTable.AllMask)
     {
         hit = default;
         if (ray.direction == Vector3.Zero || maxDistance <= 0) return false;
@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask) =>
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = LayerTable.AllMask) =>
         CastRay(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
     bool AcceptForRay(IDynamicTreeProxy proxy) =>
@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         ((rayMask >> c.gameObject.layer) & 1) != 0;
 
     /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
-    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.AllMask)
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
     {
         results.Clear();
         Flush();

@@ -38,6 +38,12 @@ public sealed class ShootGun : Component
     /// <summary>True while the machine gun is selected, false for the missile launcher.</summary>
     public bool isFirstGun = true;
 
+    /// <summary>Parks a bullet at the back of its pool; one already parked is left alone.</summary>
+    public void BulletPoolRecycle(GameObject bullet) => bulletPool.PutBack(bullet);
+
+    /// <summary>Parks a missile at the back of its pool; one already parked is left alone.</summary>
+    public void BoomBulletPoolRecycle(GameObject boomBullet) => boomBulletPool.PutBack(boomBullet);
+
     /// <summary>Returns every projectile in flight (active children of "BulletContainer") to its pool.</summary>
     public void RecycleAllBullet()
     {
@@ -46,9 +52,7 @@ public sealed class ShootGun : Component
         for (var i = 0; i < container.childCount; i++)
         {
             var projectile = container.GetChild(i).gameObject;
-            if (!projectile.activeInHierarchy) continue;
-            (projectile.name == "Missile(Clone)" ? boomBulletPool : bulletPool).Add(projectile);
-            projectile.SetActive(false);
+            (projectile.name == "Missile(Clone)" ? boomBulletPool : bulletPool).PutBack(projectile);
         }
     }
 }

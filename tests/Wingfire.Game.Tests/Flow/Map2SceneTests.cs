@@ -87,7 +87,7 @@ public sealed class Map2SceneTests : IDisposable
         var floor = new List<GameObject>();
         engine.FindAllWithTag("floor", floor);
         var ground = Assert.Single(floor);
-        Assert.Equal(Layers.NameToLayer("Floor"), ground.layer);
+        Assert.Equal("Floor", engine.Layers.NameOf(ground.layer));
         Assert.True(ground.transform.IsChildOf(Root("Map")));
         var shape = ground.GetComponent<Shape>()!;
         var top = ground.transform.position.Y + shape.size.Y / 2;
