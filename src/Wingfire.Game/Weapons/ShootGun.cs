@@ -386,6 +386,7 @@ public sealed class ShootGun : Component
     /// <summary>A missile burst: starts the camera shake (one in progress runs on) and vibrates when allowed.</summary>
     public void ShakeCamera()
     {
+        if (GetComponent<ShakeCamera>() is { } shake) shake.enabled = true;
         if (isShake) Engine.Device.Vibrate();
     }
 
