@@ -267,6 +267,12 @@ public class PhysicsTests
         Assert.Equal(3, results.Distinct().Count());
         Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results, w.Engine.Layers.MaskOf("Enemy")));
         Assert.All(results, c => Assert.Same(enemy, c.gameObject));
+
+        // Its box reaches into the query's box, but its corner lies just outside the ball.
+        var corner = w.Box("Corner", new Vector3(1.2f, 1.2f, 1.2f), Vector3.One);
+        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.15f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
+        Assert.DoesNotContain(results, c => c.gameObject == corner);
+        Assert.Equal(3, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.3f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
     }
 
     [Fact]
