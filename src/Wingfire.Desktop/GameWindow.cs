@@ -26,7 +26,7 @@ internal sealed class GameWindow(DesktopOptions options)
         try
         {
             engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
-            engine.Scenes.LoadImmediately("LoadingScene");
+            engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
         {
@@ -41,10 +41,11 @@ internal sealed class GameWindow(DesktopOptions options)
         var frames = 0;
         var lastFrame = false;
         var screenshotWritten = true;
+        var rate = new FrameRateCount();
 
         while (!lastFrame && !Raylib.WindowShouldClose())
         {
-            var wanted = engine.Time.targetFrameRate > 0 ? engine.Time.targetFrameRate : 60;
+            var wanted = options.MaxFps ?? (engine.Time.targetFrameRate > 0 ? engine.Time.targetFrameRate : 60);
             if (wanted != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(wanted);
@@ -77,7 +78,9 @@ internal sealed class GameWindow(DesktopOptions options)
                 Raylib.EndDrawing();
             });
             sound.Update();
+            rate.Count(engine.Scenes.activeSceneName);
         }
+        if (options.Frames > 0) Console.WriteLine(rate.Describe());
 
         engine.Shutdown();
         sound.Dispose();

@@ -11,18 +11,21 @@ public sealed class OptionsTests
         Assert.Equal(0, options.Frames);
         Assert.Null(options.SaveDir);
         Assert.Null(options.Screenshot);
+        Assert.Null(options.MaxFps);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG"]);
+        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144"]);
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.True(options.Fullscreen);
         Assert.True(options.Mute);
         Assert.Equal("/tmp/w f", options.SaveDir);
         Assert.Equal(300, options.Frames);
         Assert.Equal("shots/last.PNG", options.Screenshot);
+        Assert.Equal(144, options.MaxFps);
+        Assert.Equal(0, DesktopOptions.Parse(["--max-fps", "0"]).MaxFps);
         Assert.True(DesktopOptions.Parse(["--help"]).Help);
     }
 
@@ -36,6 +39,10 @@ public sealed class OptionsTests
     [InlineData("--frames", "-5")]
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot", "last.jpg")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--max-fps", "1001")]
+    [InlineData("--max-fps", "fast")]
+    [InlineData("--max-fps")]
     [InlineData("--save-dir", "--mute")]
     [InlineData("--frames")]
     [InlineData("--volume", "3")]
@@ -61,7 +68,7 @@ public sealed class OptionsTests
     {
         var run = GameProcess.Game("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot" })
+        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps" })
             Assert.Contains(option, run.Output);
     }
 }

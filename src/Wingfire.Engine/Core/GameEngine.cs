@@ -31,6 +31,9 @@ public sealed partial class GameEngine
     public DeviceState Device { get; } = new();
     public FaultReporter Faults { get; }
     public ResourceStore Resources { get; }
+
+    /// <summary>The game's physics layers: names and how the navigation treats them (data/Layers.json).</summary>
+    public LayerTable Layers => Resources.Layers;
     public SceneManager Scenes { get; }
     public SequenceScheduler Sequences { get; }
 

@@ -109,6 +109,37 @@ public class InputAndStateTests
     }
 
     [Fact]
+    public void EffectsAndSoundsMarkedSoStartEachTimeTheirObjectIsShown()
+    {
+        var w = new WorldFixture();
+        var blast = w.Engine.CreateObject("Blast");
+        blast.SetActive(false);
+        var dust = blast.AddComponent<ParticleEffect>();
+        dust.playWhenShown = true;
+        var bang = blast.AddComponent<SoundSource>();
+        bang.playWhenShown = true;
+        var quiet = w.Engine.CreateObject("Quiet", blast.transform).AddComponent<ParticleEffect>();
+        Assert.False(dust.isPlaying);
+        Assert.False(bang.isPlaying);
+
+        blast.SetActive(true);
+        Assert.True(dust.isPlaying);
+        Assert.True(bang.isPlaying);
+        Assert.False(quiet.isPlaying);
+        w.Frames(10);
+        blast.SetActive(false);
+        blast.SetActive(true);
+        Assert.Equal(0f, dust.time);
+        Assert.Equal(2, dust.playCount);
+        Assert.Equal(2, bang.playCount);
+
+        // A copy made of a shown template plays as soon as it exists.
+        var copy = w.Engine.Duplicate(blast);
+        Assert.True(copy.GetComponent<ParticleEffect>()!.isPlaying);
+        Assert.True(copy.GetComponent<SoundSource>()!.isPlaying);
+    }
+
+    [Fact]
     public void LineKeepsItsPointsAndRejectsOthers()
     {
         var w = new WorldFixture();

@@ -120,4 +120,16 @@ public class NavigationTests
         w.Engine.Find("House")!.SetActive(false);
         Assert.True(w.Engine.Navigation.Grid!.IsWalkable(new Vector3(0, 0, 0)));
     }
+
+    [Theory]
+    [InlineData("Building", false)]
+    [InlineData("Default", false)]
+    [InlineData("Enemy", true)]
+    [InlineData("Floor", true)]
+    public void OnlyBlockingLayersKeepAgentsOut(string layer, bool walkable)
+    {
+        var w = Town(building: false);
+        w.Box("Thing", new Vector3(0, 4, 0), new Vector3(10, 8, 10), layer: layer);
+        Assert.Equal(walkable, w.Engine.Navigation.Grid!.IsWalkable(new Vector3(0, 0, 0)));
+    }
 }

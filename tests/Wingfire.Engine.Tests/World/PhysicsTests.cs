@@ -13,7 +13,7 @@ public class PhysicsTests
         w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
         w.Box("Ground", new Vector3(0, -depth, 0), new Vector3(10, 1, 10), layer: "Floor");
 
-        var found = w.Engine.Physics.CastRay(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 100f, Layers.GetMask("Floor"));
+        var found = w.Engine.Physics.CastRay(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 100f, w.Engine.Layers.MaskOf("Floor"));
 
         Assert.Equal(hits, found);
         if (!hits) return;
@@ -255,7 +255,7 @@ public class PhysicsTests
     {
         var w = new WorldFixture();
         var enemy = w.Engine.CreateObject("Enemy");
-        enemy.layer = Layers.NameToLayer("Enemy");
+        enemy.layer = w.Engine.Layers.IndexOf("Enemy");
         enemy.AddComponent<CapsuleCollider>();
         enemy.AddComponent<SphereCollider>().isTrigger = true;
         enemy.AddComponent<PhysicsBody>().isKinematic = true;
@@ -265,8 +265,14 @@ public class PhysicsTests
 
         Assert.Equal(3, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results));
         Assert.Equal(3, results.Distinct().Count());
-        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results, Layers.GetMask("Enemy")));
+        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results, w.Engine.Layers.MaskOf("Enemy")));
         Assert.All(results, c => Assert.Same(enemy, c.gameObject));
+
+        // Its box reaches into the query's box, but its corner lies just outside the ball.
+        var corner = w.Box("Corner", new Vector3(1.2f, 1.2f, 1.2f), Vector3.One);
+        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.15f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
+        Assert.DoesNotContain(results, c => c.gameObject == corner);
+        Assert.Equal(3, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.3f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
     }
 
     [Fact]
@@ -292,13 +298,13 @@ public class PhysicsTests
     {
         var w = new WorldFixture();
         var physics = w.Engine.Physics;
-        physics.IgnoreLayerCollision(Layers.NameToLayer("Body"), Layers.NameToLayer("Floor"));
+        physics.SetLayersMeet(w.Engine.Layers.IndexOf("Body"), w.Engine.Layers.IndexOf("Floor"), false);
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         var ball = w.Ball("Limb", new Vector3(0, 1, 0), 0.5f, gravity: true);
-        ball.layer = Layers.NameToLayer("Body");
+        ball.layer = w.Engine.Layers.IndexOf("Body");
         w.Frames(60);
         Assert.True(ball.transform.position.Y < -1, "fell through the ignored floor");
-        Assert.True(physics.GetIgnoreLayerCollision(Layers.NameToLayer("Floor"), Layers.NameToLayer("Body")));
+        Assert.False(physics.LayersMeet(w.Engine.Layers.IndexOf("Floor"), w.Engine.Layers.IndexOf("Body")));
     }
 
     [Fact]

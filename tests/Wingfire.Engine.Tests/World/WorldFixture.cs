@@ -2,12 +2,16 @@ using System.Numerics;
 
 namespace Wingfire.Engine.Tests.World;
 
-/// <summary>An engine with no data folder of its own, faults captured, and helpers to build physics scenes.</summary>
+/// <summary>An engine with no data folder of its own, a few named layers, faults captured, and helpers to build physics scenes.</summary>
 public sealed class WorldFixture
 {
     public WorldFixture()
     {
         Engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = Errors });
+        Engine.Layers.Name(8, "Floor", LayerWalking.Ground);
+        Engine.Layers.Name(9, "Enemy", LayerWalking.Passable);
+        Engine.Layers.Name(10, "Body", LayerWalking.Passable);
+        Engine.Layers.Name(13, "Building");
     }
 
     public StringWriter Errors { get; } = new();
@@ -23,7 +27,7 @@ public sealed class WorldFixture
     public GameObject Box(string name, Vector3 position, Vector3 size, string layer = "Default", Transform? parent = null)
     {
         var obj = Engine.CreateObject(name, parent);
-        obj.layer = Layers.NameToLayer(layer);
+        obj.layer = Engine.Layers.IndexOf(layer);
         obj.transform.position = position;
         obj.AddComponent<BoxCollider>().size = size;
         return obj;

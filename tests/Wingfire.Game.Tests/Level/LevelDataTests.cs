@@ -148,7 +148,7 @@ public class LevelDataTests
         Assert.All(launchers, l => Assert.Equal("Missile", l.bulletPrefab!.name));
         Assert.All(launchers, l => Assert.True(l.shootTimes >= 1 && l.loadTime > 0, l.ResourcePath));
         Assert.All(all, w => Assert.True(File.Exists(w.gunSprite!.FilePath), w.ResourcePath));
-        Assert.All(all, w => Assert.Equal("Bullet", Layers.LayerToName(w.bulletPrefab!.layer)));
+        Assert.All(all, w => Assert.Equal("Bullet", engine.Layers.NameOf(w.bulletPrefab!.layer)));
         Assert.All(all, w => Assert.True(w.bulletPrefab!.GetComponent<PhysicsBody>() is { useGravity: false, mass: > 0 }, w.ResourcePath));
         Assert.All(all, w => Assert.NotNull(w.bulletPrefab!.GetComponent<SphereCollider>()));
         Assert.All(all, w => Assert.True(w.fireInterval > 0 && w.power > 0, w.ResourcePath));

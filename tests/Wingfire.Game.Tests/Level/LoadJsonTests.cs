@@ -14,7 +14,7 @@ public sealed class LoadJsonTests : IDisposable
     {
         var real = DataLocator.FindDataRoot();
         foreach (var folder in new[] { "Item", "UI", "templates" }) CopyFolder(Path.Combine(real, folder), Path.Combine(dataRoot, folder));
-        foreach (var table in new[] { "GameConfig.json", "GunConfig.json" }) File.Copy(Path.Combine(real, table), Path.Combine(dataRoot, table));
+        foreach (var table in new[] { "GameConfig.json", "GunConfig.json", "Layers.json" }) File.Copy(Path.Combine(real, table), Path.Combine(dataRoot, table));
     }
 
     static void CopyFolder(string from, string to)

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Wingfire.Engine;
+
+/// <summary>
+/// A list of parked (inactive) objects used as a first-in, first-out queue, for things that recur during play:
+/// take from the front, put back at the back, a new copy when none is idle, nothing ever destroyed. The list
+/// stays the component's own field; these helpers only keep the rules in one place.
+/// </summary>
+public static class IdleObjects
+{
+    /// <summary>
+    /// The first idle object, placed at the world position and rotation and switched on; when none is idle, a new
+    /// copy of <paramref name="template"/> there under <paramref name="container"/> (<paramref name="made"/> tells
+    /// which, so the caller can wire a new copy once). With <paramref name="restorePose"/> a reused object's
+    /// descendants first take back the template's local poses (limbs thrown about by physics stand up again).
+    /// Objects destroyed by something else while parked are dropped from the list.
+    /// </summary>
+    public static GameObject TakeOrCopy(this List<GameObject> idle, GameObject template, Transform? container,
+        Vector3 position, Quaternion rotation, out bool made, bool restorePose = false)
+    {
+        while (idle.Count > 0)
+        {
+            var obj = idle[0];
+            idle.RemoveAt(0);
+            if (!GameObject.Exists(obj)) continue;
+            if (restorePose) RestoreTemplatePose(obj, template);
+            obj.transform.SetPositionAndRotation(position, rotation);
+            obj.SetActive(true);
+            made = false;
+            return obj;
+        }
+        var engine = container?.gameObject.Engine ?? GameEngine.Current;
+        made = true;
+        return engine.Duplicate(template, position, rotation, container);
+    }
+
+    /// <summary>
+    /// Parks an object at the back of the list: its body (if it has one) comes to rest and it is switched off.
+    /// An object that is not active is already parked, or was never out, and is left alone: false.
+    /// </summary>
+    public static bool PutBack(this List<GameObject> idle, GameObject obj)
+    {
+        if (!obj.activeInHierarchy) return false;
+        idle.Add(obj);
+        Park(obj);
+        return true;
+    }
+
+    /// <summary>Brings an object's body (if it has one) to rest and switches the object off.</summary>
+    public static void Park(GameObject obj)
+    {
+        if (obj.GetComponent<PhysicsBody>() is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+        obj.SetActive(false);
+    }
+
+    /// <summary>
+    /// Gives every descendant of a copy the local position, rotation and scale of the template's matching
+    /// descendant (same place among its siblings and same name); the copy's own root is left where it is.
+    /// </summary>
+    public static void RestoreTemplatePose(GameObject copy, GameObject template) =>
+        RestoreChildren(copy.transform, template.transform);
+
+    static void RestoreChildren(Transform copy, Transform template)
+    {
+        var count = Math.Min(copy.childCount, template.childCount);
+        for (var i = 0; i < count; i++)
+        {
+            var c = copy.GetChild(i);
+            var t = template.GetChild(i);
+            if (c.gameObject.name != t.gameObject.name) continue;
+            c.localPosition = t.localPosition;
+            c.localRotation = t.localRotation;
+            c.localScale = t.localScale;
+            RestoreChildren(c, t);
+        }
+    }
+}
