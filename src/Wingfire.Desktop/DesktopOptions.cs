@@ -60,8 +60,15 @@ public sealed class DesktopOptions
         }
         return new DesktopOptions
         {
-            Help = help, Width = width, Height = height, Fullscreen = fullscreen, SaveDir = saveDir, Mute = mute,
-            Frames = frames, Screenshot = screenshot, MaxFps = maxFps,
+            Help = help,
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
+            SaveDir = saveDir,
+            Mute = mute,
+            Frames = frames,
+            Screenshot = screenshot,
+            MaxFps = maxFps,
         };
     }
 
