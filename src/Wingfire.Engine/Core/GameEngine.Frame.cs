@@ -26,6 +26,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void Step(float frameSeconds, float realSeconds, Action? draw = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         current = this;
         inFrame = true;
         try
