@@ -46,7 +46,7 @@ public sealed class WindowInputTests : IDisposable
         WaitFor(() => SoundSwitchSaved(mission) == false, "the sound switch to be saved off");
 
         Tool(display, "windowsize", window, "320", "200");
-        WaitFor(() => WindowSize(display, window) is (>= GameWindow.MinimumWidth, >= GameWindow.MinimumHeight), "the window to grow back to its minimum");
+        WaitFor(() => WindowSize(display, window) is ( >= GameWindow.MinimumWidth, >= GameWindow.MinimumHeight), "the window to grow back to its minimum");
 
         game.Kill(entireProcessTree: true);
         game.WaitForExit();
