@@ -46,7 +46,7 @@ public sealed class WindowTests : IDisposable
     /// <summary>Share of the loading bar's track that shows the bar's fill colour, as the loading scene lays it out.</summary>
     static double LoadingBarShare(PngImage image)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", _ => { });
         engine.Scenes.LoadImmediately("LoadingScene");
         var slider = engine.Find("Loading")!.GetComponentInChildren<UiSlider>()!;

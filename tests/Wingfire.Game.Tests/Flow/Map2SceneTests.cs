@@ -16,7 +16,11 @@ public sealed class Map2SceneTests : IDisposable
         engine.Scenes.LoadImmediately("Map2");
     }
 
-    public void Dispose() => Directory.Delete(saveDir, recursive: true);
+    public void Dispose()
+    {
+        engine.Dispose();
+        Directory.Delete(saveDir, recursive: true);
+    }
 
     Transform Root(string name) => engine.RootObjects.Single(o => o.name == name && o.transform.parent is null).transform;
 

@@ -137,7 +137,7 @@ public sealed class LoadJsonTests : IDisposable
 
     public void Dispose()
     {
-        engine?.Shutdown();
+        engine?.Dispose();
         Directory.Delete(dataRoot, recursive: true);
         Directory.Delete(saveDir, recursive: true);
     }
