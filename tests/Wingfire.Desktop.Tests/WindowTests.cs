@@ -11,7 +11,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Three_hundred_frames_end_on_the_loading_bar_or_the_menu()
+    public void Three_hundred_frames_pass_the_loading_bar_and_end_on_the_menu()
     {
         var xvfb = FindOnPath("xvfb-run")
             ?? throw new InvalidOperationException("xvfb-run is not installed: scripts/test installs it (Debian package xvfb), or run: apt-get install xvfb xauth");
@@ -26,9 +26,9 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 200, "the last frame is (nearly) one flat colour");
-        var bar = LoadingBarShare(image);
+        // The bar takes 4.6 s of game time and 300 paced frames are at least 5 s: the menu must be up by then.
         var button = StartButtonMatch(image);
-        Assert.True(bar > 0.2 || button > 0.6, $"neither the loading bar ({bar:P0} of its area filled) nor the menu's start button ({button:P0} alike) is on screen");
+        Assert.True(button > 0.6, $"the menu's start button is not on screen ({button:P0} alike); the loading bar is {LoadingBarShare(image):P0} filled");
     }
 
     static int DistinctColours(PngImage image)

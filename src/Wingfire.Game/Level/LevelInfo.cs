@@ -16,7 +16,7 @@ public sealed class LevelInfo : Component
     public static int Mission;
 
     /// <summary>The last mission index of a cycle; after it the game starts over at 0.</summary>
-    const int LastMission = 100;
+    public const int LastMission = 100;
 
     const int StripLength = 10;
 

@@ -111,7 +111,7 @@ public class InputAndStateTests
     [Fact]
     public void EffectsAndSoundsMarkedSoStartEachTimeTheirObjectIsShown()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var blast = w.Engine.CreateObject("Blast");
         blast.SetActive(false);
         var dust = blast.AddComponent<ParticleEffect>();

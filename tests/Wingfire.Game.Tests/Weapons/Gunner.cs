@@ -15,6 +15,7 @@ internal sealed class Gunner
     public Gunner(GameSession game, GameType kind = GameType.Clear)
     {
         Game = game;
+        game.Engine.Input.SetPointer(false, game.Engine.Input.pointerPosition);
         FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(kind));
         game.Click("StartButton");
         game.Engine.PathMotion.Kill(Helicopter);
@@ -58,12 +59,13 @@ internal sealed class Gunner
     }
 
     /// <summary>Projectiles that left the muzzle this frame: fired in the after-frame step, not yet moved by physics.</summary>
-    public int JustFired()
+    public int JustFired(string? name = null)
     {
         var n = 0;
         for (var i = 0; i < Container.childCount; i++)
         {
             var p = Container.GetChild(i).gameObject;
+            if (name is not null && p.name != name) continue;
             if (p.activeSelf && Vector3.Distance(p.transform.position, Gun.muzzle!.position) < 1e-3f) n++;
         }
         return n;
