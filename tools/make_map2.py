@@ -276,8 +276,19 @@ gunner = obj("ShootGun", gunner_local, [
 gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
 helicopter = obj("Helicopter", start, [gunner])
 
-pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool")])
+# The warning pin lies in the marker container, switched off; the first mission of a run copies it.
+warning = obj("Warning", active=False, components=[{"type": "ScreenImage", "fields": {
+    "picture": {"picture": "UI/Warning"}, "size": [48, 63], "anchor": [0.5, 0], "pointsOffScreen": True}}])
+pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool", children=[warning])])
 solider = obj("SoliderContainer")
+
+# The escort's guide line and the big arrow over the squad at the start of a protect mission.
+HINT = [1.0, 0.84, 0.16]
+guide_line = obj("GuideLine", components=[{"type": "LineStrip", "fields": {"width": 0.5, "color": [0.25, 0.95, 0.45]}}])
+protect_hint = obj("ProtectHint", active=False, children=[
+    obj("Head", [0, -1.2, 0], components=[shape("Cone", [2.4, 2.4, 2.4], HINT)], rotation=[180, 0, 0]),
+    obj("Shaft", [0, 1.0, 0], components=[shape("Cylinder", [0.9, 2.2, 0.9], HINT)]),
+])
 
 # ==========================================================================================================
 # GAME LOGIC: the objects that carry the game's services. Flow components (menus, spawner, pools, gunner)
@@ -291,12 +302,15 @@ def add_components(o, *components):
 add_components(gunner,
     {"type": "ShootGun", "enabled": False, "fields": {
         "soliderContainer": {"object": "SoliderContainer"}, "pool": {"object": "Pool"}}},
-    {"type": "WarningForEnemy", "enabled": False, "fields": {"enemyBrith": {"object": "BrithPotin"}}})
+    {"type": "WarningForEnemy", "enabled": False, "fields": {
+        "enemyBrith": {"object": "BrithPotin"}, "imagePrefab": {"object": "Pool/ImagePool/Warning"}}})
 add_components(brith,
     {"type": "CreateEnemy", "enabled": False, "fields": {
         "soliderTarget": {"object": "SoliderContainer"}, "path": {"object": "PatrolPaths"}}},
     {"type": "CreateSolider", "enabled": False, "fields": {
-        "soliderContainter": {"object": "SoliderContainer"}, "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"}}})
+        "solider": {"template": "Solider"}, "soliderContainter": {"object": "SoliderContainer"},
+        "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"},
+        "protectHint": {"object": "ProtectHint"}, "line": {"object": "GuideLine", "component": "LineStrip"}}})
 add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool"})
 add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"), {"type": "EnemyPool"})
 
@@ -311,7 +325,7 @@ game_logic = [
 ]
 # ==========================================================================================================
 
-scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, helicopter, pool]}
+scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, guide_line, protect_hint, helicopter, pool]}
 
 out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "data", "scenes", "Map2.json")
 def write_object(o, depth, f):
