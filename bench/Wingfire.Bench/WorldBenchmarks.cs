@@ -26,8 +26,8 @@ public class WorldBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        floorMask = Layers.GetMask("Floor");
         physicsWorld = NewEngine();
+        floorMask = physicsWorld.Layers.MaskOf("Floor");
         BuildMap(physicsWorld);
         for (var i = 0; i < 45; i++) enemies.Add(BuildEnemy(physicsWorld, EnemySpot(i, 0), fallen: false).transform);
         for (var i = 0; i < 20; i++) ragdolls.Add(BuildEnemy(physicsWorld, new Vector3(-50 + i * 5, 1.2f, 50), fallen: true));
@@ -54,12 +54,19 @@ public class WorldBenchmarks
         }
     }
 
-    static GameEngine NewEngine() => new(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath() });
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        physicsWorld.Dispose();
+        agentWorld.Dispose();
+    }
+
+    static GameEngine NewEngine() => new(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
 
     static void BuildMap(GameEngine engine)
     {
         var ground = engine.CreateObject("Ground");
-        ground.layer = Layers.NameToLayer("Floor");
+        ground.layer = engine.Layers.IndexOf("Floor");
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(140, 1, 140);
         // Twelve buildings of 25 pieces each, spread over the map.
@@ -71,7 +78,7 @@ public class WorldBenchmarks
             {
                 var piece = engine.CreateObject("H" + p, house.transform);
                 piece.tag = "FX";
-                piece.layer = Layers.NameToLayer("Building");
+                piece.layer = engine.Layers.IndexOf("Building");
                 piece.transform.localPosition = new Vector3(p % 5 * 1.6f - 3.2f, 0.8f + p / 5 * 1.6f, 0);
                 piece.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1.6f, 6f);
             }
@@ -89,7 +96,7 @@ public class WorldBenchmarks
     {
         var root = engine.CreateObject("Enemy");
         root.tag = "Enemy";
-        root.layer = Layers.NameToLayer("Enemy");
+        root.layer = engine.Layers.IndexOf("Enemy");
         root.transform.position = at;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
@@ -105,7 +112,7 @@ public class WorldBenchmarks
         {
             var limb = engine.CreateObject("Limb", root.transform);
             limb.tag = "Body";
-            limb.layer = Layers.NameToLayer("Body");
+            limb.layer = engine.Layers.IndexOf("Body");
             limb.transform.localPosition = spot;
             limb.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.5f, 0.2f);
             var body = limb.AddComponent<PhysicsBody>();

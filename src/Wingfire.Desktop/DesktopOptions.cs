@@ -12,7 +12,8 @@ public sealed class DesktopOptions
           --fullscreen      start in full screen (F11 toggles it)
           --save-dir DIR    keep saved progress in DIR instead of the player's data folder
           --mute            play no sound in this session (saved settings stay as they are)
-          --frames N        quit after N frames
+          --frames N        quit after N frames, saying how many frames a second the last scene ran at
+          --max-fps N       draw at most N frames a second; 0 lifts the cap (default: the game's own 60)
           --screenshot FILE write the last frame to FILE (.png) before quitting
         """;
 
@@ -28,6 +29,9 @@ public sealed class DesktopOptions
 
     public string? Screenshot { get; private init; }
 
+    /// <summary>Frame cap asked for on the command line: 0 for none, null for the game's own.</summary>
+    public int? MaxFps { get; private init; }
+
     /// <exception cref="OptionsException">an unknown option, a missing value or a value out of range.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -35,6 +39,7 @@ public sealed class DesktopOptions
         var fullscreen = false;
         var mute = false;
         int width = 1280, height = 720, frames = 0;
+        int? maxFps = null;
         string? saveDir = null, screenshot = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -47,15 +52,23 @@ public sealed class DesktopOptions
                 case "--mute": mute = true; break;
                 case "--size": (width, height) = ParseSize(ValueOf(args, ref i)); break;
                 case "--frames": frames = ParseFrames(ValueOf(args, ref i)); break;
-                case "--save-dir": saveDir = ValueOf(args, ref i); break;
+                case "--max-fps": maxFps = ParseMaxFps(ValueOf(args, ref i)); break;
+                case "--save-dir": saveDir = ParseSaveDir(ValueOf(args, ref i)); break;
                 case "--screenshot": screenshot = ParseScreenshot(ValueOf(args, ref i)); break;
                 default: throw new OptionsException($"unknown option '{arg}'");
             }
         }
         return new DesktopOptions
         {
-            Help = help, Width = width, Height = height, Fullscreen = fullscreen, SaveDir = saveDir, Mute = mute,
-            Frames = frames, Screenshot = screenshot,
+            Help = help,
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
+            SaveDir = saveDir,
+            Mute = mute,
+            Frames = frames,
+            Screenshot = screenshot,
+            MaxFps = maxFps,
         };
     }
 
@@ -78,8 +91,37 @@ public sealed class DesktopOptions
     static int ParseFrames(string text) =>
         TryPositive(text, out var n) ? n : throw new OptionsException($"--frames wants a whole number above 0, not '{text}'");
 
-    static string ParseScreenshot(string path) =>
-        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : throw new OptionsException($"--screenshot writes PNG files: '{path}' does not end in .png");
+    static int ParseMaxFps(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000
+            ? n
+            : throw new OptionsException($"--max-fps wants a whole number of frames a second from 0 (no cap) to 1000, not '{text}'");
+
+    static string ParseSaveDir(string path) =>
+        FileInTheWay(path) is { } file
+            ? throw new OptionsException($"--save-dir wants a folder, but '{file}' is a file")
+            : path;
+
+    static string ParseScreenshot(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new OptionsException($"--screenshot writes PNG files: '{path}' does not end in .png");
+        if (Directory.Exists(path)) throw new OptionsException($"--screenshot wants a file, but '{path}' is a folder");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return FileInTheWay(folder) is { } file
+            ? throw new OptionsException($"--screenshot cannot write into '{folder}': '{file}' is a file")
+            : path;
+    }
+
+    /// <summary>The path itself or the nearest of its folders that exists, when that is not a folder; else null.</summary>
+    static string? FileInTheWay(string path)
+    {
+        for (var at = Path.GetFullPath(path); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) return null;
+            if (File.Exists(at)) return at;
+        }
+        return null;
+    }
 
     static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -22,14 +22,15 @@ internal sealed class GameWindow(DesktopOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
-        GameEngine engine;
+        GameEngine? engine = null;
         try
         {
             engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
-            engine.Scenes.LoadImmediately("LoadingScene");
+            engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
         {
+            engine?.Dispose();
             Console.Error.WriteLine($"wingfire: {e.Message}");
             Raylib.CloseWindow();
             return 1;
@@ -41,10 +42,11 @@ internal sealed class GameWindow(DesktopOptions options)
         var frames = 0;
         var lastFrame = false;
         var screenshotWritten = true;
+        var rate = new FrameRateCount();
 
         while (!lastFrame && !Raylib.WindowShouldClose())
         {
-            var wanted = engine.Time.targetFrameRate > 0 ? engine.Time.targetFrameRate : 60;
+            var wanted = options.MaxFps ?? (engine.Time.targetFrameRate > 0 ? engine.Time.targetFrameRate : 60);
             if (wanted != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(wanted);
@@ -77,9 +79,11 @@ internal sealed class GameWindow(DesktopOptions options)
                 Raylib.EndDrawing();
             });
             sound.Update();
+            rate.Count(engine.Scenes.activeSceneName);
         }
+        if (options.Frames > 0) Console.WriteLine(rate.Describe());
 
-        engine.Shutdown();
+        engine.Dispose();
         sound.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -7,10 +7,6 @@ namespace Wingfire.Desktop;
 /// <summary>What one frame shows, gathered in one walk over the active objects (the lists are kept between frames).</summary>
 internal sealed class SceneContents
 {
-    // A walking figure swings its legs and arms this far either way, this many strides a second.
-    const float SwingDegrees = 32f;
-    const float StridesPerSecond = 1.4f;
-
     public readonly List<ShapeDraw> Shapes = new();
     public readonly List<UiSlider> Sliders = new();
     public readonly List<UiTextLabel> Labels = new();
@@ -36,8 +32,8 @@ internal sealed class SceneContents
         var transform = obj.transform;
         if (obj.GetComponent<AnimationClock>() is { enabled: true } animator) figure = animator;
         var rotation = Matrix4x4.CreateFromQuaternion(transform.localRotation);
-        if (figure is not null && LimbPhase(obj.name) is { } phase)
-            rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(SwingDegrees) * MathF.Sin(figure.time * StridesPerSecond * MathF.Tau + phase)) * rotation;
+        if (figure is not null && obj.GetComponent<LimbSwing>() is { enabled: true } limb)
+            rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.time))) * rotation;
         var world = Matrix4x4.CreateScale(transform.localScale) * rotation * Matrix4x4.CreateTranslation(transform.localPosition) * parentWorld;
 
         var components = obj.Components;
@@ -56,12 +52,4 @@ internal sealed class SceneContents
         }
         for (var i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject, world, figure);
     }
-
-    /// <summary>Where in the stride a limb is: each leg against the other, each arm against its leg; null for anything else.</summary>
-    static float? LimbPhase(string name) => name switch
-    {
-        "LeftLeg" or "RightArm" => 0f,
-        "RightLeg" or "LeftArm" => MathF.PI,
-        _ => null,
-    };
 }

@@ -10,8 +10,6 @@ namespace Wingfire.Desktop;
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
-    const string ClickClip = "Click";
-
     readonly GameEngine engine;
     readonly bool mute;
     readonly bool ready;
@@ -96,7 +94,7 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>The tick of a pressed button.</summary>
     public void PlayClick()
     {
-        if (ready && clips.TryGetValue(ClickClip, out var click)) Raylib.PlaySound(click);
+        if (ready && clips.TryGetValue(Wingfire.Game.GameEntry.ButtonClip, out var click)) Raylib.PlaySound(click);
     }
 
     public void Dispose()

@@ -11,18 +11,21 @@ public sealed class OptionsTests
         Assert.Equal(0, options.Frames);
         Assert.Null(options.SaveDir);
         Assert.Null(options.Screenshot);
+        Assert.Null(options.MaxFps);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG"]);
+        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144"]);
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.True(options.Fullscreen);
         Assert.True(options.Mute);
         Assert.Equal("/tmp/w f", options.SaveDir);
         Assert.Equal(300, options.Frames);
         Assert.Equal("shots/last.PNG", options.Screenshot);
+        Assert.Equal(144, options.MaxFps);
+        Assert.Equal(0, DesktopOptions.Parse(["--max-fps", "0"]).MaxFps);
         Assert.True(DesktopOptions.Parse(["--help"]).Help);
     }
 
@@ -36,6 +39,10 @@ public sealed class OptionsTests
     [InlineData("--frames", "-5")]
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot", "last.jpg")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--max-fps", "1001")]
+    [InlineData("--max-fps", "fast")]
+    [InlineData("--max-fps")]
     [InlineData("--save-dir", "--mute")]
     [InlineData("--frames")]
     [InlineData("--volume", "3")]
@@ -46,13 +53,49 @@ public sealed class OptionsTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    [Fact]
-    public void The_program_refuses_a_bad_value_with_exit_code_2_and_one_line()
+    [Theory]
+    [InlineData("--save-dir", "{file}")]
+    [InlineData("--save-dir", "{file}/saves")]
+    [InlineData("--screenshot", "{file}/shot.png")]
+    [InlineData("--screenshot", "{file}/deeper/shot.png")]
+    [InlineData("--screenshot", "{folder}.png")]
+    public void A_path_with_a_file_or_folder_in_the_way_is_refused_before_the_game_starts(string option, string value)
     {
-        var run = GameProcess.Game("--size", "0x0");
+        var folder = Directory.CreateTempSubdirectory("wingfire-options-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "plain");
+            File.WriteAllText(file, "");
+            Directory.CreateDirectory(folder + ".png");
+            var path = value.Replace("{file}", file).Replace("{folder}", folder);
+
+            var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse([option, path]));
+
+            Assert.Contains(option, e.Message);
+            Assert.Contains(value.StartsWith("{file}") ? file : path, e.Message);
+            Assert.Equal(Path.Combine(folder, "new", "saves"), DesktopOptions.Parse(["--save-dir", Path.Combine(folder, "new", "saves")]).SaveDir);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(folder + ".png");
+        }
+    }
+
+    public static TheoryData<string, string> BadValues() => new()
+    {
+        { "--size", "0x0" },
+        { "--save-dir", typeof(OptionsTests).Assembly.Location },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void The_program_refuses_a_bad_value_with_exit_code_2_and_one_line(string option, string value)
+    {
+        var run = GameProcess.Game(option, value);
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("--size", line);
+        Assert.Contains(option, line);
         Assert.Equal("", run.Output);
     }
 
@@ -61,7 +104,7 @@ public sealed class OptionsTests
     {
         var run = GameProcess.Game("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot" })
+        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps" })
             Assert.Contains(option, run.Output);
     }
 }

@@ -4,8 +4,9 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// Moves the enabled navigation agents once per frame over a walkable grid built from the static colliders: ground on
-/// the "Floor" layer, obstacles on the layers of <see cref="obstacleMask"/> that rise more than a step above it. The
-/// grid is rebuilt when such colliders enter, leave or move. Without any ground the agents walk in straight lines.
+/// the layers the engine's <see cref="LayerTable"/> marks as ground, obstacles on its blocking layers where they rise
+/// more than a step above it. The grid is rebuilt when such colliders enter, leave or move. Without any ground the
+/// agents walk in straight lines.
 /// </summary>
 public sealed class Navigation
 {
@@ -14,8 +15,6 @@ public sealed class Navigation
     const float StepHeight = 0.4f;
     const float AgentHeight = 2f;
     const int MaxCellsPerSide = 512;
-
-    static readonly int FloorMask = Layers.GetMask("Floor");
 
     readonly GameEngine engine;
     readonly List<NavigationAgent> agents = new();
@@ -32,9 +31,6 @@ public sealed class Navigation
 
     /// <summary>How far every obstacle is grown so that agents keep clear of walls.</summary>
     public float clearance = 0.5f;
-
-    /// <summary>Layers whose static colliders block walking; the ground layer and moving things are left out.</summary>
-    public int obstacleMask = ~Layers.GetMask("Floor", "Enemy", "Body", "Friend", "Bullet", "Effect", "Ignore CastRay", "UI");
 
     /// <summary>The walkable map as last built (null without any ground).</summary>
     public NavigationGrid? Grid
@@ -61,15 +57,16 @@ public sealed class Navigation
     {
         var physics = engine.Physics;
         physics.FlushPending();
-        if ((physics.ChangedStaticLayers & (FloorMask | obstacleMask)) != 0) gridWanted = true;
+        var layers = engine.Layers;
+        if ((physics.ChangedStaticLayers & (layers.GroundMask | layers.ObstacleMask)) != 0) gridWanted = true;
         physics.ChangedStaticLayers = 0;
         if (!gridWanted) return;
         gridWanted = false;
         gridVersion++;
-        grid = Build(physics.AttachedColliders, FloorMask);
+        grid = Build(physics.AttachedColliders, layers.GroundMask, layers.ObstacleMask);
     }
 
-    NavigationGrid? Build(IReadOnlyList<Collider> colliders, int floorMask)
+    NavigationGrid? Build(IReadOnlyList<Collider> colliders, int floorMask, int obstacleMask)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

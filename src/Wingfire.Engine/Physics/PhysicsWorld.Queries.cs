@@ -9,7 +9,7 @@ namespace Wingfire.Engine;
 public sealed partial class PhysicsWorld
 {
     /// <summary>The first non-trigger collider on the masked layers that the ray meets within maxDistance.</summary>
-    public bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask)
+    public bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = LayerTable.AllMask)
     {
         hit = default;
         if (ray.direction == Vector3.Zero || maxDistance <= 0) return false;
@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = Layers.AllMask) =>
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = LayerTable.AllMask) =>
         CastRay(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
     bool AcceptForRay(IDynamicTreeProxy proxy) =>
@@ -32,11 +32,11 @@ public sealed partial class PhysicsWorld
         ((rayMask >> c.gameObject.layer) & 1) != 0;
 
     /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
-    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.AllMask)
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
     {
         results.Clear();
         Flush();
-        var probe = new SphereShape(MathF.Max(radius, 1e-4f));
+        var probe = new Ball(MathF.Max(radius, 1e-4f));
         var c = centre.ToJitter();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryHits.Clear();
@@ -51,5 +51,17 @@ public sealed partial class PhysicsWorld
         }
         queryHits.Clear();
         return results.Count;
+    }
+
+    /// <summary>The query's probe: a ball about the origin, described by its support alone, so asking costs no shape.</summary>
+    readonly struct Ball(float radius) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            var length = direction.Length();
+            result = length > 1e-12f ? direction * (radius / length) : new JVector(radius, 0, 0);
+        }
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
     }
 }

@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld
         rayFilter = AcceptForRay;
     }
 
-    // The library keeps its bodies in unmanaged memory; hand it back when the engine that owned this world is gone.
-    ~PhysicsWorld() => world.Dispose();
+    // The library keeps its bodies in unmanaged memory; the engine hands it back when it is disposed.
+    internal void Dispose() => world.Dispose();
 
     public Vector3 gravity
     {
@@ -56,13 +56,14 @@ public sealed partial class PhysicsWorld
     internal int ChangedStaticLayers;
 
     /// <summary>Stops (or restarts) contacts and trigger reports between two layers; all layers meet by default.</summary>
-    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    public void SetLayersMeet(int layerA, int layerB, bool meet)
     {
-        ignoredLayers[layerA * 32 + layerB] = ignore;
-        ignoredLayers[layerB * 32 + layerA] = ignore;
+        ignoredLayers[layerA * 32 + layerB] = !meet;
+        ignoredLayers[layerB * 32 + layerA] = !meet;
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) => ignoredLayers[layerA * 32 + layerB];
+    /// <summary>Whether colliders of the two layers touch and report contacts.</summary>
+    public bool LayersMeet(int layerA, int layerB) => !ignoredLayers[layerA * 32 + layerB];
 
     bool LayersMeet(Collider a, Collider b) => !ignoredLayers[a.gameObject.layer * 32 + b.gameObject.layer];
 

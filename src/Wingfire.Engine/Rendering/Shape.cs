@@ -9,9 +9,8 @@ namespace Wingfire.Engine;
 /// what the player sees is only what carries a Shape.
 /// </summary>
 /// <remarks>
-/// A figure with an enabled <see cref="AnimationClock"/> walks: its objects named "LeftLeg", "RightLeg", "LeftArm"
-/// and "RightArm" swing about their own x axis from the animator's clock, so each should sit at the hip or
-/// shoulder with its shapes hanging below it.
+/// A figure with an enabled <see cref="AnimationClock"/> walks: its objects carrying a <see cref="LimbSwing"/> swing
+/// about their own x axis from the animator's clock.
 /// </remarks>
 public sealed class Shape : Component
 {

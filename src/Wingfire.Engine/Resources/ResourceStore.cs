@@ -15,9 +15,16 @@ public sealed class ResourceStore
     readonly Dictionary<string, Picture?> pictures = new(StringComparer.Ordinal);
     readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
 
-    public ResourceStore(string dataRoot) => DataRoot = Path.GetFullPath(dataRoot);
+    public ResourceStore(string dataRoot)
+    {
+        DataRoot = Path.GetFullPath(dataRoot);
+        Layers = LayerTable.ReadFrom(DataRoot);
+    }
 
     public string DataRoot { get; }
+
+    /// <summary>The physics layers named in the data folder's layer table.</summary>
+    public LayerTable Layers { get; }
 
     /// <summary>The text asset of that name, or null when there is none.</summary>
     public TextAsset? LoadText(string name)

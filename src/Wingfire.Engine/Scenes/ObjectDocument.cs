@@ -50,7 +50,7 @@ internal sealed class ObjectDocument
         int? layer = null;
         if (OptionalString(o, "layer", path) is { } layerName)
         {
-            layer = Layers.NameToLayer(layerName);
+            layer = store.Layers.IndexOf(layerName);
             if (layer < 0) throw new DataFormatException($"{File}: {path}: unknown layer '{layerName}'");
         }
         if (templateName is not null && store.LoadTemplate(templateName) is null)

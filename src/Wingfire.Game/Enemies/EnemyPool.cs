@@ -1,14 +1,20 @@
+using System.Collections;
+using System.Numerics;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
 /// <summary>
-/// The enemies of the whole run, kept on "EnemyContainer" in the persistent pool. The flow's end-of-mission
-/// clean-up returns every active enemy through <see cref="EnemyRecycle"/>. Making and handing out enemies comes
-/// with the enemies work.
+/// The enemies of the whole run, kept on "EnemyContainer" in the persistent pool. The first pool of the process makes
+/// <see cref="enemyNum"/> enemies up front; a later load's pool removes itself, so one growing set serves every
+/// mission. Enemies are handed out first in, first out; an empty pool makes a copy. A knocked-down enemy handed out
+/// again stands up alive, every limb back where the template has it.
 /// </summary>
 public sealed class EnemyPool : Component
 {
+    /// <summary>No pool has been set up yet in this process.</summary>
+    public static bool isPoolNotHas = true;
+
     /// <summary>The enemy template.</summary>
     public GameObject? enemyPrefab;
 
@@ -18,10 +24,108 @@ public sealed class EnemyPool : Component
     /// <summary>Inactive enemies ready for reuse, in the order they became free.</summary>
     [NonSerializedState] public List<GameObject> enemyPool = new();
 
-    /// <summary>Returns an active enemy to the pool; an inactive one is already there and is left alone.</summary>
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<Collider> colliders = new();
+
+    /// <summary>The pool serving the run.</summary>
+    static EnemyPool? serving;
+
+    [ResetAtProcessStart]
+    static void ResetStatics()
+    {
+        isPoolNotHas = true;
+        serving = null;
+    }
+
+    public override void OnCreate()
+    {
+        // A serving pool whose persistent object did not survive a load is replaced rather than leaving the run
+        // without enemies.
+        if (isPoolNotHas || serving is null || !GameObject.Exists(serving.gameObject))
+        {
+            serving = this;
+            if (transform.childCount < enemyNum)
+            {
+                var template = Template;
+                for (var k = 0; k < enemyNum; k++)
+                {
+                    var enemy = Duplicate(template, template.transform.position, template.transform.rotation, transform);
+                    enemy.SetActive(false);
+                    enemyPool.Add(enemy);
+                }
+            }
+        }
+        else Destroy(gameObject);
+        isPoolNotHas = false;
+    }
+
+    GameObject Template => enemyPrefab ?? throw new InvalidOperationException($"EnemyPool on '{name}' has no enemyPrefab");
+
+    /// <summary>An active, living enemy standing at the spawn point.</summary>
+    public GameObject GetANewEnemy(Transform pos)
+    {
+        if (enemyPool.Count == 0) return Duplicate(Template, pos.position, pos.rotation, transform);
+        var enemy = enemyPool[0];
+        enemyPool.RemoveAt(0);
+        enemy.transform.SetPositionAndRotation(pos.position, pos.rotation);
+        var root = enemy.GetComponent<PhysicsBody>()!;
+        if (!root.isKinematic) StandUp(enemy, root);
+        enemy.SetActive(true);
+        return enemy;
+    }
+
+    // Undoes a knock-down: limbs back in the template's pose, bodies kinematic, agent and root colliders on, free to
+    // walk; the walk animation comes back at the end of the frame.
+    void StandUp(GameObject enemy, PhysicsBody root)
+    {
+        RestorePose(enemy.transform, Template.transform);
+        bodies.Clear();
+        enemy.GetComponentsInChildren(bodies);
+        for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
+        bodies.Clear();
+        if (enemy.GetComponent<NavigationAgent>() is { } agent) agent.enabled = true;
+        root.isKinematic = true;
+        colliders.Clear();
+        enemy.GetComponents(colliders);
+        for (var c = 0; c < colliders.Count; c++)
+            if (colliders[c] is CapsuleCollider or SphereCollider) colliders[c].enabled = true;
+        colliders.Clear();
+        if (enemy.GetComponent<EnemyManager>() is { } behaviour) behaviour.isMove = true;
+        StartSequence(StartAnimal(enemy));
+    }
+
+    // The copy has the template's shape, so the two trees are walked side by side.
+    static void RestorePose(Transform part, Transform original)
+    {
+        var count = Math.Min(part.childCount, original.childCount);
+        for (var k = 0; k < count; k++)
+        {
+            var child = part.GetChild(k);
+            var source = original.GetChild(k);
+            child.localPosition = source.localPosition;
+            child.localRotation = source.localRotation;
+            RestorePose(child, source);
+        }
+    }
+
+    IEnumerator StartAnimal(GameObject enemy)
+    {
+        yield return WaitEndOfFrame.Instance;
+        if (enemy.GetComponent<AnimationClock>() is { } animator) animator.enabled = true;
+    }
+
+    /// <summary>Returns an active enemy to the pool, at rest; an inactive one is already there and is left alone.</summary>
     public void EnemyRecycle(GameObject enemy)
     {
         if (!enemy.activeInHierarchy) return;
+        bodies.Clear();
+        enemy.GetComponentsInChildren(bodies);
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            bodies[b].velocity = Vector3.Zero;
+            bodies[b].angularVelocity = Vector3.Zero;
+        }
+        bodies.Clear();
         enemyPool.Add(enemy);
         enemy.SetActive(false);
     }

@@ -60,7 +60,7 @@ public class SceneFileTests
 
         var spawnerObject = world.Engine.Find("BrithPotin")!;
         Assert.Equal("Spawner", spawnerObject.tag);
-        Assert.Equal(Layers.NameToLayer("Floor"), spawnerObject.layer);
+        Assert.Equal(8, spawnerObject.layer);
         Assert.Equal(new Vector3(1, 2, 3), spawnerObject.transform.position);
         var spawner = spawnerObject.GetComponent<Spawner>()!;
         Assert.False(spawner.enabled);

@@ -2,12 +2,17 @@ using Wingfire.Engine;
 
 namespace Wingfire.Engine.Tests.Core;
 
-/// <summary>A throwaway data folder and an engine over it, with faults captured instead of printed.</summary>
+/// <summary>A throwaway data folder with a small layer table and an engine over it, with faults captured instead of printed.</summary>
 public sealed class TestWorld : IDisposable
 {
+    public const string Layers = """
+    { "layers": [ { "index": 0, "name": "Default" }, { "index": 8, "name": "Floor", "walk": "Ground" }, { "index": 9, "name": "Crate", "walk": "Passable" } ] }
+    """;
+
     public TestWorld()
     {
         DataRoot = Directory.CreateTempSubdirectory("wingfire-data-").FullName;
+        Write("Layers.json", Layers);
         Errors = new StringWriter();
         Engine = new GameEngine(new EngineOptions { DataRoot = DataRoot, PersistentDataPath = Path.Combine(DataRoot, "persist"), ErrorOutput = Errors });
     }
@@ -28,5 +33,9 @@ public sealed class TestWorld : IDisposable
         for (var i = 0; i < count; i++) Engine.Step(seconds);
     }
 
-    public void Dispose() => Directory.Delete(DataRoot, recursive: true);
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Directory.Delete(DataRoot, recursive: true);
+    }
 }

@@ -2,18 +2,24 @@ using System.Numerics;
 
 namespace Wingfire.Engine.Tests.World;
 
-/// <summary>An engine with no data folder of its own, faults captured, and helpers to build physics scenes.</summary>
-public sealed class WorldFixture
+/// <summary>An engine with no data folder of its own, a few named layers, faults captured, and helpers to build physics scenes.</summary>
+public sealed class WorldFixture : IDisposable
 {
     public WorldFixture()
     {
         Engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = Errors });
+        Engine.Layers.Name(8, "Floor", LayerWalking.Ground);
+        Engine.Layers.Name(9, "Enemy", LayerWalking.Passable);
+        Engine.Layers.Name(10, "Body", LayerWalking.Passable);
+        Engine.Layers.Name(13, "Building");
     }
 
     public StringWriter Errors { get; } = new();
     public GameEngine Engine { get; }
 
     public const float Step = 1f / 60f;
+
+    public void Dispose() => Engine.Dispose();
 
     public void Frames(int count, float seconds = Step)
     {
@@ -23,7 +29,7 @@ public sealed class WorldFixture
     public GameObject Box(string name, Vector3 position, Vector3 size, string layer = "Default", Transform? parent = null)
     {
         var obj = Engine.CreateObject(name, parent);
-        obj.layer = Layers.NameToLayer(layer);
+        obj.layer = Engine.Layers.IndexOf(layer);
         obj.transform.position = position;
         obj.AddComponent<BoxCollider>().size = size;
         return obj;

@@ -14,7 +14,7 @@ public sealed class LoadJsonTests : IDisposable
     {
         var real = DataLocator.FindDataRoot();
         foreach (var folder in new[] { "Item", "UI", "templates" }) CopyFolder(Path.Combine(real, folder), Path.Combine(dataRoot, folder));
-        foreach (var table in new[] { "GameConfig.json", "GunConfig.json" }) File.Copy(Path.Combine(real, table), Path.Combine(dataRoot, table));
+        foreach (var table in new[] { "GameConfig.json", "GunConfig.json", "Layers.json" }) File.Copy(Path.Combine(real, table), Path.Combine(dataRoot, table));
     }
 
     static void CopyFolder(string from, string to)
@@ -95,9 +95,10 @@ public sealed class LoadJsonTests : IDisposable
     [Fact]
     public void A_mission_past_the_last_row_fails_the_set_up()
     {
-        StartAtMission(500);
+        Write("GameConfig", TwoRows);
+        StartAtMission(5);
 
-        Assert.Contains("no row 500 for the mission being played", errors.ToString());
+        Assert.Contains("no row 5 for the mission being played", errors.ToString());
         Assert.Null(LevelInfo._instance!.missionInfo);
     }
 
@@ -137,7 +138,7 @@ public sealed class LoadJsonTests : IDisposable
 
     public void Dispose()
     {
-        engine?.Shutdown();
+        engine?.Dispose();
         Directory.Delete(dataRoot, recursive: true);
         Directory.Delete(saveDir, recursive: true);
     }

@@ -1,0 +1,22 @@
+namespace Wingfire.Engine;
+
+/// <summary>
+/// A limb that swings about its own x axis while the figure above it walks: under an enabled
+/// <see cref="AnimationClock"/> the renderer turns the limb by <see cref="SwingAngle"/> on top of its own rotation.
+/// The limb's object should sit at the hip or shoulder with its shapes hanging below it.
+/// </summary>
+public sealed class LimbSwing : Component
+{
+    /// <summary>Where in the stride the limb is, in degrees: 0 and 180 swing against each other.</summary>
+    public float phase;
+
+    /// <summary>How far the limb swings either way, in degrees.</summary>
+    public float swing = 32f;
+
+    /// <summary>Full swings forth and back per second of the figure's clock.</summary>
+    public float stridesPerSecond = 1.4f;
+
+    /// <summary>The limb's turn about its x axis, in degrees, at that time of the figure's clock.</summary>
+    public float SwingAngle(float clockTime) =>
+        swing * MathF.Sin(clockTime * stridesPerSecond * MathF.Tau + phase * MathUtil.Deg2Rad);
+}
