@@ -305,10 +305,11 @@ gunner = obj("ShootGun", gunner_local, [
 gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
 helicopter = obj("Helicopter", start, [gunner], components=[{"type": "HelicopterMove", "fields": {"path": {"object": "HeliPath"}}}])
 
-# The warning pin lies in the marker container, switched off; the first mission of a run copies it.
-warning = obj("Warning", active=False, components=[{"type": "ScreenImage", "fields": {
+# The warning pin, switched off, at the origin so that its position is its place on the screen. The first mission
+# of a run copies it into the marker container "ImagePool", which lasts the run, and uses it as one more marker.
+warning = obj("WarningMarker", active=False, components=[{"type": "ScreenImage", "fields": {
     "picture": {"picture": "UI/Warning"}, "size": [48, 63], "anchor": [0.5, 0], "pointsOffScreen": True}}])
-pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool", children=[warning])])
+pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool")])
 solider = obj("SoliderContainer")
 
 # The escort's guide line and the big arrow over the squad at the start of a protect mission.
@@ -332,7 +333,7 @@ add_components(gunner,
     {"type": "ShootGun", "enabled": False, "fields": {
         "soliderContainer": {"object": "SoliderContainer"}, "pool": {"object": "Pool"}}},
     {"type": "WarningForEnemy", "enabled": False, "fields": {
-        "enemyBrith": {"object": "BrithPotin"}, "imagePrefab": {"object": "Pool/ImagePool/Warning"}}})
+        "enemyBrith": {"object": "BrithPotin"}, "imagePrefab": {"object": "WarningMarker"}}})
 add_components(brith,
     {"type": "CreateEnemy", "enabled": False, "fields": {
         "soliderTarget": {"object": "SoliderContainer"}, "path": {"object": "PatrolPaths"}}},
@@ -358,7 +359,7 @@ game_logic = [
 ]
 # ==========================================================================================================
 
-scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, guide_line, protect_hint, helicopter, pool]}
+scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, guide_line, protect_hint, warning, helicopter, pool]}
 
 out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "data", "scenes", "Map2.json")
 def write_object(o, depth, f):

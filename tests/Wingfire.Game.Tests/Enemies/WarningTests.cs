@@ -26,7 +26,7 @@ public class WarningTests
         game.Click("StartButton");
         var warnings = Warnings(game);
         var markers = game.Engine.Find("Pool")!.transform.Find("ImagePool")!;
-        Assert.Equal(11, markers.childCount);
+        Assert.Equal(10, markers.childCount);
         Assert.Equal(11, warnings.images.Count);
         Assert.Equal(10, warnings.isUsingImage.Count);
         Assert.Same(warnings.imagePrefab, warnings.images[0]);
@@ -113,14 +113,17 @@ public class WarningTests
         using var game = MissionWithGroups([1], [0]);
         game.Click("StartButton");
         var made = Warnings(game).images.Concat(Warnings(game).isUsingImage).OfType<GameObject>().ToHashSet();
-        game.Engine.KeepAcrossLoads(game.Engine.Find("Pool")!);
         FlowScenarioTests.PlayFrom(game, LevelInfo.Mission);
         game.Click("StartButton");
 
+        // The copies in the lasting container come back; the first scene's own pin went with that scene.
         var again = Warnings(game);
-        Assert.Equal(11, again.images.Count + again.isUsingImage.Count(m => m is not null));
-        Assert.Equal(11, again.isUsingImage.Count);
-        Assert.True(again.images.Concat(again.isUsingImage).OfType<GameObject>().All(made.Contains));
+        var markers = again.images.Concat(again.isUsingImage).OfType<GameObject>().ToList();
+        Assert.Equal(10, markers.Count);
+        Assert.Equal(10, again.isUsingImage.Count);
+        Assert.All(markers, m => Assert.Contains(m, made));
+        Assert.All(markers, m => Assert.True(GameObject.Exists(m)));
+        Assert.Equal(0, game.Engine.Faults.Count);
     }
 
     [Fact]
