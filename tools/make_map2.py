@@ -11,6 +11,8 @@ import os
 import random
 
 random.seed(7)
+# The rubble has its own numbers, so reshaping chunks never moves a house.
+rubble = random.Random(11)
 
 # --- palette ----------------------------------------------------------------------------------------------
 GRASS = [0.44, 0.52, 0.32]
@@ -68,22 +70,40 @@ twins = []
 
 
 def piece(name, position, size, color, kind="Box", details=None):
-    """A piece of a building (tag FX) and, under FX, its twin: the same place broken into a few chunks."""
+    """A piece of a building (tag FX) and, under FX, its twin: the same place broken into loose chunks."""
     x, y, z = position
-    sx, sy, sz = size
-    chunks = []
-    for i in range(3):
-        cx = (i % 2 - 0.5) * sx * 0.5 + random.uniform(-0.1, 0.1) * sx
-        cz = (i // 2 - 0.5) * sz * 0.5 + random.uniform(-0.1, 0.1) * sz
-        cy = -sy * 0.5 + sy * random.uniform(0.12, 0.3)
-        chunk = obj("Chunk%d" % i, [cx, cy, cz], components=[shape("Box", [sx * 0.42, sy * random.uniform(0.25, 0.5), sz * 0.42], shade(color, 0.85))])
-        chunk["rotation"] = [round(random.uniform(-25, 25), 1), round(random.uniform(0, 90), 1), round(random.uniform(-25, 25), 1)]
-        chunks.append(chunk)
-    dust = {"type": "ParticleEffect", "fields": {
-        "duration": 0.2, "startColor": shade(color, 0.9) + [0.9], "startSize": 0.7, "startSpeed": 6,
-        "startLifetime": 1.1, "emissionCount": 14}}
-    twins.append(obj(name, [x, y, z], chunks, active=False, components=[dust]))
+    twins.append(obj(name, [x, y, z], chunks_of(size, color), active=False, components=[
+        {"type": "ParticleEffect", "fields": {
+            "duration": 0.3, "startColor": shade(color, 0.9) + [0.9], "startSize": 1.1, "startSpeed": 4,
+            "startLifetime": 1.6, "emissionCount": 18}},
+        {"type": "FXtoDisappear"},
+    ]))
     return obj(name, [x, y, z], details, tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
+
+
+def chunks_of(size, color):
+    """The piece's volume cut into a few cells, each holding a smaller, tilted chunk of rubble that falls and
+    tumbles under physics when the twin is shown; sparks fly from the break."""
+    sx, sy, sz = size
+    counts = [max(1, min(3, int(round(v / 2.6)))) for v in size]
+    cell = [v / n for v, n in zip(size, counts)]
+    chunks = []
+    for ix in range(counts[0]):
+        for iy in range(counts[1]):
+            for iz in range(counts[2]):
+                centre = [-sx / 2 + cell[0] * (ix + 0.5), -sy / 2 + cell[1] * (iy + 0.5), -sz / 2 + cell[2] * (iz + 0.5)]
+                # Small enough inside its cell that a tilted chunk never reaches into its neighbours.
+                chunk_size = [c * rubble.uniform(0.5, 0.68) for c in cell]
+                chunk = obj("Chunk%d" % len(chunks), centre, layer="Effect", components=[
+                    shape("Box", chunk_size, shade(color, rubble.uniform(0.7, 0.95))),
+                    {"type": "PhysicsBody", "fields": {"mass": round(max(0.5, chunk_size[0] * chunk_size[1] * chunk_size[2]), 2)}},
+                    box_collider(chunk_size)])
+                chunk["rotation"] = [round(rubble.uniform(-20, 20), 1), round(rubble.uniform(0, 90), 1), round(rubble.uniform(-20, 20), 1)]
+                chunks.append(chunk)
+    chunks.append(obj("Sparks", components=[{"type": "ParticleEffect", "fields": {
+        "duration": 0.1, "startColor": [1, 0.78, 0.35, 1], "startSize": 0.25, "startSpeed": 9,
+        "startLifetime": 0.6, "emissionCount": 16, "playWhenShown": True}}]))
+    return chunks
 
 
 def shade(color, factor):
@@ -91,6 +111,13 @@ def shade(color, factor):
 
 
 buildings = []
+
+
+def building_components():
+    """What every destructible building carries: the count of bullets its pieces can take, and the tick of a hit."""
+    return [{"type": "HouseHealth"}, {"type": "SoundSource", "fields": {"clip": "Impact", "volume": 0.6}}]
+
+
 counter = {"H": 0, "W": 0, "T": 0}
 
 
@@ -109,7 +136,7 @@ def house(x, z, width, depth, floors, wall, roof):
         band = obj("Windows", [0, 0.15, 0], components=[shape("Box", [width - inset + 0.06, 1.1, depth - inset + 0.06], GLASS)])
         pieces.append(piece(next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f), details=[band]))
     pieces.append(piece(next_name("H"), [0, height * floors + 0.3, 0], [width + 0.4, 0.6, depth + 0.4], roof))
-    buildings.append(obj("House%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=[{"type": "HouseHealth"}]))
+    buildings.append(obj("House%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=building_components()))
 
 
 def compound_wall(x0, z0, x1, z1, gate_side):
@@ -132,7 +159,7 @@ def compound_wall(x0, z0, x1, z1, gate_side):
             along_x = side in ("north", "south")
             size = [segment, height, thick] if along_x else [thick, height, segment]
             pieces.append(piece(next_name("W"), [px - cx, height / 2, pz - cz], size, STONE))
-    buildings.append(obj("Compound%02d" % (len(buildings) + 1), [cx, 0, cz], pieces, components=[{"type": "HouseHealth"}]))
+    buildings.append(obj("Compound%02d" % (len(buildings) + 1), [cx, 0, cz], pieces, components=building_components()))
 
 
 def frange(a, b, step):
@@ -149,7 +176,7 @@ def tower(x, z):
         pieces.append(piece(next_name("T"), [lx, leg / 2, lz], [0.45, leg, 0.45], STEEL))
     pieces.append(piece(next_name("T"), [0, leg + 1.6, 0], [4.6, 3.2, 4.6], TANK, kind="Cylinder"))
     pieces.append(piece(next_name("T"), [0, leg + 3.9, 0], [4.8, 1.4, 4.8], ROOFS[1], kind="Cone"))
-    buildings.append(obj("Tower%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=[{"type": "HouseHealth"}]))
+    buildings.append(obj("Tower%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=building_components()))
 
 
 # --- the town ---------------------------------------------------------------------------------------------
@@ -297,7 +324,10 @@ add_components(brith,
         "soliderTarget": {"object": "SoliderContainer"}, "path": {"object": "PatrolPaths"}}},
     {"type": "CreateSolider", "enabled": False, "fields": {
         "soliderContainter": {"object": "SoliderContainer"}, "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"}}})
-add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool"})
+add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool", "fields": {
+    "bulletEffectPrefab": {"template": "Bullet01Hit"}, "boomBulletEffectPrefab": {"template": "Explosion"}}})
+# A missile's blast shakes the gunner's view; the gunner switches it on.
+add_components(gunner, {"type": "ShakeCamera", "enabled": False})
 add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"),
     {"type": "EnemyPool", "fields": {"enemyPrefab": {"template": "Enemy"}}})
 

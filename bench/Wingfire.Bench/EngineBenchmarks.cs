@@ -46,6 +46,13 @@ public class EngineBenchmarks
         }
     }
 
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        empty.Dispose();
+        busy.Dispose();
+    }
+
     static string DataLocatorForBench()
     {
         try { return DataLocator.FindDataRoot(); }

@@ -22,7 +22,7 @@ internal sealed class GameWindow(DesktopOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
-        GameEngine engine;
+        GameEngine? engine = null;
         try
         {
             engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
@@ -30,6 +30,7 @@ internal sealed class GameWindow(DesktopOptions options)
         }
         catch (Exception e) when (e is DataFormatException or IOException)
         {
+            engine?.Dispose();
             Console.Error.WriteLine($"wingfire: {e.Message}");
             Raylib.CloseWindow();
             return 1;
@@ -82,7 +83,7 @@ internal sealed class GameWindow(DesktopOptions options)
         }
         if (options.Frames > 0) Console.WriteLine(rate.Describe());
 
-        engine.Shutdown();
+        engine.Dispose();
         sound.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

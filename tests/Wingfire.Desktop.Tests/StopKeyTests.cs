@@ -10,7 +10,7 @@ public sealed class StopKeyTests
     [InlineData(0, 0)]
     public void Esc_presses_the_pause_button_only_where_it_is_shown(int page, int expectedClicks)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Mission", e => e.CreateObject("UI").AddComponent<UiPanel>());
         engine.Scenes.LoadImmediately("Mission");
         var panel = engine.Find("UI")!.GetComponent<UiPanel>()!;

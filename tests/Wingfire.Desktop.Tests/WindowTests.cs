@@ -11,7 +11,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Three_hundred_frames_end_on_the_loading_bar_or_the_menu()
+    public void Three_hundred_frames_pass_the_loading_bar_and_end_on_the_menu()
     {
         var xvfb = FindOnPath("xvfb-run")
             ?? throw new InvalidOperationException("xvfb-run is not installed: scripts/test installs it (Debian package xvfb), or run: apt-get install xvfb xauth");
@@ -26,9 +26,9 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 200, "the last frame is (nearly) one flat colour");
-        var bar = LoadingBarShare(image);
+        // The bar takes 4.6 s of game time and 300 paced frames are at least 5 s: the menu must be up by then.
         var button = StartButtonMatch(image);
-        Assert.True(bar > 0.2 || button > 0.6, $"neither the loading bar ({bar:P0} of its area filled) nor the menu's start button ({button:P0} alike) is on screen");
+        Assert.True(button > 0.6, $"the menu's start button is not on screen ({button:P0} alike); the loading bar is {LoadingBarShare(image):P0} filled");
     }
 
     static int DistinctColours(PngImage image)
@@ -46,7 +46,7 @@ public sealed class WindowTests : IDisposable
     /// <summary>Share of the loading bar's track that shows the bar's fill colour, as the loading scene lays it out.</summary>
     static double LoadingBarShare(PngImage image)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", _ => { });
         engine.Scenes.LoadImmediately("LoadingScene");
         var slider = engine.Find("Loading")!.GetComponentInChildren<UiSlider>()!;

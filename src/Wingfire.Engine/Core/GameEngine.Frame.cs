@@ -20,6 +20,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void Step(float frameSeconds, Action? draw = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         current = this;
         inFrame = true;
         try

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         Flush();
-        var probe = new SphereShape(MathF.Max(radius, 1e-4f));
+        var probe = new Ball(MathF.Max(radius, 1e-4f));
         var c = centre.ToJitter();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryHits.Clear();
@@ -51,5 +51,17 @@ public sealed partial class PhysicsWorld
         }
         queryHits.Clear();
         return results.Count;
+    }
+
+    /// <summary>The query's probe: a ball about the origin, described by its support alone, so asking costs no shape.</summary>
+    readonly struct Ball(float radius) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            var length = direction.Length();
+            result = length > 1e-12f ? direction * (radius / length) : new JVector(radius, 0, 0);
+        }
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
     }
 }

@@ -116,7 +116,8 @@ public sealed partial class FUIManager
             picture.color = UiColor.White;
             weapons[index].isGet = true;
             item.GetChild("IsBuy")!.visible = false;
-            ChangeMoney(-price);
+            // The caller records the weapon as owned and saves both at once.
+            AddMoney(-price);
             bought = true;
         }
         if (now is not null) now.GetChild("n7")!.visible = false;

@@ -53,10 +53,16 @@ public sealed partial class FUIManager
     /// <summary>Adds to the money balance, shows it on both labels and saves.</summary>
     void ChangeMoney(int i)
     {
-        goal.GoalNum += i;
+        AddMoney(i);
+        SaveGame._instance!.saveGame();
+    }
+
+    /// <summary>Adds to the money balance, which stops at 0 and at the int maximum, and shows it on both labels.</summary>
+    void AddMoney(int i)
+    {
+        goal.GoalNum = (int)Math.Clamp((long)goal.GoalNum + i, 0, int.MaxValue);
         startMoneyText.text = Decimal(goal.GoalNum);
         bagMoney.text = Decimal(goal.GoalNum);
-        SaveGame._instance!.saveGame();
     }
 
     /// <summary>Switches between the machine gun and the missile launcher on the HUD.</summary>

@@ -30,7 +30,7 @@ public class NavigationTests
     [InlineData(0f, -15f, 1f, 14f)]
     public void AgentWalksAroundTheBuildingToItsDestinationAndStops(float x0, float z0, float x1, float z1)
     {
-        var w = Town();
+        using var w = Town();
         var agent = Walker(w, new Vector3(x0, 3, z0));
         var goal = new Vector3(x1, 0, z1);
         Assert.False(w.Engine.Navigation.Grid!.IsClear(agent.transform.position, goal)); // the house is in the way
@@ -51,7 +51,7 @@ public class NavigationTests
     [Fact]
     public void StraightWalkWithoutObstaclesTakesDistanceOverSpeedAndFacesTheWay()
     {
-        var w = Town(building: false);
+        using var w = Town(building: false);
         var agent = Walker(w, new Vector3(-10, 0, 0));
         agent.acceleration = 1000f;
         agent.SetDestination(new Vector3(10, 0, 0));
@@ -64,7 +64,7 @@ public class NavigationTests
     [Fact]
     public void AgentFollowsAPointMovedEveryFrameSmoothly()
     {
-        var w = Town();
+        using var w = Town();
         var agent = Walker(w, new Vector3(-20, 0, -20));
         agent.speed = 6f;
         var worst = 0f;
@@ -89,7 +89,7 @@ public class NavigationTests
     [Fact]
     public void DisabledOrStoppedAgentsStayPut()
     {
-        var w = Town(building: false);
+        using var w = Town(building: false);
         var disabled = Walker(w, new Vector3(-10, 0, 0));
         disabled.SetDestination(new Vector3(10, 0, 0));
         disabled.enabled = false;
@@ -108,7 +108,7 @@ public class NavigationTests
     [Fact]
     public void GridSeesGroundAndGrownObstacles()
     {
-        var w = Town();
+        using var w = Town();
         var grid = w.Engine.Navigation.Grid!;
         Assert.True(grid.IsWalkable(new Vector3(-20, 0, 0)));
         Assert.False(grid.IsWalkable(new Vector3(0, 0, 0)));
@@ -128,7 +128,7 @@ public class NavigationTests
     [InlineData("Floor", true)]
     public void OnlyBlockingLayersKeepAgentsOut(string layer, bool walkable)
     {
-        var w = Town(building: false);
+        using var w = Town(building: false);
         w.Box("Thing", new Vector3(0, 4, 0), new Vector3(10, 8, 10), layer: layer);
         Assert.Equal(walkable, w.Engine.Navigation.Grid!.IsWalkable(new Vector3(0, 0, 0)));
     }

@@ -27,6 +27,7 @@ public sealed class FpsDisplayTests
     public void Creation_asks_for_60_frames_per_second()
     {
         var (engine, _) = Boot();
+        using var owner = engine;
         Assert.Equal(60, engine.Time.targetFrameRate);
     }
 
@@ -34,6 +35,7 @@ public sealed class FpsDisplayTests
     public void Frames_are_counted_over_intervals_of_just_over_a_second()
     {
         var (engine, display) = Boot();
+        using var owner = engine;
         // The interval starts with the first frame, at 0.3 s of real time, and ends after 1.3 s: the fifth frame closes it.
         for (var i = 0; i < 4; i++) engine.Step(0.3f);
         Assert.Equal(0, display.fps);
@@ -53,6 +55,7 @@ public sealed class FpsDisplayTests
     public void The_overlay_draws_one_red_label_in_the_top_right_corner(int screenWidth, float left)
     {
         var (engine, _) = Boot();
+        using var owner = engine;
         engine.Screen.width = screenWidth;
         engine.Step(1f / 60f);
 

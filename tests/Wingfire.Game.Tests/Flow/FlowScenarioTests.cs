@@ -17,8 +17,7 @@ public class FlowScenarioTests
 
     internal static int FirstMissionOf(GameType kind)
     {
-        _ = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
-        var levels = LoadJson.LoadJsonFromFile().gameLevels!;
+        var levels = LoadJson.LoadJsonFromFile(new ResourceStore(DataLocator.FindDataRoot())).gameLevels!;
         for (var i = 0; i <= 100; i++)
             if (levels[i].gameType == (int)kind) return i;
         throw new InvalidOperationException($"the level table has no {kind} mission");

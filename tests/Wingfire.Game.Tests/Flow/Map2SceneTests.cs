@@ -16,7 +16,11 @@ public sealed class Map2SceneTests : IDisposable
         engine.Scenes.LoadImmediately("Map2");
     }
 
-    public void Dispose() => Directory.Delete(saveDir, recursive: true);
+    public void Dispose()
+    {
+        engine.Dispose();
+        Directory.Delete(saveDir, recursive: true);
+    }
 
     Transform Root(string name) => engine.RootObjects.Single(o => o.name == name && o.transform.parent is null).transform;
 
@@ -71,6 +75,7 @@ public sealed class Map2SceneTests : IDisposable
         Assert.Same(gunner.gameObject.GetComponent<Camera>(), engine.MainCamera);
         Assert.NotNull(gunner.GetChild(1).gameObject.GetComponent<SoundSource>());
         Assert.NotNull(gunner.GetChild(2).gameObject.GetComponent<SoundSource>());
+        Assert.False(gunner.gameObject.GetComponent<ShakeCamera>()!.enabled, "the view shakes only when a missile asks");
 
         // At rest the gunner looks down into the playable square.
         var ray = engine.MainCamera!.ScreenPointToRay(new Vector3(engine.Screen.width / 2, engine.Screen.height / 2, 0));
@@ -119,7 +124,11 @@ public sealed class Map2SceneTests : IDisposable
             Assert.False(t.activeSelf);
             Assert.NotEmpty(t.GetComponentsInChildren<Shape>(includeInactive: true));
             Assert.NotNull(t.GetComponent<ParticleEffect>());
+            Assert.NotNull(t.GetComponent<FXtoDisappear>());
+            Assert.NotEmpty(t.GetComponentsInChildren<PhysicsBody>(includeInactive: true));
+            Assert.Equal("", t.tag);
         });
+        Assert.All(live, p => Assert.Equal("Impact", p.GetComponentInParent<HouseHealth>()!.GetComponent<SoundSource>()!.clip));
     }
 
     [Fact]

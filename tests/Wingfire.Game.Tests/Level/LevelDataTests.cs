@@ -21,8 +21,7 @@ public class LevelDataTests
 
     static GameLevels[] Rows()
     {
-        NewEngine();
-        return LoadJson.LoadJsonFromFile().gameLevels!;
+        return LoadJson.LoadJsonFromFile(new ResourceStore(DataLocator.FindDataRoot())).gameLevels!;
     }
 
     /// <summary>Every row a mission of the cycle can make the game read: its own and its chapter strip's.</summary>
@@ -132,7 +131,7 @@ public class LevelDataTests
     [Fact]
     public void Weapon_records_fit_the_owned_flags_and_each_has_its_own_picture_and_projectile()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var guns = engine.Resources.LoadAll<GunItem>("Item/Gun");
         var launchers = engine.Resources.LoadAll<BoomGunItem>("Item/Gun");
         var save = engine.Resources.Load<GameSave>("Item/save")!;
@@ -168,7 +167,7 @@ public class LevelDataTests
     [Fact]
     public void A_player_who_wins_every_mission_can_buy_each_weapon_when_it_unlocks()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var rows = LoadJson.LoadJsonFromFile().gameLevels!;
         WeaponItem[] forSale = [.. engine.Resources.LoadAll<WeaponItem>("Item/Gun").Where(w => !w.isGetStartGame)];
         var balance = engine.Resources.Load<GoalItem>("Item/GoalItem")!.GoalNum;
@@ -190,7 +189,7 @@ public class LevelDataTests
     [Fact]
     public void The_weapon_table_parallels_the_weapon_records()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var table = LoadJson.GunLoadJsonFromFile().gunlevels!;
         WeaponItem[] records = [.. engine.Resources.LoadAll<GunItem>("Item/Gun"), .. engine.Resources.LoadAll<BoomGunItem>("Item/Gun")];
 
@@ -213,7 +212,7 @@ public class LevelDataTests
     [Fact]
     public void Every_index_a_row_stores_names_a_child_of_the_game_scene()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var rows = LoadJson.LoadJsonFromFile().gameLevels!;
         engine.Scenes.LoadImmediately("Map2");
         int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).transform.childCount;

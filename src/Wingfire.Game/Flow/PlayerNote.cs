@@ -1,0 +1,81 @@
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// One line for the player across the top of the screen, over the menus, the overlays and the HUD alike, for a few
+/// seconds of real time (a pause does not hold it). Any part of the game posts it with <see cref="Show"/>, even
+/// while the game scene is being made or just before a reload; the note on the game scene's UI panel shows it.
+/// A newer note replaces the one on screen.
+/// </summary>
+public sealed class PlayerNote : Component
+{
+    /// <summary>How long a note stays, in real seconds.</summary>
+    public const float ShownSeconds = 6f;
+
+    static string text = "";
+    static float secondsLeft;
+    static int posted;
+
+    UiRoot root = null!;
+    UiComponent layer = null!;
+    UiTextField line = null!;
+    int showing = -1;
+
+    [ResetAtProcessStart]
+    static void ResetStatics()
+    {
+        text = "";
+        secondsLeft = 0;
+        posted = 0;
+    }
+
+    /// <summary>Puts the line on screen for <see cref="ShownSeconds"/>, in place of any note shown now.</summary>
+    public static void Show(string note)
+    {
+        text = note;
+        secondsLeft = ShownSeconds;
+        posted++;
+    }
+
+    /// <summary>The line on screen now, or "" when there is none.</summary>
+    public static string Current => secondsLeft > 0 ? text : "";
+
+    public override void OnFirstFrame()
+    {
+        root = (GetComponent<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
+        layer = new UiComponent { name = "PlayerNote", visible = false };
+        // Sized to the design first, so the stretching line follows the real screen from there.
+        layer.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
+        layer.MakeFullScreen();
+        var back = new UiGraph { name = "PlayerNoteBack", touchable = false, color = new UiColor(0.08f, 0.08f, 0.1f, 0.82f) };
+        line = new UiTextField { name = "PlayerNoteText", fontSize = 22, align = UiAlign.Center, color = new UiColor(1f, 0.86f, 0.45f) };
+        foreach (var part in new UiObject[] { back, line })
+        {
+            part.SetXY(90, 14);
+            part.SetSize(UiRoot.DesignWidth - 180, 44);
+            part.anchorX = UiAnchor.Stretch;
+            layer.AddChild(part);
+        }
+        root.AddChild(layer);
+    }
+
+    public override void OnFrame()
+    {
+        if (secondsLeft <= 0)
+        {
+            layer.visible = false;
+            return;
+        }
+        if (showing != posted)
+        {
+            line.text = text;
+            showing = posted;
+        }
+        layer.visible = true;
+        // Overlays opened after the note go on top of it; the note stays above them.
+        if (root.GetChildAt(root.numChildren - 1) != layer) root.AddChild(layer);
+        secondsLeft -= Time.unscaledDeltaTime;
+    }
+}
