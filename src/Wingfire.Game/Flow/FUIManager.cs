@@ -111,6 +111,7 @@ public sealed partial class FUIManager : Component
         setting.MakeFullScreen();
         weapen.MakeFullScreen();
         Initialization();
+        BindClock();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -314,7 +315,11 @@ public sealed partial class FUIManager : Component
     /// <summary>The touch that began on the touch area ended.</summary>
     public void onTouchEnd() => shootGun.isCanFire = false;
 
-    public override void OnFrame() => RefuseBead();
+    public override void OnFrame()
+    {
+        RefuseBead();
+        ShowTimeLeft();
+    }
 
     static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");
 }

@@ -137,4 +137,36 @@ public class TimetableTests
         Assert.InRange(field.Now - downAt, 0, 1.5 + Frame);
         Assert.Equal(0, field.Spawner.allEnemy);
     }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(0f)]
+    public void AMoneyMissionWithATimeLimitIsWonWhenItRunsOutAndPaysAndOneWithoutNeverEnds(float limit)
+    {
+        using var field = new EnemyField(MissionOf(GameType.Money));
+        Assert.Equal(GameType.Money, field.Level.gameType);
+        field.Level.timelimit = limit;
+        field.Patrols(spawn: 3, route: 2, count: 2, start: 1, interval: 1);
+        var before = field.Level.goal.GoalNum;
+        var clock = field.Game.Ui<Wingfire.Ui.UiTextField>("TimeLeft");
+        field.Start();
+
+        if (limit == 0)
+        {
+            field.Seconds(40);
+            Assert.Equal(1, field.Game.Pages.selectedIndex);
+            Assert.False(field.Game.Ui<Wingfire.Ui.UiGroup>("Clock").visible);
+            return;
+        }
+        Assert.True(field.Game.Ui<Wingfire.Ui.UiGroup>("Clock").visible);
+        Assert.Equal("剩余 0:20", clock.text);
+        field.Seconds(7.5f);
+        Assert.Equal("剩余 0:13", clock.text);
+        Assert.True(field.Until(() => field.Game.Pages.selectedIndex != 1, 13));
+
+        Assert.Equal(2, field.Game.Pages.selectedIndex);
+        Assert.InRange(field.Now - field.Spawner.startedAt, limit - Frame, limit + Frame);
+        Assert.Equal(before + field.Level.reward, field.Level.goal.GoalNum);
+        Assert.Empty(field.Active());
+    }
 }
