@@ -97,10 +97,30 @@ public sealed partial class FUIManager
     public void RefuseBead()
     {
         if (bead1 is null) return;
+        FollowLayout();
         if (bead1.y > fbead1) bead1.y -= refeshShake;
         if (bead2.x > fbead2) bead2.x -= refeshShake;
         if (bead3.y < fbead3) bead3.y += refeshShake;
         if (bead4.x < fbead4) bead4.x += refeshShake;
+    }
+
+    // A new window shape moves the beads by their anchors; their rest places move with them, or the beads would
+    // creep back to where rest was in the old layout.
+    void FollowLayout()
+    {
+        fbead1 += bead1.layoutShiftY - beadShift1;
+        fbead2 += bead2.layoutShiftX - beadShift2;
+        fbead3 += bead3.layoutShiftY - beadShift3;
+        fbead4 += bead4.layoutShiftX - beadShift4;
+        RecordBeadShifts();
+    }
+
+    void RecordBeadShifts()
+    {
+        beadShift1 = bead1.layoutShiftY;
+        beadShift2 = bead2.layoutShiftX;
+        beadShift3 = bead3.layoutShiftY;
+        beadShift4 = bead4.layoutShiftX;
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

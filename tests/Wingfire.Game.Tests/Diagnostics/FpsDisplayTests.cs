@@ -49,6 +49,20 @@ public sealed class FpsDisplayTests
         Assert.Equal(1, display.fps);
     }
 
+    [Fact]
+    public void After_a_stall_the_counting_follows_the_real_clock_not_the_capped_game_step()
+    {
+        var (engine, display) = Boot();
+        engine.Step(0.1f, 0.1f);
+        // The window hung for two seconds; the game is stepped only 0.1 s of it.
+        engine.Step(0.1f, 2f);
+        Assert.Equal(2.1f, engine.Time.realtimeSinceStartup, 4);
+        Assert.Equal(0.1f, engine.Time.unscaledDeltaTime, 4);
+        Assert.Equal(2, display.fps);
+        engine.Step(0.1f, 0.1f);
+        Assert.Equal(1, display.frameCount);
+    }
+
     [Theory]
     [InlineData(1280, 980)]
     [InlineData(200, -100)]
