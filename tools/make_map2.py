@@ -294,17 +294,31 @@ start = heli_points[0]["position"]
 gunner_local = [0, -1.5, 0]
 eye = [start[0], start[1] - 1.5, start[2]]
 gunner = obj("ShootGun", gunner_local, [
-    obj("Muzzle", [0.6, -0.4, -1.2]),
+    obj("Muzzle", [0.6, -0.4, -1.2], [
+        obj("Flash", [0, 0, -0.4], active=False, components=[shape("Sphere", [0.35, 0.35, 0.6], [1, 0.9, 0.45])]),
+    ], components=[{"type": "MuzzleFlash", "fields": {"flash": {"object": "Helicopter/ShootGun/Muzzle/Flash"}}}]),
     obj("GunSound", components=[{"type": "SoundSource", "fields": {"clip": "MachineGun", "loop": True}}]),
     obj("MissileSound", components=[{"type": "SoundSource", "fields": {"clip": "Missile"}}]),
 ], components=[
     {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900, "isMain": True}},
 ])
 gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
-helicopter = obj("Helicopter", start, [gunner])
+helicopter = obj("Helicopter", start, [gunner], components=[{"type": "HelicopterMove", "fields": {"path": {"object": "HeliPath"}}}])
 
+# The warning pin, switched off, at the origin so that its position is its place on the screen. The first mission
+# of a run copies it into the marker container "ImagePool", which lasts the run, and uses it as one more marker.
+warning = obj("WarningMarker", active=False, components=[{"type": "ScreenImage", "fields": {
+    "picture": {"picture": "UI/Warning"}, "size": [48, 63], "anchor": [0.5, 0], "pointsOffScreen": True}}])
 pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool")])
 solider = obj("SoliderContainer")
+
+# The escort's guide line and the big arrow over the squad at the start of a protect mission.
+HINT = [1.0, 0.84, 0.16]
+guide_line = obj("GuideLine", components=[{"type": "LineStrip", "fields": {"width": 0.5, "color": [0.25, 0.95, 0.45]}}])
+protect_hint = obj("ProtectHint", active=False, children=[
+    obj("Head", [0, -1.2, 0], components=[shape("Cone", [2.4, 2.4, 2.4], HINT)], rotation=[180, 0, 0]),
+    obj("Shaft", [0, 1.0, 0], components=[shape("Cylinder", [0.9, 2.2, 0.9], HINT)]),
+])
 
 # ==========================================================================================================
 # GAME LOGIC: the objects that carry the game's services. Flow components (menus, spawner, pools, gunner)
@@ -318,12 +332,15 @@ def add_components(o, *components):
 add_components(gunner,
     {"type": "ShootGun", "enabled": False, "fields": {
         "soliderContainer": {"object": "SoliderContainer"}, "pool": {"object": "Pool"}}},
-    {"type": "WarningForEnemy", "enabled": False, "fields": {"enemyBrith": {"object": "BrithPotin"}}})
+    {"type": "WarningForEnemy", "enabled": False, "fields": {
+        "enemyBrith": {"object": "BrithPotin"}, "imagePrefab": {"object": "WarningMarker"}}})
 add_components(brith,
     {"type": "CreateEnemy", "enabled": False, "fields": {
         "soliderTarget": {"object": "SoliderContainer"}, "path": {"object": "PatrolPaths"}}},
     {"type": "CreateSolider", "enabled": False, "fields": {
-        "soliderContainter": {"object": "SoliderContainer"}, "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"}}})
+        "solider": {"template": "Solider"}, "soliderContainter": {"object": "SoliderContainer"},
+        "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"},
+        "protectHint": {"object": "ProtectHint"}, "line": {"object": "GuideLine", "component": "LineStrip"}}})
 add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool", "fields": {
     "bulletEffectPrefab": {"template": "Bullet01Hit"}, "boomBulletEffectPrefab": {"template": "Explosion"}}})
 # A missile's blast shakes the gunner's view; the gunner switches it on.
@@ -336,13 +353,13 @@ game_logic = [
     obj("SaveManager", components=[{"type": "SaveGame"}, {"type": "LevelInfo"}]),
     obj("GameStartManager", components=[
         {"type": "UiPanel", "fields": {"packageName": "Package1", "componentName": "Main"}},
-        {"type": "FUIManager", "fields": {"gun": {"object": "Helicopter/ShootGun"}}}]),
+        {"type": "FUIManager", "fields": {"gun": {"object": "Helicopter/ShootGun"}}}, {"type": "PlayerNote"}]),
     obj("MapReset", components=[{"type": "ReFreshMap", "fields": {"FX": {"object": "FX"}, "Map": {"object": "Map"}}}]),
     obj("Diagnostics", components=[{"type": "FpsDisplay"}]),
 ]
 # ==========================================================================================================
 
-scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, helicopter, pool]}
+scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, guide_line, protect_hint, warning, helicopter, pool]}
 
 out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "data", "scenes", "Map2.json")
 def write_object(o, depth, f):

@@ -22,6 +22,9 @@ public sealed class WindowTests : IDisposable
             TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"the game ended with {run.ExitCode}:\n{run.Errors}");
         Assert.DoesNotContain("fault in", run.Errors);
+        // A muted session opens no sound device, so it has nothing to say about one.
+        Assert.DoesNotContain("sound", run.Errors);
+        Assert.DoesNotContain("ALSA", run.Errors);
 
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -90,7 +93,7 @@ public sealed class WindowTests : IDisposable
     static bool Near((int r, int g, int b, int a) pixel, int r, int g, int b, int tolerance) =>
         Math.Abs(pixel.r - r) <= tolerance && Math.Abs(pixel.g - g) <= tolerance && Math.Abs(pixel.b - b) <= tolerance;
 
-    static string? FindOnPath(string program) =>
+    internal static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 }

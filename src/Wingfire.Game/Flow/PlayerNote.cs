@@ -14,12 +14,18 @@ public sealed class PlayerNote : Component
     /// <summary>How long a note stays, in real seconds.</summary>
     public const float ShownSeconds = 6f;
 
+    const float FontSize = 22;
+    const float Top = 14;
+    const float Height = 42;
+    const float Margin = 24;
+
     static string text = "";
     static float secondsLeft;
     static int posted;
 
     UiRoot root = null!;
     UiComponent layer = null!;
+    UiGraph back = null!;
     UiTextField line = null!;
     int showing = -1;
 
@@ -49,16 +55,29 @@ public sealed class PlayerNote : Component
         // Sized to the design first, so the stretching line follows the real screen from there.
         layer.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
         layer.MakeFullScreen();
-        var back = new UiGraph { name = "PlayerNoteBack", touchable = false, color = new UiColor(0.08f, 0.08f, 0.1f, 0.82f) };
-        line = new UiTextField { name = "PlayerNoteText", fontSize = 22, align = UiAlign.Center, color = new UiColor(1f, 0.86f, 0.45f) };
-        foreach (var part in new UiObject[] { back, line })
-        {
-            part.SetXY(90, 14);
-            part.SetSize(UiRoot.DesignWidth - 180, 44);
-            part.anchorX = UiAnchor.Stretch;
-            layer.AddChild(part);
-        }
+        back = new UiGraph { name = "PlayerNoteBack", touchable = false, color = new UiColor(0.08f, 0.08f, 0.1f, 0.82f) };
+        line = new UiTextField { name = "PlayerNoteText", fontSize = FontSize, align = UiAlign.Center, color = new UiColor(1f, 0.86f, 0.45f) };
+        back.anchorX = UiAnchor.Center;
+        line.anchorX = UiAnchor.Center;
+        layer.AddChild(back);
+        layer.AddChild(line);
         root.AddChild(layer);
+    }
+
+    // The bar is as wide as the text needs, from a width per character (CJK ones are square), centred at the top.
+    void Fit()
+    {
+        var width = 2 * Margin;
+        foreach (var c in text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
+        width = Math.Min(width, layer.width - 2 * Margin);
+        Place(back, width);
+        Place(line, width);
+    }
+
+    void Place(UiObject part, float width)
+    {
+        part.SetXY((layer.width - width) / 2, Top);
+        part.SetSize(width, Height);
     }
 
     public override void OnFrame()
@@ -72,6 +91,7 @@ public sealed class PlayerNote : Component
         {
             line.text = text;
             showing = posted;
+            Fit();
         }
         layer.visible = true;
         // Overlays opened after the note go on top of it; the note stays above them.

@@ -48,6 +48,36 @@ public class NavigationTests
         Assert.True(agent.remainingDistance < 0.1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AgentsThatKeepApartGatherRoundTheirCommonPointOthersShareIt(bool keepApart)
+    {
+        var w = Town(building: false);
+        var goal = new Vector3(10, 0, 0);
+        var group = new List<NavigationAgent>();
+        for (var i = 0; i < 3; i++)
+        {
+            var agent = Walker(w, new Vector3(-10, 0, i * 0.1f));
+            agent.radius = 0.4f;
+            agent.keepApart = keepApart;
+            agent.SetDestination(goal);
+            group.Add(agent);
+        }
+        w.Frames(10 * 60);
+
+        var centre = Vector3.Zero;
+        foreach (var agent in group) centre += agent.transform.position / group.Count;
+        Assert.True(Vector3.Distance(centre, goal) < 0.5f, $"the group stands round {centre}");
+        var closest = float.MaxValue;
+        for (var i = 0; i < group.Count; i++)
+            for (var j = i + 1; j < group.Count; j++)
+                closest = MathF.Min(closest, Vector3.Distance(group[i].transform.position, group[j].transform.position));
+        if (keepApart) Assert.True(closest > 0.75f, $"two agents stand {closest} apart");
+        else Assert.True(closest < 0.1f, $"agents that do not keep apart share the point ({closest})");
+        Assert.All(group, a => Assert.Equal(0f, a.transform.position.Y, 3));
+    }
+
     [Fact]
     public void StraightWalkWithoutObstaclesTakesDistanceOverSpeedAndFacesTheWay()
     {

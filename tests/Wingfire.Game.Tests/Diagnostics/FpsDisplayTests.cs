@@ -24,11 +24,14 @@ public sealed class FpsDisplayTests
     }
 
     [Fact]
-    public void Creation_asks_for_60_frames_per_second()
+    public void The_60_frames_a_second_are_asked_for_before_the_first_frame_and_only_once()
     {
         var (engine, _) = Boot();
         using var owner = engine;
-        Assert.Equal(60, engine.Time.targetFrameRate);
+        Assert.Equal(60, engine.Time.targetFrameRate); // the host paces the very first frame
+        engine.Time.targetFrameRate = 30;
+        for (var i = 0; i < 3; i++) engine.Step(0.5f);
+        Assert.Equal(30, engine.Time.targetFrameRate); // a later choice is not taken back every frame
     }
 
     [Fact]
@@ -47,6 +50,20 @@ public sealed class FpsDisplayTests
         // A frame longer than a second closes the next interval on its own.
         engine.Step(1.5f);
         Assert.Equal(1, display.fps);
+    }
+
+    [Fact]
+    public void After_a_stall_the_counting_follows_the_real_clock_not_the_capped_game_step()
+    {
+        var (engine, display) = Boot();
+        engine.Step(0.1f, 0.1f);
+        // The window hung for two seconds; the game is stepped only 0.1 s of it.
+        engine.Step(0.1f, 2f);
+        Assert.Equal(2.1f, engine.Time.realtimeSinceStartup, 4);
+        Assert.Equal(0.1f, engine.Time.unscaledDeltaTime, 4);
+        Assert.Equal(2, display.fps);
+        engine.Step(0.1f, 0.1f);
+        Assert.Equal(1, display.frameCount);
     }
 
     [Theory]

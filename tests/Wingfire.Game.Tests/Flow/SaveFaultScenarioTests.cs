@@ -159,9 +159,12 @@ public sealed class SaveFaultScenarioTests : IDisposable
     [Fact]
     public void A_save_that_failed_is_written_at_the_next_save_and_leaving_a_won_mission_keeps_the_reward()
     {
+        Directory.CreateDirectory(Folder);
+        Write(MissionFile, SavedMission);
+        Write(GoalFile, SavedGoal);
         var files = new FaultyFiles { SpaceLeft = 0 };
         using var game = new GameSession(saveDir, files);
-        var money = game.Level.goal.GoalNum;
+        const int money = 500;
         game.Click("StartButton");
         var reward = game.Level.reward;
         game.Flow.WinGame();
@@ -171,27 +174,28 @@ public sealed class SaveFaultScenarioTests : IDisposable
         Assert.Equal(0, game.Pages.selectedIndex);
         Assert.Equal(money + reward, game.Level.goal.GoalNum);
         Assert.Equal((money + reward).ToString(), game.Ui<UiTextField>("Money").text);
-        Assert.Empty(Directory.GetFiles(Folder));
+        Assert.Equal(SaveEnvelope.Wrap(SavedGoal), File.ReadAllBytes(GoalFile));
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
 
         // Room again: the next change is saved, with everything before it.
         files.SpaceLeft = null;
         game.Seconds(PlayerNote.ShownSeconds);
         Assert.False(game.Ui<UiTextField>("PlayerNoteText").shown);
         game.Click("SettingButton");
-        game.Click("VoiceOn");
-        Assert.True(File.Exists(GoalFile));
+        game.Click("VoiceOff");
+        Assert.NotEqual(SaveEnvelope.Wrap(SavedGoal), File.ReadAllBytes(GoalFile));
         var report = game.Errors.ToString();
 
         // A failure after a good save is news again.
         files.SpaceLeft = 0;
-        game.Click("VoiceOff");
+        game.Click("VoiceOn");
         Assert.Equal(2, game.Errors.ToString().Split("cannot be saved").Length - 1);
         Assert.StartsWith(report, game.Errors.ToString());
         Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
 
         using var restarted = game.Restart();
         Assert.Equal(money + reward, restarted.Level.goal.GoalNum);
-        Assert.False(restarted.Level.save.isVoice);
+        Assert.True(restarted.Level.save.isVoice);
     }
 
     [Fact]
