@@ -112,6 +112,7 @@ public sealed partial class FUIManager : Component
         setting.MakeFullScreen();
         weapen.MakeFullScreen();
         Initialization();
+        BindClock();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -320,6 +321,7 @@ public sealed partial class FUIManager : Component
     {
         ReadKeys();
         RefuseBead();
+        ShowTimeLeft();
     }
 
     static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");
