@@ -135,6 +135,7 @@ public sealed partial class FUIManager : Component
         touchBG.onTouchEnd += _ => onTouchEnd();
         FirstGunList.onClickItem += SelectFirstGun;
         SecondGunList.onClickItem += SelectSecondGun;
+        BindPlayerControls();
 
         RefreshWeapenBag();
         gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
@@ -226,6 +227,7 @@ public sealed partial class FUIManager : Component
         gun!.GetComponent<WarningForEnemy>()!.enabled = true;
         Time.timeScale = 1;
         shootGun.isPause = false;
+        ShowMissionHelp();
     }
 
     /// <summary>Ends the mission as won and pays the level's reward.</summary>
@@ -319,6 +321,7 @@ public sealed partial class FUIManager : Component
     public override void OnFrame()
     {
         ReadKeys();
+        WatchPlayer();
         RefuseBead();
     }
 
