@@ -40,8 +40,10 @@ public sealed class CreateEnemy : Component
     /// <summary>The enemy pool.</summary>
     [NonSerializedState] public EnemyPool? pool;
 
-    double startedAt;
     float timeLimit;
+
+    /// <summary>Game time at which the timetable began: every start time counts from here.</summary>
+    public double startedAt { get; private set; }
 
     /// <summary>Seconds of game time left in a money mission with a time limit; null in any other mission.</summary>
     public float? TimeLeft => timeLimit > 0 ? MathF.Max(0, timeLimit - (float)(Time.time - startedAt)) : null;

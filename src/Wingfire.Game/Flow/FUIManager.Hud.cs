@@ -124,4 +124,26 @@ public sealed partial class FUIManager
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    UiGroup clock = null!;
+    UiTextField timeLeft = null!;
+    CreateEnemy timetable = null!;
+    int clockShows = -1;
+
+    void BindClock()
+    {
+        clock = Menu.GetChild<UiGroup>("Clock");
+        timeLeft = Menu.GetChild<UiTextField>("TimeLeft");
+        timetable = brithPoint.GetComponent<CreateEnemy>() ?? throw new InvalidOperationException("\"BrithPotin\" has no CreateEnemy");
+    }
+
+    /// <summary>Counts a money mission's time limit down on the HUD; the label is written only when the second changes.</summary>
+    void ShowTimeLeft()
+    {
+        var seconds = timetable.isActiveAndEnabled && timetable.TimeLeft is { } left ? (int)MathF.Ceiling(left) : -1;
+        if (seconds == clockShows) return;
+        clockShows = seconds;
+        clock.visible = seconds >= 0;
+        if (seconds >= 0) timeLeft.text = "剩余 " + Decimal(seconds / 60) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
 }

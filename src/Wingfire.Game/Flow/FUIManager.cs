@@ -112,6 +112,7 @@ public sealed partial class FUIManager : Component
         setting.MakeFullScreen();
         weapen.MakeFullScreen();
         Initialization();
+        BindClock();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -323,6 +324,7 @@ public sealed partial class FUIManager : Component
         ReadKeys();
         WatchPlayer();
         RefuseBead();
+        ShowTimeLeft();
     }
 
     static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");

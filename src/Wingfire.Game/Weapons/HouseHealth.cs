@@ -16,6 +16,15 @@ public sealed class HouseHealth : Component
 
     public Dictionary<GameObject, int> houseHealth = new();
 
+    public override void OnCreate()
+    {
+        // Rubble never stops a shot: bullets and missiles fly through the chunks of fallen pieces, which would
+        // otherwise knock them off their line and keep them flying about the town.
+        var layers = Engine.Layers;
+        int rubble = layers.IndexOf("Effect"), shots = layers.IndexOf("Bullet");
+        if (rubble >= 0 && shots >= 0) Physics.SetLayersMeet(rubble, shots, false);
+    }
+
     /// <summary>Brings down, with their twins, the standing pieces that rested on top of the fallen box.</summary>
     public void BringDownRestingOn(Vector3 fallenMin, Vector3 fallenMax, GameObject? fx) =>
         BringDownRestingOn(transform, fallenMin, fallenMax, fx);

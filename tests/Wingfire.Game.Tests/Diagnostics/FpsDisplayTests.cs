@@ -24,11 +24,14 @@ public sealed class FpsDisplayTests
     }
 
     [Fact]
-    public void Creation_asks_for_60_frames_per_second()
+    public void The_60_frames_a_second_are_asked_for_before_the_first_frame_and_only_once()
     {
         var (engine, _) = Boot();
         using var owner = engine;
-        Assert.Equal(60, engine.Time.targetFrameRate);
+        Assert.Equal(60, engine.Time.targetFrameRate); // the host paces the very first frame
+        engine.Time.targetFrameRate = 30;
+        for (var i = 0; i < 3; i++) engine.Step(0.5f);
+        Assert.Equal(30, engine.Time.targetFrameRate); // a later choice is not taken back every frame
     }
 
     [Fact]

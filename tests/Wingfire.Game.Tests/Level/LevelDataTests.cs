@@ -105,10 +105,17 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void No_mission_of_the_cycle_is_a_money_mission_which_could_never_be_won()
+    public void Money_missions_come_from_chapter_two_on_and_every_one_ends_on_the_clock()
     {
         var rows = Rows();
-        Assert.All(rows[..(LastMission + 1)], r => Assert.NotEqual((int)GameType.Money, r.gameType));
+        for (var chapter = 1; chapter <= 10; chapter++)
+        {
+            var money = rows[((chapter - 1) * 10)..(chapter * 10)].Count(r => r.gameType == (int)GameType.Money);
+            Assert.True(chapter == 1 ? money == 0 : money is >= 1 and <= 3, $"chapter {chapter} has {money} money missions");
+        }
+        // A money mission without a limit could never be won, and would hold the player on it for good.
+        foreach (var m in RowsTheGameReads())
+            if (rows[m].gameType == (int)GameType.Money) Assert.True(rows[m].timelimit > 0, $"row {m} has no time limit");
     }
 
     [Fact]

@@ -115,4 +115,24 @@ public class BuildingFallTests
 
         Assert.True(game.Engine.Navigation.Grid!.IsWalkable(middle));
     }
+
+    [Fact]
+    public void AMissileDroppedOntoRubbleGoesThroughItAndBurstsOnTheGround()
+    {
+        using var w = new HitWorld();
+        var wall = w.StandingPieces().First(p => p.name[0] == 'W');
+        BuildingPieces.Fell(wall, w.Fx);
+        w.Game.Seconds(2);
+        var chunk = Assert.Single(w.TwinsOf(wall.name)).GetComponentInChildren<PhysicsBody>()!;
+        var missile = w.Projectile<BoomBullet>("Missile01", chunk.transform.position + new Vector3(0, 4, 0),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
+        missile.GetComponent<PhysicsBody>()!.velocity = new Vector3(0, -20, 0);
+
+        for (var i = 0; i < 40 && missile.gameObject.activeSelf; i++) w.Game.Frames(1);
+
+        Assert.False(missile.gameObject.activeSelf);
+        var blast = Assert.Single(Enumerable.Range(0, w.EffectContainer.childCount).Select(i => w.EffectContainer.GetChild(i).gameObject),
+            e => e.activeSelf && e.name == "Explosion(Clone)");
+        Assert.InRange(blast.transform.position.Y, -0.2f, 0.8f);
+    }
 }
