@@ -34,8 +34,16 @@ public sealed class UiGraph : UiObject
         UiRect r = RectOnScreen(t);
         items.Add(new UiDrawItem
         {
-            kind = UiDrawKind.Rect, x = r.x, y = r.y, width = r.width, height = r.height,
-            url = "", color = color, alpha = parentAlpha, text = "", fillAmount = 1f,
+            kind = UiDrawKind.Rect,
+            x = r.x,
+            y = r.y,
+            width = r.width,
+            height = r.height,
+            url = "",
+            color = color,
+            alpha = parentAlpha,
+            text = "",
+            fillAmount = 1f,
         });
     }
 }
