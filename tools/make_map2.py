@@ -216,7 +216,8 @@ for bx in blocks:
             continue
         # Two houses per block, across from each other, of varied size and height.
         for side in (-1, 1):
-            w = random.uniform(7, 10)
+            # Two houses share a block side by side: each keeps to its half, so they never run into each other.
+            w = min(random.uniform(7, 10), span / 2 - 1.4)
             d = random.uniform(7, 9)
             hx = bx + side * (span / 2 - w / 2 - 0.8)
             hz = bz + random.uniform(-2, 2)
