@@ -119,6 +119,8 @@ public sealed class Map2SceneTests : IDisposable
         });
         Assert.Equal(live.Count, live.Select(p => p.name).Distinct().Count());
         Assert.Equal(live.Select(p => p.name).Order(), twins.Select(t => t.name).Order());
+        Assert.All(live, p => Assert.All(twins.Where(t => t.name == p.name),
+            t => Assert.True(Vector3.Distance(p.transform.position, t.transform.position) < 0.01f, $"{t.name} lies where its piece stands")));
         Assert.All(twins, t =>
         {
             Assert.False(t.activeSelf);
