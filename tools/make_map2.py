@@ -297,16 +297,19 @@ start = heli_points[0]["position"]
 gunner_local = [0, -1.5, 0]
 eye = [start[0], start[1] - 1.5, start[2]]
 gunner = obj("ShootGun", gunner_local, [
-    obj("Muzzle", [0.6, -0.4, -1.2], [
-        obj("Flash", [0, 0, -0.4], active=False, components=[shape("Sphere", [0.35, 0.35, 0.6], [1, 0.9, 0.45])]),
+    obj("Muzzle", [0.7, -1.0, -2.5], [
+        obj("Flash", [0, 0, -0.3], active=False, components=[shape("Sphere", [0.16, 0.16, 0.3], [1, 0.75, 0.25])]),
     ], components=[{"type": "MuzzleFlash", "fields": {"flash": {"object": "Helicopter/ShootGun/Muzzle/Flash"}}}]),
     obj("GunSound", components=[{"type": "SoundSource", "fields": {"clip": "MachineGun", "loop": True}}]),
     obj("MissileSound", components=[{"type": "SoundSource", "fields": {"clip": "Missile"}}]),
 ], components=[
     {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900, "isMain": True}},
 ])
-gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
-helicopter = obj("Helicopter", start, [gunner], components=[{"type": "HelicopterMove", "fields": {"path": {"object": "HeliPath"}}}])
+# The helicopter faces along its route from the start; the gunner looks out of its side, into the town.
+heli_yaw = 135
+pitch, yaw, _ = look_rotation([-eye[0], -eye[1], -eye[2]])
+gunner["rotation"] = [pitch, round((yaw - heli_yaw + 180) % 360 - 180, 3), 0]
+helicopter = obj("Helicopter", start, [gunner], rotation=[0, heli_yaw, 0], components=[{"type": "HelicopterMove", "fields": {"path": {"object": "HeliPath"}}}])
 
 # The warning pin, switched off, at the origin so that its position is its place on the screen. The first mission
 # of a run copies it into the marker container "ImagePool", which lasts the run, and uses it as one more marker.
