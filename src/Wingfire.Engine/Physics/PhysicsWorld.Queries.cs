@@ -31,12 +31,16 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
         ((rayMask >> c.gameObject.layer) & 1) != 0;
 
+    // One ball shape serves every overlap query; it never enters the world.
+    readonly SphereShape overlapProbe = new(1f);
+
     /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
     {
         results.Clear();
         Flush();
-        var probe = new SphereShape(MathF.Max(radius, 1e-4f));
+        var probe = overlapProbe;
+        probe.Radius = MathF.Max(radius, 1e-4f);
         var c = centre.ToJitter();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryHits.Clear();
