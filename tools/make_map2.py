@@ -11,6 +11,8 @@ import os
 import random
 
 random.seed(7)
+# The rubble has its own numbers, so reshaping chunks never moves a house.
+rubble = random.Random(11)
 
 # --- palette ----------------------------------------------------------------------------------------------
 GRASS = [0.44, 0.52, 0.32]
@@ -67,23 +69,43 @@ def look_rotation(direction):
 twins = []
 
 
-def piece(name, position, size, color, kind="Box", details=None):
-    """A piece of a building (tag FX) and, under FX, its twin: the same place broken into a few chunks."""
+def piece(building_at, name, position, size, color, kind="Box", details=None):
+    """A piece of a building (tag FX), placed within the building standing at building_at, and under FX its twin:
+    the same place in the town broken into loose chunks."""
     x, y, z = position
-    sx, sy, sz = size
-    chunks = []
-    for i in range(3):
-        cx = (i % 2 - 0.5) * sx * 0.5 + random.uniform(-0.1, 0.1) * sx
-        cz = (i // 2 - 0.5) * sz * 0.5 + random.uniform(-0.1, 0.1) * sz
-        cy = -sy * 0.5 + sy * random.uniform(0.12, 0.3)
-        chunk = obj("Chunk%d" % i, [cx, cy, cz], components=[shape("Box", [sx * 0.42, sy * random.uniform(0.25, 0.5), sz * 0.42], shade(color, 0.85))])
-        chunk["rotation"] = [round(random.uniform(-25, 25), 1), round(random.uniform(0, 90), 1), round(random.uniform(-25, 25), 1)]
-        chunks.append(chunk)
-    dust = {"type": "ParticleEffect", "fields": {
-        "duration": 0.2, "startColor": shade(color, 0.9) + [0.9], "startSize": 0.7, "startSpeed": 6,
-        "startLifetime": 1.1, "emissionCount": 14}}
-    twins.append(obj(name, [x, y, z], chunks, active=False, components=[dust]))
+    twins.append(obj(name, [building_at[0] + x, building_at[1] + y, building_at[2] + z], chunks_of(size, color), active=False, components=[
+        {"type": "ParticleEffect", "fields": {
+            "duration": 0.3, "startColor": shade(color, 0.9) + [0.9], "startSize": 1.1, "startSpeed": 4,
+            "startLifetime": 1.6, "emissionCount": 18}},
+        {"type": "FXtoDisappear"},
+    ]))
     return obj(name, [x, y, z], details, tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
+
+
+def chunks_of(size, color):
+    """The piece's volume cut into a few cells, each holding a smaller, tilted chunk of rubble that falls and
+    tumbles under physics when the twin is shown; sparks fly from the break."""
+    sx, sy, sz = size
+    # At most two cells along each side: enough to read as rubble, few enough bodies for a blast that fells ten pieces.
+    counts = [max(1, min(2, int(round(v / 3.0)))) for v in size]
+    cell = [v / n for v, n in zip(size, counts)]
+    chunks = []
+    for ix in range(counts[0]):
+        for iy in range(counts[1]):
+            for iz in range(counts[2]):
+                centre = [-sx / 2 + cell[0] * (ix + 0.5), -sy / 2 + cell[1] * (iy + 0.5), -sz / 2 + cell[2] * (iz + 0.5)]
+                # Small enough inside its cell that a tilted chunk never reaches into its neighbours.
+                chunk_size = [c * rubble.uniform(0.55, 0.7) for c in cell]
+                chunk = obj("Chunk%d" % len(chunks), centre, layer="Effect", components=[
+                    shape("Box", chunk_size, shade(color, rubble.uniform(0.7, 0.95))),
+                    {"type": "PhysicsBody", "fields": {"mass": round(max(0.5, chunk_size[0] * chunk_size[1] * chunk_size[2]), 2)}},
+                    box_collider(chunk_size)])
+                chunk["rotation"] = [round(rubble.uniform(-20, 20), 1), round(rubble.uniform(0, 90), 1), round(rubble.uniform(-20, 20), 1)]
+                chunks.append(chunk)
+    chunks.append(obj("Sparks", components=[{"type": "ParticleEffect", "fields": {
+        "duration": 0.1, "startColor": [1, 0.78, 0.35, 1], "startSize": 0.25, "startSpeed": 9,
+        "startLifetime": 0.6, "emissionCount": 16, "playWhenShown": True}}]))
+    return chunks
 
 
 def shade(color, factor):
@@ -91,6 +113,13 @@ def shade(color, factor):
 
 
 buildings = []
+
+
+def building_components():
+    """What every destructible building carries: the count of bullets its pieces can take, and the tick of a hit."""
+    return [{"type": "HouseHealth"}, {"type": "SoundSource", "fields": {"clip": "Impact", "volume": 0.6}}]
+
+
 counter = {"H": 0, "W": 0, "T": 0}
 
 
@@ -107,9 +136,9 @@ def house(x, z, width, depth, floors, wall, roof):
         inset = 0.0 if f == 0 else 0.3
         # A band of windows round each floor; it is part of the floor's piece and falls with it.
         band = obj("Windows", [0, 0.15, 0], components=[shape("Box", [width - inset + 0.06, 1.1, depth - inset + 0.06], GLASS)])
-        pieces.append(piece(next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f), details=[band]))
-    pieces.append(piece(next_name("H"), [0, height * floors + 0.3, 0], [width + 0.4, 0.6, depth + 0.4], roof))
-    buildings.append(obj("House%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=[{"type": "HouseHealth"}]))
+        pieces.append(piece((x, 0, z), next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f), details=[band]))
+    pieces.append(piece((x, 0, z), next_name("H"), [0, height * floors + 0.3, 0], [width + 0.4, 0.6, depth + 0.4], roof))
+    buildings.append(obj("House%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=building_components()))
 
 
 def compound_wall(x0, z0, x1, z1, gate_side):
@@ -131,8 +160,8 @@ def compound_wall(x0, z0, x1, z1, gate_side):
                 continue
             along_x = side in ("north", "south")
             size = [segment, height, thick] if along_x else [thick, height, segment]
-            pieces.append(piece(next_name("W"), [px - cx, height / 2, pz - cz], size, STONE))
-    buildings.append(obj("Compound%02d" % (len(buildings) + 1), [cx, 0, cz], pieces, components=[{"type": "HouseHealth"}]))
+            pieces.append(piece((cx, 0, cz), next_name("W"), [px - cx, height / 2, pz - cz], size, STONE))
+    buildings.append(obj("Compound%02d" % (len(buildings) + 1), [cx, 0, cz], pieces, components=building_components()))
 
 
 def frange(a, b, step):
@@ -146,10 +175,10 @@ def tower(x, z):
     pieces = []
     leg = 7.0
     for i, (lx, lz) in enumerate([(-1.6, -1.6), (1.6, -1.6), (-1.6, 1.6), (1.6, 1.6)]):
-        pieces.append(piece(next_name("T"), [lx, leg / 2, lz], [0.45, leg, 0.45], STEEL))
-    pieces.append(piece(next_name("T"), [0, leg + 1.6, 0], [4.6, 3.2, 4.6], TANK, kind="Cylinder"))
-    pieces.append(piece(next_name("T"), [0, leg + 3.9, 0], [4.8, 1.4, 4.8], ROOFS[1], kind="Cone"))
-    buildings.append(obj("Tower%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=[{"type": "HouseHealth"}]))
+        pieces.append(piece((x, 0, z), next_name("T"), [lx, leg / 2, lz], [0.45, leg, 0.45], STEEL))
+    pieces.append(piece((x, 0, z), next_name("T"), [0, leg + 1.6, 0], [4.6, 3.2, 4.6], TANK, kind="Cylinder"))
+    pieces.append(piece((x, 0, z), next_name("T"), [0, leg + 3.9, 0], [4.8, 1.4, 4.8], ROOFS[1], kind="Cone"))
+    buildings.append(obj("Tower%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=building_components()))
 
 
 # --- the town ---------------------------------------------------------------------------------------------
@@ -188,7 +217,8 @@ for bx in blocks:
             continue
         # Two houses per block, across from each other, of varied size and height.
         for side in (-1, 1):
-            w = random.uniform(7, 10)
+            # Two houses share a block side by side: each keeps to its half, so they never run into each other.
+            w = min(random.uniform(7, 10), span / 2 - 1.4)
             d = random.uniform(7, 9)
             hx = bx + side * (span / 2 - w / 2 - 0.8)
             hz = bz + random.uniform(-2, 2)
@@ -267,17 +297,34 @@ start = heli_points[0]["position"]
 gunner_local = [0, -1.5, 0]
 eye = [start[0], start[1] - 1.5, start[2]]
 gunner = obj("ShootGun", gunner_local, [
-    obj("Muzzle", [0.6, -0.4, -1.2]),
+    obj("Muzzle", [0.7, -1.0, -2.5], [
+        obj("Flash", [0, 0, -0.3], active=False, components=[shape("Sphere", [0.16, 0.16, 0.3], [1, 0.75, 0.25])]),
+    ], components=[{"type": "MuzzleFlash", "fields": {"flash": {"object": "Helicopter/ShootGun/Muzzle/Flash"}}}]),
     obj("GunSound", components=[{"type": "SoundSource", "fields": {"clip": "MachineGun", "loop": True}}]),
     obj("MissileSound", components=[{"type": "SoundSource", "fields": {"clip": "Missile"}}]),
 ], components=[
     {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900, "isMain": True}},
 ])
-gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
-helicopter = obj("Helicopter", start, [gunner])
+# The helicopter faces along its route from the start; the gunner looks out of its side, into the town.
+heli_yaw = 135
+pitch, yaw, _ = look_rotation([-eye[0], -eye[1], -eye[2]])
+gunner["rotation"] = [pitch, round((yaw - heli_yaw + 180) % 360 - 180, 3), 0]
+helicopter = obj("Helicopter", start, [gunner], rotation=[0, heli_yaw, 0], components=[{"type": "HelicopterMove", "fields": {"path": {"object": "HeliPath"}}}])
 
+# The warning pin, switched off, at the origin so that its position is its place on the screen. The first mission
+# of a run copies it into the marker container "ImagePool", which lasts the run, and uses it as one more marker.
+warning = obj("WarningMarker", active=False, components=[{"type": "ScreenImage", "fields": {
+    "picture": {"picture": "UI/Warning"}, "size": [48, 63], "anchor": [0.5, 0], "pointsOffScreen": True}}])
 pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool")])
 solider = obj("SoliderContainer")
+
+# The escort's guide line and the big arrow over the squad at the start of a protect mission.
+HINT = [1.0, 0.84, 0.16]
+guide_line = obj("GuideLine", components=[{"type": "LineStrip", "fields": {"width": 0.5, "color": [0.25, 0.95, 0.45]}}])
+protect_hint = obj("ProtectHint", active=False, children=[
+    obj("Head", [0, -1.2, 0], components=[shape("Cone", [2.4, 2.4, 2.4], HINT)], rotation=[180, 0, 0]),
+    obj("Shaft", [0, 1.0, 0], components=[shape("Cylinder", [0.9, 2.2, 0.9], HINT)]),
+])
 
 # ==========================================================================================================
 # GAME LOGIC: the objects that carry the game's services. Flow components (menus, spawner, pools, gunner)
@@ -291,27 +338,34 @@ def add_components(o, *components):
 add_components(gunner,
     {"type": "ShootGun", "enabled": False, "fields": {
         "soliderContainer": {"object": "SoliderContainer"}, "pool": {"object": "Pool"}}},
-    {"type": "WarningForEnemy", "enabled": False, "fields": {"enemyBrith": {"object": "BrithPotin"}}})
+    {"type": "WarningForEnemy", "enabled": False, "fields": {
+        "enemyBrith": {"object": "BrithPotin"}, "imagePrefab": {"object": "WarningMarker"}}})
 add_components(brith,
     {"type": "CreateEnemy", "enabled": False, "fields": {
         "soliderTarget": {"object": "SoliderContainer"}, "path": {"object": "PatrolPaths"}}},
     {"type": "CreateSolider", "enabled": False, "fields": {
-        "soliderContainter": {"object": "SoliderContainer"}, "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"}}})
-add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool"})
-add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"), {"type": "EnemyPool"})
+        "solider": {"template": "Solider"}, "soliderContainter": {"object": "SoliderContainer"},
+        "final": {"object": "SquadGoals"}, "path": {"object": "SquadPaths"},
+        "protectHint": {"object": "ProtectHint"}, "line": {"object": "GuideLine", "component": "LineStrip"}}})
+add_components(next(c for c in pool["children"] if c["name"] == "EffectContainer"), {"type": "EffectPool", "fields": {
+    "bulletEffectPrefab": {"template": "Bullet01Hit"}, "boomBulletEffectPrefab": {"template": "Explosion"}}})
+# A missile's blast shakes the gunner's view; the gunner switches it on.
+add_components(gunner, {"type": "ShakeCamera", "enabled": False})
+add_components(next(c for c in pool["children"] if c["name"] == "EnemyContainer"),
+    {"type": "EnemyPool", "fields": {"enemyPrefab": {"template": "Enemy"}}})
 
 game_logic = [
     # The save service reads the save files before the current level reads the save record (its execution order).
     obj("SaveManager", components=[{"type": "SaveGame"}, {"type": "LevelInfo"}]),
     obj("GameStartManager", components=[
         {"type": "UiPanel", "fields": {"packageName": "Package1", "componentName": "Main"}},
-        {"type": "FUIManager", "fields": {"gun": {"object": "Helicopter/ShootGun"}}}]),
+        {"type": "FUIManager", "fields": {"gun": {"object": "Helicopter/ShootGun"}}}, {"type": "PlayerNote"}]),
     obj("MapReset", components=[{"type": "ReFreshMap", "fields": {"FX": {"object": "FX"}, "Map": {"object": "Map"}}}]),
     obj("Diagnostics", components=[{"type": "FpsDisplay"}]),
 ]
 # ==========================================================================================================
 
-scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, helicopter, pool]}
+scene = {"objects": game_logic + [map_root, fx_root, brith, patrol_paths, squad_paths, squad_goals, heli_path, solider, guide_line, protect_hint, warning, helicopter, pool]}
 
 out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "data", "scenes", "Map2.json")
 def write_object(o, depth, f):

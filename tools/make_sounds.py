@@ -88,6 +88,18 @@ def click():
     return out
 
 
-for name, make in [("MachineGun", machine_gun), ("Missile", missile), ("Explosion", explosion), ("Click", click)]:
+def impact():
+    # A bullet on masonry: a dry crack over a short knock.
+    seconds = 0.12
+    crack = lowpass(noise(seconds, 4), 3500)
+    out = []
+    for i, c in enumerate(crack):
+        t = i / RATE
+        knock = math.sin(2 * math.pi * (260 - 900 * t) * t) * math.exp(-t * 45)
+        out.append(c * math.exp(-t * 70) + 0.7 * knock)
+    return out
+
+
+for name, make in [("MachineGun", machine_gun), ("Missile", missile), ("Explosion", explosion), ("Click", click), ("Impact", impact)]:
     write(name, make())
     print("wrote", os.path.normpath(os.path.join(OUT, name + ".wav")))

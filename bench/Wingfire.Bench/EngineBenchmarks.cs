@@ -93,6 +93,13 @@ public class EngineBenchmarks
         }
     }
 
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        empty.Dispose();
+        busy.Dispose();
+    }
+
     static string DataLocatorForBench()
     {
         try { return DataLocator.FindDataRoot(); }

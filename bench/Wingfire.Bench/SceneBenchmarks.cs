@@ -25,7 +25,11 @@ public class SceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(saves, recursive: true);
+    public void Cleanup()
+    {
+        engine.Dispose();
+        Directory.Delete(saves, recursive: true);
+    }
 
     [Benchmark]
     public void MenuFrame() => engine.Step(1f / 60f);

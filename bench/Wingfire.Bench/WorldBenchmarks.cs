@@ -54,6 +54,13 @@ public class WorldBenchmarks
         }
     }
 
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        physicsWorld.Dispose();
+        agentWorld.Dispose();
+    }
+
     static GameEngine NewEngine() => new(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
 
     static void BuildMap(GameEngine engine)

@@ -53,15 +53,22 @@ public sealed class DesktopOptions
                 case "--size": (width, height) = ParseSize(ValueOf(args, ref i)); break;
                 case "--frames": frames = ParseFrames(ValueOf(args, ref i)); break;
                 case "--max-fps": maxFps = ParseMaxFps(ValueOf(args, ref i)); break;
-                case "--save-dir": saveDir = ValueOf(args, ref i); break;
+                case "--save-dir": saveDir = ParseSaveDir(ValueOf(args, ref i)); break;
                 case "--screenshot": screenshot = ParseScreenshot(ValueOf(args, ref i)); break;
                 default: throw new OptionsException($"unknown option '{arg}'");
             }
         }
         return new DesktopOptions
         {
-            Help = help, Width = width, Height = height, Fullscreen = fullscreen, SaveDir = saveDir, Mute = mute,
-            Frames = frames, Screenshot = screenshot, MaxFps = maxFps,
+            Help = help,
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
+            SaveDir = saveDir,
+            Mute = mute,
+            Frames = frames,
+            Screenshot = screenshot,
+            MaxFps = maxFps,
         };
     }
 
@@ -89,8 +96,32 @@ public sealed class DesktopOptions
             ? n
             : throw new OptionsException($"--max-fps wants a whole number of frames a second from 0 (no cap) to 1000, not '{text}'");
 
-    static string ParseScreenshot(string path) =>
-        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : throw new OptionsException($"--screenshot writes PNG files: '{path}' does not end in .png");
+    static string ParseSaveDir(string path) =>
+        FileInTheWay(path) is { } file
+            ? throw new OptionsException($"--save-dir wants a folder, but '{file}' is a file")
+            : path;
+
+    static string ParseScreenshot(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new OptionsException($"--screenshot writes PNG files: '{path}' does not end in .png");
+        if (Directory.Exists(path)) throw new OptionsException($"--screenshot wants a file, but '{path}' is a folder");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return FileInTheWay(folder) is { } file
+            ? throw new OptionsException($"--screenshot cannot write into '{folder}': '{file}' is a file")
+            : path;
+    }
+
+    /// <summary>The path itself or the nearest of its folders that exists, when that is not a folder; else null.</summary>
+    static string? FileInTheWay(string path)
+    {
+        for (var at = Path.GetFullPath(path); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) return null;
+            if (File.Exists(at)) return at;
+        }
+        return null;
+    }
 
     static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

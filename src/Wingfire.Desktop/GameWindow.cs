@@ -9,8 +9,16 @@ internal sealed class GameWindow(DesktopOptions options)
     // A long stall (a dragged window, a breakpoint) must not turn into one huge game step.
     const float LongestStep = 0.1f;
 
+    /// <summary>The smallest window in which the menus and the HUD stay readable.</summary>
+    public const int MinimumWidth = 640, MinimumHeight = 360;
+
     public int Run()
     {
+        if (StartChecks.Problem(Console.Error) is { } problem)
+        {
+            Console.Error.WriteLine("wingfire: " + problem.ReplaceLineEndings(" "));
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Wingfire");
@@ -20,20 +28,24 @@ internal sealed class GameWindow(DesktopOptions options)
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        MouseButtonEvents.Install();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
-        GameEngine engine;
+        GameEngine? engine = null;
         try
         {
             engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
-            engine.Scenes.LoadImmediately("LoadingScene");
+            engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
         {
+            engine?.Dispose();
             Console.Error.WriteLine($"wingfire: {e.Message}");
             Raylib.CloseWindow();
             return 1;
         }
+        SetIcon(Path.Combine(engine.Resources.DataRoot, "icon", "Wingfire.png"));
         var renderer = new Renderer(engine.Resources);
         var sound = new SoundPlayer(engine, options.Mute);
         var input = new InputFeeder();
@@ -51,41 +63,56 @@ internal sealed class GameWindow(DesktopOptions options)
                 Raylib.SetTargetFPS(wanted);
                 appliedFrameRate = wanted;
             }
-            // The queue of pressed keys also holds a press released within the same frame, which the key state misses.
-            for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            {
-                if (key == KeyboardKey.F11) Raylib.ToggleFullscreen();
-                else if (key == KeyboardKey.Escape) InputFeeder.PressStopButton(renderer.Panels);
-            }
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left) && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
-
+            KeepMinimumSize();
             // A minimised window has no size; the game keeps the last one meanwhile.
             if (Raylib.GetRenderWidth() > 0 && Raylib.GetRenderHeight() > 0)
             {
                 engine.Screen.width = Raylib.GetRenderWidth();
                 engine.Screen.height = Raylib.GetRenderHeight();
             }
+            engine.Screen.hasFocus = Raylib.IsWindowFocused();
             input.Feed(engine);
             renderer.Refresh();
             frames++;
             lastFrame = options.Frames > 0 && frames >= options.Frames;
 
-            engine.Step(Math.Min(Raylib.GetFrameTime(), LongestStep), () =>
+            // The game steps at most LongestStep; the real clock (the frame-rate overlay's) takes the time as it passed.
+            var elapsed = Raylib.GetFrameTime();
+            engine.Step(Math.Min(elapsed, LongestStep), elapsed, () =>
             {
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 if (lastFrame && options.Screenshot is { } file) screenshotWritten = Screenshot.Write(file);
                 Raylib.EndDrawing();
             });
+            if (engine.Input.pointerUp && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
             sound.Update();
             rate.Count(engine.Scenes.activeSceneName);
         }
         if (options.Frames > 0) Console.WriteLine(rate.Describe());
 
-        engine.Shutdown();
+        engine.Dispose();
         sound.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         return screenshotWritten ? 0 : 1;
+    }
+
+    static void SetIcon(string file)
+    {
+        if (!File.Exists(file)) return;
+        var icon = Raylib.LoadImage(file);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    // The window manager keeps the minimum as a hint; without one (or with one that ignores it) the game grows the
+    // window back itself.
+    static void KeepMinimumSize()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width >= MinimumWidth && height >= MinimumHeight) return;
+        Raylib.SetWindowSize(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight));
     }
 }

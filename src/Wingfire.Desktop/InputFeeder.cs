@@ -8,23 +8,70 @@ namespace Wingfire.Desktop;
 
 /// <summary>
 /// Hands the window's input to the engine: the left mouse button and pointer are the primary pointer and first
-/// touch; a device with several touch points reports them as they are. Esc presses the pause button.
+/// touch (every press and release, however short); a device with several touch points reports them as they are;
+/// the keys the game knows go to the engine's keys. What a key does is the game's business. The window's side is
+/// read in <see cref="Feed(GameEngine)"/>; the mapping itself takes plain values, so a test drives it without one.
 /// </summary>
 internal sealed class InputFeeder
 {
     const int MaxTouches = 10;
 
+    static readonly (KeyboardKey window, Key game)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Q, Key.Q), (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W), (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.F3, Key.F3),
+    ];
+
     readonly Touch[] touches = new Touch[MaxTouches];
     readonly int[] lastIds = new int[MaxTouches];
     readonly Vector2[] lastPositions = new Vector2[MaxTouches];
+    readonly (bool held, Vector2 position)[] buttonChanges = new (bool, Vector2)[64];
     int lastCount;
 
+    /// <summary>Reads this frame's window input into the engine; F11 (the window's own key) toggles full screen.</summary>
     public void Feed(GameEngine engine)
     {
         var height = engine.Screen.height;
-        var mouse = Raylib.GetMousePosition();
-        engine.Input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
-        FeedTouches(engine.Input, height);
+        var input = engine.Input;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.F11) Raylib.ToggleFullscreen();
+            else PressKey(input, key);
+        }
+        foreach (var (window, game) in Keys)
+            if (Raylib.IsKeyDown(window)) input.SetKey(game, true);
+            else if (!AnyHeld(game)) input.SetKey(game, false);
+
+        var changes = MouseButtonEvents.Available ? MouseButtonEvents.Take(buttonChanges) : 0;
+        FeedPointer(input, buttonChanges.AsSpan(0, changes), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), height);
+        FeedTouches(input, height);
+    }
+
+    static bool AnyHeld(Key game)
+    {
+        foreach (var (window, mapped) in Keys)
+            if (mapped == game && Raylib.IsKeyDown(window)) return true;
+        return false;
+    }
+
+    /// <summary>A key from the window's queue of presses (which also holds a tap released within the frame).</summary>
+    public static void PressKey(InputState input, KeyboardKey key)
+    {
+        foreach (var (window, game) in Keys)
+            if (window == key) input.PressKey(game);
+    }
+
+    /// <summary>
+    /// The left button: each change the window reported, in order, then the state and position now. Positions are
+    /// the window's, from the top-left.
+    /// </summary>
+    public static void FeedPointer(InputState input, ReadOnlySpan<(bool held, Vector2 position)> changes, bool heldNow, Vector2 mouse, int height)
+    {
+        foreach (var (held, at) in changes) input.SetPointer(held, new Vector2(at.X, height - at.Y));
+        input.SetPointer(heldNow, new Vector2(mouse.X, height - mouse.Y));
     }
 
     // The windowing layer reports a mouse as one touch point; only several points are real fingers.
@@ -74,35 +121,11 @@ internal sealed class InputFeeder
         return false;
     }
 
-    /// <summary>Presses "StopButton" of the panel that shows it, as a tap at its centre would.</summary>
-    public static void PressStopButton(IReadOnlyList<UiPanel> panels)
-    {
-        foreach (var panel in panels)
-        {
-            if (Find(panel.ui, "StopButton") is not { shown: true } button) continue;
-            var r = button.screenRect;
-            panel.Root.PointerDown(r.x + r.width / 2, r.y + r.height / 2);
-            panel.Root.PointerUp(r.x + r.width / 2, r.y + r.height / 2);
-            return;
-        }
-    }
-
     /// <summary>True when the pointer is over a button of a shown panel.</summary>
     public static bool OverButton(IReadOnlyList<UiPanel> panels)
     {
         foreach (var panel in panels)
             if (panel.Root.objectUnderPointer is UiButton) return true;
         return false;
-    }
-
-    static UiObject? Find(UiComponent parent, string name)
-    {
-        for (var i = 0; i < parent.numChildren; i++)
-        {
-            var child = parent.GetChildAt(i);
-            if (child.name == name) return child;
-            if (child is UiComponent component && Find(component, name) is { } found) return found;
-        }
-        return null;
     }
 }

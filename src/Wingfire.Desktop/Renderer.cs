@@ -3,7 +3,7 @@ using Wingfire.Engine;
 
 namespace Wingfire.Desktop;
 
-/// <summary>Draws one frame: every enabled camera's view of the world, then the flat layers, the debug overlay last.</summary>
+/// <summary>Draws one frame: every enabled camera's view of the world, then the pictures laid on the screen, the flat layers, the debug overlay last.</summary>
 internal sealed class Renderer : IDisposable
 {
     static readonly Raylib_cs.Color Backdrop = new(14, 20, 32, 255);
@@ -37,6 +37,7 @@ internal sealed class Renderer : IDisposable
             scene.Draw(new ViewCamera(t.position, t.rotation, c.fieldOfView, c.nearClipPlane, c.farClipPlane, c.rect), contents.Shapes, engine.Effects, width, height);
         }
 
+        foreach (var image in contents.Images) flat.DrawScreenImage(image, width, height);
         foreach (var slider in contents.Sliders) flat.DrawSlider(slider, width, height);
         foreach (var label in contents.Labels) flat.DrawLabel(label, width, height);
         foreach (var panel in contents.Panels) flat.DrawUi(panel.Root);

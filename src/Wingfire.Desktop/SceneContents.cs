@@ -11,6 +11,7 @@ internal sealed class SceneContents
     public readonly List<UiSlider> Sliders = new();
     public readonly List<UiTextLabel> Labels = new();
     public readonly List<UiPanel> Panels = new();
+    public readonly List<ScreenImageDraw> Images = new();
 
     public void Collect(GameEngine engine)
     {
@@ -18,6 +19,7 @@ internal sealed class SceneContents
         Sliders.Clear();
         Labels.Clear();
         Panels.Clear();
+        Images.Clear();
         var roots = engine.RootObjects;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, null);
     }
@@ -45,6 +47,7 @@ internal sealed class SceneContents
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
                 case UiPanel p: Panels.Add(p); break;
+                case ScreenImage s: Images.Add(new ScreenImageDraw(s, new Vector2(world.Translation.X, world.Translation.Y))); break;
             }
         }
         for (var i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject, world, figure);

@@ -45,7 +45,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    // A line is a flat strip a little above what it runs over, one box per segment.
+    // A line is a flat strip a little above what it runs over, one box per segment: lifted clear of the street
+    // and pavement tops that lie just above the ground.
+    static readonly Vector3 LineLift = new(0, 0.1f, 0);
+
     void DrawLines(IReadOnlyList<LineStrip> lines)
     {
         for (var i = 0; i < lines.Count; i++)
@@ -60,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var length = along.Length();
                 if (length < 1e-4f) continue;
                 var up = MathF.Abs(along.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY;
-                var world = Matrix4x4.CreateScale(line.width, 0.05f, length) * Matrix4x4.CreateWorld((points[p] + points[p - 1]) / 2, along, up);
+                var world = Matrix4x4.CreateScale(line.width, 0.05f, length) * Matrix4x4.CreateWorld((points[p] + points[p - 1]) / 2 + LineLift, along, up);
                 meshes.Draw(ShapeKind.Box, Vector3.One, world, material);
             }
         }

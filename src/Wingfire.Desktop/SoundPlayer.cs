@@ -10,8 +10,6 @@ namespace Wingfire.Desktop;
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
-    const string ClickClip = "Click";
-
     readonly GameEngine engine;
     readonly bool mute;
     readonly bool ready;
@@ -41,11 +39,15 @@ internal sealed class SoundPlayer : IDisposable
             Raylib.UnloadWave(wave);
         }
 
-        Raylib.InitAudioDevice();
+        // A muted session leaves the sound device alone altogether.
+        if (mute) return;
+        // The sound libraries underneath print a screenful of their own complaints on a machine without a device;
+        // one line of ours says it all.
+        using (QuietErrors.Begin()) Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            Console.Error.WriteLine("wingfire: no sound device; playing silently");
+            Console.Error.WriteLine("wingfire: no sound device found; sound is off");
             return;
         }
         foreach (var file in files) clips[Path.GetFileNameWithoutExtension(file)] = Raylib.LoadSound(file);
@@ -96,7 +98,7 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>The tick of a pressed button.</summary>
     public void PlayClick()
     {
-        if (ready && clips.TryGetValue(ClickClip, out var click)) Raylib.PlaySound(click);
+        if (ready && clips.TryGetValue(Wingfire.Game.GameEntry.ButtonClip, out var click)) Raylib.PlaySound(click);
     }
 
     public void Dispose()

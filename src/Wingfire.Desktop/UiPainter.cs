@@ -82,6 +82,19 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
+    /// <summary>A picture laid on the screen at its position (pixels from the bottom-left), turned about its anchor.</summary>
+    public void DrawScreenImage(in ScreenImageDraw draw, int screenWidth, int screenHeight)
+    {
+        var image = draw.Image;
+        if (image.picture is null || Picture(image.picture.Path) is not { } texture) return;
+        var size = image.size * (screenHeight / 720f);
+        var origin = new Vector2(image.anchor.X * size.X, (1 - image.anchor.Y) * size.Y);
+        var at = new Vector2(draw.Position.X, screenHeight - draw.Position.Y);
+        // Counter-clockwise on a screen whose y goes up is clockwise for the window's y going down.
+        var turn = -image.TurnDegrees(draw.Position, screenWidth, screenHeight);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at.X, at.Y, size.X, size.Y), origin, turn, ToRaylib(image.color));
+    }
+
     void DrawPicture(in UiDrawItem item, Raylib_cs.Color tint)
     {
         if (Picture(item.url) is not { } texture) return;

@@ -102,18 +102,20 @@ public class UiComponent : UiObject
         {
             float newWidth = child.width;
             float newHeight = child.height;
+            float dx = 0f, dy = 0f;
             switch (child.anchorX)
             {
-                case UiAnchor.Center: child.x += dw * 0.5f; break;
-                case UiAnchor.End: child.x += dw; break;
+                case UiAnchor.Center: dx = dw * 0.5f; break;
+                case UiAnchor.End: dx = dw; break;
                 case UiAnchor.Stretch: newWidth += dw; break;
             }
             switch (child.anchorY)
             {
-                case UiAnchor.Center: child.y += dh * 0.5f; break;
-                case UiAnchor.End: child.y += dh; break;
+                case UiAnchor.Center: dy = dh * 0.5f; break;
+                case UiAnchor.End: dy = dh; break;
                 case UiAnchor.Stretch: newHeight += dh; break;
             }
+            child.ShiftByLayout(dx, dy);
             child.Resize(newWidth, newHeight);
         }
     }

@@ -50,6 +50,22 @@ public abstract class UiObject
     /// <summary>Where the element is on screen, in window pixels, after every parent's position and scale.</summary>
     public UiRect screenRect => RectOnScreen(parent == null ? UiTransform.Identity : parent.ChildTransform());
 
+    /// <summary>
+    /// How far its parent's resizing has moved the element by its anchors since it was made, in the parent's
+    /// coordinates; whoever keeps a place relative to the element's designed one follows this.
+    /// </summary>
+    public float layoutShiftX { get; private set; }
+
+    public float layoutShiftY { get; private set; }
+
+    internal void ShiftByLayout(float dx, float dy)
+    {
+        x += dx;
+        y += dy;
+        layoutShiftX += dx;
+        layoutShiftY += dy;
+    }
+
     public void SetXY(float newX, float newY)
     {
         x = newX;

@@ -35,6 +35,7 @@ public sealed class FigureTests
     public void Limbs_swing_against_each_other_only_while_the_figures_clock_runs()
     {
         var (engine, clock) = Figure();
+        using var owner = engine;
         for (var i = 0; i < 10; i++) engine.Step(1f / 60f);
         var walking = ShapePositions(engine);
         var expected = MathUtil.Radians(32f * MathF.Sin(clock.time * 1.4f * MathF.Tau));

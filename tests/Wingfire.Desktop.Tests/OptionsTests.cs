@@ -53,13 +53,49 @@ public sealed class OptionsTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    [Fact]
-    public void The_program_refuses_a_bad_value_with_exit_code_2_and_one_line()
+    [Theory]
+    [InlineData("--save-dir", "{file}")]
+    [InlineData("--save-dir", "{file}/saves")]
+    [InlineData("--screenshot", "{file}/shot.png")]
+    [InlineData("--screenshot", "{file}/deeper/shot.png")]
+    [InlineData("--screenshot", "{folder}.png")]
+    public void A_path_with_a_file_or_folder_in_the_way_is_refused_before_the_game_starts(string option, string value)
     {
-        var run = GameProcess.Game("--size", "0x0");
+        var folder = Directory.CreateTempSubdirectory("wingfire-options-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "plain");
+            File.WriteAllText(file, "");
+            Directory.CreateDirectory(folder + ".png");
+            var path = value.Replace("{file}", file).Replace("{folder}", folder);
+
+            var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse([option, path]));
+
+            Assert.Contains(option, e.Message);
+            Assert.Contains(value.StartsWith("{file}") ? file : path, e.Message);
+            Assert.Equal(Path.Combine(folder, "new", "saves"), DesktopOptions.Parse(["--save-dir", Path.Combine(folder, "new", "saves")]).SaveDir);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(folder + ".png");
+        }
+    }
+
+    public static TheoryData<string, string> BadValues() => new()
+    {
+        { "--size", "0x0" },
+        { "--save-dir", typeof(OptionsTests).Assembly.Location },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void The_program_refuses_a_bad_value_with_exit_code_2_and_one_line(string option, string value)
+    {
+        var run = GameProcess.Game(option, value);
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("--size", line);
+        Assert.Contains(option, line);
         Assert.Equal("", run.Output);
     }
 

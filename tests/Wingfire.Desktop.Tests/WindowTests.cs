@@ -4,6 +4,7 @@ using Wingfire.Ui;
 namespace Wingfire.Desktop.Tests;
 
 /// <summary>The real game in a real window under a virtual X server: 300 frames, then a look at the last one.</summary>
+[Collection(VirtualDisplay.Name)]
 public sealed class WindowTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("wingfire-window-").FullName;
@@ -11,7 +12,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Three_hundred_frames_end_on_the_loading_bar_or_the_menu()
+    public void Three_hundred_frames_pass_the_loading_bar_and_end_on_the_menu()
     {
         var xvfb = FindOnPath("xvfb-run")
             ?? throw new InvalidOperationException("xvfb-run is not installed: scripts/test installs it (Debian package xvfb), or run: apt-get install xvfb xauth");
@@ -22,13 +23,16 @@ public sealed class WindowTests : IDisposable
             TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"the game ended with {run.ExitCode}:\n{run.Errors}");
         Assert.DoesNotContain("fault in", run.Errors);
+        // A muted session opens no sound device, so it has nothing to say about one.
+        Assert.DoesNotContain("sound", run.Errors);
+        Assert.DoesNotContain("ALSA", run.Errors);
 
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 200, "the last frame is (nearly) one flat colour");
-        var bar = LoadingBarShare(image);
+        // The bar takes 4.6 s of game time and 300 paced frames are at least 5 s: the menu must be up by then.
         var button = StartButtonMatch(image);
-        Assert.True(bar > 0.2 || button > 0.6, $"neither the loading bar ({bar:P0} of its area filled) nor the menu's start button ({button:P0} alike) is on screen");
+        Assert.True(button > 0.6, $"the menu's start button is not on screen ({button:P0} alike); the loading bar is {LoadingBarShare(image):P0} filled");
     }
 
     static int DistinctColours(PngImage image)
@@ -46,7 +50,7 @@ public sealed class WindowTests : IDisposable
     /// <summary>Share of the loading bar's track that shows the bar's fill colour, as the loading scene lays it out.</summary>
     static double LoadingBarShare(PngImage image)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", _ => { });
         engine.Scenes.LoadImmediately("LoadingScene");
         var slider = engine.Find("Loading")!.GetComponentInChildren<UiSlider>()!;
@@ -90,7 +94,7 @@ public sealed class WindowTests : IDisposable
     static bool Near((int r, int g, int b, int a) pixel, int r, int g, int b, int tolerance) =>
         Math.Abs(pixel.r - r) <= tolerance && Math.Abs(pixel.g - g) <= tolerance && Math.Abs(pixel.b - b) <= tolerance;
 
-    static string? FindOnPath(string program) =>
+    internal static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 }

@@ -15,9 +15,10 @@ public sealed class GameSession : IDisposable
     public const float Frame = 1f / 60f;
     readonly bool ownsSaveDir;
 
-    public GameSession(string? saveDir = null)
+    public GameSession(string? saveDir = null, SaveFiles? files = null)
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        if (files is not null) SaveGame.Files = files;
         ownsSaveDir = saveDir is null;
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-save-").FullName;
         Errors = new StringWriter();
@@ -101,7 +102,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Engine.Shutdown();
+        Engine.Dispose();
         if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
     }
 }

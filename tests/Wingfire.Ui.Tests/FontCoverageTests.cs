@@ -12,7 +12,7 @@ public class FontCoverageTests
     private static readonly string[] GameTexts =
     [
         "关卡 - ", "保护我方特工", "消灭所有敌人", "战力 ", "开始", "军械库", "设置", "暂停", "返回", "重试", "下一关",
-        "主菜单", "声音", "震动", "开", "关", "胜利", "失败", "金币", "0123456789", "%", ":", "-", ".",
+        "主菜单", "剩余 ", "声音", "震动", "开", "关", "胜利", "失败", "金币", "0123456789", "%", ":", "-", ".",
         "ABCDEFGHIJKLMNOPQRSTUVWXYZ", "abcdefghijklmnopqrstuvwxyz",
     ];
 

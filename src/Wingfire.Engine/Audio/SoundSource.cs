@@ -11,6 +11,9 @@ public sealed class SoundSource : Component
     public float volume = 1f;
     public bool loop;
 
+    /// <summary>Plays from the start whenever its object is shown (switched on), as a blast's bang does.</summary>
+    public bool playWhenShown;
+
     /// <summary>True while playing.</summary>
     public bool isPlaying { get; private set; }
 
@@ -44,7 +47,11 @@ public sealed class SoundSource : Component
         else Stop();
     }
 
-    public override void OnActivate() => Engine.Audio.Add(this);
+    public override void OnActivate()
+    {
+        Engine.Audio.Add(this);
+        if (playWhenShown) Play();
+    }
 
     public override void OnDeactivate()
     {

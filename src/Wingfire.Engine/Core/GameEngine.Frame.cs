@@ -18,13 +18,20 @@ public sealed partial class GameEngine
     /// the debug overlay and the host's drawing, then the end of the frame (end-of-frame sequences, destruction,
     /// scene switch).
     /// </summary>
-    public void Step(float frameSeconds, Action? draw = null)
+    public void Step(float frameSeconds, Action? draw = null) => Step(frameSeconds, frameSeconds, draw);
+
+    /// <summary>
+    /// One frame whose game step (<paramref name="frameSeconds"/>) may be shorter than the real time that passed
+    /// (<paramref name="realSeconds"/>): a host caps the step after a stall, while the real clock keeps the wall's.
+    /// </summary>
+    public void Step(float frameSeconds, float realSeconds, Action? draw = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         current = this;
         inFrame = true;
         try
         {
-            Time.Advance(frameSeconds);
+            Time.Advance(frameSeconds, realSeconds);
             Input.BeginFrame();
             RunStarts();
             physics?.Advance(Time.deltaTime);

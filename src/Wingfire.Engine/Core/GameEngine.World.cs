@@ -7,7 +7,14 @@ public sealed partial class GameEngine
     readonly List<Camera> cameras = new();
 
     /// <summary>The rigid-body world of this engine's objects.</summary>
-    public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
+            return physics ??= new PhysicsWorld(this);
+        }
+    }
 
     /// <summary>Navigation agents and the walkable map they use.</summary>
     public Navigation Navigation => navigation ??= new Navigation(this);

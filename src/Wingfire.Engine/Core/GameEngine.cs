@@ -2,9 +2,10 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// One running game: its objects and components, clocks, input, scenes, resources and timed sequences.
-/// A host (the desktop window or a test) calls <see cref="Step"/> once per frame.
+/// A host (the desktop window or a test) calls <see cref="Step"/> once per frame and disposes the engine when it is
+/// done with it: that destroys every object and frees the physics world's unmanaged memory.
 /// </summary>
-public sealed partial class GameEngine
+public sealed partial class GameEngine : IDisposable
 {
     [ThreadStatic] static GameEngine? current;
 
@@ -53,5 +54,20 @@ public sealed partial class GameEngine
         roots.Clear();
         CompactLists();
         Sequences.Clear();
+    }
+
+    /// <summary>True once disposed: the engine steps no more and has no physics world.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Destroys every object (their OnRemove steps run) and frees the physics world. A second call does nothing.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        Shutdown();
+        IsDisposed = true;
+        physics?.Dispose();
+        physics = null;
+        navigation = null;
+        if (current == this) current = null;
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameObject
     public string name { get; set; }
     public string tag { get; set; } = "";
 
-    /// <summary>Physics layer index; see <see cref="Layers"/>.</summary>
+    /// <summary>Physics layer index; see <see cref="LayerTable"/>.</summary>
     public int layer { get; set; }
 
     public Transform transform { get; }

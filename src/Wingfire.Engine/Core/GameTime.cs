@@ -34,14 +34,15 @@ public sealed class GameTime
     float scale = 1f;
     double realTime;
 
-    internal void Advance(float frameSeconds)
+    internal void Advance(float frameSeconds, float realSeconds)
     {
         if (frameSeconds < 0 || float.IsNaN(frameSeconds)) frameSeconds = 0;
+        if (realSeconds < frameSeconds || float.IsNaN(realSeconds)) realSeconds = frameSeconds;
         frameCount++;
         unscaledDeltaTime = frameSeconds;
         deltaTime = frameSeconds * scale;
         time += deltaTime;
-        realTime += frameSeconds;
+        realTime += realSeconds;
     }
 
     internal void Reset()

@@ -43,13 +43,19 @@ public static class IdleObjects
     {
         if (!obj.activeInHierarchy) return false;
         idle.Add(obj);
+        Park(obj);
+        return true;
+    }
+
+    /// <summary>Brings an object's body (if it has one) to rest and switches the object off.</summary>
+    public static void Park(GameObject obj)
+    {
         if (obj.GetComponent<PhysicsBody>() is { } body)
         {
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
         }
         obj.SetActive(false);
-        return true;
     }
 
     /// <summary>

@@ -81,7 +81,7 @@ public sealed class LayerTable
         return File.Exists(file) ? Read(file, File.ReadAllText(file)) : new LayerTable();
     }
 
-    /// <summary>Reads <c>{ "layers": [ { "index": 8, "name": "Floor", "walk": "Ground" }, ... ] }</c>; "walk" is optional (Blocks).</summary>
+    /// <summary>Reads <c>{ "layers": [ { "index": 8, "name": NAME, "walk": "Ground" }, ... ] }</c>; "walk" is optional (Blocks).</summary>
     public static LayerTable Read(string file, string text)
     {
         JsonDocument json;

@@ -15,6 +15,9 @@ public sealed class ParticleEffect : Component
     public float startLifetime = 0.8f;
     public int emissionCount = 20;
 
+    /// <summary>Starts a burst whenever its object is shown (switched on), as dust and blasts do.</summary>
+    public bool playWhenShown;
+
     /// <summary>True while particles are out.</summary>
     public bool isPlaying { get; private set; }
 
@@ -49,6 +52,10 @@ public sealed class ParticleEffect : Component
         if (time >= duration + startLifetime) Stop();
     }
 
-    public override void OnActivate() => Engine.Effects.Add(this);
+    public override void OnActivate()
+    {
+        Engine.Effects.Add(this);
+        if (playWhenShown) Play();
+    }
     public override void OnDeactivate() => Engine.Effects.Remove(this);
 }

@@ -3,21 +3,39 @@ using System.Numerics;
 namespace Wingfire.Engine;
 
 /// <summary>
-/// Input of one frame. The host (or a test) reports the primary pointer and, where the device has them, raw
-/// touches; at the start of each frame the engine turns the pointer into the first touch with its phase.
+/// Input of one frame. The host (or a test) reports the primary pointer, the keys and, where the device has them,
+/// raw touches; at the start of each frame the engine turns the pointer into the first touch with its phase.
 /// Positions are pixels from the bottom-left corner.
 /// </summary>
+/// <remarks>
+/// Every press and release of the pointer counts, however short: the host reports each change as it happens, and
+/// when several arrive between two frames the engine plays them out one per frame, so a click shorter than a frame
+/// is still held for one frame and a double click is two clicks.
+/// </remarks>
 public sealed class InputState
 {
     const int MaxTouches = 10;
+    const int MaxPendingChanges = 16;
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     readonly Touch[] touches = new Touch[MaxTouches];
     readonly Touch[] rawTouches = new Touch[MaxTouches];
     int rawCount = -1;
-    bool pointerHeldNow;
     Vector2 pointerNow;
     bool wasHeld;
     Vector2 lastPosition;
+
+    // Pointer changes reported since the last frame, oldest first; reportedHeld is the state after the newest.
+    readonly bool[] pendingHeld = new bool[MaxPendingChanges];
+    readonly Vector2[] pendingPositions = new Vector2[MaxPendingChanges];
+    int pendingFirst;
+    int pendingCount;
+    bool reportedHeld;
+
+    readonly bool[] keysHeldNow = new bool[KeyCount];
+    readonly bool[] keysTapped = new bool[KeyCount];
+    readonly bool[] keysHeld = new bool[KeyCount];
+    readonly bool[] keysPressed = new bool[KeyCount];
 
     /// <summary>Touches of this frame.</summary>
     public int touchCount { get; private set; }
@@ -37,12 +55,34 @@ public sealed class InputState
     /// <summary>Position of the primary pointer, pixels from the bottom-left.</summary>
     public Vector2 pointerPosition { get; private set; }
 
-    /// <summary>Reports the primary pointer for the next frame.</summary>
+    /// <summary>
+    /// Reports the primary pointer for the next frame. Call it at every change of the button (a press and its
+    /// release before the next frame are two calls) or once a frame with the current state.
+    /// </summary>
     public void SetPointer(bool held, Vector2 position)
     {
-        pointerHeldNow = held;
         pointerNow = position;
+        if (held == reportedHeld) return;
+        // A burst longer than the queue is dropped change by change; since only changes are queued, a dropped press
+        // also drops its release and the state stays whole.
+        if (pendingCount == MaxPendingChanges) return;
+        var at = (pendingFirst + pendingCount++) % MaxPendingChanges;
+        pendingHeld[at] = held;
+        pendingPositions[at] = position;
+        reportedHeld = held;
     }
+
+    /// <summary>Reports whether a key is held, for the next frame.</summary>
+    public void SetKey(Key key, bool held) => keysHeldNow[(int)key] = held;
+
+    /// <summary>Reports a press of a key since the last frame, also one already released again.</summary>
+    public void PressKey(Key key) => keysTapped[(int)key] = true;
+
+    /// <summary>The key is held this frame.</summary>
+    public bool GetKey(Key key) => keysHeld[(int)key];
+
+    /// <summary>The key went down since the last frame.</summary>
+    public bool GetKeyDown(Key key) => keysPressed[(int)key];
 
     /// <summary>Reports raw touches for the next frame; they replace the pointer's touch until <see cref="ClearRawTouches"/>.</summary>
     public void SetRawTouches(ReadOnlySpan<Touch> current)
@@ -55,28 +95,45 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        pointerDown = pointerHeldNow && !wasHeld;
-        pointerUp = !pointerHeldNow && wasHeld;
-        pointerHeld = pointerHeldNow;
-        pointerPosition = pointerNow;
+        var held = wasHeld;
+        if (pendingCount > 0)
+        {
+            held = pendingHeld[pendingFirst];
+            pointerPosition = pendingPositions[pendingFirst];
+            pendingFirst = (pendingFirst + 1) % MaxPendingChanges;
+            pendingCount--;
+        }
+        else pointerPosition = pointerNow;
+        var position = pointerPosition;
+
+        for (var k = 0; k < KeyCount; k++)
+        {
+            keysPressed[k] = keysTapped[k] || (keysHeldNow[k] && !keysHeld[k]);
+            keysHeld[k] = keysHeldNow[k];
+            keysTapped[k] = false;
+        }
+
+        pointerDown = held && !wasHeld;
+        pointerUp = !held && wasHeld;
+        pointerHeld = held;
 
         if (rawCount >= 0)
         {
             Array.Copy(rawTouches, touches, rawCount);
             touchCount = rawCount;
         }
-        else if (pointerHeldNow || wasHeld)
+        else if (held || wasHeld)
         {
             var phase = pointerDown ? TouchPhase.Began
                 : pointerUp ? TouchPhase.Ended
-                : pointerNow != lastPosition ? TouchPhase.Moved
+                : position != lastPosition ? TouchPhase.Moved
                 : TouchPhase.Stationary;
-            touches[0] = new Touch(0, phase, pointerNow);
+            touches[0] = new Touch(0, phase, position);
             touchCount = 1;
         }
         else touchCount = 0;
 
-        wasHeld = pointerHeldNow;
-        lastPosition = pointerNow;
+        wasHeld = held;
+        lastPosition = position;
     }
 }

@@ -18,6 +18,7 @@ public sealed class Navigation
 
     readonly GameEngine engine;
     readonly List<NavigationAgent> agents = new();
+    readonly List<NavigationAgent> apart = new();
     NavigationGrid? grid;
     int gridVersion;
     bool gridWanted = true;
@@ -114,6 +115,43 @@ public sealed class Navigation
         Refresh();
         searchesLeft = SearchesPerFrame;
         for (var i = 0; i < agents.Count; i++) Move(agents[i], seconds);
+        KeepApart();
+    }
+
+    // Agents that keep apart are pushed out of each other's radius, half the overlap each, so a group sent to one
+    // point gathers round it instead of standing in one spot. A push never leaves the walkable ground.
+    void KeepApart()
+    {
+        apart.Clear();
+        for (var i = 0; i < agents.Count; i++)
+            if (agents[i].keepApart) apart.Add(agents[i]);
+        for (var i = 0; i < apart.Count; i++)
+            for (var j = i + 1; j < apart.Count; j++)
+            {
+                var a = apart[i].transform;
+                var b = apart[j].transform;
+                var between = Flat(b.position - a.position);
+                var reach = apart[i].radius + apart[j].radius;
+                var distance = between.Length();
+                if (distance >= reach) continue;
+                // Two agents on one spot part along a direction of their own, the same on every run.
+                var away = distance > 1e-4f ? between / distance : new Vector3(MathF.Cos(i * 2.4f + j), 0, MathF.Sin(i * 2.4f + j));
+                var push = away * ((reach - distance) / 2);
+                Nudge(a, -push);
+                Nudge(b, push);
+            }
+        apart.Clear();
+    }
+
+    void Nudge(Transform t, Vector3 by)
+    {
+        var next = t.position + by;
+        if (grid is not null)
+        {
+            if (grid.GroundHeight(next) is not { } ground) return;
+            next.Y = ground;
+        }
+        t.position = next;
     }
 
     void Move(NavigationAgent agent, float dt)

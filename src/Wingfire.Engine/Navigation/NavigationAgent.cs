@@ -17,8 +17,11 @@ public sealed class NavigationAgent : Component
     public float angularSpeed = 120f;
     public float stoppingDistance;
 
-    /// <summary>How far the agent keeps from obstacles.</summary>
+    /// <summary>How far the agent keeps from obstacles, and from other agents that keep apart.</summary>
     public float radius = 0.5f;
+
+    /// <summary>Keeps out of the radius of other agents that keep apart (members of one group, say).</summary>
+    public bool keepApart;
 
     internal readonly List<Vector3> Corners = new();
     internal int NextCorner;

@@ -4,7 +4,7 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// The walkable map of a scene as a grid of square cells over the ground: a cell is walkable where a static collider
-/// on the "Floor" layer lies under it and no tall static obstacle (grown by the agents' clearance) covers it.
+/// on a ground layer lies under it and no tall static obstacle (grown by the agents' clearance) covers it.
 /// Paths are found with A* over the eight neighbours and pulled straight wherever the line between corners is clear.
 /// </summary>
 public sealed class NavigationGrid

@@ -31,16 +31,12 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
         ((rayMask >> c.gameObject.layer) & 1) != 0;
 
-    // One ball shape serves every overlap query; it never enters the world.
-    readonly SphereShape overlapProbe = new(1f);
-
     /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
     {
         results.Clear();
         Flush();
-        var probe = overlapProbe;
-        probe.Radius = MathF.Max(radius, 1e-4f);
+        var probe = new Ball(MathF.Max(radius, 1e-4f));
         var c = centre.ToJitter();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryHits.Clear();
@@ -55,5 +51,17 @@ public sealed partial class PhysicsWorld
         }
         queryHits.Clear();
         return results.Count;
+    }
+
+    /// <summary>The query's probe: a ball about the origin, described by its support alone, so asking costs no shape.</summary>
+    readonly struct Ball(float radius) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            var length = direction.Length();
+            result = length > 1e-12f ? direction * (radius / length) : new JVector(radius, 0, 0);
+        }
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
     }
 }

@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld
         rayFilter = AcceptForRay;
     }
 
-    // The library keeps its bodies in unmanaged memory; hand it back when the engine that owned this world is gone.
-    ~PhysicsWorld() => world.Dispose();
+    // The library keeps its bodies in unmanaged memory; the engine hands it back when it is disposed.
+    internal void Dispose() => world.Dispose();
 
     public Vector3 gravity
     {

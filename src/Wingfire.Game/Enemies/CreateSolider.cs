@@ -1,25 +1,153 @@
+using System.Collections;
+using System.Numerics;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
 /// <summary>
-/// The escort squad spawner on "BrithPotin", switched on by the flow at the start of a protect mission only.
-/// Walking the squad to its goal comes with the escort work.
+/// The escort squad spawner on "BrithPotin", switched on by the flow at the start of a protect mission only. It
+/// brings the squad in group by group, keeps the squad's shared route, draws the guide line from the squad's centre
+/// along what is left of it, shows the hint above the squad for the first seconds, and wins the mission once the
+/// squad container is empty.
 /// </summary>
 public sealed class CreateSolider : Component
 {
-    /// <summary>Template of one soldier.</summary>
+    const float HintSeconds = 5f;
+    const float HintHeight = 7f;
+    const float ReachedRoutePoint = 1f;
+
+    /// <summary>Template of one soldier: a <see cref="SoliderManager"/>, a navigation agent and the marker as third child.</summary>
     public GameObject? solider;
 
-    /// <summary>The squad container.</summary>
+    /// <summary>The squad container; its child count is the number of soldiers still in play.</summary>
     public GameObject? soliderContainter;
 
-    /// <summary>The goal holder.</summary>
+    /// <summary>The goal holder: the goal itself, or a holder of alternative goals chosen by the level.</summary>
     public GameObject? final;
 
-    /// <summary>The squad route holder.</summary>
+    /// <summary>The squad route holder: each child is a route, each route's children its points in walking order.</summary>
     public GameObject? path;
 
     /// <summary>The hint shown above the squad at the start.</summary>
     public GameObject? protectHint;
+
+    /// <summary>The guide line from the squad's centre along the remaining route.</summary>
+    public LineStrip? line;
+
+    /// <summary>Spawn point of each group, an index among this object's children.</summary>
+    [NonSerializedState] public int[] soliderbr = [];
+
+    /// <summary>Soldiers in each group.</summary>
+    [NonSerializedState] public int[] soliderNum = [];
+
+    /// <summary>Every soldier made, in order; soldiers that are gone are dropped when met.</summary>
+    [NonSerializedState] public List<GameObject> solidersPosition = new();
+
+    /// <summary>Walking speed of the squad.</summary>
+    [NonSerializedState] public float soliderSpeed;
+
+    /// <summary>The squad's remaining route, the goal last; every soldier holds this same list.</summary>
+    [NonSerializedState] public List<Transform> soliderpath = new();
+
+    /// <summary>Seconds of game time since the squad started.</summary>
+    [NonSerializedState] public float timers;
+
+    /// <summary>The gunner, whom the hint faces.</summary>
+    [NonSerializedState] public GameObject? shootGun;
+
+    /// <summary>The squad's centre: the mean position of the soldiers still in play.</summary>
+    [NonSerializedState] public Vector3 hitposition;
+
+    /// <summary>The soldier made last.</summary>
+    [NonSerializedState] public GameObject? soliders;
+
+    public override void OnFirstFrame()
+    {
+        shootGun = Engine.Find("ShootGun");
+        soliderpath = new List<Transform>();
+        var level = LevelInfo._instance ?? throw new InvalidOperationException("no current level");
+        soliderbr = level.protectpo ?? [];
+        soliderNum = level.protectNum ?? [];
+        soliderSpeed = level.protectspeed;
+
+        var route = path!.transform.GetChild(level.protectpath);
+        for (var k = 0; k < route.childCount; k++) soliderpath.Add(route.GetChild(k));
+        var goals = final!.transform;
+        soliderpath.Add(goals.childCount > 0 ? goals.GetChild(level.protectexcept) : goals);
+
+        for (var i = 0; i < soliderbr.Length; i++) StartSequence(SpawnGroup(i));
+    }
+
+    IEnumerator SpawnGroup(int group)
+    {
+        for (var j = 0; j < soliderNum[group] && GameObject.Exists(soliderContainter); j++)
+        {
+            var at = transform.GetChild(soliderbr[group]).position;
+            var soldier = Engine.Duplicate(solider!, at, Quaternion.Identity);
+            solidersPosition.Add(soldier);
+            soliders = soldier;
+            soldier.transform.SetParent(soliderContainter!.transform, worldPositionStays: true);
+            var manager = soldier.GetComponent<SoliderManager>()!;
+            manager.path = soliderpath;
+            manager.final = soliderpath[^1].gameObject;
+            manager.soliderSpeed = soliderSpeed;
+            yield return new WaitSeconds(soliderSpeed * 0.1f);
+        }
+    }
+
+    public override void OnFrame()
+    {
+        if (!GameObject.Exists(soliderContainter)) return;
+        timers += Time.deltaTime;
+        if (timers > HintSeconds && protectHint!.activeSelf) protectHint.SetActive(false);
+        if (timers < HintSeconds) PlaceHint();
+
+        var container = soliderContainter!.transform;
+        if (container.childCount == 0)
+        {
+            FUIManager._instance!.WinGame();
+            Engine.Destroy(soliderContainter);
+            line!.positionCount = 0;
+            return;
+        }
+        // A soldier removed this frame is still a child but already gone: with none left standing there is no
+        // centre to take, and the container empties next frame.
+        if (!UpdateCentre()) return;
+        if (soliderpath.Count >= 2 && Vector3.Distance(hitposition, soliderpath[0].position) < ReachedRoutePoint) soliderpath.RemoveAt(0);
+        DrawGuideLine();
+    }
+
+    // Stands 7 units above the centre of the previous frame, facing the gunner. The centre itself is left as it
+    // is: in a frame that has no soldier to take it from, it keeps its last value.
+    void PlaceHint()
+    {
+        var hint = protectHint!.transform;
+        hint.position = hitposition + new Vector3(0, HintHeight, 0);
+        if (shootGun is not null) hint.LookAt(shootGun.transform.position);
+        protectHint.SetActive(true);
+    }
+
+    bool UpdateCentre()
+    {
+        var sum = Vector3.Zero;
+        var kept = 0;
+        for (var i = 0; i < solidersPosition.Count; i++)
+        {
+            var soldier = solidersPosition[i];
+            if (!GameObject.Exists(soldier)) continue;
+            solidersPosition[kept++] = soldier;
+            sum += soldier.transform.position;
+        }
+        solidersPosition.RemoveRange(kept, solidersPosition.Count - kept);
+        if (kept == 0) return false;
+        hitposition = sum / kept;
+        return true;
+    }
+
+    void DrawGuideLine()
+    {
+        line!.positionCount = soliderpath.Count + 1;
+        line.SetPosition(0, hitposition);
+        for (var k = 0; k < soliderpath.Count; k++) line.SetPosition(k + 1, soliderpath[k].position);
+    }
 }

@@ -1,14 +1,33 @@
+using System.Collections;
+using System.Numerics;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
 /// <summary>
 /// The behaviour on every enemy's root (tagged "Enemy"). An enemy is alive exactly while its root physics body is
-/// kinematic; a hit knocks it down and clears <see cref="isMove"/>. Walking, patrolling, standing and the death
-/// watch come with the enemies work.
+/// kinematic; a hit knocks it down and clears <see cref="isMove"/>. Walking enemies go for the nearest soldier,
+/// patrols loop their route and guards stand, both chasing a soldier who comes near. The death watch counts a
+/// knocked-down enemy as dead and hands its body back to the pool once it lies on the floor.
 /// </summary>
 public sealed class EnemyManager : Component
 {
+    /// <summary>A soldier closer than this is seen by a patrol or a guard.</summary>
+    const float SightRange = 15f;
+
+    /// <summary>A patrol this close to its route point walks on to the next one.</summary>
+    const float PointReached = 1.5f;
+
+    /// <summary>The death watch feels this far around the enemy's first child for the floor.</summary>
+    const float FloorFeel = 1.2f;
+
+    /// <summary>A body this far below the ground has been thrown off the map and will never lie on the floor.</summary>
+    const float LostBelowGround = 10f;
+
+    static readonly WaitSeconds HalfSecond = new(0.5f);
+    static readonly WaitSeconds OneSecond = new(1f);
+    static readonly WaitSeconds TwoSeconds = new(2f);
+
     /// <summary>A walking enemy may be given a new destination (false once knocked down).</summary>
     [NonSerializedState] public bool isMove = true;
 
@@ -38,4 +57,176 @@ public sealed class EnemyManager : Component
 
     /// <summary>The enemy's own navigation agent.</summary>
     [NonSerializedState] public NavigationAgent? agent;
+
+    PhysicsBody rootBody = null!;
+    AnimationClock? animator;
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<Collider> feltColliders = new();
+
+    /// <summary>Alive exactly while the root body is kinematic.</summary>
+    public bool IsAlive => rootBody.isKinematic;
+
+    public override void OnCreate()
+    {
+        rootBody = GetComponent<PhysicsBody>() ?? throw new InvalidOperationException($"enemy '{name}' has no PhysicsBody on its root");
+        agent = GetComponent<NavigationAgent>();
+        animator = GetComponent<AnimationClock>();
+        gameObject.GetComponentsInChildren(bodies);
+    }
+
+    // Every spawn runs at the speed of the mission it is spawned in, not of the first mission the enemy served.
+    public override void OnActivate()
+    {
+        if (agent is not null && LevelInfo._instance is { } level) agent.speed = level.enemyspeed;
+    }
+
+    public override void OnFirstFrame()
+    {
+        if (agent is not null && LevelInfo._instance is { } level) agent.speed = level.enemyspeed;
+        for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
+    }
+
+    public override void OnFrame()
+    {
+        if (!rootBody.isKinematic) return;
+        switch (enemyType)
+        {
+            case EnemyType.moveEnemy: MoveEnemy(); break;
+            case EnemyType.protalEnemy: ProtalEnemy(); break;
+            case EnemyType.stopEnemy: StopEnemy(); break;
+        }
+    }
+
+    /// <summary>One frame of a walking enemy: head for the nearest soldier.</summary>
+    public void MoveEnemy()
+    {
+        if (!GameObject.Exists(target) || !rootBody.isKinematic) return;
+        var squad = target!.transform;
+        var here = transform.position;
+        if (!GameObject.Exists(nowtarget)) nowtarget = null;
+        var best = nowtarget is null ? float.MaxValue : Vector3.Distance(here, nowtarget.transform.position);
+        for (var c = 0; c < squad.childCount; c++)
+        {
+            var soldier = squad.GetChild(c).gameObject;
+            if (!GameObject.Exists(soldier)) continue;
+            var distance = Vector3.Distance(here, soldier.transform.position);
+            if (nowtarget is null || distance < best)
+            {
+                nowtarget = soldier;
+                best = distance;
+            }
+        }
+        if (isMove && nowtarget is not null) agent?.SetDestination(nowtarget.transform.position);
+    }
+
+    /// <summary>One frame of a patrol: walk the route in a loop, or chase the soldier it has seen.</summary>
+    public void ProtalEnemy()
+    {
+        if (isProtal && GameObject.Exists(target))
+        {
+            var route = path?.transform;
+            // A route without points leaves the patrol standing where it is.
+            if (route is not null && route.childCount > 0)
+            {
+                if (i < 0 || i >= route.childCount) i = 0;
+                if (Vector3.Distance(transform.position, route.GetChild(i).position) < PointReached) i++;
+                if (i == route.childCount) i = 0;
+                agent?.SetDestination(route.GetChild(i).position);
+            }
+            AgentToTarget();
+        }
+        else ChaseChosenSoldier();
+    }
+
+    /// <summary>One frame of a guard: watch for soldiers, or chase the one it has seen.</summary>
+    public void StopEnemy()
+    {
+        if (isProtal && GameObject.Exists(target)) AgentToTarget();
+        else ChaseChosenSoldier();
+    }
+
+    // A soldier who has left the field (reached the goal) is let go: the enemy keeps its last destination.
+    void ChaseChosenSoldier()
+    {
+        if (!GameObject.Exists(nowtarget))
+        {
+            nowtarget = null;
+            return;
+        }
+        agent?.SetDestination(nowtarget!.transform.position);
+    }
+
+    /// <summary>Looks for a soldier within sight; the last one in the squad's order is chosen, for good.</summary>
+    public void AgentToTarget()
+    {
+        var squad = target!.transform;
+        var here = transform.position;
+        for (var c = 0; c < squad.childCount; c++)
+        {
+            var soldier = squad.GetChild(c).gameObject;
+            if (!GameObject.Exists(soldier)) continue;
+            if (Vector3.Distance(here, soldier.transform.position) < SightRange)
+            {
+                nowtarget = soldier;
+                isProtal = false;
+                if (animator is not null) animator.enabled = true;
+            }
+        }
+    }
+
+    /// <summary>A guard steps one unit forward, then stands.</summary>
+    public void StopManToMove() => StartSequence(StopToMove());
+
+    IEnumerator StopToMove()
+    {
+        agent = GetComponent<NavigationAgent>();
+        agent?.SetDestination(transform.position + Vector3.UnitZ);
+        yield return OneSecond;
+        agent?.SetDestination(transform.position);
+        if (animator is not null) animator.enabled = false;
+    }
+
+    /// <summary>Starts the death watch of this spawn.</summary>
+    public void StartToCheckIsDie() => StartSequence(DestroySelf());
+
+    IEnumerator DestroySelf()
+    {
+        while (rootBody.isKinematic) yield return HalfSecond;
+        if (createEnemy is not null) createEnemy.allEnemy -= 1;
+        yield return TwoSeconds;
+        var feel = transform.GetChild(0);
+        while (gameObject.activeInHierarchy)
+        {
+            if (LiesOnFloor(feel.position) || IsLostBelowGround(feel.position))
+            {
+                yield return OneSecond;
+                pool?.EnemyRecycle(gameObject);
+                yield break;
+            }
+            yield return OneSecond;
+        }
+    }
+
+    bool LiesOnFloor(Vector3 at)
+    {
+        Physics.OverlapSphere(at, FloorFeel, feltColliders);
+        var found = false;
+        for (var c = 0; c < feltColliders.Count; c++)
+        {
+            var other = feltColliders[c].gameObject;
+            if (other.CompareTag("floor") || other.CompareTag("FX")) { found = true; break; }
+        }
+        feltColliders.Clear();
+        return found;
+    }
+
+    bool IsLostBelowGround(Vector3 at) => Engine.Navigation.Grid?.GroundHeight(at) is not { } ground ? at.Y < -LostBelowGround : at.Y < ground - LostBelowGround;
+
+    /// <summary>A living enemy that reaches a soldier fails the mission and the squad is gone.</summary>
+    public override void OnTriggerBegin(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Friend") || !rootBody.isKinematic) return;
+        FUIManager._instance?.FaileGame();
+        if (GameObject.Exists(target)) Destroy(target!);
+    }
 }

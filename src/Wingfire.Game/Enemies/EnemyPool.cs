@@ -1,14 +1,20 @@
+using System.Collections;
+using System.Numerics;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
 /// <summary>
-/// The enemies of the whole run, kept on "EnemyContainer" in the persistent pool. The flow's end-of-mission
-/// clean-up returns every active enemy through <see cref="EnemyRecycle"/>. Making and handing out enemies comes
-/// with the enemies work.
+/// The enemies of the whole run, kept on "EnemyContainer" in the persistent pool. The first pool of the process makes
+/// <see cref="enemyNum"/> enemies up front; a later load's pool removes itself, so one growing set serves every
+/// mission. Enemies are handed out first in, first out; an empty pool makes a copy. A knocked-down enemy handed out
+/// again stands up alive, every limb back where the template has it.
 /// </summary>
 public sealed class EnemyPool : Component
 {
+    /// <summary>No pool has been set up yet in this process.</summary>
+    public static bool isPoolNotHas = true;
+
     /// <summary>The enemy template.</summary>
     public GameObject? enemyPrefab;
 
@@ -18,11 +24,93 @@ public sealed class EnemyPool : Component
     /// <summary>Inactive enemies ready for reuse, in the order they became free.</summary>
     [NonSerializedState] public List<GameObject> enemyPool = new();
 
-    /// <summary>Returns an active enemy to the pool; an inactive one is already there and is left alone.</summary>
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<Collider> colliders = new();
+
+    [ResetAtProcessStart]
+    static void ResetStatics() => isPoolNotHas = true;
+
+    public override void OnCreate()
+    {
+        KeepStandingEnemiesToThemselves();
+        if (isPoolNotHas)
+        {
+            if (transform.childCount < enemyNum)
+            {
+                var template = Template;
+                for (var k = 0; k < enemyNum; k++)
+                {
+                    var enemy = Duplicate(template, template.transform.position, template.transform.rotation, transform);
+                    enemy.SetActive(false);
+                    enemyPool.Add(enemy);
+                }
+            }
+        }
+        else Destroy(gameObject);
+        isPoolNotHas = false;
+    }
+
+    // A standing rifleman's capsule and trigger sit on "Enemy"; they have nothing to do with limbs (his own six, or
+    // a fallen man's), with other riflemen or with the ground, and testing the trigger against all of those every
+    // physics step cost more than the rest of the enemies together. Shots, soldiers and falling rubble still meet it.
+    void KeepStandingEnemiesToThemselves()
+    {
+        var layers = Engine.Layers;
+        var standing = layers.IndexOf("Enemy");
+        if (standing < 0) return;
+        Physics.SetLayersMeet(standing, standing, false);
+        foreach (var other in (ReadOnlySpan<string>)["Body", "Floor"])
+            if (layers.IndexOf(other) is var layer and >= 0) Physics.SetLayersMeet(standing, layer, false);
+    }
+
+    GameObject Template => enemyPrefab ?? throw new InvalidOperationException($"EnemyPool on '{name}' has no enemyPrefab");
+
+    /// <summary>An active, living enemy standing at the spawn point.</summary>
+    public GameObject GetANewEnemy(Transform pos)
+    {
+        var enemy = enemyPool.TakeOrCopy(Template, transform, pos.position, pos.rotation, out var made);
+        if (!made && enemy.GetComponent<PhysicsBody>() is { isKinematic: false } root) StandUp(enemy, root);
+        return enemy;
+    }
+
+    // Undoes a knock-down: limbs back in the template's pose, bodies kinematic, agent and root colliders on, free to
+    // walk; the walk animation comes back at the end of the frame.
+    void StandUp(GameObject enemy, PhysicsBody root)
+    {
+        IdleObjects.RestoreTemplatePose(enemy, Template);
+        bodies.Clear();
+        enemy.GetComponentsInChildren(bodies);
+        for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
+        bodies.Clear();
+        if (enemy.GetComponent<NavigationAgent>() is { } agent) agent.enabled = true;
+        root.isKinematic = true;
+        colliders.Clear();
+        enemy.GetComponents(colliders);
+        for (var c = 0; c < colliders.Count; c++)
+            if (colliders[c] is CapsuleCollider or SphereCollider) colliders[c].enabled = true;
+        colliders.Clear();
+        if (enemy.GetComponent<EnemyManager>() is { } behaviour) behaviour.isMove = true;
+        StartSequence(StartAnimal(enemy));
+    }
+
+    IEnumerator StartAnimal(GameObject enemy)
+    {
+        yield return WaitEndOfFrame.Instance;
+        if (enemy.GetComponent<AnimationClock>() is { } animator) animator.enabled = true;
+    }
+
+    /// <summary>Returns an active enemy to the pool, at rest; an inactive one is already there and is left alone.</summary>
     public void EnemyRecycle(GameObject enemy)
     {
         if (!enemy.activeInHierarchy) return;
-        enemyPool.Add(enemy);
-        enemy.SetActive(false);
+        bodies.Clear();
+        enemy.GetComponentsInChildren(bodies);
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            bodies[b].velocity = Vector3.Zero;
+            bodies[b].angularVelocity = Vector3.Zero;
+        }
+        bodies.Clear();
+        enemyPool.PutBack(enemy);
     }
 }

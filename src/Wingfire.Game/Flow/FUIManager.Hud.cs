@@ -53,10 +53,16 @@ public sealed partial class FUIManager
     /// <summary>Adds to the money balance, shows it on both labels and saves.</summary>
     void ChangeMoney(int i)
     {
-        goal.GoalNum += i;
+        AddMoney(i);
+        SaveGame._instance!.saveGame();
+    }
+
+    /// <summary>Adds to the money balance, which stops at 0 and at the int maximum, and shows it on both labels.</summary>
+    void AddMoney(int i)
+    {
+        goal.GoalNum = (int)Math.Clamp((long)goal.GoalNum + i, 0, int.MaxValue);
         startMoneyText.text = Decimal(goal.GoalNum);
         bagMoney.text = Decimal(goal.GoalNum);
-        SaveGame._instance!.saveGame();
     }
 
     /// <summary>Switches between the machine gun and the missile launcher on the HUD.</summary>
@@ -91,11 +97,53 @@ public sealed partial class FUIManager
     public void RefuseBead()
     {
         if (bead1 is null) return;
+        FollowLayout();
         if (bead1.y > fbead1) bead1.y -= refeshShake;
         if (bead2.x > fbead2) bead2.x -= refeshShake;
         if (bead3.y < fbead3) bead3.y += refeshShake;
         if (bead4.x < fbead4) bead4.x += refeshShake;
     }
 
+    // A new window shape moves the beads by their anchors; their rest places move with them, or the beads would
+    // creep back to where rest was in the old layout.
+    void FollowLayout()
+    {
+        fbead1 += bead1.layoutShiftY - beadShift1;
+        fbead2 += bead2.layoutShiftX - beadShift2;
+        fbead3 += bead3.layoutShiftY - beadShift3;
+        fbead4 += bead4.layoutShiftX - beadShift4;
+        RecordBeadShifts();
+    }
+
+    void RecordBeadShifts()
+    {
+        beadShift1 = bead1.layoutShiftY;
+        beadShift2 = bead2.layoutShiftX;
+        beadShift3 = bead3.layoutShiftY;
+        beadShift4 = bead4.layoutShiftX;
+    }
+
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    UiGroup clock = null!;
+    UiTextField timeLeft = null!;
+    CreateEnemy timetable = null!;
+    int clockShows = -1;
+
+    void BindClock()
+    {
+        clock = Menu.GetChild<UiGroup>("Clock");
+        timeLeft = Menu.GetChild<UiTextField>("TimeLeft");
+        timetable = brithPoint.GetComponent<CreateEnemy>() ?? throw new InvalidOperationException("\"BrithPotin\" has no CreateEnemy");
+    }
+
+    /// <summary>Counts a money mission's time limit down on the HUD; the label is written only when the second changes.</summary>
+    void ShowTimeLeft()
+    {
+        var seconds = timetable.isActiveAndEnabled && timetable.TimeLeft is { } left ? (int)MathF.Ceiling(left) : -1;
+        if (seconds == clockShows) return;
+        clockShows = seconds;
+        clock.visible = seconds >= 0;
+        if (seconds >= 0) timeLeft.text = "剩余 " + Decimal(seconds / 60) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
 }

@@ -82,6 +82,7 @@ public sealed partial class FUIManager : Component
 
     UiImage bead1 = null!, bead2 = null!, bead3 = null!, bead4 = null!;
     float fbead1, fbead2, fbead3, fbead4;
+    float beadShift1, beadShift2, beadShift3, beadShift4;
 
     [ResetAtProcessStart]
     static void ResetStatics()
@@ -111,6 +112,7 @@ public sealed partial class FUIManager : Component
         setting.MakeFullScreen();
         weapen.MakeFullScreen();
         Initialization();
+        BindClock();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -134,6 +136,7 @@ public sealed partial class FUIManager : Component
         touchBG.onTouchEnd += _ => onTouchEnd();
         FirstGunList.onClickItem += SelectFirstGun;
         SecondGunList.onClickItem += SelectSecondGun;
+        BindPlayerControls();
 
         RefreshWeapenBag();
         gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
@@ -208,6 +211,7 @@ public sealed partial class FUIManager : Component
         fbead2 = bead2.x;
         fbead3 = bead3.y;
         fbead4 = bead4.x;
+        RecordBeadShifts();
     }
 
     static LevelInfo Level => LevelInfo._instance ?? throw new InvalidOperationException("the current level is not set up");
@@ -224,6 +228,7 @@ public sealed partial class FUIManager : Component
         gun!.GetComponent<WarningForEnemy>()!.enabled = true;
         Time.timeScale = 1;
         shootGun.isPause = false;
+        ShowMissionHelp();
     }
 
     /// <summary>Ends the mission as won and pays the level's reward.</summary>
@@ -314,7 +319,13 @@ public sealed partial class FUIManager : Component
     /// <summary>The touch that began on the touch area ended.</summary>
     public void onTouchEnd() => shootGun.isCanFire = false;
 
-    public override void OnFrame() => RefuseBead();
+    public override void OnFrame()
+    {
+        ReadKeys();
+        WatchPlayer();
+        RefuseBead();
+        ShowTimeLeft();
+    }
 
     static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");
 }

@@ -16,7 +16,7 @@ public sealed class LevelInfo : Component
     public static int Mission;
 
     /// <summary>The last mission index of a cycle; after it the game starts over at 0.</summary>
-    const int LastMission = 100;
+    public const int LastMission = 100;
 
     const int StripLength = 10;
 
@@ -85,9 +85,9 @@ public sealed class LevelInfo : Component
     /// <summary>Copies the current mission's row, and the mission kinds of its chapter's strip, into this record.</summary>
     public void GetInfo()
     {
-        var rows = LoadJson.LoadJsonFromFile().gameLevels ?? throw new DataFormatException("data/GameConfig.json: no \"gameLevels\"");
+        var rows = LoadJson.LoadJsonFromFile(Resources).gameLevels ?? throw new DataFormatException("data/GameConfig.json: no \"gameLevels\"");
         // The weapon table must load although nothing of it is used: a broken one is a broken build.
-        LoadJson.GunLoadJsonFromFile();
+        LoadJson.GunLoadJsonFromFile(Resources);
 
         var row = Row(rows, Mission, "the mission being played");
         id = row.id;

@@ -3,18 +3,26 @@ using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
-/// <summary>Reads the level and weapon tables from their text assets. Every call parses afresh and hands the caller its own table.</summary>
+/// <summary>
+/// Reads the level and weapon tables from their text assets. Every call parses afresh and hands the caller its own
+/// table. Code that knows its engine passes its resource store; the forms without one read the store of
+/// <see cref="GameEngine.Current"/>.
+/// </summary>
 public sealed class LoadJson : Component
 {
     static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
-    public static GameConfig LoadJsonFromFile() => Load<GameConfig>("GameConfig");
+    public static GameConfig LoadJsonFromFile() => LoadJsonFromFile(GameEngine.Current.Resources);
 
-    public static GunConfig GunLoadJsonFromFile() => Load<GunConfig>("GunConfig");
+    public static GameConfig LoadJsonFromFile(ResourceStore store) => Load<GameConfig>(store, "GameConfig");
 
-    static T Load<T>(string name) where T : class
+    public static GunConfig GunLoadJsonFromFile() => GunLoadJsonFromFile(GameEngine.Current.Resources);
+
+    public static GunConfig GunLoadJsonFromFile(ResourceStore store) => Load<GunConfig>(store, "GunConfig");
+
+    static T Load<T>(ResourceStore store, string name) where T : class
     {
-        var asset = GameEngine.Current.Resources.LoadText(name)
+        var asset = store.LoadText(name)
             ?? throw new DataFormatException($"{name}: no text asset (data/{name}.json)");
         try
         {

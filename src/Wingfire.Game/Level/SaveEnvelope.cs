@@ -45,7 +45,8 @@ public static class SaveEnvelope
     /// <summary>
     /// The JSON text of a save file, or false with the reason when the bytes are not an envelope: a wrong record
     /// kind, a length that runs past the end, a missing end mark, bytes after it, or text that is not UTF-8.
-    /// Identifiers and version numbers are not checked.
+    /// Identifiers and version numbers are not checked. When only the end is wrong (no end mark, another byte in its
+    /// place, bytes after it) the answer is still false, but <paramref name="text"/> holds the whole text object.
     /// </summary>
     public static bool TryUnwrap(ReadOnlySpan<byte> bytes, out string text, out string error)
     {
@@ -66,11 +67,12 @@ public static class SaveEnvelope
         }
         if (length > (ulong)(bytes.Length - at)) return Fail($"text of {length} bytes runs past the end of the file", out error);
         var end = at + (int)length;
+        try { text = StrictUtf8.GetString(bytes[at..end]); }
+        catch (DecoderFallbackException) { return Fail("text is not UTF-8", out error); }
+        // The text object is whole from here on: a caller may still read it from a file damaged only at its end.
         if (end == bytes.Length) return Fail("cut short: no end mark", out error);
         if (bytes[end] != EndKind) return Fail($"record kind 0x{bytes[end]:X2} where the end mark belongs", out error);
         if (end + 1 != bytes.Length) return Fail($"{bytes.Length - end - 1} bytes after the end mark", out error);
-        try { text = StrictUtf8.GetString(bytes[at..end]); }
-        catch (DecoderFallbackException) { return Fail("text is not UTF-8", out error); }
         error = "";
         return true;
     }

@@ -5,7 +5,8 @@ namespace Wingfire.Game;
 /// <summary>
 /// Keeps the shared save and goal records on disk: loads both files when the game scene is created and rewrites
 /// both whenever saved state changes. Runs its creation step before the other components of the scene, so the
-/// current level reads the loaded values.
+/// current level reads the loaded values. A save that cannot be written never stops the game: the progress stays
+/// in memory, the player is told once, and the next save tries again.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed class SaveGame : Component
@@ -14,8 +15,14 @@ public sealed class SaveGame : Component
     const string GoalFileName = "Goal.txt";
     const string MissionFileName = "Mission.txt";
 
+    /// <summary>A save file longer than this is damaged: ours are a few hundred bytes.</summary>
+    public const int LargestFile = 1 << 20;
+
     /// <summary>The service of the loaded game scene.</summary>
     public static SaveGame? _instance;
+
+    /// <summary>Where the files go; the disk unless a test puts a failing layer in its place.</summary>
+    public static SaveFiles Files = SaveFiles.Disk;
 
     public GoalItem goal = null!;
     public GameSave save = null!;
@@ -23,11 +30,16 @@ public sealed class SaveGame : Component
     // Files that could be neither read nor set aside: writing them would put default values over the player's progress.
     static readonly HashSet<string> untouchable = new();
 
+    // The last save failed: the records in memory are newer than the files, which a reload must not read back.
+    static bool unsaved;
+
     [ResetAtProcessStart]
     static void ResetStatics()
     {
         _instance = null;
+        Files = SaveFiles.Disk;
         untouchable.Clear();
+        unsaved = false;
     }
 
     public override void OnCreate()
@@ -40,48 +52,111 @@ public sealed class SaveGame : Component
 
     string Folder => Path.Combine(Engine.PersistentDataPath, FolderName);
 
-    /// <summary>Reads both files into the records where they exist. A broken file is reported, set aside as ".bad" and skipped.</summary>
+    /// <summary>
+    /// Reads both files into the records where they exist. A damaged file is reported, set aside under a name of its
+    /// own and read as far as it can be. Values no game could play from are reported and replaced.
+    /// </summary>
     public void LoadGame()
     {
+        if (unsaved) return;
         // Saved weapons are references by identity number; the weapon records must be loaded to be found.
         Resources.LoadAll<WeaponItem>("Item/Gun");
-        Read(Path.Combine(Folder, GoalFileName), goal);
+        var goalFile = Path.Combine(Folder, GoalFileName);
+        Read(goalFile, goal);
+        if (goal.GoalNum < 0)
+        {
+            Report($"save file {goalFile} holds a negative balance ({goal.GoalNum}); it reads as 0");
+            goal.GoalNum = 0;
+        }
         Read(Path.Combine(Folder, MissionFileName), save);
     }
 
-    /// <summary>Writes the goal file, then the mission file, each replacing the old one only once it is complete.</summary>
+    /// <summary>
+    /// Writes the mission file, then the goal file, each replacing the old one only once it is complete and on the
+    /// storage. What the player owns goes first, so a cut between the two never takes the money of a purchase for nothing.
+    /// </summary>
     public void saveGame()
     {
-        Directory.CreateDirectory(Folder);
-        Write(Path.Combine(Folder, GoalFileName), goal);
-        Write(Path.Combine(Folder, MissionFileName), save);
+        try
+        {
+            Files.CreateFolder(Folder);
+            Write(Path.Combine(Folder, MissionFileName), save);
+            Write(Path.Combine(Folder, GoalFileName), goal);
+            Files.FlushFolder(Folder);
+            unsaved = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (unsaved) return;
+            unsaved = true;
+            Report($"progress cannot be saved in {Folder} ({e.Message}); the game goes on and tries again at the next save");
+            PlayerNote.Show("进度无法保存：" + Folder);
+        }
     }
 
     void Read(string file, AssetRecord record)
     {
-        if (!File.Exists(file)) return;
+        var kind = Files.KindOf(file);
+        if (kind == SaveFileKind.Missing) return;
         string? error;
+        var textRead = false;
         try
         {
-            if (SaveEnvelope.TryUnwrap(File.ReadAllBytes(file), out var text, out var envelopeError))
-                RecordJson.TryOverwrite(text, record, Resources, out error);
-            else
-                error = envelopeError;
+            error = kind switch
+            {
+                SaveFileKind.Folder => "a folder stands there",
+                SaveFileKind.Other => "not a regular file",
+                _ => ReadInto(file, record, out textRead),
+            };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
         if (error is null) return;
-        // Keep the player's bytes for a later rescue rather than letting the next save overwrite them; moving the
-        // file also means the same fault is reported only once, not at every reload.
-        var bad = file + ".bad";
+        SetAside(file, error, textRead ? "the rest of it was read" : $"{record.ResourcePath} keeps its values");
+    }
+
+    /// <summary>
+    /// Overwrites the record from the file; null when the file was whole and sound, else what is wrong with it.
+    /// <paramref name="textRead"/> tells whether its values were taken all the same.
+    /// </summary>
+    string? ReadInto(string file, AssetRecord record, out bool textRead)
+    {
+        textRead = false;
+        var bytes = Files.ReadAtMost(file, LargestFile);
+        if (bytes.Length > LargestFile) return "larger than 1 MiB";
+        var whole = SaveEnvelope.TryUnwrap(bytes, out var text, out var envelopeError);
+        if (!whole && text.Length == 0) return envelopeError;
+        if (!RecordJson.TryOverwrite(text, record, Resources, out var jsonError)) return whole ? jsonError : envelopeError;
+        textRead = true;
+        var problem = whole ? null : envelopeError;
+        if (record is GameSave { NowMissionNum: < 0 or > LevelInfo.LastMission } progress)
+        {
+            var range = $"mission {progress.NowMissionNum} is outside 0 to {LevelInfo.LastMission}; the game starts at mission 0";
+            progress.NowMissionNum = 0;
+            problem = problem is null ? range : problem + "; " + range;
+        }
+        return problem;
+    }
+
+    // Keeps the player's bytes for a later rescue rather than letting the next save overwrite them; moving the file
+    // also means the same fault is reported only once, not at every reload. Earlier rescue copies are never replaced.
+    void SetAside(string file, string error, string outcome)
+    {
         try
         {
-            File.Move(file, bad, overwrite: true);
-            Engine.Faults.Output.WriteLine($"wingfire: save file {file} is unreadable ({error}); kept as {bad}; {record.ResourcePath} keeps its values");
+            for (var n = 1; ; n++)
+            {
+                var bad = n == 1 ? file + ".bad" : $"{file}.bad{n}";
+                if (!Files.MoveAside(file, bad)) continue;
+                Report($"save file {file} is damaged ({error}); {outcome}; kept as {bad}");
+                PlayerNote.Show("存档已损坏，原文件另存为 " + Path.GetFileName(bad));
+                return;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             untouchable.Add(file);
-            Engine.Faults.Output.WriteLine($"wingfire: save file {file} is unreadable ({error}) and cannot be set aside ({e.Message}); it is left as it is and not written while the game runs");
+            Report($"save file {file} is damaged ({error}) and cannot be set aside ({e.Message}); it is left as it is and not written while the game runs");
+            PlayerNote.Show("存档已损坏且无法另存，本次不会写入 " + Path.GetFileName(file));
         }
     }
 
@@ -89,11 +164,20 @@ public sealed class SaveGame : Component
     {
         if (untouchable.Contains(file)) return;
         var temporary = file + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(SaveEnvelope.Wrap(RecordJson.ToJson(record)));
-            stream.Flush(flushToDisk: true);
+            Files.WriteDurably(temporary, SaveEnvelope.Wrap(RecordJson.ToJson(record)));
+            Files.Replace(temporary, file);
         }
-        File.Move(temporary, file, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written copy helps nobody; the old file is still whole.
+            try { Files.Delete(temporary); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            throw;
+        }
     }
+
+    void Report(string line) => Engine.Faults.Output.WriteLine("wingfire: " + line);
 }

@@ -1,12 +1,19 @@
+using System.Numerics;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
 /// <summary>
-/// A missile. For now it only ends its flight: on its first contact it goes back to the gunner's pool.
+/// A missile. It spins as it flies and explodes on touching the ground, an enemy, a body part or a building piece
+/// (anything else it flies through): an explosion, a shake of the view, and a blast that fells every piece, knocks
+/// down every standing enemy and throws every loose body part within <see cref="radius"/>.
 /// </summary>
 public sealed class BoomBullet : Component
 {
+    const float SpinDegreesPerFrame = 8f;
+    const float EnemyStrength = 15f;
+    const float BodyStrength = 25f;
+
     /// <summary>Radius of the blast.</summary>
     public float radius = 15;
 
@@ -16,11 +23,13 @@ public sealed class BoomBullet : Component
     /// <summary>Upward lift of the blast forces.</summary>
     public float flotage;
 
+    /// <summary>Not read: one blast is enough to knock an enemy down.</summary>
     public float damage;
 
     /// <summary>The effect pool on "EffectContainer", set when the missile is made.</summary>
     public EffectPool? pool;
 
+    /// <summary>Not read: the explosion comes from the effect pool.</summary>
     public GameObject? boomEffect;
 
     /// <summary>The scene object "FX" with the pre-broken twins, set by the gunner.</summary>
@@ -29,5 +38,48 @@ public sealed class BoomBullet : Component
     /// <summary>The gunner controller, set by the gunner.</summary>
     public ShootGun? gun;
 
-    public override void OnContactBegin(ContactReport collision) => gun?.BoomBulletPoolRecycle(gameObject);
+    readonly List<Collider> caught = new();
+    readonly List<PhysicsBody> bodies = new();
+
+    /// <summary>
+    /// A flying missile's pose belongs to the physics, so it spins by turning speed about its own forward axis:
+    /// 8 degrees in each frame, whatever the frame's length.
+    /// </summary>
+    public override void OnFrame()
+    {
+        if (GetComponent<PhysicsBody>() is not { isKinematic: false } body) return;
+        var dt = Time.deltaTime;
+        body.angularVelocity = dt > 0 ? transform.forward * (SpinDegreesPerFrame * MathF.PI / 180f / dt) : Vector3.Zero;
+    }
+
+    public override void OnContactBegin(ContactReport collision)
+    {
+        var touched = collision.gameObject;
+        if (!touched.CompareTag("floor") && !touched.CompareTag("Enemy") && !touched.CompareTag("Body") && !touched.CompareTag("FX"))
+            return;
+        pool?.GetANewBoomBulletEffect(transform.position);
+        gun?.ShakeCamera();
+        // A contact that reports no point blasts where the missile is.
+        CreateBoom(collision.contacts.Count > 0 ? collision.GetContact(0).point : transform.position);
+        gun?.BoomBulletPoolRecycle(gameObject);
+    }
+
+    void CreateBoom(Vector3 pos)
+    {
+        Physics.OverlapSphere(pos, radius, caught);
+        for (var i = 0; i < caught.Count; i++)
+        {
+            var o = caught[i].gameObject;
+            if (o.CompareTag("FX"))
+            {
+                // Brought down already by a piece it rested on earlier in this blast.
+                if (o.activeInHierarchy) BuildingPieces.Fell(o, FX);
+            }
+            else if (EnemyKnockDown.KnockDown(o, bodies) is { } fallen)
+                fallen.AddExplosionForce(power * EnemyStrength, pos, radius, flotage);
+            else if (o.CompareTag("Body"))
+                o.GetComponent<PhysicsBody>()?.AddExplosionForce(power * BodyStrength, pos, radius, flotage * 2);
+        }
+        caught.Clear();
+    }
 }

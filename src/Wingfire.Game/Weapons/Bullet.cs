@@ -3,11 +3,19 @@ using Wingfire.Engine;
 namespace Wingfire.Game;
 
 /// <summary>
-/// A machine-gun bullet. For now it only ends its flight: on its first contact it goes back to the gunner's pool.
+/// A machine-gun bullet. Its first contact ends its flight, whatever it touched: the impact shows where the gunner
+/// aimed, a standing enemy is knocked down and pushed, a loose body part is pushed, and a building piece is chipped
+/// until it falls (on the 25th bullet for pieces named H… or W…, on the 5th for T…; others never fall to bullets).
 /// </summary>
 public sealed class Bullet : Component
 {
+    const int HouseOrWallBullets = 24;
+    const int TowerBullets = 4;
+
+    /// <summary>Not read: one bullet is enough to knock an enemy down.</summary>
     public float damage;
+
+    /// <summary>Not read: the impact comes from the effect pool.</summary>
     public GameObject? hitEffect;
 
     /// <summary>The effect pool on "EffectContainer", set when the bullet is made.</summary>
@@ -16,7 +24,7 @@ public sealed class Bullet : Component
     /// <summary>The scene object "FX" with the pre-broken twins, set by the gunner.</summary>
     public GameObject? FX;
 
-    /// <summary>Push along the bullet's forward axis given to what it knocks down.</summary>
+    /// <summary>Push along the bullet's forward axis given to what it knocks down or hits loose.</summary>
     public float forwardForce;
 
     /// <summary>Push along the bullet's up axis, given at the same time.</summary>
@@ -25,5 +33,48 @@ public sealed class Bullet : Component
     /// <summary>The gunner controller, set by the gunner.</summary>
     public ShootGun? gun;
 
-    public override void OnContactBegin(ContactReport collision) => gun?.BulletPoolRecycle(gameObject);
+    /// <summary>The building whose piece this bullet chipped last.</summary>
+    HouseHealth? houseHealth;
+
+    readonly List<PhysicsBody> bodies = new();
+
+    public override void OnContactBegin(ContactReport collision)
+    {
+        var touched = collision.gameObject;
+        if (gun is not null) pool?.GetANewBulletEffect(gun.point);
+        if (touched.CompareTag("FX")) DestroyArchite(touched);
+        if (EnemyKnockDown.KnockDown(touched, bodies) is { } fallen) Push(fallen);
+        else if (touched.CompareTag("Body") && touched.GetComponent<PhysicsBody>() is { isKinematic: false } part) Push(part);
+        gun?.BulletPoolRecycle(gameObject);
+    }
+
+    void Push(PhysicsBody body)
+    {
+        body.AddForce(transform.forward * forwardForce);
+        body.AddForce(transform.up * upwardForce);
+    }
+
+    void DestroyArchite(GameObject piece)
+    {
+        houseHealth = piece.GetComponentInParent<HouseHealth>();
+        if (houseHealth is null) return;
+        houseHealth.GetComponent<SoundSource>()?.Play();
+        var counts = houseHealth.houseHealth;
+        if (counts.TryGetValue(piece, out var left)) counts[piece] = --left;
+        else
+        {
+            var name = piece.name;
+            left = name.Length == 0 ? -1 : name[0] switch
+            {
+                'H' or 'W' => HouseOrWallBullets,
+                'T' => TowerBullets,
+                _ => -1,
+            };
+            if (left < 0) return;
+            counts[piece] = left;
+        }
+        if (left != 0) return;
+        counts.Remove(piece);
+        BuildingPieces.Fell(piece, FX);
+    }
 }

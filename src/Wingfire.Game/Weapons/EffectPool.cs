@@ -1,22 +1,70 @@
+using System.Numerics;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
 /// <summary>
-/// Ready-made hit effects on "EffectContainer" in the persistent pool. The flow's end-of-mission clean-up hands
-/// active effects back through <see cref="BuRecycle"/> (machine-gun impacts) and <see cref="BoBuRecycle"/>
-/// (missile explosions). Showing effects comes with the weapons work.
+/// Ready-made hit effects on "EffectContainer" in the persistent pool: machine-gun impacts and missile explosions,
+/// shown where a projectile asks and taken back after their time (0.5 s for an impact, 1.5 s for an explosion, in
+/// game time). The flow's end-of-mission clean-up hands active effects back at once through <see cref="BuRecycle"/>
+/// and <see cref="BoBuRecycle"/>.
 /// </summary>
 public sealed class EffectPool : Component
 {
+    const int PreparedImpacts = 100;
+    const int PreparedExplosions = 2;
+    const float ImpactSeconds = 0.5f;
+    const float ExplosionSeconds = 1.5f;
+
     /// <summary>The bullet impact effect; its copies are named "Bullet01Hit(Clone)".</summary>
     public GameObject? bulletEffectPrefab;
 
     /// <summary>The missile explosion effect.</summary>
     public GameObject? boomBulletEffectPrefab;
 
+    /// <summary>Idle impact effects, first in first out.</summary>
     [NonSerializedState] public List<GameObject> bulletEffectPool = new();
+
+    /// <summary>Idle explosion effects, first in first out.</summary>
     [NonSerializedState] public List<GameObject> boomBulletEffectPool = new();
+
+    // The timed returns still to come, in the order they were asked for. Each shown effect gets its own entry, so
+    // an effect handed back early and shown again is still taken back by its first timer, as a timed sequence per
+    // effect would; kept as plain entries so that showing an effect allocates nothing once the list has grown.
+    readonly List<PendingReturn> pending = new();
+
+    readonly record struct PendingReturn(GameObject Effect, bool IsExplosion, double Due);
+
+    public override void OnCreate()
+    {
+        // A later load of the game scene brings its own "Pool", which the gunner throws away at once in favour of
+        // the one kept from the first load: its effect pool makes nothing.
+        var root = RootOf(gameObject);
+        var first = Engine.Find(root.name);
+        if (first is not null && first != root && first.KeptAcrossLoads) return;
+
+        Prepare(boomBulletEffectPrefab, boomBulletEffectPool, PreparedExplosions);
+        Prepare(bulletEffectPrefab, bulletEffectPool, PreparedImpacts);
+    }
+
+    void Prepare(GameObject? prefab, List<GameObject> idle, int count)
+    {
+        if (prefab is null) return;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = Duplicate(prefab, transform);
+            copy.SetActive(false);
+            idle.Add(copy);
+        }
+    }
+
+    /// <summary>Shows a machine-gun impact at the position.</summary>
+    public void GetANewBulletEffect(Vector3 position) =>
+        BulletEffectRecycle(Show(bulletEffectPrefab!, bulletEffectPool, position));
+
+    /// <summary>Shows a missile explosion at the position.</summary>
+    public void GetANewBoomBulletEffect(Vector3 position) =>
+        BoomBulletEffectRecycle(Show(boomBulletEffectPrefab!, boomBulletEffectPool, position));
 
     /// <summary>Returns an impact effect now; an inactive one is already idle and is left alone.</summary>
     public void BuRecycle(GameObject bulletEffect) => Return(bulletEffect, bulletEffectPool);
@@ -24,10 +72,52 @@ public sealed class EffectPool : Component
     /// <summary>Returns an explosion effect now; an inactive one is already idle and is left alone.</summary>
     public void BoBuRecycle(GameObject boomBulletEffect) => Return(boomBulletEffect, boomBulletEffectPool);
 
+    GameObject Show(GameObject prefab, List<GameObject> idle, Vector3 position)
+    {
+        if (idle.Count == 0)
+            // A new copy plays as its template says, as soon as it exists.
+            return Duplicate(prefab, position, Quaternion.Identity, transform);
+        var effect = idle[0];
+        idle.RemoveAt(0);
+        effect.transform.SetPositionAndRotation(position, Quaternion.Identity);
+        effect.SetActive(true);
+        effect.GetComponent<ParticleEffect>()?.Play();
+        return effect;
+    }
+
+    void BulletEffectRecycle(GameObject bulletEffect) =>
+        pending.Add(new PendingReturn(bulletEffect, false, Time.time + ImpactSeconds));
+
+    void BoomBulletEffectRecycle(GameObject boomBulletEffect) =>
+        pending.Add(new PendingReturn(boomBulletEffect, true, Time.time + ExplosionSeconds));
+
+    public override void OnFrame()
+    {
+        var now = Time.time + 1e-6;
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var entry = pending[i];
+            if (entry.Due <= now) Return(entry.Effect, entry.IsExplosion ? boomBulletEffectPool : bulletEffectPool);
+            else pending[kept++] = entry;
+        }
+        if (kept < pending.Count) pending.RemoveRange(kept, pending.Count - kept);
+    }
+
+    // Timers belong to the pool's object: switched off, it forgets them, as its timed sequences would end.
+    public override void OnDeactivate() => pending.Clear();
+
     static void Return(GameObject effect, List<GameObject> idle)
     {
         if (!effect.activeInHierarchy) return;
         idle.Add(effect);
         effect.SetActive(false);
+    }
+
+    static GameObject RootOf(GameObject obj)
+    {
+        var t = obj.transform;
+        while (t.parent is not null) t = t.parent;
+        return t.gameObject;
     }
 }

@@ -1,9 +1,60 @@
+using System.Numerics;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
 
-/// <summary>A destructible building: how many more bullets each of its pieces can take before it falls.</summary>
+/// <summary>
+/// A destructible building: how many more bullets each of its pieces can take before it falls. A piece is entered
+/// on its first bullet and leaves when it falls. A piece that rested on a fallen one comes down with it.
+/// </summary>
 public sealed class HouseHealth : Component
 {
+    // How close a piece's underside must sit to a fallen piece's top, and how far their footprints must overlap,
+    // for the one to have rested on the other.
+    const float RestGap = 0.1f;
+    const float FootprintOverlap = 0.05f;
+
     public Dictionary<GameObject, int> houseHealth = new();
+
+    public override void OnCreate()
+    {
+        // Rubble never stops a shot: bullets and missiles fly through the chunks of fallen pieces, which would
+        // otherwise knock them off their line and keep them flying about the town. Chunks pass through each other
+        // too: a heap settles on the ground all the same, at a fraction of the cost of stacking boxes.
+        var layers = Engine.Layers;
+        int rubble = layers.IndexOf("Effect"), shots = layers.IndexOf("Bullet");
+        if (rubble < 0) return;
+        if (shots >= 0) Physics.SetLayersMeet(rubble, shots, false);
+        Physics.SetLayersMeet(rubble, rubble, false);
+    }
+
+    /// <summary>Brings down, with their twins, the standing pieces that rested on top of the fallen box.</summary>
+    public void BringDownRestingOn(Vector3 fallenMin, Vector3 fallenMax, GameObject? fx) =>
+        BringDownRestingOn(transform, fallenMin, fallenMax, fx);
+
+    void BringDownRestingOn(Transform under, Vector3 fallenMin, Vector3 fallenMax, GameObject? fx)
+    {
+        for (var i = 0; i < under.childCount; i++)
+        {
+            var child = under.GetChild(i);
+            var piece = child.gameObject;
+            if (!piece.activeInHierarchy) continue;
+            if (piece.CompareTag("FX") && piece.GetComponent<Collider>() is { } collider &&
+                RestsOn(collider.bounds, fallenMin, fallenMax))
+            {
+                houseHealth.Remove(piece);
+                BuildingPieces.Fell(piece, fx);
+                continue;
+            }
+            BringDownRestingOn(child, fallenMin, fallenMax, fx);
+        }
+    }
+
+    static bool RestsOn((Vector3 min, Vector3 max) piece, Vector3 fallenMin, Vector3 fallenMax)
+    {
+        if (piece.min == piece.max) return false;
+        return MathF.Abs(piece.min.Y - fallenMax.Y) <= RestGap &&
+               MathF.Min(piece.max.X, fallenMax.X) - MathF.Max(piece.min.X, fallenMin.X) > FootprintOverlap &&
+               MathF.Min(piece.max.Z, fallenMax.Z) - MathF.Max(piece.min.Z, fallenMin.Z) > FootprintOverlap;
+    }
 }

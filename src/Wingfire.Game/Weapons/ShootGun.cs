@@ -1,16 +1,31 @@
+using System.Globalization;
 using System.Numerics;
 using Wingfire.Engine;
+using Wingfire.Ui;
 
 namespace Wingfire.Game;
 
 /// <summary>
-/// The gunner controller on "ShootGun". The flow switches it on when a mission starts, tells it whether the HUD's
-/// touch area is held (<see cref="isCanFire"/>), which gun is selected, whether a mission has ended and whether
-/// missile hits may vibrate; at the end of a mission it hands every projectile in flight back to its pool.
-/// Aiming and firing come with the weapons work.
+/// The gunner controller on "ShootGun", the object that carries the player's camera. It keeps the run's one
+/// projectile pool alive across reloads of the map, sets itself up from the equipped weapons, and after every
+/// frame's work reloads the missile launcher, plays the opening look at the squad, turns the view by the drag of
+/// a finger, finds the aim point in the centre of the view and fires the selected gun at it.
 /// </summary>
 public sealed class ShootGun : Component
 {
+    const float FloorRange = 200;
+    const float ViewRange = 1000;
+    const float PlayfieldEdge = 60;
+    const float ClampedEdge = 59.5f;
+    const float DragGain = 4.5f;
+    const float NearGain = 0.01f;
+    const float NearBelow = 5;
+    const float FastSwipePixels = 50;
+    const float GunSoundRestart = 0.8f;
+
+    /// <summary>The pool has not been claimed yet in this run: the first map load keeps its own.</summary>
+    static bool isPoolHas = true;
+
     /// <summary>The squad container, whose first soldier the opening look frames.</summary>
     public GameObject? soliderContainer;
 
@@ -20,14 +35,23 @@ public sealed class ShootGun : Component
     /// <summary>The HUD touch area is held; the gun fires only while this is set.</summary>
     public bool isCanFire;
 
-    /// <summary>The aim point: where the centre of the view meets the ground.</summary>
+    /// <summary>The aim point: where the centre of the view first meets something solid.</summary>
     public Vector3 point;
 
-    /// <summary>Set when a mission is won or failed.</summary>
+    /// <summary>Set when a mission is won or failed: only the reload keeps running.</summary>
     public bool isPause;
 
     /// <summary>The persistent pool, the object "Pool".</summary>
     public GameObject? pool;
+
+    public GameObject? bulletContainer;
+    public GameObject? effectContainer;
+
+    /// <summary>Force per unit of aim distance given to a machine-gun bullet.</summary>
+    public float bulletSpeed = 120;
+
+    /// <summary>Force per unit of aim distance given to a missile.</summary>
+    public float missileSpeed = 50;
 
     /// <summary>Idle machine-gun bullets, first in first out.</summary>
     [NonSerializedState] public List<GameObject> bulletPool = new();
@@ -35,8 +59,282 @@ public sealed class ShootGun : Component
     /// <summary>Idle missiles, first in first out.</summary>
     [NonSerializedState] public List<GameObject> boomBulletPool = new();
 
+    public GameObject? firstBulletPrefab;
+    public GameObject? secondBulletPrefab;
+
     /// <summary>True while the machine gun is selected, false for the missile launcher.</summary>
     public bool isFirstGun = true;
+
+    public Transform? muzzle;
+
+    /// <summary>Missiles left before a reload.</summary>
+    public int shootTimes;
+
+    /// <summary>Seconds since the machine gun last fired or last found no floor to aim at.</summary>
+    public float firstShootTimer;
+
+    /// <summary>The same for the missile launcher.</summary>
+    public float secondShootTimer;
+
+    public SoundSource? bulletGunMusic;
+    public SoundSource? boomGunMusic;
+
+    /// <summary>Seconds the current reload has run.</summary>
+    public float reloadTime;
+
+    public float bulletShake;
+    public float boomBulletShake;
+    public float firstShootInterval;
+    public float secondShootInterval;
+
+    /// <summary>The scene object "FX" with the buildings' pre-broken twins.</summary>
+    public GameObject? FX;
+
+    /// <summary>Drag clock: grows with each turning frame and wraps below 1.</summary>
+    public float moveTimer;
+
+    public Camera? camera;
+
+    /// <summary>The gain of the last turning frame.</summary>
+    public float cameraSpeed = DragGain;
+
+    /// <summary>Progress of the opening look at the squad, in seconds.</summary>
+    public float cameraLookTime;
+
+    /// <summary>The finger's screen position at the previous view step.</summary>
+    public Vector3 touchPosition;
+
+    /// <summary>This frame's finger, read once at the start of the after-frame step.</summary>
+    [NonSerializedState] public GunnerInput aim = new();
+
+    int floorMask;
+    int aimMask;
+    MuzzleFlash? flash;
+
+    [ResetAtProcessStart]
+    static void ResetStatics() => isPoolHas = true;
+
+    static GameSave Save => (LevelInfo._instance ?? throw new InvalidOperationException("the current level is not set up")).save;
+
+    static FUIManager Hud => FUIManager._instance ?? throw new InvalidOperationException("no flow controller");
+
+    public override void OnCreate() => NotDestoryOnLoad();
+
+    public override void OnFirstFrame()
+    {
+        Initialization();
+        if (bulletContainer!.transform.childCount > 0) BulletInitialization();
+    }
+
+    /// <summary>The first map load keeps its pool for the whole run; every later load throws its own copy away.</summary>
+    void NotDestoryOnLoad()
+    {
+        if (isPoolHas)
+        {
+            if (pool is not null) Engine.KeepAcrossLoads(pool);
+        }
+        else
+        {
+            var own = pool;
+            if (own is not null) Destroy(own);
+            pool = Engine.Find("Pool");
+            if (pool == own) throw new InvalidOperationException("no kept \"Pool\" to take over");
+        }
+        isPoolHas = false;
+    }
+
+    void Initialization()
+    {
+        bulletGunMusic = transform.GetChild(1).gameObject.GetComponent<SoundSource>();
+        boomGunMusic = transform.GetChild(2).gameObject.GetComponent<SoundSource>();
+        camera = GetComponent<Camera>() ?? throw new InvalidOperationException("ShootGun needs a Camera on its object");
+        muzzle = transform.GetChild(0);
+        flash = muzzle.gameObject.GetComponent<MuzzleFlash>();
+        FX = Engine.Find("FX");
+        var poolObject = pool ?? throw new InvalidOperationException("ShootGun has no pool");
+        bulletContainer = poolObject.transform.Find("BulletContainer")?.gameObject
+            ?? throw new InvalidOperationException("the pool has no \"BulletContainer\"");
+        effectContainer = poolObject.transform.Find("EffectContainer")?.gameObject;
+        var save = Save;
+        var first = save.firstGun ?? throw new InvalidOperationException("no machine gun equipped");
+        var second = save.secondGun ?? throw new InvalidOperationException("no missile launcher equipped");
+        firstBulletPrefab = first.bulletPrefab;
+        secondBulletPrefab = second.bulletPrefab;
+        bulletShake = first.shootShake;
+        boomBulletShake = second.shootShake;
+        firstShootInterval = first.fireInterval;
+        secondShootInterval = second.fireInterval;
+        shootTimes = second.shootTimes;
+        ShowShootTimes();
+
+        floorMask = Engine.Layers.MaskOf("Floor");
+        // Shots fired one after another along the same line would otherwise end each other's flight.
+        var projectiles = Engine.Layers.IndexOf("Bullet");
+        Physics.SetLayersMeet(projectiles, projectiles, false);
+        // Projectiles in flight never become the aim point: an impact would hang in the air where one crossed the view.
+        aimMask = ~Engine.Layers.MaskOf("Bullet");
+    }
+
+    public override void OnAfterFrame()
+    {
+        ReLoad();
+        if (isPause) return;
+        var dt = Time.deltaTime;
+        if (cameraLookTime < 1 && soliderContainer is { } squad && squad.transform.childCount > 0)
+        {
+            transform.LookAt(squad.transform.GetChild(0).position);
+            cameraLookTime += dt;
+            camera!.fieldOfView = 15 + 35 * MathF.Min(cameraLookTime, 1);
+        }
+        firstShootTimer += dt;
+        secondShootTimer += dt;
+        aim.Read(Input, Engine.Screen, dt);
+        if (!aim.held)
+        {
+            bulletGunMusic?.Stop();
+            return;
+        }
+        OnTouchCameraViewMove();
+        if (!aim.Fire(isCanFire)) return;
+        if (isFirstGun) FirstBulletShoot();
+        else SecondBulletShoot();
+    }
+
+    /// <summary>The camera ray through the middle pixel of the screen.</summary>
+    Ray CentreRay() => camera!.ScreenPointToRay(new Vector3(Engine.Screen.width / 2, Engine.Screen.height / 2, 0));
+
+    /// <summary>
+    /// Refreshes the aim point and turns the view by the finger's drag measured on the ground: 4.5 ground units per
+    /// unit dragged, almost nothing when the view's centre is near the point below the gunner and the drag pulls it
+    /// closer, at most one unit for a fast swipe; the view's centre is kept within the playable square.
+    /// </summary>
+    void OnTouchCameraViewMove()
+    {
+        var centre = CentreRay();
+        point = Physics.CastRay(centre, out var aimHit, ViewRange, aimMask) ? aimHit.point : Vector3.Zero;
+
+        var rayT = camera!.ScreenPointToRay(aim.position);
+        if (aim.began) touchPosition = aim.position;
+        var rayP = camera.ScreenPointToRay(touchPosition);
+        var below = Physics.CastRay(transform.position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.point : Vector3.Zero;
+        if (!Physics.CastRay(centre, out var centreHit, ViewRange, floorMask)) return;
+        var c = centreHit.point;
+
+        if (aim.moved
+            && Physics.CastRay(rayT, out var tHit, ViewRange, floorMask)
+            && Physics.CastRay(rayP, out var pHit, ViewRange, floorMask))
+        {
+            moveTimer += Time.deltaTime;
+            if (moveTimer > 1) moveTimer -= 1;
+            var v = tHit.point - pHit.point;
+            var g = Vector3.Distance(below, c) < NearBelow && Vector3.Dot(v, c - below) < 0 ? NearGain : DragGain;
+            cameraSpeed = g;
+            var m = v * g * aim.dragScale;
+            m.Y = 0;
+            if (c.X < -PlayfieldEdge || c.X > PlayfieldEdge) m.X = 0;
+            if (c.Z < -PlayfieldEdge || c.Z > PlayfieldEdge) m.Z = 0;
+            if (Vector3.Distance(touchPosition, aim.pointer) > FastSwipePixels && m != Vector3.Zero) m = Vector3.Normalize(m);
+            transform.LookAt(c + m);
+            touchPosition = aim.position;
+            c += m;
+        }
+
+        if (c.X < -PlayfieldEdge)
+        {
+            transform.LookAt(new Vector3(-ClampedEdge, c.Y, c.Z));
+            c.X = -ClampedEdge;
+        }
+        else if (c.X > PlayfieldEdge)
+        {
+            transform.LookAt(new Vector3(ClampedEdge, c.Y, c.Z));
+            c.X = ClampedEdge;
+        }
+        if (c.Z > PlayfieldEdge) transform.LookAt(new Vector3(c.X, c.Y, ClampedEdge));
+        else if (c.Z < -PlayfieldEdge) transform.LookAt(new Vector3(c.X, c.Y, -ClampedEdge));
+    }
+
+    /// <summary>One attempt of the machine gun: at most once per interval, and only at floor within 200 units.</summary>
+    public void FirstBulletShoot()
+    {
+        var ray = CentreRay();
+        if (!(firstShootTimer > firstShootInterval)) return;
+        if (Physics.CastRay(ray, out var hit, FloorRange, floorMask))
+        {
+            if (bulletGunMusic is { } music && (!music.isPlaying || music.time > GunSoundRestart)) music.Play();
+            var d = hit.point - muzzle!.position;
+            muzzle.LookAt(hit.point);
+            Hud.BeadDiffusion(bulletShake);
+            GetANewBulletFromPool(d);
+            flash?.Show();
+        }
+        firstShootTimer = 0;
+    }
+
+    /// <summary>One attempt of the missile launcher: as the machine gun, and only while missiles are left.</summary>
+    public void SecondBulletShoot()
+    {
+        var ray = CentreRay();
+        if (!(secondShootTimer > secondShootInterval) || shootTimes < 1) return;
+        if (Physics.CastRay(ray, out var hit, FloorRange, floorMask))
+        {
+            boomGunMusic?.Play();
+            var d = hit.point - muzzle!.position;
+            muzzle.LookAt(hit.point);
+            shootTimes--;
+            ShowShootTimes();
+            GetANewBoomBulletFromPool(d);
+            Hud.BeadDiffusion(boomBulletShake);
+            flash?.Show();
+        }
+        secondShootTimer = 0;
+    }
+
+    /// <summary>
+    /// With the magazine empty, fills the HUD gauge over the launcher's load time and then refills the magazine;
+    /// runs whichever gun is selected and after the mission has ended. A load time of 0 or less refills at once.
+    /// </summary>
+    public void ReLoad()
+    {
+        if (shootTimes != 0) return;
+        var launcher = Save.secondGun!;
+        var loadTime = launcher.loadTime;
+        reloadTime += Time.deltaTime;
+        var slider = Hud.gunSlider;
+        slider.fillAmount = loadTime > 0 ? Math.Clamp(reloadTime / loadTime, 0, 1) : 1;
+        if (loadTime > 0 && !(reloadTime > loadTime)) return;
+        reloadTime = 0;
+        shootTimes = launcher.shootTimes;
+        ShowShootTimes();
+        slider.fillAmount = 0;
+    }
+
+    /// <summary>A bullet at the muzzle, pushed along target (aim point minus muzzle: farther aims fly faster).</summary>
+    public GameObject GetANewBulletFromPool(Vector3 target)
+    {
+        var bullet = bulletPool.TakeOrCopy(firstBulletPrefab!, bulletContainer!.transform, muzzle!.position, muzzle.rotation, out var made);
+        if (made && bullet.GetComponent<Bullet>() is { } b)
+        {
+            b.pool = effectContainer?.GetComponent<EffectPool>();
+            b.gun = this;
+            b.FX = FX;
+        }
+        bullet.GetComponent<PhysicsBody>()!.AddForce(target * bulletSpeed);
+        return bullet;
+    }
+
+    /// <summary>A missile at the muzzle, pushed along target.</summary>
+    public GameObject GetANewBoomBulletFromPool(Vector3 target)
+    {
+        var missile = boomBulletPool.TakeOrCopy(secondBulletPrefab!, bulletContainer!.transform, muzzle!.position, muzzle.rotation, out var made);
+        if (made && missile.GetComponent<BoomBullet>() is { } b)
+        {
+            b.pool = effectContainer?.GetComponent<EffectPool>();
+            b.gun = this;
+            b.FX = FX;
+        }
+        missile.GetComponent<PhysicsBody>()!.AddForce(target * missileSpeed);
+        return missile;
+    }
 
     /// <summary>Parks a bullet at the back of its pool; one already parked is left alone.</summary>
     public void BulletPoolRecycle(GameObject bullet) => bulletPool.PutBack(bullet);
@@ -47,12 +345,66 @@ public sealed class ShootGun : Component
     /// <summary>Returns every projectile in flight (active children of "BulletContainer") to its pool.</summary>
     public void RecycleAllBullet()
     {
-        var container = pool?.transform.Find("BulletContainer");
+        var container = Container;
         if (container is null) return;
         for (var i = 0; i < container.childCount; i++)
         {
             var projectile = container.GetChild(i).gameObject;
-            (projectile.name == "Missile(Clone)" ? boomBulletPool : bulletPool).PutBack(projectile);
+            (IsMissile(projectile) ? boomBulletPool : bulletPool).PutBack(projectile);
         }
+    }
+
+    /// <summary>
+    /// Rebuilds both pools from the projectiles the kept container holds after a map load, wiring them to this
+    /// controller. One still in flight is parked first, so none is ever queued while it flies.
+    /// </summary>
+    public void BulletInitialization()
+    {
+        var container = bulletContainer!.transform;
+        for (var i = 0; i < container.childCount; i++)
+        {
+            var projectile = container.GetChild(i).gameObject;
+            if (projectile.activeSelf) IdleObjects.Park(projectile);
+            if (IsMissile(projectile))
+            {
+                boomBulletPool.Add(projectile);
+                if (projectile.GetComponent<BoomBullet>() is { } missile)
+                {
+                    missile.gun = this;
+                    missile.FX = FX;
+                }
+            }
+            else
+            {
+                bulletPool.Add(projectile);
+                if (projectile.GetComponent<Bullet>() is { } bullet)
+                {
+                    bullet.gun = this;
+                    bullet.FX = FX;
+                }
+            }
+        }
+    }
+
+    /// <summary>A missile burst: starts the camera shake (one in progress runs on) and vibrates when allowed.</summary>
+    public void ShakeCamera()
+    {
+        if (GetComponent<ShakeCamera>() is { } shake) shake.enabled = true;
+        if (isShake) Engine.Device.Vibrate();
+    }
+
+    Transform? Container => bulletContainer?.transform ?? pool?.transform.Find("BulletContainer");
+
+    static bool IsMissile(GameObject projectile) => projectile.name == "Missile(Clone)";
+
+    void ShowShootTimes() => Hud.gunShootTimes.text = DecimalText(shootTimes);
+
+    static readonly string[] decimals = new string[100];
+
+    // The counter changes with every missile; its few texts are made once.
+    static string DecimalText(int value)
+    {
+        if ((uint)value >= (uint)decimals.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return decimals[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -33,5 +33,9 @@ public sealed class TestWorld : IDisposable
         for (var i = 0; i < count; i++) Engine.Step(seconds);
     }
 
-    public void Dispose() => Directory.Delete(DataRoot, recursive: true);
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Directory.Delete(DataRoot, recursive: true);
+    }
 }

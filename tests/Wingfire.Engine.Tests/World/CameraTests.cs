@@ -21,7 +21,7 @@ public class CameraTests
     [InlineData(801, 601, 0f, 0f, 1f, 1f)]
     public void WorldPointProjectedAndCastBackLiesOnTheRay(int width, int height, float x, float y, float vw, float vh)
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         w.Engine.Screen.width = width;
         w.Engine.Screen.height = height;
         var camera = MakeCamera(w, new Rect(x, y, vw, vh));
@@ -45,7 +45,7 @@ public class CameraTests
     [Fact]
     public void LookedAtPointIsInTheViewportCentreAndRaysSpreadByTheFieldOfView()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var camera = MakeCamera(w, new Rect(0, 0, 1, 1), fov: 60f);
         var centre = camera.WorldToViewportPoint(new Vector3(-5, 0, -10));
         Assert.Equal(0.5f, centre.X, 4);
@@ -62,7 +62,7 @@ public class CameraTests
     [Fact]
     public void ProjectionMatrixAgreesWithViewportPoints()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var camera = MakeCamera(w, new Rect(0, 0, 1, 1));
         var point = new Vector3(4, 2, 0);
         var clip = Vector4.Transform(new Vector4(point, 1), camera.worldToCameraMatrix * camera.projectionMatrix);
@@ -74,7 +74,7 @@ public class CameraTests
     [Fact]
     public void MainCameraPrefersTheMarkedEnabledOne()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var first = MakeCamera(w, new Rect(0, 0, 1, 1));
         var marked = MakeCamera(w, new Rect(0, 0, 1, 1));
         Assert.Same(first, w.Engine.MainCamera);

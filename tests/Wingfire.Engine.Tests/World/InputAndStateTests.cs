@@ -7,7 +7,7 @@ public class InputAndStateTests
     [Fact]
     public void PointerBecomesATouchWithPhases()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var input = w.Engine.Input;
         var phases = new List<TouchPhase>();
         void Frame(bool held, float x)
@@ -36,7 +36,7 @@ public class InputAndStateTests
     [Fact]
     public void RawTouchesReplaceThePointerUntilCleared()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var input = w.Engine.Input;
         input.SetPointer(true, new Vector2(5, 5));
         input.SetRawTouches([new Touch(3, TouchPhase.Began, new Vector2(1, 2)), new Touch(4, TouchPhase.Moved, new Vector2(3, 4))]);
@@ -52,7 +52,7 @@ public class InputAndStateTests
     [Fact]
     public void SoundPositionAdvancesInRealTimeAndTheClipEnds()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         w.Engine.Audio.SetClipLength("gun", 1.5f);
         var source = w.Engine.CreateObject("GunSound").AddComponent<SoundSource>();
         source.clip = "gun";
@@ -83,7 +83,7 @@ public class InputAndStateTests
     [InlineData(3f, 1f)]
     public void GlobalVolumeStaysBetweenSilentAndFull(float set, float expected)
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         w.Engine.Audio.volume = set;
         Assert.Equal(expected, w.Engine.Audio.volume);
     }
@@ -91,7 +91,7 @@ public class InputAndStateTests
     [Fact]
     public void ParticleBurstPlaysInGameTimeAndEnds()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var effect = w.Engine.CreateObject("Bullet01Hit").AddComponent<ParticleEffect>();
         effect.duration = 0.5f;
         effect.startLifetime = 0.5f;
@@ -109,9 +109,40 @@ public class InputAndStateTests
     }
 
     [Fact]
+    public void EffectsAndSoundsMarkedSoStartEachTimeTheirObjectIsShown()
+    {
+        using var w = new WorldFixture();
+        var blast = w.Engine.CreateObject("Blast");
+        blast.SetActive(false);
+        var dust = blast.AddComponent<ParticleEffect>();
+        dust.playWhenShown = true;
+        var bang = blast.AddComponent<SoundSource>();
+        bang.playWhenShown = true;
+        var quiet = w.Engine.CreateObject("Quiet", blast.transform).AddComponent<ParticleEffect>();
+        Assert.False(dust.isPlaying);
+        Assert.False(bang.isPlaying);
+
+        blast.SetActive(true);
+        Assert.True(dust.isPlaying);
+        Assert.True(bang.isPlaying);
+        Assert.False(quiet.isPlaying);
+        w.Frames(10);
+        blast.SetActive(false);
+        blast.SetActive(true);
+        Assert.Equal(0f, dust.time);
+        Assert.Equal(2, dust.playCount);
+        Assert.Equal(2, bang.playCount);
+
+        // A copy made of a shown template plays as soon as it exists.
+        var copy = w.Engine.Duplicate(blast);
+        Assert.True(copy.GetComponent<ParticleEffect>()!.isPlaying);
+        Assert.True(copy.GetComponent<SoundSource>()!.isPlaying);
+    }
+
+    [Fact]
     public void LineKeepsItsPointsAndRejectsOthers()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var line = w.Engine.CreateObject("Guide").AddComponent<LineStrip>();
         line.positionCount = 2;
         line.SetPosition(1, new Vector3(1, 2, 3));
@@ -127,7 +158,7 @@ public class InputAndStateTests
     [Fact]
     public void AnimatorClockRunsOnlyWhileEnabled()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var animator = w.Engine.CreateObject("Enemy").AddComponent<AnimationClock>();
         animator.speed = 2f;
         w.Frames(30);

@@ -30,7 +30,7 @@ public class NavigationTests
     [InlineData(0f, -15f, 1f, 14f)]
     public void AgentWalksAroundTheBuildingToItsDestinationAndStops(float x0, float z0, float x1, float z1)
     {
-        var w = Town();
+        using var w = Town();
         var agent = Walker(w, new Vector3(x0, 3, z0));
         var goal = new Vector3(x1, 0, z1);
         Assert.False(w.Engine.Navigation.Grid!.IsClear(agent.transform.position, goal)); // the house is in the way
@@ -48,10 +48,40 @@ public class NavigationTests
         Assert.True(agent.remainingDistance < 0.1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AgentsThatKeepApartGatherRoundTheirCommonPointOthersShareIt(bool keepApart)
+    {
+        var w = Town(building: false);
+        var goal = new Vector3(10, 0, 0);
+        var group = new List<NavigationAgent>();
+        for (var i = 0; i < 3; i++)
+        {
+            var agent = Walker(w, new Vector3(-10, 0, i * 0.1f));
+            agent.radius = 0.4f;
+            agent.keepApart = keepApart;
+            agent.SetDestination(goal);
+            group.Add(agent);
+        }
+        w.Frames(10 * 60);
+
+        var centre = Vector3.Zero;
+        foreach (var agent in group) centre += agent.transform.position / group.Count;
+        Assert.True(Vector3.Distance(centre, goal) < 0.5f, $"the group stands round {centre}");
+        var closest = float.MaxValue;
+        for (var i = 0; i < group.Count; i++)
+            for (var j = i + 1; j < group.Count; j++)
+                closest = MathF.Min(closest, Vector3.Distance(group[i].transform.position, group[j].transform.position));
+        if (keepApart) Assert.True(closest > 0.75f, $"two agents stand {closest} apart");
+        else Assert.True(closest < 0.1f, $"agents that do not keep apart share the point ({closest})");
+        Assert.All(group, a => Assert.Equal(0f, a.transform.position.Y, 3));
+    }
+
     [Fact]
     public void StraightWalkWithoutObstaclesTakesDistanceOverSpeedAndFacesTheWay()
     {
-        var w = Town(building: false);
+        using var w = Town(building: false);
         var agent = Walker(w, new Vector3(-10, 0, 0));
         agent.acceleration = 1000f;
         agent.SetDestination(new Vector3(10, 0, 0));
@@ -64,7 +94,7 @@ public class NavigationTests
     [Fact]
     public void AgentFollowsAPointMovedEveryFrameSmoothly()
     {
-        var w = Town();
+        using var w = Town();
         var agent = Walker(w, new Vector3(-20, 0, -20));
         agent.speed = 6f;
         var worst = 0f;
@@ -89,7 +119,7 @@ public class NavigationTests
     [Fact]
     public void DisabledOrStoppedAgentsStayPut()
     {
-        var w = Town(building: false);
+        using var w = Town(building: false);
         var disabled = Walker(w, new Vector3(-10, 0, 0));
         disabled.SetDestination(new Vector3(10, 0, 0));
         disabled.enabled = false;
@@ -108,7 +138,7 @@ public class NavigationTests
     [Fact]
     public void GridSeesGroundAndGrownObstacles()
     {
-        var w = Town();
+        using var w = Town();
         var grid = w.Engine.Navigation.Grid!;
         Assert.True(grid.IsWalkable(new Vector3(-20, 0, 0)));
         Assert.False(grid.IsWalkable(new Vector3(0, 0, 0)));
@@ -128,7 +158,7 @@ public class NavigationTests
     [InlineData("Floor", true)]
     public void OnlyBlockingLayersKeepAgentsOut(string layer, bool walkable)
     {
-        var w = Town(building: false);
+        using var w = Town(building: false);
         w.Box("Thing", new Vector3(0, 4, 0), new Vector3(10, 8, 10), layer: layer);
         Assert.Equal(walkable, w.Engine.Navigation.Grid!.IsWalkable(new Vector3(0, 0, 0)));
     }

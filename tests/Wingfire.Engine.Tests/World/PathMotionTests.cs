@@ -23,7 +23,7 @@ public class PathMotionTests
     [Fact]
     public void FromTheFourthWaypointItFliesThroughThemInOrderAndLapsInTheGivenTime()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var (heli, _) = Fly(w, RouteFrom(3), 20f);
         Assert.Equal(Waypoints[3], heli.transform.position);
 
@@ -43,7 +43,7 @@ public class PathMotionTests
     [Fact]
     public void PaceIsConstantAndTwiceTheTimeHalvesIt()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var (fast, fastTween) = Fly(w, RouteFrom(0), 10f);
         var (slow, _) = Fly(w, RouteFrom(0), 20f);
         var lap = fastTween.curve.Length;
@@ -67,7 +67,7 @@ public class PathMotionTests
     [Fact]
     public void ItFacesItsDirectionOfTravelAndStopsWithTheTimeScale()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var (heli, _) = Fly(w, RouteFrom(1), 30f);
         w.Frames(180);
         var before = heli.transform.position;
@@ -84,7 +84,7 @@ public class PathMotionTests
     [Fact]
     public void MotionEndsWithItsObject()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var (heli, tween) = Fly(w, RouteFrom(0), 10f);
         w.Frames(2);
         w.Engine.Destroy(heli);

@@ -9,7 +9,7 @@ public class PhysicsTests
     [InlineData(150f, false)] // beyond the 100-unit reach
     public void RayAgainstFloorIgnoresOtherLayersAndStopsAtItsDistance(float depth, bool hits)
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
         w.Box("Ground", new Vector3(0, -depth, 0), new Vector3(10, 1, 10), layer: "Floor");
 
@@ -26,7 +26,7 @@ public class PhysicsTests
     [Fact]
     public void RayWithEveryLayerStopsAtTheNearestColliderAndPassesTriggers()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         w.Box("Trigger", new Vector3(0, -2, 0), new Vector3(10, 1, 10)).GetComponent<BoxCollider>()!.isTrigger = true;
         w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
         w.Box("Ground", new Vector3(0, -20, 0), new Vector3(10, 1, 10), layer: "Floor");
@@ -41,7 +41,7 @@ public class PhysicsTests
     [InlineData(600f, 0.1f)]
     public void ForceForOneStepGivesForceTimesStepOverMass(float force, float mass)
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var ball = w.Ball("Ball", Vector3.Zero, 0.5f, mass);
         var body = ball.GetComponent<PhysicsBody>()!;
         w.Frames(1);
@@ -59,7 +59,7 @@ public class PhysicsTests
     [Fact]
     public void KinematicBodiesIgnoreForces()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var body = w.Ball("Ball", Vector3.Zero, 0.5f).GetComponent<PhysicsBody>()!;
         body.isKinematic = true;
         body.AddForce(new Vector3(100, 0, 0));
@@ -71,7 +71,7 @@ public class PhysicsTests
     [Fact]
     public void ExplosionPushesBodiesInsideTheRadiusAwayAndUpOnly()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var near = w.Ball("Near", new Vector3(2, 0, 0), 0.3f).GetComponent<PhysicsBody>()!;
         var nearer = w.Ball("Nearer", new Vector3(-1, 0, 0), 0.3f).GetComponent<PhysicsBody>()!;
         var far = w.Ball("Far", new Vector3(0, 0, 6), 0.3f).GetComponent<PhysicsBody>()!;
@@ -95,7 +95,7 @@ public class PhysicsTests
     [Fact]
     public void TimeScaleZeroRunsNoSteps()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var body = w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true).GetComponent<PhysicsBody>()!;
         w.Engine.Time.timeScale = 0;
         w.Frames(10);
@@ -113,7 +113,7 @@ public class PhysicsTests
     [InlineData("enemy")]
     public void BulletAt1200UnitsPerSecondHitsThinTargets(string target)
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         GameObject hitObject;
         if (target == "wall") hitObject = w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.3f));
         else
@@ -146,7 +146,7 @@ public class PhysicsTests
     [Fact]
     public void BodyRestingOnTheFloorGetsOneContactWithPoints()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         var crate = w.Engine.CreateObject("Crate");
         crate.transform.position = new Vector3(0, 1, 0);
@@ -200,7 +200,7 @@ public class PhysicsTests
     [Fact]
     public void TriggerBetweenKinematicEnemyAndSoldierBeginsOnceWithoutPush()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var enemy = w.Engine.CreateObject("Enemy");
         enemy.transform.position = new Vector3(-3, 0, 0);
         var capsule = enemy.AddComponent<CapsuleCollider>();
@@ -232,7 +232,7 @@ public class PhysicsTests
     [Fact]
     public void FallingBodyPassesThroughATriggerReportedOnce()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var zone = w.Box("Zone", new Vector3(0, -3, 0), new Vector3(4, 2, 4));
         zone.GetComponent<BoxCollider>()!.isTrigger = true;
         var zoneLog = zone.AddComponent<ContactLog>();
@@ -248,7 +248,7 @@ public class PhysicsTests
     [Fact]
     public void TriggerBeginsAgainAfterThePairSeparates()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var zone = w.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2));
         zone.GetComponent<BoxCollider>()!.isTrigger = true;
         var log = zone.AddComponent<ContactLog>();
@@ -266,7 +266,7 @@ public class PhysicsTests
     [Fact]
     public void PooledBodyComesBackAtRestAndTakesAVelocityAtOnce()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f);
         var body = bullet.GetComponent<PhysicsBody>()!;
         body.velocity = new Vector3(0, 0, -50);
@@ -285,7 +285,7 @@ public class PhysicsTests
     [Fact]
     public void OverlapSphereReturnsEachColliderOnceAndHonoursTheMask()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var enemy = w.Engine.CreateObject("Enemy");
         enemy.layer = w.Engine.Layers.IndexOf("Enemy");
         enemy.AddComponent<CapsuleCollider>();
@@ -299,12 +299,18 @@ public class PhysicsTests
         Assert.Equal(3, results.Distinct().Count());
         Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results, w.Engine.Layers.MaskOf("Enemy")));
         Assert.All(results, c => Assert.Same(enemy, c.gameObject));
+
+        // Its box reaches into the query's box, but its corner lies just outside the ball.
+        var corner = w.Box("Corner", new Vector3(1.2f, 1.2f, 1.2f), Vector3.One);
+        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.15f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
+        Assert.DoesNotContain(results, c => c.gameObject == corner);
+        Assert.Equal(3, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.3f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
     }
 
     [Fact]
     public void DeactivatedCollidersLeaveTheWorldAndComeBack()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var wall = w.Box("Wall", new Vector3(0, 0, -5), Vector3.One);
         var ray = new Ray(Vector3.Zero, -Vector3.UnitZ);
         Assert.True(w.Engine.Physics.CastRay(ray, out _, 10));
@@ -322,7 +328,7 @@ public class PhysicsTests
     [Fact]
     public void IgnoredLayerPairsMakeNoContact()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         var physics = w.Engine.Physics;
         physics.SetLayersMeet(w.Engine.Layers.IndexOf("Body"), w.Engine.Layers.IndexOf("Floor"), false);
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
@@ -336,7 +342,7 @@ public class PhysicsTests
     [Fact]
     public void RagdollLimbsFallTogetherWhenTheyTurnDynamic()
     {
-        var w = new WorldFixture();
+        using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
         var root = w.Engine.CreateObject("Enemy");
         root.transform.position = new Vector3(0, 1.5f, 0);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wingfire.Engine.Tests.World;
 
 /// <summary>An engine with no data folder of its own, a few named layers, faults captured, and helpers to build physics scenes.</summary>
-public sealed class WorldFixture
+public sealed class WorldFixture : IDisposable
 {
     public WorldFixture()
     {
@@ -18,6 +18,8 @@ public sealed class WorldFixture
     public GameEngine Engine { get; }
 
     public const float Step = 1f / 60f;
+
+    public void Dispose() => Engine.Dispose();
 
     public void Frames(int count, float seconds = Step)
     {

@@ -24,16 +24,21 @@ public sealed class FpsDisplayTests
     }
 
     [Fact]
-    public void Creation_asks_for_60_frames_per_second()
+    public void The_60_frames_a_second_are_asked_for_before_the_first_frame_and_only_once()
     {
         var (engine, _) = Boot();
-        Assert.Equal(60, engine.Time.targetFrameRate);
+        using var owner = engine;
+        Assert.Equal(60, engine.Time.targetFrameRate); // the host paces the very first frame
+        engine.Time.targetFrameRate = 30;
+        for (var i = 0; i < 3; i++) engine.Step(0.5f);
+        Assert.Equal(30, engine.Time.targetFrameRate); // a later choice is not taken back every frame
     }
 
     [Fact]
     public void Frames_are_counted_over_intervals_of_just_over_a_second()
     {
         var (engine, display) = Boot();
+        using var owner = engine;
         // The interval starts with the first frame, at 0.3 s of real time, and ends after 1.3 s: the fifth frame closes it.
         for (var i = 0; i < 4; i++) engine.Step(0.3f);
         Assert.Equal(0, display.fps);
@@ -47,12 +52,27 @@ public sealed class FpsDisplayTests
         Assert.Equal(1, display.fps);
     }
 
+    [Fact]
+    public void After_a_stall_the_counting_follows_the_real_clock_not_the_capped_game_step()
+    {
+        var (engine, display) = Boot();
+        engine.Step(0.1f, 0.1f);
+        // The window hung for two seconds; the game is stepped only 0.1 s of it.
+        engine.Step(0.1f, 2f);
+        Assert.Equal(2.1f, engine.Time.realtimeSinceStartup, 4);
+        Assert.Equal(0.1f, engine.Time.unscaledDeltaTime, 4);
+        Assert.Equal(2, display.fps);
+        engine.Step(0.1f, 0.1f);
+        Assert.Equal(1, display.frameCount);
+    }
+
     [Theory]
     [InlineData(1280, 980)]
     [InlineData(200, -100)]
     public void The_overlay_draws_one_red_label_in_the_top_right_corner(int screenWidth, float left)
     {
         var (engine, _) = Boot();
+        using var owner = engine;
         engine.Screen.width = screenWidth;
         engine.Step(1f / 60f);
 

@@ -17,8 +17,7 @@ public class FlowScenarioTests
 
     internal static int FirstMissionOf(GameType kind)
     {
-        _ = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
-        var levels = LoadJson.LoadJsonFromFile().gameLevels!;
+        var levels = LoadJson.LoadJsonFromFile(new ResourceStore(DataLocator.FindDataRoot())).gameLevels!;
         for (var i = 0; i <= 100; i++)
             if (levels[i].gameType == (int)kind) return i;
         throw new InvalidOperationException($"the level table has no {kind} mission");
@@ -35,10 +34,19 @@ public class FlowScenarioTests
         Assert.Equal("2-2", game.Ui<UiTextField>("Level").text);
         Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").text);
         Assert.Equal("ui://Package1/M3", game.Ui<UiLoader>("LevelImage3").url);
-        var caption = game.Level.missionInfo![0] == 'P' ? "保护我方特工" : "消灭所有敌人";
-        Assert.Equal(caption, game.Ui<UiTextField>("MissionInfo").text);
+        Assert.Equal("保护我方特工", game.Ui<UiTextField>("MissionInfo").text); // "Protect the convoy crew ..."
         Assert.Equal(game.Level.goal.GoalNum.ToString(), game.Ui<UiTextField>("Money").text);
         Assert.True(File.Exists(game.SaveFile("Goal.txt")), "every start-up saves");
+    }
+
+    [Theory]
+    [InlineData(GameType.Protect, "保护我方特工")]
+    [InlineData(GameType.Clear, "消灭所有敌人")]
+    public void TheMenuCaptionSaysWhatTheMissionAsks(GameType kind, string caption)
+    {
+        using var game = new GameSession();
+        PlayFrom(game, FirstMissionOf(kind));
+        Assert.Equal(caption, game.Ui<UiTextField>("MissionInfo").text);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public sealed class ReFreshMapTests
     [Fact]
     public void Each_load_makes_the_new_service_the_live_one()
     {
-        var engine = Boot();
+        using var engine = Boot();
         var first = ReFreshMap._instance;
         Assert.Same(engine.Find("MapReset")!.GetComponent<ReFreshMap>(), first);
         engine.Scenes.LoadImmediately("Town");
@@ -40,7 +40,7 @@ public sealed class ReFreshMapTests
     [Fact]
     public void RefeshGame_destroys_the_four_managers_at_the_end_of_the_frame()
     {
-        var engine = Boot();
+        using var engine = Boot();
         var service = ReFreshMap._instance!;
         var named = new[] { "SaveManager", "HelicopterPosition", "BrithPoint", "GameStartManager" }.Select(n => engine.Find(n)!).ToArray();
 
@@ -57,7 +57,7 @@ public sealed class ReFreshMapTests
     [Fact]
     public void RefreshArch_hides_every_broken_twin_and_shows_every_map_object()
     {
-        var engine = Boot();
+        using var engine = Boot();
         var service = ReFreshMap._instance!;
         var fx = engine.Find("FX")!.transform;
         var map = engine.Find("Map")!.transform;

@@ -20,7 +20,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void A_load_ready_in_the_first_frame_fills_the_bar_in_275_frames_and_switches_in_that_frame()
     {
-        var engine = Boot(out var loader);
+        using var engine = Boot(out var loader);
         var slider = loader.loadingSlider!;
         var text = loader.loadingText!;
 
@@ -45,7 +45,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void The_bar_moves_by_the_frame_time_fraction_of_what_is_left()
     {
-        var engine = Boot(out var loader);
+        using var engine = Boot(out var loader);
         var slider = loader.loadingSlider!;
         engine.Step(0.25f);
         engine.Step(0.5f);
@@ -62,7 +62,7 @@ public sealed class SceneLoadingTests
     public void Outside_the_loading_scene_no_load_begins_and_the_bar_stays_empty()
     {
         ProcessState.ResetAll(typeof(SceneLoading).Assembly);
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         SceneLoading? loader = null;
         engine.Scenes.Define("Elsewhere", e =>
         {

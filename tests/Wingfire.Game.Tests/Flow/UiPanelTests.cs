@@ -21,7 +21,7 @@ public sealed class UiPanelTests
     [Fact]
     public void The_main_component_fills_the_screen_of_its_root()
     {
-        var engine = Engine(1600, 900);
+        using var engine = Engine(1600, 900);
         var panel = Panel(engine);
         Assert.Same(panel.ui, panel.Root.GetChildAt(0));
         Assert.Equal(1600, panel.Root.screenWidth);
@@ -40,7 +40,7 @@ public sealed class UiPanelTests
     [Fact]
     public void The_package_is_read_once_per_engine()
     {
-        var engine = Engine();
+        using var engine = Engine();
         var first = Panel(engine).ui;
         engine.Scenes.LoadImmediately("Menu");
         Assert.NotSame(first, Panel(engine).ui);
@@ -51,7 +51,7 @@ public sealed class UiPanelTests
     [Fact]
     public void A_press_and_release_of_the_engine_pointer_clicks_the_button_under_it()
     {
-        var engine = Engine();
+        using var engine = Engine();
         var panel = Panel(engine);
         var button = panel.ui.GetChild("StartButton")!;
         var clicks = 0;

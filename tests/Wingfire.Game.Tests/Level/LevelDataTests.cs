@@ -21,8 +21,7 @@ public class LevelDataTests
 
     static GameLevels[] Rows()
     {
-        NewEngine();
-        return LoadJson.LoadJsonFromFile().gameLevels!;
+        return LoadJson.LoadJsonFromFile(new ResourceStore(DataLocator.FindDataRoot())).gameLevels!;
     }
 
     /// <summary>Every row a mission of the cycle can make the game read: its own and its chapter strip's.</summary>
@@ -106,10 +105,17 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void No_mission_of_the_cycle_is_a_money_mission_which_could_never_be_won()
+    public void Money_missions_come_from_chapter_two_on_and_every_one_ends_on_the_clock()
     {
         var rows = Rows();
-        Assert.All(rows[..(LastMission + 1)], r => Assert.NotEqual((int)GameType.Money, r.gameType));
+        for (var chapter = 1; chapter <= 10; chapter++)
+        {
+            var money = rows[((chapter - 1) * 10)..(chapter * 10)].Count(r => r.gameType == (int)GameType.Money);
+            Assert.True(chapter == 1 ? money == 0 : money is >= 1 and <= 3, $"chapter {chapter} has {money} money missions");
+        }
+        // A money mission without a limit could never be won, and would hold the player on it for good.
+        foreach (var m in RowsTheGameReads())
+            if (rows[m].gameType == (int)GameType.Money) Assert.True(rows[m].timelimit > 0, $"row {m} has no time limit");
     }
 
     [Fact]
@@ -132,7 +138,7 @@ public class LevelDataTests
     [Fact]
     public void Weapon_records_fit_the_owned_flags_and_each_has_its_own_picture_and_projectile()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var guns = engine.Resources.LoadAll<GunItem>("Item/Gun");
         var launchers = engine.Resources.LoadAll<BoomGunItem>("Item/Gun");
         var save = engine.Resources.Load<GameSave>("Item/save")!;
@@ -168,7 +174,7 @@ public class LevelDataTests
     [Fact]
     public void A_player_who_wins_every_mission_can_buy_each_weapon_when_it_unlocks()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var rows = LoadJson.LoadJsonFromFile().gameLevels!;
         WeaponItem[] forSale = [.. engine.Resources.LoadAll<WeaponItem>("Item/Gun").Where(w => !w.isGetStartGame)];
         var balance = engine.Resources.Load<GoalItem>("Item/GoalItem")!.GoalNum;
@@ -190,7 +196,7 @@ public class LevelDataTests
     [Fact]
     public void The_weapon_table_parallels_the_weapon_records()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var table = LoadJson.GunLoadJsonFromFile().gunlevels!;
         WeaponItem[] records = [.. engine.Resources.LoadAll<GunItem>("Item/Gun"), .. engine.Resources.LoadAll<BoomGunItem>("Item/Gun")];
 
@@ -213,7 +219,7 @@ public class LevelDataTests
     [Fact]
     public void Every_index_a_row_stores_names_a_child_of_the_game_scene()
     {
-        var engine = NewEngine();
+        using var engine = NewEngine();
         var rows = LoadJson.LoadJsonFromFile().gameLevels!;
         engine.Scenes.LoadImmediately("Map2");
         int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).transform.childCount;

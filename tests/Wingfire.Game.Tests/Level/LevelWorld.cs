@@ -11,9 +11,10 @@ sealed class LevelWorld : IDisposable
     public const string Scene = "LevelOnly";
     readonly bool ownsSaveDir;
 
-    public LevelWorld(string? saveDir = null, bool levelFirst = false)
+    public LevelWorld(string? saveDir = null, bool levelFirst = false, SaveFiles? files = null)
     {
         ProcessState.ResetAll(typeof(LevelInfo).Assembly);
+        if (files is not null) SaveGame.Files = files;
         ownsSaveDir = saveDir is null;
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-level-").FullName;
         Errors = new StringWriter();
@@ -64,7 +65,7 @@ sealed class LevelWorld : IDisposable
 
     public void Dispose()
     {
-        Engine.Shutdown();
+        Engine.Dispose();
         if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
     }
 }

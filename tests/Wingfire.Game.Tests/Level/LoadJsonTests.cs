@@ -95,9 +95,10 @@ public sealed class LoadJsonTests : IDisposable
     [Fact]
     public void A_mission_past_the_last_row_fails_the_set_up()
     {
-        StartAtMission(500);
+        Write("GameConfig", TwoRows);
+        StartAtMission(5);
 
-        Assert.Contains("no row 500 for the mission being played", errors.ToString());
+        Assert.Contains("no row 5 for the mission being played", errors.ToString());
         Assert.Null(LevelInfo._instance!.missionInfo);
     }
 
@@ -137,7 +138,7 @@ public sealed class LoadJsonTests : IDisposable
 
     public void Dispose()
     {
-        engine?.Shutdown();
+        engine?.Dispose();
         Directory.Delete(dataRoot, recursive: true);
         Directory.Delete(saveDir, recursive: true);
     }

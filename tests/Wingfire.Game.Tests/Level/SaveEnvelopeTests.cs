@@ -73,4 +73,21 @@ public class SaveEnvelopeTests
         Assert.False(SaveEnvelope.TryUnwrap(bytes, out _, out var error), what);
         Assert.NotEmpty(error);
     }
+
+    [Fact]
+    public void A_text_object_that_is_whole_is_given_back_when_only_the_end_of_the_file_is_wrong()
+    {
+        var text = "{\"GoalNum\":5}";
+        var good = SaveEnvelope.Wrap(text);
+        var otherEnd = (byte[])good.Clone();
+        otherEnd[^1] = 0x00;
+        foreach (var bytes in new[] { good[..^1], otherEnd, [.. good, 0x42] })
+        {
+            Assert.False(SaveEnvelope.TryUnwrap(bytes, out var back, out var error));
+            Assert.NotEmpty(error);
+            Assert.Equal(text, back);
+        }
+        Assert.False(SaveEnvelope.TryUnwrap(good[..^4], out var cut, out _));
+        Assert.Equal("", cut);
+    }
 }

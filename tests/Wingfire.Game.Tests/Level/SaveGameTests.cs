@@ -156,19 +156,24 @@ public class SaveGameTests
     }
 
     [Fact]
-    public void A_write_that_fails_leaves_the_old_file_whole()
+    public void A_write_that_fails_leaves_the_old_file_whole_and_the_game_goes_on()
     {
         using var world = new LevelWorld();
         var old = SaveEnvelope.Wrap("""{"GoalNum":70}""");
         world.WriteSaveFile(world.GoalFile, old);
         world.Load();
-        // The temporary file cannot be made: a folder stands in its place.
+        // The new copy of the goal file cannot be made: a folder stands in its place.
         Directory.CreateDirectory(world.GoalFile + ".tmp");
         world.Goal.GoalNum = 71;
 
-        Assert.Throws<UnauthorizedAccessException>(() => SaveGame._instance!.saveGame());
+        SaveGame._instance!.saveGame();
+
         Assert.Equal(old, File.ReadAllBytes(world.GoalFile));
-        Assert.False(File.Exists(world.MissionFile));
+        Assert.Equal(SaveEnvelope.Wrap(RecordJson.ToJson(world.Save)), File.ReadAllBytes(world.MissionFile));
+        var line = Assert.Single(world.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("wingfire: progress cannot be saved in " + world.Folder, line);
+        Assert.Contains(world.Folder, PlayerNote.Current);
+        Assert.Equal(71, world.Goal.GoalNum);
     }
 
     [Fact]

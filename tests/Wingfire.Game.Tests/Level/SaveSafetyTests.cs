@@ -21,12 +21,12 @@ public class SaveSafetyTests
     [Fact]
     public void A_broken_file_that_cannot_be_set_aside_is_never_written_over()
     {
-        using var world = new LevelWorld();
+        var files = new FaultyFiles();
+        using var world = new LevelWorld(files: files);
         var bytes = SaveEnvelope.Wrap("""{"NowMissionNum":"seven"}""");
         world.WriteSaveFile(world.MissionFile, bytes);
-        // Something in the way of the ".bad" copy: a folder of that name with a file in it.
-        Directory.CreateDirectory(world.MissionFile + ".bad");
-        File.WriteAllText(Path.Combine(world.MissionFile + ".bad", "keep"), "");
+        // The rescue copy cannot be made.
+        files.Blocked.Add(world.MissionFile + ".bad");
 
         world.Load();
         SaveGame._instance!.saveGame();
@@ -36,5 +36,24 @@ public class SaveSafetyTests
         Assert.Equal(bytes, File.ReadAllBytes(world.MissionFile));
         Assert.True(SaveEnvelope.TryUnwrap(File.ReadAllBytes(world.GoalFile), out _, out _));
         Assert.Contains("cannot be set aside", world.Errors.ToString());
+    }
+
+    [Fact]
+    public void Rescue_copies_are_numbered_and_never_replaced()
+    {
+        using var world = new LevelWorld();
+        byte[][] damaged = [[1, 2, 3], [4, 5], [6]];
+        foreach (var bytes in damaged)
+        {
+            world.WriteSaveFile(world.MissionFile, bytes);
+            world.Load();
+        }
+
+        Assert.Equal(damaged[0], File.ReadAllBytes(world.MissionFile + ".bad"));
+        Assert.Equal(damaged[1], File.ReadAllBytes(world.MissionFile + ".bad2"));
+        Assert.Equal(damaged[2], File.ReadAllBytes(world.MissionFile + ".bad3"));
+        var lines = world.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("kept as " + world.MissionFile + ".bad3", lines[2]);
     }
 }

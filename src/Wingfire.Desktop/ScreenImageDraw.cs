@@ -1,0 +1,7 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Desktop;
+
+/// <summary>A picture laid on the screen this frame, at its world x and y in pixels from the bottom-left.</summary>
+internal readonly record struct ScreenImageDraw(ScreenImage Image, Vector2 Position);

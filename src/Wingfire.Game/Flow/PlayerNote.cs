@@ -1,0 +1,108 @@
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// One line for the player across the top of the screen, over the menus, the overlays and the HUD alike, for a few
+/// seconds of real time (a pause does not hold it). Any part of the game posts it with <see cref="Show"/>, even
+/// while the game scene is being made or just before a reload; the note on the game scene's UI panel shows it.
+/// A newer note replaces the one on screen.
+/// </summary>
+public sealed class PlayerNote : Component
+{
+    /// <summary>How long a note stays, in real seconds.</summary>
+    public const float ShownSeconds = 6f;
+
+    const float FontSize = 22;
+    const float Top = 14;
+    const float Height = 42;
+    const float Margin = 24;
+
+    static string text = "";
+    static float secondsLeft;
+    static int posted;
+
+    UiRoot root = null!;
+    UiComponent layer = null!;
+    UiGraph back = null!;
+    UiTextField line = null!;
+    int showing = -1;
+
+    [ResetAtProcessStart]
+    static void ResetStatics()
+    {
+        text = "";
+        secondsLeft = 0;
+        posted = 0;
+    }
+
+    /// <summary>How long a short note (why a click did nothing) stays, in real seconds.</summary>
+    public const float ShortSeconds = 2.5f;
+
+    /// <summary>The note fades out over its last part, in real seconds.</summary>
+    const float FadeSeconds = 0.6f;
+
+    /// <summary>Puts the line on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
+    public static void Show(string note, float seconds = ShownSeconds)
+    {
+        text = note;
+        secondsLeft = seconds;
+        posted++;
+    }
+
+    /// <summary>The line on screen now, or "" when there is none.</summary>
+    public static string Current => secondsLeft > 0 ? text : "";
+
+    public override void OnFirstFrame()
+    {
+        root = (GetComponent<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
+        layer = new UiComponent { name = "PlayerNote", visible = false };
+        // Sized to the design first, so the stretching line follows the real screen from there.
+        layer.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
+        layer.MakeFullScreen();
+        back = new UiGraph { name = "PlayerNoteBack", touchable = false, color = new UiColor(0.08f, 0.08f, 0.1f, 0.82f) };
+        line = new UiTextField { name = "PlayerNoteText", fontSize = FontSize, align = UiAlign.Center, color = new UiColor(1f, 0.86f, 0.45f) };
+        back.anchorX = UiAnchor.Center;
+        line.anchorX = UiAnchor.Center;
+        layer.AddChild(back);
+        layer.AddChild(line);
+        root.AddChild(layer);
+    }
+
+    // The bar is as wide as the text needs, from a width per character (CJK ones are square), centred at the top.
+    void Fit()
+    {
+        var width = 2 * Margin;
+        foreach (var c in text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
+        width = Math.Min(width, layer.width - 2 * Margin);
+        Place(back, width);
+        Place(line, width);
+    }
+
+    void Place(UiObject part, float width)
+    {
+        part.SetXY((layer.width - width) / 2, Top);
+        part.SetSize(width, Height);
+    }
+
+    public override void OnFrame()
+    {
+        if (secondsLeft <= 0)
+        {
+            layer.visible = false;
+            return;
+        }
+        if (showing != posted)
+        {
+            line.text = text;
+            showing = posted;
+            Fit();
+        }
+        layer.visible = true;
+        layer.alpha = Math.Clamp(secondsLeft / FadeSeconds, 0, 1);
+        // Overlays opened after the note go on top of it; the note stays above them.
+        if (root.GetChildAt(root.numChildren - 1) != layer) root.AddChild(layer);
+        secondsLeft -= Time.unscaledDeltaTime;
+    }
+}

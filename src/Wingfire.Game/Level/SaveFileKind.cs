@@ -1,0 +1,12 @@
+namespace Wingfire.Game;
+
+/// <summary>What stands where a save file belongs.</summary>
+public enum SaveFileKind
+{
+    Missing,
+    Regular,
+    Folder,
+
+    /// <summary>A pipe, a device or a socket: nothing to read a save from.</summary>
+    Other,
+}

@@ -1,0 +1,34 @@
+using Wingfire.Engine;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// Falling building pieces, the same for a bullet's last chip and a missile's blast: the piece goes, its
+/// pre-broken twins under "FX" appear in its place, and whatever rested on it falls too.
+/// </summary>
+public static class BuildingPieces
+{
+    /// <summary>Shows every direct child of the twins' holder named as the piece, each with its particle effect.</summary>
+    public static void ShowTwins(GameObject? fx, string name)
+    {
+        if (fx is null) return;
+        var holder = fx.transform;
+        for (var i = 0; i < holder.childCount; i++)
+        {
+            var twin = holder.GetChild(i).gameObject;
+            if (twin.name != name) continue;
+            twin.SetActive(true);
+            twin.GetComponent<ParticleEffect>()?.Play();
+        }
+    }
+
+    /// <summary>Hides a standing piece, shows its twins and brings down the pieces of its building resting on it.</summary>
+    public static void Fell(GameObject piece, GameObject? fx)
+    {
+        var house = piece.GetComponentInParent<HouseHealth>();
+        var bounds = piece.GetComponent<Collider>()?.bounds ?? default;
+        piece.SetActive(false);
+        ShowTwins(fx, piece.name);
+        if (house is not null && bounds.min != bounds.max) house.BringDownRestingOn(bounds.min, bounds.max, fx);
+    }
+}

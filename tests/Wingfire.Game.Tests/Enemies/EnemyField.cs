@@ -1,0 +1,159 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Game.Tests.Flow;
+
+namespace Wingfire.Game.Tests.Enemies;
+
+/// <summary>
+/// A mission of the real game scene with a timetable of the test's own: the current level's enemy groups are
+/// replaced before "StartButton" is clicked. Records when enemies come out of the pool, places fixture soldiers in
+/// the squad container and knocks enemies down as a hit does.
+/// </summary>
+internal sealed class EnemyField : IDisposable
+{
+    public readonly GameSession Game = new();
+    readonly List<GameObject> seen = new();
+
+    public EnemyField(int mission)
+    {
+        FlowScenarioTests.PlayFrom(Game, mission);
+        var level = Game.Level;
+        level.moveenemypo = [];
+        level.moveenemyNum = [];
+        level.movestarttime = [];
+        level.movenexttime = [];
+        level.patrolenemyposition = [];
+        level.patrolenemypath = [];
+        level.patrolnum = [];
+        level.patrolstarttime = [];
+        level.patrolnexttime = [];
+        level.stopenemyposition = [];
+        level.stopenemynum = [];
+        level.stopenemystarttime = [];
+        level.stopenemynexttime = [];
+    }
+
+    public LevelInfo Level => Game.Level;
+    public GameEngine Engine => Game.Engine;
+    public Transform Container => Engine.Find("Pool/EnemyContainer")!.transform;
+    public EnemyPool Pool => Container.gameObject.GetComponent<EnemyPool>()!;
+    public CreateEnemy Spawner => Engine.Find("BrithPotin")!.GetComponent<CreateEnemy>()!;
+    public Transform Squad => Engine.Find("SoliderContainer")!.transform;
+    public double Now => Engine.Time.time;
+
+    /// <summary>Game time at which each enemy came out, in the order they came.</summary>
+    public readonly List<double> SpawnTimes = new();
+
+    public readonly List<GameObject> Spawned = new();
+
+    public void Patrols(int spawn, int route, int count, float start, float interval)
+    {
+        Level.patrolenemyposition = [.. Level.patrolenemyposition!, spawn];
+        Level.patrolenemypath = [.. Level.patrolenemypath!, route];
+        Level.patrolnum = [.. Level.patrolnum!, count];
+        Level.patrolstarttime = [.. Level.patrolstarttime!, start];
+        Level.patrolnexttime = [.. Level.patrolnexttime!, interval];
+    }
+
+    public void Guards(int spawn, int count, int start, int interval)
+    {
+        Level.stopenemyposition = [.. Level.stopenemyposition!, spawn];
+        Level.stopenemynum = [.. Level.stopenemynum!, count];
+        Level.stopenemystarttime = [.. Level.stopenemystarttime!, start];
+        Level.stopenemynexttime = [.. Level.stopenemynexttime!, interval];
+    }
+
+    public void Walkers(int spawn, int count, float start, float interval)
+    {
+        Level.moveenemypo = [.. Level.moveenemypo!, spawn];
+        Level.moveenemyNum = [.. Level.moveenemyNum!, count];
+        Level.movestarttime = [.. Level.movestarttime!, start];
+        Level.movenexttime = [.. Level.movenexttime!, interval];
+    }
+
+    /// <summary>Clicks "StartButton"; returns the game time at which the timetable began.</summary>
+    public double Start()
+    {
+        Game.Click("StartButton");
+        Watch();
+        return Spawner.startedAt;
+    }
+
+    /// <summary>Steps frame by frame, noting every enemy that has newly come out.</summary>
+    public void Seconds(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / GameSession.Frame);
+        for (var f = 0; f < frames; f++)
+        {
+            Engine.Step(GameSession.Frame);
+            Watch();
+        }
+    }
+
+    /// <summary>Steps until the condition holds, at most the given game seconds; false if it never did.</summary>
+    public bool Until(Func<bool> condition, float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / GameSession.Frame);
+        for (var f = 0; f < frames && !condition(); f++)
+        {
+            Engine.Step(GameSession.Frame);
+            Watch();
+        }
+        return condition();
+    }
+
+    void Watch()
+    {
+        for (var k = 0; k < Container.childCount; k++)
+        {
+            var enemy = Container.GetChild(k).gameObject;
+            var out_ = enemy.activeInHierarchy;
+            var known = seen.Contains(enemy);
+            if (out_ && !known)
+            {
+                seen.Add(enemy);
+                Spawned.Add(enemy);
+                SpawnTimes.Add(Now);
+            }
+            else if (!out_ && known) seen.Remove(enemy);
+        }
+    }
+
+    public List<GameObject> Active()
+    {
+        var list = new List<GameObject>();
+        for (var k = 0; k < Container.childCount; k++)
+            if (Container.GetChild(k).gameObject.activeInHierarchy) list.Add(Container.GetChild(k).gameObject);
+        return list;
+    }
+
+    /// <summary>A soldier as the squad has them: tagged and layered "Friend", with a body the enemies can touch.</summary>
+    public GameObject Soldier(Vector3 at)
+    {
+        var soldier = Engine.CreateObject("Solider", Squad);
+        soldier.tag = "Friend";
+        soldier.layer = Engine.Layers.IndexOf("Friend");
+        soldier.transform.position = at;
+        soldier.AddComponent<PhysicsBody>().isKinematic = true;
+        var capsule = soldier.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0, 0.9f, 0);
+        return soldier;
+    }
+
+    /// <summary>What a hit does to a living enemy: limbs loose, agent, animation and root colliders off, no more walking.</summary>
+    public static void KnockDown(GameObject enemy)
+    {
+        enemy.GetComponent<NavigationAgent>()!.enabled = false;
+        enemy.GetComponent<AnimationClock>()!.enabled = false;
+        enemy.GetComponent<CapsuleCollider>()!.enabled = false;
+        enemy.GetComponent<SphereCollider>()!.enabled = false;
+        foreach (var body in enemy.GetComponentsInChildren<PhysicsBody>()) body.isKinematic = false;
+        enemy.GetComponent<EnemyManager>()!.isMove = false;
+        enemy.GetComponent<PhysicsBody>()!.AddExplosionForce(300f, enemy.transform.position + new Vector3(0.3f, 0.5f, -0.5f), 5f, 1f);
+    }
+
+    public void Dispose() => Game.Dispose();
+}

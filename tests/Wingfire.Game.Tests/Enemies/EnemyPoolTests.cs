@@ -1,0 +1,132 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Game.Tests.Enemies;
+
+public class EnemyPoolTests
+{
+    static Transform SpawnPoint(GameSession game, int index) => game.Engine.Find("BrithPotin")!.transform.GetChild(index);
+
+    [Fact]
+    public void FortyFiveAreMadeUpFrontHandedOutInTurnAndAnEmptyPoolMakesAnUnlistedCopy()
+    {
+        using var game = new GameSession();
+        var container = game.Engine.Find("Pool/EnemyContainer")!.transform;
+        var pool = container.gameObject.GetComponent<EnemyPool>()!;
+        Assert.Equal(45, container.childCount);
+        Assert.Equal(45, pool.enemyPool.Count);
+        Assert.All(pool.enemyPool, e => Assert.False(e.activeSelf));
+
+        var first = pool.enemyPool[0];
+        var taken = new List<GameObject>();
+        for (var k = 0; k < 45; k++) taken.Add(pool.GetANewEnemy(SpawnPoint(game, 1)));
+        Assert.Same(first, taken[0]);
+        Assert.Empty(pool.enemyPool);
+
+        var spawn = SpawnPoint(game, 4);
+        var extra = pool.GetANewEnemy(spawn);
+        Assert.Equal(46, container.childCount);
+        Assert.Same(container, extra.transform.parent);
+        Assert.True(extra.activeInHierarchy);
+        Assert.Equal(spawn.position, extra.transform.position);
+        Assert.Empty(pool.enemyPool);
+
+        pool.EnemyRecycle(extra);
+        pool.EnemyRecycle(extra);
+        pool.EnemyRecycle(taken[3]);
+        Assert.Equal([extra, taken[3]], pool.enemyPool);
+        Assert.False(extra.activeSelf);
+        Assert.Same(extra, pool.GetANewEnemy(spawn));
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    [Fact]
+    public void AKnockedDownEnemyComesBackAliveWithItsLimbsInPlaceAndALiveOneAsItWasReturned()
+    {
+        using var game = new GameSession();
+        var pool = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var template = pool.enemyPrefab!.transform;
+        var fallen = pool.GetANewEnemy(SpawnPoint(game, 0));
+        var standing = pool.GetANewEnemy(SpawnPoint(game, 1));
+        game.Frames(2);
+        EnemyField.KnockDown(fallen);
+        standing.GetComponent<AnimationClock>()!.enabled = false;
+        game.Seconds(2);
+        Assert.NotEqual(template.GetChild(0).localPosition, fallen.transform.GetChild(0).localPosition);
+        pool.EnemyRecycle(fallen);
+        pool.EnemyRecycle(standing);
+        while (pool.enemyPool[0] != fallen) pool.GetANewEnemy(SpawnPoint(game, 2));
+
+        var spawn = SpawnPoint(game, 3);
+        var again = pool.GetANewEnemy(spawn);
+
+        Assert.Same(fallen, again);
+        Assert.Equal(spawn.position, again.transform.position);
+        Assert.All(again.GetComponentsInChildren<PhysicsBody>(), b => Assert.True(b.isKinematic));
+        Assert.True(again.GetComponent<NavigationAgent>()!.enabled);
+        Assert.True(again.GetComponent<CapsuleCollider>()!.enabled);
+        Assert.True(again.GetComponent<SphereCollider>()!.enabled);
+        Assert.True(again.GetComponent<EnemyManager>()!.isMove);
+        for (var k = 0; k < template.childCount; k++)
+        {
+            Assert.Equal(template.GetChild(k).localPosition, again.transform.GetChild(k).localPosition);
+            Assert.Equal(template.GetChild(k).localRotation, again.transform.GetChild(k).localRotation);
+        }
+        // The walk comes back at the end of the frame, once the figure stands where it was placed.
+        var animator = again.GetComponent<AnimationClock>()!;
+        Assert.False(animator.enabled);
+        game.Frames(1);
+        Assert.True(animator.enabled);
+
+        // One returned alive is handed out as it was: nothing is switched back on.
+        Assert.Same(standing, pool.GetANewEnemy(spawn));
+        Assert.False(standing.GetComponent<AnimationClock>()!.enabled);
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    [Fact]
+    public void AReloadedMapKeepsTheFirstPoolAndItsEnemiesAndItsOwnPoolGoes()
+    {
+        using var game = new GameSession();
+        var pool = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var enemies = new List<GameObject>(pool.enemyPool);
+        var used = pool.GetANewEnemy(SpawnPoint(game, 0));
+        pool.EnemyRecycle(used);
+
+        Flow.FlowScenarioTests.PlayFrom(game, 2);
+
+        var pools = new List<EnemyPool>();
+        foreach (var root in game.Engine.RootObjects)
+            if (root.name == "Pool") pools.AddRange(root.GetComponentsInChildren<EnemyPool>());
+        Assert.Equal([pool], pools);
+        Assert.Equal(45, pool.transform.childCount);
+        Assert.Equal(enemies[1], pool.enemyPool[0]);
+        Assert.Same(used, pool.enemyPool[^1]);
+        game.Click("StartButton");
+        game.Seconds(3);
+        Assert.True(enemies[1].activeSelf, "the first enemy of the kept pool was not the one spawned");
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    [Fact]
+    public void AContainerAlreadyFullMakesNothingAndEveryRequestMakesACopy()
+    {
+        ProcessState.ResetAll(typeof(EnemyPool).Assembly);
+        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
+        var container = engine.CreateObject("EnemyContainer");
+        for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.transform).SetActive(false);
+
+        var pool = container.AddComponent<EnemyPool>();
+        pool.enemyPrefab = engine.Resources.LoadTemplate("Enemy");
+        var spawn = engine.CreateObject("Spawn");
+        spawn.transform.position = new Vector3(3, 0, 4);
+
+        Assert.Empty(pool.enemyPool);
+        var made = pool.GetANewEnemy(spawn.transform);
+        Assert.Equal(46, container.transform.childCount);
+        Assert.Equal("Enemy(Clone)", made.name);
+        Assert.Equal(new Vector3(3, 0, 4), made.transform.position);
+        engine.Shutdown();
+    }
+}

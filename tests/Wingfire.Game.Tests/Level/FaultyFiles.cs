@@ -1,0 +1,66 @@
+namespace Wingfire.Game.Tests;
+
+/// <summary>
+/// The real disk with faults on demand, as a player's machine can have them: a folder the game may not write in, a
+/// file system that fills up, paths that refuse every change, a process killed just before a file is written.
+/// </summary>
+sealed class FaultyFiles : SaveFiles
+{
+    /// <summary>Nothing may be created, replaced, moved or deleted.</summary>
+    public bool ReadOnly;
+
+    /// <summary>Bytes the file system still takes, or null for room enough; a write past it stops half-way.</summary>
+    public long? SpaceLeft;
+
+    /// <summary>Paths at which every change is refused.</summary>
+    public readonly HashSet<string> Blocked = new();
+
+    /// <summary>The process dies as the new copy of the file of this name is about to be written.</summary>
+    public string? KillBefore;
+
+    public override void CreateFolder(string path)
+    {
+        if (!Directory.Exists(path)) Check(path);
+        base.CreateFolder(path);
+    }
+
+    public override void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (KillBefore is not null && Path.GetFileName(path) == KillBefore + ".tmp") throw new SimulatedKill();
+        Check(path);
+        if (SpaceLeft is { } left && bytes.Length > left)
+        {
+            base.WriteDurably(path, bytes[..(int)left]);
+            SpaceLeft = 0;
+            throw new IOException($"No space left on device : '{path}'");
+        }
+        base.WriteDurably(path, bytes);
+        SpaceLeft -= bytes.Length;
+    }
+
+    public override void Replace(string source, string target)
+    {
+        Check(target);
+        base.Replace(source, target);
+    }
+
+    public override bool MoveAside(string source, string target)
+    {
+        Check(target);
+        return base.MoveAside(source, target);
+    }
+
+    public override void Delete(string path)
+    {
+        Check(path);
+        base.Delete(path);
+    }
+
+    void Check(string path)
+    {
+        if (ReadOnly || Blocked.Contains(path)) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+    }
+}
+
+/// <summary>The end of the process, in the middle of whatever it was doing.</summary>
+sealed class SimulatedKill : Exception;

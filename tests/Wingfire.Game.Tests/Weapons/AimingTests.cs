@@ -1,0 +1,156 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Game.Tests.Weapons;
+
+public class AimingTests
+{
+    static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+    }
+
+    /// <summary>
+    /// The first frame of a touch only records where the finger is; a short drag then turns the view 4.5 ground
+    /// units per ground unit dragged, a fast swipe (over 50 pixels in a frame) by exactly one unit.
+    /// </summary>
+    [Theory]
+    [InlineData(12f, false)]
+    [InlineData(-20f, false)]
+    [InlineData(200f, true)]
+    public void ADragTurnsTheViewByTheGainAndAFastSwipeByOneUnit(float pixels, bool fastSwipe)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        var start = hand.TouchArea;
+        var before = hand.View.rotation;
+
+        hand.Down(start);
+        Assert.Equal(before, hand.View.rotation);
+        Assert.Equal(new Vector3(start, 0), hand.Gun.touchPosition);
+
+        var to = start + new Vector2(pixels, pixels / 2);
+        var c = hand.Centre;
+        var m = (hand.Floor(to) - hand.Floor(start)) * 4.5f;
+        m.Y = 0;
+        if (fastSwipe) m = Vector3.Normalize(m);
+        hand.Down(to);
+
+        AssertNear(c + m, hand.Centre, 0.05f);
+        Assert.Equal(4.5f, hand.Gun.cameraSpeed);
+        Assert.Equal(new Vector3(to, 0), hand.Gun.touchPosition);
+
+        // A finger held still turns nothing.
+        var held = hand.View.rotation;
+        hand.Down(to);
+        Assert.Equal(held, hand.View.rotation);
+    }
+
+    /// <summary>A view whose centre lies outside the playable square is pulled back to ±59.5 by a finger held still.</summary>
+    [Theory]
+    [InlineData(70f, 10f, 59.5f, 10f)]
+    [InlineData(-75f, 0f, -59.5f, 0f)]
+    [InlineData(20f, -65f, 20f, -59.5f)]
+    [InlineData(-70f, 65f, -59.5f, 59.5f)]
+    public void TheCentreOfTheViewIsClampedIntoThePlayableSquare(float x, float z, float clampedX, float clampedZ)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Down(hand.TouchArea);
+        hand.View.LookAt(new Vector3(x, 0, z));
+
+        hand.Down(hand.TouchArea);
+
+        AssertNear(new Vector3(clampedX, 0, clampedZ), hand.Centre, 0.05f);
+    }
+
+    /// <summary>Near the point below the gunner a drag towards it barely moves the view; a drag away moves it at full gain.</summary>
+    [Theory]
+    [InlineData(-1f, 0.01f)]
+    [InlineData(1f, 4.5f)]
+    public void NearThePointBelowTheGunnerADragTowardsItNearlyStops(float away, float gain)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        var below = hand.View.position with { Y = 0 };
+        hand.View.LookAt(below + new Vector3(2, 0, 2));
+        hand.Down(hand.TouchArea);
+        // A drag on the screen whose ground track points away from (or towards) the point below.
+        var c = hand.Centre;
+        var outward = Vector3.Normalize(c - below);
+        var step = Vector2.Zero;
+        var best = 0f;
+        foreach (var candidate in new[] { Vector2.UnitX, Vector2.UnitY })
+        {
+            var along = Vector3.Dot(hand.Floor(hand.TouchArea + candidate) - hand.Floor(hand.TouchArea), outward);
+            if (MathF.Abs(along) <= MathF.Abs(best)) continue;
+            best = along;
+            step = along * away > 0 ? candidate : -candidate;
+        }
+        var v = hand.Floor(hand.TouchArea + step) - hand.Floor(hand.TouchArea);
+
+        hand.Down(hand.TouchArea + step);
+
+        Assert.Equal(gain, hand.Gun.cameraSpeed);
+        var m = v * gain;
+        m.Y = 0;
+        AssertNear(c + m, hand.Centre, 0.05f);
+    }
+
+    [Fact]
+    public void TheAimPointIgnoresProjectilesInFlight()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Down(hand.TouchArea);
+        var ground = hand.Gun.point;
+        // A bullet parked right in front of the camera, on the centre line.
+        var ray = hand.Camera.ScreenPointToRay(new Vector3(game.Engine.Screen.width / 2, game.Engine.Screen.height / 2, 0));
+        var bullet = game.Engine.Duplicate(game.Engine.Resources.LoadTemplate("Bullet01")!, ray.GetPoint(5), Quaternion.Identity, hand.Container);
+        bullet.GetComponent<PhysicsBody>()!.isKinematic = true;
+        game.Engine.Step(0);
+
+        hand.Down(hand.TouchArea, 0);
+
+        AssertNear(ground, hand.Gun.point, 0.05f);
+        Assert.Equal(0f, hand.Gun.point.Y, 2);
+    }
+
+    [Fact]
+    public void WhilePausedAHeldFingerNeitherTurnsNorFires()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Gun.isPause = true;
+        var before = hand.View.rotation;
+        hand.Down(hand.TouchArea);
+        hand.Down(hand.TouchArea + new Vector2(30, 0));
+        Assert.Equal(before, hand.View.rotation);
+        Assert.Equal(0, hand.InFlight());
+    }
+
+    [Fact]
+    public void TheOpeningLookFramesTheSquadWideningTheViewFrom15To50()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game, GameType.Protect);
+        var squad = hand.Gun.soliderContainer!.transform;
+        var camera = hand.Camera;
+        if (squad.childCount == 0)
+        {
+            // The squad is spawned by its own component; a stand-in soldier is enough for the look.
+            var soldier = game.Engine.CreateObject("Soldier", squad);
+            soldier.transform.position = new Vector3(-20, 0, -30);
+        }
+        hand.Gun.cameraLookTime = 0;
+
+        game.Frames(1);
+
+        Assert.Equal(15 + 35 * GameSession.Frame, camera.fieldOfView, 3);
+        var toSoldier = Vector3.Normalize(squad.GetChild(0).position - hand.View.position);
+        AssertNear(toSoldier, hand.View.forward, 1e-3f);
+        game.Seconds(1.5f);
+        Assert.Equal(50f, camera.fieldOfView, 3);
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Weapons;
+
+public class FiringTests
+{
+    /// <summary>Interval 0.5 s at frames of 0.25 s: a timer of exactly 0.5 is not past the interval, so every third frame fires.</summary>
+    [Fact]
+    public void HeldFireShootsOnEveryThirdQuarterSecondFrameAtInterval05()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Gun.firstShootInterval = 0.5f;
+        hand.Gun.firstShootTimer = 0;
+
+        var fired = new List<int>();
+        for (var frame = 1; frame <= 9; frame++)
+        {
+            hand.Down(hand.TouchArea, 0.25f);
+            fired.Add(hand.JustFired());
+        }
+
+        Assert.Equal([0, 0, 1, 0, 0, 1, 0, 0, 1], fired);
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    /// <summary>A touch that began outside the touch area (on a HUD button) turns the view but never fires.</summary>
+    [Fact]
+    public void OnlyATouchThatBeganOnTheTouchAreaFires()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        var r = game.Ui<UiObject>("ChangeGun").screenRect;
+        var onButton = new Vector2(r.x + r.width / 2, game.Engine.Screen.height - (r.y + r.height / 2));
+        hand.Gun.firstShootTimer = hand.Gun.secondShootTimer = 10;
+
+        hand.Down(onButton);
+        var before = hand.View.rotation;
+        hand.Down(onButton + new Vector2(0, -5));
+        Assert.NotEqual(before, hand.View.rotation);
+        Assert.Equal(0, hand.InFlight());
+        hand.Up();
+        hand.Down(hand.TouchArea);
+        Assert.Equal(1, hand.JustFired());
+    }
+
+    /// <summary>The gunner lifted 300 units above the ground finds no floor within range: nothing fires, the timer restarts.</summary>
+    [Fact]
+    public void NoFloorWithinRangeFiresNothingAndResetsTheTimer()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Helicopter.position = new Vector3(0, 300, 0);
+        hand.View.LookAt(new Vector3(20, 0, 20));
+        hand.Gun.firstShootTimer = 10;
+
+        hand.Down(hand.TouchArea);
+
+        Assert.Equal(0, hand.InFlight());
+        Assert.Equal(0f, hand.Gun.firstShootTimer);
+    }
+
+    public static TheoryData<bool, bool> ReloadCases => new()
+    {
+        { false, false }, // launcher selected
+        { true, false },  // machine gun selected again
+        { false, true },  // mission over
+    };
+
+    /// <summary>
+    /// The last missile leaves the counter at 0; the gauge then fills over the launcher's load time whatever gun is
+    /// selected and after the mission ended, the launcher stays silent meanwhile, and the magazine comes back full.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ReloadCases))]
+    public void TheLastMissileStartsAReloadThatRefillsTheCounter(bool machineGunSelected, bool paused)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        var launcher = game.Level.save.secondGun!;
+        Assert.True(launcher.loadTime > 0.5f);
+        var counter = game.Ui<UiTextField>("ShootTimes");
+        var gauge = game.Ui<UiImage>("ChangeSlider");
+        Assert.Equal(launcher.shootTimes.ToString(), counter.text);
+        game.Click("ChangeGun");
+        hand.Gun.shootTimes = 1;
+        hand.Gun.secondShootTimer = 10;
+
+        hand.Down(hand.TouchArea);
+        Assert.Equal(1, hand.JustFired());
+        Assert.Equal("0", counter.text);
+        var emptied = game.Engine.Time.time;
+        hand.Up();
+        if (machineGunSelected) game.Click("ChangeGun");
+        if (paused) hand.Gun.isPause = true;
+        hand.Gun.secondShootTimer = 10;
+
+        for (var frames = 0; hand.Gun.shootTimes == 0 && frames < 600; frames++)
+        {
+            hand.Down(hand.TouchArea);
+            if (hand.Gun.shootTimes != 0) break;
+            Assert.Equal(0, hand.JustFired("Missile(Clone)"));
+            Assert.InRange(gauge.fillAmount, 0.0001f, 1f);
+            Assert.Equal("0", counter.text);
+        }
+
+        // With the launcher in hand the refilled magazine fires in the same frame.
+        var left = launcher.shootTimes - (machineGunSelected || paused ? 0 : 1);
+        Assert.Equal(left, hand.Gun.shootTimes);
+        Assert.Equal(left.ToString(), counter.text);
+        Assert.Equal(0f, gauge.fillAmount);
+        Assert.Equal(0f, hand.Gun.reloadTime);
+        Assert.InRange(game.Engine.Time.time - emptied, launcher.loadTime, launcher.loadTime + 2 * GameSession.Frame);
+    }
+
+    [Fact]
+    public void AReloadWithNoLoadTimeCompletesAtOnceWithTheGaugeFull()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        var launcher = game.Level.save.secondGun!;
+        var loadTime = launcher.loadTime;
+        try
+        {
+            launcher.loadTime = 0;
+            hand.Gun.shootTimes = 0;
+            game.Engine.Time.timeScale = 0;
+            game.Frames(1);
+            Assert.Equal(launcher.shootTimes, hand.Gun.shootTimes);
+            Assert.Equal(0f, game.Ui<UiImage>("ChangeSlider").fillAmount);
+        }
+        finally
+        {
+            launcher.loadTime = loadTime;
+        }
+    }
+
+    /// <summary>
+    /// At the end of a mission every projectile in flight goes back to its pool, missiles told apart by their copy
+    /// name; the pool outlives a reload of the map and the next mission fires the same objects again.
+    /// </summary>
+    [Fact]
+    public void ProjectilesInFlightAreSortedIntoTheirPoolsAndReusedAfterAReload()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        var pool = game.Engine.Find("Pool")!;
+        for (var i = 0; i < 3; i++)
+        {
+            hand.Gun.firstShootTimer = 10;
+            hand.Down(hand.TouchArea);
+        }
+        hand.Up();
+        game.Click("ChangeGun");
+        for (var i = 0; i < 2; i++)
+        {
+            hand.Gun.secondShootTimer = 10;
+            hand.Down(hand.TouchArea);
+        }
+        var missiles = new List<GameObject>();
+        var bullets = new List<GameObject>();
+        for (var i = 0; i < hand.Container.childCount; i++)
+        {
+            var p = hand.Container.GetChild(i).gameObject;
+            if (p.activeSelf) (p.name == "Missile(Clone)" ? missiles : bullets).Add(p);
+        }
+        Assert.NotEmpty(missiles);
+
+        hand.Up();
+        game.Flow.WinGame();
+
+        Assert.Equal(0, hand.InFlight());
+        Assert.All(missiles, m => Assert.Contains(m, hand.Gun.boomBulletPool));
+        Assert.All(bullets, b => Assert.Contains(b, hand.Gun.bulletPool));
+        Assert.All(hand.Gun.boomBulletPool, m => Assert.Equal("Missile(Clone)", m.name));
+        Assert.DoesNotContain(hand.Gun.bulletPool, b => b.name == "Missile(Clone)");
+        Assert.Equal(hand.Container.childCount, hand.Gun.bulletPool.Count + hand.Gun.boomBulletPool.Count);
+
+        var made = hand.Container.childCount;
+        var oldGun = hand.Gun;
+        var firstIdle = hand.Gun.bulletPool[0];
+        game.Click("BackMenu");
+        game.Frames(1);
+        var again = new Gunner(game);
+        Assert.Same(pool, game.Engine.Find("Pool"));
+        Assert.NotSame(oldGun, again.Gun);
+        again.Gun.firstShootTimer = 10;
+        again.Down(again.TouchArea);
+
+        Assert.Equal(1, again.JustFired());
+        Assert.True(firstIdle.activeSelf, "the first idle bullet of the kept pool flies again");
+        Assert.Same(again.Gun, firstIdle.GetComponent<Bullet>()!.gun);
+        Assert.Equal(made, again.Container.childCount);
+        Assert.Single(game.Engine.RootObjects, o => o.name == "Pool" && !o.IsDestroyed);
+    }
+
+    /// <summary>A projectile left flying by a reload is parked before it is queued, so none is queued and flying at once.</summary>
+    [Fact]
+    public void AProjectileStillFlyingAtAReloadIsParkedBeforeItIsQueued()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Gun.firstShootTimer = 10;
+        hand.Down(hand.TouchArea);
+        var flying = hand.Container.GetChild(0).gameObject;
+        Assert.True(flying.activeSelf);
+
+        game.Engine.Scenes.LoadImmediately("Map2");
+        game.Frames(2);
+        var again = new Gunner(game);
+
+        Assert.False(flying.activeSelf);
+        Assert.Equal([flying], again.Gun.bulletPool);
+    }
+
+    /// <summary>Sustained fire of each gun grows its pool to the peak in flight and then makes nothing new.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SustainedFireMakesNoNewObjectsOnceThePoolsHaveGrown(bool machineGun)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        if (!machineGun) game.Click("ChangeGun");
+        for (var i = 0; i < 300; i++) hand.Down(hand.TouchArea);
+        var grown = hand.Container.childCount;
+        Assert.True(grown > 0);
+        for (var i = 0; i < 300; i++) hand.Down(hand.TouchArea);
+        Assert.Equal(grown, hand.Container.childCount);
+        var projectiles = game.Engine.Layers.IndexOf("Bullet");
+        Assert.False(game.Engine.Physics.LayersMeet(projectiles, projectiles), "shots on one line would stop each other");
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AMissileBurstShakesTheViewAndVibratesWhenAllowed(bool isShake, int vibrations)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Gun.isShake = isShake;
+        var shake = hand.Gun.GetComponent<ShakeCamera>()!;
+        var before = game.Engine.Device.VibrationCount;
+
+        hand.Gun.ShakeCamera();
+
+        Assert.True(shake.enabled);
+        Assert.Equal(vibrations, game.Engine.Device.VibrationCount - before);
+    }
+}

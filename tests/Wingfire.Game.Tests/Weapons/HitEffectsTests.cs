@@ -1,0 +1,161 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Game.Tests.Weapons;
+
+/// <summary>The effect pool on the real data, the camera shake on the gunner, and effects hiding themselves.</summary>
+public class HitEffectsTests
+{
+    static EffectPool Pool(GameSession game) => game.Engine.Find("Pool/EffectContainer")!.GetComponent<EffectPool>()!;
+
+    static int Active(Transform container, string name)
+    {
+        var n = 0;
+        for (var i = 0; i < container.childCount; i++)
+        {
+            var o = container.GetChild(i).gameObject;
+            if (o.activeSelf && o.name == name) n++;
+        }
+        return n;
+    }
+
+    [Fact]
+    public void ThePoolStartsWithHundredImpactsAndTwoExplosionsAndGrowsOnlyPastThem()
+    {
+        using var game = new GameSession();
+        var pool = Pool(game);
+        var container = pool.transform;
+        Assert.Equal(102, container.childCount);
+        Assert.Equal(2, pool.boomBulletEffectPool.Count);
+        Assert.Equal(100, pool.bulletEffectPool.Count);
+        Assert.All(pool.bulletEffectPool, e => Assert.Equal("Bullet01Hit(Clone)", e.name));
+        Assert.All(pool.boomBulletEffectPool, e => Assert.Equal("Explosion(Clone)", e.name));
+        Assert.Equal(0, Active(container, "Bullet01Hit(Clone)") + Active(container, "Explosion(Clone)"));
+
+        // The first idle effect goes first, to the place asked, unturned and playing.
+        var first = pool.bulletEffectPool[0];
+        first.transform.rotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
+        pool.GetANewBulletEffect(new Vector3(3, 0, 4));
+        Assert.True(first.activeSelf);
+        Assert.Equal(new Vector3(3, 0, 4), first.transform.position);
+        Assert.Equal(Quaternion.Identity, first.transform.rotation);
+        Assert.True(first.GetComponent<ParticleEffect>()!.isPlaying);
+
+        // A hundred and one impacts inside half a second: the last one is a new copy, named like the rest.
+        for (var i = 1; i < 101; i++) pool.GetANewBulletEffect(new Vector3(i, 0, 0));
+        Assert.Equal(103, container.childCount);
+        Assert.Empty(pool.bulletEffectPool);
+        var grown = container.GetChild(102).gameObject;
+        Assert.Equal("Bullet01Hit(Clone)", grown.name);
+        Assert.True(grown.GetComponent<ParticleEffect>()!.isPlaying, "a new copy plays as its template says");
+
+        // Three explosions inside 1.5 s: the third is a new copy.
+        pool.GetANewBoomBulletEffect(Vector3.Zero);
+        game.Seconds(0.3f);
+        pool.GetANewBoomBulletEffect(Vector3.One);
+        pool.GetANewBoomBulletEffect(Vector3.One * 2);
+        Assert.Equal(104, container.childCount);
+        Assert.True(container.GetChild(103).gameObject.GetComponent<SoundSource>()!.isPlaying, "every blast bangs");
+
+        game.Seconds(0.3f);
+        Assert.Equal(101, pool.bulletEffectPool.Count);
+        Assert.Equal(0, Active(container, "Bullet01Hit(Clone)"));
+        Assert.Equal(3, Active(container, "Explosion(Clone)"));
+        game.Seconds(1.5f);
+        Assert.Equal(3, pool.boomBulletEffectPool.Count);
+        Assert.Equal(104, container.childCount);
+    }
+
+    [Fact]
+    public void AnEffectHandedBackEarlyIsTakenBackByItsFirstTimerAndNeverListedTwice()
+    {
+        using var game = new GameSession();
+        var pool = Pool(game);
+        var effect = pool.bulletEffectPool[0];
+        pool.GetANewBulletEffect(Vector3.Zero);
+        game.Seconds(0.3f);
+        pool.BuRecycle(effect);
+        pool.BuRecycle(effect);
+        Assert.Equal(1, pool.bulletEffectPool.Count(e => e == effect));
+
+        // Shown again; its first timer runs out 0.2 s later and takes it back early.
+        while (pool.bulletEffectPool[0] != effect) pool.GetANewBulletEffect(Vector3.Zero);
+        pool.GetANewBulletEffect(Vector3.One);
+        Assert.True(effect.activeSelf);
+        game.Seconds(0.25f);
+        Assert.False(effect.activeSelf);
+        game.Seconds(0.5f);
+        Assert.Equal(1, pool.bulletEffectPool.Count(e => e == effect));
+        Assert.Equal(100, pool.bulletEffectPool.Count);
+    }
+
+    [Fact]
+    public void ALaterLoadKeepsTheFirstPoolAndItsOwnPoolMakesNoEffects()
+    {
+        using var game = new GameSession();
+        var kept = game.Engine.Find("Pool")!;
+        if (!kept.KeptAcrossLoads) game.Engine.KeepAcrossLoads(kept);
+
+        game.Engine.Scenes.LoadImmediately("Map2");
+        game.Frames(2);
+
+        Assert.Same(kept, game.Engine.Find("Pool"));
+        Assert.Same(Pool(game), kept.transform.Find("EffectContainer")!.gameObject.GetComponent<EffectPool>());
+        Assert.Equal(102, kept.transform.Find("EffectContainer")!.childCount);
+        foreach (var root in game.Engine.RootObjects)
+            if (root.name == "Pool" && root != kept)
+                Assert.Equal(0, root.transform.Find("EffectContainer")!.childCount);
+        Assert.Empty(game.Errors.ToString());
+    }
+
+    [Fact]
+    public void AShakeJittersTheViewEveryOtherFrameAndEndsWithTheWholeScreen()
+    {
+        using var game = new GameSession();
+        var gunner = game.Engine.Find("ShootGun")!;
+        var shake = gunner.GetComponent<ShakeCamera>()!;
+        var camera = gunner.GetComponent<Camera>()!;
+        var whole = new Rect(0, 0, 1, 1);
+        Assert.False(shake.enabled);
+
+        shake.enabled = true;
+        var changed = new List<bool>();
+        var last = camera.rect;
+        for (var i = 0; i < 6; i++)
+        {
+            game.Frames(1);
+            changed.Add(camera.rect != last);
+            last = camera.rect;
+            Assert.InRange(camera.rect.x, -0.005f, 0.01f);
+            Assert.InRange(camera.rect.y, -0.005f, 0.01f);
+            Assert.Equal((1f, 1f), (camera.rect.width, camera.rect.height));
+        }
+        Assert.Equal([true, false, true, false, true, false], changed);
+
+        // Over in the frame that uses up its half second.
+        game.Frames(23);
+        Assert.True(shake.enabled);
+        game.Frames(2);
+        Assert.False(shake.enabled);
+        Assert.Equal(whole, camera.rect);
+    }
+
+    [Fact]
+    public void AShakeSetToLastNoTimeEndsAtOnceAndLeavesRoomForTheNext()
+    {
+        using var game = new GameSession();
+        var gunner = game.Engine.Find("ShootGun")!;
+        var shake = gunner.GetComponent<ShakeCamera>()!;
+        shake.setShakeTime = 0;
+        shake.enabled = true;
+        game.Frames(1);
+        Assert.False(shake.enabled);
+        Assert.Equal(new Rect(0, 0, 1, 1), gunner.GetComponent<Camera>()!.rect);
+
+        shake.setShakeTime = 0.5f;
+        shake.enabled = true;
+        game.Frames(1);
+        Assert.True(shake.enabled);
+        Assert.NotEqual(new Rect(0, 0, 1, 1), gunner.GetComponent<Camera>()!.rect);
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Game.Tests.Weapons;
+
+/// <summary>What bullets and missiles of the real templates do to the real town and the real enemies.</summary>
+public class ProjectileHitTests
+{
+    static GameObject PieceOf(HitWorld w, string building, char letter) =>
+        w.StandingPieces().First(p => p.name[0] == letter && p.transform.parent!.gameObject.name.StartsWith(building));
+
+    [Theory]
+    [InlineData("Compound", 'W', 25)]
+    [InlineData("House", 'H', 25)]
+    [InlineData("Tower", 'T', 5)]
+    public void APieceFallsOnItsLastBulletAndNotBefore(string building, char letter, int bullets)
+    {
+        using var w = new HitWorld();
+        var piece = PieceOf(w, building, letter);
+        var health = piece.GetComponentInParent<HouseHealth>()!;
+        var tick = health.GetComponent<SoundSource>()!;
+
+        w.Shoot(piece, bullets - 1);
+        Assert.True(piece.activeSelf);
+        Assert.Equal(1, health.houseHealth[piece]);
+        Assert.True(tick.isPlaying, "each bullet on a building ticks");
+        Assert.Equal(bullets - 1, tick.playCount);
+
+        w.Shoot(piece);
+        Assert.False(piece.activeSelf);
+        Assert.DoesNotContain(piece, health.houseHealth.Keys);
+        Assert.All(w.TwinsOf(piece.name), t => Assert.True(t.activeSelf));
+        Assert.Empty(w.Game.Errors.ToString());
+    }
+
+    [Fact]
+    public void APieceWhoseNameStartsOtherwiseNeverFallsToBullets()
+    {
+        using var w = new HitWorld();
+        var piece = PieceOf(w, "Tower", 'T');
+        var twins = w.TwinsOf(piece.name);
+        piece.name = "t" + piece.name[1..];
+        w.Shoot(piece, 40);
+        Assert.True(piece.activeSelf);
+        Assert.Empty(piece.GetComponentInParent<HouseHealth>()!.houseHealth);
+        Assert.All(twins, t => Assert.False(t.activeSelf));
+    }
+
+    [Fact]
+    public void ABulletOnTheGroundShowsItsImpactAtTheAimPointAndGoesBack()
+    {
+        using var w = new HitWorld();
+        w.Gun.point = new Vector3(7, 0, -3);
+        var standing = w.StandingPieces().Count;
+        var bullet = w.Projectile<Bullet>("Bullet01", new Vector3(7, 1, -3), Quaternion.Identity);
+
+        bullet.OnContactBegin(new ContactReport(w.Ground, w.Ground.GetComponent<Collider>(), new ContactPoint(new Vector3(9, 0, -3), Vector3.UnitY)));
+
+        var impact = Assert.Single(Enumerable.Range(0, w.EffectContainer.childCount)
+            .Select(i => w.EffectContainer.GetChild(i).gameObject), e => e.activeSelf);
+        Assert.Equal("Bullet01Hit(Clone)", impact.name);
+        Assert.Equal(new Vector3(7, 0, -3), impact.transform.position);
+        Assert.False(bullet.gameObject.activeSelf);
+        Assert.Contains(bullet.gameObject, w.Gun.bulletPool);
+        Assert.Equal(standing, w.StandingPieces().Count);
+    }
+
+    [Fact]
+    public void ABulletKnocksAStandingEnemyDownAndPushesOnlyLooseLimbs()
+    {
+        using var w = new HitWorld();
+        var enemy = w.Enemy(new Vector3(0, 0, 8));
+        var other = w.Enemy(new Vector3(6, 0, 8));
+        var head = other.transform.Find("Head")!;
+        var headAt = head.position;
+
+        // A living enemy's limb is still kinematic: the bullet pushes nothing.
+        w.Shoot(head.gameObject);
+        w.Game.Frames(3);
+        Assert.True(HitWorld.IsStanding(other));
+        Assert.Equal(headAt, head.position);
+
+        var start = enemy.transform.position;
+        w.Shoot(enemy);
+        Assert.False(enemy.GetComponent<NavigationAgent>()!.enabled);
+        Assert.False(enemy.GetComponent<AnimationClock>()!.enabled);
+        Assert.False(enemy.GetComponent<CapsuleCollider>()!.enabled);
+        Assert.False(enemy.GetComponent<SphereCollider>()!.enabled);
+        Assert.False(enemy.GetComponent<EnemyManager>()!.isMove);
+        Assert.All(enemy.GetComponentsInChildren<PhysicsBody>(), b => Assert.False(b.isKinematic));
+
+        // Once down, its limbs take the push.
+        w.Game.Frames(60);
+        var limb = enemy.transform.Find("Head")!.gameObject.GetComponent<PhysicsBody>()!;
+        var before = limb.velocity;
+        w.Shoot(limb.gameObject);
+        w.Game.Frames(1);
+        Assert.True((limb.velocity - before).Length() > 3, "the hit limb jerks");
+        w.Game.Frames(120);
+        Assert.InRange(Vector3.Distance(start, enemy.transform.GetChild(0).position), 0.5f, 6f);
+        Assert.Empty(w.Game.Errors.ToString());
+    }
+
+    [Fact]
+    public void ABlastFellsKnocksDownAndThrowsEverythingWithinItsRadiusAndNothingBeyond()
+    {
+        using var w = new HitWorld();
+        // Beside the first house: some of its pieces and its neighbours' are inside the blast, others are not.
+        var house = w.StandingPieces().First(p => p.name[0] == 'H').transform.parent!;
+        var x = house.position + new Vector3(0, 0, 9);
+        x.Y = 0;
+        var near = new[] { w.Enemy(x + new Vector3(3, 0, 0)), w.Enemy(x + new Vector3(-4, 0, 2)) };
+        var loose = w.Enemy(x + new Vector3(0, 0, 6));
+        w.Shoot(loose);
+        w.Game.Frames(90);
+        var far = w.Enemy(x + new Vector3(20, 0, 0));
+        var pieces = w.StandingPieces();
+        var inside = pieces.Where(p => HitWorld.DistanceToBox(p, x) < 14.9f).ToList();
+        var outside = pieces.Where(p => HitWorld.DistanceToBox(p, x) > 15.1f).ToList();
+        var buildingsInside = inside.Select(p => p.GetComponentInParent<HouseHealth>()).ToHashSet();
+        Assert.True(inside.Count >= 3);
+        var counted = inside[0];
+        counted.GetComponentInParent<HouseHealth>()!.houseHealth[counted] = 10;
+        var limbs = loose.GetComponentsInChildren<PhysicsBody>();
+        var vibrations = w.Engine.Device.VibrationCount;
+
+        var missile = w.Blast(w.Ground, x + new Vector3(0, 1, 0), x);
+
+        Assert.All(inside, p => Assert.False(p.activeSelf));
+        Assert.Equal(10, counted.GetComponentInParent<HouseHealth>()!.houseHealth[counted]);
+        Assert.All(outside.Where(p => !buildingsInside.Contains(p.GetComponentInParent<HouseHealth>())), p => Assert.True(p.activeSelf));
+        Assert.All(near, e => Assert.False(e.GetComponent<PhysicsBody>()!.isKinematic));
+        Assert.True(HitWorld.IsStanding(far));
+        Assert.False(missile.gameObject.activeSelf);
+        Assert.Contains(missile.gameObject, w.Gun.boomBulletPool);
+        Assert.Equal(1, w.ActiveEffects("Explosion(Clone)"));
+        Assert.True(w.Gun.GetComponent<ShakeCamera>()!.enabled);
+        Assert.Equal(vibrations + (w.Gun.isShake ? 1 : 0), w.Engine.Device.VibrationCount);
+
+        w.Game.Frames(1);
+        Assert.All(limbs, b => Assert.True(b.velocity.Length() > 1, $"{b.name} is thrown"));
+
+        // Thrown a good way, and still on the map when they come down.
+        var starts = near.Select(e => e.transform.GetChild(0).position).ToArray();
+        w.Game.Seconds(4);
+        for (var i = 0; i < near.Length; i++)
+        {
+            var torso = near[i].transform.GetChild(0).position;
+            Assert.True(Vector3.Distance(starts[i], torso) > 1.5f, "thrown visibly");
+            Assert.InRange(torso.X, -110, 110);
+            Assert.InRange(torso.Z, -110, 110);
+            Assert.InRange(torso.Y, -0.5f, 20);
+        }
+        Assert.Empty(w.Game.Errors.ToString());
+    }
+
+    [Fact]
+    public void AContactWithoutAPointBlastsWhereTheMissileIs()
+    {
+        using var w = new HitWorld();
+        var piece = w.StandingPieces().First(p => p.name[0] == 'W');
+        var at = piece.transform.position;
+        var standing = w.StandingPieces().Count;
+
+        w.Blast(w.Ground, at, point: null);
+
+        Assert.False(piece.activeSelf);
+        Assert.True(w.StandingPieces().Count < standing);
+        Assert.Empty(w.Game.Errors.ToString());
+    }
+
+    [Fact]
+    public void AMissileFliesOnThroughWhatIsNoTargetAndSpinsAsItFlies()
+    {
+        using var w = new HitWorld();
+        var tree = w.Engine.Find("Map/Trees")!.transform.GetChild(0).gameObject;
+        var missile = w.Blast(tree, new Vector3(0, 30, 0), new Vector3(0, 30, 0));
+        Assert.True(missile.gameObject.activeSelf);
+        Assert.Equal(0, w.ActiveEffects("Explosion(Clone)"));
+        Assert.False(w.Gun.GetComponent<ShakeCamera>()!.enabled);
+
+        var body = missile.GetComponent<PhysicsBody>()!;
+        body.velocity = missile.transform.forward * 20;
+        w.Game.Frames(1);
+        var up = missile.transform.up;
+        var heading = missile.transform.forward;
+        w.Game.Frames(10);
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(up, missile.transform.up), -1, 1)) * 180 / MathF.PI;
+        Assert.InRange(turned, 70, 90);
+        Assert.True(Vector3.Dot(heading, missile.transform.forward) > 0.999f, "it keeps its heading");
+    }
+
+    [Fact]
+    public void TwinsSharingAPiecesNameAllShowWhenItFalls()
+    {
+        using var w = new HitWorld();
+        var piece = w.StandingPieces().First(p => p.name[0] == 'W');
+        var twin = Assert.Single(w.TwinsOf(piece.name));
+        var second = w.Engine.Duplicate(twin, w.Fx.transform);
+        second.name = piece.name;
+
+        w.Blast(piece, piece.transform.position + Vector3.UnitY, piece.transform.position);
+
+        Assert.True(twin.activeSelf);
+        Assert.True(second.activeSelf);
+        Assert.True(second.GetComponent<ParticleEffect>()!.isPlaying);
+    }
+
+    [Fact]
+    public void TwoBlastsAFifthOfASecondApartGiveOneShakeThatEndsOnTime()
+    {
+        using var w = new HitWorld();
+        var shake = w.Gun.GetComponent<ShakeCamera>()!;
+        var camera = w.Gun.GetComponent<Camera>()!;
+        w.Blast(w.Ground, new Vector3(0, 1, 40), new Vector3(0, 0, 40));
+        w.Game.Frames(12);
+        w.Blast(w.Ground, new Vector3(0, 1, 40), new Vector3(0, 0, 40));
+        w.Game.Frames(17);
+        Assert.True(shake.enabled);
+        w.Game.Frames(2);
+        Assert.False(shake.enabled);
+        Assert.Equal(new Rect(0, 0, 1, 1), camera.rect);
+    }
+}
