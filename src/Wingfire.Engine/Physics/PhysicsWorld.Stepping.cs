@@ -100,6 +100,8 @@ public sealed partial class PhysicsWorld
                 body.SetActivationState(true);
                 rb.PendingForce = Vector3.Zero;
             }
+            // A sleeping body stays where it is: nothing to sweep.
+            if (!body.IsActive) continue;
             // Sweep only bodies fast enough to cross their own smallest half extent in one step.
             var travel = body.Velocity.Length() * dt;
             body.EnableCcd = travel > rb.SmallestExtent;
@@ -170,7 +172,11 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             if (rb.isKinematic || rb.AppliedKinematic != false) continue;
-            rb.transform.SetPositionAndRotation(rb.Body!.Position.ToVector3(), rb.Body.Orientation.ToQuaternion());
+            // Bodies asleep since before this step have not moved; the step that put one to sleep is still written.
+            var active = rb.Body!.IsActive;
+            if (!active && !rb.WasActive) continue;
+            rb.WasActive = active;
+            rb.transform.SetPositionAndRotation(rb.Body.Position.ToVector3(), rb.Body.Orientation.ToQuaternion());
         }
     }
 
