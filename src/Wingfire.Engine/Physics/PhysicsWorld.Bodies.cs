@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.SetActivationState(true);
         rb.AppliedKinematic = rb.isKinematic;
+        rb.WasActive = true;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
         rb.PendingForce = Vector3.Zero;
