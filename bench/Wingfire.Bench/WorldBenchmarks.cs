@@ -148,12 +148,6 @@ public class WorldBenchmarks
     public bool RayCastAgainstFloor() =>
         physicsWorld.Physics.CastRay(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f, floorMask);
 
-    readonly List<Collider> blastCatch = new();
-
-    /// <summary>A missile's blast query: every collider within 15 units of a point among enemies and pieces.</summary>
-    [Benchmark]
-    public int OverlapSphereOfABlast() => physicsWorld.Physics.OverlapSphere(new Vector3(0, 0, 0), 15f, blastCatch);
-
     [Benchmark]
     public bool RayCastAgainstEverything() =>
         physicsWorld.Physics.CastRay(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f);
