@@ -14,6 +14,11 @@ internal sealed class GameWindow(DesktopOptions options)
 
     public int Run()
     {
+        if (StartChecks.Problem(Console.Error) is { } problem)
+        {
+            Console.Error.WriteLine("wingfire: " + problem.ReplaceLineEndings(" "));
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Wingfire");

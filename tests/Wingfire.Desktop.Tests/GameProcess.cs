@@ -5,10 +5,13 @@ namespace Wingfire.Desktop.Tests;
 /// <summary>Runs a program to its end and keeps what it wrote.</summary>
 internal sealed record GameProcess(int ExitCode, string Output, string Errors)
 {
-    public static GameProcess Run(string program, IEnumerable<string> arguments, TimeSpan timeout)
+    /// <summary>Runs the program, in the given folder and without the environment variables named in <paramref name="unset"/>.</summary>
+    public static GameProcess Run(string program, IEnumerable<string> arguments, TimeSpan timeout, string? folder = null, params string[] unset)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (folder is not null) start.WorkingDirectory = folder;
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        foreach (var name in unset) start.Environment.Remove(name);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -15,7 +15,7 @@ internal sealed class ComponentKind
     public bool HasOnOverlay { get; }
     public bool HasOnFirstFrame { get; }
 
-    /// <summary>Fields that scene files set and copies carry: public ones (not marked run-time state) and [SerializeField] ones.</summary>
+    /// <summary>Fields that scene files set and copies carry: public ones (not marked run-time state) and [DataField] ones.</summary>
     public FieldInfo[] DataFields { get; }
 
     ComponentKind(Type type)

@@ -1,9 +1,9 @@
 namespace Wingfire.Engine;
 
-/// <summary>Finds the game's data folder: the first folder named "data" holding the game's tables, looking upwards from the program.</summary>
+/// <summary>Finds the game's data folder: the first folder named "data" holding a layer table, looking upwards from the program.</summary>
 public static class DataLocator
 {
-    const string Marker = "GameConfig.json";
+    const string Marker = LayerTable.FileName;
 
     public static string FindDataRoot()
     {

@@ -10,6 +10,12 @@ public sealed class FaultReporter
     /// <summary>Number of faults caught so far, reported or repeated.</summary>
     public int Count { get; private set; }
 
+    /// <summary>
+    /// The first fault caught, in one line: a data fault by its own message (which names the file), any other by
+    /// where it happened and its message. Null while there has been none.
+    /// </summary>
+    public string? FirstFault { get; private set; }
+
     public void Report(Component component, string step, Exception fault)
     {
         var path = component.gameObject?.GetPath() ?? "(detached)";
@@ -19,6 +25,7 @@ public sealed class FaultReporter
     public void Report(string where, string step, Exception fault)
     {
         Count++;
+        FirstFault ??= fault is DataFormatException or InvalidDataException ? fault.Message : $"fault in {where} during {step}: {fault.Message}";
         var key = $"{where}|{step}|{fault.GetType().FullName}|{fault.Message}";
         if (!reported.Add(key)) return;
         Output.WriteLine($"wingfire: fault in {where} during {step}: {fault}");

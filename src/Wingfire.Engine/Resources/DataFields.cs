@@ -6,7 +6,7 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// The data fields of a component or record type in declared order, base classes first: public instance fields
-/// not marked as run-time state, and non-public ones marked [SerializeField]. Scene files set them, copies carry
+/// not marked as run-time state, and non-public ones marked [DataField]. Scene files set them, copies carry
 /// them and records are written from them.
 /// </summary>
 public static class DataFields
@@ -29,7 +29,7 @@ public static class DataFields
             foreach (var f in fields)
             {
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
-                var isData = f.IsPublic ? !f.IsDefined(typeof(NonSerializedStateAttribute)) : f.IsDefined(typeof(SerializeFieldAttribute));
+                var isData = f.IsPublic ? !f.IsDefined(typeof(NonSerializedStateAttribute)) : f.IsDefined(typeof(DataFieldAttribute));
                 if (isData) result.Add(f);
             }
         }

@@ -3,9 +3,9 @@ using System.Text.Json;
 namespace Wingfire.Engine;
 
 /// <summary>
-/// The game's data folder seen by name: text assets ("GameConfig" is data/GameConfig.json), asset records
-/// ("Item/save" is data/Item/save.json), templates (data/templates/NAME.json) and pictures ("UI/weapon/X" is
-/// data/UI/weapon/X.png). Records and templates are read once and shared for the life of the store.
+/// The game's data folder seen by name: text assets ("NAME" is data/NAME.json or .txt), asset records
+/// ("A/B" is data/A/B.json), templates (data/templates/NAME.json) and pictures ("A/B" is
+/// data/A/B.png). Records and templates are read once and shared for the life of the store.
 /// </summary>
 public sealed class ResourceStore
 {

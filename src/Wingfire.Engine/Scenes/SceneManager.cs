@@ -44,7 +44,7 @@ public sealed class SceneManager
         engine.MakeCurrent();
         foreach (var source in sources)
             if (source.Prepare(name) is { } prepared) return prepared;
-        throw new DataFormatException($"scene '{name}' not found");
+        throw new DataFormatException($"scene '{name}' not found: no {Path.Combine(engine.Resources.DataRoot, "scenes", name + ".json")}");
     }
 
     internal void ApplyPendingSwitch()

@@ -14,8 +14,10 @@ public sealed class Spawner : Component
     public Vector3 offset;
     public string label = "";
     int hidden = 0;
+    [DataField] int secret = 0;
 
     public int Hidden => hidden;
+    public int Secret => secret;
 }
 
 public class SceneFileTests
@@ -34,7 +36,8 @@ public class SceneFileTests
                 "picture": { "picture": "UI/weapon/Null" },
                 "counts": [1, 2, 3],
                 "offset": [0, 1, 0],
-                "label": "spawns" } }
+                "label": "spawns",
+                "secret": 7 } }
           ] },
         { "name": "Watcher", "components": [ { "type": "Probe" } ] },
         { "template": "Enemy", "name": "Placed", "position": [5, 0, 5] }
@@ -72,6 +75,7 @@ public class SceneFileTests
         Assert.Equal("Null", spawner.picture!.name);
         Assert.Equal([1, 2, 3], spawner.counts);
         Assert.Equal("spawns", spawner.label);
+        Assert.Equal(7, spawner.Secret);
 
         var placed = world.Engine.Find("Placed")!;
         Assert.Equal("Enemy", placed.tag);

@@ -2,4 +2,4 @@ namespace Wingfire.Engine;
 
 /// <summary>Marks a non-public field as data: scene files may set it and copies of an object carry it over.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializeFieldAttribute : Attribute;
+public sealed class DataFieldAttribute : Attribute;

@@ -1,0 +1,105 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Desktop;
+
+/// <summary>
+/// What must hold before the window opens: a data folder the game can play from, a font the text drawing can read,
+/// and a display. Each fault is one line for the player; the native libraries underneath would crash on a bad font
+/// or a missing display instead.
+/// </summary>
+internal static class StartChecks
+{
+    /// <summary>The first fault, in one line, or null; things the game does without go to the error output as it runs.</summary>
+    public static string? Problem(TextWriter warnings)
+    {
+        string dataRoot;
+        try { dataRoot = DataLocator.FindDataRoot(); }
+        catch (DirectoryNotFoundException e) { return e.Message; }
+        if (FontProblem(Path.Combine(dataRoot, "fonts")) is { } font) return font;
+        var data = DataCheck.Run(dataRoot);
+        foreach (var warning in data.Warnings) warnings.WriteLine("wingfire: " + warning);
+        return data.Fault ?? DisplayProblem();
+    }
+
+    /// <summary>The font the text is drawn in: the first TrueType file of the folder, whole enough to be read.</summary>
+    public static string? FontProblem(string folder)
+    {
+        var file = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault() : null;
+        if (file is null) return $"{folder}: no TrueType font (.ttf) to draw text with";
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{file}: {e.Message}"; }
+        return TrueTypeFault(bytes) is { } fault ? $"{file}: not a usable TrueType font ({fault})" : null;
+    }
+
+    /// <summary>
+    /// Checks what the glyph reader relies on without checking it itself: the table directory, the tables it reads,
+    /// and that every glyph the location table names lies inside the glyph table.
+    /// </summary>
+    static string? TrueTypeFault(ReadOnlySpan<byte> font)
+    {
+        if (font.Length < 12) return "shorter than its header";
+        var version = BinaryPrimitives.ReadUInt32BigEndian(font);
+        if (version is not (0x00010000 or 0x74727565)) return "no TrueType header";
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        if (12 + tables * 16 > font.Length) return "table directory cut short";
+        int head = -1, loca = -1, glyf = -1, maxp = -1, locaLength = 0, glyfLength = 0;
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = font.Slice(12 + i * 16, 16);
+            var tag = System.Text.Encoding.ASCII.GetString(entry[..4]);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+            if ((ulong)offset + length > (ulong)font.Length) return $"table '{tag}' runs past the end";
+            found.Add(tag);
+            switch (tag)
+            {
+                case "head": head = (int)offset; break;
+                case "loca": loca = (int)offset; locaLength = (int)length; break;
+                case "glyf": glyf = (int)offset; glyfLength = (int)length; break;
+                case "maxp": maxp = (int)offset; break;
+            }
+        }
+        foreach (var needed in new[] { "cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp" })
+            if (!found.Contains(needed)) return $"no '{needed}' table";
+        if (head + 54 > font.Length || BinaryPrimitives.ReadUInt32BigEndian(font[(head + 12)..]) != 0x5F0F3CF5) return "damaged 'head' table";
+        if (maxp + 6 > font.Length) return "damaged 'maxp' table";
+        int glyphs = BinaryPrimitives.ReadUInt16BigEndian(font[(maxp + 4)..]);
+        var longOffsets = BinaryPrimitives.ReadInt16BigEndian(font[(head + 50)..]) != 0;
+        var entrySize = longOffsets ? 4 : 2;
+        if ((glyphs + 1) * entrySize > locaLength) return "'loca' table shorter than the glyph count";
+        for (var g = 0; g <= glyphs; g++)
+        {
+            var at = font[(loca + g * entrySize)..];
+            var place = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(at) : BinaryPrimitives.ReadUInt16BigEndian(at) * 2u;
+            if (place > glyfLength) return $"glyph {g} lies outside the 'glyf' table";
+        }
+        return null;
+    }
+
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>On Linux the window needs an X display it can connect to.</summary>
+    static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        IntPtr display;
+        try { display = XOpenDisplay(IntPtr.Zero); }
+        catch (DllNotFoundException) { return null; }
+        if (display == IntPtr.Zero)
+        {
+            var name = Environment.GetEnvironmentVariable("DISPLAY");
+            return string.IsNullOrEmpty(name) ? "no display to open the window on (DISPLAY is not set)" : $"cannot open the display '{name}'";
+        }
+        XCloseDisplay(display);
+        return null;
+    }
+}

@@ -1,0 +1,134 @@
+namespace Wingfire.Desktop.Tests;
+
+/// <summary>
+/// The game started as a process over a copy of its data with one thing broken: a fault of the data folder ends the
+/// start with one line naming the file and exit code 1; what the game can do without costs one line and it plays.
+/// </summary>
+public sealed class DamagedDataTests : IDisposable
+{
+    readonly string install = Directory.CreateTempSubdirectory("wingfire-install-").FullName;
+
+    string Data => Path.Combine(install, "data");
+
+    public void Dispose() => Directory.Delete(install, recursive: true);
+
+    /// <summary>
+    /// The program beside a data folder of its own, as an installed game finds it. The program's own file is a copy
+    /// (the runtime finds the data from where that file really is); everything else links to the build and the real data.
+    /// </summary>
+    void Install(bool withData = true)
+    {
+        var game = Directory.CreateDirectory(Path.Combine(install, "game")).FullName;
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "Wingfire.Desktop*"))
+            File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*.dll"))
+            if (!File.Exists(Path.Combine(game, Path.GetFileName(file)))) File.CreateSymbolicLink(Path.Combine(game, Path.GetFileName(file)), file);
+        Directory.CreateSymbolicLink(Path.Combine(game, "runtimes"), Path.Combine(AppContext.BaseDirectory, "runtimes"));
+        if (!withData) return;
+        foreach (var file in Directory.GetFiles(Repository.Data, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(Data, Path.GetRelativePath(Repository.Data, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.CreateSymbolicLink(copy, file);
+        }
+    }
+
+    GameProcess Start(params string[] unset) =>
+        GameProcess.Run("dotnet", [Path.Combine(install, "game", "Wingfire.Desktop.dll"), "--frames", "30", "--mute", "--save-dir", Path.Combine(install, "saves")],
+            TimeSpan.FromSeconds(60), install, unset);
+
+    void Replace(string file, byte[] bytes)
+    {
+        var path = Path.Combine(Data, file);
+        File.Delete(path);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    void Replace(string file, string text) => Replace(file, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public static TheoryData<string, string> Damages() => new()
+    {
+        { "level table", "GameConfig.json" },
+        { "weapon table", "GunConfig.json" },
+        { "save record", "save.json" },
+        { "weapon record", "MG02.json" },
+        { "template", "Enemy.json" },
+        { "game scene", "Map2.json" },
+        { "missing loading scene", "LoadingScene.json" },
+        { "UI package", "Package1.json" },
+        { "picture of the UI package", "BtnOrange.png" },
+        { "weapon picture", "MG02.png" },
+        { "font cut short", "WenQuanYiMicroHei.ttf" },
+        { "font that is not one", "WenQuanYiMicroHei.ttf" },
+        { "no font", "fonts" },
+        { "no data folder", "no data folder" },
+    };
+
+    void Damage(string what)
+    {
+        var font = Path.Combine("fonts", "WenQuanYiMicroHei.ttf");
+        switch (what)
+        {
+            case "level table": Replace("GameConfig.json", """{"gameLevels": ["""); break;
+            case "weapon table": Replace("GunConfig.json", """{"gunlevels": 5}"""); break;
+            case "save record": Replace(Path.Combine("Item", "save.json"), """{"GoalNum": ["""); break;
+            case "weapon record": Replace(Path.Combine("Item", "Gun", "MG02.json"), "{"); break;
+            case "template": Replace(Path.Combine("templates", "Enemy.json"), """{"name": 5}"""); break;
+            case "game scene": Replace(Path.Combine("scenes", "Map2.json"), """{"objects": [{"name": "x", "components": [{"type": "NoSuchThing"}]}]}"""); break;
+            case "missing loading scene": File.Delete(Path.Combine(Data, "scenes", "LoadingScene.json")); break;
+            case "UI package": Replace(Path.Combine("ui", "Package1.json"), "[]"); break;
+            case "picture of the UI package": File.Delete(Path.Combine(Data, "ui", "Package1", "BtnOrange.png")); break;
+            case "weapon picture": File.Delete(Path.Combine(Data, "UI", "weapon", "MG02.png")); break;
+            case "font cut short": Replace(font, File.ReadAllBytes(Path.Combine(Repository.Data, font))[..100_000]); break;
+            case "font that is not one": Replace(font, new byte[5000]); break;
+            case "no font": File.Delete(Path.Combine(Data, font)); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_data_folder_ends_the_start_with_one_line_naming_the_file(string what, string named)
+    {
+        Install(withData: what != "no data folder");
+        Damage(what);
+
+        // No display either: the data must be refused before a window is tried.
+        var run = Start("DISPLAY", "WAYLAND_DISPLAY");
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Errors}");
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("wingfire: ", line);
+        Assert.Contains(named, line);
+        Assert.DoesNotContain("display", line);
+    }
+
+    [Fact]
+    public void No_display_ends_the_start_with_one_line()
+    {
+        Install();
+        var run = Start("DISPLAY", "WAYLAND_DISPLAY");
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("wingfire: no display to open the window on (DISPLAY is not set)", line);
+    }
+
+    [Fact]
+    public void A_missing_sound_clip_and_the_missing_empty_picture_cost_a_line_each_and_the_game_plays()
+    {
+        var xvfb = WindowTests.FindOnPath("xvfb-run")
+            ?? throw new InvalidOperationException("xvfb-run is not installed: scripts/test installs it (Debian package xvfb)");
+        Install();
+        File.Delete(Path.Combine(Data, "audio", "Impact.wav"));
+        File.Delete(Path.Combine(Data, "UI", "weapon", "Null.png"));
+
+        var run = GameProcess.Run(xvfb,
+            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(install, "game", "Wingfire.Desktop.dll"), "--frames", "30", "--mute", "--save-dir", Path.Combine(install, "saves")],
+            TimeSpan.FromMinutes(2), install);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("wingfire: ") && l.Contains("Impact.wav"));
+        Assert.Single(lines, l => l.StartsWith("wingfire: ") && l.Contains("Null.png"));
+        Assert.DoesNotContain("fault in", run.Errors);
+    }
+}
