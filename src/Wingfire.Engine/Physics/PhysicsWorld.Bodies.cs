@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 
 namespace Wingfire.Engine;
 
@@ -29,7 +30,9 @@ public sealed partial class PhysicsWorld
         body.Position = rb.transform.position.ToJitter();
         body.Orientation = rb.transform.rotation.ToJitter();
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.SetActivationState(true);
         rb.AppliedKinematic = rb.isKinematic;
+        rb.WasActive = true;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
         rb.PendingForce = Vector3.Zero;
@@ -63,8 +66,13 @@ public sealed partial class PhysicsWorld
         rb.Live = false;
         bodies.Remove(rb);
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
-        // A static body keeps no velocity, so the body comes back at rest.
-        rb.Body!.MotionType = MotionType.Static;
+        // The body comes back at rest. It is left to fall asleep by itself rather than made static: a request to
+        // sleep would still be waiting when a pool hands the object out again before the next step, and would win
+        // over that step's wake-up, leaving the body frozen where it was placed.
+        var body = rb.Body!;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
         rb.PendingForce = Vector3.Zero;
     }
 
@@ -161,7 +169,10 @@ public sealed partial class PhysicsWorld
         var ct = c.transform;
         var scale = ct.lossyScale;
         ShapeKey key;
-        if (owner is not null)
+        // A collider on its body's own object sits at its centre without turning, exactly, so a pooled object
+        // coming back keeps the shape it had instead of building a new one over a rounding difference.
+        if (owner is not null && owner.transform == ct) key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
+        else if (owner is not null)
         {
             var bt = owner.transform;
             var inverse = Quaternion.Inverse(bt.rotation);

@@ -168,6 +168,9 @@ public sealed class ShootGun : Component
         ShowShootTimes();
 
         floorMask = Engine.Layers.MaskOf("Floor");
+        // Shots fired one after another along the same line would otherwise end each other's flight.
+        var projectiles = Engine.Layers.IndexOf("Bullet");
+        Physics.SetLayersMeet(projectiles, projectiles, false);
         // Projectiles in flight never become the aim point: an impact would hang in the air where one crossed the view.
         aimMask = ~Engine.Layers.MaskOf("Bullet");
     }
