@@ -215,6 +215,13 @@ public sealed class PlayerControlsTests
         Assert.Equal(1, game.Pages.selectedIndex);
         Assert.False(game.Ui<UiGroup>("FirstHint").visible);
         Assert.True(game.Ui<UiTextField>("HudGoal").text.Length > 0);
+
+        // A money mission has no end of its own: the HUD says how to leave it.
+        game.Click("StopButton");
+        game.Click("ReturnButton");
+        FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
+        game.Click("StartButton");
+        Assert.Contains("暂停", game.Ui<UiTextField>("HudGoal").text);
     }
 
     [Fact]
@@ -229,6 +236,7 @@ public sealed class PlayerControlsTests
         var label = $"{weapon.whereToUnlock / 10 + 1}-{weapon.whereToUnlock % 10 + 1}";
 
         Assert.Equal("UI/weapon/Null", item.GetChild<UiLoader>("GunImage").url);
+        Assert.False(item.GetChild("GunImage")!.visible);
         Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.GetChild<UiLoader>("LockedImage").url);
         Assert.True(item.GetChild("Lock")!.visible);
         Assert.True(item.GetChild("IsBuy")!.visible);
