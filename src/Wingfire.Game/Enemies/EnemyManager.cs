@@ -82,7 +82,6 @@ public sealed class EnemyManager : Component
 
     public override void OnFirstFrame()
     {
-        if (agent is not null && LevelInfo._instance is { } level) agent.speed = level.enemyspeed;
         for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
     }
 
