@@ -12,10 +12,10 @@ public sealed partial class FUIManager
     UiTextField resultTime = null!, resultKnocked = null!, resultShots = null!, resultHitRate = null!;
 
     /// <summary>The results of the mission that ended last, for the pages and for tests.</summary>
-    [NonSerializedState] public MissionResult? lastResult;
+    [NonSerializedState] public MissionScore? lastResult;
 
     /// <summary>The bests of that mission after it ended.</summary>
-    [NonSerializedState] public MissionResult? lastBest;
+    [NonSerializedState] public MissionScore? lastBest;
 
     void BindResults()
     {
@@ -31,7 +31,7 @@ public sealed partial class FUIManager
     void ShowResults(bool won)
     {
         var shots = MissionTally.shots;
-        var result = new MissionResult
+        var result = new MissionScore
         {
             time = (float)(Time.time - MissionTally.startedAt),
             knockedDown = MissionTally.knockedDown,
@@ -44,14 +44,14 @@ public sealed partial class FUIManager
 
         var key = LevelInfo.Mission.ToString(CultureInfo.InvariantCulture);
         if (!settings.missionBests.TryGetValue(key, out var best) || best is null)
-            settings.missionBests[key] = best = MissionResult.NoBest();
+            settings.missionBests[key] = best = MissionScore.NoBest();
         if (best.Improve(result, won)) settings.Save();
         lastBest = best;
 
-        resultTime.text = Line(Caption("用时"), MissionResult.Clock(result.time), MissionResult.Clock(best.time));
-        resultKnocked.text = Line(Caption("击倒"), MissionResult.Count(result.knockedDown), MissionResult.Count(best.knockedDown));
-        resultShots.text = Line(Caption("射击"), MissionResult.Count(result.shots), MissionResult.Count(best.shots));
-        resultHitRate.text = Line(Caption("命中率"), MissionResult.Percent(result.hitRate), MissionResult.Percent(best.hitRate));
+        resultTime.text = Line(Caption("用时"), MissionScore.Clock(result.time), MissionScore.Clock(best.time));
+        resultKnocked.text = Line(Caption("击倒"), MissionScore.Count(result.knockedDown), MissionScore.Count(best.knockedDown));
+        resultShots.text = Line(Caption("射击"), MissionScore.Count(result.shots), MissionScore.Count(best.shots));
+        resultHitRate.text = Line(Caption("命中率"), MissionScore.Percent(result.hitRate), MissionScore.Percent(best.hitRate));
     }
 
     string Line(string what, string value, string best) => what + "  " + value + "    " + Caption("最佳") + " " + best;

@@ -46,7 +46,7 @@ public sealed class PlayerSettings
     public bool missionResultsOn { get; set; } = true;
 
     /// <summary>The best results of each mission played, by mission number.</summary>
-    public Dictionary<string, MissionResult> missionBests { get; set; } = new();
+    public Dictionary<string, MissionScore> missionBests { get; set; } = new();
 
     string file = "";
     string folder = "";

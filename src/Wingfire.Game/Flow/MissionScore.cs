@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Wingfire.Game;
 
 /// <summary>A mission's results, and the bests kept for a mission in the desktop settings.</summary>
-public sealed class MissionResult
+public sealed class MissionScore
 {
     /// <summary>Seconds from the start to the end of the mission (for a best: the shortest won mission).</summary>
     public float time { get; set; }
@@ -18,10 +18,10 @@ public sealed class MissionResult
     public float hitRate { get; set; }
 
     /// <summary>The time and shot bests come from won missions only; a best not yet set is negative.</summary>
-    public static MissionResult NoBest() => new() { time = -1, knockedDown = -1, shots = -1, hitRate = -1 };
+    public static MissionScore NoBest() => new() { time = -1, knockedDown = -1, shots = -1, hitRate = -1 };
 
     /// <summary>Takes the better of each value into this best; true when any changed.</summary>
-    public bool Improve(MissionResult result, bool won)
+    public bool Improve(MissionScore result, bool won)
     {
         var changed = false;
         if (won && (time < 0 || result.time < time)) { time = result.time; changed = true; }

@@ -5,7 +5,7 @@ using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
 
-public class MissionResultTests
+public class MissionScoreTests
 {
     /// <summary>
     /// A clear mission shot to won by the scripted gunner: the won page shows its time, every enemy of the mission
@@ -33,10 +33,10 @@ public class MissionResultTests
         Assert.Equal((float)MissionTally.hits / result.shots, result.hitRate, 4);
 
         Assert.True(game.Ui<UiObject>("ResultTime").shown);
-        Assert.Contains(MissionResult.Clock(result.time), game.Ui<UiTextField>("ResultTime").text);
+        Assert.Contains(MissionScore.Clock(result.time), game.Ui<UiTextField>("ResultTime").text);
         Assert.Contains(expected.ToString(), game.Ui<UiTextField>("ResultKnocked").text);
         Assert.Contains(result.shots.ToString(), game.Ui<UiTextField>("ResultShots").text);
-        Assert.Contains(MissionResult.Percent(result.hitRate), game.Ui<UiTextField>("ResultHitRate").text);
+        Assert.Contains(MissionScore.Percent(result.hitRate), game.Ui<UiTextField>("ResultHitRate").text);
 
         var settingsFile = File.ReadAllText(Path.Combine(game.SaveDir, PlayerSettings.FileName));
         Assert.Contains("missionBests", settingsFile);
@@ -58,11 +58,11 @@ public class MissionResultTests
     public void EachBestKeepsTheBetterValue(bool won, float time, int shots, int knocked, float rate,
         float bestTime, int bestShots, int bestKnocked, float bestRate)
     {
-        var best = MissionResult.NoBest();
-        Assert.True(best.Improve(new MissionResult { time = 60, shots = 40, knockedDown = 6, hitRate = 0.6f }, won: true));
-        best.Improve(new MissionResult { time = time, shots = shots, knockedDown = knocked, hitRate = rate }, won);
+        var best = MissionScore.NoBest();
+        Assert.True(best.Improve(new MissionScore { time = 60, shots = 40, knockedDown = 6, hitRate = 0.6f }, won: true));
+        best.Improve(new MissionScore { time = time, shots = shots, knockedDown = knocked, hitRate = rate }, won);
         Assert.Equal((bestTime, bestShots, bestKnocked, bestRate), (best.time, best.shots, best.knockedDown, best.hitRate));
-        Assert.False(best.Improve(new MissionResult { time = 99, shots = 99, knockedDown = 0, hitRate = 0 }, won: true));
+        Assert.False(best.Improve(new MissionScore { time = 99, shots = 99, knockedDown = 0, hitRate = 0 }, won: true));
     }
 
     /// <summary>
