@@ -280,6 +280,7 @@ public sealed class ShootGun : Component
             muzzle.LookAt(hit.point);
             Hud.BeadDiffusion(bulletShake);
             GetANewBulletFromPool(d);
+            MissionTally.Shot();
             flash?.Show();
         }
         firstShootTimer = 0;
@@ -298,6 +299,7 @@ public sealed class ShootGun : Component
             shootTimes--;
             ShowShootTimes();
             GetANewBoomBulletFromPool(d);
+            MissionTally.Shot();
             Hud.BeadDiffusion(boomBulletShake);
             flash?.Show();
         }
