@@ -115,6 +115,7 @@ public sealed partial class FUIManager : Component
         BindClock();
         BindResults();
         BindThermal();
+        BindLanguage();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
