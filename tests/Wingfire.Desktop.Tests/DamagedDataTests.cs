@@ -61,7 +61,7 @@ public sealed class DamagedDataTests : IDisposable
         { "font cut short", "WenQuanYiMicroHei.ttf" },
         { "font that is not one", "WenQuanYiMicroHei.ttf" },
         { "no font", "fonts" },
-        { "no data folder", "GameConfig.json" },
+        { "no data folder", "Layers.json" },
     };
 
     void Damage(string what)
