@@ -61,7 +61,7 @@ public sealed class DamagedDataTests : IDisposable
         { "font cut short", "WenQuanYiMicroHei.ttf" },
         { "font that is not one", "WenQuanYiMicroHei.ttf" },
         { "no font", "fonts" },
-        { "no data folder", "Layers.json" },
+        { "no data folder", "no data folder" },
     };
 
     void Damage(string what)

@@ -5,8 +5,8 @@ using Wingfire.Ui;
 namespace Wingfire.Game;
 
 /// <summary>
-/// Tries the game's data before a window opens: boots both scenes headless, as a test does, over a save folder of its
-/// own, and looks for the sound clips and pictures they ask for. A broken data folder is then one clear line at start
+/// Tries the game's data before a window opens: boots both scenes headless, as a test does, without touching the
+/// player's saves, and looks for the sound clips and pictures they ask for. A broken data folder is then one clear line at start
 /// instead of a game that runs broken.
 /// </summary>
 public static class DataCheck
@@ -19,11 +19,12 @@ public static class DataCheck
     public static Result Run(string dataRoot)
     {
         var warnings = new List<string>();
-        var saves = Directory.CreateTempSubdirectory("wingfire-check-").FullName;
         try
         {
             ProcessState.ResetAll(typeof(DataCheck).Assembly);
-            using var engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+            // The player's saves are neither read nor written by the trial run.
+            SaveGame.Files = new NoFiles();
+            using var engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, PersistentDataPath = Path.GetTempPath(), ErrorOutput = TextWriter.Null });
             engine.Scenes.LoadImmediately(GameEntry.FirstScene);
             engine.Step(1f / 60f);
             engine.Scenes.LoadImmediately("Map2");
@@ -41,8 +42,25 @@ public static class DataCheck
         {
             // The boot set the game's class-level state; the real start must begin from nothing.
             ProcessState.ResetAll(typeof(DataCheck).Assembly);
-            Directory.Delete(saves, recursive: true);
         }
+    }
+
+    /// <summary>No save files at all: nothing to read, and every write goes nowhere.</summary>
+    sealed class NoFiles : SaveFiles
+    {
+        public override SaveFileKind KindOf(string path) => SaveFileKind.Missing;
+
+        public override void CreateFolder(string path) { }
+
+        public override void WriteDurably(string path, ReadOnlySpan<byte> bytes) { }
+
+        public override void Replace(string source, string target) { }
+
+        public override bool MoveAside(string source, string target) => true;
+
+        public override void Delete(string path) { }
+
+        public override void FlushFolder(string path) { }
     }
 
     // Loaders name pictures at run time (weapon pictures, the empty one); one that is missing shows nothing.
