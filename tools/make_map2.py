@@ -85,7 +85,8 @@ def chunks_of(size, color):
     """The piece's volume cut into a few cells, each holding a smaller, tilted chunk of rubble that falls and
     tumbles under physics when the twin is shown; sparks fly from the break."""
     sx, sy, sz = size
-    counts = [max(1, min(3, int(round(v / 2.6)))) for v in size]
+    # At most two cells along each side: enough to read as rubble, few enough bodies for a blast that fells ten pieces.
+    counts = [max(1, min(2, int(round(v / 3.0)))) for v in size]
     cell = [v / n for v, n in zip(size, counts)]
     chunks = []
     for ix in range(counts[0]):
@@ -93,7 +94,7 @@ def chunks_of(size, color):
             for iz in range(counts[2]):
                 centre = [-sx / 2 + cell[0] * (ix + 0.5), -sy / 2 + cell[1] * (iy + 0.5), -sz / 2 + cell[2] * (iz + 0.5)]
                 # Small enough inside its cell that a tilted chunk never reaches into its neighbours.
-                chunk_size = [c * rubble.uniform(0.5, 0.68) for c in cell]
+                chunk_size = [c * rubble.uniform(0.55, 0.7) for c in cell]
                 chunk = obj("Chunk%d" % len(chunks), centre, layer="Effect", components=[
                     shape("Box", chunk_size, shade(color, rubble.uniform(0.7, 0.95))),
                     {"type": "PhysicsBody", "fields": {"mass": round(max(0.5, chunk_size[0] * chunk_size[1] * chunk_size[2]), 2)}},

@@ -22,5 +22,10 @@ click 1090 580;   shot armory
 click 1067 630
 click 1090 657;   shot settings
 click 640 500
-click 1090 493 3; shot ingame
+click 1090 493 3
+# The gunner drags the view a little to the left, then holds fire on the touch area.
+xdotool mousemove 700 420 mousedown 1
+for x in 690 680 670 660 650 640; do xdotool mousemove "$x" 420; sleep 0.05; done
+sleep 0.35;       shot ingame
+xdotool mouseup 1; sleep 0.5
 xdotool keydown Escape sleep 0.12 keyup Escape; sleep 1; shot paused

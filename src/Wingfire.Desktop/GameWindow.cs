@@ -45,6 +45,7 @@ internal sealed class GameWindow(DesktopOptions options)
             Raylib.CloseWindow();
             return 1;
         }
+        SetIcon(Path.Combine(engine.Resources.DataRoot, "icon", "Wingfire.png"));
         var renderer = new Renderer(engine.Resources);
         var sound = new SoundPlayer(engine, options.Mute);
         var input = new InputFeeder();
@@ -69,6 +70,7 @@ internal sealed class GameWindow(DesktopOptions options)
                 engine.Screen.width = Raylib.GetRenderWidth();
                 engine.Screen.height = Raylib.GetRenderHeight();
             }
+            engine.Screen.hasFocus = Raylib.IsWindowFocused();
             input.Feed(engine);
             renderer.Refresh();
             frames++;
@@ -94,6 +96,14 @@ internal sealed class GameWindow(DesktopOptions options)
         renderer.Dispose();
         Raylib.CloseWindow();
         return screenshotWritten ? 0 : 1;
+    }
+
+    static void SetIcon(string file)
+    {
+        if (!File.Exists(file)) return;
+        var icon = Raylib.LoadImage(file);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     // The window manager keeps the minimum as a hint; without one (or with one that ignores it) the game grows the

@@ -3,7 +3,7 @@ namespace Wingfire.Ui;
 /// <summary>
 /// A plain rectangle, filled with <see cref="color"/> (a fully transparent one draws nothing), that
 /// takes touches: the touch-begin event when a press starts on it and the touch-end event when that
-/// press is released, wherever the pointer is by then.
+/// press is released, wherever the pointer is by then, and the touch-move event between them.
 /// </summary>
 public sealed class UiGraph : UiObject
 {
@@ -18,9 +18,14 @@ public sealed class UiGraph : UiObject
 
     public event Action<UiEventContext>? onTouchEnd;
 
+    /// <summary>The press that began on the graph moved, wherever the pointer is now.</summary>
+    public event Action<UiEventContext>? onTouchMove;
+
     internal void RaiseTouchBegin(UiEventContext context) => onTouchBegin?.Invoke(context);
 
     internal void RaiseTouchEnd(UiEventContext context) => onTouchEnd?.Invoke(context);
+
+    internal void RaiseTouchMove(UiEventContext context) => onTouchMove?.Invoke(context);
 
     internal override void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha)
     {
@@ -29,8 +34,16 @@ public sealed class UiGraph : UiObject
         UiRect r = RectOnScreen(t);
         items.Add(new UiDrawItem
         {
-            kind = UiDrawKind.Rect, x = r.x, y = r.y, width = r.width, height = r.height,
-            url = "", color = color, alpha = parentAlpha, text = "", fillAmount = 1f,
+            kind = UiDrawKind.Rect,
+            x = r.x,
+            y = r.y,
+            width = r.width,
+            height = r.height,
+            url = "",
+            color = color,
+            alpha = parentAlpha,
+            text = "",
+            fillAmount = 1f,
         });
     }
 }

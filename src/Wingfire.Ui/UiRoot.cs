@@ -22,6 +22,8 @@ public sealed class UiRoot : UiComponent
     private UiGraph? _touched;
     private float _pointerX;
     private float _pointerY;
+    private bool _pointerKnown;
+    private UiObject? _underPointer;
 
     public UiRoot()
     {
@@ -80,6 +82,24 @@ public sealed class UiRoot : UiComponent
 
     public void PointerUp(float screenX, float screenY) => Enqueue(UiPointerPhase.Up, screenX, screenY);
 
+    /// <summary>Where a pointer that is not pressed rests (a mouse); the button under it shows its hover look.</summary>
+    public void PointerHover(float screenX, float screenY)
+    {
+        _pointerX = screenX;
+        _pointerY = screenY;
+        _pointerKnown = true;
+    }
+
+    /// <summary>How a button looks now: pressed while a press that began on it is over it, hovered while the pointer rests on it.</summary>
+    public UiButtonLook LookOf(UiButton button)
+    {
+        if (_underPointer != button)
+            return UiButtonLook.Normal;
+        if (_pressed == button)
+            return UiButtonLook.Pressed;
+        return _pressed == null ? UiButtonLook.Hovered : UiButtonLook.Normal;
+    }
+
     /// <summary>
     /// Delivers the queued pointer events in order (clicks, touches, item clicks), then advances the
     /// playing transitions by <paramref name="deltaSeconds"/> of real time.
@@ -95,11 +115,13 @@ public sealed class UiRoot : UiComponent
     public void BuildDrawList(List<UiDrawItem> items)
     {
         items.Clear();
+        _underPointer = _pointerKnown ? HitTest(_pointerX, _pointerY, UiTransform.Identity) : null;
         Draw(items, UiTransform.Identity, alpha);
     }
 
     private void Enqueue(UiPointerPhase phase, float screenX, float screenY)
     {
+        _pointerKnown = true;
         _pointerX = screenX;
         _pointerY = screenY;
         _pointerEvents.Enqueue(new UiPointerEvent(phase, screenX, screenY));
@@ -116,6 +138,9 @@ public sealed class UiRoot : UiComponent
                     _touched = graph;
                     graph.RaiseTouchBegin(Context(graph, null, e));
                 }
+                break;
+            case UiPointerPhase.Move:
+                _touched?.RaiseTouchMove(Context(_touched, null, e));
                 break;
             case UiPointerPhase.Up:
                 UiObject? pressed = _pressed;

@@ -5,4 +5,7 @@ public sealed class ScreenInfo
 {
     public int width { get; set; } = 1280;
     public int height { get; set; } = 720;
+
+    /// <summary>The window has the keyboard and the player's attention; false while another window is in front.</summary>
+    public bool hasFocus { get; set; } = true;
 }

@@ -38,6 +38,8 @@ public sealed class FpsDisplay : Component
 
     public override void OnOverlay(DebugOverlay overlay)
     {
+        // The player may switch the figures off (settings, F3); they are still counted.
+        if (!PlayerSettings.For(Engine).showFrameRate) return;
         overlay.color = new Color(1, 0, 0, 1);
         var now = (fps, WholeMebibytes(DeviceState.ManagedMemoryInUse()), WholeMebibytes(DeviceState.ManagedHeapReserved()),
             WholeMebibytes(DeviceState.ProcessHeapInUse()));

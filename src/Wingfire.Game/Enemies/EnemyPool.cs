@@ -27,23 +27,13 @@ public sealed class EnemyPool : Component
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> colliders = new();
 
-    /// <summary>The pool serving the run.</summary>
-    static EnemyPool? serving;
-
     [ResetAtProcessStart]
-    static void ResetStatics()
-    {
-        isPoolNotHas = true;
-        serving = null;
-    }
+    static void ResetStatics() => isPoolNotHas = true;
 
     public override void OnCreate()
     {
-        // A serving pool whose persistent object did not survive a load is replaced rather than leaving the run
-        // without enemies.
-        if (isPoolNotHas || serving is null || !GameObject.Exists(serving.gameObject))
+        if (isPoolNotHas)
         {
-            serving = this;
             if (transform.childCount < enemyNum)
             {
                 var template = Template;
@@ -64,13 +54,8 @@ public sealed class EnemyPool : Component
     /// <summary>An active, living enemy standing at the spawn point.</summary>
     public GameObject GetANewEnemy(Transform pos)
     {
-        if (enemyPool.Count == 0) return Duplicate(Template, pos.position, pos.rotation, transform);
-        var enemy = enemyPool[0];
-        enemyPool.RemoveAt(0);
-        enemy.transform.SetPositionAndRotation(pos.position, pos.rotation);
-        var root = enemy.GetComponent<PhysicsBody>()!;
-        if (!root.isKinematic) StandUp(enemy, root);
-        enemy.SetActive(true);
+        var enemy = enemyPool.TakeOrCopy(Template, transform, pos.position, pos.rotation, out var made);
+        if (!made && enemy.GetComponent<PhysicsBody>() is { isKinematic: false } root) StandUp(enemy, root);
         return enemy;
     }
 
@@ -78,7 +63,7 @@ public sealed class EnemyPool : Component
     // walk; the walk animation comes back at the end of the frame.
     void StandUp(GameObject enemy, PhysicsBody root)
     {
-        RestorePose(enemy.transform, Template.transform);
+        IdleObjects.RestoreTemplatePose(enemy, Template);
         bodies.Clear();
         enemy.GetComponentsInChildren(bodies);
         for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
@@ -92,20 +77,6 @@ public sealed class EnemyPool : Component
         colliders.Clear();
         if (enemy.GetComponent<EnemyManager>() is { } behaviour) behaviour.isMove = true;
         StartSequence(StartAnimal(enemy));
-    }
-
-    // The copy has the template's shape, so the two trees are walked side by side.
-    static void RestorePose(Transform part, Transform original)
-    {
-        var count = Math.Min(part.childCount, original.childCount);
-        for (var k = 0; k < count; k++)
-        {
-            var child = part.GetChild(k);
-            var source = original.GetChild(k);
-            child.localPosition = source.localPosition;
-            child.localRotation = source.localRotation;
-            RestorePose(child, source);
-        }
     }
 
     IEnumerator StartAnimal(GameObject enemy)
@@ -126,7 +97,6 @@ public sealed class EnemyPool : Component
             bodies[b].angularVelocity = Vector3.Zero;
         }
         bodies.Clear();
-        enemyPool.Add(enemy);
-        enemy.SetActive(false);
+        enemyPool.PutBack(enemy);
     }
 }

@@ -19,8 +19,11 @@ public sealed partial class FUIManager
         nowSecondGun = FillList(SecondGunList, Level.boomGuns, save.secondGun);
     }
 
-    /// <summary>Shows each available weapon with its power and, while not owned, its price; returns the equipped item.</summary>
-    static UiButton? FillList<T>(UiList list, T[] weapons, T? equipped) where T : WeaponItem
+    /// <summary>
+    /// Shows each available weapon with its power and, while not owned, its price; a weapon still locked shows dimmed
+    /// with the mission that unlocks it and its price. Returns the equipped item.
+    /// </summary>
+    UiButton? FillList<T>(UiList list, T[] weapons, T? equipped) where T : WeaponItem
     {
         UiButton? selected = null;
         for (var i = 0; i < list.numItems; i++)
@@ -33,6 +36,7 @@ public sealed partial class FUIManager
             if (!available)
             {
                 picture.url = "UI/weapon/Null";
+                if (weapon?.gunSprite is not null) ShowLocked(item, picture, weapon);
                 continue;
             }
             picture.url = WeaponUrl(weapon!.gunSprite);
@@ -51,6 +55,28 @@ public sealed partial class FUIManager
         }
         return selected;
     }
+
+    static readonly UiColor LockedTint = new(0.32f, 0.34f, 0.4f, 0.7f);
+
+    /// <summary>Items of weapons not unlocked yet, with the mission after which each one is.</summary>
+    readonly Dictionary<UiButton, int> lockedItems = new();
+
+    // A locked weapon is drawn dimmed over the empty picture's place, never as the list's own picture, so every
+    // rule that reads an item's picture still sees an empty item.
+    void ShowLocked(UiButton item, UiLoader picture, WeaponItem weapon)
+    {
+        lockedItems[item] = weapon.whereToUnlock;
+        var shown = item.GetChild<UiLoader>("LockedImage");
+        shown.url = WeaponUrl(weapon.gunSprite);
+        shown.color = LockedTint;
+        item.GetChild<UiTextField>("n8").text = MissionLabel(weapon.whereToUnlock) + " 后解锁";
+        item.GetChild("IsBuy")!.visible = true;
+        item.GetChild<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
+        item.GetChild("Lock")!.visible = true;
+    }
+
+    /// <summary>How the menu names a mission index: chapter and place, 1-9 for the ninth mission.</summary>
+    static string MissionLabel(int mission) => Decimal(mission / 10 + 1) + "-" + Decimal(mission % 10 + 1);
 
     /// <summary>
     /// The owned flags with entry index set. A save from an older, shorter list grows to fit, so a purchase is
@@ -108,11 +134,20 @@ public sealed partial class FUIManager
     {
         bought = false;
         var picture = item.GetChild<UiLoader>("GunImage");
+        if (lockedItems.TryGetValue(item, out var unlock))
+        {
+            PlayerNote.Show("通关 " + MissionLabel(unlock) + " 后解锁", PlayerNote.ShortSeconds);
+            return false;
+        }
         if (picture.url == "UI/weapon/Null") return false;
         if (picture.color == UiColor.Black)
         {
             var price = int.Parse(item.GetChild<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
-            if (goal.GoalNum < price) return false;
+            if (goal.GoalNum < price)
+            {
+                PlayerNote.Show("金币不足：还差 " + Decimal(price - goal.GoalNum), PlayerNote.ShortSeconds);
+                return false;
+            }
             picture.color = UiColor.White;
             weapons[index].isGet = true;
             item.GetChild("IsBuy")!.visible = false;

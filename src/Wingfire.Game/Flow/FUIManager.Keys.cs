@@ -7,7 +7,9 @@ public sealed partial class FUIManager
 {
     /// <summary>
     /// Esc closes an open overlay first (the armory, then the settings), otherwise presses the pause where it is
-    /// shown; Enter starts the mission from the menu page while no overlay is open.
+    /// shown; Enter starts the mission from the menu page while no overlay is open. In a running mission Q or Tab
+    /// switch the gun, 1 picks the machine gun and 2 the missile launcher (the gunner reads the turn and fire keys
+    /// itself). F3 shows or hides the frame-rate figures anywhere.
     /// </summary>
     void ReadKeys()
     {
@@ -19,5 +21,13 @@ public sealed partial class FUIManager
             else if (stopButton.shown) IsStopped();
         }
         if (input.GetKeyDown(Key.Enter) && startButton.shown && weapen.parent is null && setting.parent is null) StartGame();
+        if (input.GetKeyDown(Key.F3)) SetFrameRateShown(!settings.showFrameRate);
+
+        // The gun switch is on the HUD of a running mission only.
+        if (!changeGun.shown || Time.timeScale == 0) return;
+        if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.Tab)
+            || (input.GetKeyDown(Key.Digit1) && !shootGun.isFirstGun)
+            || (input.GetKeyDown(Key.Digit2) && shootGun.isFirstGun))
+            ChangeGun();
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class FUIManager
     {
         ShowSound(Save.isVoice);
         ShowVibration(Save.isShake);
+        LoadPlayerSettings();
     }
 
     void CloseVoice() => SetSound(false);
@@ -48,7 +49,8 @@ public sealed partial class FUIManager
     {
         voiceOnButton.visible = on;
         voiceOffButton.visible = !on;
-        Engine.Audio.volume = on ? 1 : 0;
+        // The switch keeps its meaning, off is silence; on plays at the player's level.
+        Engine.Audio.volume = on ? PlayerSettings.For(Engine).volume : 0;
     }
 
     void ShowVibration(bool on)

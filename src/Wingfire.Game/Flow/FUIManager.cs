@@ -136,6 +136,7 @@ public sealed partial class FUIManager : Component
         touchBG.onTouchEnd += _ => onTouchEnd();
         FirstGunList.onClickItem += SelectFirstGun;
         SecondGunList.onClickItem += SelectSecondGun;
+        BindPlayerControls();
 
         RefreshWeapenBag();
         gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
@@ -227,6 +228,7 @@ public sealed partial class FUIManager : Component
         gun!.GetComponent<WarningForEnemy>()!.enabled = true;
         Time.timeScale = 1;
         shootGun.isPause = false;
+        ShowMissionHelp();
     }
 
     /// <summary>Ends the mission as won and pays the level's reward.</summary>
@@ -320,6 +322,7 @@ public sealed partial class FUIManager : Component
     public override void OnFrame()
     {
         ReadKeys();
+        WatchPlayer();
         RefuseBead();
         ShowTimeLeft();
     }

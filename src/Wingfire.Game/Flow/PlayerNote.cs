@@ -37,11 +37,17 @@ public sealed class PlayerNote : Component
         posted = 0;
     }
 
-    /// <summary>Puts the line on screen for <see cref="ShownSeconds"/>, in place of any note shown now.</summary>
-    public static void Show(string note)
+    /// <summary>How long a short note (why a click did nothing) stays, in real seconds.</summary>
+    public const float ShortSeconds = 2.5f;
+
+    /// <summary>The note fades out over its last part, in real seconds.</summary>
+    const float FadeSeconds = 0.6f;
+
+    /// <summary>Puts the line on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
+    public static void Show(string note, float seconds = ShownSeconds)
     {
         text = note;
-        secondsLeft = ShownSeconds;
+        secondsLeft = seconds;
         posted++;
     }
 
@@ -94,6 +100,7 @@ public sealed class PlayerNote : Component
             Fit();
         }
         layer.visible = true;
+        layer.alpha = Math.Clamp(secondsLeft / FadeSeconds, 0, 1);
         // Overlays opened after the note go on top of it; the note stays above them.
         if (root.GetChildAt(root.numChildren - 1) != layer) root.AddChild(layer);
         secondsLeft -= Time.unscaledDeltaTime;

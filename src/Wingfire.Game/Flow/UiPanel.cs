@@ -45,6 +45,7 @@ public sealed class UiPanel : Component
         if (input.pointerHeld && !wasHeld) Root.PointerDown(x, y);
         else if (input.pointerHeld && (x != lastX || y != lastY)) Root.PointerMove(x, y);
         else if (!input.pointerHeld && wasHeld) Root.PointerUp(x, y);
+        else if (!input.pointerHeld) Root.PointerHover(x, y);
         wasHeld = input.pointerHeld;
         lastX = x;
         lastY = y;

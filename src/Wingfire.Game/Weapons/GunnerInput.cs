@@ -8,8 +8,20 @@ namespace Wingfire.Game;
 /// screen, where, and whether it has just come down or moved since the last frame. This is the one place where the
 /// engine's input becomes the gunner's "drag this frame" and "fire held"; other ways of aiming plug in here.
 /// </summary>
+/// <remarks>
+/// The keyboard plugs in as a finger of its own: while W/A/S/D or an arrow key is held, a finger that starts at the
+/// centre of the screen moves the way the keys point, so the view turns through the same step as a drag, with its
+/// gains and clamps. It starts over at the centre before it strays far, so the view never runs out of ground.
+/// Space holds the trigger.
+/// </remarks>
 public sealed class GunnerInput
 {
+    /// <summary>How fast the keys' finger moves, in pixels a second at a 720-pixel-high screen.</summary>
+    const float KeyFingerSpeed = 170;
+
+    /// <summary>How far the keys' finger may stray from the centre, as a part of the screen's height.</summary>
+    const float KeyFingerReach = 0.2f;
+
     /// <summary>A finger is on the screen this frame.</summary>
     public bool held;
 
@@ -25,23 +37,61 @@ public sealed class GunnerInput
     /// <summary>The finger's current position as the engine reports it, which the fast-swipe limit compares with.</summary>
     public Vector3 pointer;
 
-    /// <summary>Reads this frame's input: the first touch drives the view, a held pointer without a touch drives nothing.</summary>
-    public void Read(InputState input)
+    /// <summary>The player's drag factor, the view step's multiplier: the sensitivity, negative when the drag is inverted.</summary>
+    public float dragScale = 1;
+
+    /// <summary>The fire key is held.</summary>
+    public bool fireKey;
+
+    bool keyFinger;
+    Vector2 keyFingerAt;
+
+    /// <summary>
+    /// Reads this frame's input: the first touch drives the view, else the turn keys do; a held pointer without a
+    /// touch drives nothing.
+    /// </summary>
+    public void Read(InputState input, ScreenInfo screen, float deltaSeconds)
     {
-        held = input.pointerHeld;
+        fireKey = input.GetKey(Key.Space);
+        held = input.pointerHeld || fireKey;
         pointer = new Vector3(input.pointerPosition, 0);
-        if (input.touchCount == 0)
+        if (input.touchCount > 0)
         {
+            keyFinger = false;
+            var touch = input.GetTouch(0);
+            began = touch.phase == TouchPhase.Began;
+            moved = touch.phase == TouchPhase.Moved;
+            position = new Vector3(touch.position, 0);
+            return;
+        }
+        var turn = new Vector2(
+            (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1 : 0),
+            (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1 : 0) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1 : 0));
+        if (turn == Vector2.Zero)
+        {
+            keyFinger = false;
             began = moved = false;
             position = pointer;
             return;
         }
-        var touch = input.GetTouch(0);
-        began = touch.phase == TouchPhase.Began;
-        moved = touch.phase == TouchPhase.Moved;
-        position = new Vector3(touch.position, 0);
+        var centre = new Vector2(screen.width / 2f, screen.height / 2f);
+        held = true;
+        if (!keyFinger || Vector2.Distance(keyFingerAt, centre) > KeyFingerReach * screen.height)
+        {
+            keyFinger = true;
+            keyFingerAt = centre;
+            began = true;
+            moved = false;
+        }
+        else
+        {
+            keyFingerAt += Vector2.Normalize(turn) * (KeyFingerSpeed * screen.height / 720f * deltaSeconds);
+            began = false;
+            moved = deltaSeconds > 0;
+        }
+        position = pointer = new Vector3(keyFingerAt, 0);
     }
 
-    /// <summary>The gun fires while a finger is on the screen and that touch began on the HUD's touch area.</summary>
-    public bool Fire(bool touchAreaHeld) => held && touchAreaHeld;
+    /// <summary>The gun fires while a finger is on the screen and that touch began on the HUD's touch area, or while the fire key is held.</summary>
+    public bool Fire(bool touchAreaHeld) => (held && touchAreaHeld) || fireKey;
 }

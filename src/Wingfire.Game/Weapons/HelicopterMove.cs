@@ -45,6 +45,10 @@ public sealed class HelicopterMove : Component
 
         var points = new Vector3[movePosition.Count];
         for (var i = 0; i < points.Length; i++) points[i] = movePosition[i].position;
+        // Already facing along the route where it passes the starting waypoint, so the flight does not open with a turn.
+        var along = points[1] - route.GetChild((s - 1 + n) % n).position;
+        along.Y = 0;
+        transform.LookAt(transform.position + along);
         Engine.PathMotion.Start(transform, points, helicopterSpeed, TurnSeconds, loop: true);
     }
 }

@@ -168,6 +168,9 @@ public sealed class ShootGun : Component
         ShowShootTimes();
 
         floorMask = Engine.Layers.MaskOf("Floor");
+        // Shots fired one after another along the same line would otherwise end each other's flight.
+        var projectiles = Engine.Layers.IndexOf("Bullet");
+        Physics.SetLayersMeet(projectiles, projectiles, false);
         // Projectiles in flight never become the aim point: an impact would hang in the air where one crossed the view.
         aimMask = ~Engine.Layers.MaskOf("Bullet");
     }
@@ -185,7 +188,7 @@ public sealed class ShootGun : Component
         }
         firstShootTimer += dt;
         secondShootTimer += dt;
-        aim.Read(Input);
+        aim.Read(Input, Engine.Screen, dt);
         if (!aim.held)
         {
             bulletGunMusic?.Stop();
@@ -226,7 +229,7 @@ public sealed class ShootGun : Component
             var v = tHit.point - pHit.point;
             var g = Vector3.Distance(below, c) < NearBelow && Vector3.Dot(v, c - below) < 0 ? NearGain : DragGain;
             cameraSpeed = g;
-            var m = v * g;
+            var m = v * g * aim.dragScale;
             m.Y = 0;
             if (c.X < -PlayfieldEdge || c.X > PlayfieldEdge) m.X = 0;
             if (c.Z < -PlayfieldEdge || c.Z > PlayfieldEdge) m.Z = 0;

@@ -86,6 +86,30 @@ public class EnemyPoolTests
     }
 
     [Fact]
+    public void AReloadedMapKeepsTheFirstPoolAndItsEnemiesAndItsOwnPoolGoes()
+    {
+        using var game = new GameSession();
+        var pool = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var enemies = new List<GameObject>(pool.enemyPool);
+        var used = pool.GetANewEnemy(SpawnPoint(game, 0));
+        pool.EnemyRecycle(used);
+
+        Flow.FlowScenarioTests.PlayFrom(game, 2);
+
+        var pools = new List<EnemyPool>();
+        foreach (var root in game.Engine.RootObjects)
+            if (root.name == "Pool") pools.AddRange(root.GetComponentsInChildren<EnemyPool>());
+        Assert.Equal([pool], pools);
+        Assert.Equal(45, pool.transform.childCount);
+        Assert.Equal(enemies[1], pool.enemyPool[0]);
+        Assert.Same(used, pool.enemyPool[^1]);
+        game.Click("StartButton");
+        game.Seconds(3);
+        Assert.True(enemies[1].activeSelf, "the first enemy of the kept pool was not the one spawned");
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    [Fact]
     public void AContainerAlreadyFullMakesNothingAndEveryRequestMakesACopy()
     {
         ProcessState.ResetAll(typeof(EnemyPool).Assembly);

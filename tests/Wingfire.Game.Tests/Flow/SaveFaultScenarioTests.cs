@@ -117,7 +117,8 @@ public sealed class SaveFaultScenarioTests : IDisposable
             if (fault.Saves)
             {
                 Assert.DoesNotContain(lines, line => line.Contains("cannot be saved"));
-                Assert.False(note.shown);
+                // A note may still tell of a damaged file set aside, never of saving.
+                Assert.False(note.shown && note.text.Contains(Folder));
             }
             else
             {

@@ -230,6 +230,8 @@ public class FiringTests
         Assert.True(grown > 0);
         for (var i = 0; i < 300; i++) hand.Down(hand.TouchArea);
         Assert.Equal(grown, hand.Container.childCount);
+        var projectiles = game.Engine.Layers.IndexOf("Bullet");
+        Assert.False(game.Engine.Physics.LayersMeet(projectiles, projectiles), "shots on one line would stop each other");
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 

@@ -38,8 +38,7 @@ public class HelicopterTests
             game.Frames(1);
             var at = heli.position;
             var travel = at - last;
-            // It turns towards its travel over its first second.
-            if (game.Engine.Time.time - start > 1.5 && travel.LengthSquared() > 1e-6f)
+            if (travel.LengthSquared() > 1e-6f)
                 Assert.True(Vector3.Dot(Vector3.Normalize(travel), heli.forward) > 0.7f, "faces its travel");
             last = at;
             for (var i = 0; i < ways.Length; i++)

@@ -1,0 +1,169 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Bench;
+
+/// <summary>
+/// A missile bursting in the real town beside a building, with twenty riflemen from the real pool standing round
+/// the point: ten pieces fall into their rubble (the blast's own and those resting on them) and the twenty are
+/// knocked down and thrown, every one a ragdoll of jointed bodies. Measured: the frame of the burst, that frame
+/// and the second after it, and a steady frame once the rubble has gone (which must allocate nothing).
+/// </summary>
+[MemoryDiagnoser]
+public class BlastBenchmarks
+{
+    const float Frame = 1f / 60f;
+    const int Riflemen = 20;
+    const int PiecesToFell = 10;
+
+    GameEngine engine = null!;
+    string saves = null!;
+    Vector3 point;
+    readonly List<Collider> caught = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
+        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        Load();
+        point = FindPoint();
+        Console.WriteLine($"// blast at {point}: {Felled()} pieces fall, {Riflemen} riflemen thrown");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.Dispose();
+        Directory.Delete(saves, recursive: true);
+    }
+
+    GameObject? missile;
+
+    /// <summary>The town as a new mission finds it; the kept pool gets back what the last blast used.</summary>
+    void Load()
+    {
+        if (engine.Find("Pool") is { } kept)
+        {
+            var enemies = kept.transform.Find("EnemyContainer")!;
+            var enemyPool = enemies.gameObject.GetComponent<EnemyPool>()!;
+            for (var i = 0; i < enemies.childCount; i++) enemyPool.EnemyRecycle(enemies.GetChild(i).gameObject);
+            var effects = kept.transform.Find("EffectContainer")!;
+            var effectPool = effects.gameObject.GetComponent<EffectPool>()!;
+            for (var i = 0; i < effects.childCount; i++)
+            {
+                var e = effects.GetChild(i).gameObject;
+                if (e.name == "Bullet01Hit(Clone)") effectPool.BuRecycle(e); else effectPool.BoBuRecycle(e);
+            }
+        }
+        engine.Scenes.LoadImmediately("Map2");
+        engine.Step(Frame);
+    }
+
+    // A spot on the ground whose blast takes in ten pieces, near enough: the town is the same on every run.
+    Vector3 FindPoint()
+    {
+        var best = Vector3.Zero;
+        var bestMiss = int.MaxValue;
+        for (var x = -60; x <= 60; x += 3)
+        for (var z = -60; z <= 60; z += 3)
+        {
+            var at = new Vector3(x, 0, z);
+            var miss = Math.Abs(PiecesWithin(at) - PiecesToFell);
+            if (miss < bestMiss) (best, bestMiss) = (at, miss);
+        }
+        return best;
+    }
+
+    int PiecesWithin(Vector3 at)
+    {
+        engine.Physics.OverlapSphere(at, 15, caught);
+        var n = 0;
+        foreach (var c in caught) if (c.gameObject.CompareTag("FX")) n++;
+        return n;
+    }
+
+    int Felled()
+    {
+        Arm();
+        var before = Standing();
+        Burst();
+        var after = Standing();
+        Load();
+        return before - after;
+    }
+
+    int Standing()
+    {
+        var pieces = new List<GameObject>();
+        engine.FindAllWithTag("FX", pieces);
+        return pieces.Count(p => p.activeInHierarchy);
+    }
+
+    /// <summary>A fresh town with twenty riflemen standing in a ring round the point.</summary>
+    void Arm()
+    {
+        var pool = engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var spot = engine.CreateObject("Spot");
+        for (var i = 0; i < Riflemen; i++)
+        {
+            var angle = i * MathF.Tau / Riflemen;
+            spot.transform.position = point + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (2 + i % 4 * 2.5f);
+            pool.GetANewEnemy(spot.transform).GetComponent<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
+        }
+        engine.Destroy(spot);
+        engine.Step(Frame);
+        engine.Step(Frame);
+    }
+
+    /// <summary>A missile of the real template touches the ground at the point, in a frame of its own.</summary>
+    void Burst()
+    {
+        missile ??= engine.Duplicate(engine.Resources.LoadTemplate("Missile01")!, engine.Find("Pool/BulletContainer")!.transform);
+        missile.transform.position = point + Vector3.UnitY;
+        missile.SetActive(true);
+        var boom = missile.GetComponent<BoomBullet>()!;
+        boom.gun = engine.Find("ShootGun")!.GetComponent<ShootGun>();
+        boom.FX = engine.Find("FX");
+        boom.pool = engine.Find("Pool/EffectContainer")!.GetComponent<EffectPool>();
+        var ground = engine.Find("Map/Ground")!;
+        boom.OnContactBegin(new ContactReport(ground, ground.GetComponent<Collider>(), new ContactPoint(point, Vector3.UnitY)));
+        engine.Step(Frame);
+    }
+
+    [IterationSetup(Targets = [nameof(BlastFrame), nameof(BlastFrameAndTheSecondAfter)])]
+    public void FreshTown()
+    {
+        Load();
+        Arm();
+    }
+
+    /// <summary>The burst and the frame it happens in.</summary>
+    [Benchmark, InvocationCount(1)]
+    public void BlastFrame() => Burst();
+
+    /// <summary>The burst, then one second (60 frames) of rubble and riflemen falling. Divide by 61 for a frame.</summary>
+    [Benchmark, InvocationCount(1)]
+    public void BlastFrameAndTheSecondAfter()
+    {
+        Burst();
+        for (var f = 0; f < 60; f++) engine.Step(Frame);
+    }
+
+    [IterationSetup(Target = nameof(SteadyFrameAfterTheBlast))]
+    public void AfterTheBlast()
+    {
+        Load();
+        Arm();
+        Burst();
+        // The rubble hides itself after five seconds; the riflemen lie where they fell.
+        for (var f = 0; f < 6 * 60; f++) engine.Step(Frame);
+    }
+
+    /// <summary>Frames once the dust has settled: they must allocate nothing.</summary>
+    [Benchmark, InvocationCount(16)]
+    public void SteadyFrameAfterTheBlast() => engine.Step(Frame);
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game;
+
+// The desktop player's controls on the settings overlay (sound level, mouse sensitivity and direction, the
+// frame-rate figures), the pause page's way back into the mission, the pause when the window loses focus, and the
+// HUD's goal line and first-mission hint.
+public sealed partial class FUIManager
+{
+    /// <summary>Real seconds the first-mission hint stays before it fades.</summary>
+    const float HintSeconds = 8f, HintFadeSeconds = 1f;
+
+    /// <summary>The first-mission hint has been shown in this run.</summary>
+    static bool hintShown;
+
+    PlayerSettings settings = null!;
+    UiGraph volumeSlider = null!, sensitivitySlider = null!;
+    UiImage volumeFill = null!, sensitivityFill = null!;
+    UiImage volumeTrack = null!, sensitivityTrack = null!;
+    UiTextField volumeValue = null!, sensitivityValue = null!;
+    UiButton invertOnButton = null!, invertOffButton = null!, fpsOnButton = null!, fpsOffButton = null!;
+    UiComponent resumeButton = null!;
+    UiTextField hudGoal = null!;
+    UiGroup firstHint = null!;
+    float hintLeft;
+    bool hadFocus = true;
+
+    [ResetAtProcessStart]
+    static void ResetPlayerStatics() => hintShown = false;
+
+    void BindPlayerControls()
+    {
+        settings = PlayerSettings.For(Engine);
+        volumeSlider = setting.GetChild<UiGraph>("VolumeSlider");
+        volumeFill = setting.GetChild<UiImage>("VolumeFill");
+        volumeTrack = setting.GetChild<UiImage>("VolumeTrack");
+        volumeValue = setting.GetChild<UiTextField>("VolumeValue");
+        sensitivitySlider = setting.GetChild<UiGraph>("SensitivitySlider");
+        sensitivityFill = setting.GetChild<UiImage>("SensitivityFill");
+        sensitivityTrack = setting.GetChild<UiImage>("SensitivityTrack");
+        sensitivityValue = setting.GetChild<UiTextField>("SensitivityValue");
+        invertOnButton = setting.GetChild<UiButton>("InvertOn");
+        invertOffButton = setting.GetChild<UiButton>("InvertOff");
+        fpsOnButton = setting.GetChild<UiButton>("FpsOn");
+        fpsOffButton = setting.GetChild<UiButton>("FpsOff");
+        resumeButton = Menu.GetChild<UiComponent>("ResumeButton");
+        hudGoal = Menu.GetChild<UiTextField>("HudGoal");
+        firstHint = Menu.GetChild<UiGroup>("FirstHint");
+
+        volumeSlider.onTouchBegin += SlideVolume;
+        volumeSlider.onTouchMove += SlideVolume;
+        volumeSlider.onTouchEnd += _ => settings.Save();
+        sensitivitySlider.onTouchBegin += SlideSensitivity;
+        sensitivitySlider.onTouchMove += SlideSensitivity;
+        sensitivitySlider.onTouchEnd += _ => settings.Save();
+        invertOnButton.onClick += () => SetInvert(false);
+        invertOffButton.onClick += () => SetInvert(true);
+        fpsOnButton.onClick += () => SetFrameRateShown(false);
+        fpsOffButton.onClick += () => SetFrameRateShown(true);
+        resumeButton.onClick += IsStopped;
+    }
+
+    /// <summary>Shows and applies the desktop settings; part of every start-up's applying of the saved switches.</summary>
+    void LoadPlayerSettings()
+    {
+        Engine.Audio.volume = Save.isVoice ? settings.volume : 0;
+        shootGun.aim.dragScale = settings.DragScale;
+        ShowPlayerSettings();
+    }
+
+    void ShowPlayerSettings()
+    {
+        volumeFill.fillAmount = settings.volume;
+        volumeValue.text = Percent(settings.volume);
+        sensitivityFill.fillAmount = (settings.mouseSensitivity - PlayerSettings.MinSensitivity) / (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
+        sensitivityValue.text = settings.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x";
+        invertOnButton.visible = settings.invertDrag;
+        invertOffButton.visible = !settings.invertDrag;
+        fpsOnButton.visible = settings.showFrameRate;
+        fpsOffButton.visible = !settings.showFrameRate;
+    }
+
+    static string Percent(float share) => ((int)MathF.Round(share * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Where along the track the pointer is, 0 at its left end and 1 at its right.</summary>
+    float TrackShare(UiImage track, UiEventContext context)
+    {
+        var r = track.screenRect;
+        var x = context.x * panelRoot.contentScale;
+        return r.width > 0 ? Math.Clamp((x - r.x) / r.width, 0, 1) : 0;
+    }
+
+    void SlideVolume(UiEventContext context)
+    {
+        settings.volume = TrackShare(volumeTrack, context);
+        if (Save.isVoice) Engine.Audio.volume = settings.volume;
+        ShowPlayerSettings();
+    }
+
+    void SlideSensitivity(UiEventContext context)
+    {
+        var share = TrackShare(sensitivityTrack, context);
+        // Steps of a tenth, so the figure shown is the figure used.
+        var value = PlayerSettings.MinSensitivity + share * (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
+        settings.mouseSensitivity = MathF.Round(value * 10) / 10;
+        shootGun.aim.dragScale = settings.DragScale;
+        ShowPlayerSettings();
+    }
+
+    void SetInvert(bool invert)
+    {
+        settings.invertDrag = invert;
+        shootGun.aim.dragScale = settings.DragScale;
+        ShowPlayerSettings();
+        settings.Save();
+    }
+
+    void SetFrameRateShown(bool shown)
+    {
+        settings.showFrameRate = shown;
+        ShowPlayerSettings();
+        settings.Save();
+    }
+
+    /// <summary>At mission start: the goal line on the HUD and, at the very first mission of the run, the hint.</summary>
+    void ShowMissionHelp()
+    {
+        hudGoal.text = missionInfo.text;
+        if (LevelInfo.Mission != 0 || hintShown) return;
+        hintShown = true;
+        Menu.GetChild<UiTextField>("FirstHintGoal").text = "目标：" + missionInfo.text;
+        firstHint.visible = true;
+        firstHint.alpha = 1;
+        hintLeft = HintSeconds;
+    }
+
+    /// <summary>Each frame: the hint fades out on real time; losing the window's focus pauses a running mission.</summary>
+    void WatchPlayer()
+    {
+        if (hintLeft > 0)
+        {
+            hintLeft -= Time.unscaledDeltaTime;
+            firstHint.alpha = Math.Clamp(hintLeft / HintFadeSeconds, 0, 1);
+            // The pause page has the middle of the screen to itself.
+            firstHint.visible = hintLeft > 0 && Time.timeScale != 0;
+        }
+        var focus = Engine.Screen.hasFocus;
+        if (hadFocus && !focus && stopButton.shown && Time.timeScale != 0) IsStopped();
+        hadFocus = focus;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Wingfire.Engine;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// How this player likes the game on a desktop computer: the sound level, the mouse's sensitivity and direction,
+/// and whether the frame-rate figures are shown. Kept in "settings.json" of the player's data folder, beside and
+/// apart from the saved progress, whose files never carry these. Read once per run; written at every change.
+/// A missing or unreadable file gives the defaults; a file that cannot be written leaves the settings in force
+/// for this run.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string FileName = "settings.json";
+    public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
+
+    static PlayerSettings? loaded;
+
+    /// <summary>The level of every sound while the sound switch is on, 0 to 1.</summary>
+    public float volume { get; set; } = 1;
+
+    /// <summary>How far the view turns for a drag, as a multiple of the game's own gain.</summary>
+    public float mouseSensitivity { get; set; } = 1;
+
+    /// <summary>A drag turns the view the other way.</summary>
+    public bool invertDrag { get; set; }
+
+    /// <summary>The frame-rate and memory figures are shown.</summary>
+    public bool showFrameRate { get; set; } = true;
+
+    string file = "";
+
+    [ResetAtProcessStart]
+    static void ResetStatics() => loaded = null;
+
+    /// <summary>The view step's multiplier for these settings.</summary>
+    public float DragScale => mouseSensitivity * (invertDrag ? -1 : 1);
+
+    /// <summary>The settings of the data folder, read on the first call of the run.</summary>
+    public static PlayerSettings For(GameEngine engine)
+    {
+        var path = Path.Combine(engine.PersistentDataPath, FileName);
+        if (loaded is not null && loaded.file == path) return loaded;
+        loaded = Read(path);
+        loaded.file = path;
+        return loaded;
+    }
+
+    static PlayerSettings Read(string path)
+    {
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
+            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path)) ?? new PlayerSettings();
+            read.Mend();
+            return read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return new PlayerSettings();
+        }
+    }
+
+    // A hand-edited file may hold anything; out-of-range values come back into range.
+    void Mend()
+    {
+        volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 1;
+        mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
+    }
+
+    /// <summary>Writes the settings; true when they are on the disk.</summary>
+    public bool Save()
+    {
+        Mend();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var temporary = file + ".new";
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temporary, file, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

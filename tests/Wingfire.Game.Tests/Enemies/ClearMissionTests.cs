@@ -1,0 +1,56 @@
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Game.Tests.Flow;
+
+namespace Wingfire.Game.Tests.Enemies;
+
+public class ClearMissionTests
+{
+    [Theory]
+    [InlineData(4)]
+    [InlineData(92)]
+    public void AScriptedGunnerShootsARealClearMissionToWon(int mission)
+    {
+        using var game = new GameSession();
+        FlowScenarioTests.PlayFrom(game, mission);
+        var level = game.Level;
+        Assert.Equal(GameType.Clear, level.gameType);
+        var expected = level.patrolnum!.Sum() + level.stopenemynum!.Sum();
+        var balance = level.goal.GoalNum;
+        game.Click("StartButton");
+        var spawner = game.Engine.Find("BrithPotin")!.GetComponent<CreateEnemy>()!;
+        var container = game.Engine.Find("Pool/EnemyContainer")!.transform;
+        var gunner = new ScriptedGunner(game);
+        var standing = new HashSet<GameObject>();
+        var fallen = new HashSet<GameObject>();
+        var knockDowns = 0;
+        var handedBack = 0;
+
+        for (var f = 0; f < 240 * 60 && game.Pages.selectedIndex == 1; f++)
+        {
+            gunner.Frame();
+            for (var k = 0; k < container.childCount; k++)
+            {
+                var e = container.GetChild(k).gameObject;
+                if (!e.activeSelf)
+                {
+                    if (fallen.Remove(e) && game.Pages.selectedIndex == 1) handedBack++;
+                    continue;
+                }
+                if (EnemyKnockDown.IsStanding(e)) standing.Add(e);
+                else if (standing.Remove(e))
+                {
+                    fallen.Add(e);
+                    knockDowns++;
+                }
+            }
+        }
+
+        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(expected, knockDowns);
+        Assert.Equal(0, spawner.allEnemy);
+        Assert.True(handedBack > 0, "no body was handed back by its death watch before the win");
+        Assert.Equal(balance + level.reward, level.goal.GoalNum);
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+}

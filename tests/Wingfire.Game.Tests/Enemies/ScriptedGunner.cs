@@ -1,0 +1,107 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Enemies;
+
+/// <summary>
+/// A player who keeps a finger on the HUD's touch area and drags the view, through the engine's input only, onto
+/// the nearest standing enemy (a little ahead of where it walks), so the machine gun fires at it all the time.
+/// The helicopter flies its route as in play.
+/// </summary>
+internal sealed class ScriptedGunner
+{
+    // The view's centre moves 4.5 ground units for one unit the finger moves on the ground; a swipe of more than
+    // 50 pixels in a frame is cut down, so each frame's drag stays below that.
+    const float DragGain = 4.5f;
+    const float MaxDragPixels = 40f;
+    const float Lead = 0.3f;
+
+    readonly GameSession game;
+    readonly Vector2 restAt;
+    readonly Rect area;
+    readonly int floorMask;
+    Vector2 finger;
+    bool down;
+
+    public ScriptedGunner(GameSession game)
+    {
+        this.game = game;
+        var r = game.Ui<UiObject>("touchBg").screenRect;
+        var height = game.Engine.Screen.height;
+        area = new Rect(r.x + 80, height - (r.y + r.height) + 80, r.width - 160, r.height - 160);
+        restAt = new Vector2(r.x + r.width / 2, height - (r.y + r.height / 2));
+        floorMask = game.Engine.Layers.MaskOf("Floor");
+    }
+
+    ShootGun Gun => game.Gun;
+    Camera Camera => Gun.GetComponent<Camera>()!;
+    Transform Enemies => game.Engine.Find("Pool/EnemyContainer")!.transform;
+
+    /// <summary>Plays one frame: picks the nearest standing enemy and drags the view towards it while firing.</summary>
+    public void Frame()
+    {
+        var input = game.Engine.Input;
+        // A finger near the edge of the touch area, or over the sky where a drag turns nothing, starts again.
+        if (!down || !area.Contains(finger.X, finger.Y) || Floor(finger) is null)
+        {
+            // Lift and put the finger down again in the middle of the touch area.
+            if (down)
+            {
+                input.SetPointer(false, finger);
+                game.Engine.Step(GameSession.Frame);
+            }
+            finger = restAt;
+            down = true;
+            input.SetPointer(true, finger);
+            game.Engine.Step(GameSession.Frame);
+            return;
+        }
+        if (Target() is { } aim && Floor(new Vector2(game.Engine.Screen.width / 2f, game.Engine.Screen.height / 2f)) is { } centre
+            && Floor(finger) is { } under)
+        {
+            var wanted = under + (aim - centre) / DragGain;
+            var screen = Camera.WorldToScreenPoint(wanted);
+            var to = new Vector2(screen.X, screen.Y);
+            var step = to - finger;
+            if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
+            finger += step;
+        }
+        input.SetPointer(true, finger);
+        game.Engine.Step(GameSession.Frame);
+    }
+
+    /// <summary>Lifts the finger.</summary>
+    public void Release()
+    {
+        down = false;
+        game.Engine.Input.SetPointer(false, finger);
+        game.Engine.Step(GameSession.Frame);
+    }
+
+    /// <summary>The ground point behind the nearest standing enemy's chest, on the line of sight, a little ahead.</summary>
+    Vector3? Target()
+    {
+        GameObject? best = null;
+        var eye = Gun.transform.position;
+        var bestDistance = float.MaxValue;
+        for (var k = 0; k < Enemies.childCount; k++)
+        {
+            var e = Enemies.GetChild(k).gameObject;
+            if (!e.activeInHierarchy || !EnemyKnockDown.IsStanding(e)) continue;
+            var d = Vector3.Distance(eye, e.transform.position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = e;
+            }
+        }
+        if (best is null) return null;
+        var chest = best.transform.GetChild(0).position + (best.GetComponent<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
+        return game.Engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.point : chest;
+    }
+
+    Vector3? Floor(Vector2 screen) =>
+        game.Engine.Physics.CastRay(Camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, 1000, floorMask) ? hit.point : null;
+}
