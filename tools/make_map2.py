@@ -69,10 +69,11 @@ def look_rotation(direction):
 twins = []
 
 
-def piece(name, position, size, color, kind="Box", details=None):
-    """A piece of a building (tag FX) and, under FX, its twin: the same place broken into loose chunks."""
+def piece(building_at, name, position, size, color, kind="Box", details=None):
+    """A piece of a building (tag FX), placed within the building standing at building_at, and under FX its twin:
+    the same place in the town broken into loose chunks."""
     x, y, z = position
-    twins.append(obj(name, [x, y, z], chunks_of(size, color), active=False, components=[
+    twins.append(obj(name, [building_at[0] + x, building_at[1] + y, building_at[2] + z], chunks_of(size, color), active=False, components=[
         {"type": "ParticleEffect", "fields": {
             "duration": 0.3, "startColor": shade(color, 0.9) + [0.9], "startSize": 1.1, "startSpeed": 4,
             "startLifetime": 1.6, "emissionCount": 18}},
@@ -135,8 +136,8 @@ def house(x, z, width, depth, floors, wall, roof):
         inset = 0.0 if f == 0 else 0.3
         # A band of windows round each floor; it is part of the floor's piece and falls with it.
         band = obj("Windows", [0, 0.15, 0], components=[shape("Box", [width - inset + 0.06, 1.1, depth - inset + 0.06], GLASS)])
-        pieces.append(piece(next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f), details=[band]))
-    pieces.append(piece(next_name("H"), [0, height * floors + 0.3, 0], [width + 0.4, 0.6, depth + 0.4], roof))
+        pieces.append(piece((x, 0, z), next_name("H"), [0, height * (f + 0.5), 0], [width - inset, height, depth - inset], shade(wall, 1.0 - 0.04 * f), details=[band]))
+    pieces.append(piece((x, 0, z), next_name("H"), [0, height * floors + 0.3, 0], [width + 0.4, 0.6, depth + 0.4], roof))
     buildings.append(obj("House%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=building_components()))
 
 
@@ -159,7 +160,7 @@ def compound_wall(x0, z0, x1, z1, gate_side):
                 continue
             along_x = side in ("north", "south")
             size = [segment, height, thick] if along_x else [thick, height, segment]
-            pieces.append(piece(next_name("W"), [px - cx, height / 2, pz - cz], size, STONE))
+            pieces.append(piece((cx, 0, cz), next_name("W"), [px - cx, height / 2, pz - cz], size, STONE))
     buildings.append(obj("Compound%02d" % (len(buildings) + 1), [cx, 0, cz], pieces, components=building_components()))
 
 
@@ -174,9 +175,9 @@ def tower(x, z):
     pieces = []
     leg = 7.0
     for i, (lx, lz) in enumerate([(-1.6, -1.6), (1.6, -1.6), (-1.6, 1.6), (1.6, 1.6)]):
-        pieces.append(piece(next_name("T"), [lx, leg / 2, lz], [0.45, leg, 0.45], STEEL))
-    pieces.append(piece(next_name("T"), [0, leg + 1.6, 0], [4.6, 3.2, 4.6], TANK, kind="Cylinder"))
-    pieces.append(piece(next_name("T"), [0, leg + 3.9, 0], [4.8, 1.4, 4.8], ROOFS[1], kind="Cone"))
+        pieces.append(piece((x, 0, z), next_name("T"), [lx, leg / 2, lz], [0.45, leg, 0.45], STEEL))
+    pieces.append(piece((x, 0, z), next_name("T"), [0, leg + 1.6, 0], [4.6, 3.2, 4.6], TANK, kind="Cylinder"))
+    pieces.append(piece((x, 0, z), next_name("T"), [0, leg + 3.9, 0], [4.8, 1.4, 4.8], ROOFS[1], kind="Cone"))
     buildings.append(obj("Tower%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=building_components()))
 
 
@@ -216,7 +217,8 @@ for bx in blocks:
             continue
         # Two houses per block, across from each other, of varied size and height.
         for side in (-1, 1):
-            w = random.uniform(7, 10)
+            # Two houses share a block side by side: each keeps to its half, so they never run into each other.
+            w = min(random.uniform(7, 10), span / 2 - 1.4)
             d = random.uniform(7, 9)
             hx = bx + side * (span / 2 - w / 2 - 0.8)
             hz = bz + random.uniform(-2, 2)
@@ -295,16 +297,19 @@ start = heli_points[0]["position"]
 gunner_local = [0, -1.5, 0]
 eye = [start[0], start[1] - 1.5, start[2]]
 gunner = obj("ShootGun", gunner_local, [
-    obj("Muzzle", [0.6, -0.4, -1.2], [
-        obj("Flash", [0, 0, -0.4], active=False, components=[shape("Sphere", [0.35, 0.35, 0.6], [1, 0.9, 0.45])]),
+    obj("Muzzle", [0.7, -1.0, -2.5], [
+        obj("Flash", [0, 0, -0.3], active=False, components=[shape("Sphere", [0.16, 0.16, 0.3], [1, 0.75, 0.25])]),
     ], components=[{"type": "MuzzleFlash", "fields": {"flash": {"object": "Helicopter/ShootGun/Muzzle/Flash"}}}]),
     obj("GunSound", components=[{"type": "SoundSource", "fields": {"clip": "MachineGun", "loop": True}}]),
     obj("MissileSound", components=[{"type": "SoundSource", "fields": {"clip": "Missile"}}]),
 ], components=[
     {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900, "isMain": True}},
 ])
-gunner["rotation"] = look_rotation([-eye[0], -eye[1], -eye[2]])
-helicopter = obj("Helicopter", start, [gunner], components=[{"type": "HelicopterMove", "fields": {"path": {"object": "HeliPath"}}}])
+# The helicopter faces along its route from the start; the gunner looks out of its side, into the town.
+heli_yaw = 135
+pitch, yaw, _ = look_rotation([-eye[0], -eye[1], -eye[2]])
+gunner["rotation"] = [pitch, round((yaw - heli_yaw + 180) % 360 - 180, 3), 0]
+helicopter = obj("Helicopter", start, [gunner], rotation=[0, heli_yaw, 0], components=[{"type": "HelicopterMove", "fields": {"path": {"object": "HeliPath"}}}])
 
 # The warning pin, switched off, at the origin so that its position is its place on the screen. The first mission
 # of a run copies it into the marker container "ImagePool", which lasts the run, and uses it as one more marker.

@@ -4,6 +4,7 @@ namespace Wingfire.Desktop.Tests;
 /// The game started as a process over a copy of its data with one thing broken: a fault of the data folder ends the
 /// start with one line naming the file and exit code 1; what the game can do without costs one line and it plays.
 /// </summary>
+[Collection(VirtualDisplay.Name)]
 public sealed class DamagedDataTests : IDisposable
 {
     readonly string install = Directory.CreateTempSubdirectory("wingfire-install-").FullName;

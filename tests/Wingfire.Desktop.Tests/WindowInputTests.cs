@@ -9,6 +9,7 @@ namespace Wingfire.Desktop.Tests;
 /// The real game in a window of a virtual X server, played through the X server's own pointer: short clicks, a
 /// shrunken window, and what the game prints on a machine without a sound device.
 /// </summary>
+[Collection(VirtualDisplay.Name)]
 public sealed class WindowInputTests : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -35,7 +36,8 @@ public sealed class WindowInputTests : IDisposable
         var game = Start("dotnet", display, Repository.DesktopProgram, "--save-dir", saves);
         var mission = Path.Combine(saves, "Wingfire_Save", "Mission.txt");
         // The game scene writes the saves as it opens on the menu.
-        WaitFor(() => File.Exists(mission), "the menu to come up");
+        WaitFor(() => File.Exists(mission) || game.HasExited, "the menu to come up");
+        Assert.False(game.HasExited, "the game ended early:\n" + (game.HasExited ? game.StandardError.ReadToEnd() : ""));
         var window = Tool(display, "search", "--sync", "--name", "^Wingfire$").Trim().Split('\n')[0];
 
         // Two clicks of 10 ms, sent back to back: open the settings, switch the sound off.

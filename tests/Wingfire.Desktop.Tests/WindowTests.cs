@@ -4,6 +4,7 @@ using Wingfire.Ui;
 namespace Wingfire.Desktop.Tests;
 
 /// <summary>The real game in a real window under a virtual X server: 300 frames, then a look at the last one.</summary>
+[Collection(VirtualDisplay.Name)]
 public sealed class WindowTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("wingfire-window-").FullName;

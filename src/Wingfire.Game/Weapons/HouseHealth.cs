@@ -19,10 +19,13 @@ public sealed class HouseHealth : Component
     public override void OnCreate()
     {
         // Rubble never stops a shot: bullets and missiles fly through the chunks of fallen pieces, which would
-        // otherwise knock them off their line and keep them flying about the town.
+        // otherwise knock them off their line and keep them flying about the town. Chunks pass through each other
+        // too: a heap settles on the ground all the same, at a fraction of the cost of stacking boxes.
         var layers = Engine.Layers;
         int rubble = layers.IndexOf("Effect"), shots = layers.IndexOf("Bullet");
-        if (rubble >= 0 && shots >= 0) Physics.SetLayersMeet(rubble, shots, false);
+        if (rubble < 0) return;
+        if (shots >= 0) Physics.SetLayersMeet(rubble, shots, false);
+        Physics.SetLayersMeet(rubble, rubble, false);
     }
 
     /// <summary>Brings down, with their twins, the standing pieces that rested on top of the fallen box.</summary>

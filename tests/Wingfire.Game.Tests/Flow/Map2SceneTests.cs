@@ -119,6 +119,8 @@ public sealed class Map2SceneTests : IDisposable
         });
         Assert.Equal(live.Count, live.Select(p => p.name).Distinct().Count());
         Assert.Equal(live.Select(p => p.name).Order(), twins.Select(t => t.name).Order());
+        Assert.All(live, p => Assert.All(twins.Where(t => t.name == p.name),
+            t => Assert.True(Vector3.Distance(p.transform.position, t.transform.position) < 0.01f, $"{t.name} lies where its piece stands")));
         Assert.All(twins, t =>
         {
             Assert.False(t.activeSelf);
@@ -129,6 +131,26 @@ public sealed class Map2SceneTests : IDisposable
             Assert.Equal("", t.tag);
         });
         Assert.All(live, p => Assert.Equal("Impact", p.GetComponentInParent<HouseHealth>()!.GetComponent<SoundSource>()!.clip));
+    }
+
+    [Fact]
+    public void No_two_buildings_stand_in_each_other()
+    {
+        engine.Step(1f / 60f);
+        var pieces = new List<GameObject>();
+        engine.FindAllWithTag("FX", pieces);
+        var boxes = pieces.Select(p => (house: p.GetComponentInParent<HouseHealth>(), box: p.GetComponent<Collider>()!.bounds)).ToList();
+        static float Overlap(float aMin, float aMax, float bMin, float bMax) => MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
+        for (var i = 0; i < boxes.Count; i++)
+        for (var j = i + 1; j < boxes.Count; j++)
+        {
+            var (a, b) = (boxes[i], boxes[j]);
+            if (a.house == b.house) continue;
+            var inside = Overlap(a.box.min.X, a.box.max.X, b.box.min.X, b.box.max.X) > 0.05f &&
+                         Overlap(a.box.min.Y, a.box.max.Y, b.box.min.Y, b.box.max.Y) > 0.05f &&
+                         Overlap(a.box.min.Z, a.box.max.Z, b.box.min.Z, b.box.max.Z) > 0.05f;
+            Assert.False(inside, $"{pieces[i].GetPath()} runs into {pieces[j].GetPath()}");
+        }
     }
 
     [Fact]

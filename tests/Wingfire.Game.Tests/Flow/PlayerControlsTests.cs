@@ -1,0 +1,304 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Flow;
+
+/// <summary>The desktop player's keys, settings and feedback, played on the real map.</summary>
+public sealed class PlayerControlsTests
+{
+    static void Press(GameSession game, Key key)
+    {
+        game.Engine.Input.PressKey(key);
+        game.Frames(2);
+    }
+
+    static void Hold(GameSession game, Key key, float seconds)
+    {
+        game.Engine.Input.SetKey(key, true);
+        game.Seconds(seconds);
+        game.Engine.Input.SetKey(key, false);
+        game.Frames(1);
+    }
+
+    /// <summary>Presses on a slider at one share of its track, drags to another and lets go.</summary>
+    static void Slide(GameSession game, string slider, float from, float to)
+    {
+        var track = game.Ui<UiImage>(slider + "Track").screenRect;
+        Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.height - (track.y + track.height / 2));
+        game.Engine.Input.SetPointer(true, At(from));
+        game.Frames(1);
+        game.Engine.Input.SetPointer(true, At(to));
+        game.Frames(1);
+        game.Engine.Input.SetPointer(false, At(to));
+        game.Frames(2);
+    }
+
+    [Fact]
+    public void The_keys_switch_and_pick_the_gun_in_a_running_mission_only()
+    {
+        using var game = new GameSession();
+        Press(game, Key.Q);
+        Assert.True(game.Gun.isFirstGun);
+
+        game.Click("StartButton");
+        foreach (var (key, firstGun) in new[] { (Key.Q, false), (Key.Tab, true), (Key.Digit2, false), (Key.Digit2, false), (Key.Digit1, true), (Key.Digit1, true) })
+        {
+            Press(game, key);
+            Assert.Equal(firstGun, game.Gun.isFirstGun);
+        }
+        Assert.False(game.Ui<UiImage>("ChangeSlider").visible);
+
+        Press(game, Key.Escape);
+        Press(game, Key.Q);
+        Assert.True(game.Gun.isFirstGun);
+    }
+
+    /// <summary>Where the aim point is after a second of play with the key held (none for Key.None).</summary>
+    static Vector3 AimAfter(Key key, bool inverted)
+    {
+        using var game = new GameSession();
+        if (inverted)
+        {
+            game.Click("SettingButton");
+            game.Click("InvertOff");
+            game.Click("SetingBack");
+        }
+        game.Click("StartButton");
+        // The opening look at the squad takes a second.
+        game.Seconds(1.5f);
+        if (key != Key.None) Hold(game, key, 1);
+        else game.Seconds(1);
+        game.Engine.Input.SetKey(Key.Space, true);
+        game.Frames(2);
+        return game.Gun.point;
+    }
+
+    [Fact]
+    public void A_turn_key_turns_the_view_as_a_drag_does_and_the_invert_setting_turns_it_back()
+    {
+        var still = AimAfter(Key.None, false);
+        var right = AimAfter(Key.D, false) - still;
+        var rightInverted = AimAfter(Key.D, true) - still;
+        var up = AimAfter(Key.Up, false) - still;
+        var upInverted = AimAfter(Key.W, true) - still;
+
+        Assert.True(right.Length() > 2, $"D moved the aim point only {right.Length()} units");
+        Assert.True(up.Length() > 2, $"Up moved the aim point only {up.Length()} units");
+        Assert.True(Vector3.Dot(right, rightInverted) < 0, "inverting the drag turns the keys' view step the other way");
+        Assert.True(Vector3.Dot(up, upInverted) < 0, "inverted, W turns the other way from Up");
+    }
+
+    [Fact]
+    public void Space_holds_the_trigger_without_a_touch()
+    {
+        using var game = new GameSession();
+        game.Click("StartButton");
+        game.Seconds(1.5f);
+        var bullets = game.Engine.Find("Pool")!.transform.Find("BulletContainer")!;
+        int Flying()
+        {
+            var n = 0;
+            for (var i = 0; i < bullets.childCount; i++)
+                if (bullets.GetChild(i).gameObject.activeSelf) n++;
+            return n;
+        }
+        Assert.Equal(0, Flying());
+        game.Engine.Input.SetKey(Key.Space, true);
+        game.Seconds(0.5f);
+        Assert.True(Flying() > 0);
+    }
+
+    [Fact]
+    public void The_settings_survive_a_restart_apart_from_the_save_files_which_stay_byte_for_byte_the_same()
+    {
+        using var plain = new GameSession();
+        using var game = new GameSession();
+        game.Click("SettingButton");
+        Slide(game, "Volume", 0.9f, 0.4f);
+        Assert.Equal(0.4f, game.Engine.Audio.volume, 2);
+        Assert.Equal("40%", game.Ui<UiTextField>("VolumeValue").text);
+        Slide(game, "Sensitivity", 0.2f, 1f);
+        Assert.Equal("3.0x", game.Ui<UiTextField>("SensitivityValue").text);
+        game.Click("InvertOff");
+        game.Click("FpsOn");
+        Assert.Empty(game.Engine.Overlay.Labels);
+
+        // The switch keeps its meaning: off is silence, on is the slider's level.
+        game.Click("VoiceOn");
+        Assert.Equal(0f, game.Engine.Audio.volume);
+        game.Click("VoiceOff");
+        Assert.Equal(0.4f, game.Engine.Audio.volume, 2);
+
+        foreach (var file in new[] { "Mission.txt", "Goal.txt" })
+            Assert.Equal(File.ReadAllBytes(plain.SaveFile(file)), File.ReadAllBytes(game.SaveFile(file)));
+        Assert.True(File.Exists(Path.Combine(game.SaveDir, PlayerSettings.FileName)));
+
+        using var again = game.Restart();
+        Assert.Equal(0.4f, again.Engine.Audio.volume, 2);
+        Assert.Equal(-3f, again.Gun.aim.dragScale, 3);
+        Assert.Empty(again.Engine.Overlay.Labels);
+        again.Click("SettingButton");
+        Assert.True(again.Ui<UiButton>("InvertOn").shown);
+        Assert.True(again.Ui<UiButton>("FpsOff").shown);
+        Assert.Equal("40%", again.Ui<UiTextField>("VolumeValue").text);
+
+        // F3 brings the figures back, and that is kept too.
+        Press(again, Key.F3);
+        Assert.Single(again.Engine.Overlay.Labels);
+        using var third = again.Restart();
+        Assert.Single(third.Engine.Overlay.Labels);
+    }
+
+    [Fact]
+    public void A_damaged_or_strange_settings_file_gives_the_defaults_or_values_in_range()
+    {
+        var folder = Directory.CreateTempSubdirectory("wingfire-settings-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, PlayerSettings.FileName);
+            File.WriteAllText(file, "{\"volume\": ");
+            using (var game = new GameSession(folder))
+                Assert.Equal(1f, game.Engine.Audio.volume);
+            File.WriteAllText(file, "{\"volume\": 7, \"mouseSensitivity\": -2, \"invertDrag\": true}");
+            using (var game = new GameSession(folder))
+            {
+                Assert.Equal(1f, game.Engine.Audio.volume);
+                Assert.Equal(-PlayerSettings.MinSensitivity, game.Gun.aim.dragScale, 3);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Losing_the_window_pauses_a_running_mission_once_and_the_resume_button_carries_on()
+    {
+        using var game = new GameSession();
+        game.Engine.Screen.hasFocus = false;
+        game.Frames(2);
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        game.Engine.Screen.hasFocus = true;
+        game.Click("StartButton");
+
+        game.Engine.Screen.hasFocus = false;
+        game.Frames(2);
+        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.True(game.Ui<UiButton>("ResumeButton").shown);
+        game.Engine.Screen.hasFocus = true;
+        game.Frames(2);
+        Assert.Equal(0f, game.Engine.Time.timeScale);
+
+        game.Click("ResumeButton");
+        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.False(game.Ui<UiGroup>("ZReturnButton").visible);
+    }
+
+    [Fact]
+    public void The_first_mission_says_what_to_do_once_and_the_goal_stays_on_the_hud()
+    {
+        using var game = new GameSession();
+        game.Click("StartButton");
+        var hint = game.Ui<UiGroup>("FirstHint");
+        Assert.True(hint.visible);
+        Assert.Contains(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("FirstHintGoal").text);
+        Assert.Equal(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("HudGoal").text);
+        Assert.True(game.Ui<UiTextField>("HudGoal").shown);
+        game.Seconds(9);
+        Assert.False(hint.visible);
+
+        game.Flow.FaileGame();
+        game.Frames(1);
+        game.Click("ReTry");
+        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.False(game.Ui<UiGroup>("FirstHint").visible);
+        Assert.True(game.Ui<UiTextField>("HudGoal").text.Length > 0);
+    }
+
+    [Fact]
+    public void A_locked_weapon_shows_dimmed_with_its_unlock_and_price_and_a_click_says_when_it_unlocks()
+    {
+        using var game = new GameSession();
+        var weapon = game.Level.guns[1];
+        Assert.True(weapon.whereToUnlock >= LevelInfo.Mission);
+        game.Level.goal.GoalNum = 100000;
+        game.Click("WeapenButton");
+        var item = (UiButton)game.Ui<UiList>("WeapenList1").GetChildAt(1);
+        var label = $"{weapon.whereToUnlock / 10 + 1}-{weapon.whereToUnlock % 10 + 1}";
+
+        Assert.Equal("UI/weapon/Null", item.GetChild<UiLoader>("GunImage").url);
+        Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.GetChild<UiLoader>("LockedImage").url);
+        Assert.True(item.GetChild("Lock")!.visible);
+        Assert.True(item.GetChild("IsBuy")!.visible);
+        Assert.Equal(weapon.needMoney.ToString(), item.GetChild<UiTextField>("NeedMoney").text);
+        Assert.Contains(label, item.GetChild<UiTextField>("n8").text);
+
+        game.ClickItem("WeapenList1", 1);
+        Assert.False(weapon.isGet);
+        Assert.Equal(100000, game.Level.goal.GoalNum);
+        Assert.Contains(label, PlayerNote.Current);
+        game.Seconds(PlayerNote.ShortSeconds + 0.1f);
+        Assert.Equal("", PlayerNote.Current);
+    }
+
+    [Fact]
+    public void Too_little_money_says_how_much_is_missing()
+    {
+        using var game = new GameSession();
+        var weapon = game.Level.guns[1];
+        game.Level.goal.GoalNum = weapon.needMoney - 30;
+        FlowScenarioTests.PlayFrom(game, 100);
+        game.Click("WeapenButton");
+        game.ClickItem("WeapenList1", 1);
+        Assert.False(weapon.isGet);
+        Assert.Contains("30", PlayerNote.Current);
+    }
+
+    [Fact]
+    public void A_damaged_save_set_aside_is_told_on_the_menu_with_the_name_it_is_kept_under()
+    {
+        var folder = Directory.CreateTempSubdirectory("wingfire-damaged-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "Wingfire_Save"));
+            File.WriteAllBytes(Path.Combine(folder, "Wingfire_Save", "Mission.txt"), [1, 2, 3]);
+            using var game = new GameSession(folder);
+            Assert.Equal(0, game.Pages.selectedIndex);
+            Assert.Contains("Mission.txt.bad", PlayerNote.Current);
+            Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_button_grows_under_a_resting_pointer_and_shrinks_darker_while_pressed()
+    {
+        using var game = new GameSession();
+        var button = game.Ui<UiButton>("StartButton");
+        var r = button.screenRect;
+        var items = new List<UiDrawItem>();
+        UiDrawItem Background(Vector2 pointer, bool held)
+        {
+            game.Engine.Input.SetPointer(held, new Vector2(pointer.X, game.Engine.Screen.height - pointer.Y));
+            game.Frames(1);
+            game.Root.BuildDrawList(items);
+            return items.Single(i => i.kind == UiDrawKind.Picture && i.url.EndsWith("BtnStart", StringComparison.Ordinal));
+        }
+        var centre = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+
+        var away = Background(new Vector2(5, 5), false);
+        var hovered = Background(centre, false);
+        var pressed = Background(centre, true);
+
+        Assert.Equal(r.width, away.width, 1);
+        Assert.True(hovered.width > away.width);
+        Assert.True(pressed.width < away.width);
+        Assert.True(pressed.color.r < away.color.r);
+        Assert.Equal(away.color, hovered.color);
+    }
+}
