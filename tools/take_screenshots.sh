@@ -21,7 +21,7 @@ sleep 9;          shot menu
 click 1090 580;   shot armory
 click 1067 630
 click 1090 657;   shot settings
-click 640 500
+click 640 623
 click 1090 493 3
 # The gunner drags the view a little to the left, then holds fire on the touch area.
 xdotool mousemove 700 420 mousedown 1

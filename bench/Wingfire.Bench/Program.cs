@@ -1,3 +1,4 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Wingfire.Bench.EngineBenchmarks).Assembly).Run(args);
+if (args is ["mission-frames"]) Wingfire.Bench.MissionFrames.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Wingfire.Bench.EngineBenchmarks).Assembly).Run(args);

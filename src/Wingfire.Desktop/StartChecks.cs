@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 using Wingfire.Engine;
 using Wingfire.Game;
 
@@ -81,25 +81,52 @@ internal static class StartChecks
         return null;
     }
 
-    [DllImport("libX11.so.6")]
-    static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    static extern int XCloseDisplay(IntPtr display);
-
-    /// <summary>On Linux the window needs an X display it can connect to.</summary>
+    /// <summary>
+    /// On Linux the window library speaks only to an X display. Reaching its socket tells whether one is there without
+    /// touching the X library itself, which must see its first call from the window library.
+    /// </summary>
     static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        IntPtr display;
-        try { display = XOpenDisplay(IntPtr.Zero); }
-        catch (DllNotFoundException) { return null; }
-        if (display == IntPtr.Zero)
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display to open the window on (DISPLAY is not set)";
+        return CanReach(name) ? null : $"cannot reach the display '{name}'";
+    }
+
+    // DISPLAY is [host]:number[.screen]; without a host (or "unix") the server listens on a local socket.
+    static bool CanReach(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0 || !int.TryParse(display[(colon + 1)..].Split('.')[0], out var number)) return true;
+        var host = display[..colon];
+        if (host is "" or "unix")
         {
-            var name = Environment.GetEnvironmentVariable("DISPLAY");
-            return string.IsNullOrEmpty(name) ? "no display to open the window on (DISPLAY is not set)" : $"cannot open the display '{name}'";
+            var path = $"/tmp/.X11-unix/X{number}";
+            return Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path));
         }
-        XCloseDisplay(display);
-        return null;
+        try
+        {
+            using var client = new TcpClient();
+            client.Connect(host, 6000 + number);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    static bool Connects(UnixDomainSocketEndPoint endPoint)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Wingfire.Desktop.Tests;
 
 /// <summary>
@@ -34,9 +36,10 @@ public sealed class DamagedDataTests : IDisposable
         }
     }
 
-    GameProcess Start(params string[] unset) =>
+    /// <summary>The installed game for 30 frames on the given X display; null starts it with no display at all.</summary>
+    GameProcess Start(string? display) =>
         GameProcess.Run("dotnet", [Path.Combine(install, "game", "Wingfire.Desktop.dll"), "--frames", "30", "--mute", "--save-dir", Path.Combine(install, "saves")],
-            TimeSpan.FromSeconds(60), install, unset);
+            TimeSpan.FromSeconds(60), install, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
     void Replace(string file, byte[] bytes)
     {
@@ -57,7 +60,9 @@ public sealed class DamagedDataTests : IDisposable
         { "game scene", "Map2.json" },
         { "missing loading scene", "LoadingScene.json" },
         { "UI package", "Package1.json" },
+        { "UI package without the start button", "Package1.json" },
         { "picture of the UI package", "BtnOrange.png" },
+        { "picture of the UI package cut short", "BtnOrange.png" },
         { "weapon picture", "MG02.png" },
         { "font cut short", "WenQuanYiMicroHei.ttf" },
         { "font that is not one", "WenQuanYiMicroHei.ttf" },
@@ -78,7 +83,13 @@ public sealed class DamagedDataTests : IDisposable
             case "game scene": Replace(Path.Combine("scenes", "Map2.json"), """{"objects": [{"name": "x", "components": [{"type": "NoSuchThing"}]}]}"""); break;
             case "missing loading scene": File.Delete(Path.Combine(Data, "scenes", "LoadingScene.json")); break;
             case "UI package": Replace(Path.Combine("ui", "Package1.json"), "[]"); break;
+            case "UI package without the start button":
+                Replace(Path.Combine("ui", "Package1.json"), File.ReadAllText(Path.Combine(Repository.Data, "ui", "Package1.json")).Replace("\"StartButton\"", "\"StartButton2\""));
+                break;
             case "picture of the UI package": File.Delete(Path.Combine(Data, "ui", "Package1", "BtnOrange.png")); break;
+            case "picture of the UI package cut short":
+                Replace(Path.Combine("ui", "Package1", "BtnOrange.png"), File.ReadAllBytes(Path.Combine(Repository.Data, "ui", "Package1", "BtnOrange.png"))[..200]);
+                break;
             case "weapon picture": File.Delete(Path.Combine(Data, "UI", "weapon", "MG02.png")); break;
             case "font cut short": Replace(font, File.ReadAllBytes(Path.Combine(Repository.Data, font))[..100_000]); break;
             case "font that is not one": Replace(font, new byte[5000]); break;
@@ -94,7 +105,7 @@ public sealed class DamagedDataTests : IDisposable
         Damage(what);
 
         // No display either: the data must be refused before a window is tried.
-        var run = Start("DISPLAY", "WAYLAND_DISPLAY");
+        var run = Start(display: null);
 
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Errors}");
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -103,28 +114,36 @@ public sealed class DamagedDataTests : IDisposable
         Assert.DoesNotContain("display", line);
     }
 
-    [Fact]
-    public void No_display_ends_the_start_with_one_line()
+    [Theory]
+    [InlineData(null, "wingfire: no display to open the window on (DISPLAY is not set)")]
+    [InlineData(":9999", "wingfire: cannot reach the display ':9999'")]
+    public void No_display_ends_the_start_with_one_line(string? display, string expected)
     {
         Install();
-        var run = Start("DISPLAY", "WAYLAND_DISPLAY");
+        var run = Start(display);
         Assert.Equal(1, run.ExitCode);
-        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal("wingfire: no display to open the window on (DISPLAY is not set)", line);
+        Assert.Equal(expected, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]
     public void A_missing_sound_clip_and_the_missing_empty_picture_cost_a_line_each_and_the_game_plays()
     {
-        var xvfb = WindowTests.FindOnPath("xvfb-run")
-            ?? throw new InvalidOperationException("xvfb-run is not installed: scripts/test installs it (Debian package xvfb)");
+        if (!File.Exists("/usr/bin/Xvfb")) throw new InvalidOperationException("Xvfb is needed: scripts/test installs it (Debian package xvfb)");
         Install();
         File.Delete(Path.Combine(Data, "audio", "Impact.wav"));
         File.Delete(Path.Combine(Data, "UI", "weapon", "Null.png"));
 
-        var run = GameProcess.Run(xvfb,
-            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(install, "game", "Wingfire.Desktop.dll"), "--frames", "30", "--mute", "--save-dir", Path.Combine(install, "saves")],
-            TimeSpan.FromMinutes(2), install);
+        // A server of its own, which picks a free display and says which.
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        using var server = Process.Start(start)!;
+        GameProcess run;
+        try { run = Start(":" + server.StandardOutput.ReadLine()!.Trim()); }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);

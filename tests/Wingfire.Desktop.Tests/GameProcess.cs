@@ -5,13 +5,18 @@ namespace Wingfire.Desktop.Tests;
 /// <summary>Runs a program to its end and keeps what it wrote.</summary>
 internal sealed record GameProcess(int ExitCode, string Output, string Errors)
 {
-    /// <summary>Runs the program, in the given folder and without the environment variables named in <paramref name="unset"/>.</summary>
-    public static GameProcess Run(string program, IEnumerable<string> arguments, TimeSpan timeout, string? folder = null, params string[] unset)
+    /// <summary>Runs the program, in the given folder, with the environment changed as given (null removes a variable).</summary>
+    public static GameProcess Run(string program, IEnumerable<string> arguments, TimeSpan timeout, string? folder = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (folder is not null) start.WorkingDirectory = folder;
         foreach (var a in arguments) start.ArgumentList.Add(a);
-        foreach (var name in unset) start.Environment.Remove(name);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -30,6 +30,7 @@ public static class DataCheck
             engine.Scenes.LoadImmediately("Map2");
             for (var i = 0; i < 3; i++) engine.Step(1f / 60f);
             if (engine.Faults.FirstFault is { } fault) return new Result(fault, warnings);
+            if (DamagedPicture(dataRoot, warnings) is { } picture) return new Result(picture, warnings);
             MissingPictures(engine, warnings);
             MissingClips(dataRoot, warnings);
             return new Result(null, warnings);
@@ -90,6 +91,31 @@ public static class DataCheck
     {
         if (seen.Add(url) && engine.Resources.LoadPicture(url) is null)
             warnings.Add($"picture {url} (data/{url}.png) is missing; it is drawn as nothing");
+    }
+
+    static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    static readonly byte[] PngEnd = [0x00, 0x00, 0x00, 0x00, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
+    // The drawing skips a picture it cannot decode; the menus without their buttons' pictures are not a game. The
+    // first damaged one the UI needs is the fault; the empty picture, which shows nothing anyway, is only a warning.
+    static string? DamagedPicture(string dataRoot, List<string> warnings)
+    {
+        foreach (var folder in new[] { "ui", "UI" })
+        {
+            var path = Path.Combine(dataRoot, folder);
+            if (!Directory.Exists(path)) continue;
+            foreach (var file in Directory.GetFiles(path, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var bytes = File.ReadAllBytes(file);
+                var whole = bytes.Length >= 45 && bytes.AsSpan(0, 8).SequenceEqual(PngSignature)
+                    && bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8) && bytes.AsSpan(bytes.Length - 12).SequenceEqual(PngEnd);
+                if (whole) continue;
+                var problem = $"{file}: not a whole PNG picture";
+                if (Path.GetRelativePath(dataRoot, file).Replace('\\', '/') == EmptyPicture + ".png") warnings.Add(problem + "; it is drawn as nothing");
+                else return problem;
+            }
+        }
+        return null;
     }
 
     static void MissingClips(string dataRoot, List<string> warnings)

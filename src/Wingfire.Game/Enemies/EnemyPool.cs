@@ -32,6 +32,7 @@ public sealed class EnemyPool : Component
 
     public override void OnCreate()
     {
+        KeepStandingEnemiesToThemselves();
         if (isPoolNotHas)
         {
             if (transform.childCount < enemyNum)
@@ -47,6 +48,19 @@ public sealed class EnemyPool : Component
         }
         else Destroy(gameObject);
         isPoolNotHas = false;
+    }
+
+    // A standing rifleman's capsule and trigger sit on "Enemy"; they have nothing to do with limbs (his own six, or
+    // a fallen man's), with other riflemen or with the ground, and testing the trigger against all of those every
+    // physics step cost more than the rest of the enemies together. Shots, soldiers and falling rubble still meet it.
+    void KeepStandingEnemiesToThemselves()
+    {
+        var layers = Engine.Layers;
+        var standing = layers.IndexOf("Enemy");
+        if (standing < 0) return;
+        Physics.SetLayersMeet(standing, standing, false);
+        foreach (var other in (ReadOnlySpan<string>)["Body", "Floor"])
+            if (layers.IndexOf(other) is var layer and >= 0) Physics.SetLayersMeet(standing, layer, false);
     }
 
     GameObject Template => enemyPrefab ?? throw new InvalidOperationException($"EnemyPool on '{name}' has no enemyPrefab");

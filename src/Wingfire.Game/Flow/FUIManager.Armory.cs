@@ -66,6 +66,8 @@ public sealed partial class FUIManager
     void ShowLocked(UiButton item, UiLoader picture, WeaponItem weapon)
     {
         lockedItems[item] = weapon.whereToUnlock;
+        // The empty picture's dashed box would frame the weapon as if there were none.
+        picture.visible = false;
         var shown = item.GetChild<UiLoader>("LockedImage");
         shown.url = WeaponUrl(weapon.gunSprite);
         shown.color = LockedTint;

@@ -30,6 +30,7 @@ public sealed class PlayerSettings
     public bool showFrameRate { get; set; } = true;
 
     string file = "";
+    string folder = "";
 
     [ResetAtProcessStart]
     static void ResetStatics() => loaded = null;
@@ -40,10 +41,12 @@ public sealed class PlayerSettings
     /// <summary>The settings of the data folder, read on the first call of the run.</summary>
     public static PlayerSettings For(GameEngine engine)
     {
+        // Asked every frame by the frame-rate figures: the known folder is compared, no path is built.
+        if (loaded is not null && loaded.folder == engine.PersistentDataPath) return loaded;
         var path = Path.Combine(engine.PersistentDataPath, FileName);
-        if (loaded is not null && loaded.file == path) return loaded;
         loaded = Read(path);
         loaded.file = path;
+        loaded.folder = engine.PersistentDataPath;
         return loaded;
     }
 

@@ -229,6 +229,7 @@ public sealed class PlayerControlsTests
         var label = $"{weapon.whereToUnlock / 10 + 1}-{weapon.whereToUnlock % 10 + 1}";
 
         Assert.Equal("UI/weapon/Null", item.GetChild<UiLoader>("GunImage").url);
+        Assert.False(item.GetChild("GunImage")!.visible);
         Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.GetChild<UiLoader>("LockedImage").url);
         Assert.True(item.GetChild("Lock")!.visible);
         Assert.True(item.GetChild("IsBuy")!.visible);

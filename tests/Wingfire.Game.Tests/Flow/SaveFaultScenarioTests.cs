@@ -215,6 +215,16 @@ public sealed class SaveFaultScenarioTests : IDisposable
         using var restarted = new GameSession(saveDir);
         Assert.True(restarted.Level.boomGuns[1].isGet);
         Assert.Equal(weapon.needMoney + 7, restarted.Level.goal.GoalNum);
+
+        // The game after the cut plays on: the last mission won leads round to the first.
+        Assert.Equal(0, restarted.Pages.selectedIndex);
+        Assert.Equal(100, LevelInfo.Mission);
+        restarted.Click("StartButton");
+        restarted.Flow.WinGame();
+        restarted.Frames(1);
+        restarted.Click("NextMenu");
+        Assert.Equal(0, restarted.Pages.selectedIndex);
+        Assert.Equal(0, LevelInfo.Mission);
     }
 
     [Fact]

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Bench;
+
+/// <summary>
+/// Frame by frame through a busy mission of the real game: 45 riflemen from the pool patrol the town on the
+/// navigation grid while 20 more are knocked down and thrown in turn, one every third frame, each standing up
+/// again a second later for its next fall, so 20 ragdolls are always falling or settling. (Twenty thrown in one
+/// frame by a missile is the blast benchmark's case.) Each frame is timed on its own, so the figures are the median and the 99th percentile of single
+/// frames, with the bytes the frames allocated. Run: dotnet run -c Release --project bench/Wingfire.Bench -- mission-frames
+/// </summary>
+public static class MissionFrames
+{
+    const float Frame = 1f / 60f;
+    const int Walking = 45;
+    const int Ragdolls = 20;
+    const int WarmUpFrames = 3600;
+    const int MeasuredFrames = 3600;
+    const int ThrowEvery = 3;
+
+    public static void Run()
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        var saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
+        using var engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine.Scenes.LoadImmediately("Map2");
+        for (var f = 0; f < 300; f++) engine.Step(Frame);
+        // The menu's own share: the frame-rate overlay writes its line whenever a figure changes, which at bench
+        // speed is most frames.
+        var menuBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 600; f++) engine.Step(Frame);
+        menuBytes = GC.GetAllocatedBytesForCurrentThread() - menuBytes;
+
+        // A clear mission whose timetable sends out 45 patrols from the eight enemy spawn points over five seconds.
+        var level = LevelInfo._instance!;
+        level.gameType = GameType.Clear;
+        int[] counts = [6, 6, 6, 6, 6, 5, 5, 5];
+        level.patrolenemyposition = [0, 1, 2, 3, 4, 5, 6, 7];
+        level.patrolenemypath = [0, 1, 2, 3, 4, 5, 0, 1];
+        level.patrolnum = counts;
+        level.patrolstarttime = [0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f, 1.2f, 1.4f];
+        level.patrolnexttime = [0.7f, 0.7f, 0.7f, 0.7f, 0.7f, 0.7f, 0.7f, 0.7f];
+        level.stopenemyposition = [];
+        level.stopenemynum = [];
+        level.stopenemystarttime = [];
+        level.stopenemynexttime = [];
+        // What "StartButton" switches on for a clear mission.
+        engine.Find("BrithPotin")!.GetComponent<CreateEnemy>()!.enabled = true;
+        var gunner = engine.Find("ShootGun")!;
+        gunner.GetComponent<ShootGun>()!.enabled = true;
+        gunner.GetComponent<WarningForEnemy>()!.enabled = true;
+        engine.Time.timeScale = 1;
+        for (var f = 0; f < WarmUpFrames / 2; f++) engine.Step(Frame);
+
+        var pool = engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var square = engine.Find("BrithPotin")!.transform;
+        var thrown = new List<GameObject>();
+        for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(square.GetChild(k % 8)));
+        var scratch = new List<PhysicsBody>();
+        var frame = 0;
+
+        for (var f = 0; f < WarmUpFrames / 2; f++)
+        {
+            if (frame++ % ThrowEvery == 0) Throw(pool, square, thrown, frame / ThrowEvery % Ragdolls, scratch);
+            engine.Step(Frame);
+        }
+        var walking = 0;
+        foreach (var e in engine.Find("Pool/EnemyContainer")!.GetComponentsInChildren<EnemyManager>(includeInactive: false))
+            if (EnemyKnockDown.IsStanding(e.gameObject)) walking++;
+
+        var times = new double[MeasuredFrames];
+        long bytes = 0;
+        var allocatingFrames = 0;
+        var clock = new Stopwatch();
+        for (var f = 0; f < MeasuredFrames; f++)
+        {
+            if (frame++ % ThrowEvery == 0) Throw(pool, square, thrown, frame / ThrowEvery % Ragdolls, scratch);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            engine.Step(Frame);
+            clock.Stop();
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += used;
+            if (used > 0) allocatingFrames++;
+            times[f] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"mission frames: {walking} walking, {Ragdolls} ragdolls (one thrown every {ThrowEvery} frames), {MeasuredFrames} frames");
+        Console.WriteLine($"  p50 {times[MeasuredFrames / 2]:F3} ms   p99 {times[MeasuredFrames * 99 / 100]:F3} ms   max {times[^1]:F3} ms");
+        Console.WriteLine($"  allocated {bytes / (double)MeasuredFrames:F1} bytes a frame ({allocatingFrames} of {MeasuredFrames} frames allocated); a menu frame {menuBytes / 600.0:F1}");
+        Directory.Delete(saves, recursive: true);
+    }
+
+    // One of the twenty stands up again where it spawned (through the pool, as a reused enemy does) and is knocked
+    // down and thrown as a hit throws it.
+    static void Throw(EnemyPool pool, Transform square, List<GameObject> thrown, int which, List<PhysicsBody> scratch)
+    {
+        pool.EnemyRecycle(thrown[which]);
+        var e = pool.GetANewEnemy(square.GetChild(which % 8));
+        thrown[which] = e;
+        var root = EnemyKnockDown.KnockDown(e, scratch)!;
+        root.AddExplosionForce(2500f, e.transform.position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
+    }
+}
