@@ -23,7 +23,7 @@ wingfire_apt_install() {
 # Libraries the native window (GLFW + OpenGL through Mesa) and sound (ALSA) load at run time.
 WINGFIRE_RUNTIME_PACKAGES=(libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 # A virtual X server for the window tests, and a tool that clicks and resizes in it.
-WINGFIRE_TEST_PACKAGES=(xvfb xauth xdotool)
+WINGFIRE_TEST_PACKAGES=(xvfb xauth xdotool x11-utils)
 
 wingfire_require_dotnet() {
   if ! command -v dotnet >/dev/null 2>&1; then

@@ -27,6 +27,50 @@ public class EngineBenchmarks
         }
     }
 
+    /// <summary>Starts twenty short sequences a frame, each a wait of two frames' time, as effect returns do.</summary>
+    sealed class Starter : Component
+    {
+        readonly ShortWait[] routines = new ShortWait[20];
+
+        public override void OnCreate()
+        {
+            for (var i = 0; i < routines.Length; i++) routines[i] = new ShortWait();
+        }
+
+        public override void OnFrame()
+        {
+            foreach (var r in routines)
+                if (r.Finished) StartSequence(r.Restart());
+        }
+    }
+
+    /// <summary>A routine that can be run again: one wait, then done.</summary>
+    sealed class ShortWait : System.Collections.IEnumerator
+    {
+        static readonly WaitSeconds Wait = new(2f / 60f);
+        int step;
+        public bool Finished = true;
+        public object? Current => step == 1 ? Wait : null;
+
+        public ShortWait Restart()
+        {
+            step = 0;
+            Finished = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (++step <= 1) return true;
+            Finished = true;
+            return false;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    GameEngine starting = null!;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -39,10 +83,13 @@ public class EngineBenchmarks
             o.AddComponent<Idle>();
             if (i % 5 == 0) o.AddComponent<Waiter>();
         }
+        starting = new GameEngine(new EngineOptions { DataRoot = data, PersistentDataPath = Path.GetTempPath() });
+        starting.CreateObject("Starter").AddComponent<Starter>();
         for (var i = 0; i < 120; i++)
         {
             empty.Step(1f / 60f);
             busy.Step(1f / 60f);
+            starting.Step(1f / 60f);
         }
     }
 
@@ -64,4 +111,8 @@ public class EngineBenchmarks
 
     [Benchmark]
     public void FiveHundredComponentsAndHundredSequences() => busy.Step(1f / 60f);
+
+    /// <summary>A frame in which about ten sequences end and ten start again.</summary>
+    [Benchmark]
+    public void SequencesStartedAndEndedEveryFrame() => starting.Step(1f / 60f);
 }

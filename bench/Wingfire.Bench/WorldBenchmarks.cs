@@ -152,6 +152,12 @@ public class WorldBenchmarks
     public bool RayCastAgainstEverything() =>
         physicsWorld.Physics.CastRay(new Ray(new Vector3(10, 40, 30), new Vector3(-0.3f, -1f, -0.6f)), out _, 1000f);
 
+    readonly List<Collider> overlaps = new();
+
+    /// <summary>A missile's blast among walking enemies and a building: every collider within five units.</summary>
+    [Benchmark]
+    public int OverlapSphereOfABlast() => physicsWorld.Physics.OverlapSphere(new Vector3(-40, 1, -30), 5f, overlaps);
+
     /// <summary>One frame with one physics step: 45 moving kinematic enemies with triggers, 20 ragdolls of six jointed bodies.</summary>
     [Benchmark]
     public void PhysicsFrameWith45EnemiesAnd20Ragdolls() => PhysicsFrame();

@@ -4,54 +4,83 @@ using Raylib_cs;
 namespace Wingfire.Desktop;
 
 /// <summary>
-/// The one shader the scene is drawn with: a sun, a sky/ground ambient and distance fog, per pixel but cheap,
-/// so a software renderer keeps up.
+/// The shader the scene is drawn with: a sun, a sky/ground ambient and distance fog, cheap enough for a software
+/// renderer to keep up; one form for single and baked meshes, one for instanced copies.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
-    const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        void main() {
-            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string Fragment = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
+    // Sun and sky light are worked out per vertex (every solid is flat-faced, so that is exact for a face), only the
+    // fog per pixel: a software renderer then shades a pixel with a handful of instructions.
+    const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
+        out vec4 shade;
+        out vec3 fromEye;
+        void light(vec3 worldPos, vec3 n, vec4 tint) {
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec4 albedo = colDiffuse * tint;
+            shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
+            fromEye = worldPos - viewPos;
+        }
+        """;
+
+    // Baked town meshes carry their colours in their vertices; single meshes get white there and a colour uniform.
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        """ + Lighting + """
+        void main() {
+            light(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Many copies of one unit mesh in one call, each placed by its own matrix.
+    const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        """ + Lighting + """
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            light(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal), vec4(1.0));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec4 shade;
+        in vec3 fromEye;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
         void main() {
-            vec3 n = normalize(worldNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + sunColor * sun);
-            float d = length(worldPos - viewPos) * fogDensity;
-            float fog = 1.0 - exp(-d * d);
-            finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+            float fog = 1.0 - exp(-dot(fromEye, fromEye) * fogDensity * fogDensity);
+            finalColor = vec4(mix(shade.rgb, fogColor, fog), shade.a);
         }
         """;
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
+        if (instanced)
+        {
+            var shader = Shader;
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
         viewPosLocation = Raylib.GetShaderLocation(Shader, "viewPos");
         Set("sunDirection", Vector3.Normalize(new Vector3(0.35f, -1f, -0.55f)));
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));

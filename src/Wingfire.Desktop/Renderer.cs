@@ -28,13 +28,14 @@ internal sealed class Renderer : IDisposable
         contents.Collect(engine);
 
         Raylib.ClearBackground(Backdrop);
+        scene.Prepare(contents.Shapes, engine.Effects);
         var cameras = engine.Cameras;
         if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             var t = c.transform;
-            scene.Draw(new ViewCamera(t.position, t.rotation, c.fieldOfView, c.nearClipPlane, c.farClipPlane, c.rect), contents.Shapes, engine.Effects, width, height);
+            scene.Draw(new ViewCamera(t.position, t.rotation, c.fieldOfView, c.nearClipPlane, c.farClipPlane, c.rect), width, height);
         }
 
         foreach (var image in contents.Images) flat.DrawScreenImage(image, width, height);

@@ -43,7 +43,7 @@ internal sealed class SceneContents
             if (!c.enabled) continue;
             switch (c)
             {
-                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world)); break;
+                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s)); break;
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
                 case UiPanel p: Panels.Add(p); break;

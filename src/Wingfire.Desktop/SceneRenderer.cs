@@ -5,23 +5,56 @@ using Wingfire.Engine;
 
 namespace Wingfire.Desktop;
 
-/// <summary>Draws the world as one camera sees it, into that camera's part of the window: sky, then lit solids.</summary>
+/// <summary>
+/// Draws the world as each camera sees it, into that camera's part of the window: sky, then lit solids. Once a frame
+/// <see cref="Prepare"/> sorts the solids: the settled town goes into a few baked meshes, everything that moves
+/// (figures, projectiles, lines, particles) into groups of one unit mesh and one colour, each drawn in one call.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Raylib_cs.Color SkyTop = new(86, 136, 196, 255);
     static readonly Raylib_cs.Color Horizon = ToRaylib(LitShader.FogColor);
 
     readonly LitShader shader = new();
+    readonly LitShader instancedShader = new(instanced: true);
     readonly ShapeMeshes meshes = new();
+    readonly StaticBatches town;
+    readonly InstancedDraws moving = new();
+    readonly List<ShapeDraw> loose = new();
+    readonly ShapeMeshes.Part[] parts = new ShapeMeshes.Part[ShapeMeshes.MostParts];
     Material material;
+    Material instancedMaterial;
 
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
+        town = new StaticBatches(meshes);
     }
 
-    public void Draw(in ViewCamera camera, List<ShapeDraw> shapes, EffectRegistry effects, int screenWidth, int screenHeight)
+    /// <summary>Once a frame, before any camera draws: bakes what settled, gathers what moves.</summary>
+    public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects)
+    {
+        town.Update(shapes, loose);
+        moving.Clear();
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var s = loose[i];
+            Gather(s.Kind, s.Size, s.World, ToRaylib(s.Color));
+        }
+        GatherLines(effects.Lines);
+        GatherParticles(effects.ParticleEffects);
+    }
+
+    void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color)
+    {
+        var n = meshes.Parts(kind, size, world, parts);
+        for (var k = 0; k < n; k++) moving.Add(parts[k], color);
+    }
+
+    public void Draw(in ViewCamera camera, int screenWidth, int screenHeight)
     {
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.x * screenWidth);
@@ -33,14 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(camera, x, screenHeight - y - h, w, h);
         Begin3D(camera, x, y, w, h);
         shader.SetViewPosition(camera.Position);
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.Color);
-            meshes.Draw(s.Kind, s.Size, s.World, material);
-        }
-        DrawLines(effects.Lines);
-        DrawParticles(effects.ParticleEffects);
+        instancedShader.SetViewPosition(camera.Position);
+        town.Draw(material);
+        moving.Draw(meshes, instancedMaterial);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
@@ -49,13 +77,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // and pavement tops that lie just above the ground.
     static readonly Vector3 LineLift = new(0, 0.1f, 0);
 
-    void DrawLines(IReadOnlyList<LineStrip> lines)
+    void GatherLines(IReadOnlyList<LineStrip> lines)
     {
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (!line.isActiveAndEnabled) continue;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(line.color);
+            var color = ToRaylib(line.color);
             var points = line.Positions;
             for (var p = 1; p < points.Length; p++)
             {
@@ -64,14 +92,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (length < 1e-4f) continue;
                 var up = MathF.Abs(along.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY;
                 var world = Matrix4x4.CreateScale(line.width, 0.05f, length) * Matrix4x4.CreateWorld((points[p] + points[p - 1]) / 2 + LineLift, along, up);
-                meshes.Draw(ShapeKind.Box, Vector3.One, world, material);
+                Gather(ShapeKind.Box, Vector3.One, world, color);
             }
         }
     }
 
     // Every particle of a burst leaves at the start along its own direction (the same each time the burst is
     // drawn, seeded by the burst number), slows under a little gravity and shrinks away over its lifetime.
-    void DrawParticles(IReadOnlyList<ParticleEffect> systems)
+    void GatherParticles(IReadOnlyList<ParticleEffect> systems)
     {
         for (var i = 0; i < systems.Count; i++)
         {
@@ -82,7 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var life = 1 - age / system.startLifetime;
             var origin = system.transform.position;
             var c = system.startColor;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
+            var color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
             var size = new Vector3(system.startSize * (0.3f + 0.7f * life));
             var seed = (uint)(system.playCount * 7919 + system.GetHashCode());
             for (var n = 0; n < system.emissionCount; n++)
@@ -91,7 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var speed = system.startSpeed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
                 var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
-                meshes.Draw(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), material);
+                Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color);
             }
         }
     }
@@ -128,7 +156,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var horizon = top + h / 2f + MathF.Tan(elevation) / MathF.Tan(halfFov) * h / 2f;
         var skyHeight = h * 0.7f;
         Raylib.BeginScissorMode(left, top, w, h);
-        Raylib.DrawRectangle(left, top, w, h, Horizon);
+        // A clear fills the view far cheaper than a drawn rectangle; only the sky above the haze is drawn.
+        Raylib.ClearBackground(Horizon);
         Raylib.DrawRectangle(left, top, w, (int)(horizon - skyHeight - top), SkyTop);
         Raylib.DrawRectangleGradientV(left, (int)(horizon - skyHeight), w, (int)skyHeight + 1, SkyTop, Horizon);
         Raylib.EndScissorMode();
@@ -154,7 +183,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        town.Dispose();
         meshes.Dispose();
         shader.Dispose();
+        instancedShader.Dispose();
     }
 }

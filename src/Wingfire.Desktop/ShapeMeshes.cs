@@ -4,7 +4,7 @@ using Wingfire.Engine;
 
 namespace Wingfire.Desktop;
 
-/// <summary>One shared unit mesh per kind of solid; every shape is one of them scaled and placed.</summary>
+/// <summary>One shared unit mesh per kind of solid; every shape is one to three of them scaled and placed.</summary>
 internal sealed class ShapeMeshes : IDisposable
 {
     readonly Mesh cube = Raylib.GenMeshCube(1, 1, 1);
@@ -16,30 +16,45 @@ internal sealed class ShapeMeshes : IDisposable
     // Cylinders and cones are built standing on y = 0; shapes are centred on their object.
     static readonly Matrix4x4 LowerHalf = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
-    /// <summary>Draws a solid of the given kind and size, placed by a world matrix (System.Numerics order).</summary>
-    public void Draw(ShapeKind kind, Vector3 size, in Matrix4x4 world, Material material)
+    /// <summary>A unit mesh and where it goes (System.Numerics order).</summary>
+    public readonly record struct Part(Mesh Mesh, MeshKind Kind, Matrix4x4 World);
+
+    /// <summary>Which of the shared unit meshes a part is.</summary>
+    public enum MeshKind { Cube, Sphere, Cylinder, Cone, Plane }
+
+    public const int MostParts = 3;
+
+    /// <summary>The unit meshes that make up a solid of this kind and size, placed by a world matrix; returns their count.</summary>
+    public int Parts(ShapeKind kind, Vector3 size, in Matrix4x4 world, Span<Part> parts)
     {
         switch (kind)
         {
-            case ShapeKind.Box: Submit(cube, Matrix4x4.CreateScale(size) * world, material); break;
-            case ShapeKind.Sphere: Submit(sphere, Matrix4x4.CreateScale(size) * world, material); break;
-            case ShapeKind.Plane: Submit(plane, Matrix4x4.CreateScale(size.X, 1, size.Z) * world, material); break;
-            case ShapeKind.Cylinder: Submit(cylinder, LowerHalf * Matrix4x4.CreateScale(size) * world, material); break;
-            case ShapeKind.Cone: Submit(cone, LowerHalf * Matrix4x4.CreateScale(size) * world, material); break;
+            case ShapeKind.Box: parts[0] = new Part(cube, MeshKind.Cube, Matrix4x4.CreateScale(size) * world); return 1;
+            case ShapeKind.Sphere: parts[0] = new Part(sphere, MeshKind.Sphere, Matrix4x4.CreateScale(size) * world); return 1;
+            case ShapeKind.Plane: parts[0] = new Part(plane, MeshKind.Plane, Matrix4x4.CreateScale(size.X, 1, size.Z) * world); return 1;
+            case ShapeKind.Cylinder: parts[0] = new Part(cylinder, MeshKind.Cylinder, LowerHalf * Matrix4x4.CreateScale(size) * world); return 1;
+            case ShapeKind.Cone: parts[0] = new Part(cone, MeshKind.Cone, LowerHalf * Matrix4x4.CreateScale(size) * world); return 1;
             case ShapeKind.Capsule:
                 // A capsule is a cylinder between two half-spheres of its diameter.
                 var diameter = size.X;
                 var body = Math.Max(size.Y - diameter, 0);
-                Submit(cylinder, LowerHalf * Matrix4x4.CreateScale(diameter, body, size.Z) * world, material);
+                parts[0] = new Part(cylinder, MeshKind.Cylinder, LowerHalf * Matrix4x4.CreateScale(diameter, body, size.Z) * world);
                 var ball = Matrix4x4.CreateScale(diameter, diameter, size.Z);
-                Submit(sphere, ball * Matrix4x4.CreateTranslation(0, body / 2, 0) * world, material);
-                Submit(sphere, ball * Matrix4x4.CreateTranslation(0, -body / 2, 0) * world, material);
-                break;
+                parts[1] = new Part(sphere, MeshKind.Sphere, ball * Matrix4x4.CreateTranslation(0, body / 2, 0) * world);
+                parts[2] = new Part(sphere, MeshKind.Sphere, ball * Matrix4x4.CreateTranslation(0, -body / 2, 0) * world);
+                return 3;
+            default: return 0;
         }
     }
 
-    // Raylib keeps its matrices in the transposed (column-vector) order.
-    static void Submit(Mesh mesh, Matrix4x4 world, Material material) => Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+    public Mesh this[MeshKind kind] => kind switch
+    {
+        MeshKind.Cube => cube,
+        MeshKind.Sphere => sphere,
+        MeshKind.Cylinder => cylinder,
+        MeshKind.Cone => cone,
+        _ => plane,
+    };
 
     public void Dispose()
     {

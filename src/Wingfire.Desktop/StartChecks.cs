@@ -72,13 +72,61 @@ internal static class StartChecks
         var longOffsets = BinaryPrimitives.ReadInt16BigEndian(font[(head + 50)..]) != 0;
         var entrySize = longOffsets ? 4 : 2;
         if ((glyphs + 1) * entrySize > locaLength) return "'loca' table shorter than the glyph count";
+        if (maxp + 8 > font.Length) return "damaged 'maxp' table";
+        int maxPoints = BinaryPrimitives.ReadUInt16BigEndian(font[(maxp + 6)..]);
+        var bounds = font.Slice(head + 36, 8);
+        var previous = 0u;
         for (var g = 0; g <= glyphs; g++)
         {
             var at = font[(loca + g * entrySize)..];
             var place = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(at) : BinaryPrimitives.ReadUInt16BigEndian(at) * 2u;
-            if (place > glyfLength) return $"glyph {g} lies outside the 'glyf' table";
+            if (place > glyfLength || place < previous) return $"glyph {g} lies outside the 'glyf' table";
+            if (g > 0 && GlyphFault(font.Slice(glyf + (int)previous, (int)(place - previous)), g - 1, glyphs, maxPoints, bounds) is { } fault)
+                return $"glyph {g - 1}: {fault}";
+            previous = place;
         }
         return null;
+    }
+
+    /// <summary>
+    /// What the rasteriser trusts in one glyph: its box inside the font's box (a wild one is a huge bitmap), contour
+    /// ends that rise within the font's point limit, and parts of a compound glyph that are other glyphs.
+    /// </summary>
+    static string? GlyphFault(ReadOnlySpan<byte> glyph, int index, int glyphs, int maxPoints, ReadOnlySpan<byte> bounds)
+    {
+        if (glyph.Length == 0) return null;
+        if (glyph.Length < 10) return "cut short";
+        var contours = BinaryPrimitives.ReadInt16BigEndian(glyph);
+        for (var i = 0; i < 4; i++)
+        {
+            var value = BinaryPrimitives.ReadInt16BigEndian(glyph[(2 + 2 * i)..]);
+            var limit = BinaryPrimitives.ReadInt16BigEndian(bounds[(2 * i)..]);
+            if (i < 2 ? value < limit : value > limit) return "box outside the font's box";
+        }
+        if (contours >= 0)
+        {
+            if (10 + contours * 2 > glyph.Length) return "contour list cut short";
+            var last = -1;
+            for (var c = 0; c < contours; c++)
+            {
+                int end = BinaryPrimitives.ReadUInt16BigEndian(glyph[(10 + 2 * c)..]);
+                if (end <= last || end >= maxPoints) return "contour ends out of order";
+                last = end;
+            }
+            return null;
+        }
+        if (contours != -1) return "neither simple nor compound";
+        const int MoreComponents = 0x20, WordArguments = 0x1, Scale = 0x8, XyScale = 0x40, TwoByTwo = 0x80;
+        for (var at = 10; ;)
+        {
+            if (at + 4 > glyph.Length) return "component list cut short";
+            int flags = BinaryPrimitives.ReadUInt16BigEndian(glyph[at..]);
+            int part = BinaryPrimitives.ReadUInt16BigEndian(glyph[(at + 2)..]);
+            if (part >= glyphs || part == index) return "component that is no other glyph";
+            at += 4 + ((flags & WordArguments) != 0 ? 4 : 2)
+                + ((flags & TwoByTwo) != 0 ? 8 : (flags & XyScale) != 0 ? 4 : (flags & Scale) != 0 ? 2 : 0);
+            if ((flags & MoreComponents) == 0) return null;
+        }
     }
 
     /// <summary>

@@ -138,7 +138,8 @@ internal sealed class UiPainter : IDisposable
         {
             var loaded = Raylib.LoadTexture(file);
             Raylib.GenTextureMipmaps(ref loaded);
-            Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+            // Bilinear within the nearest mipmap: alike on screen, and half the texture reads of blending two of them.
+            Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
             texture = loaded;
         }
         pictures[url] = texture;

@@ -66,6 +66,7 @@ public sealed class DamagedDataTests : IDisposable
         { "weapon picture", "MG02.png" },
         { "font cut short", "WenQuanYiMicroHei.ttf" },
         { "font that is not one", "WenQuanYiMicroHei.ttf" },
+        { "font with garbled glyphs", "WenQuanYiMicroHei.ttf" },
         { "no font", "fonts" },
         { "no data folder", "no data folder" },
     };
@@ -93,6 +94,12 @@ public sealed class DamagedDataTests : IDisposable
             case "weapon picture": File.Delete(Path.Combine(Data, "UI", "weapon", "MG02.png")); break;
             case "font cut short": Replace(font, File.ReadAllBytes(Path.Combine(Repository.Data, font))[..100_000]); break;
             case "font that is not one": Replace(font, new byte[5000]); break;
+            case "font with garbled glyphs":
+                // Its tables all in place, their glyphs noise: the rasteriser would hang or crash on them.
+                var garbled = File.ReadAllBytes(Path.Combine(Repository.Data, font));
+                new Random(7).NextBytes(garbled.AsSpan(500_000, 2_000_000));
+                Replace(font, garbled);
+                break;
             case "no font": File.Delete(Path.Combine(Data, font)); break;
         }
     }

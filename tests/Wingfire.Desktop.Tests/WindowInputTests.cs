@@ -29,7 +29,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [Fact]
-    public void Ten_millisecond_clicks_press_buttons_the_window_keeps_its_minimum_and_a_missing_sound_device_is_one_line()
+    public void Ten_millisecond_clicks_press_buttons_the_window_has_its_icon_and_minimum_and_a_missing_sound_device_is_one_line()
     {
         var display = StartServer();
         var saves = Path.Combine(folder, "saves");
@@ -39,6 +39,7 @@ public sealed class WindowInputTests : IDisposable
         WaitFor(() => File.Exists(mission) || game.HasExited, "the menu to come up");
         Assert.False(game.HasExited, "the game ended early:\n" + (game.HasExited ? game.StandardError.ReadToEnd() : ""));
         var window = Tool(display, "search", "--sync", "--name", "^Wingfire$").Trim().Split('\n')[0];
+        Assert.Contains("_NET_WM_ICON(CARDINAL)", Run("xprop", display, "-id", window, "_NET_WM_ICON"));
 
         // Two clicks of 10 ms, sent back to back: open the settings, switch the sound off.
         var (settingX, settingY) = Centre(Layout("Main"), "SettingButton");
@@ -98,8 +99,8 @@ public sealed class WindowInputTests : IDisposable
 
     string StartServer()
     {
-        if (!File.Exists("/usr/bin/Xvfb") || !File.Exists("/usr/bin/xdotool"))
-            throw new InvalidOperationException("Xvfb and xdotool are needed: scripts/test installs them (Debian packages xvfb, xdotool)");
+        if (!File.Exists("/usr/bin/Xvfb") || !File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/xprop"))
+            throw new InvalidOperationException("Xvfb, xdotool and xprop are needed: scripts/test installs them (Debian packages xvfb, xdotool, x11-utils)");
         // The server picks a free display and writes its number to standard output.
         var server = Start("Xvfb", null, "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp");
         var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start:\n" + server.StandardError.ReadToEnd());
@@ -116,9 +117,11 @@ public sealed class WindowInputTests : IDisposable
         return process;
     }
 
-    static string Tool(string display, params string[] arguments)
+    static string Tool(string display, params string[] arguments) => Run("xdotool", display, arguments);
+
+    static string Run(string program, string display, params string[] arguments)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         using var tool = Process.Start(start)!;

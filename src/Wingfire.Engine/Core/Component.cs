@@ -72,7 +72,7 @@ public abstract class Component
 
     public void StopSequence(TimedSequence? routine)
     {
-        if (routine is not null) Engine.Sequences.Stop(routine);
+        if (routine is { } sequence) gameObject.Engine?.Sequences.Stop(sequence);
     }
 
     /// <summary>Ends every timed sequence this component started.</summary>

@@ -2,14 +2,19 @@ using System.Collections;
 
 namespace Wingfire.Engine;
 
-/// <summary>Runs the timed sequences of one engine: resumes them after their waits, ends them with their owners.</summary>
+/// <summary>
+/// Runs the timed sequences of one engine: resumes them after their waits, ends them with their owners. Finished
+/// sequences' state goes back to a free list, so starting, waiting and ending allocate nothing once warm (the routine
+/// and the waits it yields are the caller's: a routine that recurs can keep its waits in fields).
+/// </summary>
 public sealed class SequenceScheduler
 {
     // Waits are compared with a little slack so that a sum of frame times meant to equal the wait resumes on time.
     const double Slack = 1e-6;
 
     readonly GameEngine engine;
-    readonly List<TimedSequence> running = new();
+    readonly List<SequenceRun> running = new();
+    readonly Stack<SequenceRun> free = new();
     bool anyDone;
 
     internal SequenceScheduler(GameEngine engine) => this.engine = engine;
@@ -21,15 +26,18 @@ public sealed class SequenceScheduler
     {
         if (!owner.gameObject.activeInHierarchy || owner.Destroyed)
             throw new InvalidOperationException($"cannot start a timed sequence on inactive object '{owner.gameObject.GetPath()}'");
-        var coroutine = new TimedSequence(owner, routine);
-        running.Add(coroutine);
-        Step(coroutine);
-        return coroutine;
+        var run = free.Count > 0 ? free.Pop() : new SequenceRun();
+        run.Begin(owner, routine);
+        var handle = new TimedSequence(run);
+        running.Add(run);
+        Step(run);
+        return handle;
     }
 
-    internal void Stop(TimedSequence coroutine)
+    internal void Stop(TimedSequence sequence)
     {
-        coroutine.IsDone = true;
+        if (sequence.LiveRun is not { } run) return;
+        run.IsDone = true;
         anyDone = true;
     }
 
@@ -65,19 +73,19 @@ public sealed class SequenceScheduler
         for (var i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c.IsDone || c.Wait != TimedSequence.WaitKind.EndOfFrame) continue;
+            if (c.IsDone || c.Wait != SequenceRun.WaitKind.EndOfFrame) continue;
             Step(c);
         }
         Compact();
     }
 
-    bool Ready(TimedSequence c)
+    bool Ready(SequenceRun c)
     {
         switch (c.Wait)
         {
-            case TimedSequence.WaitKind.NextFrame: return true;
-            case TimedSequence.WaitKind.Seconds: return engine.Time.time + Slack >= c.ResumeAt;
-            case TimedSequence.WaitKind.Until:
+            case SequenceRun.WaitKind.NextFrame: return true;
+            case SequenceRun.WaitKind.Seconds: return engine.Time.time + Slack >= c.ResumeAt;
+            case SequenceRun.WaitKind.Until:
                 try { return c.Condition!(); }
                 catch (Exception e)
                 {
@@ -86,12 +94,12 @@ public sealed class SequenceScheduler
                     anyDone = true;
                     return false;
                 }
-            case TimedSequence.WaitKind.Other: return c.Awaited is null || c.Awaited.IsDone;
+            case SequenceRun.WaitKind.Other: return c.Awaited.IsDone;
             default: return false;
         }
     }
 
-    void Step(TimedSequence c)
+    void Step(SequenceRun c)
     {
         c.LastStepFrame = engine.Time.frameCount;
         while (true)
@@ -116,36 +124,36 @@ public sealed class SequenceScheduler
             switch (top.Current)
             {
                 case null:
-                    c.Wait = TimedSequence.WaitKind.NextFrame;
+                    c.Wait = SequenceRun.WaitKind.NextFrame;
                     return;
                 case WaitSeconds w:
-                    c.Wait = TimedSequence.WaitKind.Seconds;
+                    c.Wait = SequenceRun.WaitKind.Seconds;
                     c.ResumeAt = engine.Time.time + w.Seconds;
                     return;
                 case WaitEndOfFrame:
-                    c.Wait = TimedSequence.WaitKind.EndOfFrame;
+                    c.Wait = SequenceRun.WaitKind.EndOfFrame;
                     return;
                 case WaitCondition u:
                     if (SafeCondition(c, u.Condition)) continue;
-                    c.Wait = TimedSequence.WaitKind.Until;
+                    c.Wait = SequenceRun.WaitKind.Until;
                     c.Condition = u.Condition;
                     return;
                 case TimedSequence other:
                     if (other.IsDone) continue;
-                    c.Wait = TimedSequence.WaitKind.Other;
+                    c.Wait = SequenceRun.WaitKind.Other;
                     c.Awaited = other;
                     return;
                 case IEnumerator nested:
                     c.Frames.Push(nested);
                     continue;
                 default:
-                    c.Wait = TimedSequence.WaitKind.NextFrame;
+                    c.Wait = SequenceRun.WaitKind.NextFrame;
                     return;
             }
         }
     }
 
-    bool SafeCondition(TimedSequence c, Func<bool> condition)
+    bool SafeCondition(SequenceRun c, Func<bool> condition)
     {
         try { return condition(); }
         catch (Exception e)
@@ -161,10 +169,27 @@ public sealed class SequenceScheduler
     {
         if (!anyDone) return;
         anyDone = false;
-        running.RemoveAll(IsFinished);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var run = running[i];
+            if (run.IsDone)
+            {
+                run.Release();
+                free.Push(run);
+            }
+            else running[kept++] = run;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
-    static readonly Predicate<TimedSequence> IsFinished = c => c.IsDone;
-
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        foreach (var run in running)
+        {
+            run.Release();
+            free.Push(run);
+        }
+        running.Clear();
+    }
 }

@@ -1,26 +1,29 @@
-using System.Collections;
-
 namespace Wingfire.Engine;
 
-/// <summary>A running timed sequence owned by a component.</summary>
-public sealed class TimedSequence
+/// <summary>
+/// A timed sequence started by a component. The engine reuses the state behind finished sequences, so starting one
+/// costs nothing once warm; this handle stays true to the sequence it was given for: once that one has ended it reads
+/// as done and stopping it does nothing, even when a later sequence runs on the same state.
+/// </summary>
+public readonly struct TimedSequence : IEquatable<TimedSequence>
 {
-    internal readonly Stack<IEnumerator> Frames = new();
-    internal readonly Component Owner;
-    internal WaitKind Wait;
-    internal double ResumeAt;
-    internal Func<bool>? Condition;
-    internal TimedSequence? Awaited;
-    internal int LastStepFrame = -1;
+    readonly SequenceRun? run;
+    readonly int generation;
 
-    internal TimedSequence(Component owner, IEnumerator routine)
+    internal TimedSequence(SequenceRun run)
     {
-        Owner = owner;
-        Frames.Push(routine);
+        this.run = run;
+        generation = run.Generation;
     }
 
     /// <summary>True once the sequence has ended, by finishing or by being stopped.</summary>
-    public bool IsDone { get; internal set; }
+    public bool IsDone => run is null || run.Generation != generation || run.IsDone;
 
-    internal enum WaitKind { NextFrame, Seconds, EndOfFrame, Until, Other }
+    internal SequenceRun? LiveRun => IsDone ? null : run;
+
+    public bool Equals(TimedSequence other) => run == other.run && generation == other.generation;
+    public override bool Equals(object? obj) => obj is TimedSequence other && Equals(other);
+    public override int GetHashCode() => HashCode.Combine(run, generation);
+    public static bool operator ==(TimedSequence a, TimedSequence b) => a.Equals(b);
+    public static bool operator !=(TimedSequence a, TimedSequence b) => !a.Equals(b);
 }

@@ -23,6 +23,7 @@ public sealed class PhysicsBody : Component
     internal bool? AppliedKinematic;
     internal bool? AppliedGravity;
     internal float SmallestExtent = float.MaxValue;
+    internal bool WasActive = true;
 
     public Vector3 velocity
     {

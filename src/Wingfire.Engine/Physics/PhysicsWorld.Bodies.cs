@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.SetActivationState(true);
         rb.AppliedKinematic = rb.isKinematic;
+        rb.WasActive = true;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
         rb.PendingForce = Vector3.Zero;
@@ -168,7 +169,10 @@ public sealed partial class PhysicsWorld
         var ct = c.transform;
         var scale = ct.lossyScale;
         ShapeKey key;
-        if (owner is not null)
+        // A collider on its body's own object sits at its centre without turning, exactly, so a pooled object
+        // coming back keeps the shape it had instead of building a new one over a rounding difference.
+        if (owner is not null && owner.transform == ct) key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
+        else if (owner is not null)
         {
             var bt = owner.transform;
             var inverse = Quaternion.Inverse(bt.rotation);

@@ -3,6 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Wingfire.Engine;
 
@@ -89,10 +90,7 @@ public sealed partial class PhysicsWorld
             }
             if (rb.isKinematic)
             {
-                var p = rb.transform.position.ToJitter();
-                var q = rb.transform.rotation.ToJitter();
-                if (p != body.Position) body.Position = p;
-                if (q != body.Orientation) body.Orientation = q;
+                DriveKinematic(rb, body, dt);
                 rb.PendingForce = Vector3.Zero;
                 continue;
             }
@@ -102,6 +100,8 @@ public sealed partial class PhysicsWorld
                 body.SetActivationState(true);
                 rb.PendingForce = Vector3.Zero;
             }
+            // A sleeping body stays where it is: nothing to sweep.
+            if (!body.IsActive) continue;
             // Sweep only bodies fast enough to cross their own smallest half extent in one step.
             var travel = body.Velocity.Length() * dt;
             body.EnableCcd = travel > rb.SmallestExtent;
@@ -122,12 +122,61 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Further than this in one step, or turned further than this, a kinematic body is placed rather than driven.
+    const float LongestDrive = 1.5f;
+    const float WidestTurnCos = 0.866f;
+
+    /// <summary>
+    /// A kinematic body reaches its transform's pose by moving there within the step, at the velocity that takes it
+    /// there: the physics library then refits its place in the broad phase together with every other moving body,
+    /// instead of once per body and setter, and what it walks into is pushed along. A jump (a pooled object put
+    /// somewhere new) places it at once and still.
+    /// </summary>
+    static void DriveKinematic(PhysicsBody rb, JBody body, float dt)
+    {
+        var target = rb.transform.position;
+        var targetTurn = rb.transform.rotation;
+        var at = body.Position.ToVector3();
+        var turn = body.Orientation.ToQuaternion();
+        var move = target - at;
+        var dot = Quaternion.Dot(turn, targetTurn);
+        var still = move.LengthSquared() < 1e-10f && MathF.Abs(dot) > 1 - 1e-7f;
+        if (still)
+        {
+            if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
+            if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        if (move.LengthSquared() > LongestDrive * LongestDrive || MathF.Abs(dot) < WidestTurnCos)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.Position = target.ToJitter();
+            body.Orientation = targetTurn.ToJitter();
+            return;
+        }
+        body.Velocity = (move / dt).ToJitter();
+        // The turn still to make, as an axis times an angle, the shorter way round.
+        var delta = Quaternion.Normalize(targetTurn * Quaternion.Conjugate(turn));
+        if (delta.W < 0) delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        var spin = sinHalf < 1e-7f
+            ? Vector3.Zero
+            : new Vector3(delta.X, delta.Y, delta.Z) * (2 * MathF.Atan2(sinHalf, delta.W) / sinHalf / dt);
+        body.AngularVelocity = spin.ToJitter();
+        if (!body.IsActive) body.SetActivationState(true);
+    }
+
     void WriteBack()
     {
         foreach (var rb in bodies)
         {
             if (rb.isKinematic || rb.AppliedKinematic != false) continue;
-            rb.transform.SetPositionAndRotation(rb.Body!.Position.ToVector3(), rb.Body.Orientation.ToQuaternion());
+            // Bodies asleep since before this step have not moved; the step that put one to sleep is still written.
+            var active = rb.Body!.IsActive;
+            if (!active && !rb.WasActive) continue;
+            rb.WasActive = active;
+            rb.transform.SetPositionAndRotation(rb.Body.Position.ToVector3(), rb.Body.Orientation.ToQuaternion());
         }
     }
 

@@ -127,10 +127,11 @@ public sealed partial class FUIManager
     /// <summary>At mission start: the goal line on the HUD and, at the very first mission of the run, the hint.</summary>
     void ShowMissionHelp()
     {
-        hudGoal.text = missionInfo.text;
+        // A money mission has no end of its own: the player leaves it through the pause.
+        hudGoal.text = Level.gameType == GameType.Money ? "赚取金币 · 暂停后可返回" : missionInfo.text;
         if (LevelInfo.Mission != 0 || hintShown) return;
         hintShown = true;
-        Menu.GetChild<UiTextField>("FirstHintGoal").text = "目标：" + missionInfo.text;
+        Menu.GetChild<UiTextField>("FirstHintGoal").text = "目标：" + hudGoal.text;
         firstHint.visible = true;
         firstHint.alpha = 1;
         hintLeft = HintSeconds;

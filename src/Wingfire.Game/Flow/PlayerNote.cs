@@ -4,7 +4,7 @@ using Wingfire.Ui;
 namespace Wingfire.Game;
 
 /// <summary>
-/// One line for the player across the top of the screen, over the menus, the overlays and the HUD alike, for a few
+/// One line for the player near the top of the screen, over the menus, the overlays and the HUD alike, for a few
 /// seconds of real time (a pause does not hold it). Any part of the game posts it with <see cref="Show"/>, even
 /// while the game scene is being made or just before a reload; the note on the game scene's UI panel shows it.
 /// A newer note replaces the one on screen.
@@ -15,7 +15,9 @@ public sealed class PlayerNote : Component
     public const float ShownSeconds = 6f;
 
     const float FontSize = 22;
-    const float Top = 14;
+
+    // Below the pause button and the mission goal at the top of the HUD.
+    const float Top = 92;
     const float Height = 42;
     const float Margin = 24;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
@@ -36,6 +37,7 @@ public sealed class PlayerSettings
     static void ResetStatics() => loaded = null;
 
     /// <summary>The view step's multiplier for these settings.</summary>
+    [JsonIgnore]
     public float DragScale => mouseSensitivity * (invertDrag ? -1 : 1);
 
     /// <summary>The settings of the data folder, read on the first call of the run.</summary>

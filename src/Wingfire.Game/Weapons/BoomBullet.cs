@@ -40,6 +40,9 @@ public sealed class BoomBullet : Component
 
     readonly List<Collider> caught = new();
     readonly List<PhysicsBody> bodies = new();
+    PhysicsBody? body;
+
+    public override void OnCreate() => body = GetComponent<PhysicsBody>();
 
     /// <summary>
     /// A flying missile's pose belongs to the physics, so it spins by turning speed about its own forward axis:
@@ -47,7 +50,7 @@ public sealed class BoomBullet : Component
     /// </summary>
     public override void OnFrame()
     {
-        if (GetComponent<PhysicsBody>() is not { isKinematic: false } body) return;
+        if (body is not { isKinematic: false }) return;
         var dt = Time.deltaTime;
         body.angularVelocity = dt > 0 ? transform.forward * (SpinDegreesPerFrame * MathF.PI / 180f / dt) : Vector3.Zero;
     }

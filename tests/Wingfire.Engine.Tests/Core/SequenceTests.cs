@@ -123,4 +123,51 @@ public class SequenceTests
             yield break;
         }
     }
+
+    [Fact]
+    public void AHandleStaysWithItsOwnSequenceAfterTheStateIsReused()
+    {
+        using var world = new TestWorld();
+        var owner = world.Engine.CreateObject("O").AddComponent<Waiter>();
+        var first = owner.StartSequence(owner.WaitSeconds(0.1f));
+        world.Frames(10);
+        Assert.True(first.IsDone);
+
+        // The next sequence runs on the finished one's state; the old handle must neither see it nor stop it.
+        var second = owner.StartSequence(owner.WaitSeconds(1f));
+        Assert.False(second.IsDone);
+        Assert.True(first.IsDone);
+        Assert.NotEqual(first, second);
+        owner.StopSequence(first);
+        world.Frames(61);
+        Assert.True(second.IsDone);
+        Assert.Equal(4, owner.steps);
+
+        var stopped = owner.StartSequence(owner.WaitSeconds(1f));
+        owner.StopSequence(stopped);
+        Assert.True(stopped.IsDone);
+        owner.StopSequence(null);
+        owner.StopSequence(default(TimedSequence));
+        world.Frames(1);
+        Assert.Equal(0, world.Engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void ASequenceCanWaitForAnother()
+    {
+        using var world = new TestWorld();
+        var owner = world.Engine.CreateObject("O").AddComponent<Waiter>();
+        var resumed = -1;
+        owner.StartSequence(Outer());
+        world.Frames(59);
+        Assert.Equal(-1, resumed);
+        world.Frames(2);
+        Assert.Equal(60, resumed);
+
+        IEnumerator Outer()
+        {
+            yield return owner.StartSequence(owner.WaitSeconds(1f));
+            resumed = owner.resumedAtFrame;
+        }
+    }
 }

@@ -33,6 +33,49 @@ public class InputAndStateTests
         Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(0));
     }
 
+    // Each case: the pointer changes reported between two frames; the held state seen frame by frame after them.
+    [Theory]
+    [InlineData("du", "10")]
+    [InlineData("dudu", "1010")]
+    [InlineData("dud", "101")]
+    [InlineData("d", "11")]
+    public void EveryPointerChangeBetweenTwoFramesIsPlayedOutOnePerFrame(string changes, string heldByFrame)
+    {
+        var w = new WorldFixture();
+        var input = w.Engine.Input;
+        foreach (var c in changes) input.SetPointer(c == 'd', new Vector2(20, 30));
+        var seen = "";
+        var began = 0;
+        var ended = 0;
+        foreach (var _ in heldByFrame)
+        {
+            w.Frames(1);
+            seen += input.pointerHeld ? '1' : '0';
+            if (input.touchCount > 0 && input.GetTouch(0).phase == TouchPhase.Began) began++;
+            if (input.touchCount > 0 && input.GetTouch(0).phase == TouchPhase.Ended) ended++;
+        }
+        Assert.Equal(heldByFrame, seen);
+        Assert.Equal(changes.Count(c => c == 'd'), began);
+        Assert.Equal(changes.Count(c => c == 'u'), ended);
+    }
+
+    [Fact]
+    public void AKeyTappedWithinAFrameIsDownForThatFrameOnly()
+    {
+        var w = new WorldFixture();
+        var input = w.Engine.Input;
+        input.PressKey(Key.Space);
+        w.Frames(1);
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.False(input.GetKey(Key.Space));
+        input.SetKey(Key.Space, true);
+        w.Frames(1);
+        Assert.True(input.GetKeyDown(Key.Space) && input.GetKey(Key.Space));
+        w.Frames(1);
+        Assert.False(input.GetKeyDown(Key.Space));
+        Assert.True(input.GetKey(Key.Space));
+    }
+
     [Fact]
     public void RawTouchesReplaceThePointerUntilCleared()
     {

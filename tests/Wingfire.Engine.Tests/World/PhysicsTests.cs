@@ -166,6 +166,38 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void AKinematicBodyFollowsItsTransformStepByStepPushesWhatItWalksIntoAndJumpsWhenPlaced()
+    {
+        var w = new WorldFixture();
+        var walker = w.Box("Walker", new Vector3(-4, 0, 0), new Vector3(1, 1, 1));
+        var body = walker.AddComponent<PhysicsBody>();
+        body.isKinematic = true;
+        var ball = w.Ball("Ball", new Vector3(0, 0, 0), 0.4f);
+        var ballBody = ball.GetComponent<PhysicsBody>()!;
+        w.Frames(1);
+
+        for (var i = 1; i <= 60; i++)
+        {
+            walker.transform.position = new Vector3(-4 + i * 0.07f, 0, 0);
+            walker.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f);
+            w.Frames(1);
+            Assert.True(Vector3.Distance(body.position, walker.transform.position) < 1e-3f, $"step {i}: the body is at {body.position}, its transform at {walker.transform.position}");
+        }
+        Assert.True(w.Engine.Physics.CastRay(new Vector3(-0.1f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(walker, hit.gameObject);
+        Assert.True(ball.transform.position.X > 0.1f, $"the ball in its way stayed at {ball.transform.position}");
+        Assert.True(ballBody.velocity.X > 0);
+
+        // Put somewhere new, as a pooled object is: there at once, and still.
+        walker.transform.position = new Vector3(30, 0, 30);
+        w.Frames(1);
+        Assert.True(Vector3.Distance(body.position, new Vector3(30, 0, 30)) < 1e-4f);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        w.Frames(1);
+        Assert.Equal(Vector3.Zero, body.velocity);
+    }
+
+    [Fact]
     public void TriggerBetweenKinematicEnemyAndSoldierBeginsOnceWithoutPush()
     {
         using var w = new WorldFixture();

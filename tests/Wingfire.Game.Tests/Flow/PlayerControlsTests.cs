@@ -215,6 +215,13 @@ public sealed class PlayerControlsTests
         Assert.Equal(1, game.Pages.selectedIndex);
         Assert.False(game.Ui<UiGroup>("FirstHint").visible);
         Assert.True(game.Ui<UiTextField>("HudGoal").text.Length > 0);
+
+        // A money mission has no end of its own: the HUD says how to leave it.
+        game.Click("StopButton");
+        game.Click("ReturnButton");
+        FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
+        game.Click("StartButton");
+        Assert.Contains("暂停", game.Ui<UiTextField>("HudGoal").text);
     }
 
     [Fact]

@@ -97,6 +97,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
             Assert.Equal(fault.Money.ToString(), game.Ui<UiTextField>("Money").text);
             Assert.Equal(fault.SettingsKept, game.Level.guns[3].isGet);
             Assert.Equal(!fault.SettingsKept, game.Level.save.isVoice);
+            Assert.Equal(fault.SettingsKept ? 0 : 1, game.Engine.Audio.volume);
 
             game.Click("StartButton");
             reward = game.Level.reward;
@@ -110,6 +111,15 @@ public sealed class SaveFaultScenarioTests : IDisposable
             Assert.Equal(fault.Mission + 1, LevelInfo.Mission);
             Assert.Equal((fault.Money + reward).ToString(), game.Ui<UiTextField>("Money").text);
             Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
+
+            // A failed mission's retry starts the same mission at once.
+            game.Click("StartButton");
+            game.Flow.FaileGame();
+            game.Frames(1);
+            game.Click("ReTry");
+            Assert.Equal(1, game.Pages.selectedIndex);
+            Assert.Equal(fault.Mission + 1, LevelInfo.Mission);
+
             var lines = game.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.NotEmpty(lines);
             Assert.All(lines, line => Assert.StartsWith("wingfire: ", line));

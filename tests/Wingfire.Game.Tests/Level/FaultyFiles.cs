@@ -18,6 +18,9 @@ sealed class FaultyFiles : SaveFiles
     /// <summary>The process dies as the new copy of the file of this name is about to be written.</summary>
     public string? KillBefore;
 
+    /// <summary>Every change made, in order: the operation and the file name it ends in.</summary>
+    public readonly List<string> Changes = new();
+
     public override void CreateFolder(string path)
     {
         if (!Directory.Exists(path)) Check(path);
@@ -36,18 +39,26 @@ sealed class FaultyFiles : SaveFiles
         }
         base.WriteDurably(path, bytes);
         SpaceLeft -= bytes.Length;
+        Changes.Add("write " + Path.GetFileName(path));
     }
 
     public override void Replace(string source, string target)
     {
         Check(target);
         base.Replace(source, target);
+        Changes.Add("rename to " + Path.GetFileName(target));
     }
 
     public override bool MoveAside(string source, string target)
     {
         Check(target);
         return base.MoveAside(source, target);
+    }
+
+    public override void FlushFolder(string path)
+    {
+        base.FlushFolder(path);
+        Changes.Add("flush " + Path.GetFileName(path));
     }
 
     public override void Delete(string path)

@@ -177,6 +177,17 @@ public class SaveGameTests
     }
 
     [Fact]
+    public void A_save_writes_what_the_player_owns_first_each_file_whole_before_its_rename_then_flushes_the_folder()
+    {
+        var files = new FaultyFiles();
+        using var world = new LevelWorld(files: files).Load();
+
+        SaveGame._instance!.saveGame();
+
+        Assert.Equal(["write Mission.txt.tmp", "rename to Mission.txt", "write Goal.txt.tmp", "rename to Goal.txt", "flush Wingfire_Save"], files.Changes);
+    }
+
+    [Fact]
     public void Loads_before_the_level_reads_the_save_even_when_created_after_it()
     {
         using var first = new LevelWorld();

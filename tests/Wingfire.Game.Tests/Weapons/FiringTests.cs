@@ -27,6 +27,45 @@ public class FiringTests
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 
+    /// <summary>
+    /// Every shot pushes the aim-spread beads out; the machine-gun sound starts with the first shot, is started
+    /// again only by a shot after 0.8 s of playback, and stops the moment the finger is lifted.
+    /// </summary>
+    [Fact]
+    public void ShotsPushTheBeadsAndTheGunSoundRestartsAfter08SecondsAndStopsOnRelease()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        game.Engine.Audio.SetClipLength("MachineGun", 3);
+        var sound = hand.Gun.transform.GetChild(1).gameObject.GetComponent<SoundSource>()!;
+        var bead = game.Ui<UiImage>("Bead1");
+        var rest = bead.y;
+        hand.Gun.firstShootInterval = 0.3f;
+        hand.Gun.firstShootTimer = 10;
+
+        hand.Down(hand.TouchArea);
+        Assert.True(sound.isPlaying);
+        Assert.True(bead.y > rest, "a shot pushes the beads out");
+        var starts = sound.playCount;
+        // Shots at 0.3 s, 0.6 s and 0.9 s of playback: only the last one starts the sound again.
+        var restarts = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            var before = sound.time;
+            hand.Down(hand.TouchArea);
+            if (sound.playCount != starts)
+            {
+                restarts.Add(before);
+                starts = sound.playCount;
+            }
+        }
+        Assert.NotEmpty(restarts);
+        Assert.All(restarts, t => Assert.True(t > 0.8f, $"restarted after {t} s"));
+
+        hand.Up();
+        Assert.False(sound.isPlaying);
+    }
+
     /// <summary>A touch that began outside the touch area (on a HUD button) turns the view but never fires.</summary>
     [Fact]
     public void OnlyATouchThatBeganOnTheTouchAreaFires()

@@ -1,0 +1,82 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Bench;
+
+/// <summary>
+/// Sustained fire on the real map: the mission started through the menu, a finger held on the HUD's touch area
+/// and moved a little every frame, the helicopter flying its route. One gun at a time; the launcher runs through
+/// its magazine and reloads. Warmed up until the projectile pools have grown, a frame must not allocate.
+/// </summary>
+[MemoryDiagnoser]
+public class FiringBenchmarks
+{
+    const float Frame = 1f / 60f;
+
+    GameEngine engine = null!;
+    string saves = null!;
+    Vector2 touch;
+    int frame;
+
+    [Params(true, false)]
+    public bool MachineGun { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
+        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine.Scenes.LoadImmediately("Map2");
+        engine.Step(Frame);
+        // The frame-rate overlay is the menu frame's to measure; here only what firing adds counts.
+        engine.Find("Diagnostics")!.GetComponent<FpsDisplay>()!.enabled = false;
+        var hud = FUIManager._instance!.MainComponent;
+        Tap(hud.GetChild("StartButton")!);
+        if (!MachineGun) Tap(hud.GetChild("ChangeGun")!);
+        touch = Centre(hud.GetChild("touchBg")!);
+        // Long enough for the pools to reach their peak in flight and the launcher to reload a few times.
+        for (var i = 0; i < 1200; i++) FiringFrame();
+        var gun = engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
+        var shots = engine.Find("Pool/BulletContainer")!.transform.childCount;
+        if (!gun.enabled || gun.isFirstGun != MachineGun || shots == 0)
+            throw new InvalidOperationException($"the gunner is not firing (enabled {gun.enabled}, machine gun {gun.isFirstGun}, {shots} projectiles)");
+        Console.WriteLine($"// {shots} projectiles made during the warm-up");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.Dispose();
+        Directory.Delete(saves, recursive: true);
+    }
+
+    [Benchmark]
+    public void FiringFrame()
+    {
+        // A slow sway of the finger, so the view step turns the view as well as aiming.
+        var sway = (frame++ & 32) == 0 ? 1f : -1f;
+        touch.X += sway;
+        engine.Input.SetPointer(true, touch);
+        engine.Step(Frame);
+    }
+
+    Vector2 Centre(UiObject element)
+    {
+        var r = element.screenRect;
+        return new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+    }
+
+    void Tap(UiObject element)
+    {
+        var at = Centre(element);
+        engine.Input.SetPointer(true, at);
+        engine.Step(Frame);
+        engine.Input.SetPointer(false, at);
+        engine.Step(Frame);
+        engine.Step(Frame);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Wingfire.Desktop;
+
+/// <summary>
+/// Solids that move (figures, projectiles, falling pieces, particles) gathered by unit mesh and colour, each group
+/// drawn in one instanced call. The groups and their matrix arrays are kept from frame to frame.
+/// </summary>
+internal sealed class InstancedDraws
+{
+    sealed class Group
+    {
+        public ShapeMeshes.MeshKind Kind;
+        public Raylib_cs.Color Color;
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public int Count;
+    }
+
+    readonly List<Group> groups = new();
+    int used;
+
+    public void Add(in ShapeMeshes.Part part, Raylib_cs.Color color)
+    {
+        var group = Find(part.Kind, color);
+        if (group.Count == group.Matrices.Length) Array.Resize(ref group.Matrices, group.Count * 2);
+        // Raylib keeps its matrices in the transposed (column-vector) order.
+        group.Matrices[group.Count++] = Matrix4x4.Transpose(part.World);
+    }
+
+    Group Find(ShapeMeshes.MeshKind kind, Raylib_cs.Color color)
+    {
+        for (var i = 0; i < used; i++)
+        {
+            var g = groups[i];
+            if (g.Kind == kind && g.Color.R == color.R && g.Color.G == color.G && g.Color.B == color.B && g.Color.A == color.A) return g;
+        }
+        if (used == groups.Count) groups.Add(new Group());
+        var group = groups[used++];
+        group.Kind = kind;
+        group.Color = color;
+        group.Count = 0;
+        return group;
+    }
+
+    /// <summary>Starts a new frame's gathering.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < used; i++) groups[i].Count = 0;
+        used = 0;
+    }
+
+    /// <summary>Draws every group gathered since the last <see cref="Clear"/> (once for each camera).</summary>
+    public unsafe void Draw(ShapeMeshes meshes, Material material)
+    {
+        for (var i = 0; i < used; i++)
+        {
+            var g = groups[i];
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
+            fixed (Matrix4x4* matrices = g.Matrices) Raylib.DrawMeshInstanced(meshes[g.Kind], material, matrices, g.Count);
+        }
+    }
+}

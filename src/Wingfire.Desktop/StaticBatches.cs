@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Wingfire.Desktop;
+
+/// <summary>
+/// The settled town drawn from a few big meshes, one or more per patch of ground, each shape's colour in its
+/// vertices; <see cref="SettledShapes"/> decides what is baked and when a patch is built again.
+/// </summary>
+internal sealed unsafe class StaticBatches : IDisposable
+{
+    // Indices are 16-bit: a patch splits into several meshes past this.
+    const int MostVertices = 65535;
+
+    readonly ShapeMeshes meshes;
+    readonly SettledShapes settled = new();
+    readonly ShapeMeshes.Part[] parts = new ShapeMeshes.Part[ShapeMeshes.MostParts];
+
+    public StaticBatches(ShapeMeshes meshes) => this.meshes = meshes;
+
+    /// <summary>Takes this frame's shapes, rebuilds the patches that changed, and leaves the rest in <paramref name="loose"/>.</summary>
+    public void Update(List<ShapeDraw> shapes, List<ShapeDraw> loose)
+    {
+        settled.Update(shapes, loose);
+        foreach (var patch in settled.ToBuild) Build(patch);
+    }
+
+    public void Draw(Material material)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        var patches = settled.Patches;
+        for (var p = 0; p < patches.Count; p++)
+        {
+            var list = patches[p].Meshes;
+            for (var m = 0; m < list.Count; m++) Raylib.DrawMesh(list[m], material, Matrix4x4.Identity);
+        }
+    }
+
+    void Build(SettledShapes.Patch patch)
+    {
+        Free(patch);
+        var start = 0;
+        while (start < patch.Count)
+        {
+            var vertices = 0;
+            var end = start;
+            for (; end < patch.Count; end++)
+            {
+                var n = VertexCount(patch[end]);
+                if (vertices + n > MostVertices && end > start) break;
+                vertices += n;
+            }
+            patch.Meshes.Add(Bake(patch, start, end, vertices));
+            start = end;
+        }
+    }
+
+    int VertexCount(in ShapeDraw draw)
+    {
+        var n = meshes.Parts(draw.Kind, draw.Size, draw.World, parts);
+        var count = 0;
+        for (var i = 0; i < n; i++) count += parts[i].Mesh.VertexCount;
+        return count;
+    }
+
+    Mesh Bake(SettledShapes.Patch members, int start, int end, int vertexCount)
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = vertexCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
+        };
+        var indexCount = 0;
+        for (var i = start; i < end; i++)
+        {
+            var d = members[i];
+            var n = meshes.Parts(d.Kind, d.Size, d.World, parts);
+            for (var k = 0; k < n; k++) indexCount += IndexCount(parts[k].Mesh);
+        }
+        mesh.TriangleCount = indexCount / 3;
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort)));
+
+        var v = 0;
+        var x = 0;
+        for (var i = start; i < end; i++)
+        {
+            var d = members[i];
+            var color = ColorConversion.ToRaylib(d.Color);
+            var n = meshes.Parts(d.Kind, d.Size, d.World, parts);
+            for (var k = 0; k < n; k++)
+            {
+                var source = parts[k].Mesh;
+                var world = parts[k].World;
+                Matrix4x4.Invert(world, out var inverse);
+                var normalMatrix = Matrix4x4.Transpose(inverse);
+                for (var s = 0; s < source.VertexCount; s++)
+                {
+                    var p = Vector3.Transform(new Vector3(source.Vertices[s * 3], source.Vertices[s * 3 + 1], source.Vertices[s * 3 + 2]), world);
+                    var nrm = Vector3.TransformNormal(new Vector3(source.Normals[s * 3], source.Normals[s * 3 + 1], source.Normals[s * 3 + 2]), normalMatrix);
+                    var length = nrm.Length();
+                    if (length > 0) nrm /= length;
+                    var o = (v + s) * 3;
+                    mesh.Vertices[o] = p.X;
+                    mesh.Vertices[o + 1] = p.Y;
+                    mesh.Vertices[o + 2] = p.Z;
+                    mesh.Normals[o] = nrm.X;
+                    mesh.Normals[o + 1] = nrm.Y;
+                    mesh.Normals[o + 2] = nrm.Z;
+                    var c = (v + s) * 4;
+                    mesh.Colors[c] = color.R;
+                    mesh.Colors[c + 1] = color.G;
+                    mesh.Colors[c + 2] = color.B;
+                    mesh.Colors[c + 3] = color.A;
+                }
+                var indices = IndexCount(source);
+                for (var s = 0; s < indices; s++)
+                    mesh.Indices[x + s] = (ushort)(v + (source.Indices is null ? s : source.Indices[s]));
+                x += indices;
+                v += source.VertexCount;
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    static int IndexCount(in Mesh mesh) => mesh.Indices is null ? mesh.VertexCount : mesh.TriangleCount * 3;
+
+    static void Free(SettledShapes.Patch patch)
+    {
+        foreach (var m in patch.Meshes) Raylib.UnloadMesh(m);
+        patch.Meshes.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in settled.Patches) Free(p);
+    }
+}

@@ -1,0 +1,38 @@
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Flow;
+
+public class PlayerNoteTests
+{
+    [Fact]
+    public void A_note_shows_over_every_overlay_through_a_reload_and_a_pause_for_its_time_and_a_newer_one_replaces_it()
+    {
+        using var game = new GameSession();
+        var note = game.Ui<UiTextField>("PlayerNoteText");
+        Assert.False(note.shown);
+
+        // Posted just before a reload: the next scene's note shows it.
+        PlayerNote.Show("first");
+        game.Engine.Scenes.LoadImmediately("Map2");
+        game.Frames(2);
+        note = game.Ui<UiTextField>("PlayerNoteText");
+        Assert.True(note.shown);
+        Assert.Equal("first", note.text);
+
+        game.Click("WeapenButton");
+        Assert.Same(note.parent, game.Root.GetChildAt(game.Root.numChildren - 1));
+
+        PlayerNote.Show("第二条");
+        game.Frames(1);
+        Assert.Equal("第二条", note.text);
+        Assert.Equal("第二条", PlayerNote.Current);
+
+        // Real time, not game time: a pause does not hold it.
+        game.Engine.Time.timeScale = 0;
+        game.Seconds(PlayerNote.ShownSeconds - 0.5f);
+        Assert.True(note.shown);
+        game.Seconds(1);
+        Assert.False(note.shown);
+        Assert.Equal("", PlayerNote.Current);
+    }
+}
