@@ -314,7 +314,7 @@ helicopter = obj("Helicopter", start, [gunner], rotation=[0, heli_yaw, 0], compo
 # The warning pin, switched off, at the origin so that its position is its place on the screen. The first mission
 # of a run copies it into the marker container "ImagePool", which lasts the run, and uses it as one more marker.
 warning = obj("WarningMarker", active=False, components=[{"type": "ScreenImage", "fields": {
-    "picture": {"picture": "UI/Warning"}, "size": [48, 63], "anchor": [0.5, 0], "pointsOffScreen": True}}])
+    "picture": {"picture": "UI/Warning"}, "size": [58, 76], "anchor": [0.5, 0], "pointsOffScreen": True}}])
 pool = obj("Pool", children=[obj("BulletContainer"), obj("EffectContainer"), obj("EnemyContainer"), obj("ImagePool")])
 solider = obj("SoliderContainer")
 

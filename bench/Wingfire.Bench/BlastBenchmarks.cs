@@ -69,12 +69,12 @@ public class BlastBenchmarks
         var best = Vector3.Zero;
         var bestMiss = int.MaxValue;
         for (var x = -60; x <= 60; x += 3)
-        for (var z = -60; z <= 60; z += 3)
-        {
-            var at = new Vector3(x, 0, z);
-            var miss = Math.Abs(PiecesWithin(at) - PiecesToFell);
-            if (miss < bestMiss) (best, bestMiss) = (at, miss);
-        }
+            for (var z = -60; z <= 60; z += 3)
+            {
+                var at = new Vector3(x, 0, z);
+                var miss = Math.Abs(PiecesWithin(at) - PiecesToFell);
+                if (miss < bestMiss) (best, bestMiss) = (at, miss);
+            }
         return best;
     }
 

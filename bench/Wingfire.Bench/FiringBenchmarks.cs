@@ -32,8 +32,6 @@ public class FiringBenchmarks
         engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         engine.Step(Frame);
-        // The frame-rate overlay is the menu frame's to measure; here only what firing adds counts.
-        engine.Find("Diagnostics")!.GetComponent<FpsDisplay>()!.enabled = false;
         var hud = FUIManager._instance!.MainComponent;
         Tap(hud.GetChild("StartButton")!);
         if (!MachineGun) Tap(hud.GetChild("ChangeGun")!);

@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --mute            play no sound in this session (saved settings stay as they are)
           --frames N        quit after N frames, saying how many frames a second the last scene ran at
           --max-fps N       draw at most N frames a second; 0 lifts the cap (default: the game's own 60)
+          --autoplay A-B    let the scripted gunner play missions A to B (or one mission A) and quit after
           --screenshot FILE write the last frame to FILE (.png) before quitting
         """;
 
@@ -29,6 +30,9 @@ public sealed class DesktopOptions
 
     public string? Screenshot { get; private init; }
 
+    /// <summary>Missions the scripted gunner plays in the window (a demo), or null for a player at the controls.</summary>
+    public (int First, int Last)? Autoplay { get; private init; }
+
     /// <summary>Frame cap asked for on the command line: 0 for none, null for the game's own.</summary>
     public int? MaxFps { get; private init; }
 
@@ -40,6 +44,7 @@ public sealed class DesktopOptions
         var mute = false;
         int width = 1280, height = 720, frames = 0;
         int? maxFps = null;
+        (int, int)? autoplay = null;
         string? saveDir = null, screenshot = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -53,6 +58,7 @@ public sealed class DesktopOptions
                 case "--size": (width, height) = ParseSize(ValueOf(args, ref i)); break;
                 case "--frames": frames = ParseFrames(ValueOf(args, ref i)); break;
                 case "--max-fps": maxFps = ParseMaxFps(ValueOf(args, ref i)); break;
+                case "--autoplay": autoplay = ParseMissions(ValueOf(args, ref i)); break;
                 case "--save-dir": saveDir = ParseSaveDir(ValueOf(args, ref i)); break;
                 case "--screenshot": screenshot = ParseScreenshot(ValueOf(args, ref i)); break;
                 default: throw new OptionsException($"unknown option '{arg}'");
@@ -69,6 +75,7 @@ public sealed class DesktopOptions
             Frames = frames,
             Screenshot = screenshot,
             MaxFps = maxFps,
+            Autoplay = autoplay,
         };
     }
 
@@ -90,6 +97,11 @@ public sealed class DesktopOptions
 
     static int ParseFrames(string text) =>
         TryPositive(text, out var n) ? n : throw new OptionsException($"--frames wants a whole number above 0, not '{text}'");
+
+    static (int, int) ParseMissions(string text) =>
+        Wingfire.Autoplay.MissionRange.TryParse(text, out var first, out var last)
+            ? (first, last)
+            : throw new OptionsException($"--autoplay wants missions as A-B or A, from 0 to {Game.LevelInfo.LastMission}, not '{text}'");
 
     static int ParseMaxFps(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000

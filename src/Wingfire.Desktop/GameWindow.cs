@@ -54,6 +54,13 @@ internal sealed class GameWindow(DesktopOptions options)
         var lastFrame = false;
         var screenshotWritten = true;
         var rate = new FrameRateCount();
+        // A demo: the scripted gunner's hands instead of the player's.
+        Wingfire.Autoplay.Autoplayer? autoplay = null;
+        if (options.Autoplay is var (first, last))
+        {
+            autoplay = new Wingfire.Autoplay.Autoplayer(engine, first, last);
+            autoplay.Finished += result => Console.WriteLine(result.Line());
+        }
 
         while (!lastFrame && !Raylib.WindowShouldClose())
         {
@@ -71,10 +78,11 @@ internal sealed class GameWindow(DesktopOptions options)
                 engine.Screen.height = Raylib.GetRenderHeight();
             }
             engine.Screen.hasFocus = Raylib.IsWindowFocused();
-            input.Feed(engine);
+            if (autoplay is null) input.Feed(engine);
+            else autoplay.BeforeFrame();
             renderer.Refresh();
             frames++;
-            lastFrame = options.Frames > 0 && frames >= options.Frames;
+            lastFrame = (options.Frames > 0 && frames >= options.Frames) || autoplay?.Done == true;
 
             // The game steps at most LongestStep; the real clock (the frame-rate overlay's) takes the time as it passed.
             var elapsed = Raylib.GetFrameTime();
@@ -89,7 +97,8 @@ internal sealed class GameWindow(DesktopOptions options)
             sound.Update();
             rate.Count(engine.Scenes.activeSceneName);
         }
-        if (options.Frames > 0) Console.WriteLine(rate.Describe());
+        if (autoplay is not null) Console.WriteLine(Wingfire.Autoplay.HeadlessRun.ClosingLine(autoplay.Results));
+        if (options.Frames > 0 || autoplay is not null) Console.WriteLine(rate.Describe());
 
         engine.Dispose();
         sound.Dispose();

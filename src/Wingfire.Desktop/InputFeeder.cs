@@ -23,6 +23,7 @@ internal sealed class InputFeeder
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D),
         (KeyboardKey.Q, Key.Q), (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W), (KeyboardKey.One, Key.Digit1),
         (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.T, Key.T),
     ];
 
     readonly Touch[] touches = new Touch[MaxTouches];
@@ -45,6 +46,7 @@ internal sealed class InputFeeder
             if (Raylib.IsKeyDown(window)) input.SetKey(game, true);
             else if (!AnyHeld(game)) input.SetKey(game, false);
 
+        input.AddScroll(Raylib.GetMouseWheelMove());
         var changes = MouseButtonEvents.Available ? MouseButtonEvents.Take(buttonChanges) : 0;
         FeedPointer(input, buttonChanges.AsSpan(0, changes), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), height);
         FeedTouches(input, height);

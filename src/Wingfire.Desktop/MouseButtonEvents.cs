@@ -95,6 +95,7 @@ internal static unsafe class MouseButtonEvents
             int entrySize = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(0x3A));
             int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(0x3C));
             var found = new ulong[names.Length];
+            var wanted = Array.ConvertAll(names, System.Text.Encoding.ASCII.GetBytes);
             for (var s = 0; s < sectionCount; s++)
             {
                 var header = bytes.AsSpan((int)(sections + s * entrySize));
@@ -108,13 +109,15 @@ internal static unsafe class MouseButtonEvents
                 {
                     var symbol = bytes.AsSpan((int)at);
                     var nameAt = (int)(strings + BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-                    var end = Array.IndexOf(bytes, (byte)0, nameAt);
-                    var name = System.Text.Encoding.ASCII.GetString(bytes, nameAt, end - nameAt);
-                    var index = Array.IndexOf(names, name);
-                    if (index >= 0) found[index] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                    for (var n = 0; n < names.Length; n++)
+                        if (IsName(bytes, nameAt, wanted[n])) found[n] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 }
             }
             return found;
         }
+
+        // The symbol's name, zero-terminated in the string table, is exactly the wanted one.
+        static bool IsName(byte[] bytes, int at, byte[] name) =>
+            at + name.Length < bytes.Length && bytes.AsSpan(at, name.Length).SequenceEqual(name) && bytes[at + name.Length] == 0;
     }
 }

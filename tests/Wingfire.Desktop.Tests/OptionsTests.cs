@@ -12,12 +12,13 @@ public sealed class OptionsTests
         Assert.Null(options.SaveDir);
         Assert.Null(options.Screenshot);
         Assert.Null(options.MaxFps);
+        Assert.Null(options.Autoplay);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144"]);
+        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144", "--autoplay", "40-45"]);
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.True(options.Fullscreen);
         Assert.True(options.Mute);
@@ -25,6 +26,7 @@ public sealed class OptionsTests
         Assert.Equal(300, options.Frames);
         Assert.Equal("shots/last.PNG", options.Screenshot);
         Assert.Equal(144, options.MaxFps);
+        Assert.Equal((40, 45), options.Autoplay);
         Assert.Equal(0, DesktopOptions.Parse(["--max-fps", "0"]).MaxFps);
         Assert.True(DesktopOptions.Parse(["--help"]).Help);
     }
@@ -43,6 +45,8 @@ public sealed class OptionsTests
     [InlineData("--max-fps", "1001")]
     [InlineData("--max-fps", "fast")]
     [InlineData("--max-fps")]
+    [InlineData("--autoplay", "45-40")]
+    [InlineData("--autoplay", "0-101")]
     [InlineData("--save-dir", "--mute")]
     [InlineData("--frames")]
     [InlineData("--volume", "3")]
@@ -104,7 +108,7 @@ public sealed class OptionsTests
     {
         var run = GameProcess.Game("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps" })
+        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps", "--autoplay" })
             Assert.Contains(option, run.Output);
     }
 }

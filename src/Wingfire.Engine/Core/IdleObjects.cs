@@ -12,25 +12,23 @@ public static class IdleObjects
     /// <summary>
     /// The first idle object, placed at the world position and rotation and switched on; when none is idle, a new
     /// copy of <paramref name="template"/> there under <paramref name="container"/> (<paramref name="made"/> tells
-    /// which, so the caller can wire a new copy once). With <paramref name="restorePose"/> a reused object's
-    /// descendants first take back the template's local poses (limbs thrown about by physics stand up again).
+    /// which, so the caller can wire a new copy once).
     /// Objects destroyed by something else while parked are dropped from the list.
     /// </summary>
-    public static GameObject TakeOrCopy(this List<GameObject> idle, GameObject template, Transform? container,
-        Vector3 position, Quaternion rotation, out bool made, bool restorePose = false)
+    public static GameObject TakeOrCopy(this List<GameObject> idle, GameObject template, Transform container,
+        Vector3 position, Quaternion rotation, out bool made)
     {
         while (idle.Count > 0)
         {
             var obj = idle[0];
             idle.RemoveAt(0);
             if (!GameObject.Exists(obj)) continue;
-            if (restorePose) RestoreTemplatePose(obj, template);
             obj.transform.SetPositionAndRotation(position, rotation);
             obj.SetActive(true);
             made = false;
             return obj;
         }
-        var engine = container?.gameObject.Engine ?? GameEngine.Current;
+        var engine = container.gameObject.Engine ?? throw new InvalidOperationException($"'{container.gameObject.name}' is not in a scene");
         made = true;
         return engine.Duplicate(template, position, rotation, container);
     }

@@ -37,6 +37,14 @@ public sealed class InputState
     readonly bool[] keysHeld = new bool[KeyCount];
     readonly bool[] keysPressed = new bool[KeyCount];
 
+    float scrollNow;
+
+    /// <summary>Notches the mouse wheel turned since the last frame, positive away from the player.</summary>
+    public float scrollDelta { get; private set; }
+
+    /// <summary>Reports a turn of the mouse wheel, for the next frame; turns before it add up.</summary>
+    public void AddScroll(float notches) => scrollNow += notches;
+
     /// <summary>Touches of this frame.</summary>
     public int touchCount { get; private set; }
 
@@ -105,6 +113,9 @@ public sealed class InputState
         }
         else pointerPosition = pointerNow;
         var position = pointerPosition;
+
+        scrollDelta = scrollNow;
+        scrollNow = 0;
 
         for (var k = 0; k < KeyCount; k++)
         {

@@ -20,4 +20,6 @@ public enum Key
     Digit1,
     Digit2,
     F3,
+    Z,
+    T,
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 
 namespace Wingfire.Engine;
 
@@ -30,7 +29,6 @@ public sealed partial class PhysicsWorld
         body.Position = rb.transform.position.ToJitter();
         body.Orientation = rb.transform.rotation.ToJitter();
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.SetActivationState(true);
         rb.AppliedKinematic = rb.isKinematic;
         rb.WasActive = true;
         rb.AppliedGravity = null;
@@ -66,13 +64,8 @@ public sealed partial class PhysicsWorld
         rb.Live = false;
         bodies.Remove(rb);
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
-        // The body comes back at rest. It is left to fall asleep by itself rather than made static: a request to
-        // sleep would still be waiting when a pool hands the object out again before the next step, and would win
-        // over that step's wake-up, leaving the body frozen where it was placed.
-        var body = rb.Body!;
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        body.AffectedByGravity = false;
+        // A static body keeps no velocity, so the body comes back at rest.
+        rb.Body!.MotionType = MotionType.Static;
         rb.PendingForce = Vector3.Zero;
     }
 

@@ -167,16 +167,22 @@ public sealed partial class PhysicsWorld
         if (!body.IsActive) body.SetActivationState(true);
     }
 
+    const float WakeSpeedSquared = 1f;
+
     void WriteBack()
     {
         foreach (var rb in bodies)
         {
             if (rb.isKinematic || rb.AppliedKinematic != false) continue;
+            var body = rb.Body!;
+            // A body parked and handed out again between two steps can be put to sleep by the parking's late sleep
+            // request although it was pushed: it is woken for the next step instead of staying frozen in place.
+            if (!body.IsActive && body.Velocity.LengthSquared() > WakeSpeedSquared) body.SetActivationState(true);
             // Bodies asleep since before this step have not moved; the step that put one to sleep is still written.
-            var active = rb.Body!.IsActive;
+            var active = body.IsActive;
             if (!active && !rb.WasActive) continue;
             rb.WasActive = active;
-            rb.transform.SetPositionAndRotation(rb.Body.Position.ToVector3(), rb.Body.Orientation.ToQuaternion());
+            rb.transform.SetPositionAndRotation(body.Position.ToVector3(), body.Orientation.ToQuaternion());
         }
     }
 

@@ -82,7 +82,6 @@ public sealed class EnemyManager : Component
 
     public override void OnFirstFrame()
     {
-        if (agent is not null && LevelInfo._instance is { } level) agent.speed = level.enemyspeed;
         for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
     }
 
@@ -128,7 +127,6 @@ public sealed class EnemyManager : Component
             // A route without points leaves the patrol standing where it is.
             if (route is not null && route.childCount > 0)
             {
-                if (i < 0 || i >= route.childCount) i = 0;
                 if (Vector3.Distance(transform.position, route.GetChild(i).position) < PointReached) i++;
                 if (i == route.childCount) i = 0;
                 agent?.SetDestination(route.GetChild(i).position);

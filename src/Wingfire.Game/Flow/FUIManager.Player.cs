@@ -67,6 +67,8 @@ public sealed partial class FUIManager
     {
         Engine.Audio.volume = Save.isVoice ? settings.volume : 0;
         shootGun.aim.dragScale = settings.DragScale;
+        shootGun.zoom.on = settings.zoomOn;
+        shootGun.blastPreview.on = settings.blastPreviewOn;
         ShowPlayerSettings();
     }
 
@@ -106,6 +108,8 @@ public sealed partial class FUIManager
         var value = PlayerSettings.MinSensitivity + share * (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
         settings.mouseSensitivity = MathF.Round(value * 10) / 10;
         shootGun.aim.dragScale = settings.DragScale;
+        shootGun.zoom.on = settings.zoomOn;
+        shootGun.blastPreview.on = settings.blastPreviewOn;
         ShowPlayerSettings();
     }
 
@@ -113,6 +117,8 @@ public sealed partial class FUIManager
     {
         settings.invertDrag = invert;
         shootGun.aim.dragScale = settings.DragScale;
+        shootGun.zoom.on = settings.zoomOn;
+        shootGun.blastPreview.on = settings.blastPreviewOn;
         ShowPlayerSettings();
         settings.Save();
     }

@@ -30,6 +30,21 @@ public sealed class PlayerSettings
     /// <summary>The frame-rate and memory figures are shown.</summary>
     public bool showFrameRate { get; set; } = true;
 
+    /// <summary>The mouse wheel and Z step the gunner's zoom; off keeps the scene's own view.</summary>
+    public bool zoomOn { get; set; } = true;
+
+    /// <summary>The missile launcher shows its blast ring on the ground.</summary>
+    public bool blastPreviewOn { get; set; } = true;
+
+    /// <summary>T and the HUD button may switch the view to the thermal picture.</summary>
+    public bool thermalOn { get; set; } = true;
+
+    /// <summary>The thermal picture shows hot things black on white instead of white on black.</summary>
+    public bool thermalBlackHot { get; set; }
+
+    /// <summary>The won and failed pages show the mission's results and bests.</summary>
+    public bool missionResultsOn { get; set; } = true;
+
     string file = "";
     string folder = "";
 

@@ -107,6 +107,13 @@ public sealed class ShootGun : Component
     /// <summary>This frame's finger, read once at the start of the after-frame step.</summary>
     [NonSerializedState] public GunnerInput aim = new();
 
+    /// <summary>The zoom level of the view, stepped by the mouse wheel and Z.</summary>
+    [NonSerializedState] public GunnerZoom zoom = new();
+
+    /// <summary>The missile launcher's ring on the ground.</summary>
+    [NonSerializedState] public BlastPreview blastPreview = new();
+
+    float missileRadius;
     int floorMask;
     int aimMask;
     MuzzleFlash? flash;
@@ -148,6 +155,7 @@ public sealed class ShootGun : Component
         bulletGunMusic = transform.GetChild(1).gameObject.GetComponent<SoundSource>();
         boomGunMusic = transform.GetChild(2).gameObject.GetComponent<SoundSource>();
         camera = GetComponent<Camera>() ?? throw new InvalidOperationException("ShootGun needs a Camera on its object");
+        zoom.widest = camera.fieldOfView;
         muzzle = transform.GetChild(0);
         flash = muzzle.gameObject.GetComponent<MuzzleFlash>();
         FX = Engine.Find("FX");
@@ -160,6 +168,8 @@ public sealed class ShootGun : Component
         var second = save.secondGun ?? throw new InvalidOperationException("no missile launcher equipped");
         firstBulletPrefab = first.bulletPrefab;
         secondBulletPrefab = second.bulletPrefab;
+        missileRadius = secondBulletPrefab?.GetComponent<BoomBullet>()?.radius ?? 0;
+        blastPreview.Create(Engine);
         bulletShake = first.shootShake;
         boomBulletShake = second.shootShake;
         firstShootInterval = first.fireInterval;
@@ -178,24 +188,29 @@ public sealed class ShootGun : Component
     public override void OnAfterFrame()
     {
         ReLoad();
-        if (isPause) return;
+        if (isPause)
+        {
+            blastPreview.Hide();
+            return;
+        }
         var dt = Time.deltaTime;
+        zoom.Read(Input);
+        // The opening look widens from 15 degrees to the zoom level's view (the scene's own at the widest).
         if (cameraLookTime < 1 && soliderContainer is { } squad && squad.transform.childCount > 0)
         {
             transform.LookAt(squad.transform.GetChild(0).position);
             cameraLookTime += dt;
-            camera!.fieldOfView = 15 + 35 * MathF.Min(cameraLookTime, 1);
+            camera!.fieldOfView = 15 + (zoom.fieldOfView - 15) * MathF.Min(cameraLookTime, 1);
         }
+        else camera!.fieldOfView = zoom.fieldOfView;
         firstShootTimer += dt;
         secondShootTimer += dt;
         aim.Read(Input, Engine.Screen, dt);
-        if (!aim.held)
-        {
-            bulletGunMusic?.Stop();
-            return;
-        }
-        OnTouchCameraViewMove();
-        if (!aim.Fire(isCanFire)) return;
+        if (aim.held) OnTouchCameraViewMove();
+        else bulletGunMusic?.Stop();
+        if (isFirstGun) blastPreview.Hide();
+        else blastPreview.Update(Physics, CentreRay(), FloorRange, floorMask, missileRadius, transform.right);
+        if (!aim.held || !aim.Fire(isCanFire)) return;
         if (isFirstGun) FirstBulletShoot();
         else SecondBulletShoot();
     }

@@ -215,4 +215,31 @@ public class EnemyBehaviourTests
         Assert.True(field.Until(() => veteran.activeSelf, 0.5f));
         Assert.Equal(3.25f, veteran.GetComponent<NavigationAgent>()!.speed);
     }
+
+    [Fact]
+    public void AWalkingEnemyThatReachesTheSquadOfAProtectMissionFailsIt()
+    {
+        using var field = new EnemyField(0);
+        Assert.Equal(GameType.Protect, field.Level.gameType);
+        field.Start();
+        Assert.True(field.Until(() => field.Squad.childCount > 0, 3), "no soldier came out");
+        field.Seconds(2);
+        // An enemy comes out on the road a few units ahead of the squad and goes for it.
+        var lead = field.Squad.GetChild(0);
+        var ahead = field.Engine.CreateObject("Ahead");
+        ahead.transform.position = lead.position + lead.forward * 6;
+        var enemy = field.Pool.GetANewEnemy(ahead.transform).GetComponent<EnemyManager>()!;
+        enemy.target = field.Squad.gameObject;
+        enemy.enemyType = EnemyType.moveEnemy;
+        enemy.createEnemy = field.Spawner;
+        enemy.pool = field.Pool;
+        var squad = field.Squad.gameObject;
+
+        Assert.True(field.Until(() => field.Game.Pages.selectedIndex != 1, 5), "the enemy never reached the squad");
+
+        Assert.Equal(3, field.Game.Pages.selectedIndex);
+        Assert.False(GameObject.Exists(squad));
+        field.Seconds(1);
+        Assert.True(field.Engine.Faults.Count == 0, field.Game.Errors.ToString());
+    }
 }

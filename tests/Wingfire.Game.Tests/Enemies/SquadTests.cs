@@ -37,6 +37,9 @@ public class SquadTests
         var route = game.Engine.Find("SquadPaths")!.transform.GetChild(game.Level.protectpath);
         var goal = game.Engine.Find("SquadGoals")!.transform.GetChild(game.Level.protectexcept);
         var balance = game.Level.goal.GoalNum;
+        // The walk alone: no enemy comes.
+        game.Level.moveenemypo = game.Level.moveenemyNum = [];
+        game.Level.movestarttime = game.Level.movenexttime = [];
         game.Click("StartButton");
 
         Assert.Equal(route.childCount + 1, squad.soliderpath.Count);

@@ -143,8 +143,10 @@ public class TimetableTests
     [InlineData(0f)]
     public void AMoneyMissionWithATimeLimitIsWonWhenItRunsOutAndPaysAndOneWithoutNeverEnds(float limit)
     {
-        using var field = new EnemyField(MissionOf(GameType.Money));
+        var mission = MissionOf(GameType.Money);
+        using var field = new EnemyField(mission);
         Assert.Equal(GameType.Money, field.Level.gameType);
+        Assert.Equal("ui://Package1/S2", field.Game.Ui<Wingfire.Ui.UiLoader>("Special" + (mission % 10 + 1)).url);
         field.Level.timelimit = limit;
         field.Patrols(spawn: 3, route: 2, count: 2, start: 1, interval: 1);
         var before = field.Level.goal.GoalNum;

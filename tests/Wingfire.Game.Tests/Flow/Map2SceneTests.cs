@@ -142,15 +142,15 @@ public sealed class Map2SceneTests : IDisposable
         var boxes = pieces.Select(p => (house: p.GetComponentInParent<HouseHealth>(), box: p.GetComponent<Collider>()!.bounds)).ToList();
         static float Overlap(float aMin, float aMax, float bMin, float bMax) => MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
         for (var i = 0; i < boxes.Count; i++)
-        for (var j = i + 1; j < boxes.Count; j++)
-        {
-            var (a, b) = (boxes[i], boxes[j]);
-            if (a.house == b.house) continue;
-            var inside = Overlap(a.box.min.X, a.box.max.X, b.box.min.X, b.box.max.X) > 0.05f &&
-                         Overlap(a.box.min.Y, a.box.max.Y, b.box.min.Y, b.box.max.Y) > 0.05f &&
-                         Overlap(a.box.min.Z, a.box.max.Z, b.box.min.Z, b.box.max.Z) > 0.05f;
-            Assert.False(inside, $"{pieces[i].GetPath()} runs into {pieces[j].GetPath()}");
-        }
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if (a.house == b.house) continue;
+                var inside = Overlap(a.box.min.X, a.box.max.X, b.box.min.X, b.box.max.X) > 0.05f &&
+                             Overlap(a.box.min.Y, a.box.max.Y, b.box.min.Y, b.box.max.Y) > 0.05f &&
+                             Overlap(a.box.min.Z, a.box.max.Z, b.box.min.Z, b.box.max.Z) > 0.05f;
+                Assert.False(inside, $"{pieces[i].GetPath()} runs into {pieces[j].GetPath()}");
+            }
     }
 
     [Fact]

@@ -83,7 +83,9 @@ public class LevelDataTests
                     // Squad route i starts at spawn point 8 + i; enemies come from the points 0 to 7 around the edges.
                     Assert.All(row.protectpo!, i => Assert.Equal(8 + row.protectpath, i));
                     Assert.NotEmpty(row.moveenemypo);
-                    Assert.InRange(row.protectspeed, 2.5f, 4f);
+                    // Walking enemies chase the squad: a squad as fast as they are would leave them behind for good,
+                    // and a mission left undefended could never be lost.
+                    Assert.InRange(row.protectspeed, 1.2f, 0.75f * row.enemyspeed);
                     break;
                 default:
                     // Walking groups are not spawned outside protect missions; their warnings would point at nothing.

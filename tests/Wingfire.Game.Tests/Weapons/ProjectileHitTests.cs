@@ -169,6 +169,31 @@ public class ProjectileHitTests
         Assert.Empty(w.Game.Errors.ToString());
     }
 
+    [Theory]
+    [InlineData("floor")]
+    [InlineData("Enemy")]
+    [InlineData("Body")]
+    [InlineData("FX")]
+    public void AMissileBurstsOnEachOfItsFourTargets(string tag)
+    {
+        using var w = new HitWorld();
+        var enemy = w.Enemy(new Vector3(0, 0, 30));
+        var touched = tag switch
+        {
+            "floor" => w.Ground,
+            "Enemy" => enemy,
+            "Body" => enemy.transform.Find("Head")!.gameObject,
+            _ => w.StandingPieces()[0],
+        };
+        Assert.Equal(tag, touched.tag);
+
+        var missile = w.Blast(touched, touched.transform.position + Vector3.UnitY, touched.transform.position);
+
+        Assert.False(missile.gameObject.activeSelf);
+        Assert.Equal(1, w.ActiveEffects("Explosion(Clone)"));
+        Assert.True(w.Gun.GetComponent<ShakeCamera>()!.enabled);
+    }
+
     [Fact]
     public void AMissileFliesOnThroughWhatIsNoTargetAndSpinsAsItFlies()
     {

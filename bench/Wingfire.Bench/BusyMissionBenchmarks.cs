@@ -1,0 +1,233 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Bench;
+
+/// <summary>
+/// A busy protect mission of the real game on Map2, one frame per measurement, so the figures are the median and
+/// the 99th percentile of single frames: the enemies of the timetable patrolling the town on the navigation grid
+/// (15, 45 and 90, to see how a frame grows with them), 20 more knocked down and thrown in turn (one every third
+/// frame, each standing up again for its next fall, so 20 ragdolls are always falling or settling), 30 machine-gun
+/// rounds always in flight from the gunner's muzzle, 100 impact effects always showing, and the squad walking its
+/// route. The mission is started by a click on "StartButton", as a player starts it.
+/// </summary>
+[Config(typeof(SingleFrames))]
+public class BusyMissionBenchmarks
+{
+    const float Frame = 1f / 60f;
+    const int Ragdolls = 20;
+    const int InFlight = 30;
+    const int Effects = 100;
+    const int ThrowEvery = 3;
+
+    [Params(15, 45, 90)]
+    public int Walking;
+
+    GameEngine engine = null!;
+    string saves = null!;
+    ShootGun gun = null!;
+    EffectPool effects = null!;
+    EnemyPool pool = null!;
+    Transform spawns = null!;
+    Transform bullets = null!;
+    Transform effectContainer = null!;
+    readonly List<GameObject> thrown = new();
+    readonly List<PhysicsBody> scratch = new();
+    int frame;
+    uint random = 12345;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
+        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine.Scenes.LoadImmediately("Map2");
+        Frames(2);
+
+        var level = LevelInfo._instance!;
+        if (level.gameType != GameType.Protect) throw new InvalidOperationException("the first mission is no longer a protect mission");
+        // The timetable: every enemy a patrol, spread over the eight enemy spawn points in the first seconds.
+        var groups = 8;
+        level.patrolenemyposition = new int[groups];
+        level.patrolenemypath = new int[groups];
+        level.patrolnum = new int[groups];
+        level.patrolstarttime = new float[groups];
+        level.patrolnexttime = new float[groups];
+        for (var g = 0; g < groups; g++)
+        {
+            level.patrolenemyposition[g] = g;
+            level.patrolenemypath[g] = g % 6;
+            level.patrolnum[g] = Walking / groups + (g < Walking % groups ? 1 : 0);
+            level.patrolstarttime[g] = 0.2f * g;
+            level.patrolnexttime[g] = 0.5f;
+        }
+        // The squad walks slowly enough to be still on its way when the last frame is measured.
+        level.protectspeed = 0.6f;
+        level.moveenemypo = [];
+        level.moveenemyNum = [];
+        level.movestarttime = [];
+        level.movenexttime = [];
+        level.stopenemyposition = [];
+        level.stopenemynum = [];
+        level.stopenemystarttime = [];
+        level.stopenemynexttime = [];
+        // Nobody shoots the walkers down here, so a patrol that meets the squad would end the mission: the squad
+        // walks untouchable (its triggers with enemies never begin), everything else as in play.
+        engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
+        Click(FUIManager._instance!.MainComponent.GetChild("StartButton")!);
+
+        gun = engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
+        pool = engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        effects = engine.Find("Pool/EffectContainer")!.GetComponent<EffectPool>()!;
+        bullets = engine.Find("Pool/BulletContainer")!.transform;
+        effectContainer = effects.transform;
+        spawns = engine.Find("BrithPotin")!.transform;
+        // Every patrol out and walking, then the twenty to be thrown, then long enough for every pool to reach its
+        // peak and every list its size.
+        Frames(600);
+        for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(spawns.GetChild(k % 8)));
+        for (var f = 0; f < 600; f++) BusyFrame();
+        CheckStillBusy();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        CheckStillBusy();
+        engine.Dispose();
+        Directory.Delete(saves, recursive: true);
+    }
+
+    void CheckStillBusy()
+    {
+        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures would not be of a busy mission");
+        var walking = 0;
+        foreach (var e in pool.gameObject.GetComponentsInChildren<EnemyManager>(includeInactive: false))
+            if (EnemyKnockDown.IsStanding(e.gameObject)) walking++;
+        if (walking < Walking) throw new InvalidOperationException($"only {walking} enemies walk, not {Walking}");
+    }
+
+    /// <summary>The harness's share of a frame, outside the measured step: throws, rounds and effects topped up.</summary>
+    [IterationSetup]
+    public void TopUp()
+    {
+        if (frame++ % ThrowEvery == 0) Throw(frame / ThrowEvery % Ragdolls);
+        var flying = ActiveChildren(bullets);
+        for (var i = flying; i < InFlight; i++) gun.GetANewBulletFromPool(GroundPoint() - gun.muzzle!.position);
+        var showing = ActiveChildren(effectContainer);
+        for (var i = showing; i < Effects; i++) effects.GetANewBulletEffect(GroundPoint());
+    }
+
+    [Benchmark]
+    public void BusyMissionFrame() => engine.Step(Frame);
+
+    void BusyFrame()
+    {
+        TopUp();
+        engine.Step(Frame);
+    }
+
+    void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) engine.Step(Frame);
+    }
+
+    static int ActiveChildren(Transform container)
+    {
+        var n = 0;
+        for (var i = 0; i < container.childCount; i++)
+            if (container.GetChild(i).gameObject.activeSelf) n++;
+        return n;
+    }
+
+    // A point on the fields around the town, where no patrol walks, so the rounds knock nobody down.
+    Vector3 GroundPoint()
+    {
+        var angle = Unit() * MathF.Tau;
+        var distance = 95 + Unit() * 20;
+        return new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
+    }
+
+    float Unit()
+    {
+        random ^= random << 13;
+        random ^= random >> 17;
+        random ^= random << 5;
+        return (random & 0xFFFFFF) / 16777216f;
+    }
+
+    // One of the twenty stands up again where it spawned (through the pool, as a reused enemy does) and is knocked
+    // down and thrown as a hit throws it.
+    void Throw(int which)
+    {
+        pool.EnemyRecycle(thrown[which]);
+        var e = pool.GetANewEnemy(spawns.GetChild(which % 8));
+        thrown[which] = e;
+        var root = EnemyKnockDown.KnockDown(e, scratch)!;
+        root.AddExplosionForce(2500f, e.transform.position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
+    }
+
+    // A player's click: the pointer down on the element's centre for a frame, then up.
+    void Click(UiObject element)
+    {
+        var r = element.screenRect;
+        var at = new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        engine.Input.SetPointer(true, at);
+        Frames(1);
+        engine.Input.SetPointer(false, at);
+        Frames(2);
+    }
+
+    /// <summary>One frame per measurement, none of them thrown away, and the 99th percentile beside the median.</summary>
+    sealed class SingleFrames : ManualConfig
+    {
+        public SingleFrames()
+        {
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Monitoring)
+                .WithLaunchCount(1)
+                .WithWarmupCount(120)
+                .WithIterationCount(1800)
+                .WithInvocationCount(1)
+                .WithUnrollFactor(1)
+                .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
+            AddDiagnoser(MemoryDiagnoser.Default);
+            AddColumn(StatisticColumn.Median, new Percentile(99), StatisticColumn.Max);
+        }
+    }
+
+    sealed class Percentile(int percent) : IColumn
+    {
+        public string Id => "P" + percent;
+        public string ColumnName => "P" + percent;
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Statistics;
+        public int PriorityInCategory => 10;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => $"{percent}th percentile of single frames";
+        public bool IsAvailable(Summary summary) => true;
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+        {
+            var statistics = summary[benchmarkCase]?.ResultStatistics;
+            if (statistics is null) return "NA";
+            var nanoseconds = statistics.Percentiles.Percentile(percent);
+            return (nanoseconds / 1e6).ToString("N3", style.CultureInfo) + " ms";
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Autoplay;
+
+/// <summary>
+/// A scripted gunner that plays through the player's own input: a finger held on the HUD's touch area (so the
+/// selected gun fires all the time) is dragged to turn the view onto the most urgent enemy (in a protect mission
+/// the one nearest a soldier, otherwise the one nearest the helicopter), a little ahead of where it walks; the 2 key
+/// picks the missile launcher when a group stands around that enemy and missiles are loaded, the 1 key the machine
+/// gun otherwise. Call <see cref="BeforeFrame"/> before each engine step of a running mission.
+/// </summary>
+public sealed class Autopilot
+{
+    // The view's centre moves about this many ground units for one the finger moves on the ground; a swipe of more
+    // than 50 pixels a frame is cut down by the gunner, so each frame's drag stays below that.
+    const float DragGain = 4.5f;
+    const float MaxDragPixels = 40f;
+    const float Lead = 0.3f;
+    const float GroupRadius = 6f;
+    const int GroupSize = 3;
+
+    readonly GameEngine engine;
+    Vector2 finger;
+    bool down;
+
+    public Autopilot(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Lifts the finger, as between missions.</summary>
+    public void Release()
+    {
+        if (down) engine.Input.SetPointer(false, finger);
+        down = false;
+    }
+
+    public void BeforeFrame()
+    {
+        var gun = engine.Find("ShootGun")?.GetComponent<ShootGun>();
+        var touch = UiTaps.Find("touchBg");
+        if (gun is null || touch is null || !touch.shown) { Release(); return; }
+        var input = engine.Input;
+        var camera = gun.GetComponent<Camera>()!;
+        var floorMask = engine.Layers.MaskOf("Floor");
+        var r = touch.screenRect;
+        var height = engine.Screen.height;
+        var area = new Rect(r.x + 80, height - (r.y + r.height) + 80, r.width - 160, r.height - 160);
+
+        // A finger that strayed to the area's edge, or over the sky where a drag turns nothing, is lifted and put
+        // down again in the middle; the lift takes a frame.
+        if (down && (!area.Contains(finger.X, finger.Y) || Floor(camera, finger, floorMask) is null))
+        {
+            input.SetPointer(false, finger);
+            down = false;
+            return;
+        }
+        if (!down)
+        {
+            finger = new Vector2(r.x + r.width / 2, height - (r.y + r.height / 2));
+            down = true;
+            input.SetPointer(true, finger);
+            return;
+        }
+
+        var target = MostUrgent(gun, out var group);
+        if (target is not null)
+        {
+            var eye = gun.transform.position;
+            var chest = target.transform.position + new Vector3(0, 1.2f, 0) + (target.GetComponent<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
+            var aim = engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.point : chest;
+            if (Floor(camera, new Vector2(engine.Screen.width / 2f, height / 2f), floorMask) is { } centre && Floor(camera, finger, floorMask) is { } under)
+            {
+                var screen = camera.WorldToScreenPoint(under + (aim - centre) / DragGain);
+                var step = new Vector2(screen.X, screen.Y) - finger;
+                if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
+                finger += step;
+            }
+            var wantMissiles = group >= GroupSize && gun.shootTimes > 0;
+            if (wantMissiles && gun.isFirstGun) input.PressKey(Key.Digit2);
+            else if (!wantMissiles && !gun.isFirstGun) input.PressKey(Key.Digit1);
+        }
+        input.SetPointer(true, finger);
+    }
+
+    /// <summary>The standing enemy to shoot first, and how many standing enemies are around it (itself included).</summary>
+    GameObject? MostUrgent(ShootGun gun, out int group)
+    {
+        group = 0;
+        var enemies = engine.Find("Pool/EnemyContainer")?.transform;
+        if (enemies is null) return null;
+        var soldiers = gun.soliderContainer?.transform;
+        var eye = gun.transform.position;
+        GameObject? best = null;
+        var bestScore = float.MaxValue;
+        for (var k = 0; k < enemies.childCount; k++)
+        {
+            var e = enemies.GetChild(k).gameObject;
+            if (!e.activeInHierarchy || !EnemyKnockDown.IsStanding(e)) continue;
+            var at = e.transform.position;
+            var score = Vector3.Distance(eye, at);
+            if (soldiers is not null && soldiers.childCount > 0)
+            {
+                // Near a soldier matters first: a touch loses the mission.
+                var nearest = float.MaxValue;
+                for (var s = 0; s < soldiers.childCount; s++)
+                    if (soldiers.GetChild(s).gameObject.activeInHierarchy)
+                        nearest = MathF.Min(nearest, Vector3.Distance(at, soldiers.GetChild(s).position));
+                if (nearest < float.MaxValue) score = nearest * 4 + score * 0.1f;
+            }
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+        if (best is null) return null;
+        var centre = best.transform.position;
+        for (var k = 0; k < enemies.childCount; k++)
+        {
+            var e = enemies.GetChild(k).gameObject;
+            if (e.activeInHierarchy && EnemyKnockDown.IsStanding(e) && Vector3.Distance(e.transform.position, centre) < GroupRadius) group++;
+        }
+        return best;
+    }
+
+    Vector3? Floor(Camera camera, Vector2 screen, int floorMask) =>
+        engine.Physics.CastRay(camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, 1000, floorMask) ? hit.point : null;
+}

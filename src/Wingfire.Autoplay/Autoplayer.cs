@@ -1,0 +1,214 @@
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Autoplay;
+
+/// <summary>
+/// Plays missions of the cycle one after another on a running game, frame by frame, the way a player would: taps
+/// "StartButton", lets the <see cref="Autopilot"/> shoot, taps "ReTry" after a failure (at most twice), and after a
+/// win taps "NextMenu" when the next mission to play is the one after. A mission still failed, or played next out
+/// of order, is reached by setting the saved mission and reloading the game scene, as a test may. A mission that
+/// has not ended within its time cap is stuck and left. Call <see cref="BeforeFrame"/> before every engine step.
+/// </summary>
+public sealed class Autoplayer
+{
+    public const int Retries = 2;
+    // Game seconds a mission may take: its own time limit and this much more, or this much when it has none.
+    const float Slack = 60f;
+    const float CapWithoutLimit = 300f;
+    // Seconds of the won or failed page before the next tap, as a player looks at it.
+    const float EndPause = 1f;
+
+    enum Stage { Loading, Menu, Starting, Playing, Ended }
+
+    readonly GameEngine engine;
+    readonly Autopilot pilot;
+    readonly int last;
+    readonly List<bool> wasActive = new();
+    readonly List<bool> wasStanding = new();
+    int mission;
+    Stage stage = Stage.Loading;
+    FUIManager? flowSeen;
+    bool releaseTap;
+    UiObject? tapped;
+    int attempts;
+    double attemptStart;
+    float seconds;
+    int knockedDown;
+    int shots;
+    double endedAt;
+
+    public Autoplayer(GameEngine engine, int first, int last)
+    {
+        this.engine = engine;
+        this.last = last;
+        mission = first;
+        pilot = new Autopilot(engine);
+    }
+
+    /// <summary>Missions finished so far, in order.</summary>
+    public List<MissionResult> Results { get; } = new();
+
+    /// <summary>A line for each finished mission, as it finishes.</summary>
+    public event Action<MissionResult>? Finished;
+
+    public bool Done { get; private set; }
+
+    public void BeforeFrame()
+    {
+        if (Done) return;
+        if (releaseTap)
+        {
+            // The second frame of a tap: the finger comes up where it went down.
+            engine.Input.SetPointer(false, UiTaps.Centre(tapped!, engine));
+            releaseTap = false;
+            return;
+        }
+        if (FUIManager._instance != flowSeen)
+        {
+            // A new game scene came up (a reload): its first frames belong to its set-up.
+            flowSeen = FUIManager._instance;
+            stage = Stage.Loading;
+            return;
+        }
+        var page = UiTaps.Page;
+        switch (stage)
+        {
+            case Stage.Loading:
+                if (page == 1) Begin();
+                else if (page == 0 && UiTaps.Find("StartButton") is { shown: true }) stage = Stage.Menu;
+                break;
+            case Stage.Menu:
+                if (LevelInfo.Mission != mission) { PlayNext(mission); break; }
+                Tap("StartButton");
+                stage = Stage.Starting;
+                break;
+            case Stage.Starting:
+                if (page == 1) Begin();
+                break;
+            case Stage.Playing:
+                Count();
+                if (page == 2 || page == 3)
+                {
+                    pilot.Release();
+                    seconds += (float)(engine.Time.time - attemptStart);
+                    endedAt = engine.Time.time;
+                    stage = Stage.Ended;
+                    break;
+                }
+                if (engine.Time.time - attemptStart > Cap())
+                {
+                    pilot.Release();
+                    seconds += (float)(engine.Time.time - attemptStart);
+                    Finish(MissionResult.Stuck);
+                    break;
+                }
+                pilot.BeforeFrame();
+                break;
+            case Stage.Ended:
+                // The ended pages run at half speed; a second of game time is two of the player's.
+                if (engine.Time.time - endedAt < EndPause / 2) break;
+                if (page == 2) Finish(MissionResult.Won);
+                else if (attempts <= Retries) Tap("ReTry");
+                else Finish(MissionResult.Failed);
+                break;
+        }
+    }
+
+    void Begin()
+    {
+        attempts++;
+        attemptStart = engine.Time.time;
+        wasActive.Clear();
+        wasStanding.Clear();
+        stage = Stage.Playing;
+    }
+
+    float Cap()
+    {
+        var limit = LevelInfo._instance?.timelimit ?? 0;
+        return limit > 0 ? limit + Slack : CapWithoutLimit;
+    }
+
+    void Finish(string result)
+    {
+        var kind = LevelInfo._instance?.gameType ?? GameType.Protect;
+        var done = new MissionResult(mission, kind, result, attempts, seconds, knockedDown, shots);
+        Results.Add(done);
+        Finished?.Invoke(done);
+        attempts = 0;
+        seconds = 0;
+        knockedDown = 0;
+        shots = 0;
+        if (mission >= last)
+        {
+            Done = true;
+            return;
+        }
+        var next = mission + 1;
+        // A player goes on from a win with the next-mission button, which advances the saved mission itself.
+        if (result == MissionResult.Won && next == (LevelInfo.Mission + 1) % (LevelInfo.LastMission + 1) && UiTaps.Find("NextMenu") is { shown: true })
+        {
+            mission = next;
+            Tap("NextMenu");
+            stage = Stage.Starting;
+            return;
+        }
+        PlayNext(next);
+    }
+
+    /// <summary>Makes the mission the saved one and reloads the game scene to its menu.</summary>
+    void PlayNext(int next)
+    {
+        mission = next;
+        if (LevelInfo._instance is { } level && SaveGame._instance is { } saves)
+        {
+            level.save.NowMissionNum = next;
+            saves.saveGame();
+        }
+        engine.Time.timeScale = 1;
+        engine.Scenes.LoadScene("Map2");
+        stage = Stage.Loading;
+    }
+
+    void Tap(string name)
+    {
+        if (UiTaps.Find(name) is not { shown: true } element) return;
+        tapped = element;
+        engine.Input.SetPointer(true, UiTaps.Centre(element, engine));
+        releaseTap = true;
+    }
+
+    // Knock-downs: enemies of the pool that stood and lie now; shots: projectiles that came out of their pool.
+    void Count()
+    {
+        if (engine.Find("Pool/EnemyContainer")?.transform is { } enemies)
+            for (var k = 0; k < enemies.childCount; k++)
+            {
+                var e = enemies.GetChild(k).gameObject;
+                var standing = e.activeInHierarchy && EnemyKnockDown.IsStanding(e);
+                if (k == wasStanding.Count) wasStanding.Add(standing);
+                else
+                {
+                    if (wasStanding[k] && !standing && e.activeInHierarchy) knockedDown++;
+                    wasStanding[k] = standing;
+                }
+            }
+        if (engine.Find("Pool/BulletContainer")?.transform is { } bullets)
+            for (var k = 0; k < bullets.childCount; k++)
+            {
+                var active = bullets.GetChild(k).gameObject.activeSelf;
+                if (k == wasActive.Count)
+                {
+                    wasActive.Add(active);
+                    if (active) shots++;
+                }
+                else
+                {
+                    if (active && !wasActive[k]) shots++;
+                    wasActive[k] = active;
+                }
+            }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using Wingfire.Autoplay;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+const string usage = """
+    Usage: autoplay [--missions A-B] [--chart FILE.png]
+      --missions A-B   the missions to play, in order (default 0-100, the whole cycle)
+      --chart FILE     also write the lines as FILE's .csv and a chart of mission length and result as FILE (.png)
+    Plays headless on the real data at many times real speed, one line per mission, then a closing line; exits
+    with 1 when a mission never ended within its time cap.
+    """;
+
+int first = 0, last = LevelInfo.LastMission;
+string? chart = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--help" or "-h":
+            Console.WriteLine(usage);
+            return 0;
+        case "--missions" when i + 1 < args.Length && MissionRange.TryParse(args[i + 1], out first, out last):
+            i++;
+            break;
+        case "--chart" when i + 1 < args.Length && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
+            chart = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine($"autoplay: cannot read '{args[i]}'{(i + 1 < args.Length ? $" '{args[i + 1]}'" : "")}\n{usage}");
+            return 2;
+    }
+}
+
+var saves = Directory.CreateTempSubdirectory("wingfire-autoplay-").FullName;
+try
+{
+    var run = new HeadlessRun(saves, first, last, Console.Error);
+    var clock = Stopwatch.StartNew();
+    run.Player.Finished += r => Console.WriteLine(r.Line());
+    run.PlayToEnd();
+    var results = run.Player.Results;
+    Console.WriteLine(HeadlessRun.ClosingLine(results));
+    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: {run.GameSeconds:F0} s of game time in {clock.Elapsed.TotalSeconds:F0} s, {run.Engine.Faults.Count} faults"));
+    if (chart is not null) BalanceChart.Write(results, chart);
+    return results.Exists(r => r.Result == MissionResult.Stuck) || results.Count < last - first + 1 ? 1 : 0;
+}
+finally
+{
+    Directory.Delete(saves, recursive: true);
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game.Tests.Flow;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Enemies;
+
+/// <summary>Real protect missions of the first chapter, played to their end headless.</summary>
+public class ProtectMissionTests
+{
+    /// <summary>
+    /// Plays the started mission until it ends. A defending gunner holds a finger on the HUD's touch area while a
+    /// living enemy is about, with the view on the enemy nearest the squad; an idle one never touches the screen.
+    /// </summary>
+    static Outcome Play(GameSession game, bool defend, float seconds)
+    {
+        var standing = new HashSet<EnemyManager>();
+        var outcome = new Outcome();
+        var r = game.Ui<UiObject>("touchBg").screenRect;
+        var touch = new Vector2(r.x + r.width / 2, game.Engine.Screen.height - (r.y + r.height / 2));
+        var squad = game.Engine.Find("BrithPotin")!.GetComponent<CreateSolider>()!;
+        var enemies = game.Engine.Find("Pool/EnemyContainer")!.transform;
+        var held = false;
+        for (var frame = 0; frame < seconds * 60 && game.Pages.selectedIndex == 1; frame++)
+        {
+            // The opening look has the view for the first second.
+            var target = defend && squad.timers > 1.2f ? NearestLivingEnemy(enemies, squad.hitposition) : null;
+            if (target is not null) game.Gun.transform.LookAt(target.transform.position + new Vector3(0, 1, 0));
+            if ((target is not null) != held)
+            {
+                held = !held;
+                game.Engine.Input.SetPointer(held, touch);
+            }
+            game.Frames(1);
+            for (var i = 0; i < enemies.childCount; i++)
+            {
+                if (enemies.GetChild(i).gameObject is not { activeInHierarchy: true } e || e.GetComponent<EnemyManager>() is not { } m) continue;
+                if (m.IsAlive) standing.Add(m);
+                else if (standing.Contains(m)) outcome.Knocked.Add(m);
+            }
+            if (GameObject.Exists(squad.soliderContainter)) outcome.LastClosest = Closest(enemies, squad.soliderContainter!.transform);
+        }
+        game.Engine.Input.SetPointer(false, touch);
+        return outcome;
+    }
+
+    sealed class Outcome
+    {
+        /// <summary>Enemies seen standing and then knocked down.</summary>
+        public readonly HashSet<EnemyManager> Knocked = new();
+
+        /// <summary>How near the nearest living enemy came to a soldier in the last frame the squad was there.</summary>
+        public float LastClosest = float.MaxValue;
+    }
+
+    static float Closest(Transform enemies, Transform soldiers)
+    {
+        var closest = float.MaxValue;
+        for (var i = 0; i < enemies.childCount; i++)
+        {
+            var enemy = enemies.GetChild(i);
+            if (!enemy.gameObject.activeInHierarchy || enemy.gameObject.GetComponent<EnemyManager>() is not { IsAlive: true }) continue;
+            for (var j = 0; j < soldiers.childCount; j++) closest = MathF.Min(closest, Vector3.Distance(enemy.position, soldiers.GetChild(j).position));
+        }
+        return closest;
+    }
+
+    static EnemyManager? NearestLivingEnemy(Transform enemies, Vector3 near)
+    {
+        EnemyManager? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < enemies.childCount; i++)
+        {
+            var enemy = enemies.GetChild(i).gameObject;
+            if (!enemy.activeInHierarchy || enemy.GetComponent<EnemyManager>() is not { IsAlive: true } manager) continue;
+            var distance = Vector3.Distance(enemy.transform.position, near);
+            if (distance < bestDistance) (best, bestDistance) = (manager, distance);
+        }
+        return best;
+    }
+
+    static int[] ChapterOneProtectMissions()
+    {
+        _ = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
+        var levels = LoadJson.LoadJsonFromFile().gameLevels!;
+        return Enumerable.Range(0, 10).Where(m => levels[m].gameType == (int)GameType.Protect).ToArray();
+    }
+
+    [Fact]
+    public void A_defended_squad_reaches_its_goal_and_wins_the_mission()
+    {
+        using var game = new GameSession();
+        var mission = ChapterOneProtectMissions()[0];
+        FlowScenarioTests.PlayFrom(game, mission);
+        var balance = game.Level.goal.GoalNum;
+        var walking = game.Level.moveenemyNum!.Sum();
+        game.Click("StartButton");
+
+        var outcome = Play(game, defend: true, seconds: 120);
+
+        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
+        Assert.True(walking > 0, "the mission sends walking enemies at the squad");
+        Assert.Equal(walking, outcome.Knocked.Count);
+        Assert.Equal(0, game.Engine.Faults.Count);
+    }
+
+    [Fact]
+    public void An_undefended_squad_is_caught_by_the_first_walking_group_and_the_mission_fails()
+    {
+        using var game = new GameSession();
+        FlowScenarioTests.PlayFrom(game, ChapterOneProtectMissions()[0]);
+        var balance = game.Level.goal.GoalNum;
+        var firstGroup = game.Level.movestarttime!.Min();
+        var squad = game.Engine.Find("BrithPotin")!.GetComponent<CreateSolider>()!;
+        game.Click("StartButton");
+
+        var outcome = Play(game, defend: false, seconds: 120);
+
+        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Empty(outcome.Knocked);
+        Assert.True(outcome.LastClosest < 2f, $"the failure came with the nearest enemy {outcome.LastClosest} from the squad");
+        Assert.True(squad.timers > firstGroup, "the squad was caught only after the first group set out");
+        Assert.False(GameObject.Exists(squad.soliderContainter));
+        Assert.Equal(balance, game.Level.goal.GoalNum);
+        Assert.Equal(0, game.Engine.Faults.Count);
+    }
+}

@@ -1,0 +1,44 @@
+#!/usr/bin/env bash
+# Plays the first mission under a virtual X server as a player would (mouse and keys through xdotool) and keeps
+# the gunner's views: the three zoom levels (docs/zoom.png puts them side by side), the missile launcher's blast
+# ring and the thermal picture. Needs xvfb, xdotool and imagemagick.
+#   tools/take_gunner_screenshots.sh [OUT_DIR]
+# Frames go to OUT_DIR (default a new temporary folder); the chosen ones are copied to docs/.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet build src/Wingfire.Desktop -c Release -nologo -v quiet >/dev/null
+export DISPLAY=:${WINGFIRE_SHOT_DISPLAY:-181}
+out=${1:-$(mktemp -d)}
+mkdir -p "$out"
+saves=$(mktemp -d)
+Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
+xvfb=$!
+trap 'kill $game $xvfb 2>/dev/null || true; rm -rf "$saves"' EXIT
+sleep 1
+dotnet src/Wingfire.Desktop/bin/Release/net10.0/Wingfire.Desktop.dll --save-dir "$saves" --mute >/dev/null 2>&1 &
+game=$!
+
+click() { xdotool mousemove "$1" "$2" mousedown 1 sleep 0.12 mouseup 1; sleep "${3:-1}"; }
+drag() { # from x y, steps, dx dy per step
+  xdotool mousemove "$1" "$2" mousedown 1
+  for i in $(seq 1 "$3"); do xdotool mousemove $(($1 + i * $4)) $(($2 + i * $5)); sleep 0.03; done
+  xdotool mouseup 1
+}
+key() { xdotool keydown "$1" sleep 0.1 keyup "$1"; sleep "${2:-0.4}"; }
+shot() { import -window root "$out/$1.png"; }
+
+sleep 9
+click 1090 493 9            # start the mission; the opening look plays and the first hint fades
+drag 900 400 20 -20 1       # turn from the fields towards the town
+shot zoom-1
+key z; shot zoom-2
+key z; shot zoom-3
+key z
+click 1198 620 0.8          # the missile launcher
+shot blast
+key t 0.6; shot thermal
+key t
+echo "frames in $out"
+convert "$out/zoom-1.png" "$out/zoom-2.png" "$out/zoom-3.png" -resize 50% +append docs/zoom.png
+cp "$out/blast.png" docs/blast-preview.png
+cp "$out/thermal.png" docs/thermal.png
