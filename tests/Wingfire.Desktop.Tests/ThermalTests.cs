@@ -60,6 +60,26 @@ public sealed class ThermalTests : IDisposable
         Assert.DoesNotContain(loose, s => s.Heat == Heat.None);
     }
 
+    /// <summary>The game's own soldier and enemy templates come out as friend and enemy, every solid of them.</summary>
+    [Fact]
+    public void TheRealSoldierAndEnemyTemplatesGlowAsFriendAndEnemy()
+    {
+        var soldier = engine.Duplicate(engine.Resources.LoadTemplate("Solider")!, new Vector3(3, 0, 3), Quaternion.Identity, null);
+        var enemy = engine.Duplicate(engine.Resources.LoadTemplate("Enemy")!, new Vector3(-3, 0, 3), Quaternion.Identity, null);
+        ThermalView.active = true;
+        var contents = new SceneContents();
+        contents.Collect(engine);
+
+        var soldierShapes = contents.Shapes.Where(s => s.Source.gameObject.GetComponentInParent<SoliderManager>() is not null).ToList();
+        var enemyShapes = contents.Shapes.Where(s => s.Source.gameObject.GetComponentInParent<EnemyManager>() is not null).ToList();
+        Assert.NotEmpty(soldierShapes);
+        Assert.NotEmpty(enemyShapes);
+        Assert.All(soldierShapes, s => Assert.Equal(Heat.Friend, s.Heat));
+        Assert.All(enemyShapes, s => Assert.Equal(Heat.Enemy, s.Heat));
+        Assert.Equal(soldier.transform.position, Assert.Single(contents.Friends));
+        _ = enemy;
+    }
+
     [Theory]
     [InlineData((int)Heat.Enemy, 1, 0.9f)]
     [InlineData((int)Heat.Hot, 1, 1f)]
