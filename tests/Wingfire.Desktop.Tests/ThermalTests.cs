@@ -5,11 +5,12 @@ using Wingfire.Game;
 namespace Wingfire.Desktop.Tests;
 
 /// <summary>What the thermal picture makes of a frame's solids: heat by what they belong to, and warm ones kept out of the baked town.</summary>
+[Collection("scene contents")]
 public sealed class ThermalTests : IDisposable
 {
     readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
-    public ThermalTests() => ProcessState.ResetAll(typeof(ThermalView).Assembly);
+    public ThermalTests() => ThermalView.active = false;
 
     public void Dispose()
     {
