@@ -21,7 +21,7 @@ public static class BalanceChart
         var plot = new Plot();
         plot.Title("Autoplay over the cycle");
         plot.XLabel("mission");
-        plot.YLabel("game seconds (all attempts) / enemies knocked down");
+        plot.YLabel("seconds / knocked down");
         var down = plot.Add.Scatter(results.ConvertAll(r => (double)r.Index).ToArray(), results.ConvertAll(r => (double)r.KnockedDown).ToArray());
         down.MarkerSize = 3;
         down.LineWidth = 1.5f;

@@ -12,6 +12,8 @@ namespace Wingfire.Game;
 /// </summary>
 public sealed class EnemyPool : Component
 {
+    const int FullContainer = 45;
+
     /// <summary>No pool has been set up yet in this process.</summary>
     public static bool isPoolNotHas = true;
 
@@ -35,7 +37,8 @@ public sealed class EnemyPool : Component
         KeepStandingEnemiesToThemselves();
         if (isPoolNotHas)
         {
-            if (transform.childCount < enemyNum)
+            // A container that already holds a full set is left as it is.
+            if (transform.childCount < FullContainer)
             {
                 var template = Template;
                 for (var k = 0; k < enemyNum; k++)

@@ -113,6 +113,9 @@ public sealed partial class FUIManager : Component
         weapen.MakeFullScreen();
         Initialization();
         BindClock();
+        BindResults();
+        BindThermal();
+        BindLanguage();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -229,6 +232,7 @@ public sealed partial class FUIManager : Component
         Time.timeScale = 1;
         shootGun.isPause = false;
         ShowMissionHelp();
+        MissionTally.Begin(Time.time);
     }
 
     /// <summary>Ends the mission as won and pays the level's reward.</summary>
@@ -242,6 +246,8 @@ public sealed partial class FUIManager : Component
         ChangeMoney(reward);
         Recycle();
         shootGun.isPause = true;
+        ShowResults(won: true);
+        EndThermal();
     }
 
     /// <summary>Ends the mission as failed; nothing is paid or saved.</summary>
@@ -252,6 +258,8 @@ public sealed partial class FUIManager : Component
         failTran.Play();
         shootGun.isPause = true;
         Recycle();
+        ShowResults(won: false);
+        EndThermal();
     }
 
     /// <summary>Retry: reload and start the same mission at once.</summary>

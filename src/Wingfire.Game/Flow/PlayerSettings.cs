@@ -45,6 +45,12 @@ public sealed class PlayerSettings
     /// <summary>The won and failed pages show the mission's results and bests.</summary>
     public bool missionResultsOn { get; set; } = true;
 
+    /// <summary>The language of the texts: "zh" (中文, the default) or "en" (English).</summary>
+    public string language { get; set; } = Captions.Chinese;
+
+    /// <summary>The best results of each mission played, by mission number.</summary>
+    public Dictionary<string, MissionScore> missionBests { get; set; } = new();
+
     string file = "";
     string folder = "";
 
@@ -87,6 +93,8 @@ public sealed class PlayerSettings
     {
         volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 1;
         mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
+        missionBests ??= new();
+        foreach (var best in missionBests.Values) best?.Mend();
     }
 
     /// <summary>Writes the settings; true when they are on the disk.</summary>

@@ -70,6 +70,7 @@ public sealed class BoomBullet : Component
     void CreateBoom(Vector3 pos)
     {
         Physics.OverlapSphere(pos, radius, caught);
+        var knocked = 0;
         for (var i = 0; i < caught.Count; i++)
         {
             var o = caught[i].gameObject;
@@ -79,10 +80,14 @@ public sealed class BoomBullet : Component
                 if (o.activeInHierarchy) BuildingPieces.Fell(o, FX);
             }
             else if (EnemyKnockDown.KnockDown(o, bodies) is { } fallen)
+            {
+                knocked++;
                 fallen.AddExplosionForce(power * EnemyStrength, pos, radius, flotage);
+            }
             else if (o.CompareTag("Body"))
                 o.GetComponent<PhysicsBody>()?.AddExplosionForce(power * BodyStrength, pos, radius, flotage * 2);
         }
         caught.Clear();
+        MissionTally.Landed(knocked);
     }
 }

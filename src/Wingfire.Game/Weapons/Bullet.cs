@@ -43,7 +43,11 @@ public sealed class Bullet : Component
         var touched = collision.gameObject;
         if (gun is not null) pool?.GetANewBulletEffect(gun.point);
         if (touched.CompareTag("FX")) DestroyArchite(touched);
-        if (EnemyKnockDown.KnockDown(touched, bodies) is { } fallen) Push(fallen);
+        if (EnemyKnockDown.KnockDown(touched, bodies) is { } fallen)
+        {
+            MissionTally.Landed(1);
+            Push(fallen);
+        }
         else if (touched.CompareTag("Body") && touched.GetComponent<PhysicsBody>() is { isKinematic: false } part) Push(part);
         gun?.BulletPoolRecycle(gameObject);
     }

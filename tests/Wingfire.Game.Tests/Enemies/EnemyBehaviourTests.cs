@@ -82,6 +82,26 @@ public class EnemyBehaviourTests
         Assert.Equal(stood, guard.transform.position);
     }
 
+    [Fact]
+    public void AGuardThatSeesASoldierInItsFirstSecondStillStopsItsWalkThenChasesWithItOff()
+    {
+        using var field = new EnemyField(ClearMission);
+        field.Guards(spawn: 3, count: 1, start: 0, interval: 1);
+        field.Patrols(spawn: 0, route: 0, count: 1, start: 600, interval: 1);
+        field.Start();
+        Assert.True(field.Until(() => field.Spawned.Count == 1, 0.5f));
+        var guard = field.Spawned[0].GetComponent<EnemyManager>()!;
+        var soldier = field.Soldier(guard.transform.position + new Vector3(10, 0, -6));
+
+        field.Seconds(0.3f);
+        Assert.False(guard.isProtal);
+        Assert.True(guard.GetComponent<AnimationClock>()!.enabled);
+        field.Seconds(1);
+
+        Assert.False(guard.GetComponent<AnimationClock>()!.enabled);
+        Assert.Equal(soldier.transform.position, guard.agent!.destination);
+    }
+
     public static TheoryData<int, int, int, int> RouteCases => new()
     {
         // points on the route, i before, point the enemy stands by (-1: far from all), i after
