@@ -5,11 +5,12 @@ using Wingfire.Game;
 namespace Wingfire.Desktop.Tests;
 
 /// <summary>What the thermal picture makes of a frame's solids: heat by what they belong to, and warm ones kept out of the baked town.</summary>
+[Collection("scene contents")]
 public sealed class ThermalTests : IDisposable
 {
     readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
-    public ThermalTests() => ProcessState.ResetAll(typeof(ThermalView).Assembly);
+    public ThermalTests() => ThermalView.active = false;
 
     public void Dispose()
     {
@@ -58,6 +59,26 @@ public sealed class ThermalTests : IDisposable
         Assert.Equal(1, settled.BakedCount);
         Assert.Equal(3, loose.Count);
         Assert.DoesNotContain(loose, s => s.Heat == Heat.None);
+    }
+
+    /// <summary>The game's own soldier and enemy templates come out as friend and enemy, every solid of them.</summary>
+    [Fact]
+    public void TheRealSoldierAndEnemyTemplatesGlowAsFriendAndEnemy()
+    {
+        var soldier = engine.Duplicate(engine.Resources.LoadTemplate("Solider")!, new Vector3(3, 0, 3), Quaternion.Identity, null);
+        var enemy = engine.Duplicate(engine.Resources.LoadTemplate("Enemy")!, new Vector3(-3, 0, 3), Quaternion.Identity, null);
+        ThermalView.active = true;
+        var contents = new SceneContents();
+        contents.Collect(engine);
+
+        var soldierShapes = contents.Shapes.Where(s => s.Source.gameObject.GetComponentInParent<SoliderManager>() is not null).ToList();
+        var enemyShapes = contents.Shapes.Where(s => s.Source.gameObject.GetComponentInParent<EnemyManager>() is not null).ToList();
+        Assert.NotEmpty(soldierShapes);
+        Assert.NotEmpty(enemyShapes);
+        Assert.All(soldierShapes, s => Assert.Equal(Heat.Friend, s.Heat));
+        Assert.All(enemyShapes, s => Assert.Equal(Heat.Enemy, s.Heat));
+        Assert.Equal(soldier.transform.position, Assert.Single(contents.Friends));
+        _ = enemy;
     }
 
     [Theory]
