@@ -11,6 +11,7 @@ namespace Wingfire.Bench;
 /// again a second later for its next fall, so 20 ragdolls are always falling or settling. (Twenty thrown in one
 /// frame by a missile is the blast benchmark's case.) Each frame is timed on its own, so the figures are the median and the 99th percentile of single
 /// frames, with the bytes the frames allocated. Run: dotnet run -c Release --project bench/Wingfire.Bench -- mission-frames
+/// (add gunner-views to play it with the missile launcher's blast ring over the middle of the town and the thermal view on).
 /// </summary>
 public static class MissionFrames
 {
@@ -21,7 +22,7 @@ public static class MissionFrames
     const int MeasuredFrames = 3600;
     const int ThrowEvery = 3;
 
-    public static void Run()
+    public static void Run(bool gunnerViews = false)
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         var saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
@@ -53,7 +54,13 @@ public static class MissionFrames
         gunner.GetComponent<ShootGun>()!.enabled = true;
         gunner.GetComponent<WarningForEnemy>()!.enabled = true;
         engine.Time.timeScale = 1;
-        for (var f = 0; f < WarmUpFrames / 2; f++) engine.Step(Frame);
+        var gun = gunner.GetComponent<ShootGun>()!;
+        if (gunnerViews)
+        {
+            gun.isFirstGun = false;
+            ThermalView.active = true;
+        }
+        for (var f = 0; f < WarmUpFrames / 2; f++) Step(engine, gun, gunnerViews);
 
         var pool = engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
         var square = engine.Find("BrithPotin")!.transform;
@@ -65,7 +72,7 @@ public static class MissionFrames
         for (var f = 0; f < WarmUpFrames / 2; f++)
         {
             if (frame++ % ThrowEvery == 0) Throw(pool, square, thrown, frame / ThrowEvery % Ragdolls, scratch);
-            engine.Step(Frame);
+            Step(engine, gun, gunnerViews);
         }
         var walking = 0;
         foreach (var e in engine.Find("Pool/EnemyContainer")!.GetComponentsInChildren<EnemyManager>(includeInactive: false))
@@ -78,6 +85,8 @@ public static class MissionFrames
         for (var f = 0; f < MeasuredFrames; f++)
         {
             if (frame++ % ThrowEvery == 0) Throw(pool, square, thrown, frame / ThrowEvery % Ragdolls, scratch);
+            // The ring stays over the middle of the town, where the patrols walk.
+            if (gunnerViews) gun.transform.LookAt(Vector3.Zero);
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             engine.Step(Frame);
@@ -88,10 +97,17 @@ public static class MissionFrames
             times[f] = clock.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
+        if (gunnerViews) Console.WriteLine($"gunner views: blast ring shown {gun.blastPreview.shown}, {gun.blastPreview.enemies.Count} enemies and {gun.blastPreview.piecesTinted} pieces inside in the last frame");
         Console.WriteLine($"mission frames: {walking} walking, {Ragdolls} ragdolls (one thrown every {ThrowEvery} frames), {MeasuredFrames} frames");
         Console.WriteLine($"  p50 {times[MeasuredFrames / 2]:F3} ms   p99 {times[MeasuredFrames * 99 / 100]:F3} ms   max {times[^1]:F3} ms");
         Console.WriteLine($"  allocated {bytes / (double)MeasuredFrames:F1} bytes a frame ({allocatingFrames} of {MeasuredFrames} frames allocated); a menu frame {menuBytes / 600.0:F1}");
         Directory.Delete(saves, recursive: true);
+    }
+
+    static void Step(GameEngine engine, ShootGun gun, bool gunnerViews)
+    {
+        if (gunnerViews) gun.transform.LookAt(Vector3.Zero);
+        engine.Step(Frame);
     }
 
     // One of the twenty stands up again where it spawned (through the pool, as a reused enemy does) and is knocked

@@ -18,6 +18,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
+        uniform float thermal;
+        uniform float coloursGiven;
         out vec4 shade;
         out vec3 fromEye;
         void light(vec3 worldPos, vec3 n, vec4 tint) {
@@ -25,6 +27,16 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 albedo = colDiffuse * tint;
             shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
+            // The thermal picture: copies arrive in their heat colours already; the baked town turns dark grey by
+            // its brightness (light grey when hot is black).
+            if (thermal > 0.5) {
+                if (coloursGiven > 0.5) shade = vec4(albedo.rgb * (0.82 + 0.18 * sun), albedo.a);
+                else {
+                    float g = 0.07 + 0.26 * dot(albedo.rgb, vec3(0.3, 0.59, 0.11)) * (0.75 + 0.25 * sun);
+                    if (thermal > 1.5) g = 1.0 - g;
+                    shade = vec4(g, g, g, albedo.a);
+                }
+            }
             fromEye = worldPos - viewPos;
         }
         """;
@@ -66,10 +78,12 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fromEye;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float thermal;
         out vec4 finalColor;
         void main() {
             float fog = 1.0 - exp(-dot(fromEye, fromEye) * fogDensity * fogDensity);
-            finalColor = vec4(mix(shade.rgb, fogColor, fog), shade.a);
+            vec3 air = thermal > 1.5 ? vec3(0.9) : thermal > 0.5 ? vec3(0.06) : fogColor;
+            finalColor = vec4(mix(shade.rgb, air, thermal > 0.5 ? fog * 0.6 : fog), shade.a);
         }
         """;
 
@@ -82,6 +96,9 @@ internal sealed unsafe class LitShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
         viewPosLocation = Raylib.GetShaderLocation(Shader, "viewPos");
+        thermalLocation = Raylib.GetShaderLocation(Shader, "thermal");
+        Set("coloursGiven", instanced ? 1f : 0f);
+        Set("thermal", 0f);
         Set("sunDirection", Vector3.Normalize(new Vector3(0.35f, -1f, -0.55f)));
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));
         Set("skyAmbient", new Vector3(0.42f, 0.47f, 0.56f));
@@ -94,6 +111,16 @@ internal sealed unsafe class LitShader : IDisposable
     public static readonly Vector3 FogColor = new(0.72f, 0.78f, 0.84f);
 
     readonly int viewPosLocation;
+    readonly int thermalLocation;
+    float thermalMode;
+
+    /// <summary>0 the daylight picture, 1 the thermal one with hot white, 2 with hot black.</summary>
+    public void SetThermal(float mode)
+    {
+        if (mode == thermalMode) return;
+        thermalMode = mode;
+        Raylib.SetShaderValue(Shader, thermalLocation, mode, ShaderUniformDataType.Float);
+    }
 
     public Shader Shader { get; }
 

@@ -28,7 +28,8 @@ internal sealed class Renderer : IDisposable
         contents.Collect(engine);
 
         Raylib.ClearBackground(Backdrop);
-        scene.Prepare(contents.Shapes, engine.Effects);
+        var thermal = contents.Thermal ? (Game.ThermalView.blackHot ? 2 : 1) : 0;
+        scene.Prepare(contents.Shapes, engine.Effects, thermal, contents.Friends);
         var cameras = engine.Cameras;
         if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
         for (var i = 0; i < cameras.Count; i++)

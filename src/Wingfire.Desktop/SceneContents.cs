@@ -13,6 +13,12 @@ internal sealed class SceneContents
     public readonly List<UiPanel> Panels = new();
     public readonly List<ScreenImageDraw> Images = new();
 
+    /// <summary>Where each soldier stands, for the thermal picture's markers.</summary>
+    public readonly List<Vector3> Friends = new();
+
+    /// <summary>This frame is drawn as the thermal picture.</summary>
+    public bool Thermal;
+
     public void Collect(GameEngine engine)
     {
         Shapes.Clear();
@@ -20,21 +26,25 @@ internal sealed class SceneContents
         Labels.Clear();
         Panels.Clear();
         Images.Clear();
+        Friends.Clear();
+        Thermal = ThermalView.active;
         var roots = engine.RootObjects;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, null);
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, null, Heat.None);
     }
 
     // World matrices are built on the way down, once per object, instead of asking every shape's transform;
     // that is also where a figure's limbs take their pose from its animation clock.
-    void Visit(GameObject obj, in Matrix4x4 parentWorld, AnimationClock? figure)
+    void Visit(GameObject obj, in Matrix4x4 parentWorld, AnimationClock? figure, Heat heat)
     {
         if (!obj.activeInHierarchy || obj.IsDestroyed) return;
+        heat = HeatOf(obj, heat);
         var transform = obj.transform;
         if (obj.GetComponent<AnimationClock>() is { enabled: true } animator) figure = animator;
         var rotation = Matrix4x4.CreateFromQuaternion(transform.localRotation);
         if (figure is not null && obj.GetComponent<LimbSwing>() is { enabled: true } limb)
             rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.time))) * rotation;
         var world = Matrix4x4.CreateScale(transform.localScale) * rotation * Matrix4x4.CreateTranslation(transform.localPosition) * parentWorld;
+        if (Thermal && heat == Heat.Friend && obj.CompareTag("Friend")) Friends.Add(world.Translation);
 
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -43,13 +53,24 @@ internal sealed class SceneContents
             if (!c.enabled) continue;
             switch (c)
             {
-                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s)); break;
+                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s, heat, Thermal && heat != Heat.None)); break;
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
                 case UiPanel p: Panels.Add(p); break;
                 case ScreenImage s: Images.Add(new ScreenImageDraw(s, new Vector2(world.Translation.X, world.Translation.Y))); break;
             }
         }
-        for (var i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject, world, figure);
+        for (var i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject, world, figure, heat);
+    }
+
+    // Heat passes down to an object's children: a figure's limbs are as warm as the figure.
+    static Heat HeatOf(GameObject obj, Heat inherited)
+    {
+        if (inherited != Heat.None || !ThermalView.active) return inherited;
+        if (obj.CompareTag("Enemy")) return Heat.Enemy;
+        if (obj.CompareTag("Friend")) return Heat.Friend;
+        var name = obj.name;
+        if (name == "EffectContainer" || name == "BulletContainer" || obj.GetComponent<MuzzleFlash>() is not null) return Heat.Hot;
+        return Heat.None;
     }
 }

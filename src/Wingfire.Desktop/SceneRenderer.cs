@@ -35,18 +35,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Once a frame, before any camera draws: bakes what settled, gathers what moves.</summary>
-    public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects)
+    public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects) => Prepare(shapes, effects, 0, null);
+
+    /// <summary>As above, drawn as the thermal picture (mode 1 hot white, 2 hot black) with a marker over each friend.</summary>
+    public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects, int thermal, List<Vector3>? friends)
     {
+        thermalMode = thermal;
+        shader.SetThermal(thermal);
+        instancedShader.SetThermal(thermal);
         town.Update(shapes, loose);
         moving.Clear();
         for (var i = 0; i < loose.Count; i++)
         {
             var s = loose[i];
-            Gather(s.Kind, s.Size, s.World, ToRaylib(s.Color));
+            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, thermal)));
         }
         GatherLines(effects.Lines);
         GatherParticles(effects.ParticleEffects);
+        if (thermal != 0 && friends is not null)
+            for (var i = 0; i < friends.Count; i++) Gather(ShapeKind.Box, Thermal.MarkerSize, Thermal.Marker(friends[i]), ToRaylib(Thermal.FriendColour));
     }
+
+    int thermalMode;
 
     void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color)
     {
@@ -63,7 +73,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var h = (int)MathF.Round(vp.height * screenHeight);
         if (w <= 0 || h <= 0) return;
 
-        DrawSky(camera, x, screenHeight - y - h, w, h);
+        if (thermalMode != 0)
+        {
+            Raylib.BeginScissorMode(x, screenHeight - y - h, w, h);
+            Raylib.ClearBackground(thermalMode == 2 ? new Raylib_cs.Color(230, 230, 230, 255) : new Raylib_cs.Color(14, 14, 14, 255));
+            Raylib.EndScissorMode();
+        }
+        else DrawSky(camera, x, screenHeight - y - h, w, h);
         Begin3D(camera, x, y, w, h);
         shader.SetViewPosition(camera.Position);
         instancedShader.SetViewPosition(camera.Position);
@@ -83,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var line = lines[i];
             if (!line.isActiveAndEnabled) continue;
-            var color = ToRaylib(line.color);
+            var color = ToRaylib(thermalMode == 0 ? line.color : Thermal.Colour(line.color, Heat.Hot, thermalMode));
             var points = line.Positions;
             for (var p = 1; p < points.Length; p++)
             {
@@ -110,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var life = 1 - age / system.startLifetime;
             var origin = system.transform.position;
             var c = system.startColor;
+            if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
             var color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
             var size = new Vector3(system.startSize * (0.3f + 0.7f * life));
             var seed = (uint)(system.playCount * 7919 + system.GetHashCode());

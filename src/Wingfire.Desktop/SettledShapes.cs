@@ -78,7 +78,7 @@ internal sealed class SettledShapes
                 t.StillFrames = 0;
                 Leave(t);
             }
-            if (t.Patch is null && t.StillFrames >= SettleFrames && draw.Color.a >= 1f) Join(t);
+            if (t.Patch is null && t.StillFrames >= SettleFrames && draw.Color.a >= 1f && !draw.Glows) Join(t);
             thisFrame.Add(t);
         }
 
@@ -120,7 +120,7 @@ internal sealed class SettledShapes
     }
 
     static bool Same(in ShapeDraw a, in ShapeDraw b) =>
-        a.Kind == b.Kind && a.Size == b.Size && a.Color == b.Color && a.World == b.World;
+        a.Kind == b.Kind && a.Size == b.Size && a.Color == b.Color && a.World == b.World && a.Glows == b.Glows;
 
     void Join(Tracked t)
     {

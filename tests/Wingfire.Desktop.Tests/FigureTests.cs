@@ -3,6 +3,8 @@ using Wingfire.Engine;
 
 namespace Wingfire.Desktop.Tests;
 
+// Shares the thermal switch with the thermal tests, so the two never run side by side.
+[Collection("scene contents")]
 public sealed class FigureTests
 {
     // A figure with two legs swinging against each other and a chest that does not swing; the foot of each leg

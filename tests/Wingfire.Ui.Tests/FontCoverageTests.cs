@@ -22,6 +22,8 @@ public class FontCoverageTests
         var characters = new SortedSet<int>();
         using (JsonDocument package = JsonDocument.Parse(File.ReadAllText(Path.Combine(TestData.UiFolder, "Package1.json"))))
             CollectStrings(package.RootElement, characters);
+        using (JsonDocument captions = JsonDocument.Parse(File.ReadAllText(Path.Combine(TestData.DataFolder, "Captions.json"))))
+            CollectStrings(captions.RootElement, characters);
         foreach (string text in GameTexts)
             Collect(text, characters);
 

@@ -8,8 +8,8 @@ public sealed partial class FUIManager
     /// <summary>
     /// Esc closes an open overlay first (the armory, then the settings), otherwise presses the pause where it is
     /// shown; Enter starts the mission from the menu page while no overlay is open. In a running mission Q or Tab
-    /// switch the gun, 1 picks the machine gun and 2 the missile launcher (the gunner reads the turn and fire keys
-    /// itself). F3 shows or hides the frame-rate figures anywhere.
+    /// switch the gun, 1 picks the machine gun and 2 the missile launcher and T switches the thermal picture
+    /// (the gunner reads the turn, fire and zoom keys itself). F3 shows or hides the frame-rate figures anywhere.
     /// </summary>
     void ReadKeys()
     {
@@ -25,6 +25,7 @@ public sealed partial class FUIManager
 
         // The gun switch is on the HUD of a running mission only.
         if (!changeGun.shown || Time.timeScale == 0) return;
+        if (input.GetKeyDown(Key.T)) ToggleThermal();
         if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.Tab)
             || (input.GetKeyDown(Key.Digit1) && !shootGun.isFirstGun)
             || (input.GetKeyDown(Key.Digit2) && shootGun.isFirstGun))

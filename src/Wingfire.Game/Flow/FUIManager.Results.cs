@@ -56,5 +56,5 @@ public sealed partial class FUIManager
 
     string Line(string what, string value, string best) => what + "  " + value + "    " + Caption("最佳") + " " + best;
 
-    static string Caption(string text) => text;
+    static string Caption(string text) => Captions.Text(text);
 }

@@ -114,6 +114,8 @@ public sealed partial class FUIManager : Component
         Initialization();
         BindClock();
         BindResults();
+        BindThermal();
+        BindLanguage();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -245,6 +247,7 @@ public sealed partial class FUIManager : Component
         Recycle();
         shootGun.isPause = true;
         ShowResults(won: true);
+        EndThermal();
     }
 
     /// <summary>Ends the mission as failed; nothing is paid or saved.</summary>
@@ -256,6 +259,7 @@ public sealed partial class FUIManager : Component
         shootGun.isPause = true;
         Recycle();
         ShowResults(won: false);
+        EndThermal();
     }
 
     /// <summary>Retry: reload and start the same mission at once.</summary>

@@ -45,6 +45,9 @@ public sealed class PlayerSettings
     /// <summary>The won and failed pages show the mission's results and bests.</summary>
     public bool missionResultsOn { get; set; } = true;
 
+    /// <summary>The language of the texts: "zh" (中文, the default) or "en" (English).</summary>
+    public string language { get; set; } = Captions.Chinese;
+
     /// <summary>The best results of each mission played, by mission number.</summary>
     public Dictionary<string, MissionScore> missionBests { get; set; } = new();
 

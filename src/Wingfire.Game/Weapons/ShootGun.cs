@@ -104,6 +104,10 @@ public sealed class ShootGun : Component
     /// <summary>The finger's screen position at the previous view step.</summary>
     public Vector3 touchPosition;
 
+    /// <summary>The last ground point the centre of the view rested on, where a view lost to the sky is turned back.</summary>
+    [NonSerializedState] public Vector3 lastCentre;
+    [NonSerializedState] public bool hasLastCentre;
+
     /// <summary>This frame's finger, read once at the start of the after-frame step.</summary>
     [NonSerializedState] public GunnerInput aim = new();
 
@@ -232,16 +236,21 @@ public sealed class ShootGun : Component
         if (aim.began) touchPosition = aim.position;
         var rayP = camera.ScreenPointToRay(touchPosition);
         var below = Physics.CastRay(transform.position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.point : Vector3.Zero;
-        if (!Physics.CastRay(centre, out var centreHit, ViewRange, floorMask)) return;
+        if (!Physics.CastRay(centre, out var centreHit, ViewRange, floorMask))
+        {
+            // The helicopter's turns can carry the view off the town into the sky, where no drag could ever bring
+            // it back: a touch turns it back onto the last ground it looked at instead.
+            LookBackAtTheGround(below);
+            return;
+        }
         var c = centreHit.point;
+        lastCentre = c;
+        hasLastCentre = true;
 
-        if (aim.moved
-            && Physics.CastRay(rayT, out var tHit, ViewRange, floorMask)
-            && Physics.CastRay(rayP, out var pHit, ViewRange, floorMask))
+        if (aim.moved && DragOnGround(rayT, rayP, c, out var v))
         {
             moveTimer += Time.deltaTime;
             if (moveTimer > 1) moveTimer -= 1;
-            var v = tHit.point - pHit.point;
             var g = Vector3.Distance(below, c) < NearBelow && Vector3.Dot(v, c - below) < 0 ? NearGain : DragGain;
             cameraSpeed = g;
             var m = v * g * aim.dragScale;
@@ -266,6 +275,41 @@ public sealed class ShootGun : Component
         }
         if (c.Z > PlayfieldEdge) transform.LookAt(new Vector3(c.X, c.Y, ClampedEdge));
         else if (c.Z < -PlayfieldEdge) transform.LookAt(new Vector3(c.X, c.Y, -ClampedEdge));
+    }
+
+    /// <summary>
+    /// The finger's drag measured on the ground, from its previous point to its current one. A finger over the sky
+    /// (near the top of the screen, beyond the edge of the town) is measured as the same drag made at the middle of
+    /// the screen, so the view still turns wherever the finger is.
+    /// </summary>
+    bool DragOnGround(Ray now, Ray before, Vector3 centre, out Vector3 drag)
+    {
+        if (Physics.CastRay(now, out var nowHit, ViewRange, floorMask) && Physics.CastRay(before, out var beforeHit, ViewRange, floorMask))
+        {
+            drag = nowHit.point - beforeHit.point;
+            return true;
+        }
+        var middle = new Vector3(Engine.Screen.width / 2, Engine.Screen.height / 2, 0);
+        var shifted = camera!.ScreenPointToRay(middle + aim.position - touchPosition);
+        drag = default;
+        if (!Physics.CastRay(shifted, out var shiftedHit, ViewRange, floorMask)) return false;
+        drag = shiftedHit.point - centre;
+        return true;
+    }
+
+    void LookBackAtTheGround(Vector3 below)
+    {
+        var target = lastCentre;
+        if (!hasLastCentre)
+        {
+            var forward = transform.forward;
+            forward.Y = 0;
+            forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            target = new Vector3(transform.position.X, below.Y, transform.position.Z) + forward * 30;
+        }
+        target.X = Math.Clamp(target.X, -ClampedEdge, ClampedEdge);
+        target.Z = Math.Clamp(target.Z, -ClampedEdge, ClampedEdge);
+        transform.LookAt(target);
     }
 
     /// <summary>One attempt of the machine gun: at most once per interval, and only at floor within 200 units.</summary>

@@ -6,27 +6,80 @@ namespace Wingfire.Game;
 /// <summary>
 /// The streak behind a projectile: a tracer behind a bullet, a smoke trail behind a missile. The line on the same
 /// object runs through the projectile's last few positions; a projectile taken from its pool starts a fresh one.
+/// The muzzle sits just under the gunner's eye, where a bullet or its streak would fill a good part of the view:
+/// neither the projectile nor its streak is drawn until it has flown clear of the muzzle, and the streak never
+/// looks wider than a few pixels however close it passes the view, while far off it keeps its own width.
 /// </summary>
 public sealed class ShotTrail : Component
 {
     /// <summary>Positions kept, newest first.</summary>
     public int points = 4;
 
+    /// <summary>Metres flown from where the projectile left before it and its streak are drawn.</summary>
+    public float clearOfMuzzle = 6;
+
+    /// <summary>
+    /// Widest the streak may look: at most this many metres wide per metre of distance from the view. 0.005 is
+    /// about four pixels of a 720-pixel-high view at 50 degrees.
+    /// </summary>
+    public float widthPerMetre = 0.005f;
+
     LineStrip? line;
+    float ownWidth = -1;
+    Vector3 start;
+    bool shown = true;
+    readonly List<Shape> shapes = new();
 
     public override void OnActivate()
     {
         line ??= GetComponent<LineStrip>();
         if (line is null) return;
+        if (ownWidth < 0)
+        {
+            ownWidth = line.width;
+            gameObject.GetComponentsInChildren(shapes);
+        }
         line.positionCount = Math.Max(2, points);
-        var here = transform.position;
-        for (var i = 0; i < line.positionCount; i++) line.SetPosition(i, here);
+        start = transform.position;
+        Restart(start);
+        Show(clearOfMuzzle <= 0);
     }
 
     public override void OnFrame()
     {
         if (line is null) return;
+        var here = transform.position;
+        if (!shown)
+        {
+            if (Vector3.DistanceSquared(here, start) < clearOfMuzzle * clearOfMuzzle) return;
+            // The streak grows from where the projectile first shows, not from the muzzle.
+            Restart(here);
+            Show(true);
+        }
         for (var i = line.positionCount - 1; i > 0; i--) line.SetPosition(i, line.GetPosition(i - 1));
-        line.SetPosition(0, transform.position);
+        line.SetPosition(0, here);
+        line.width = SeenWidth();
+    }
+
+    /// <summary>The streak's own width, narrowed where its nearest point passes close to the view.</summary>
+    float SeenWidth()
+    {
+        if (widthPerMetre <= 0 || Engine.MainCamera is not { } view) return ownWidth;
+        var eye = view.transform.position;
+        var nearest = float.MaxValue;
+        for (var i = 0; i < line!.positionCount; i++) nearest = MathF.Min(nearest, Vector3.DistanceSquared(line.GetPosition(i), eye));
+        return MathF.Min(ownWidth, MathF.Sqrt(nearest) * widthPerMetre);
+    }
+
+    void Restart(Vector3 at)
+    {
+        for (var i = 0; i < line!.positionCount; i++) line.SetPosition(i, at);
+    }
+
+    void Show(bool value)
+    {
+        shown = value;
+        line!.enabled = value;
+        for (var i = 0; i < shapes.Count; i++) shapes[i].enabled = value;
     }
 }

@@ -153,4 +153,47 @@ public class AimingTests
         game.Seconds(1.5f);
         Assert.Equal(50f, camera.fieldOfView, 3);
     }
+
+    /// <summary>
+    /// A view carried into the sky (the helicopter turning under the gunner) comes back to the ground at the next
+    /// touch instead of staying there for good, where no drag could reach the floor.
+    /// </summary>
+    [Fact]
+    public void AViewLostToTheSkyTurnsBackToTheGroundAtTheNextTouch()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Down(hand.TouchArea);
+        var ground = hand.Centre;
+        hand.Up();
+        hand.View.LookAt(hand.View.position + new Vector3(10, 6, 3));
+        var centre = hand.Camera.ScreenPointToRay(new Vector3(game.Engine.Screen.width / 2, game.Engine.Screen.height / 2, 0));
+        Assert.False(game.Engine.Physics.CastRay(centre, out _, 1000, game.Engine.Layers.MaskOf("Floor")));
+
+        hand.Down(hand.TouchArea);
+
+        AssertNear(ground, hand.Centre, 0.1f);
+        // From there a drag turns the view again.
+        var before = hand.Centre;
+        hand.Down(hand.TouchArea + new Vector2(20, 0));
+        Assert.True(Vector3.Distance(before, hand.Centre) > 1, "the drag turned nothing");
+    }
+
+    /// <summary>A finger dragged over the sky above the edge of the town still turns the view, measured at the ground's level.</summary>
+    [Fact]
+    public void ADragOverTheSkyStillTurnsTheView()
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.View.LookAt(new Vector3(55, 0, 55));
+        var top = new Vector2(game.Engine.Screen.width / 2, game.Engine.Screen.height - 4);
+        var topRay = hand.Camera.ScreenPointToRay(new Vector3(top, 0));
+        Assert.False(game.Engine.Physics.CastRay(topRay, out _, 1000, game.Engine.Layers.MaskOf("Floor")), "the top of the screen is over the floor");
+        var before = hand.Centre;
+
+        hand.Down(top);
+        hand.Down(top + new Vector2(-20, 0));
+
+        Assert.True(Vector3.Distance(before, hand.Centre) > 1, "a drag over the sky turned nothing");
+    }
 }

@@ -1,0 +1,41 @@
+using Wingfire.Ui;
+
+namespace Wingfire.Game;
+
+// The HUD's thermal-view button and the T key; off in the menus and on the won and failed pages.
+public sealed partial class FUIManager
+{
+    UiButton thermalButton = null!;
+
+    void BindThermal()
+    {
+        thermalButton = Menu.GetChild<UiButton>("ThermalButton");
+        thermalButton.onClick += ToggleThermal;
+        ThermalView.active = false;
+        ShowThermal();
+    }
+
+    /// <summary>Switches the thermal picture on or off while a mission runs and the setting allows it.</summary>
+    public void ToggleThermal()
+    {
+        if (!PlayerSettings.For(Engine).thermalOn || !changeGun.shown) return;
+        ThermalView.active = !ThermalView.active;
+        ShowThermal();
+    }
+
+    void ShowThermal()
+    {
+        var settings = PlayerSettings.For(Engine);
+        ThermalView.blackHot = settings.thermalBlackHot;
+        if (!settings.thermalOn) ThermalView.active = false;
+        thermalButton.visible = settings.thermalOn;
+        if (thermalButton.GetChild("title") is UiTextField title) title.text = ThermalView.active ? "热成像：开" : "热成像：关";
+    }
+
+    /// <summary>The thermal picture ends with the mission.</summary>
+    void EndThermal()
+    {
+        ThermalView.active = false;
+        ShowThermal();
+    }
+}

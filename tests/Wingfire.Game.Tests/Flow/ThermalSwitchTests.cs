@@ -1,0 +1,62 @@
+using Wingfire.Engine;
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Flow;
+
+public class ThermalSwitchTests
+{
+    static void Press(GameSession game, Key key)
+    {
+        game.Engine.Input.PressKey(key);
+        game.Frames(1);
+    }
+
+    /// <summary>
+    /// T and the HUD button switch the thermal picture on and off in a running mission only, the button's caption
+    /// saying which; the picture ends with the mission; black-hot comes from the desktop settings.
+    /// </summary>
+    [Fact]
+    public void TAndTheHudButtonSwitchTheThermalPictureInAMission()
+    {
+        using var game = new GameSession();
+        var settings = PlayerSettings.For(game.Engine);
+        settings.thermalBlackHot = true;
+        Press(game, Key.T);
+        Assert.False(ThermalView.active);
+
+        game.Click("StartButton");
+        var button = game.Ui<UiButton>("ThermalButton");
+        Assert.True(button.shown);
+        Assert.Equal("热成像：关", button.title);
+        Press(game, Key.T);
+        Assert.True(ThermalView.active);
+        Assert.True(ThermalView.blackHot);
+        Assert.Equal("热成像：开", button.title);
+        game.Click(button);
+        Assert.False(ThermalView.active);
+        game.Click(button);
+        Assert.True(ThermalView.active);
+
+        game.Flow.FaileGame();
+        game.Frames(1);
+        Assert.False(ThermalView.active);
+        Press(game, Key.T);
+        Assert.False(ThermalView.active);
+    }
+
+    [Fact]
+    public void SwitchedOffInTheSettingsThereIsNoButtonAndTDoesNothing()
+    {
+        using var first = new GameSession();
+        var settings = PlayerSettings.For(first.Engine);
+        settings.thermalOn = false;
+        Assert.True(settings.Save());
+        using var game = first.Restart();
+        game.Click("StartButton");
+
+        Assert.False(game.Ui<UiButton>("ThermalButton").shown);
+        Press(game, Key.T);
+        Assert.False(ThermalView.active);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Game.Tests.Weapons;
+
+public class ShotLookTests
+{
+    /// <summary>
+    /// A shot as the gunner sees it, frame by frame from the muzzle to the town's middle: nothing of it is drawn
+    /// while it is still under the gunner's eye (where a bullet filled the bottom of the view as a big yellow
+    /// capsule), its streak never looks wider than a few pixels, and it is still seen flying, streak and all,
+    /// from a few metres out of the muzzle to the aim point.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 5f)]
+    [InlineData(false, 9f)]
+    public void AShotIsHiddenUnderTheGunnersEyeThinUpCloseAndSeenAllTheWayOut(bool machineGun, float widestStreakPixels)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Gun.isFirstGun = machineGun;
+        hand.Gun.firstShootTimer = hand.Gun.secondShootTimer = 10;
+        var aim = hand.Centre;
+        var eye = hand.View.position;
+        var camera = hand.Camera;
+        var pixelsPerRadian = camera.pixelRect.height / (2 * MathF.Tan(camera.fieldOfView * MathF.PI / 360));
+
+        GameObject? shot = null;
+        for (var i = 0; i < 30 && shot is null; i++)
+        {
+            hand.Down(hand.TouchArea);
+            if (hand.JustFired() > 0) shot = Fired(hand);
+        }
+        Assert.NotNull(shot);
+        hand.Up();
+
+        var shapes = new List<Shape>();
+        shot.GetComponentsInChildren(shapes);
+        var line = shot.GetComponent<LineStrip>()!;
+        var nearestDrawn = float.MaxValue;
+        var widestStreak = 0f;
+        var farthestSeen = float.MaxValue;
+        var firstSeen = float.MaxValue;
+        var muzzle = shot.transform.position;
+        for (var frame = 0; frame < 120 && shot.activeSelf; frame++)
+        {
+            var drawn = false;
+            foreach (var shape in shapes)
+            {
+                if (!shape.isActiveAndEnabled) continue;
+                drawn = true;
+                nearestDrawn = MathF.Min(nearestDrawn, Vector3.Distance(shape.transform.position, eye));
+            }
+            if (line.isActiveAndEnabled)
+            {
+                var points = line.Positions;
+                for (var p = 0; p < points.Length; p++)
+                {
+                    var away = Vector3.Distance(points[p], eye);
+                    nearestDrawn = MathF.Min(nearestDrawn, away);
+                    widestStreak = MathF.Max(widestStreak, line.width / away * pixelsPerRadian);
+                }
+                drawn &= Vector3.Distance(points[0], points[^1]) > 0.5f;
+            }
+            else drawn = false;
+            if (drawn)
+            {
+                farthestSeen = MathF.Min(farthestSeen, Vector3.Distance(shot.transform.position, aim));
+                firstSeen = MathF.Min(firstSeen, Vector3.Distance(shot.transform.position, muzzle));
+            }
+            game.Frames(1);
+        }
+
+        Assert.False(shot.activeSelf, "the shot never landed");
+        Assert.True(nearestDrawn > 6, $"a part of the shot was drawn {nearestDrawn:0.0} m from the gunner's eye");
+        Assert.True(widestStreak < widestStreakPixels, $"the streak looked {widestStreak:0.0} pixels wide");
+        Assert.True(firstSeen < 15, $"the shot, streak and all, first showed {firstSeen:0.0} m out of the muzzle");
+        Assert.True(farthestSeen < 10, $"the shot, streak and all, was last seen {farthestSeen:0.0} m short of the aim point");
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    static GameObject Fired(Gunner hand)
+    {
+        for (var i = 0; i < hand.Container.childCount; i++)
+        {
+            var p = hand.Container.GetChild(i).gameObject;
+            if (p.activeSelf && Vector3.Distance(p.transform.position, hand.Gun.muzzle!.position) < 1e-3f) return p;
+        }
+        throw new InvalidOperationException("no shot at the muzzle");
+    }
+}
