@@ -99,6 +99,42 @@ public class BusyMissionBenchmarks
         for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(spawns.GetChild(k % 8)));
         for (var f = 0; f < 600; f++) BusyFrame();
         CheckStillBusy();
+        // The harness measures one call at a time and counts its own bytes with the step's: the step's own share,
+        // counted here around the step alone, is the figure to watch.
+        var bytes = StepBytes(SteadyFrames);
+        Console.WriteLine($"// {Walking} patrols: {bytes} B allocated by the engine step over {SteadyFrames} busy frames after warm-up");
+    }
+
+    const int SteadyFrames = 600;
+
+    /// <summary>The bytes the engine step alone allocates over so many busy frames (the top-ups not counted).</summary>
+    long StepBytes(int frames)
+    {
+        long bytes = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            TopUp();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(Frame);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return bytes;
+    }
+
+    /// <summary>
+    /// The busy mission's steady-state bytes without the harness, at each number of patrols. Run:
+    /// dotnet run -c Release --project bench/Wingfire.Bench -- busy-bytes
+    /// </summary>
+    public static void PrintStepBytes()
+    {
+        foreach (var walking in new[] { 15, 45, 90 })
+        {
+            var bench = new BusyMissionBenchmarks { Walking = walking };
+            bench.Setup();
+            var bytes = bench.StepBytes(SteadyFrames);
+            bench.Cleanup();
+            Console.WriteLine($"{walking} patrols: {bytes} B over {SteadyFrames} busy frames after warm-up, {bytes / (double)SteadyFrames:F1} B a frame");
+        }
     }
 
     [GlobalCleanup]

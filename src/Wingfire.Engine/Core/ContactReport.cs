@@ -5,7 +5,8 @@ namespace Wingfire.Engine;
 /// <summary>A physics contact that began this step, as seen by one of the two objects.</summary>
 public sealed class ContactReport
 {
-    readonly List<ContactPoint> contactList = new();
+    // A contact between two bodies has at most four points.
+    readonly List<ContactPoint> contactList = new(4);
 
     /// <summary>The other object of the contact.</summary>
     public GameObject gameObject { get; internal set; } = null!;

@@ -17,8 +17,11 @@ public sealed class Navigation
     const int MaxCellsPerSide = 512;
 
     readonly GameEngine engine;
-    readonly List<NavigationAgent> agents = new();
-    readonly List<NavigationAgent> apart = new();
+    // Room for a crowded town from the start, so agents joining in play do not grow the lists.
+    const int AgentRoom = 256;
+
+    readonly List<NavigationAgent> agents = new(AgentRoom);
+    readonly List<NavigationAgent> apart = new(AgentRoom);
     NavigationGrid? grid;
     int gridVersion;
     bool gridWanted = true;

@@ -23,7 +23,7 @@ public sealed class NavigationAgent : Component
     /// <summary>Keeps out of the radius of other agents that keep apart (members of one group, say).</summary>
     public bool keepApart;
 
-    internal readonly List<Vector3> Corners = new();
+    internal readonly List<Vector3> Corners = new(16);
     internal int NextCorner;
     internal Vector3 PlannedFor;
     internal int PlannedOnVersion = -1;

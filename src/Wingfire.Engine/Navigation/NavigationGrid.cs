@@ -21,7 +21,7 @@ public sealed class NavigationGrid
     readonly int[] heap;
     readonly float[] heapKey;
     readonly int[] heapSlot;
-    readonly List<int> rawPath = new();
+    readonly List<int> rawPath;
     int stamp;
 
     public NavigationGrid(Vector2 min, int columns, int rows, float cellSize)
@@ -38,6 +38,8 @@ public sealed class NavigationGrid
         openStamp = new int[n];
         closedStamp = new int[n];
         heap = new int[n];
+        // Room for a path twice across the grid, so planning in play does not grow it.
+        rawPath = new List<int>(2 * (columns + rows));
         heapKey = new float[n];
         heapSlot = new int[n];
     }

@@ -12,16 +12,22 @@ public sealed partial class PhysicsWorld
 {
     const int MaxStepsPerFrame = 8;
 
+    // Room for a busy mission's contacts and trigger pairs from the start: grown on the way to the busiest step
+    // instead, these lists and sets would allocate again in steps long after the mission had warmed up (the two
+    // trigger sets take turns, so each reaches the peak on its own).
+    const int ContactRoom = 512;
+    const int TouchingRoom = 1024;
+
     // Contacts that began during the step being run, one per pair of bodies.
-    readonly HashSet<(ulong, ulong)> contactPairs = new();
-    readonly List<ContactRecord> contacts = new();
-    readonly List<ContactPoint> contactPoints = new();
+    readonly HashSet<(ulong, ulong)> contactPairs = new(ContactRoom);
+    readonly List<ContactRecord> contacts = new(ContactRoom);
+    readonly List<ContactPoint> contactPoints = new(ContactRoom * 4);
     readonly ContactReport collision = new();
 
     // Trigger pairs touching after the last step and after this one.
-    HashSet<long> touching = new();
-    HashSet<long> touchingBefore = new();
-    readonly List<(Collider trigger, Collider other)> entered = new();
+    HashSet<long> touching = new(TouchingRoom);
+    HashSet<long> touchingBefore = new(TouchingRoom);
+    readonly List<(Collider trigger, Collider other)> entered = new(ContactRoom);
 
     bool stepping;
     float accumulated;

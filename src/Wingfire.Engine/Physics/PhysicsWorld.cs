@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     readonly HashSet<(ulong, ulong)> jointPairs = new();
     readonly bool[] ignoredLayers = new bool[32 * 32];
     readonly List<Collider> scratchColliders = new();
-    readonly List<IDynamicTreeProxy> queryHits = new();
+    readonly List<IDynamicTreeProxy> queryHits = new(256);
 
     readonly Action<Arbiter> onBeginCollide;
     readonly DynamicTree.RayCastFilterPre rayFilter;

@@ -36,7 +36,8 @@ public sealed class Bullet : Component
     /// <summary>The building whose piece this bullet chipped last.</summary>
     HouseHealth? houseHealth;
 
-    readonly List<PhysicsBody> bodies = new();
+    // Room for every body of a ragdoll, so a round's first knock-down does not grow the list.
+    readonly List<PhysicsBody> bodies = new(32);
 
     public override void OnContactBegin(ContactReport collision)
     {
