@@ -23,31 +23,36 @@ public sealed class ExtraSwitchesTests
         {
             Press(game, Key.Z);
             return game.Gun.zoom.level == 1;
-        }),
+        }
+        ),
         ["blast ring"] = ("BlastOn", "blastPreviewOn", true, game =>
         {
             Press(game, Key.Q);
             game.Gun.transform.LookAt(Vector3.Zero);
             game.Frames(1);
             return !game.Gun.isFirstGun && game.Gun.blastPreview.shown;
-        }),
+        }
+        ),
         ["thermal"] = ("ThermalOn", "thermalOn", true, game =>
         {
             var button = game.Ui<UiButton>("ThermalButton").shown;
             Press(game, Key.T);
             return button && ThermalView.active;
-        }),
+        }
+        ),
         ["black-hot"] = ("BlackHotOff", "thermalBlackHot", false, game =>
         {
             Press(game, Key.T);
             return ThermalView.active && !ThermalView.blackHot;
-        }),
+        }
+        ),
         ["results"] = ("ResultsOn", "missionResultsOn", true, game =>
         {
             game.Flow.WinGame();
             game.Frames(2);
             return game.Ui<UiGroup>("Results").shown;
-        }),
+        }
+        ),
     };
 
     public static TheoryData<string> Names => new(Switches.Keys);
