@@ -191,7 +191,7 @@ public class BusyMissionBenchmarks
     }
 
     /// <summary>One frame per measurement, none of them thrown away, and the 99th percentile beside the median.</summary>
-    sealed class SingleFrames : ManualConfig
+    internal sealed class SingleFrames : ManualConfig
     {
         public SingleFrames()
         {

@@ -36,7 +36,7 @@ for (var i = 0; i < args.Length; i++)
 var saves = Directory.CreateTempSubdirectory("wingfire-autoplay-").FullName;
 try
 {
-    var run = new HeadlessRun(saves, first, last, Console.Error);
+    using var run = new HeadlessRun(saves, first, last, Console.Error);
     var clock = Stopwatch.StartNew();
     run.Player.Finished += r => Console.WriteLine(r.Line());
     run.PlayToEnd();

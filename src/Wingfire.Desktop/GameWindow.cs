@@ -32,10 +32,13 @@ internal sealed class GameWindow(DesktopOptions options)
         MouseButtonEvents.Install();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
+        // The scripted gunner changes the saved mission and wins money: a demo plays on saves of its own, never the
+        // player's, unless a save folder is named.
+        var demoSaves = options.Autoplay is not null && options.SaveDir is null ? Directory.CreateTempSubdirectory("wingfire-demo-").FullName : null;
         GameEngine? engine = null;
         try
         {
-            engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir });
+            engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir ?? demoSaves });
             engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
@@ -104,6 +107,7 @@ internal sealed class GameWindow(DesktopOptions options)
         sound.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+        if (demoSaves is not null) Directory.Delete(demoSaves, recursive: true);
         return screenshotWritten ? 0 : 1;
     }
 

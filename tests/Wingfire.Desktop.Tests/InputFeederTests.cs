@@ -26,6 +26,7 @@ public sealed class InputFeederTests
     public void Every_click_reaches_the_button_under_it_once(int expectedClicks, params string[] frames)
     {
         var (engine, panel) = Menu();
+        using var owner = engine;
         var button = panel.ui.GetChild("StartButton")!;
         var clicks = 0;
         button.onClick += () => clicks++;
@@ -54,6 +55,7 @@ public sealed class InputFeederTests
     public void A_tap_of_a_key_shorter_than_a_frame_reaches_the_game_once()
     {
         var (engine, _) = Menu();
+        using var owner = engine;
         InputFeeder.PressKey(engine.Input, KeyboardKey.Escape);
         InputFeeder.PressKey(engine.Input, KeyboardKey.KpEnter);
         engine.Step(1f / 60f);

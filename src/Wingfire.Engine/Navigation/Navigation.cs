@@ -5,8 +5,8 @@ namespace Wingfire.Engine;
 /// <summary>
 /// Moves the enabled navigation agents once per frame over a walkable grid built from the static colliders: ground on
 /// the layers the engine's <see cref="LayerTable"/> marks as ground, obstacles on its blocking layers where they rise
-/// more than a step above it. The grid is rebuilt when such colliders enter, leave or move. Without any ground the
-/// agents walk in straight lines.
+/// more than a step above it. The grid is rebuilt when ground enters, leaves or moves; when only obstacles do, just the
+/// cells around them are filled again. Without any ground the agents walk in straight lines.
 /// </summary>
 public sealed class Navigation
 {
@@ -23,6 +23,7 @@ public sealed class Navigation
     int gridVersion;
     bool gridWanted = true;
     int searchesLeft;
+    float groundTop;
 
     internal Navigation(GameEngine engine) => this.engine = engine;
 
@@ -58,12 +59,52 @@ public sealed class Navigation
         var physics = engine.Physics;
         physics.FlushPending();
         var layers = engine.Layers;
-        if ((physics.ChangedStaticLayers & (layers.GroundMask | layers.ObstacleMask)) != 0) gridWanted = true;
-        physics.ChangedStaticLayers = 0;
+        var changed = physics.ChangedStaticLayers & (layers.GroundMask | layers.ObstacleMask);
+        if (changed != 0 && !gridWanted && grid is not null && (changed & layers.GroundMask) == 0)
+        {
+            // Obstacles only (a building piece fell, its broken twin stands): the cells around them are filled
+            // again, the rest of the grid stays as it is.
+            Patch(physics.AttachedColliders, physics.ChangedMin, physics.ChangedMax, layers.GroundMask, layers.ObstacleMask);
+            gridVersion++;
+        }
+        else if (changed != 0) gridWanted = true;
+        physics.ForgetStaticChanges();
         if (!gridWanted) return;
         gridWanted = false;
         gridVersion++;
         grid = Build(physics.AttachedColliders, layers.GroundMask, layers.ObstacleMask);
+    }
+
+    void Patch(IReadOnlyList<Collider> colliders, Vector2 changedMin, Vector2 changedMax, int floorMask, int obstacleMask)
+    {
+        var built = grid!;
+        // An obstacle blocks cells as far as the clearance around it.
+        var grow = new Vector2(clearance + built.CellSize);
+        var (min, max) = built.ClearRegion(changedMin - grow, changedMax + grow);
+        if (min.X >= max.X || min.Y >= max.Y) return;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.bounds;
+            if (Clip(new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), min, max) is var (a, b)) built.MarkGround(a, b, hi.Y);
+        }
+        var clear = new Vector2(clearance);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!IsStatic(c) || ((obstacleMask >> c.gameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.bounds;
+            if (hi.Y <= groundTop + StepHeight || lo.Y >= groundTop + AgentHeight) continue;
+            if (Clip(new Vector2(lo.X, lo.Z) - clear, new Vector2(hi.X, hi.Z) + clear, min, max) is var (a, b)) built.MarkObstacle(a, b);
+        }
+    }
+
+    static (Vector2, Vector2)? Clip(Vector2 lo, Vector2 hi, Vector2 min, Vector2 max)
+    {
+        var a = Vector2.Max(lo, min);
+        var b = Vector2.Min(hi, max);
+        return a.X < b.X && a.Y < b.Y ? (a, b) : null;
     }
 
     NavigationGrid? Build(IReadOnlyList<Collider> colliders, int floorMask, int obstacleMask)
@@ -81,6 +122,7 @@ public sealed class Navigation
             groundTop = MathF.Max(groundTop, hi.Y);
         }
         if (min.X > max.X) return null;
+        this.groundTop = groundTop;
         var size = max - min;
         var cell = MathF.Max(cellSize, MathF.Max(size.X, size.Y) / MaxCellsPerSide);
         var columns = Math.Max(1, (int)MathF.Ceiling(size.X / cell));

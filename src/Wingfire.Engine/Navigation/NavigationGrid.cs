@@ -79,6 +79,22 @@ public sealed class NavigationGrid
             }
     }
 
+    /// <summary>
+    /// Clears the cells that the box touches (walkable nowhere, no height) and returns the world box they cover
+    /// exactly, for filling them again; an empty box when it misses the grid.
+    /// </summary>
+    internal (Vector2 min, Vector2 max) ClearRegion(Vector2 min, Vector2 max)
+    {
+        CellRange(min, max, centresOnly: false, out var c0, out var r0, out var c1, out var r1);
+        if (c0 > c1 || r0 > r1) return (Vector2.Zero, Vector2.Zero);
+        for (var r = r0; r <= r1; r++)
+        {
+            Array.Clear(walkable, r * Columns + c0, c1 - c0 + 1);
+            Array.Clear(heights, r * Columns + c0, c1 - c0 + 1);
+        }
+        return (Min + new Vector2(c0, r0) * CellSize, Min + new Vector2(c1 + 1, r1 + 1) * CellSize);
+    }
+
     internal void MarkObstacle(Vector2 min, Vector2 max)
     {
         CellRange(min, max, centresOnly: false, out var c0, out var r0, out var c1, out var r1);

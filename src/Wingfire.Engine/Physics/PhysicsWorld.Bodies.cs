@@ -202,7 +202,7 @@ public sealed partial class PhysicsWorld
             c.StaticBody.Position = c.StaticPosition.ToJitter();
             c.StaticBody.Orientation = c.StaticRotation.ToJitter();
             c.StaticBody.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            ChangedStaticLayers |= 1 << c.gameObject.layer;
+            NoteStaticChange(c);
         }
         attached.Add(c);
     }
@@ -211,6 +211,8 @@ public sealed partial class PhysicsWorld
     {
         var shape = c.Shape;
         if (shape?.RigidBody is null) return;
+        // Where it was, while its shape still says so.
+        if (c.Owner is null) NoteStaticChange(c);
         shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.Owner is { } owner)
         {
@@ -218,7 +220,6 @@ public sealed partial class PhysicsWorld
             owner.MassDirty = true;
             c.Owner = null;
         }
-        else ChangedStaticLayers |= 1 << c.gameObject.layer;
         attached.Remove(c);
     }
 

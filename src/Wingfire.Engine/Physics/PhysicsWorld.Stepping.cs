@@ -114,11 +114,12 @@ public sealed partial class PhysicsWorld
             var p = t.position;
             var q = t.rotation;
             if (p == c.StaticPosition && q == c.StaticRotation) continue;
+            NoteStaticChange(c);
             c.StaticPosition = p;
             c.StaticRotation = q;
             c.StaticBody!.Position = p.ToJitter();
             c.StaticBody.Orientation = q.ToJitter();
-            ChangedStaticLayers |= 1 << c.gameObject.layer;
+            NoteStaticChange(c);
         }
     }
 

@@ -55,6 +55,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Layers of static colliders that entered, left or moved since the navigation last looked.</summary>
     internal int ChangedStaticLayers;
 
+    /// <summary>The ground-plan (x, z) box around every static collider that changed since the navigation last looked, where it was and where it is.</summary>
+    internal Vector2 ChangedMin = new(float.MaxValue), ChangedMax = new(float.MinValue);
+
+    void NoteStaticChange(Collider c)
+    {
+        ChangedStaticLayers |= 1 << c.gameObject.layer;
+        var (lo, hi) = c.bounds;
+        ChangedMin = Vector2.Min(ChangedMin, new Vector2(lo.X, lo.Z));
+        ChangedMax = Vector2.Max(ChangedMax, new Vector2(hi.X, hi.Z));
+    }
+
+    internal void ForgetStaticChanges()
+    {
+        ChangedStaticLayers = 0;
+        ChangedMin = new Vector2(float.MaxValue);
+        ChangedMax = new Vector2(float.MinValue);
+    }
+
     /// <summary>Stops (or restarts) contacts and trigger reports between two layers; all layers meet by default.</summary>
     public void SetLayersMeet(int layerA, int layerB, bool meet)
     {

@@ -162,4 +162,53 @@ public class NavigationTests
         w.Box("Thing", new Vector3(0, 4, 0), new Vector3(10, 8, 10), layer: layer);
         Assert.Equal(walkable, w.Engine.Navigation.Grid!.IsWalkable(new Vector3(0, 0, 0)));
     }
+
+    [Theory]
+    [InlineData("a piece falls")]
+    [InlineData("a broken twin stands up")]
+    [InlineData("a piece is pushed aside")]
+    [InlineData("pieces at two ends of the town change together")]
+    public void ObstaclesThatChangeRefillTheirCellsExactlyAsAFullRebuildWould(string change)
+    {
+        using var w = Town();
+        var pieces = new List<GameObject>();
+        for (var i = 0; i < 6; i++) pieces.Add(w.Box("Piece" + i, new Vector3(-20 + i * 7.3f, 1.5f, 12.2f), new Vector3(2.2f, 3, 1.7f), layer: "Building"));
+        var twin = w.Box("Twin", new Vector3(8.4f, 1, -14.6f), new Vector3(3.1f, 2, 2.6f), layer: "Building");
+        twin.SetActive(false);
+        var navigation = w.Engine.Navigation;
+        var grid = navigation.Grid!;
+        var before = Cells(grid);
+
+        switch (change)
+        {
+            case "a piece falls": pieces[2].SetActive(false); break;
+            case "a broken twin stands up": twin.SetActive(true); break;
+            case "a piece is pushed aside": pieces[4].transform.position += new Vector3(1.3f, 0, -2.1f); break;
+            default:
+                pieces[0].SetActive(false);
+                pieces[5].SetActive(false);
+                twin.SetActive(true);
+                break;
+        }
+        w.Frames(1);
+        Assert.Same(grid, navigation.Grid);
+        var patched = Cells(grid);
+
+        navigation.Rebuild();
+        var rebuilt = Cells(navigation.Grid!);
+        Assert.Equal(rebuilt, patched);
+        Assert.NotEqual(before, patched);
+    }
+
+    static (bool, float?)[] Cells(NavigationGrid grid)
+    {
+        var cells = new (bool, float?)[grid.Columns * grid.Rows];
+        for (var r = 0; r < grid.Rows; r++)
+            for (var c = 0; c < grid.Columns; c++)
+            {
+                var centre = new Vector3(grid.Min.X + (c + 0.5f) * grid.CellSize, 0, grid.Min.Y + (r + 0.5f) * grid.CellSize);
+                cells[r * grid.Columns + c] = (grid.IsWalkable(c, r), grid.GroundHeight(centre));
+            }
+        return cells;
+    }
 }

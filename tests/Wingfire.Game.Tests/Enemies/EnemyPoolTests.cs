@@ -113,7 +113,7 @@ public class EnemyPoolTests
     public void AContainerAlreadyFullMakesNothingAndEveryRequestMakesACopy()
     {
         ProcessState.ResetAll(typeof(EnemyPool).Assembly);
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
         var container = engine.CreateObject("EnemyContainer");
         for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.transform).SetActive(false);
 

@@ -81,8 +81,7 @@ public class ProtectMissionTests
 
     static int[] ChapterOneProtectMissions()
     {
-        _ = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
-        var levels = LoadJson.LoadJsonFromFile().gameLevels!;
+        var levels = LoadJson.LoadJsonFromFile(new ResourceStore(DataLocator.FindDataRoot())).gameLevels!;
         return Enumerable.Range(0, 10).Where(m => levels[m].gameType == (int)GameType.Protect).ToArray();
     }
 

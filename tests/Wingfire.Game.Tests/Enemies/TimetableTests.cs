@@ -11,8 +11,7 @@ public class TimetableTests
 
     internal static int MissionOf(GameType kind)
     {
-        _ = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
-        var levels = LoadJson.LoadJsonFromFile().gameLevels!;
+        var levels = LoadJson.LoadJsonFromFile(new ResourceStore(DataLocator.FindDataRoot())).gameLevels!;
         for (var i = 0; i < levels.Length; i++)
             if (levels[i].gameType == (int)kind) return i;
         throw new InvalidOperationException($"the level table has no {kind} mission");

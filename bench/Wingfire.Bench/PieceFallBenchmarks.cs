@@ -1,0 +1,70 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Wingfire.Engine;
+using Wingfire.Game;
+
+namespace Wingfire.Bench;
+
+/// <summary>
+/// The first protect mission of the real game, started by its button, squad and enemies walking on the navigation
+/// grid: a frame in which one building piece goes (or comes back), against a frame in which none does; single frames,
+/// as the busy mission's, while the mission is still under way.
+/// </summary>
+[Config(typeof(BusyMissionBenchmarks.SingleFrames))]
+public class PieceFallBenchmarks
+{
+    const float Frame = 1f / 60f;
+    GameEngine engine = null!;
+    string saves = null!;
+    GameObject piece = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
+        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine.Scenes.LoadImmediately("Map2");
+        for (var f = 0; f < 2; f++) engine.Step(Frame);
+        // The squad walks slowly enough to be still on its way when the last frame is measured.
+        LevelInfo._instance!.protectspeed = 0.6f;
+        // Nobody shoots the walkers down here: the squad walks untouchable, so no enemy ends the mission.
+        engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
+        var start = FUIManager._instance!.MainComponent.GetChild("StartButton")!.screenRect;
+        var at = new Vector2(start.x + start.width / 2, engine.Screen.height - (start.y + start.height / 2));
+        engine.Input.SetPointer(true, at);
+        engine.Step(Frame);
+        engine.Input.SetPointer(false, at);
+        for (var f = 0; f < 2; f++) engine.Step(Frame);
+        // Until the first walking group is out.
+        for (var f = 0; f < 480; f++) engine.Step(Frame);
+        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        var walkers = engine.Find("SoliderContainer")?.transform.childCount ?? 0;
+        var enemies = 0;
+        foreach (var e in engine.Find("Pool/EnemyContainer")!.GetComponentsInChildren<NavigationAgent>(includeInactive: false)) enemies++;
+        if (page != 1 || walkers == 0 || enemies == 0) throw new InvalidOperationException($"no mission under way (page {page}, {walkers} soldiers, {enemies} enemies walking)");
+        piece = engine.Find("Map")!.transform.GetChild(0).gameObject;
+        foreach (var c in engine.Find("Map")!.GetComponentsInChildren<BoxCollider>(includeInactive: false))
+            if (c.gameObject.layer == engine.Layers.IndexOf("Building")) { piece = c.gameObject; break; }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures are not of a mission under way");
+        engine.Dispose();
+        Directory.Delete(saves, recursive: true);
+    }
+
+
+    [Benchmark(Baseline = true)]
+    public void MissionFrame() => engine.Step(Frame);
+
+    [Benchmark]
+    public void MissionFrameAsAPieceFallsOrComesBack()
+    {
+        piece.SetActive(!piece.activeSelf);
+        engine.Step(Frame);
+    }
+}

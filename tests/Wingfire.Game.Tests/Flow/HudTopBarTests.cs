@@ -1,0 +1,46 @@
+using Wingfire.Game;
+using Wingfire.Ui;
+
+namespace Wingfire.Game.Tests.Flow;
+
+public class HudTopBarTests
+{
+    static readonly string[] TopBar = ["StopButton", "HudGoalBack", "ThermalButton", "ClockBack"];
+
+    /// <summary>
+    /// In a money mission on the clock, the pause button, the goal line, the thermal switch and the time left all
+    /// show along the top of the HUD, side by side and none over another, in a narrow, the usual and a wide window.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheTopBarOfAMoneyMissionOnTheClockShowsEveryPieceClearOfTheOthers(int width, int height)
+    {
+        using var game = new GameSession();
+        FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
+        Assert.True(game.Level.timelimit > 0, "the first money mission has no time limit");
+        game.Engine.Screen.width = width;
+        game.Engine.Screen.height = height;
+        game.Frames(2);
+        game.Click("StartButton");
+        game.Seconds(1);
+
+        var rects = new UiRect[TopBar.Length];
+        for (var i = 0; i < TopBar.Length; i++)
+        {
+            var piece = game.Ui<UiObject>(TopBar[i]);
+            Assert.True(piece.shown, $"{TopBar[i]} is not shown");
+            rects[i] = piece.screenRect;
+            Assert.True(rects[i].x >= 0 && rects[i].right <= width, $"{TopBar[i]} runs off the screen: {rects[i]}");
+        }
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                var apart = a.right <= b.x || b.right <= a.x || a.bottom <= b.y || b.bottom <= a.y;
+                Assert.True(apart, $"{TopBar[i]} {a} and {TopBar[j]} {b} overlap");
+            }
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+}
