@@ -60,6 +60,7 @@ public sealed partial class FUIManager
         fpsOnButton.onClick += () => SetFrameRateShown(false);
         fpsOffButton.onClick += () => SetFrameRateShown(true);
         resumeButton.onClick += IsStopped;
+        BindExtraSwitches();
     }
 
     /// <summary>Shows and applies the desktop settings; part of every start-up's applying of the saved switches.</summary>
@@ -67,8 +68,7 @@ public sealed partial class FUIManager
     {
         Engine.Audio.volume = Save.isVoice ? settings.volume : 0;
         shootGun.aim.dragScale = settings.DragScale;
-        shootGun.zoom.on = settings.zoomOn;
-        shootGun.blastPreview.on = settings.blastPreviewOn;
+        ApplyExtras();
         ShowPlayerSettings();
     }
 
@@ -108,8 +108,6 @@ public sealed partial class FUIManager
         var value = PlayerSettings.MinSensitivity + share * (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
         settings.mouseSensitivity = MathF.Round(value * 10) / 10;
         shootGun.aim.dragScale = settings.DragScale;
-        shootGun.zoom.on = settings.zoomOn;
-        shootGun.blastPreview.on = settings.blastPreviewOn;
         ShowPlayerSettings();
     }
 
@@ -117,8 +115,6 @@ public sealed partial class FUIManager
     {
         settings.invertDrag = invert;
         shootGun.aim.dragScale = settings.DragScale;
-        shootGun.zoom.on = settings.zoomOn;
-        shootGun.blastPreview.on = settings.blastPreviewOn;
         ShowPlayerSettings();
         settings.Save();
     }
