@@ -16,7 +16,7 @@ game=$!
 click() { xdotool mousemove "$1" "$2" mousedown 1 sleep 0.12 mouseup 1; sleep "${3:-1}"; }
 sleep 9
 click 1090 658             # settings
-click 825 246              # 中文 -> English
+click 625 246              # 中文 -> English
 import -window root docs/english-settings.png
 click 640 623              # back
 import -window root docs/english-menu.png

@@ -99,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var line = lines[i];
             if (!line.isActiveAndEnabled) continue;
-            var color = ToRaylib(thermalMode == 0 ? line.color : Thermal.Colour(line.color, Heat.Hot, thermalMode));
+            var color = ToRaylib(thermalMode == 0 ? line.color : Thermal.LineColour(line, thermalMode));
             var points = line.Positions;
             for (var p = 1; p < points.Length; p++)
             {

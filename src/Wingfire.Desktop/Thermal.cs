@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine;
+using Wingfire.Game;
 
 namespace Wingfire.Desktop;
 
@@ -26,6 +27,13 @@ internal static class Thermal
         if (mode == 2) g = 1 - g;
         return new Color(g, g, g, c.a);
     }
+
+    /// <summary>
+    /// A line's colour in the thermal picture: a projectile's streak glows as heat; the squad's guide line and the
+    /// blast ring keep their own colours, so they are never taken for something hot.
+    /// </summary>
+    public static Color LineColour(LineStrip line, int mode) =>
+        line.GetComponent<ShotTrail>() is not null ? Colour(line.color, Heat.Hot, mode) : line.color;
 
     /// <summary>A diamond standing on its point above a soldier's feet.</summary>
     public static Matrix4x4 Marker(Vector3 feet) =>

@@ -97,4 +97,24 @@ public sealed class ThermalTests : IDisposable
         Assert.True(MathF.Abs(town.r - grey) > 0.4f, $"town {town.r} against {grey}");
         Assert.Equal(Thermal.FriendColour, Thermal.Colour(new Engine.Color(0.5f, 0.5f, 0.5f), Heat.Friend, mode));
     }
+
+    /// <summary>In both thermal palettes a bullet's tracer glows as heat, while the blast ring and a guide line keep their own colours.</summary>
+    [Fact]
+    public void OnlyShotStreaksGlowTheBlastRingAndTheGuideLineKeepTheirColours()
+    {
+        var bullet = engine.Duplicate(engine.Resources.LoadTemplate("Bullet01")!, new Vector3(0, 5, 0), Quaternion.Identity, null);
+        var tracer = bullet.GetComponent<LineStrip>()!;
+        new BlastPreview().Create(engine);
+        // The ring waits hidden until the launcher is aimed at the floor.
+        var ring = engine.RootObjects.First(o => o.name == "BlastPreview").GetComponent<LineStrip>()!;
+        var guide = engine.CreateObject("Guide").AddComponent<LineStrip>();
+        guide.color = new Engine.Color(0.2f, 0.9f, 0.3f);
+
+        foreach (var mode in new[] { 1, 2 })
+        {
+            Assert.Equal(Thermal.Colour(tracer.color, Heat.Hot, mode), Thermal.LineColour(tracer, mode));
+            Assert.Equal(ring.color, Thermal.LineColour(ring, mode));
+            Assert.Equal(guide.color, Thermal.LineColour(guide, mode));
+        }
+    }
 }

@@ -65,7 +65,7 @@ convert -size 112x112 xc:none -stroke white -strokewidth 10 -fill none \
 panel PanelMission 860 240
 panel PanelResultWin 560 400 "#D89A2B" "#8A5A0E"
 panel PanelResultFail 560 400 "#D9454A" "#7E1A1E"
-panel PanelSetting 520 420 "#3F78C9" "#1F4278"
+panel PanelSetting 660 420 "#3F78C9" "#1F4278"
 panel PanelArmory 1160 660 "#3F78C9" "#1F4278"
 panel PanelGun 340 130
 panel Slot 360 90

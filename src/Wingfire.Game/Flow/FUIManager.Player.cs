@@ -60,6 +60,7 @@ public sealed partial class FUIManager
         fpsOnButton.onClick += () => SetFrameRateShown(false);
         fpsOffButton.onClick += () => SetFrameRateShown(true);
         resumeButton.onClick += IsStopped;
+        BindExtraSwitches();
     }
 
     /// <summary>Shows and applies the desktop settings; part of every start-up's applying of the saved switches.</summary>
@@ -67,8 +68,7 @@ public sealed partial class FUIManager
     {
         Engine.Audio.volume = Save.isVoice ? settings.volume : 0;
         shootGun.aim.dragScale = settings.DragScale;
-        shootGun.zoom.on = settings.zoomOn;
-        shootGun.blastPreview.on = settings.blastPreviewOn;
+        ApplyExtras();
         ShowPlayerSettings();
     }
 
@@ -108,8 +108,6 @@ public sealed partial class FUIManager
         var value = PlayerSettings.MinSensitivity + share * (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
         settings.mouseSensitivity = MathF.Round(value * 10) / 10;
         shootGun.aim.dragScale = settings.DragScale;
-        shootGun.zoom.on = settings.zoomOn;
-        shootGun.blastPreview.on = settings.blastPreviewOn;
         ShowPlayerSettings();
     }
 
@@ -117,8 +115,6 @@ public sealed partial class FUIManager
     {
         settings.invertDrag = invert;
         shootGun.aim.dragScale = settings.DragScale;
-        shootGun.zoom.on = settings.zoomOn;
-        shootGun.blastPreview.on = settings.blastPreviewOn;
         ShowPlayerSettings();
         settings.Save();
     }
@@ -133,8 +129,10 @@ public sealed partial class FUIManager
     /// <summary>At mission start: the goal line on the HUD and, at the very first mission of the run, the hint.</summary>
     void ShowMissionHelp()
     {
-        // A money mission has no end of its own: the player leaves it through the pause.
-        hudGoal.text = Level.gameType == GameType.Money ? "赚取金币 · 暂停后可返回" : missionInfo.text;
+        // A money mission on the clock is won when its time runs out; one without a limit has no end of its own,
+        // and the player leaves it through the pause.
+        hudGoal.text = Level.gameType != GameType.Money ? missionInfo.text
+            : Level.timelimit > 0 ? "赚取金币 · 坚持到时间结束" : "赚取金币 · 暂停后可返回";
         if (LevelInfo.Mission != 0 || hintShown) return;
         hintShown = true;
         Menu.GetChild<UiTextField>("FirstHintGoal").text = "目标：" + hudGoal.text;

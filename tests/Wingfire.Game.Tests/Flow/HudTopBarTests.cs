@@ -43,4 +43,17 @@ public class HudTopBarTests
             }
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
+
+    /// <summary>The goal line of a money mission says how it ends: on the clock, or only through the pause when it has no limit.</summary>
+    [Theory]
+    [InlineData(45f, "赚取金币 · 坚持到时间结束")]
+    [InlineData(0f, "赚取金币 · 暂停后可返回")]
+    public void TheGoalLineOfAMoneyMissionSaysHowItEnds(float limit, string goal)
+    {
+        using var game = new GameSession();
+        FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
+        game.Level.timelimit = limit;
+        game.Click("StartButton");
+        Assert.Equal(goal, game.Ui<UiTextField>("HudGoal").text);
+    }
 }

@@ -216,10 +216,11 @@ public sealed class PlayerControlsTests
         Assert.False(game.Ui<UiGroup>("FirstHint").visible);
         Assert.True(game.Ui<UiTextField>("HudGoal").text.Length > 0);
 
-        // A money mission has no end of its own: the HUD says how to leave it.
+        // A money mission without a time limit has no end of its own: the HUD says how to leave it.
         game.Click("StopButton");
         game.Click("ReturnButton");
         FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
+        game.Level.timelimit = 0;
         game.Click("StartButton");
         Assert.Contains("暂停", game.Ui<UiTextField>("HudGoal").text);
     }

@@ -9,8 +9,8 @@ public class ShotLookTests
     /// <summary>
     /// A shot as the gunner sees it, frame by frame from the muzzle to the town's middle: nothing of it is drawn
     /// while it is still under the gunner's eye (where a bullet filled the bottom of the view as a big yellow
-    /// capsule), its streak never looks wider than a few pixels, and it is still seen flying, streak and all,
-    /// from a few metres out of the muzzle to the aim point.
+    /// capsule), its streak never looks wider than a few pixels, it is still seen flying, streak and all, from a
+    /// few metres out of the muzzle to the aim point, and the muzzle flash is a flicker rather than a ball.
     /// </summary>
     [Theory]
     [InlineData(true, 5f)]
@@ -33,6 +33,12 @@ public class ShotLookTests
             if (hand.JustFired() > 0) shot = Fired(hand);
         }
         Assert.NotNull(shot);
+        // The flash at the muzzle shows the shot leaving: a flicker at the edge of the view, not a ball over it.
+        var flash = hand.Gun.muzzle!.GetChild(0).gameObject;
+        Assert.True(flash.activeInHierarchy, "the shot left no flash");
+        var flashShape = flash.GetComponent<Shape>()!;
+        var flashPixels = MathF.Max(flashShape.size.X, flashShape.size.Y) / Vector3.Distance(flash.transform.position, eye) * pixelsPerRadian;
+        Assert.InRange(flashPixels, 8, 30);
         hand.Up();
 
         var shapes = new List<Shape>();
