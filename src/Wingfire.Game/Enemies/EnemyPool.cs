@@ -93,13 +93,62 @@ public sealed class EnemyPool : Component
             if (colliders[c] is CapsuleCollider or SphereCollider) colliders[c].enabled = true;
         colliders.Clear();
         if (enemy.GetComponent<EnemyManager>() is { } behaviour) behaviour.isMove = true;
-        StartSequence(StartAnimal(enemy));
+        StartAnimal(enemy);
     }
 
-    IEnumerator StartAnimal(GameObject enemy)
+    // Every enemy stood up in a frame waits in one list for the end of that frame, when one sequence switches their
+    // walk animations back on; the sequence's routine is kept and rewound, so standing up allocates nothing.
+    readonly List<GameObject> walkDue = new(FullContainer);
+    readonly WalkBackAtEndOfFrame walkBack;
+    TimedSequence walkBackRun;
+
+    public EnemyPool() => walkBack = new WalkBackAtEndOfFrame(this);
+
+    void StartAnimal(GameObject enemy)
     {
-        yield return WaitEndOfFrame.Instance;
-        if (enemy.GetComponent<AnimationClock>() is { } animator) animator.enabled = true;
+        if (walkBackRun.IsDone)
+        {
+            // A run stopped before the end of its frame switched nobody on; those it held stay as they are.
+            walkDue.Clear();
+            walkDue.Add(enemy);
+            walkBack.Rewind();
+            walkBackRun = StartSequence(walkBack);
+        }
+        else walkDue.Add(enemy);
+    }
+
+    void SwitchDueWalksOn()
+    {
+        for (var i = 0; i < walkDue.Count; i++)
+            if (walkDue[i].GetComponent<AnimationClock>() is { } animator) animator.enabled = true;
+        walkDue.Clear();
+    }
+
+    sealed class WalkBackAtEndOfFrame(EnemyPool pool) : IEnumerator
+    {
+        int step;
+
+        public object? Current => step == 1 ? WaitEndOfFrame.Instance : null;
+
+        public void Rewind() => step = 0;
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    return true;
+                case 1:
+                    step = 2;
+                    pool.SwitchDueWalksOn();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Rewind();
     }
 
     /// <summary>Returns an active enemy to the pool, at rest; an inactive one is already there and is left alone.</summary>

@@ -86,6 +86,38 @@ public class EnemyPoolTests
     }
 
     [Fact]
+    public void EnemiesStoodUpInOneFrameAndInTheNextAllWalkAgainAtTheEndOfTheirFrame()
+    {
+        using var game = new GameSession();
+        var pool = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var fallen = new List<GameObject>();
+        for (var k = 0; k < 3; k++) fallen.Add(pool.GetANewEnemy(SpawnPoint(game, k)));
+        game.Frames(2);
+        foreach (var e in fallen) EnemyField.KnockDown(e);
+        game.Seconds(1);
+        foreach (var e in fallen) pool.EnemyRecycle(e);
+        while (pool.enemyPool[0] != fallen[0]) pool.GetANewEnemy(SpawnPoint(game, 4));
+
+        static AnimationClock Walk(GameObject e) => e.GetComponent<AnimationClock>()!;
+        var first = pool.GetANewEnemy(SpawnPoint(game, 0));
+        var second = pool.GetANewEnemy(SpawnPoint(game, 1));
+        Assert.Equal([fallen[0], fallen[1]], [first, second]);
+        Assert.False(Walk(first).enabled);
+        Assert.False(Walk(second).enabled);
+        game.Frames(1);
+        Assert.True(Walk(first).enabled);
+        Assert.True(Walk(second).enabled);
+
+        // A later frame's stand-up gets its walk back at the end of that frame, not before.
+        var third = pool.GetANewEnemy(SpawnPoint(game, 2));
+        Assert.Same(fallen[2], third);
+        Assert.False(Walk(third).enabled);
+        game.Frames(1);
+        Assert.True(Walk(third).enabled);
+        Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
+    }
+
+    [Fact]
     public void AReloadedMapKeepsTheFirstPoolAndItsEnemiesAndItsOwnPoolGoes()
     {
         using var game = new GameSession();
