@@ -44,7 +44,7 @@ internal sealed class SceneContents
         if (figure is not null && obj.GetComponent<LimbSwing>() is { enabled: true } limb)
             rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.time))) * rotation;
         var world = Matrix4x4.CreateScale(transform.localScale) * rotation * Matrix4x4.CreateTranslation(transform.localPosition) * parentWorld;
-        if (Thermal && heat == Heat.Friend && obj.CompareTag("Friend")) Friends.Add(world.Translation);
+        if (Thermal && heat == Heat.Friend && ThermalView.IsSoldier(obj)) Friends.Add(world.Translation);
 
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -67,10 +67,12 @@ internal sealed class SceneContents
     static Heat HeatOf(GameObject obj, Heat inherited)
     {
         if (inherited != Heat.None || !ThermalView.active) return inherited;
-        if (obj.CompareTag("Enemy")) return Heat.Enemy;
-        if (obj.CompareTag("Friend")) return Heat.Friend;
-        var name = obj.name;
-        if (name == "EffectContainer" || name == "BulletContainer" || obj.GetComponent<MuzzleFlash>() is not null) return Heat.Hot;
-        return Heat.None;
+        return ThermalView.HeatOf(obj) switch
+        {
+            ThermalHeat.Enemy => Heat.Enemy,
+            ThermalHeat.Friend => Heat.Friend,
+            ThermalHeat.Hot => Heat.Hot,
+            _ => Heat.None,
+        };
     }
 }
