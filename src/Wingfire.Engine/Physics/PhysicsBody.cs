@@ -16,7 +16,9 @@ public sealed class PhysicsBody : Component
 
     internal JBody? Body;
     internal bool Live;
-    internal readonly List<Collider> Colliders = new();
+    // Room for a few shapes from the start: a body that first takes its colliders in play (a building piece's
+    // broken twin appearing) does not grow the list then.
+    internal readonly List<Collider> Colliders = new(4);
     internal Vector3 PendingForce;
     internal bool MassDirty;
     internal float AppliedMass = -1;
