@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using static Wingfire.Desktop.ColorConversion;
 using Wingfire.Engine;
+using static Wingfire.Desktop.ColorConversion;
 
 namespace Wingfire.Desktop;
 

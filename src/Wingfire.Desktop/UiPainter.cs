@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using static Wingfire.Desktop.ColorConversion;
 using Wingfire.Engine;
 using Wingfire.Ui;
+using static Wingfire.Desktop.ColorConversion;
 
 namespace Wingfire.Desktop;
 
