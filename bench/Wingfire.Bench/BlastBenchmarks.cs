@@ -166,4 +166,23 @@ public class BlastBenchmarks
     /// <summary>Frames once the dust has settled: they must allocate nothing.</summary>
     [Benchmark, InvocationCount(16)]
     public void SteadyFrameAfterTheBlast() => engine.Step(Frame);
+
+    /// <summary>
+    /// The bytes the engine's steps allocate in windows of 600 frames after a blast, counted in this process, so
+    /// the harness's own share of a single-frame case is left out.
+    /// </summary>
+    public static void PrintSteadyBytes()
+    {
+        const int window = 600;
+        var bench = new BlastBenchmarks();
+        bench.Setup();
+        bench.AfterTheBlast();
+        for (var w = 1; w <= 5; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < window; f++) bench.engine.Step(Frame);
+            Console.WriteLine($"window {w}: {GC.GetAllocatedBytesForCurrentThread() - before} B over {window} frames after the blast");
+        }
+        bench.Cleanup();
+    }
 }
