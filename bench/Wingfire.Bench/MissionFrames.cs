@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Wingfire.Engine;
 using Wingfire.Game;
@@ -78,29 +77,17 @@ public static class MissionFrames
         foreach (var e in engine.Find("Pool/EnemyContainer")!.GetComponentsInChildren<EnemyManager>(includeInactive: false))
             if (EnemyKnockDown.IsStanding(e.gameObject)) walking++;
 
-        var times = new double[MeasuredFrames];
-        long bytes = 0;
-        var allocatingFrames = 0;
-        var clock = new Stopwatch();
+        var frames = new SingleFrames(MeasuredFrames);
         for (var f = 0; f < MeasuredFrames; f++)
         {
             if (frame++ % ThrowEvery == 0) Throw(pool, square, thrown, frame / ThrowEvery % Ragdolls, scratch);
             // The ring stays over the middle of the town, where the patrols walk.
             if (gunnerViews) gun.transform.LookAt(Vector3.Zero);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            engine.Step(Frame);
-            clock.Stop();
-            var used = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += used;
-            if (used > 0) allocatingFrames++;
-            times[f] = clock.Elapsed.TotalMilliseconds;
+            frames.Step(engine, Frame);
         }
-        Array.Sort(times);
         if (gunnerViews) Console.WriteLine($"gunner views: blast ring shown {gun.blastPreview.shown}, {gun.blastPreview.enemies.Count} enemies and {gun.blastPreview.piecesTinted} pieces inside in the last frame");
         Console.WriteLine($"mission frames: {walking} walking, {Ragdolls} ragdolls (one thrown every {ThrowEvery} frames), {MeasuredFrames} frames");
-        Console.WriteLine($"  p50 {times[MeasuredFrames / 2]:F3} ms   p99 {times[MeasuredFrames * 99 / 100]:F3} ms   max {times[^1]:F3} ms");
-        Console.WriteLine($"  allocated {bytes / (double)MeasuredFrames:F1} bytes a frame ({allocatingFrames} of {MeasuredFrames} frames allocated); a menu frame {menuBytes / 600.0:F1}");
+        frames.Print($"; a menu frame {menuBytes / 600.0:F1}");
         Directory.Delete(saves, recursive: true);
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Wingfire.Engine;
 using Wingfire.Game;
 
@@ -51,30 +50,18 @@ public static class SquadFrames
 
         var squad = spawner.GetComponent<CreateSolider>()!;
         var warnings = gunner.GetComponent<WarningForEnemy>()!;
-        var times = new double[MeasuredFrames];
-        long bytes = 0;
-        var allocatingFrames = 0;
-        var clock = new Stopwatch();
+        var frames = new SingleFrames(MeasuredFrames);
         var shown = 0;
         for (var f = 0; f < MeasuredFrames; f++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            engine.Step(Frame);
-            clock.Stop();
-            var used = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += used;
-            if (used > 0) allocatingFrames++;
-            times[f] = clock.Elapsed.TotalMilliseconds;
+            frames.Step(engine, Frame);
             var now = 0;
             foreach (var marker in warnings.isUsingImage)
                 if (marker is { activeSelf: true }) now++;
             shown = Math.Max(shown, now);
         }
-        Array.Sort(times);
         Console.WriteLine($"squad frames: {squad.soliderContainter!.transform.childCount} soldiers walking, route {squad.soliderpath.Count} points left, up to {shown} warnings shown, {MeasuredFrames} frames");
-        Console.WriteLine($"  p50 {times[MeasuredFrames / 2]:F3} ms   p99 {times[MeasuredFrames * 99 / 100]:F3} ms   max {times[^1]:F3} ms");
-        Console.WriteLine($"  allocated {bytes / (double)MeasuredFrames:F1} bytes a frame ({allocatingFrames} of {MeasuredFrames} frames allocated)");
+        frames.Print();
         Directory.Delete(saves, recursive: true);
     }
 }
