@@ -45,14 +45,14 @@ public class RoundBenchmarks
         level.stopenemystarttime = level.stopenemynexttime = [];
         // Slow enough to be still on its way when the last frame is measured.
         level.protectspeed = 0.3f;
-        Click(FUIManager._instance!.MainComponent.GetChild("StartButton")!);
-        gun = engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
-        bullets = engine.Find("Pool/BulletContainer")!.transform;
+        Click(FUIManager._instance!.MainComponent.Named("StartButton")!);
+        gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
+        bullets = engine.Find("Pool/BulletContainer")!.Transform;
         // Long enough for the round and impact pools to reach their peaks.
         for (var i = 0; i < 600; i++) FrameWithRoundsInFlight();
-        if (FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex != 1)
+        if (FUIManager._instance!.MainComponent.FindController("Menu")!.page != 1)
             throw new InvalidOperationException("the mission ended during the warm-up");
-        if (bullets.childCount < Rounds) throw new InvalidOperationException("the rounds are not in flight");
+        if (bullets.ChildCount < Rounds) throw new InvalidOperationException("the rounds are not in flight");
     }
 
     [GlobalCleanup]
@@ -65,15 +65,15 @@ public class RoundBenchmarks
     [Benchmark]
     public void FrameWithRoundsInFlight()
     {
-        for (var i = ActiveChildren(bullets); i < Rounds; i++) gun.GetANewBulletFromPool(FieldPoint() - gun.muzzle!.position);
+        for (var i = ActiveChildren(bullets); i < Rounds; i++) gun.GetANewBulletFromPool(FieldPoint() - gun.muzzle!.Position);
         engine.Step(Frame);
     }
 
     static int ActiveChildren(Transform container)
     {
         var n = 0;
-        for (var i = 0; i < container.childCount; i++)
-            if (container.GetChild(i).gameObject.activeSelf) n++;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.Child(i).GameObject.IsOn) n++;
         return n;
     }
 
@@ -96,7 +96,7 @@ public class RoundBenchmarks
     void Click(UiObject element)
     {
         var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
         engine.Input.SetPointer(true, at);
         engine.Step(Frame);
         engine.Input.SetPointer(false, at);

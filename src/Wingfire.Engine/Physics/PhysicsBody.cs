@@ -6,14 +6,14 @@ namespace Wingfire.Engine;
 /// <summary>
 /// A physics body. Kinematic bodies follow their transforms; dynamic ones are moved by the simulation and drive
 /// their transforms. The colliders on its object and on children without a body of their own make up its shape.
-/// Settings are read at every physics step, so changing <see cref="isKinematic"/> takes effect at the next one.
+/// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one.
 /// A fast shot flies by sweeps instead (<see cref="sweptFlight"/>).
 /// </summary>
 public sealed class PhysicsBody : Component
 {
     public float mass = 1f;
-    public bool isKinematic;
-    public bool useGravity = true;
+    public bool scripted;
+    public bool gravity = true;
 
     /// <summary>
     /// The body flies outside the solver, as a fast shot should: each step it moves by its velocity (and gravity,
@@ -21,7 +21,7 @@ public sealed class PhysicsBody : Component
     /// colliders of the layers they meet, and stops where it first touches one, at the moment it touches; that contact
     /// begins as any other, in the same step. It pushes nothing, nothing pushes it, rays, overlap queries and
     /// triggers pass it by, and other flying bodies are not in its way. Once stopped against something it may fly on
-    /// (its velocity is kept) through it without touching it again until clear of it. <see cref="isKinematic"/> is
+    /// (its velocity is kept) through it without touching it again until clear of it. <see cref="scripted"/> is
     /// not read while it flies. Read at every step, like the other settings.
     /// </summary>
     public bool sweptFlight;
@@ -43,7 +43,7 @@ public sealed class PhysicsBody : Component
     internal Vector3 FlightSpin;
     internal List<Collider>? StillTouching;
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Flying ? FlightVelocity : Body is null ? Vector3.Zero : Body.Velocity.ToVector3();
         set
@@ -53,7 +53,7 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    public Vector3 angularVelocity
+    public Vector3 Spin
     {
         get => Flying ? FlightSpin : Body is null ? Vector3.Zero : Body.AngularVelocity.ToVector3();
         set
@@ -64,13 +64,13 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>The body's position in the simulation (its transform's position between steps).</summary>
-    public Vector3 position => Body is not null && Live && !Flying ? Body.Position.ToVector3() : transform.position;
+    public Vector3 Position => Body is not null && Live && !Flying ? Body.Position.ToVector3() : Transform.Position;
 
     /// <summary>
     /// Pushes the body with a force held for one physics step: the next step changes its velocity by
     /// force × step ÷ mass. Kinematic bodies ignore it.
     /// </summary>
-    public void AddForce(Vector3 force) => PendingForce += force;
+    public void Push(Vector3 force) => PendingForce += force;
 
     /// <summary>
     /// A blast at <paramref name="explosionPosition"/>: a force for one step directed from the centre to the body,
@@ -78,17 +78,17 @@ public sealed class PhysicsBody : Component
     /// the centre the direction is measured from down by <paramref name="upwardsModifier"/>, so bodies are also
     /// thrown up. Kinematic bodies and bodies beyond the radius are not moved.
     /// </summary>
-    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f)
+    public void PushFromBlast(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f)
     {
-        if (isKinematic) return;
-        var at = position;
+        if (scripted) return;
+        var at = Position;
         var distance = Vector3.Distance(at, explosionPosition);
         if (explosionRadius > 0 && distance >= explosionRadius) return;
         var strength = explosionRadius > 0 ? explosionForce * (1 - distance / explosionRadius) : explosionForce;
         var apparentCentre = explosionPosition - new Vector3(0, upwardsModifier, 0);
         var away = at - apparentCentre;
         away = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
-        AddForce(away * strength);
+        Push(away * strength);
     }
 
     public override void OnCreate() => Engine.Physics.CreateBody(this);

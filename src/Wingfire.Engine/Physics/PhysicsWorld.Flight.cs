@@ -54,12 +54,12 @@ public sealed partial class PhysicsWorld
         if (switching.Count == 0) return;
         foreach (var rb in switching)
         {
-            var v = rb.velocity;
-            var w = rb.angularVelocity;
+            var v = rb.Velocity;
+            var w = rb.Spin;
             RemoveBody(rb);
             AddBody(rb);
-            rb.velocity = v;
-            rb.angularVelocity = w;
+            rb.Velocity = v;
+            rb.Spin = w;
         }
         switching.Clear();
     }
@@ -81,17 +81,17 @@ public sealed partial class PhysicsWorld
             v += rb.PendingForce * (dt / (rb.mass > 0 ? rb.mass : 1e-3f));
             rb.PendingForce = Vector3.Zero;
         }
-        if (rb.useGravity) v += gravity * dt;
+        if (rb.gravity) v += gravity * dt;
         rb.FlightVelocity = v;
 
-        var t = rb.transform;
-        var from = t.position;
-        var turn = t.rotation;
+        var t = rb.Transform;
+        var from = t.Position;
+        var turn = t.Rotation;
         var next = Turned(turn, rb.FlightSpin, dt);
         LetGoOfWhatItLeft(rb, from, turn);
         if (v == Vector3.Zero)
         {
-            if (next != turn) t.rotation = next;
+            if (next != turn) t.Rotation = next;
             return;
         }
 
@@ -124,11 +124,11 @@ public sealed partial class PhysicsWorld
 
         if (other is null)
         {
-            t.SetPositionAndRotation(from + v * dt, next);
+            t.Place(from + v * dt, next);
             return;
         }
         var at = from + v * when;
-        t.SetPositionAndRotation(at, when >= dt ? next : Quaternion.Slerp(turn, next, when / dt));
+        t.Place(at, when >= dt ? next : Quaternion.Slerp(turn, next, when / dt));
         rb.StillTouching!.Add(other);
         // The normal points from the flying body into what it touched, as the solver's contacts do for the first body
         // of a pair. Already inside at the start of the step, the sweep gives neither point nor normal: the contact is

@@ -24,24 +24,24 @@ public class SweptFlightTests
     static GameObject Shot(WorldFixture w, string name, Vector3 at, bool stopOnContact = true)
     {
         var shot = w.Engine.CreateObject(name);
-        shot.SetActive(false);
+        shot.Switch(false);
         shot.layer = ShotLayer;
-        shot.transform.position = at;
-        shot.AddComponent<SphereCollider>().radius = Radius;
-        var body = shot.AddComponent<PhysicsBody>();
+        shot.Transform.Position = at;
+        shot.Add<SphereCollider>().radius = Radius;
+        var body = shot.Add<PhysicsBody>();
         body.mass = 0.6f;
-        body.useGravity = false;
+        body.gravity = false;
         body.sweptFlight = true;
-        shot.AddComponent<ContactLog>().deactivateOnContact = stopOnContact;
-        shot.SetActive(true);
+        shot.Add<ContactLog>().deactivateOnContact = stopOnContact;
+        shot.Switch(true);
         return shot;
     }
 
     /// <summary>Launched the way the guns do it: one step of force.</summary>
     static void Launch(GameObject shot, Vector3 velocity, float step = WorldFixture.Step)
     {
-        var body = shot.GetComponent<PhysicsBody>()!;
-        body.AddForce(velocity * body.mass / step);
+        var body = shot.Get<PhysicsBody>()!;
+        body.Push(velocity * body.mass / step);
     }
 
     static int MeetingMask(WorldFixture w)
@@ -54,7 +54,7 @@ public class SweptFlightTests
 
     static List<Collider> Solid(WorldFixture w, Vector3 centre, int mask, List<Collider> scratch)
     {
-        w.Engine.Physics.OverlapSphere(centre, Radius, scratch, mask);
+        w.Engine.Physics.CollidersInSphere(centre, Radius, scratch, mask);
         scratch.RemoveAll(c => c.isTrigger);
         return scratch;
     }
@@ -104,16 +104,16 @@ public class SweptFlightTests
                 w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.1f));
                 break;
             case Course.TiltedWall:
-                w.Box("Wall", new Vector3(1, 0, -25), new Vector3(6, 5, 0.1f)).transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+                w.Box("Wall", new Vector3(1, 0, -25), new Vector3(6, 5, 0.1f)).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
                 break;
             case Course.GrazedCapsule:
                 var enemy = w.Engine.CreateObject("Enemy");
                 enemy.layer = w.Engine.Layers.IndexOf("Enemy");
-                enemy.transform.position = new Vector3(0.38f, 0.2f, -40);
-                var capsule = enemy.AddComponent<CapsuleCollider>();
+                enemy.Transform.Position = new Vector3(0.38f, 0.2f, -40);
+                var capsule = enemy.Add<CapsuleCollider>();
                 capsule.radius = 0.3f;
                 capsule.height = 1.8f;
-                enemy.AddComponent<PhysicsBody>().isKinematic = true;
+                enemy.Add<PhysicsBody>().scripted = true;
                 w.Box("Wall", new Vector3(0, 0, -60), new Vector3(5, 5, 1));
                 break;
             case Course.ClippedBoardBeforeAWall:
@@ -123,12 +123,12 @@ public class SweptFlightTests
                 break;
             case Course.BallAside:
                 var ball = w.Engine.CreateObject("Ball");
-                ball.transform.position = new Vector3(0.2f, 0.3f, -35);
-                ball.AddComponent<SphereCollider>().radius = 0.4f;
+                ball.Transform.Position = new Vector3(0.2f, 0.3f, -35);
+                ball.Add<SphereCollider>().radius = 0.4f;
                 break;
             case Course.OutOfItsHullThroughATrigger:
                 w.Box("Hull", Vector3.Zero, new Vector3(3, 2, 6)).layer = HullLayer;
-                w.Box("Gate", new Vector3(0, 0, -15), new Vector3(4, 4, 1)).GetComponent<BoxCollider>()!.isTrigger = true;
+                w.Box("Gate", new Vector3(0, 0, -15), new Vector3(4, 4, 1)).Get<BoxCollider>()!.isTrigger = true;
                 w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.1f), layer: "Floor");
                 break;
         }
@@ -147,24 +147,24 @@ public class SweptFlightTests
     {
         using var w = World();
         var step = course == Course.ThinWallCoarseStep ? 0.1f : WorldFixture.Step;
-        w.Engine.Time.fixedDeltaTime = step;
+        w.Engine.Time.PhysicsStepSeconds = step;
         Build(w, course);
         var direction = Vector3.Normalize(new Vector3(0, 0, -1));
         var (distance, expected) = SlowSweep(w, Vector3.Zero, direction, 100);
         var hit = Assert.Single(expected);
-        var hitLog = (hit.attachedBody?.gameObject ?? hit.gameObject).AddComponent<ContactLog>();
-        var triggerLogs = w.Engine.Find("Gate")?.AddComponent<ContactLog>();
+        var hitLog = (hit.OwnerBody?.GameObject ?? hit.GameObject).Add<ContactLog>();
+        var triggerLogs = w.Engine.Find("Gate")?.Add<ContactLog>();
 
         var shot = Shot(w, "Shot", Vector3.Zero);
-        var log = shot.GetComponent<ContactLog>()!;
+        var log = shot.Get<ContactLog>()!;
         Launch(shot, direction * 1200, step);
         w.Frames(8, 0.125f);
 
         var other = Assert.Single(log.collisionObjects);
-        Assert.Same(hit.attachedBody?.gameObject ?? hit.gameObject, other);
-        Assert.False(shot.activeSelf);
+        Assert.Same(hit.OwnerBody?.GameObject ?? hit.GameObject, other);
+        Assert.False(shot.IsOn);
         var centre = direction * distance;
-        Assert.True(Vector3.Distance(centre, shot.transform.position) < 2e-3f, $"stopped at {shot.transform.position}, the touch is at {centre}");
+        Assert.True(Vector3.Distance(centre, shot.Transform.Position) < 2e-3f, $"stopped at {shot.Transform.Position}, the touch is at {centre}");
         var point = log.firstPoints[0];
         Assert.InRange(Vector3.Distance(point, centre), Radius - 2e-3f, Radius + 2e-3f);
         Assert.Contains(hit, OverlapAt(w, point));
@@ -179,7 +179,7 @@ public class SweptFlightTests
     static List<Collider> OverlapAt(WorldFixture w, Vector3 point)
     {
         var found = new List<Collider>();
-        w.Engine.Physics.OverlapSphere(point, 2e-3f, found);
+        w.Engine.Physics.CollidersInSphere(point, 2e-3f, found);
         return found;
     }
 
@@ -191,8 +191,8 @@ public class SweptFlightTests
 
         public override void OnContactBegin(ContactReport collision)
         {
-            touches.Add((collision.gameObject.name, collision.GetContact(0).point, Engine.Physics.stepCount));
-            if (collision.gameObject.name == stopper) gameObject.SetActive(false);
+            touches.Add((collision.GameObject.name, collision.ContactAt(0).Point, Engine.Physics.stepCount));
+            if (collision.GameObject.name == stopper) GameObject.Switch(false);
         }
     }
 
@@ -207,7 +207,7 @@ public class SweptFlightTests
         w.Box("Post", new Vector3(0, 0, -10), new Vector3(1, 1, 1));
         w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.1f));
         var shot = Shot(w, "Missile", Vector3.Zero, stopOnContact: false);
-        var stops = shot.AddComponent<StopsOn>();
+        var stops = shot.Add<StopsOn>();
         stops.stopper = "Wall";
         Launch(shot, new Vector3(0, 0, -100));
         w.Frames(30);
@@ -215,7 +215,7 @@ public class SweptFlightTests
         Assert.Equal(["Post", "Wall"], stops.touches.Select(t => t.name));
         Assert.Equal(-9.5f, stops.touches[0].point.Z, 3);
         Assert.Equal(-29.95f, stops.touches[1].point.Z, 3);
-        Assert.False(shot.activeSelf);
+        Assert.False(shot.IsOn);
         Assert.Empty(w.Errors.ToString());
     }
 
@@ -231,8 +231,8 @@ public class SweptFlightTests
         w.Box("North", new Vector3(0, 0, -40), new Vector3(5, 5, 1));
         w.Box("South", new Vector3(0, 0, 40), new Vector3(5, 5, 1));
         var gate = w.Box("Gate", new Vector3(0, 0, -5), new Vector3(4, 4, 1));
-        gate.GetComponent<BoxCollider>()!.isTrigger = true;
-        var gateLog = gate.AddComponent<ContactLog>();
+        gate.Get<BoxCollider>()!.isTrigger = true;
+        var gateLog = gate.Add<ContactLog>();
         var north = Shot(w, "ToNorth", new Vector3(0, 0, 10));
         var south = Shot(w, "ToSouth", new Vector3(0, 0, -10));
         w.Frames(1);
@@ -243,8 +243,8 @@ public class SweptFlightTests
         Launch(north, new Vector3(0, 0, -300));
         Launch(south, new Vector3(0, 0, 300));
         w.Frames(30);
-        Assert.Equal("North", Assert.Single(north.GetComponent<ContactLog>()!.collisionObjects).name);
-        Assert.Equal("South", Assert.Single(south.GetComponent<ContactLog>()!.collisionObjects).name);
+        Assert.Equal("North", Assert.Single(north.Get<ContactLog>()!.collisionObjects).name);
+        Assert.Equal("South", Assert.Single(south.Get<ContactLog>()!.collisionObjects).name);
         Assert.Empty(gateLog.triggers);
         Assert.Empty(w.Errors.ToString());
     }
@@ -259,39 +259,39 @@ public class SweptFlightTests
     {
         using var w = World();
         var shot = Shot(w, "Shot", Vector3.Zero);
-        var body = shot.GetComponent<PhysicsBody>()!;
-        body.AddForce(new Vector3(6, 0, 0));
+        var body = shot.Get<PhysicsBody>()!;
+        body.Push(new Vector3(6, 0, 0));
         w.Frames(1);
-        Assert.Equal(6 * WorldFixture.Step / 0.6f, body.velocity.X, 4);
-        Assert.Equal(body.velocity.X * WorldFixture.Step, shot.transform.position.X, 4);
+        Assert.Equal(6 * WorldFixture.Step / 0.6f, body.Velocity.X, 4);
+        Assert.Equal(body.Velocity.X * WorldFixture.Step, shot.Transform.Position.X, 4);
 
-        body.useGravity = true;
-        body.angularVelocity = new Vector3(0, 0, MathF.PI);
+        body.gravity = true;
+        body.Spin = new Vector3(0, 0, MathF.PI);
         w.Frames(30);
-        Assert.Equal(-9.81f * 30 * WorldFixture.Step, body.velocity.Y, 1);
-        Assert.True(shot.transform.position.Y < -1f);
-        Assert.Equal(MathF.PI / 2, 2 * MathF.Acos(Math.Clamp(shot.transform.rotation.W, -1, 1)), 2);
+        Assert.Equal(-9.81f * 30 * WorldFixture.Step, body.Velocity.Y, 1);
+        Assert.True(shot.Transform.Position.Y < -1f);
+        Assert.Equal(MathF.PI / 2, 2 * MathF.Acos(Math.Clamp(shot.Transform.Rotation.W, -1, 1)), 2);
 
-        shot.SetActive(false);
-        Assert.Equal(Vector3.Zero, body.velocity);
-        shot.transform.position = new Vector3(0, 50, 0);
-        shot.SetActive(true);
-        Assert.Equal(Vector3.Zero, body.velocity);
-        body.useGravity = false;
+        shot.Switch(false);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        shot.Transform.Position = new Vector3(0, 50, 0);
+        shot.Switch(true);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.gravity = false;
         w.Frames(5);
-        Assert.Equal(new Vector3(0, 50, 0), shot.transform.position);
+        Assert.Equal(new Vector3(0, 50, 0), shot.Transform.Position);
 
         // A ball of the solver switched into swept flight in mid-air flies on at its speed.
         var ball = w.Ball("Ball", new Vector3(0, 0, 20), 0.2f);
-        var ballBody = ball.GetComponent<PhysicsBody>()!;
-        ballBody.velocity = new Vector3(30, 0, 0);
+        var ballBody = ball.Get<PhysicsBody>()!;
+        ballBody.Velocity = new Vector3(30, 0, 0);
         w.Frames(1);
         ballBody.sweptFlight = true;
         w.Frames(1);
-        Assert.Equal(30f, ballBody.velocity.X, 3);
-        var x = ball.transform.position.X;
+        Assert.Equal(30f, ballBody.Velocity.X, 3);
+        var x = ball.Transform.Position.X;
         w.Frames(1);
-        Assert.Equal(x + 30 * WorldFixture.Step, ball.transform.position.X, 3);
+        Assert.Equal(x + 30 * WorldFixture.Step, ball.Transform.Position.X, 3);
         Assert.Empty(w.Errors.ToString());
     }
 }
