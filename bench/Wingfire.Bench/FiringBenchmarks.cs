@@ -38,8 +38,8 @@ public class FiringBenchmarks
         touch = Centre(hud.GetChild("touchBg")!);
         // Long enough for the pools to reach their peak in flight and the launcher to reload a few times.
         for (var i = 0; i < 1200; i++) FiringFrame();
-        var gun = engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
-        var shots = engine.Find("Pool/BulletContainer")!.transform.childCount;
+        var gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
+        var shots = engine.Find("Pool/BulletContainer")!.Transform.ChildCount;
         if (!gun.enabled || gun.isFirstGun != MachineGun || shots == 0)
             throw new InvalidOperationException($"the gunner is not firing (enabled {gun.enabled}, machine gun {gun.isFirstGun}, {shots} projectiles)");
         Console.WriteLine($"// {shots} projectiles made during the warm-up");
@@ -65,7 +65,7 @@ public class FiringBenchmarks
     Vector2 Centre(UiObject element)
     {
         var r = element.screenRect;
-        return new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        return new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
     }
 
     void Tap(UiObject element)

@@ -31,7 +31,7 @@ public class PieceFallBenchmarks
         // Nobody shoots the walkers down here: the squad walks untouchable, so no enemy ends the mission.
         engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
         var start = FUIManager._instance!.MainComponent.GetChild("StartButton")!.screenRect;
-        var at = new Vector2(start.x + start.width / 2, engine.Screen.height - (start.y + start.height / 2));
+        var at = new Vector2(start.x + start.width / 2, engine.Screen.Height - (start.y + start.height / 2));
         engine.Input.SetPointer(true, at);
         engine.Step(Frame);
         engine.Input.SetPointer(false, at);
@@ -39,13 +39,13 @@ public class PieceFallBenchmarks
         // Until the first walking group is out.
         for (var f = 0; f < 480; f++) engine.Step(Frame);
         var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
-        var walkers = engine.Find("SoliderContainer")?.transform.childCount ?? 0;
+        var walkers = engine.Find("SoliderContainer")?.Transform.ChildCount ?? 0;
         var enemies = 0;
-        foreach (var e in engine.Find("Pool/EnemyContainer")!.GetComponentsInChildren<NavigationAgent>(includeInactive: false)) enemies++;
+        foreach (var e in engine.Find("Pool/EnemyContainer")!.FindAllBelow<NavigationAgent>(includeInactive: false)) enemies++;
         if (page != 1 || walkers == 0 || enemies == 0) throw new InvalidOperationException($"no mission under way (page {page}, {walkers} soldiers, {enemies} enemies walking)");
-        piece = engine.Find("Map")!.transform.GetChild(0).gameObject;
-        foreach (var c in engine.Find("Map")!.GetComponentsInChildren<BoxCollider>(includeInactive: false))
-            if (c.gameObject.layer == engine.Layers.IndexOf("Building")) { piece = c.gameObject; break; }
+        piece = engine.Find("Map")!.Transform.Child(0).GameObject;
+        foreach (var c in engine.Find("Map")!.FindAllBelow<BoxCollider>(includeInactive: false))
+            if (c.GameObject.layer == engine.Layers.IndexOf("Building")) { piece = c.GameObject; break; }
     }
 
     [GlobalCleanup]
@@ -64,7 +64,7 @@ public class PieceFallBenchmarks
     [Benchmark]
     public void MissionFrameAsAPieceFallsOrComesBack()
     {
-        piece.SetActive(!piece.activeSelf);
+        piece.Switch(!piece.IsOn);
         engine.Step(Frame);
     }
 }

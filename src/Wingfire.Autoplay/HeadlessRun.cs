@@ -22,7 +22,7 @@ public sealed class HeadlessRun : IDisposable
 
     public GameEngine Engine { get; }
     public Autoplayer Player { get; }
-    public double GameSeconds => Engine.Time.time;
+    public double GameSeconds => Engine.Time.Seconds;
 
     /// <summary>One frame: the player's hands, then the game.</summary>
     public void Step()

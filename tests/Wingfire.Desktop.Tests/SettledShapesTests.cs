@@ -14,7 +14,7 @@ public sealed class SettledShapesTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     ShapeDraw House(string name, Vector3 at, float alpha = 1f) =>
-        new(ShapeKind.Box, Vector3.One, new Engine.Color(0.8f, 0.7f, 0.5f, alpha), Matrix4x4.CreateTranslation(at), engine.CreateObject(name).AddComponent<Shape>());
+        new(ShapeKind.Box, Vector3.One, new Engine.Color(0.8f, 0.7f, 0.5f, alpha), Matrix4x4.CreateTranslation(at), engine.CreateObject(name).Add<Shape>());
 
     void Frames(int count)
     {

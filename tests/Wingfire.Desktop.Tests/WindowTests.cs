@@ -53,7 +53,7 @@ public sealed class WindowTests : IDisposable
         using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", _ => { });
         engine.Scenes.LoadImmediately("LoadingScene");
-        var slider = engine.Find("Loading")!.GetComponentInChildren<UiSlider>()!;
+        var slider = engine.Find("Loading")!.FindBelow<UiSlider>()!;
         var fill = slider.fillColor;
         var r = slider.rect;
         int x0 = (int)(r.x * image.Width), x1 = (int)((r.x + r.width) * image.Width);

@@ -40,10 +40,10 @@ public sealed class GameSession : IDisposable
 
     public FUIManager Flow => FUIManager._instance ?? throw new InvalidOperationException("no flow controller");
     public UiComponent Main => Flow.MainComponent;
-    public UiRoot Root => Flow.GetComponent<UiPanel>()!.Root;
+    public UiRoot Root => Flow.Get<UiPanel>()!.Root;
     public UiController Pages => Main.GetController("Menu")!;
     public LevelInfo Level => LevelInfo._instance!;
-    public ShootGun Gun => Engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
+    public ShootGun Gun => Engine.Find("ShootGun")!.Get<ShootGun>()!;
 
     /// <summary>A new process over the same save folder, as when the player starts the game again.</summary>
     public GameSession Restart() => new(SaveDir);
@@ -88,7 +88,7 @@ public sealed class GameSession : IDisposable
     {
         if (!element.shown) throw new InvalidOperationException($"'{element.name}' is not shown: a player could not click it");
         var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, Engine.Screen.height - (r.y + r.height / 2));
+        var at = new Vector2(r.x + r.width / 2, Engine.Screen.Height - (r.y + r.height / 2));
         Engine.Input.SetPointer(true, at);
         Frames(1);
         Engine.Input.SetPointer(false, at);

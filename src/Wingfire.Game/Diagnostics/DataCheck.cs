@@ -69,7 +69,7 @@ public static class DataCheck
     {
         var flow = FUIManager._instance;
         if (flow is null) return;
-        var package = UiPanel.SharedPackage(engine, flow.GetComponent<UiPanel>()!.packageName);
+        var package = UiPanel.SharedPackage(engine, flow.Get<UiPanel>()!.packageName);
         // The empty picture is the one locked armory items show; the armory is not open here to name it.
         var seen = new HashSet<string>(StringComparer.Ordinal);
         Check(EmptyPicture, engine, seen, warnings);

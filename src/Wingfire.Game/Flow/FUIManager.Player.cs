@@ -146,13 +146,13 @@ public sealed partial class FUIManager
     {
         if (hintLeft > 0)
         {
-            hintLeft -= Time.unscaledDeltaTime;
+            hintLeft -= Time.RealFrameSeconds;
             firstHint.alpha = Math.Clamp(hintLeft / HintFadeSeconds, 0, 1);
             // The pause page has the middle of the screen to itself.
-            firstHint.visible = hintLeft > 0 && Time.timeScale != 0;
+            firstHint.visible = hintLeft > 0 && Time.Pace != 0;
         }
-        var focus = Engine.Screen.hasFocus;
-        if (hadFocus && !focus && stopButton.shown && Time.timeScale != 0) IsStopped();
+        var focus = Engine.Screen.HasFocus;
+        if (hadFocus && !focus && stopButton.shown && Time.Pace != 0) IsStopped();
         hadFocus = focus;
     }
 }

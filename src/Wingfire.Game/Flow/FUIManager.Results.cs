@@ -33,7 +33,7 @@ public sealed partial class FUIManager
         var shots = MissionTally.shots;
         var result = new MissionScore
         {
-            time = (float)(Time.time - MissionTally.startedAt),
+            time = (float)(Time.Seconds - MissionTally.startedAt),
             knockedDown = MissionTally.knockedDown,
             shots = shots,
             hitRate = shots > 0 ? (float)MissionTally.hits / shots : 0,

@@ -102,7 +102,7 @@ public sealed partial class FUIManager : Component
 
     public override void OnFirstFrame()
     {
-        var panel = GetComponent<UiPanel>() ?? throw new InvalidOperationException("FUIManager needs a UiPanel on its object");
+        var panel = Get<UiPanel>() ?? throw new InvalidOperationException("FUIManager needs a UiPanel on its object");
         Menu = panel.ui;
         panelRoot = panel.Root;
         var package = UiPanel.SharedPackage(Engine, panel.packageName);
@@ -157,7 +157,7 @@ public sealed partial class FUIManager : Component
     {
         contro = Menu.GetController("Menu") ?? throw new InvalidOperationException("the main component has no controller \"Menu\"");
         brithPoint = Engine.Find("BrithPotin") ?? throw new InvalidOperationException("no scene object \"BrithPotin\"");
-        shootGun = gun?.GetComponent<ShootGun>() ?? throw new InvalidOperationException("FUIManager.gun has no ShootGun");
+        shootGun = gun?.Get<ShootGun>() ?? throw new InvalidOperationException("FUIManager.gun has no ShootGun");
         goal = Resources.Load<GoalItem>("Item/GoalItem") ?? throw new InvalidOperationException("no record Item/GoalItem");
 
         settingBack = setting.GetChild<UiComponent>("SetingBack");
@@ -225,20 +225,20 @@ public sealed partial class FUIManager : Component
     void StartGame()
     {
         contro.selectedIndex = 1;
-        if (Level.gameType == GameType.Protect) brithPoint.GetComponent<CreateSolider>()!.enabled = true;
-        brithPoint.GetComponent<CreateEnemy>()!.enabled = true;
+        if (Level.gameType == GameType.Protect) brithPoint.Get<CreateSolider>()!.enabled = true;
+        brithPoint.Get<CreateEnemy>()!.enabled = true;
         shootGun.enabled = true;
-        gun!.GetComponent<WarningForEnemy>()!.enabled = true;
-        Time.timeScale = 1;
+        gun!.Get<WarningForEnemy>()!.enabled = true;
+        Time.Pace = 1;
         shootGun.isPause = false;
         ShowMissionHelp();
-        MissionTally.Begin(Time.time);
+        MissionTally.Begin(Time.Seconds);
     }
 
     /// <summary>Ends the mission as won and pays the level's reward.</summary>
     public void WinGame()
     {
-        Time.timeScale = 0.5f;
+        Time.Pace = 0.5f;
         contro.selectedIndex = 2;
         winTran.Play();
         var reward = Level.reward;
@@ -253,7 +253,7 @@ public sealed partial class FUIManager : Component
     /// <summary>Ends the mission as failed; nothing is paid or saved.</summary>
     public void FaileGame()
     {
-        Time.timeScale = 0.5f;
+        Time.Pace = 0.5f;
         contro.selectedIndex = 3;
         failTran.Play();
         shootGun.isPause = true;
@@ -273,10 +273,10 @@ public sealed partial class FUIManager : Component
     void BackMenu()
     {
         Recycle();
-        Time.timeScale = 1;
+        Time.Pace = 1;
         returnButtonGroup.visible = false;
         beadGroup.visible = true;
-        Scenes.LoadScene("Map2");
+        Scenes.Load("Map2");
     }
 
     /// <summary>Advance, reload and start the next mission at once.</summary>
@@ -292,7 +292,7 @@ public sealed partial class FUIManager : Component
         Recycle();
         Level.UpdateMission();
         SaveGame._instance!.saveGame();
-        Scenes.LoadScene("Map2");
+        Scenes.Load("Map2");
         ChangeMission();
     }
 
@@ -300,24 +300,24 @@ public sealed partial class FUIManager : Component
     void Recycle()
     {
         var pool = Engine.Find("Pool") ?? throw new InvalidOperationException("no scene object \"Pool\"");
-        var enemyContainer = pool.transform.Find("EnemyContainer")!;
-        var effectContainer = pool.transform.Find("EffectContainer")!;
-        var enemyPool = enemyContainer.gameObject.GetComponent<EnemyPool>()!;
-        var effectPool = effectContainer.gameObject.GetComponent<EffectPool>()!;
+        var enemyContainer = pool.Transform.FindChild("EnemyContainer")!;
+        var effectContainer = pool.Transform.FindChild("EffectContainer")!;
+        var enemyPool = enemyContainer.GameObject.Get<EnemyPool>()!;
+        var effectPool = effectContainer.GameObject.Get<EffectPool>()!;
         // Returning deactivates, which never reorders the children, so walking by index is safe.
-        for (var i = 0; i < effectContainer.childCount; i++)
+        for (var i = 0; i < effectContainer.ChildCount; i++)
         {
-            var effect = effectContainer.GetChild(i).gameObject;
-            if (!effect.activeInHierarchy) continue;
+            var effect = effectContainer.Child(i).GameObject;
+            if (!effect.IsOnInTree) continue;
             if (effect.name == "Bullet01Hit(Clone)") effectPool.BuRecycle(effect);
             else effectPool.BoBuRecycle(effect);
         }
-        for (var i = 0; i < enemyContainer.childCount; i++)
+        for (var i = 0; i < enemyContainer.ChildCount; i++)
         {
-            var enemy = enemyContainer.GetChild(i).gameObject;
-            if (enemy.activeInHierarchy) enemyPool.EnemyRecycle(enemy);
+            var enemy = enemyContainer.Child(i).GameObject;
+            if (enemy.IsOnInTree) enemyPool.EnemyRecycle(enemy);
         }
-        gun!.GetComponent<WarningForEnemy>()!.EndGameRecycle();
+        gun!.Get<WarningForEnemy>()!.EndGameRecycle();
         shootGun.RecycleAllBullet();
     }
 

@@ -58,7 +58,7 @@ public sealed class PlayerNote : Component
 
     public override void OnFirstFrame()
     {
-        root = (GetComponent<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
+        root = (Get<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
         layer = new UiComponent { name = "PlayerNote", visible = false };
         // Sized to the design first, so the stretching line follows the real screen from there.
         layer.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
@@ -105,6 +105,6 @@ public sealed class PlayerNote : Component
         layer.alpha = Math.Clamp(secondsLeft / FadeSeconds, 0, 1);
         // Overlays opened after the note go on top of it; the note stays above them.
         if (root.GetChildAt(root.numChildren - 1) != layer) root.AddChild(layer);
-        secondsLeft -= Time.unscaledDeltaTime;
+        secondsLeft -= Time.RealFrameSeconds;
     }
 }

@@ -18,8 +18,8 @@ public class ClearMissionTests
         var expected = level.patrolnum!.Sum() + level.stopenemynum!.Sum();
         var balance = level.goal.GoalNum;
         game.Click("StartButton");
-        var spawner = game.Engine.Find("BrithPotin")!.GetComponent<CreateEnemy>()!;
-        var container = game.Engine.Find("Pool/EnemyContainer")!.transform;
+        var spawner = game.Engine.Find("BrithPotin")!.Get<CreateEnemy>()!;
+        var container = game.Engine.Find("Pool/EnemyContainer")!.Transform;
         var gunner = new ScriptedGunner(game);
         var standing = new HashSet<GameObject>();
         var fallen = new HashSet<GameObject>();
@@ -29,10 +29,10 @@ public class ClearMissionTests
         for (var f = 0; f < 240 * 60 && game.Pages.selectedIndex == 1; f++)
         {
             gunner.Frame();
-            for (var k = 0; k < container.childCount; k++)
+            for (var k = 0; k < container.ChildCount; k++)
             {
-                var e = container.GetChild(k).gameObject;
-                if (!e.activeSelf)
+                var e = container.Child(k).GameObject;
+                if (!e.IsOn)
                 {
                     if (fallen.Remove(e) && game.Pages.selectedIndex == 1) handedBack++;
                     continue;

@@ -57,17 +57,17 @@ public class TimetableTests
         // A second group far off keeps the mission from being won when this one is done.
         field.Patrols(spawn: 0, route: 0, count: 1, start: 60, interval: 1);
         field.Start();
-        var startFrame = field.Engine.Time.frameCount - (int)Math.Round((field.Now - field.Spawner.startedAt) / Frame);
+        var startFrame = field.Engine.Time.FrameNumber - (int)Math.Round((field.Now - field.Spawner.startedAt) / Frame);
         var frames = new List<int>();
         var seen = 0;
 
         for (var f = 0; f < 14 * 60; f++)
         {
-            var played = (field.Engine.Time.frameCount - startFrame) * Frame;
-            if (pauseAt is { } at && Math.Abs(played - at) < Frame / 2) field.Engine.Time.timeScale = 0;
-            if (pauseAt is { } at2 && Math.Abs(played - (at2 + 2)) < Frame / 2) field.Engine.Time.timeScale = 1;
+            var played = (field.Engine.Time.FrameNumber - startFrame) * Frame;
+            if (pauseAt is { } at && Math.Abs(played - at) < Frame / 2) field.Engine.Time.Pace = 0;
+            if (pauseAt is { } at2 && Math.Abs(played - (at2 + 2)) < Frame / 2) field.Engine.Time.Pace = 1;
             field.Seconds(Frame);
-            for (; seen < field.Spawned.Count; seen++) frames.Add(field.Engine.Time.frameCount - startFrame);
+            for (; seen < field.Spawned.Count; seen++) frames.Add(field.Engine.Time.FrameNumber - startFrame);
         }
 
         Assert.Equal(expected.Length, frames.Count);
@@ -83,7 +83,7 @@ public class TimetableTests
 
         public override void OnFrame()
         {
-            if (Time.time + 1e-6 < at) return;
+            if (Time.Seconds + 1e-6 < at) return;
             enabled = false;
             if (win) FUIManager._instance!.WinGame();
             else FUIManager._instance!.FaileGame();
@@ -102,7 +102,7 @@ public class TimetableTests
         field.Start();
         Assert.True(field.Until(() => field.Spawned.Count == 1, 6));
         // At 7 the second patrol is due in the very frame the mission ends: its wait began with the first spawn.
-        var ender = field.Engine.CreateObject("Ender").AddComponent<EndsTheMission>();
+        var ender = field.Engine.CreateObject("Ender").Add<EndsTheMission>();
         ender.at = field.SpawnTimes[0] + (endAt - 5);
         ender.win = win;
 

@@ -64,10 +64,10 @@ public class FlowScenarioTests
 
         Assert.Equal(1, game.Pages.selectedIndex);
         Assert.True(game.Gun.enabled);
-        Assert.True(game.Gun.GetComponent<WarningForEnemy>()!.enabled);
-        Assert.True(spawner.GetComponent<CreateEnemy>()!.enabled);
-        Assert.Equal(squad, spawner.GetComponent<CreateSolider>()!.enabled);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.True(game.Gun.Get<WarningForEnemy>()!.enabled);
+        Assert.True(spawner.Get<CreateEnemy>()!.enabled);
+        Assert.Equal(squad, spawner.Get<CreateSolider>()!.enabled);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(game.Gun.isPause);
     }
 
@@ -83,7 +83,7 @@ public class FlowScenarioTests
         game.Frames(1);
 
         Assert.Equal(2, game.Pages.selectedIndex);
-        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.True(game.Gun.isPause);
         Assert.Equal(reward.ToString(), game.Ui<UiTextField>("MoneyText").text);
         Assert.Equal(before + reward, game.Level.goal.GoalNum);
@@ -104,7 +104,7 @@ public class FlowScenarioTests
         game.Frames(1);
 
         Assert.Equal(3, game.Pages.selectedIndex);
-        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.Equal(before, game.Level.goal.GoalNum);
         Assert.Equal(goalFile, File.ReadAllBytes(game.SaveFile("Goal.txt")));
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(game.SaveFile("Mission.txt")));
@@ -125,7 +125,7 @@ public class FlowScenarioTests
         Assert.Equal(3, LevelInfo.Mission);
         Assert.Equal(1, game.Pages.selectedIndex);
         Assert.True(game.Gun.enabled);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(FUIManager.SkipMenuRequested);
     }
 
@@ -144,9 +144,9 @@ public class FlowScenarioTests
         Assert.Equal(5, LevelInfo.Mission);
         Assert.Equal(0, game.Pages.selectedIndex);
         Assert.False(game.Gun.enabled);
-        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.Equal(0.5f, game.Engine.Time.Pace);
         game.Click("StartButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class FlowScenarioTests
         game.Frames(1);
         Assert.Equal(8, LevelInfo.Mission);
         Assert.Equal(0, game.Pages.selectedIndex);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
     }
 
     [Fact]
@@ -183,18 +183,18 @@ public class FlowScenarioTests
         Assert.True(beads.visible);
 
         game.Click("StopButton");
-        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(0f, game.Engine.Time.Pace);
         Assert.True(zReturn.visible);
         Assert.False(beads.visible);
         game.Click("StopButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(zReturn.visible);
         Assert.True(beads.visible);
 
         game.Click("StopButton");
         var oldMenu = game.Main;
         game.Click("ReturnButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(zReturn.visible);
         Assert.True(beads.visible);
         Assert.NotSame(oldMenu, game.Main);

@@ -38,7 +38,7 @@ public class HudAndArmoryTests
         using var game = new GameSession();
         var bead = game.Ui<UiImage>("Bead2");
         var rest = bead.x;
-        game.Engine.Time.timeScale = 0;
+        game.Engine.Time.Pace = 0;
         game.Flow.BeadDiffusion(10);
         game.Frames(12);
         Assert.True(bead.x > rest);

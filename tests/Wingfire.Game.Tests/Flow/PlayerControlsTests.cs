@@ -25,7 +25,7 @@ public sealed class PlayerControlsTests
     static void Slide(GameSession game, string slider, float from, float to)
     {
         var track = game.Ui<UiImage>(slider + "Track").screenRect;
-        Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.height - (track.y + track.height / 2));
+        Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.Height - (track.y + track.height / 2));
         game.Engine.Input.SetPointer(true, At(from));
         game.Frames(1);
         game.Engine.Input.SetPointer(true, At(to));
@@ -95,12 +95,12 @@ public sealed class PlayerControlsTests
         using var game = new GameSession();
         game.Click("StartButton");
         game.Seconds(1.5f);
-        var bullets = game.Engine.Find("Pool")!.transform.Find("BulletContainer")!;
+        var bullets = game.Engine.Find("Pool")!.Transform.FindChild("BulletContainer")!;
         int Flying()
         {
             var n = 0;
-            for (var i = 0; i < bullets.childCount; i++)
-                if (bullets.GetChild(i).gameObject.activeSelf) n++;
+            for (var i = 0; i < bullets.ChildCount; i++)
+                if (bullets.Child(i).GameObject.IsOn) n++;
             return n;
         }
         Assert.Equal(0, Flying());
@@ -177,22 +177,22 @@ public sealed class PlayerControlsTests
     public void Losing_the_window_pauses_a_running_mission_once_and_the_resume_button_carries_on()
     {
         using var game = new GameSession();
-        game.Engine.Screen.hasFocus = false;
+        game.Engine.Screen.HasFocus = false;
         game.Frames(2);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
-        game.Engine.Screen.hasFocus = true;
+        Assert.Equal(1f, game.Engine.Time.Pace);
+        game.Engine.Screen.HasFocus = true;
         game.Click("StartButton");
 
-        game.Engine.Screen.hasFocus = false;
+        game.Engine.Screen.HasFocus = false;
         game.Frames(2);
-        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(0f, game.Engine.Time.Pace);
         Assert.True(game.Ui<UiButton>("ResumeButton").shown);
-        game.Engine.Screen.hasFocus = true;
+        game.Engine.Screen.HasFocus = true;
         game.Frames(2);
-        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(0f, game.Engine.Time.Pace);
 
         game.Click("ResumeButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(game.Ui<UiGroup>("ZReturnButton").visible);
     }
 
@@ -293,7 +293,7 @@ public sealed class PlayerControlsTests
         var items = new List<UiDrawItem>();
         UiDrawItem Background(Vector2 pointer, bool held)
         {
-            game.Engine.Input.SetPointer(held, new Vector2(pointer.X, game.Engine.Screen.height - pointer.Y));
+            game.Engine.Input.SetPointer(held, new Vector2(pointer.X, game.Engine.Screen.Height - pointer.Y));
             game.Frames(1);
             game.Root.BuildDrawList(items);
             return items.Single(i => i.kind == UiDrawKind.Picture && i.url.EndsWith("BtnStart", StringComparison.Ordinal));

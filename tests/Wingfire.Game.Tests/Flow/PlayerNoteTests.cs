@@ -28,7 +28,7 @@ public class PlayerNoteTests
         Assert.Equal("第二条", PlayerNote.Current);
 
         // Real time, not game time: a pause does not hold it.
-        game.Engine.Time.timeScale = 0;
+        game.Engine.Time.Pace = 0;
         game.Seconds(PlayerNote.ShownSeconds - 0.5f);
         Assert.True(note.shown);
         game.Seconds(1);

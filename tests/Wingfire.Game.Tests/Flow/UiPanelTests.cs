@@ -9,14 +9,14 @@ public sealed class UiPanelTests
     static GameEngine Engine(int width = 1280, int height = 720)
     {
         var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
-        engine.Screen.width = width;
-        engine.Screen.height = height;
-        engine.Scenes.Define("Menu", e => e.CreateObject("UI").AddComponent<UiPanel>());
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
+        engine.Scenes.Define("Menu", e => e.CreateObject("UI").Add<UiPanel>());
         engine.Scenes.LoadImmediately("Menu");
         return engine;
     }
 
-    static UiPanel Panel(GameEngine engine) => engine.Find("UI")!.GetComponent<UiPanel>()!;
+    static UiPanel Panel(GameEngine engine) => engine.Find("UI")!.Get<UiPanel>()!;
 
     [Fact]
     public void The_main_component_fills_the_screen_of_its_root()
@@ -30,8 +30,8 @@ public sealed class UiPanelTests
         Assert.NotNull(panel.ui.GetController("Menu"));
 
         // A resized window resizes the root in the next frame.
-        engine.Screen.width = 800;
-        engine.Screen.height = 600;
+        engine.Screen.Width = 800;
+        engine.Screen.Height = 600;
         engine.Step(1f / 60f);
         Assert.Equal(800, panel.Root.screenWidth);
         Assert.Equal(panel.Root.height, panel.ui.height);
@@ -58,7 +58,7 @@ public sealed class UiPanelTests
         button.onClick += () => clicks++;
         var r = button.screenRect;
         // The engine's pointer is measured from the bottom-left corner.
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
 
         engine.Input.SetPointer(true, at);
         engine.Step(1f / 60f);

@@ -27,9 +27,9 @@ sealed class LevelWorld : IDisposable
         // The level object comes first in creation order when asked, to show the save service still runs first.
         Engine.Scenes.Define(Scene, e =>
         {
-            if (levelFirst) e.CreateObject("Level").AddComponent<LevelInfo>();
-            e.CreateObject("Save").AddComponent<SaveGame>();
-            if (!levelFirst) e.CreateObject("Level").AddComponent<LevelInfo>();
+            if (levelFirst) e.CreateObject("Level").Add<LevelInfo>();
+            e.CreateObject("Save").Add<SaveGame>();
+            if (!levelFirst) e.CreateObject("Level").Add<LevelInfo>();
         });
     }
 

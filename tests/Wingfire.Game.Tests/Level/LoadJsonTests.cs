@@ -37,8 +37,8 @@ public sealed class LoadJsonTests : IDisposable
         engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, PersistentDataPath = saveDir, ErrorOutput = errors });
         engine.Scenes.Define("T", e =>
         {
-            e.CreateObject("Save").AddComponent<SaveGame>();
-            e.CreateObject("Level").AddComponent<LevelInfo>();
+            e.CreateObject("Save").Add<SaveGame>();
+            e.CreateObject("Level").Add<LevelInfo>();
         });
         engine.Scenes.LoadImmediately("T");
     }
@@ -87,7 +87,7 @@ public sealed class LoadJsonTests : IDisposable
         Write("GameConfig", TwoRows);
         StartAtMission(1);
 
-        Assert.Same(LevelInfo._instance, engine!.Find("Level")!.GetComponent<LevelInfo>());
+        Assert.Same(LevelInfo._instance, engine!.Find("Level")!.Get<LevelInfo>());
         Assert.Contains("data/GameConfig.json", errors.ToString());
         Assert.Contains("no row 2 for the mission strip", errors.ToString());
     }
