@@ -85,7 +85,7 @@ public class BusyMissionBenchmarks
         // Nobody shoots the walkers down here, so a patrol that meets the squad would end the mission: the squad
         // walks untouchable (its triggers with enemies never begin), everything else as in play.
         engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
-        Click(FUIManager._instance!.MainComponent.GetChild("StartButton")!);
+        Click(FUIManager._instance!.MainComponent.Named("StartButton")!);
 
         gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
         pool = engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
@@ -147,7 +147,7 @@ public class BusyMissionBenchmarks
 
     void CheckStillBusy()
     {
-        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
         if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures would not be of a busy mission");
         var walking = 0;
         foreach (var e in pool.GameObject.FindAllBelow<EnemyManager>(includeInactive: false))

@@ -33,9 +33,9 @@ public class FiringBenchmarks
         engine.Scenes.LoadImmediately("Map2");
         engine.Step(Frame);
         var hud = FUIManager._instance!.MainComponent;
-        Tap(hud.GetChild("StartButton")!);
-        if (!MachineGun) Tap(hud.GetChild("ChangeGun")!);
-        touch = Centre(hud.GetChild("touchBg")!);
+        Tap(hud.Named("StartButton")!);
+        if (!MachineGun) Tap(hud.Named("ChangeGun")!);
+        touch = Centre(hud.Named("touchBg")!);
         // Long enough for the pools to reach their peak in flight and the launcher to reload a few times.
         for (var i = 0; i < 1200; i++) FiringFrame();
         var gun = engine.Find("ShootGun")!.Get<ShootGun>()!;

@@ -30,7 +30,7 @@ public class PieceFallBenchmarks
         LevelInfo._instance!.protectspeed = 0.6f;
         // Nobody shoots the walkers down here: the squad walks untouchable, so no enemy ends the mission.
         engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
-        var start = FUIManager._instance!.MainComponent.GetChild("StartButton")!.screenRect;
+        var start = FUIManager._instance!.MainComponent.Named("StartButton")!.screenRect;
         var at = new Vector2(start.x + start.width / 2, engine.Screen.Height - (start.y + start.height / 2));
         engine.Input.SetPointer(true, at);
         engine.Step(Frame);
@@ -38,7 +38,7 @@ public class PieceFallBenchmarks
         for (var f = 0; f < 2; f++) engine.Step(Frame);
         // Until the first walking group is out.
         for (var f = 0; f < 480; f++) engine.Step(Frame);
-        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
         var walkers = engine.Find("SoliderContainer")?.Transform.ChildCount ?? 0;
         var enemies = 0;
         foreach (var e in engine.Find("Pool/EnemyContainer")!.FindAllBelow<NavigationAgent>(includeInactive: false)) enemies++;
@@ -51,7 +51,7 @@ public class PieceFallBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
         if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures are not of a mission under way");
         engine.Dispose();
         Directory.Delete(saves, recursive: true);

@@ -13,17 +13,17 @@ public static class UiTaps
     {
         var root = FUIManager._instance?.Get<UiPanel>()?.Root;
         if (root is null) return null;
-        for (var i = root.numChildren - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+            if (root.ChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
         return null;
     }
 
     static UiObject? FindIn(UiComponent component, string name)
     {
-        for (var i = 0; i < component.numChildren; i++)
-            if (component.GetChildAt(i) is { } child && child.name == name) return child;
-        for (var i = 0; i < component.numChildren; i++)
-            if (component.GetChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
+        for (var i = 0; i < component.ChildCount; i++)
+            if (component.ChildAt(i) is { } child && child.name == name) return child;
+        for (var i = 0; i < component.ChildCount; i++)
+            if (component.ChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
         return null;
     }
 
@@ -35,5 +35,5 @@ public static class UiTaps
     }
 
     /// <summary>The page the flow controller shows: 0 menu, 1 playing, 2 won, 3 failed (-1 while there is none).</summary>
-    public static int Page => FUIManager._instance?.MainComponent.GetController("Menu")?.selectedIndex ?? -1;
+    public static int Page => FUIManager._instance?.MainComponent.FindController("Menu")?.page ?? -1;
 }

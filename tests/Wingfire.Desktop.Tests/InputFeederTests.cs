@@ -27,7 +27,7 @@ public sealed class InputFeederTests
     {
         var (engine, panel) = Menu();
         using var owner = engine;
-        var button = panel.ui.GetChild("StartButton")!;
+        var button = panel.ui.Named("StartButton")!;
         var clicks = 0;
         button.onClick += () => clicks++;
         var r = button.screenRect;

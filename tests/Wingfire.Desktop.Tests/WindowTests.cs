@@ -70,10 +70,10 @@ public sealed class WindowTests : IDisposable
         var package = UiPackage.Load(Path.Combine(Repository.Data, "ui"), "Package1");
         var root = new UiRoot();
         root.SetScreenSize(image.Width, image.Height);
-        var main = package.CreateObject("Main");
+        var main = package.Create("Main");
         root.AddChild(main);
-        main.MakeFullScreen();
-        var button = main.GetChild("StartButton")!;
+        main.FillScreen();
+        var button = main.Named("StartButton")!;
         var area = button.screenRect;
         var picture = PngImage.Read(Path.Combine(Repository.Data, "ui", "Package1", "BtnStart.png"));
 

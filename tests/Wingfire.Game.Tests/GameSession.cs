@@ -41,7 +41,7 @@ public sealed class GameSession : IDisposable
     public FUIManager Flow => FUIManager._instance ?? throw new InvalidOperationException("no flow controller");
     public UiComponent Main => Flow.MainComponent;
     public UiRoot Root => Flow.Get<UiPanel>()!.Root;
-    public UiController Pages => Main.GetController("Menu")!;
+    public UiController Pages => Main.FindController("Menu")!;
     public LevelInfo Level => LevelInfo._instance!;
     public ShootGun Gun => Engine.Find("ShootGun")!.Get<ShootGun>()!;
 
@@ -61,20 +61,20 @@ public sealed class GameSession : IDisposable
 
     UiObject? Find(string name)
     {
-        for (var i = Root.numChildren - 1; i >= 0; i--)
-            if (Root.GetChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
+        for (var i = Root.ChildCount - 1; i >= 0; i--)
+            if (Root.ChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
         return null;
     }
 
     static UiObject? FindIn(UiComponent component, string name)
     {
-        for (var i = 0; i < component.numChildren; i++)
+        for (var i = 0; i < component.ChildCount; i++)
         {
-            var child = component.GetChildAt(i);
+            var child = component.ChildAt(i);
             if (child.name == name) return child;
         }
-        for (var i = 0; i < component.numChildren; i++)
-            if (component.GetChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
+        for (var i = 0; i < component.ChildCount; i++)
+            if (component.ChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
         return null;
     }
 
@@ -96,7 +96,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Clicks item i of a list.</summary>
-    public void ClickItem(string listName, int index) => Click(Ui<UiList>(listName).GetChildAt(index));
+    public void ClickItem(string listName, int index) => Click(Ui<UiList>(listName).ChildAt(index));
 
     public string SaveFile(string name) => Path.Combine(SaveDir, "Wingfire_Save", name);
 

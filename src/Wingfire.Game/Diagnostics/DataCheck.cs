@@ -73,15 +73,15 @@ public static class DataCheck
         // The empty picture is the one locked armory items show; the armory is not open here to name it.
         var seen = new HashSet<string>(StringComparer.Ordinal);
         Check(EmptyPicture, engine, seen, warnings);
-        foreach (var component in new[] { flow.MainComponent, package.CreateObject("WeapenBag") })
+        foreach (var component in new[] { flow.MainComponent, package.Create("WeapenBag") })
             Walk(component, engine, seen, warnings);
     }
 
     static void Walk(UiComponent component, GameEngine engine, HashSet<string> seen, List<string> warnings)
     {
-        for (var i = 0; i < component.numChildren; i++)
+        for (var i = 0; i < component.ChildCount; i++)
         {
-            var child = component.GetChildAt(i);
+            var child = component.ChildAt(i);
             if (child is UiLoader { url: { Length: > 0 } url } && !UiPackage.TryParseItemUrl(url, out _, out _)) Check(url, engine, seen, warnings);
             if (child is UiComponent inner) Walk(inner, engine, seen, warnings);
         }

@@ -132,8 +132,8 @@ public sealed partial class FUIManager
 
     void BindClock()
     {
-        clock = Menu.GetChild<UiGroup>("Clock");
-        timeLeft = Menu.GetChild<UiTextField>("TimeLeft");
+        clock = Menu.Named<UiGroup>("Clock");
+        timeLeft = Menu.Named<UiTextField>("TimeLeft");
         timetable = brithPoint.Get<CreateEnemy>() ?? throw new InvalidOperationException("\"BrithPotin\" has no CreateEnemy");
     }
 

@@ -19,11 +19,11 @@ public sealed partial class FUIManager
 
     void BindResults()
     {
-        results = Menu.GetChild<UiGroup>("Results");
-        resultTime = Menu.GetChild<UiTextField>("ResultTime");
-        resultKnocked = Menu.GetChild<UiTextField>("ResultKnocked");
-        resultShots = Menu.GetChild<UiTextField>("ResultShots");
-        resultHitRate = Menu.GetChild<UiTextField>("ResultHitRate");
+        results = Menu.Named<UiGroup>("Results");
+        resultTime = Menu.Named<UiTextField>("ResultTime");
+        resultKnocked = Menu.Named<UiTextField>("ResultKnocked");
+        resultShots = Menu.Named<UiTextField>("ResultShots");
+        resultHitRate = Menu.Named<UiTextField>("ResultHitRate");
         results.visible = false;
     }
 

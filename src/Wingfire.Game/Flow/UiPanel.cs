@@ -27,10 +27,10 @@ public sealed class UiPanel : Component
 
     public override void OnCreate()
     {
-        ui = SharedPackage(Engine, packageName).CreateObject(componentName);
+        ui = SharedPackage(Engine, packageName).Create(componentName);
         Root.SetScreenSize(Engine.Screen.Width, Engine.Screen.Height);
         Root.AddChild(ui);
-        ui.MakeFullScreen();
+        ui.FillScreen();
     }
 
     public override void OnFrame()

@@ -361,12 +361,12 @@ public sealed class ShootGun : Component
         var loadTime = launcher.loadTime;
         reloadTime += Time.FrameSeconds;
         var slider = Hud.gunSlider;
-        slider.fillAmount = loadTime > 0 ? Math.Clamp(reloadTime / loadTime, 0, 1) : 1;
+        slider.fill = loadTime > 0 ? Math.Clamp(reloadTime / loadTime, 0, 1) : 1;
         if (loadTime > 0 && !(reloadTime > loadTime)) return;
         reloadTime = 0;
         shootTimes = launcher.shootTimes;
         ShowShootTimes();
-        slider.fillAmount = 0;
+        slider.fill = 0;
     }
 
     /// <summary>A bullet at the muzzle, pushed along target (aim point minus muzzle: farther aims fly faster).</summary>

@@ -26,7 +26,7 @@ public class ClearMissionTests
         var knockDowns = 0;
         var handedBack = 0;
 
-        for (var f = 0; f < 240 * 60 && game.Pages.selectedIndex == 1; f++)
+        for (var f = 0; f < 240 * 60 && game.Pages.page == 1; f++)
         {
             gunner.Frame();
             for (var k = 0; k < container.ChildCount; k++)
@@ -34,7 +34,7 @@ public class ClearMissionTests
                 var e = container.Child(k).GameObject;
                 if (!e.IsOn)
                 {
-                    if (fallen.Remove(e) && game.Pages.selectedIndex == 1) handedBack++;
+                    if (fallen.Remove(e) && game.Pages.page == 1) handedBack++;
                     continue;
                 }
                 if (EnemyKnockDown.IsStanding(e)) standing.Add(e);
@@ -46,7 +46,7 @@ public class ClearMissionTests
             }
         }
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         Assert.Equal(expected, knockDowns);
         Assert.Equal(0, spawner.allEnemy);
         Assert.True(handedBack > 0, "no body was handed back by its death watch before the win");

@@ -172,7 +172,7 @@ public class EnemyBehaviourTests
 
         field.Seconds(0.5f);
 
-        Assert.Equal(3, field.Game.Pages.selectedIndex);
+        Assert.Equal(3, field.Game.Pages.page);
         Assert.False(GameObject.Exists(squad));
         Assert.Empty(field.Active());
         field.Seconds(1);
@@ -192,7 +192,7 @@ public class EnemyBehaviourTests
         field.Seconds(0.5f);
         enemy.OnTriggerBegin(soldier.Get<CapsuleCollider>()!);
 
-        Assert.Equal(1, field.Game.Pages.selectedIndex);
+        Assert.Equal(1, field.Game.Pages.page);
         Assert.True(GameObject.Exists(soldier));
     }
 
@@ -255,9 +255,9 @@ public class EnemyBehaviourTests
         enemy.pool = field.Pool;
         var squad = field.Squad.GameObject;
 
-        Assert.True(field.Until(() => field.Game.Pages.selectedIndex != 1, 5), "the enemy never reached the squad");
+        Assert.True(field.Until(() => field.Game.Pages.page != 1, 5), "the enemy never reached the squad");
 
-        Assert.Equal(3, field.Game.Pages.selectedIndex);
+        Assert.Equal(3, field.Game.Pages.page);
         Assert.False(GameObject.Exists(squad));
         field.Seconds(1);
         Assert.True(field.Engine.Faults.Count == 0, field.Game.Errors.ToString());

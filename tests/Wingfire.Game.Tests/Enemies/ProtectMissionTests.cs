@@ -21,7 +21,7 @@ public class ProtectMissionTests
         var squad = game.Engine.Find("BrithPotin")!.Get<CreateSolider>()!;
         var enemies = game.Engine.Find("Pool/EnemyContainer")!.Transform;
         var held = false;
-        for (var frame = 0; frame < seconds * 60 && game.Pages.selectedIndex == 1; frame++)
+        for (var frame = 0; frame < seconds * 60 && game.Pages.page == 1; frame++)
         {
             // The opening look has the view for the first second.
             var target = defend && squad.timers > 1.2f ? NearestLivingEnemy(enemies, squad.hitposition) : null;
@@ -97,7 +97,7 @@ public class ProtectMissionTests
 
         var outcome = Play(game, defend: true, seconds: 120);
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
         Assert.True(walking > 0, "the mission sends walking enemies at the squad");
         Assert.Equal(walking, outcome.Knocked.Count);
@@ -116,7 +116,7 @@ public class ProtectMissionTests
 
         var outcome = Play(game, defend: false, seconds: 120);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(3, game.Pages.page);
         Assert.Empty(outcome.Knocked);
         Assert.True(outcome.LastClosest < 2f, $"the failure came with the nearest enemy {outcome.LastClosest} from the squad");
         Assert.True(squad.timers > firstGroup, "the squad was caught only after the first group set out");

@@ -55,7 +55,7 @@ public class SquadTests
             var before = squad.soliderpath.Count;
             var first = squad.soliderpath[0];
             game.Frames(1);
-            wasWon = game.Pages.selectedIndex == 2;
+            wasWon = game.Pages.page == 2;
             if (wasWon) break;
             Assert.InRange(before - squad.soliderpath.Count, 0, 1);
             if (squad.soliderpath.Count < before)
@@ -155,7 +155,7 @@ public class SquadTests
         game.Level.protectNum = counts;
         game.Click("StartButton");
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         Assert.False(GameObject.Exists(Squad(game).soliderContainter));
         Assert.Equal(0, Squad(game).line!.PointCount);
     }
@@ -171,7 +171,7 @@ public class SquadTests
         game.Click("StartButton");
         game.Frames(3);
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         var balance = game.Level.goal.GoalNum;
         game.Seconds(8);
         Assert.Single(Squad(game).solidersPosition);
@@ -195,7 +195,7 @@ public class SquadTests
         game.Engine.Destroy(squad.soliderContainter);
         game.Seconds(10);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(3, game.Pages.page);
         Assert.Equal(balance, game.Level.goal.GoalNum);
         Assert.Equal(lastLine, Enumerable.Range(0, line.PointCount).Select(line.GetPosition));
         Assert.Equal(0, game.Engine.Faults.Count);
@@ -220,9 +220,9 @@ public class SquadTests
         game.Frames(1);
         Assert.Equal(centre, squad.hitposition);
         Assert.Equal(lastLine, Enumerable.Range(0, line.PointCount).Select(line.GetPosition));
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         game.Frames(1);
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         game.Seconds(2);
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
         Assert.Equal(0, game.Engine.Faults.Count);

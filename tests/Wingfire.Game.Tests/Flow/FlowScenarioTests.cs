@@ -29,7 +29,7 @@ public class FlowScenarioTests
         using var game = new GameSession();
         PlayFrom(game, 12);
 
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
         Assert.Equal(12, LevelInfo.Mission);
         Assert.Equal("2-2", game.Ui<UiTextField>("Level").text);
         Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").text);
@@ -62,7 +62,7 @@ public class FlowScenarioTests
 
         game.Click("StartButton");
 
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.True(game.Gun.enabled);
         Assert.True(game.Gun.Get<WarningForEnemy>()!.enabled);
         Assert.True(spawner.Get<CreateEnemy>()!.enabled);
@@ -82,7 +82,7 @@ public class FlowScenarioTests
         game.Flow.WinGame();
         game.Frames(1);
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.True(game.Gun.isPause);
         Assert.Equal(reward.ToString(), game.Ui<UiTextField>("MoneyText").text);
@@ -103,7 +103,7 @@ public class FlowScenarioTests
         game.Flow.FaileGame();
         game.Frames(1);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(3, game.Pages.page);
         Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.Equal(before, game.Level.goal.GoalNum);
         Assert.Equal(goalFile, File.ReadAllBytes(game.SaveFile("Goal.txt")));
@@ -123,7 +123,7 @@ public class FlowScenarioTests
         game.Frames(1);
 
         Assert.Equal(3, LevelInfo.Mission);
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.True(game.Gun.enabled);
         Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(FUIManager.SkipMenuRequested);
@@ -142,7 +142,7 @@ public class FlowScenarioTests
         game.Frames(1);
 
         Assert.Equal(5, LevelInfo.Mission);
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
         Assert.False(game.Gun.enabled);
         Assert.Equal(0.5f, game.Engine.Time.Pace);
         game.Click("StartButton");
@@ -160,7 +160,7 @@ public class FlowScenarioTests
         game.Click("NextMission");
         game.Frames(1);
         Assert.Equal(8, LevelInfo.Mission);
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.False(FUIManager.SkipMenuRequested);
 
         game.Flow.WinGame();
@@ -168,7 +168,7 @@ public class FlowScenarioTests
         game.Click("BackMenu");
         game.Frames(1);
         Assert.Equal(8, LevelInfo.Mission);
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
         Assert.Equal(1f, game.Engine.Time.Pace);
     }
 
@@ -198,7 +198,7 @@ public class FlowScenarioTests
         Assert.False(zReturn.visible);
         Assert.True(beads.visible);
         Assert.NotSame(oldMenu, game.Main);
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
     }
 
     [Fact]

@@ -19,18 +19,18 @@ public sealed class KeyAndLayoutTests
         foreach (var opener in new[] { "WeapenButton", "SettingButton" })
         {
             game.Click(opener);
-            var overlay = root.GetChildAt(root.numChildren - 1);
+            var overlay = root.ChildAt(root.ChildCount - 1);
             Press(game, Key.Enter);
-            Assert.Equal(0, game.Pages.selectedIndex);
+            Assert.Equal(0, game.Pages.page);
             Press(game, Key.Escape);
             Assert.Null(overlay.parent);
         }
         Press(game, Key.Escape);
         Assert.Equal(1f, game.Engine.Time.Pace);
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
 
         Press(game, Key.Enter);
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Press(game, Key.Escape);
         Assert.Equal(0f, game.Engine.Time.Pace);
         Assert.True(game.Ui<UiGroup>("ZReturnButton").visible);

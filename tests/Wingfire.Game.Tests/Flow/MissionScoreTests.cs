@@ -22,8 +22,8 @@ public class MissionScoreTests
         game.Click("StartButton");
         var startedBy = game.Engine.Time.Seconds;
         var gunner = new ScriptedGunner(game);
-        for (var f = 0; f < 240 * 60 && game.Pages.selectedIndex == 1; f++) gunner.Frame();
-        Assert.Equal(2, game.Pages.selectedIndex);
+        for (var f = 0; f < 240 * 60 && game.Pages.page == 1; f++) gunner.Frame();
+        Assert.Equal(2, game.Pages.page);
 
         var result = game.Flow.lastResult!;
         var took = (float)(game.Engine.Time.Seconds - startedBy);
@@ -83,7 +83,7 @@ public class MissionScoreTests
         game.Flow.FaileGame();
         game.Frames(2);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(3, game.Pages.page);
         Assert.Equal(on, game.Ui<UiObject>("ResultTime").shown);
         Assert.Equal(2f, game.Flow.lastResult!.time, 1);
         Assert.Equal(on, settings.missionBests.ContainsKey("0"));

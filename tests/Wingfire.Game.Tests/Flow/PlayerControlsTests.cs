@@ -212,7 +212,7 @@ public sealed class PlayerControlsTests
         game.Flow.FaileGame();
         game.Frames(1);
         game.Click("ReTry");
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.False(game.Ui<UiGroup>("FirstHint").visible);
         Assert.True(game.Ui<UiTextField>("HudGoal").text.Length > 0);
 
@@ -233,16 +233,16 @@ public sealed class PlayerControlsTests
         Assert.True(weapon.whereToUnlock >= LevelInfo.Mission);
         game.Level.goal.GoalNum = 100000;
         game.Click("WeapenButton");
-        var item = (UiButton)game.Ui<UiList>("WeapenList1").GetChildAt(1);
+        var item = (UiButton)game.Ui<UiList>("WeapenList1").ChildAt(1);
         var label = $"{weapon.whereToUnlock / 10 + 1}-{weapon.whereToUnlock % 10 + 1}";
 
-        Assert.Equal("UI/weapon/Null", item.GetChild<UiLoader>("GunImage").url);
-        Assert.False(item.GetChild("GunImage")!.visible);
-        Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.GetChild<UiLoader>("LockedImage").url);
-        Assert.True(item.GetChild("Lock")!.visible);
-        Assert.True(item.GetChild("IsBuy")!.visible);
-        Assert.Equal(weapon.needMoney.ToString(), item.GetChild<UiTextField>("NeedMoney").text);
-        Assert.Contains(label, item.GetChild<UiTextField>("n8").text);
+        Assert.Equal("UI/weapon/Null", item.Named<UiLoader>("GunImage").url);
+        Assert.False(item.Named("GunImage")!.visible);
+        Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.Named<UiLoader>("LockedImage").url);
+        Assert.True(item.Named("Lock")!.visible);
+        Assert.True(item.Named("IsBuy")!.visible);
+        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").text);
+        Assert.Contains(label, item.Named<UiTextField>("n8").text);
 
         game.ClickItem("WeapenList1", 1);
         Assert.False(weapon.isGet);
@@ -274,7 +274,7 @@ public sealed class PlayerControlsTests
             Directory.CreateDirectory(Path.Combine(folder, "Wingfire_Save"));
             File.WriteAllBytes(Path.Combine(folder, "Wingfire_Save", "Mission.txt"), [1, 2, 3]);
             using var game = new GameSession(folder);
-            Assert.Equal(0, game.Pages.selectedIndex);
+            Assert.Equal(0, game.Pages.page);
             Assert.Contains("Mission.txt.bad", PlayerNote.Current);
             Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
         }

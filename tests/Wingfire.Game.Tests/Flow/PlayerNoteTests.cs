@@ -20,7 +20,7 @@ public class PlayerNoteTests
         Assert.Equal("first", note.text);
 
         game.Click("WeapenButton");
-        Assert.Same(note.parent, game.Root.GetChildAt(game.Root.numChildren - 1));
+        Assert.Same(note.parent, game.Root.ChildAt(game.Root.ChildCount - 1));
 
         PlayerNote.Show("第二条");
         game.Frames(1);

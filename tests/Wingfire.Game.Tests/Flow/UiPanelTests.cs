@@ -23,11 +23,11 @@ public sealed class UiPanelTests
     {
         using var engine = Engine(1600, 900);
         var panel = Panel(engine);
-        Assert.Same(panel.ui, panel.Root.GetChildAt(0));
+        Assert.Same(panel.ui, panel.Root.ChildAt(0));
         Assert.Equal(1600, panel.Root.screenWidth);
         Assert.Equal(900, panel.Root.screenHeight);
         Assert.Equal(panel.Root.width, panel.ui.width);
-        Assert.NotNull(panel.ui.GetController("Menu"));
+        Assert.NotNull(panel.ui.FindController("Menu"));
 
         // A resized window resizes the root in the next frame.
         engine.Screen.Width = 800;
@@ -53,7 +53,7 @@ public sealed class UiPanelTests
     {
         using var engine = Engine();
         var panel = Panel(engine);
-        var button = panel.ui.GetChild("StartButton")!;
+        var button = panel.ui.Named("StartButton")!;
         var clicks = 0;
         button.onClick += () => clicks++;
         var r = button.screenRect;

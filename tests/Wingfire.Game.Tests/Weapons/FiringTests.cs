@@ -142,7 +142,7 @@ public class FiringTests
             hand.Down(hand.TouchArea);
             if (hand.Gun.shootTimes != 0) break;
             Assert.Equal(0, hand.JustFired("Missile(Clone)"));
-            Assert.InRange(gauge.fillAmount, 0.0001f, 1f);
+            Assert.InRange(gauge.fill, 0.0001f, 1f);
             Assert.Equal("0", counter.text);
         }
 
@@ -150,7 +150,7 @@ public class FiringTests
         var left = launcher.shootTimes - (machineGunSelected || paused ? 0 : 1);
         Assert.Equal(left, hand.Gun.shootTimes);
         Assert.Equal(left.ToString(), counter.text);
-        Assert.Equal(0f, gauge.fillAmount);
+        Assert.Equal(0f, gauge.fill);
         Assert.Equal(0f, hand.Gun.reloadTime);
         Assert.InRange(game.Engine.Time.Seconds - emptied, launcher.loadTime, launcher.loadTime + 2 * GameSession.Frame);
     }
@@ -169,7 +169,7 @@ public class FiringTests
             game.Engine.Time.Pace = 0;
             game.Frames(1);
             Assert.Equal(launcher.shootTimes, hand.Gun.shootTimes);
-            Assert.Equal(0f, game.Ui<UiImage>("ChangeSlider").fillAmount);
+            Assert.Equal(0f, game.Ui<UiImage>("ChangeSlider").fill);
         }
         finally
         {
