@@ -51,7 +51,7 @@ public class BusyMissionBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         Frames(2);
 

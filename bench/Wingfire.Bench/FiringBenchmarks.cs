@@ -29,7 +29,7 @@ public class FiringBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         engine.Step(Frame);
         var hud = FUIManager._instance!.MainComponent;

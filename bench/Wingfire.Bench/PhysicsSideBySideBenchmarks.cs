@@ -77,7 +77,7 @@ public class PhysicsSideBySideBenchmarks
 
     static (GameEngine, GameObject) EngineWorld(List<Transform> crates, Func<int, Vector3> spot)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = Path.GetTempPath() });
         var ground = engine.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.Add<BoxCollider>().size = new Vector3(60, 1, 60);

@@ -23,7 +23,7 @@ public class PieceFallBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         for (var f = 0; f < 2; f++) engine.Step(Frame);
         // The squad walks slowly enough to be still on its way when the last frame is measured.

@@ -61,7 +61,7 @@ public class WorldBenchmarks
         agentWorld.Dispose();
     }
 
-    static GameEngine NewEngine() => new(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
+    static GameEngine NewEngine() => new(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath() });
 
     static void BuildMap(GameEngine engine)
     {

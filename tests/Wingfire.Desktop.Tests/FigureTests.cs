@@ -11,7 +11,7 @@ public sealed class FigureTests
     // hangs one unit below its hip.
     static (GameEngine engine, AnimationClock clock) Figure()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         var root = engine.CreateObject("Walker");
         var clock = root.Add<AnimationClock>();
         foreach (var (name, phase) in new[] { ("Front", 0f), ("Back", 180f) })

@@ -6,7 +6,7 @@ namespace Wingfire.Desktop.Tests;
 /// <summary>What the renderer bakes into the town's meshes, and that nothing baked outlives its shape's place.</summary>
 public sealed class SettledShapesTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
     readonly SettledShapes settled = new();
     readonly List<ShapeDraw> shown = new();
     readonly List<ShapeDraw> loose = new();

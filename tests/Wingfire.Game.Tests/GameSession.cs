@@ -25,7 +25,7 @@ public sealed class GameSession : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             DataRoot = DataLocator.FindDataRoot(),
-            PersistentDataPath = SaveDir,
+            SaveFolder = SaveDir,
             ErrorOutput = Errors,
         });
         Engine.Scenes.LoadImmediately("Map2");

@@ -14,7 +14,7 @@ public class LevelDataTests
         return new GameEngine(new EngineOptions
         {
             DataRoot = DataLocator.FindDataRoot(),
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "wingfire-unused"),
+            SaveFolder = Path.Combine(Path.GetTempPath(), "wingfire-unused"),
             ErrorOutput = new StringWriter(),
         });
     }

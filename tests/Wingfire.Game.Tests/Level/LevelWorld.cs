@@ -21,7 +21,7 @@ sealed class LevelWorld : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             DataRoot = DataLocator.FindDataRoot(),
-            PersistentDataPath = SaveDir,
+            SaveFolder = SaveDir,
             ErrorOutput = Errors,
         });
         // The level object comes first in creation order when asked, to show the save service still runs first.
