@@ -31,7 +31,7 @@ public class RoundBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         engine.Step(Frame);
         engine.Step(Frame);
