@@ -233,7 +233,7 @@ public sealed class ShootGun : Component
         point = Physics.CastRay(centre, out var aimHit, ViewRange, aimMask) ? aimHit.point : Vector3.Zero;
 
         var rayT = camera!.ScreenPointToRay(aim.position);
-        if (aim.began) touchPosition = aim.position;
+        if (aim.began) touchPosition = aim.downAt;
         var rayP = camera.ScreenPointToRay(touchPosition);
         var below = Physics.CastRay(transform.position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.point : Vector3.Zero;
         if (!Physics.CastRay(centre, out var centreHit, ViewRange, floorMask))
