@@ -75,8 +75,8 @@ def piece(building_at, name, position, size, color, kind="Box", details=None):
     x, y, z = position
     twins.append(obj(name, [building_at[0] + x, building_at[1] + y, building_at[2] + z], chunks_of(size, color), active=False, components=[
         {"type": "ParticleEffect", "fields": {
-            "duration": 0.3, "startColor": shade(color, 0.9) + [0.9], "startSize": 1.1, "startSpeed": 4,
-            "startLifetime": 1.6, "emissionCount": 18}},
+            "duration": 0.3, "color": shade(color, 0.9) + [0.9], "size": 1.1, "speed": 4,
+            "lifetime": 1.6, "emissionCount": 18}},
         {"type": "FXtoDisappear"},
     ]))
     return obj(name, [x, y, z], details, tag="FX", layer="Building", components=[shape(kind, size, color), box_collider(size)])
@@ -103,8 +103,8 @@ def chunks_of(size, color):
                 chunk["rotation"] = [round(rubble.uniform(-20, 20), 1), round(rubble.uniform(0, 90), 1), round(rubble.uniform(-20, 20), 1)]
                 chunks.append(chunk)
     chunks.append(obj("Sparks", components=[{"type": "ParticleEffect", "fields": {
-        "duration": 0.1, "startColor": [1, 0.78, 0.35, 1], "startSize": 0.25, "startSpeed": 9,
-        "startLifetime": 0.6, "emissionCount": 16, "playWhenShown": True}}]))
+        "duration": 0.1, "color": [1, 0.78, 0.35, 1], "size": 0.25, "speed": 9,
+        "lifetime": 0.6, "emissionCount": 16, "playWhenShown": True}}]))
     return chunks
 
 
@@ -303,7 +303,7 @@ gunner = obj("ShootGun", gunner_local, [
     obj("GunSound", components=[{"type": "SoundSource", "fields": {"clip": "MachineGun", "loop": True}}]),
     obj("MissileSound", components=[{"type": "SoundSource", "fields": {"clip": "Missile"}}]),
 ], components=[
-    {"type": "Camera", "fields": {"fieldOfView": 50, "nearClipPlane": 0.3, "farClipPlane": 900, "isMain": True}},
+    {"type": "Camera", "fields": {"fov": 50, "near": 0.3, "far": 900, "isMain": True}},
 ])
 # The helicopter faces along its route from the start; the gunner looks out of its side, into the town.
 heli_yaw = 135

@@ -28,7 +28,7 @@ public class BlastBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         Load();
         point = FindPoint();
         Console.WriteLine($"// blast at {point}: {Felled()} pieces fall, {Riflemen} riflemen thrown");
@@ -48,14 +48,14 @@ public class BlastBenchmarks
     {
         if (engine.Find("Pool") is { } kept)
         {
-            var enemies = kept.transform.Find("EnemyContainer")!;
-            var enemyPool = enemies.gameObject.GetComponent<EnemyPool>()!;
-            for (var i = 0; i < enemies.childCount; i++) enemyPool.EnemyRecycle(enemies.GetChild(i).gameObject);
-            var effects = kept.transform.Find("EffectContainer")!;
-            var effectPool = effects.gameObject.GetComponent<EffectPool>()!;
-            for (var i = 0; i < effects.childCount; i++)
+            var enemies = kept.Transform.FindChild("EnemyContainer")!;
+            var enemyPool = enemies.GameObject.Get<EnemyPool>()!;
+            for (var i = 0; i < enemies.ChildCount; i++) enemyPool.EnemyRecycle(enemies.Child(i).GameObject);
+            var effects = kept.Transform.FindChild("EffectContainer")!;
+            var effectPool = effects.GameObject.Get<EffectPool>()!;
+            for (var i = 0; i < effects.ChildCount; i++)
             {
-                var e = effects.GetChild(i).gameObject;
+                var e = effects.Child(i).GameObject;
                 if (e.name == "Bullet01Hit(Clone)") effectPool.BuRecycle(e); else effectPool.BoBuRecycle(e);
             }
         }
@@ -80,9 +80,9 @@ public class BlastBenchmarks
 
     int PiecesWithin(Vector3 at)
     {
-        engine.Physics.OverlapSphere(at, 15, caught);
+        engine.Physics.CollidersInSphere(at, 15, caught);
         var n = 0;
-        foreach (var c in caught) if (c.gameObject.CompareTag("FX")) n++;
+        foreach (var c in caught) if (c.GameObject.HasTag("FX")) n++;
         return n;
     }
 
@@ -99,20 +99,20 @@ public class BlastBenchmarks
     int Standing()
     {
         var pieces = new List<GameObject>();
-        engine.FindAllWithTag("FX", pieces);
-        return pieces.Count(p => p.activeInHierarchy);
+        engine.FindTagged("FX", pieces);
+        return pieces.Count(p => p.IsOnInTree);
     }
 
     /// <summary>A fresh town with twenty riflemen standing in a ring round the point.</summary>
     void Arm()
     {
-        var pool = engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var pool = engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
         var spot = engine.CreateObject("Spot");
         for (var i = 0; i < Riflemen; i++)
         {
             var angle = i * MathF.Tau / Riflemen;
-            spot.transform.position = point + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (2 + i % 4 * 2.5f);
-            pool.GetANewEnemy(spot.transform).GetComponent<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
+            spot.Transform.Position = point + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (2 + i % 4 * 2.5f);
+            pool.GetANewEnemy(spot.Transform).Get<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
         }
         engine.Destroy(spot);
         engine.Step(Frame);
@@ -122,15 +122,15 @@ public class BlastBenchmarks
     /// <summary>A missile of the real template touches the ground at the point, in a frame of its own.</summary>
     void Burst()
     {
-        missile ??= engine.Duplicate(engine.Resources.LoadTemplate("Missile01")!, engine.Find("Pool/BulletContainer")!.transform);
-        missile.transform.position = point + Vector3.UnitY;
-        missile.SetActive(true);
-        var boom = missile.GetComponent<BoomBullet>()!;
-        boom.gun = engine.Find("ShootGun")!.GetComponent<ShootGun>();
+        missile ??= engine.Duplicate(engine.Resources.LoadTemplate("Missile01")!, engine.Find("Pool/BulletContainer")!.Transform);
+        missile.Transform.Position = point + Vector3.UnitY;
+        missile.Switch(true);
+        var boom = missile.Get<BoomBullet>()!;
+        boom.gun = engine.Find("ShootGun")!.Get<ShootGun>();
         boom.FX = engine.Find("FX");
-        boom.pool = engine.Find("Pool/EffectContainer")!.GetComponent<EffectPool>();
+        boom.pool = engine.Find("Pool/EffectContainer")!.Get<EffectPool>();
         var ground = engine.Find("Map/Ground")!;
-        boom.OnContactBegin(new ContactReport(ground, ground.GetComponent<Collider>(), new ContactPoint(point, Vector3.UnitY)));
+        boom.OnContactBegin(new ContactReport(ground, ground.Get<Collider>(), new ContactPoint(point, Vector3.UnitY)));
         engine.Step(Frame);
     }
 

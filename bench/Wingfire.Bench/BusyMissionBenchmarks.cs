@@ -51,7 +51,7 @@ public class BusyMissionBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         Frames(2);
 
@@ -85,18 +85,18 @@ public class BusyMissionBenchmarks
         // Nobody shoots the walkers down here, so a patrol that meets the squad would end the mission: the squad
         // walks untouchable (its triggers with enemies never begin), everything else as in play.
         engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
-        Click(FUIManager._instance!.MainComponent.GetChild("StartButton")!);
+        Click(FUIManager._instance!.MainComponent.Named("StartButton")!);
 
-        gun = engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
-        pool = engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
-        effects = engine.Find("Pool/EffectContainer")!.GetComponent<EffectPool>()!;
-        bullets = engine.Find("Pool/BulletContainer")!.transform;
-        effectContainer = effects.transform;
-        spawns = engine.Find("BrithPotin")!.transform;
+        gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
+        pool = engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
+        effects = engine.Find("Pool/EffectContainer")!.Get<EffectPool>()!;
+        bullets = engine.Find("Pool/BulletContainer")!.Transform;
+        effectContainer = effects.Transform;
+        spawns = engine.Find("BrithPotin")!.Transform;
         // Every patrol out and walking, then the twenty to be thrown, then long enough for every pool to reach its
         // peak and every list its size.
         Frames(600);
-        for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(spawns.GetChild(k % 8)));
+        for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(spawns.Child(k % 8)));
         for (var f = 0; f < 600; f++) BusyFrame();
         CheckStillBusy();
         // The harness measures one call at a time and counts its own bytes with the step's: the step's own share,
@@ -147,11 +147,11 @@ public class BusyMissionBenchmarks
 
     void CheckStillBusy()
     {
-        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
         if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures would not be of a busy mission");
         var walking = 0;
-        foreach (var e in pool.gameObject.GetComponentsInChildren<EnemyManager>(includeInactive: false))
-            if (EnemyKnockDown.IsStanding(e.gameObject)) walking++;
+        foreach (var e in pool.GameObject.FindAllBelow<EnemyManager>(includeInactive: false))
+            if (EnemyKnockDown.IsStanding(e.GameObject)) walking++;
         if (walking < Walking) throw new InvalidOperationException($"only {walking} enemies walk, not {Walking}");
     }
 
@@ -161,7 +161,7 @@ public class BusyMissionBenchmarks
     {
         if (frame++ % ThrowEvery == 0) Throw(frame / ThrowEvery % Ragdolls);
         var flying = ActiveChildren(bullets);
-        for (var i = flying; i < InFlight; i++) gun.GetANewBulletFromPool(GroundPoint() - gun.muzzle!.position);
+        for (var i = flying; i < InFlight; i++) gun.GetANewBulletFromPool(GroundPoint() - gun.muzzle!.Position);
         var showing = ActiveChildren(effectContainer);
         for (var i = showing; i < Effects; i++) effects.GetANewBulletEffect(GroundPoint());
     }
@@ -183,8 +183,8 @@ public class BusyMissionBenchmarks
     static int ActiveChildren(Transform container)
     {
         var n = 0;
-        for (var i = 0; i < container.childCount; i++)
-            if (container.GetChild(i).gameObject.activeSelf) n++;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.Child(i).GameObject.IsOn) n++;
         return n;
     }
 
@@ -209,17 +209,17 @@ public class BusyMissionBenchmarks
     void Throw(int which)
     {
         pool.EnemyRecycle(thrown[which]);
-        var e = pool.GetANewEnemy(spawns.GetChild(which % 8));
+        var e = pool.GetANewEnemy(spawns.Child(which % 8));
         thrown[which] = e;
         var root = EnemyKnockDown.KnockDown(e, scratch)!;
-        root.AddExplosionForce(2500f, e.transform.position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
+        root.PushFromBlast(2500f, e.Transform.Position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
     }
 
     // A player's click: the pointer down on the element's centre for a frame, then up.
     void Click(UiObject element)
     {
         var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
         engine.Input.SetPointer(true, at);
         Frames(1);
         engine.Input.SetPointer(false, at);

@@ -75,16 +75,16 @@ public class EngineBenchmarks
     public void Setup()
     {
         var data = DataLocatorForBench();
-        empty = new GameEngine(new EngineOptions { DataRoot = data, PersistentDataPath = Path.GetTempPath() });
-        busy = new GameEngine(new EngineOptions { DataRoot = data, PersistentDataPath = Path.GetTempPath() });
+        empty = new GameEngine(new EngineOptions { DataRoot = data, SaveFolder = Path.GetTempPath() });
+        busy = new GameEngine(new EngineOptions { DataRoot = data, SaveFolder = Path.GetTempPath() });
         for (var i = 0; i < 500; i++)
         {
             var o = busy.CreateObject("Idle" + i);
-            o.AddComponent<Idle>();
-            if (i % 5 == 0) o.AddComponent<Waiter>();
+            o.Add<Idle>();
+            if (i % 5 == 0) o.Add<Waiter>();
         }
-        starting = new GameEngine(new EngineOptions { DataRoot = data, PersistentDataPath = Path.GetTempPath() });
-        starting.CreateObject("Starter").AddComponent<Starter>();
+        starting = new GameEngine(new EngineOptions { DataRoot = data, SaveFolder = Path.GetTempPath() });
+        starting.CreateObject("Starter").Add<Starter>();
         for (var i = 0; i < 120; i++)
         {
             empty.Step(1f / 60f);

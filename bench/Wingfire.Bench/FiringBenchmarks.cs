@@ -29,17 +29,17 @@ public class FiringBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         engine.Step(Frame);
         var hud = FUIManager._instance!.MainComponent;
-        Tap(hud.GetChild("StartButton")!);
-        if (!MachineGun) Tap(hud.GetChild("ChangeGun")!);
-        touch = Centre(hud.GetChild("touchBg")!);
+        Tap(hud.Named("StartButton")!);
+        if (!MachineGun) Tap(hud.Named("ChangeGun")!);
+        touch = Centre(hud.Named("touchBg")!);
         // Long enough for the pools to reach their peak in flight and the launcher to reload a few times.
         for (var i = 0; i < 1200; i++) FiringFrame();
-        var gun = engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
-        var shots = engine.Find("Pool/BulletContainer")!.transform.childCount;
+        var gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
+        var shots = engine.Find("Pool/BulletContainer")!.Transform.ChildCount;
         if (!gun.enabled || gun.isFirstGun != MachineGun || shots == 0)
             throw new InvalidOperationException($"the gunner is not firing (enabled {gun.enabled}, machine gun {gun.isFirstGun}, {shots} projectiles)");
         Console.WriteLine($"// {shots} projectiles made during the warm-up");
@@ -65,7 +65,7 @@ public class FiringBenchmarks
     Vector2 Centre(UiObject element)
     {
         var r = element.screenRect;
-        return new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        return new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
     }
 
     void Tap(UiObject element)

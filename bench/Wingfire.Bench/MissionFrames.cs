@@ -25,7 +25,7 @@ public static class MissionFrames
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         var saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        using var engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        using var engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         for (var f = 0; f < 300; f++) engine.Step(Frame);
         // The menu's own share: the frame-rate overlay writes its line whenever a figure changes, which at bench
@@ -48,12 +48,12 @@ public static class MissionFrames
         level.stopenemystarttime = [];
         level.stopenemynexttime = [];
         // What "StartButton" switches on for a clear mission.
-        engine.Find("BrithPotin")!.GetComponent<CreateEnemy>()!.enabled = true;
+        engine.Find("BrithPotin")!.Get<CreateEnemy>()!.enabled = true;
         var gunner = engine.Find("ShootGun")!;
-        gunner.GetComponent<ShootGun>()!.enabled = true;
-        gunner.GetComponent<WarningForEnemy>()!.enabled = true;
-        engine.Time.timeScale = 1;
-        var gun = gunner.GetComponent<ShootGun>()!;
+        gunner.Get<ShootGun>()!.enabled = true;
+        gunner.Get<WarningForEnemy>()!.enabled = true;
+        engine.Time.Pace = 1;
+        var gun = gunner.Get<ShootGun>()!;
         if (gunnerViews)
         {
             gun.isFirstGun = false;
@@ -61,10 +61,10 @@ public static class MissionFrames
         }
         for (var f = 0; f < WarmUpFrames / 2; f++) Step(engine, gun, gunnerViews);
 
-        var pool = engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
-        var square = engine.Find("BrithPotin")!.transform;
+        var pool = engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
+        var square = engine.Find("BrithPotin")!.Transform;
         var thrown = new List<GameObject>();
-        for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(square.GetChild(k % 8)));
+        for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(square.Child(k % 8)));
         var scratch = new List<PhysicsBody>();
         var frame = 0;
 
@@ -74,15 +74,15 @@ public static class MissionFrames
             Step(engine, gun, gunnerViews);
         }
         var walking = 0;
-        foreach (var e in engine.Find("Pool/EnemyContainer")!.GetComponentsInChildren<EnemyManager>(includeInactive: false))
-            if (EnemyKnockDown.IsStanding(e.gameObject)) walking++;
+        foreach (var e in engine.Find("Pool/EnemyContainer")!.FindAllBelow<EnemyManager>(includeInactive: false))
+            if (EnemyKnockDown.IsStanding(e.GameObject)) walking++;
 
         var frames = new SingleFrames(MeasuredFrames);
         for (var f = 0; f < MeasuredFrames; f++)
         {
             if (frame++ % ThrowEvery == 0) Throw(pool, square, thrown, frame / ThrowEvery % Ragdolls, scratch);
             // The ring stays over the middle of the town, where the patrols walk.
-            if (gunnerViews) gun.transform.LookAt(Vector3.Zero);
+            if (gunnerViews) gun.Transform.Face(Vector3.Zero);
             frames.Step(engine, Frame);
         }
         if (gunnerViews) Console.WriteLine($"gunner views: blast ring shown {gun.blastPreview.shown}, {gun.blastPreview.enemies.Count} enemies and {gun.blastPreview.piecesTinted} pieces inside in the last frame");
@@ -93,7 +93,7 @@ public static class MissionFrames
 
     static void Step(GameEngine engine, ShootGun gun, bool gunnerViews)
     {
-        if (gunnerViews) gun.transform.LookAt(Vector3.Zero);
+        if (gunnerViews) gun.Transform.Face(Vector3.Zero);
         engine.Step(Frame);
     }
 
@@ -102,9 +102,9 @@ public static class MissionFrames
     static void Throw(EnemyPool pool, Transform square, List<GameObject> thrown, int which, List<PhysicsBody> scratch)
     {
         pool.EnemyRecycle(thrown[which]);
-        var e = pool.GetANewEnemy(square.GetChild(which % 8));
+        var e = pool.GetANewEnemy(square.Child(which % 8));
         thrown[which] = e;
         var root = EnemyKnockDown.KnockDown(e, scratch)!;
-        root.AddExplosionForce(2500f, e.transform.position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
+        root.PushFromBlast(2500f, e.Transform.Position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
     }
 }

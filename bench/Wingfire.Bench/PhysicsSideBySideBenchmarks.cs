@@ -77,18 +77,18 @@ public class PhysicsSideBySideBenchmarks
 
     static (GameEngine, GameObject) EngineWorld(List<Transform> crates, Func<int, Vector3> spot)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = Path.GetTempPath() });
         var ground = engine.CreateObject("Ground");
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60, 1, 60);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.Add<BoxCollider>().size = new Vector3(60, 1, 60);
         var container = engine.CreateObject("Crates");
         for (var i = 0; i < Crates; i++)
         {
-            var crate = engine.CreateObject("Crate" + i, container.transform);
-            crate.transform.position = spot(i);
-            crate.AddComponent<BoxCollider>();
-            crate.AddComponent<PhysicsBody>();
-            crates.Add(crate.transform);
+            var crate = engine.CreateObject("Crate" + i, container.Transform);
+            crate.Transform.Position = spot(i);
+            crate.Add<BoxCollider>();
+            crate.Add<PhysicsBody>();
+            crates.Add(crate.Transform);
         }
         engine.Step(Step);
         return (engine, container);
@@ -119,13 +119,13 @@ public class PhysicsSideBySideBenchmarks
     public void EngineDropOfOneSecond()
     {
         // The engine's way of putting bodies back: out of the world, placed, and in again.
-        container.SetActive(false);
+        container.Switch(false);
         for (var i = 0; i < engineCrates.Count; i++)
         {
-            engineCrates[i].position = DropSpot(i);
-            engineCrates[i].rotation = Quaternion.Identity;
+            engineCrates[i].Position = DropSpot(i);
+            engineCrates[i].Rotation = Quaternion.Identity;
         }
-        container.SetActive(true);
+        container.Switch(true);
         for (var f = 0; f < 60; f++) engine.Step(Step);
     }
 }

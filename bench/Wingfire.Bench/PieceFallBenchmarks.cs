@@ -23,35 +23,35 @@ public class PieceFallBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         for (var f = 0; f < 2; f++) engine.Step(Frame);
         // The squad walks slowly enough to be still on its way when the last frame is measured.
         LevelInfo._instance!.protectspeed = 0.6f;
         // Nobody shoots the walkers down here: the squad walks untouchable, so no enemy ends the mission.
         engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
-        var start = FUIManager._instance!.MainComponent.GetChild("StartButton")!.screenRect;
-        var at = new Vector2(start.x + start.width / 2, engine.Screen.height - (start.y + start.height / 2));
+        var start = FUIManager._instance!.MainComponent.Named("StartButton")!.screenRect;
+        var at = new Vector2(start.x + start.width / 2, engine.Screen.Height - (start.y + start.height / 2));
         engine.Input.SetPointer(true, at);
         engine.Step(Frame);
         engine.Input.SetPointer(false, at);
         for (var f = 0; f < 2; f++) engine.Step(Frame);
         // Until the first walking group is out.
         for (var f = 0; f < 480; f++) engine.Step(Frame);
-        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
-        var walkers = engine.Find("SoliderContainer")?.transform.childCount ?? 0;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
+        var walkers = engine.Find("SoliderContainer")?.Transform.ChildCount ?? 0;
         var enemies = 0;
-        foreach (var e in engine.Find("Pool/EnemyContainer")!.GetComponentsInChildren<NavigationAgent>(includeInactive: false)) enemies++;
+        foreach (var e in engine.Find("Pool/EnemyContainer")!.FindAllBelow<NavigationAgent>(includeInactive: false)) enemies++;
         if (page != 1 || walkers == 0 || enemies == 0) throw new InvalidOperationException($"no mission under way (page {page}, {walkers} soldiers, {enemies} enemies walking)");
-        piece = engine.Find("Map")!.transform.GetChild(0).gameObject;
-        foreach (var c in engine.Find("Map")!.GetComponentsInChildren<BoxCollider>(includeInactive: false))
-            if (c.gameObject.layer == engine.Layers.IndexOf("Building")) { piece = c.gameObject; break; }
+        piece = engine.Find("Map")!.Transform.Child(0).GameObject;
+        foreach (var c in engine.Find("Map")!.FindAllBelow<BoxCollider>(includeInactive: false))
+            if (c.GameObject.layer == engine.Layers.IndexOf("Building")) { piece = c.GameObject; break; }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        var page = FUIManager._instance!.MainComponent.GetController("Menu")!.selectedIndex;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
         if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures are not of a mission under way");
         engine.Dispose();
         Directory.Delete(saves, recursive: true);
@@ -64,7 +64,7 @@ public class PieceFallBenchmarks
     [Benchmark]
     public void MissionFrameAsAPieceFallsOrComesBack()
     {
-        piece.SetActive(!piece.activeSelf);
+        piece.Switch(!piece.IsOn);
         engine.Step(Frame);
     }
 }

@@ -19,7 +19,7 @@ public static class SquadFrames
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         var saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        using var engine = new GameEngine(new EngineOptions { PersistentDataPath = saves, ErrorOutput = TextWriter.Null });
+        using var engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         for (var f = 0; f < 300; f++) engine.Step(Frame);
 
@@ -39,17 +39,17 @@ public static class SquadFrames
         level.stopenemyposition = level.stopenemynum = level.stopenemystarttime = level.stopenemynexttime = [];
         // What "StartButton" switches on for a protect mission.
         var spawner = engine.Find("BrithPotin")!;
-        spawner.GetComponent<CreateSolider>()!.enabled = true;
-        spawner.GetComponent<CreateEnemy>()!.enabled = true;
+        spawner.Get<CreateSolider>()!.enabled = true;
+        spawner.Get<CreateEnemy>()!.enabled = true;
         var gunner = engine.Find("ShootGun")!;
-        gunner.GetComponent<ShootGun>()!.enabled = true;
-        gunner.GetComponent<WarningForEnemy>()!.enabled = true;
-        engine.Time.timeScale = 1;
+        gunner.Get<ShootGun>()!.enabled = true;
+        gunner.Get<WarningForEnemy>()!.enabled = true;
+        engine.Time.Pace = 1;
         // Nine seconds in: the whole squad is out and walking, and the warnings' window opens.
         for (var f = 0; f < 60 * 9; f++) engine.Step(Frame);
 
-        var squad = spawner.GetComponent<CreateSolider>()!;
-        var warnings = gunner.GetComponent<WarningForEnemy>()!;
+        var squad = spawner.Get<CreateSolider>()!;
+        var warnings = gunner.Get<WarningForEnemy>()!;
         var frames = new SingleFrames(MeasuredFrames);
         var shown = 0;
         for (var f = 0; f < MeasuredFrames; f++)
@@ -57,10 +57,10 @@ public static class SquadFrames
             frames.Step(engine, Frame);
             var now = 0;
             foreach (var marker in warnings.isUsingImage)
-                if (marker is { activeSelf: true }) now++;
+                if (marker is { IsOn: true }) now++;
             shown = Math.Max(shown, now);
         }
-        Console.WriteLine($"squad frames: {squad.soliderContainter!.transform.childCount} soldiers walking, route {squad.soliderpath.Count} points left, up to {shown} warnings shown, {MeasuredFrames} frames");
+        Console.WriteLine($"squad frames: {squad.soliderContainter!.Transform.ChildCount} soldiers walking, route {squad.soliderpath.Count} points left, up to {shown} warnings shown, {MeasuredFrames} frames");
         frames.Print();
         Directory.Delete(saves, recursive: true);
     }

@@ -29,12 +29,12 @@ public class WorldBenchmarks
         physicsWorld = NewEngine();
         floorMask = physicsWorld.Layers.MaskOf("Floor");
         BuildMap(physicsWorld);
-        for (var i = 0; i < 45; i++) enemies.Add(BuildEnemy(physicsWorld, EnemySpot(i, 0), fallen: false).transform);
+        for (var i = 0; i < 45; i++) enemies.Add(BuildEnemy(physicsWorld, EnemySpot(i, 0), fallen: false).Transform);
         for (var i = 0; i < 20; i++) ragdolls.Add(BuildEnemy(physicsWorld, new Vector3(-50 + i * 5, 1.2f, 50), fallen: true));
         foreach (var root in ragdolls)
         {
-            root.GetComponentsInChildren(ragdollBodies);
-            for (var i = 0; i < root.transform.childCount; i++) limbRest.Add((root.transform.GetChild(i), root.transform.GetChild(i).localPosition));
+            root.FindAllBelow(ragdollBodies);
+            for (var i = 0; i < root.Transform.ChildCount; i++) limbRest.Add((root.Transform.Child(i), root.Transform.Child(i).LocalPosition));
         }
 
         agentWorld = NewEngine();
@@ -42,8 +42,8 @@ public class WorldBenchmarks
         for (var i = 0; i < 60; i++)
         {
             var o = agentWorld.CreateObject("Agent" + i);
-            o.transform.position = EnemySpot(i, 0) * 0.5f;
-            var agent = o.AddComponent<NavigationAgent>();
+            o.Transform.Position = EnemySpot(i, 0) * 0.5f;
+            var agent = o.Add<NavigationAgent>();
             agent.speed = 4f;
             agents.Add(agent);
         }
@@ -61,26 +61,26 @@ public class WorldBenchmarks
         agentWorld.Dispose();
     }
 
-    static GameEngine NewEngine() => new(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
+    static GameEngine NewEngine() => new(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath() });
 
     static void BuildMap(GameEngine engine)
     {
         var ground = engine.CreateObject("Ground");
         ground.layer = engine.Layers.IndexOf("Floor");
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(140, 1, 140);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.Add<BoxCollider>().size = new Vector3(140, 1, 140);
         // Twelve buildings of 25 pieces each, spread over the map.
         for (var b = 0; b < 12; b++)
         {
             var house = engine.CreateObject("House" + b);
-            house.transform.position = new Vector3(-40 + b % 4 * 27, 0, -30 + b / 4 * 30);
+            house.Transform.Position = new Vector3(-40 + b % 4 * 27, 0, -30 + b / 4 * 30);
             for (var p = 0; p < 25; p++)
             {
-                var piece = engine.CreateObject("H" + p, house.transform);
+                var piece = engine.CreateObject("H" + p, house.Transform);
                 piece.tag = "FX";
                 piece.layer = engine.Layers.IndexOf("Building");
-                piece.transform.localPosition = new Vector3(p % 5 * 1.6f - 3.2f, 0.8f + p / 5 * 1.6f, 0);
-                piece.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1.6f, 6f);
+                piece.Transform.LocalPosition = new Vector3(p % 5 * 1.6f - 3.2f, 0.8f + p / 5 * 1.6f, 0);
+                piece.Add<BoxCollider>().size = new Vector3(1.6f, 1.6f, 6f);
             }
         }
     }
@@ -97,28 +97,28 @@ public class WorldBenchmarks
         var root = engine.CreateObject("Enemy");
         root.tag = "Enemy";
         root.layer = engine.Layers.IndexOf("Enemy");
-        root.transform.position = at;
-        var capsule = root.AddComponent<CapsuleCollider>();
+        root.Transform.Position = at;
+        var capsule = root.Add<CapsuleCollider>();
         capsule.radius = 0.3f;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0, 0.9f, 0);
-        var sense = root.AddComponent<SphereCollider>();
+        var sense = root.Add<SphereCollider>();
         sense.isTrigger = true;
         sense.center = new Vector3(0, 0.9f, 0);
-        var rootBody = root.AddComponent<PhysicsBody>();
-        rootBody.isKinematic = !fallen;
+        var rootBody = root.Add<PhysicsBody>();
+        rootBody.scripted = !fallen;
         var limbs = new[] { new Vector3(-0.35f, 1.2f, 0), new Vector3(0.35f, 1.2f, 0), new Vector3(-0.15f, 0.4f, 0), new Vector3(0.15f, 0.4f, 0), new Vector3(0, 1.7f, 0) };
         foreach (var spot in limbs)
         {
-            var limb = engine.CreateObject("Limb", root.transform);
+            var limb = engine.CreateObject("Limb", root.Transform);
             limb.tag = "Body";
             limb.layer = engine.Layers.IndexOf("Body");
-            limb.transform.localPosition = spot;
-            limb.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.5f, 0.2f);
-            var body = limb.AddComponent<PhysicsBody>();
+            limb.Transform.LocalPosition = spot;
+            limb.Add<BoxCollider>().size = new Vector3(0.2f, 0.5f, 0.2f);
+            var body = limb.Add<PhysicsBody>();
             body.mass = 0.3f;
-            body.isKinematic = !fallen;
-            var joint = limb.AddComponent<RagdollJoint>();
+            body.scripted = !fallen;
+            var joint = limb.Add<RagdollJoint>();
             joint.connectedBody = rootBody;
             joint.anchor = new Vector3(0, spot.Y > 1 ? -0.25f : 0.25f, 0);
         }
@@ -133,14 +133,14 @@ public class WorldBenchmarks
     void PhysicsFrame()
     {
         frame++;
-        for (var i = 0; i < enemies.Count; i++) enemies[i].position = EnemySpot(i, frame * Frame);
+        for (var i = 0; i < enemies.Count; i++) enemies[i].Position = EnemySpot(i, frame * Frame);
         physicsWorld.Step(Frame);
     }
 
     void AgentsFrame()
     {
         // The points they chase move at 2 to 4.4 units per second, about the squad's walking pace.
-        for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(EnemySpot(i + 7, frame * Frame * 0.5f));
+        for (var i = 0; i < agents.Count; i++) agents[i].SendTo(EnemySpot(i + 7, frame * Frame * 0.5f));
         agentWorld.Step(Frame);
     }
 
@@ -156,7 +156,7 @@ public class WorldBenchmarks
 
     /// <summary>A missile's blast among walking enemies and a building: every collider within five units.</summary>
     [Benchmark]
-    public int OverlapSphereOfABlast() => physicsWorld.Physics.OverlapSphere(new Vector3(-40, 1, -30), 5f, overlaps);
+    public int OverlapSphereOfABlast() => physicsWorld.Physics.CollidersInSphere(new Vector3(-40, 1, -30), 5f, overlaps);
 
     /// <summary>One frame with one physics step: 45 moving kinematic enemies with triggers, 20 ragdolls of six jointed bodies.</summary>
     [Benchmark]
@@ -171,18 +171,18 @@ public class WorldBenchmarks
     {
         foreach (var root in ragdolls)
         {
-            root.transform.rotation = Quaternion.Identity;
-            root.transform.position = new Vector3(root.transform.position.X, 0, 50);
+            root.Transform.Rotation = Quaternion.Identity;
+            root.Transform.Position = new Vector3(root.Transform.Position.X, 0, 50);
         }
         foreach (var (limb, at) in limbRest)
         {
-            limb.localPosition = at;
-            limb.localRotation = Quaternion.Identity;
+            limb.LocalPosition = at;
+            limb.LocalRotation = Quaternion.Identity;
         }
-        foreach (var b in ragdollBodies) b.isKinematic = true;
+        foreach (var b in ragdollBodies) b.scripted = true;
         PhysicsFrame();
-        foreach (var b in ragdollBodies) b.isKinematic = false;
-        foreach (var root in ragdolls) root.GetComponent<PhysicsBody>()!.AddExplosionForce(3000f, root.transform.position + new Vector3(0.5f, 0, 0.5f), 5f, 1f);
+        foreach (var b in ragdollBodies) b.scripted = false;
+        foreach (var root in ragdolls) root.Get<PhysicsBody>()!.PushFromBlast(3000f, root.Transform.Position + new Vector3(0.5f, 0, 0.5f), 5f, 1f);
         for (var f = 0; f < 60; f++) PhysicsFrame();
     }
 
@@ -190,10 +190,10 @@ public class WorldBenchmarks
     [Benchmark]
     public void PooledEnemyOutAndBack()
     {
-        var enemy = enemies[0].gameObject;
-        enemy.SetActive(false);
-        enemy.SetActive(true);
-        physicsWorld.Physics.CastRay(new Ray(enemies[0].position + new Vector3(0, 5, 0), -Vector3.UnitY), out _, 10f);
+        var enemy = enemies[0].GameObject;
+        enemy.Switch(false);
+        enemy.Switch(true);
+        physicsWorld.Physics.CastRay(new Ray(enemies[0].Position + new Vector3(0, 5, 0), -Vector3.UnitY), out _, 10f);
     }
 
     /// <summary>One frame in which each of 60 agents gets a new destination.</summary>

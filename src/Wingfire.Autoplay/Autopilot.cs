@@ -38,14 +38,14 @@ public sealed class Autopilot
 
     public void BeforeFrame()
     {
-        var gun = engine.Find("ShootGun")?.GetComponent<ShootGun>();
+        var gun = engine.Find("ShootGun")?.Get<ShootGun>();
         var touch = UiTaps.Find("touchBg");
         if (gun is null || touch is null || !touch.shown) { Release(); return; }
         var input = engine.Input;
-        var camera = gun.GetComponent<Camera>()!;
+        var camera = gun.Get<Camera>()!;
         var floorMask = engine.Layers.MaskOf("Floor");
         var r = touch.screenRect;
-        var height = engine.Screen.height;
+        var height = engine.Screen.Height;
         var area = new Rect(r.x + 80, height - (r.y + r.height) + 80, r.width - 160, r.height - 160);
 
         // A finger that strayed to the area's edge, or over the sky where a drag turns nothing, is lifted and put
@@ -67,12 +67,12 @@ public sealed class Autopilot
         var target = MostUrgent(gun, out var group);
         if (target is not null)
         {
-            var eye = gun.transform.position;
-            var chest = target.transform.position + new Vector3(0, 1.2f, 0) + (target.GetComponent<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
-            var aim = engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.point : chest;
-            if (Floor(camera, new Vector2(engine.Screen.width / 2f, height / 2f), floorMask) is { } centre && Floor(camera, finger, floorMask) is { } under)
+            var eye = gun.Transform.Position;
+            var chest = target.Transform.Position + new Vector3(0, 1.2f, 0) + (target.Get<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
+            var aim = engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.Point : chest;
+            if (Floor(camera, new Vector2(engine.Screen.Width / 2f, height / 2f), floorMask) is { } centre && Floor(camera, finger, floorMask) is { } under)
             {
-                var screen = camera.WorldToScreenPoint(under + (aim - centre) / DragGain);
+                var screen = camera.ToPixel(under + (aim - centre) / DragGain);
                 var step = new Vector2(screen.X, screen.Y) - finger;
                 if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
                 finger += step;
@@ -89,25 +89,25 @@ public sealed class Autopilot
     GameObject? MostUrgent(ShootGun gun, out int group)
     {
         group = 0;
-        var enemies = engine.Find("Pool/EnemyContainer")?.transform;
+        var enemies = engine.Find("Pool/EnemyContainer")?.Transform;
         if (enemies is null) return null;
-        var soldiers = gun.soliderContainer?.transform;
-        var eye = gun.transform.position;
+        var soldiers = gun.soliderContainer?.Transform;
+        var eye = gun.Transform.Position;
         GameObject? best = null;
         var bestScore = float.MaxValue;
-        for (var k = 0; k < enemies.childCount; k++)
+        for (var k = 0; k < enemies.ChildCount; k++)
         {
-            var e = enemies.GetChild(k).gameObject;
-            if (!e.activeInHierarchy || !EnemyKnockDown.IsStanding(e)) continue;
-            var at = e.transform.position;
+            var e = enemies.Child(k).GameObject;
+            if (!e.IsOnInTree || !EnemyKnockDown.IsStanding(e)) continue;
+            var at = e.Transform.Position;
             var score = Vector3.Distance(eye, at);
-            if (soldiers is not null && soldiers.childCount > 0)
+            if (soldiers is not null && soldiers.ChildCount > 0)
             {
                 // Near a soldier matters first: a touch loses the mission.
                 var nearest = float.MaxValue;
-                for (var s = 0; s < soldiers.childCount; s++)
-                    if (soldiers.GetChild(s).gameObject.activeInHierarchy)
-                        nearest = MathF.Min(nearest, Vector3.Distance(at, soldiers.GetChild(s).position));
+                for (var s = 0; s < soldiers.ChildCount; s++)
+                    if (soldiers.Child(s).GameObject.IsOnInTree)
+                        nearest = MathF.Min(nearest, Vector3.Distance(at, soldiers.Child(s).Position));
                 if (nearest < float.MaxValue) score = nearest * 4 + score * 0.1f;
             }
             if (score < bestScore)
@@ -117,15 +117,15 @@ public sealed class Autopilot
             }
         }
         if (best is null) return null;
-        var centre = best.transform.position;
-        for (var k = 0; k < enemies.childCount; k++)
+        var centre = best.Transform.Position;
+        for (var k = 0; k < enemies.ChildCount; k++)
         {
-            var e = enemies.GetChild(k).gameObject;
-            if (e.activeInHierarchy && EnemyKnockDown.IsStanding(e) && Vector3.Distance(e.transform.position, centre) < GroupRadius) group++;
+            var e = enemies.Child(k).GameObject;
+            if (e.IsOnInTree && EnemyKnockDown.IsStanding(e) && Vector3.Distance(e.Transform.Position, centre) < GroupRadius) group++;
         }
         return best;
     }
 
     Vector3? Floor(Camera camera, Vector2 screen, int floorMask) =>
-        engine.Physics.CastRay(camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, 1000, floorMask) ? hit.point : null;
+        engine.Physics.CastRay(camera.RayThroughPixel(new Vector3(screen, 0)), out var hit, 1000, floorMask) ? hit.Point : null;
 }

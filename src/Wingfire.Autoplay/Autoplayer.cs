@@ -94,15 +94,15 @@ public sealed class Autoplayer
                 if (page == 2 || page == 3)
                 {
                     pilot.Release();
-                    seconds += (float)(engine.Time.time - attemptStart);
-                    endedAt = engine.Time.time;
+                    seconds += (float)(engine.Time.Seconds - attemptStart);
+                    endedAt = engine.Time.Seconds;
                     stage = Stage.Ended;
                     break;
                 }
-                if (engine.Time.time - attemptStart > Cap())
+                if (engine.Time.Seconds - attemptStart > Cap())
                 {
                     pilot.Release();
-                    seconds += (float)(engine.Time.time - attemptStart);
+                    seconds += (float)(engine.Time.Seconds - attemptStart);
                     Finish(MissionResult.Stuck);
                     break;
                 }
@@ -110,7 +110,7 @@ public sealed class Autoplayer
                 break;
             case Stage.Ended:
                 // The ended pages run at half speed; a second of game time is two of the player's.
-                if (engine.Time.time - endedAt < EndPause / 2) break;
+                if (engine.Time.Seconds - endedAt < EndPause / 2) break;
                 if (page == 2) Finish(MissionResult.Won);
                 else if (attempts <= Retries) Tap("ReTry");
                 else Finish(MissionResult.Failed);
@@ -121,7 +121,7 @@ public sealed class Autoplayer
     void Begin()
     {
         attempts++;
-        attemptStart = engine.Time.time;
+        attemptStart = engine.Time.Seconds;
         closest = float.PositiveInfinity;
         wasActive.Clear();
         wasStanding.Clear();
@@ -170,8 +170,8 @@ public sealed class Autoplayer
             level.save.NowMissionNum = next;
             saves.saveGame();
         }
-        engine.Time.timeScale = 1;
-        engine.Scenes.LoadScene("Map2");
+        engine.Time.Pace = 1;
+        engine.Scenes.Load("Map2");
         stage = Stage.Loading;
     }
 
@@ -187,28 +187,28 @@ public sealed class Autoplayer
     // closest call: the nearest a standing enemy came to a soldier of the squad in this attempt.
     void Count()
     {
-        var squad = engine.Find("ShootGun")?.GetComponent<ShootGun>()?.soliderContainer;
-        var soldiers = GameObject.Exists(squad) ? squad!.transform : null;
-        if (engine.Find("Pool/EnemyContainer")?.transform is { } enemies)
-            for (var k = 0; k < enemies.childCount; k++)
+        var squad = engine.Find("ShootGun")?.Get<ShootGun>()?.soliderContainer;
+        var soldiers = GameObject.Exists(squad) ? squad!.Transform : null;
+        if (engine.Find("Pool/EnemyContainer")?.Transform is { } enemies)
+            for (var k = 0; k < enemies.ChildCount; k++)
             {
-                var e = enemies.GetChild(k).gameObject;
-                var standing = e.activeInHierarchy && EnemyKnockDown.IsStanding(e);
+                var e = enemies.Child(k).GameObject;
+                var standing = e.IsOnInTree && EnemyKnockDown.IsStanding(e);
                 if (standing && soldiers is not null)
-                    for (var s = 0; s < soldiers.childCount; s++)
-                        if (soldiers.GetChild(s).gameObject.activeInHierarchy)
-                            closest = MathF.Min(closest, Vector3.Distance(e.transform.position, soldiers.GetChild(s).position));
+                    for (var s = 0; s < soldiers.ChildCount; s++)
+                        if (soldiers.Child(s).GameObject.IsOnInTree)
+                            closest = MathF.Min(closest, Vector3.Distance(e.Transform.Position, soldiers.Child(s).Position));
                 if (k == wasStanding.Count) wasStanding.Add(standing);
                 else
                 {
-                    if (wasStanding[k] && !standing && e.activeInHierarchy) knockedDown++;
+                    if (wasStanding[k] && !standing && e.IsOnInTree) knockedDown++;
                     wasStanding[k] = standing;
                 }
             }
-        if (engine.Find("Pool/BulletContainer")?.transform is { } bullets)
-            for (var k = 0; k < bullets.childCount; k++)
+        if (engine.Find("Pool/BulletContainer")?.Transform is { } bullets)
+            for (var k = 0; k < bullets.ChildCount; k++)
             {
-                var active = bullets.GetChild(k).gameObject.activeSelf;
+                var active = bullets.Child(k).GameObject.IsOn;
                 if (k == wasActive.Count)
                 {
                     wasActive.Add(active);

@@ -15,14 +15,14 @@ public sealed class HeadlessRun : IDisposable
     public HeadlessRun(string saveDir, int first, int last, TextWriter errors)
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        Engine = new GameEngine(new EngineOptions { PersistentDataPath = saveDir, ErrorOutput = errors });
+        Engine = new GameEngine(new EngineOptions { SaveFolder = saveDir, ErrorOutput = errors });
         Engine.Scenes.LoadImmediately("Map2");
         Player = new Autoplayer(Engine, first, last);
     }
 
     public GameEngine Engine { get; }
     public Autoplayer Player { get; }
-    public double GameSeconds => Engine.Time.time;
+    public double GameSeconds => Engine.Time.Seconds;
 
     /// <summary>One frame: the player's hands, then the game.</summary>
     public void Step()

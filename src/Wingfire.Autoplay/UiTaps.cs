@@ -11,19 +11,19 @@ public static class UiTaps
     /// <summary>The shown element of that name in the main component or an open overlay (topmost first), if any.</summary>
     public static UiObject? Find(string name)
     {
-        var root = FUIManager._instance?.GetComponent<UiPanel>()?.Root;
+        var root = FUIManager._instance?.Get<UiPanel>()?.Root;
         if (root is null) return null;
-        for (var i = root.numChildren - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+            if (root.ChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
         return null;
     }
 
     static UiObject? FindIn(UiComponent component, string name)
     {
-        for (var i = 0; i < component.numChildren; i++)
-            if (component.GetChildAt(i) is { } child && child.name == name) return child;
-        for (var i = 0; i < component.numChildren; i++)
-            if (component.GetChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
+        for (var i = 0; i < component.ChildCount; i++)
+            if (component.ChildAt(i) is { } child && child.name == name) return child;
+        for (var i = 0; i < component.ChildCount; i++)
+            if (component.ChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
         return null;
     }
 
@@ -31,9 +31,9 @@ public static class UiTaps
     public static Vector2 Centre(UiObject element, GameEngine engine)
     {
         var r = element.screenRect;
-        return new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        return new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
     }
 
     /// <summary>The page the flow controller shows: 0 menu, 1 playing, 2 won, 3 failed (-1 while there is none).</summary>
-    public static int Page => FUIManager._instance?.MainComponent.GetController("Menu")?.selectedIndex ?? -1;
+    public static int Page => FUIManager._instance?.MainComponent.FindController("Menu")?.page ?? -1;
 }

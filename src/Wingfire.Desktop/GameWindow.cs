@@ -38,7 +38,7 @@ internal sealed class GameWindow(DesktopOptions options)
         GameEngine? engine = null;
         try
         {
-            engine = new GameEngine(new EngineOptions { PersistentDataPath = options.SaveDir ?? demoSaves });
+            engine = new GameEngine(new EngineOptions { SaveFolder = options.SaveDir ?? demoSaves });
             engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
@@ -67,7 +67,7 @@ internal sealed class GameWindow(DesktopOptions options)
 
         while (!lastFrame && !Raylib.WindowShouldClose())
         {
-            var wanted = options.MaxFps ?? (engine.Time.targetFrameRate > 0 ? engine.Time.targetFrameRate : 60);
+            var wanted = options.MaxFps ?? (engine.Time.FrameRateCap > 0 ? engine.Time.FrameRateCap : 60);
             if (wanted != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(wanted);
@@ -77,10 +77,10 @@ internal sealed class GameWindow(DesktopOptions options)
             // A minimised window has no size; the game keeps the last one meanwhile.
             if (Raylib.GetRenderWidth() > 0 && Raylib.GetRenderHeight() > 0)
             {
-                engine.Screen.width = Raylib.GetRenderWidth();
-                engine.Screen.height = Raylib.GetRenderHeight();
+                engine.Screen.Width = Raylib.GetRenderWidth();
+                engine.Screen.Height = Raylib.GetRenderHeight();
             }
-            engine.Screen.hasFocus = Raylib.IsWindowFocused();
+            engine.Screen.HasFocus = Raylib.IsWindowFocused();
             if (autoplay is null) input.Feed(engine);
             else autoplay.BeforeFrame();
             renderer.Refresh();
@@ -98,7 +98,7 @@ internal sealed class GameWindow(DesktopOptions options)
             });
             if (engine.Input.pointerUp && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
             sound.Update();
-            rate.Count(engine.Scenes.activeSceneName);
+            rate.Count(engine.Scenes.CurrentScene);
         }
         if (autoplay is not null) Console.WriteLine(Wingfire.Autoplay.HeadlessRun.ClosingLine(autoplay.Results));
         if (options.Frames > 0 || autoplay is not null) Console.WriteLine(rate.Describe());

@@ -35,7 +35,7 @@ internal sealed class InputFeeder
     /// <summary>Reads this frame's window input into the engine; F11 (the window's own key) toggles full screen.</summary>
     public void Feed(GameEngine engine)
     {
-        var height = engine.Screen.height;
+        var height = engine.Screen.Height;
         var input = engine.Input;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -92,7 +92,7 @@ internal sealed class InputFeeder
             var p = Raylib.GetTouchPosition(i);
             var position = new Vector2(p.X, height - p.Y);
             var previous = IndexOf(id);
-            var phase = previous < 0 ? TouchPhase.Began : lastPositions[previous] != position ? TouchPhase.Moved : TouchPhase.Stationary;
+            var phase = previous < 0 ? TouchPhase.Began : lastPositions[previous] != position ? TouchPhase.Moved : TouchPhase.Held;
             touches[n++] = new Touch(id, phase, position);
         }
         // Fingers lifted since the last frame end once, where they were last seen.
@@ -103,9 +103,9 @@ internal sealed class InputFeeder
         lastCount = 0;
         for (var i = 0; i < n; i++)
         {
-            if (touches[i].phase == TouchPhase.Ended) continue;
-            lastIds[lastCount] = touches[i].fingerId;
-            lastPositions[lastCount++] = touches[i].position;
+            if (touches[i].Phase == TouchPhase.Ended) continue;
+            lastIds[lastCount] = touches[i].Finger;
+            lastPositions[lastCount++] = touches[i].Position;
         }
     }
 

@@ -23,8 +23,8 @@ internal sealed class Renderer : IDisposable
 
     public void Draw(GameEngine engine)
     {
-        var width = engine.Screen.width;
-        var height = engine.Screen.height;
+        var width = engine.Screen.Width;
+        var height = engine.Screen.Height;
         contents.Collect(engine);
 
         Raylib.ClearBackground(Backdrop);
@@ -35,8 +35,8 @@ internal sealed class Renderer : IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            var t = c.transform;
-            scene.Draw(new ViewCamera(t.position, t.rotation, c.fieldOfView, c.nearClipPlane, c.farClipPlane, c.rect), width, height);
+            var t = c.Transform;
+            scene.Draw(new ViewCamera(t.Position, t.Rotation, c.fov, c.near, c.far, c.rect), width, height);
         }
 
         foreach (var image in contents.Images) flat.DrawScreenImage(image, width, height);

@@ -36,14 +36,14 @@ internal sealed class SceneContents
     // that is also where a figure's limbs take their pose from its animation clock.
     void Visit(GameObject obj, in Matrix4x4 parentWorld, AnimationClock? figure, Heat heat)
     {
-        if (!obj.activeInHierarchy || obj.IsDestroyed) return;
+        if (!obj.IsOnInTree || obj.IsDestroyed) return;
         heat = HeatOf(obj, heat);
-        var transform = obj.transform;
-        if (obj.GetComponent<AnimationClock>() is { enabled: true } animator) figure = animator;
-        var rotation = Matrix4x4.CreateFromQuaternion(transform.localRotation);
-        if (figure is not null && obj.GetComponent<LimbSwing>() is { enabled: true } limb)
-            rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.time))) * rotation;
-        var world = Matrix4x4.CreateScale(transform.localScale) * rotation * Matrix4x4.CreateTranslation(transform.localPosition) * parentWorld;
+        var transform = obj.Transform;
+        if (obj.Get<AnimationClock>() is { enabled: true } animator) figure = animator;
+        var rotation = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+        if (figure is not null && obj.Get<LimbSwing>() is { enabled: true } limb)
+            rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.Seconds))) * rotation;
+        var world = Matrix4x4.CreateScale(transform.LocalScale) * rotation * Matrix4x4.CreateTranslation(transform.LocalPosition) * parentWorld;
         if (Thermal && heat == Heat.Friend && ThermalView.IsSoldier(obj)) Friends.Add(world.Translation);
 
         var components = obj.Components;
@@ -60,7 +60,7 @@ internal sealed class SceneContents
                 case ScreenImage s: Images.Add(new ScreenImageDraw(s, new Vector2(world.Translation.X, world.Translation.Y))); break;
             }
         }
-        for (var i = 0; i < transform.childCount; i++) Visit(transform.GetChild(i).gameObject, world, figure, heat);
+        for (var i = 0; i < transform.ChildCount; i++) Visit(transform.Child(i).GameObject, world, figure, heat);
     }
 
     // Heat passes down to an object's children: a figure's limbs are as warm as the figure.

@@ -98,7 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (!line.isActiveAndEnabled) continue;
+            if (!line.IsRunning) continue;
             var color = ToRaylib(thermalMode == 0 ? line.color : Thermal.LineColour(line, thermalMode));
             var points = line.Positions;
             for (var p = 1; p < points.Length; p++)
@@ -120,20 +120,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (!system.isPlaying || !system.isActiveAndEnabled || system.startLifetime <= 0) continue;
-            var age = system.time;
-            if (age >= system.startLifetime) continue;
-            var life = 1 - age / system.startLifetime;
-            var origin = system.transform.position;
-            var c = system.startColor;
+            if (!system.IsPlaying || !system.IsRunning || system.lifetime <= 0) continue;
+            var age = system.Seconds;
+            if (age >= system.lifetime) continue;
+            var life = 1 - age / system.lifetime;
+            var origin = system.Transform.Position;
+            var c = system.color;
             if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
             var color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
-            var size = new Vector3(system.startSize * (0.3f + 0.7f * life));
-            var seed = (uint)(system.playCount * 7919 + system.GetHashCode());
+            var size = new Vector3(system.size * (0.3f + 0.7f * life));
+            var seed = (uint)(system.PlayCount * 7919 + system.GetHashCode());
             for (var n = 0; n < system.emissionCount; n++)
             {
                 var direction = Direction(seed, (uint)n);
-                var speed = system.startSpeed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
+                var speed = system.speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
                 var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
                 Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color);

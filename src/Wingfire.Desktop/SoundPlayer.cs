@@ -65,21 +65,21 @@ internal sealed class SoundPlayer : IDisposable
             var source = sources[i];
             if (!voices.TryGetValue(source, out var voice))
             {
-                if (!source.isPlaying || !clips.TryGetValue(source.clip, out var clip)) continue;
+                if (!source.IsPlaying || !clips.TryGetValue(source.clip, out var clip)) continue;
                 voice = new Voice(Raylib.LoadSoundAlias(clip));
                 voices.Add(source, voice);
             }
             voice.SeenFrame = frame;
             Raylib.SetSoundVolume(voice.Sound, source.volume);
-            if (!source.isPlaying)
+            if (!source.IsPlaying)
             {
                 if (Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
             }
-            else if (source.playCount != voice.PlayCount || (source.loop && !Raylib.IsSoundPlaying(voice.Sound)))
+            else if (source.PlayCount != voice.PlayCount || (source.loop && !Raylib.IsSoundPlaying(voice.Sound)))
             {
                 Raylib.PlaySound(voice.Sound);
             }
-            voice.PlayCount = source.playCount;
+            voice.PlayCount = source.PlayCount;
         }
 
         // A source that is disabled or destroyed falls silent.

@@ -33,7 +33,7 @@ internal static class Thermal
     /// blast ring keep their own colours, so they are never taken for something hot.
     /// </summary>
     public static Color LineColour(LineStrip line, int mode) =>
-        line.GetComponent<ShotTrail>() is not null ? Colour(line.color, Heat.Hot, mode) : line.color;
+        line.Get<ShotTrail>() is not null ? Colour(line.color, Heat.Hot, mode) : line.color;
 
     /// <summary>A diamond standing on its point above a soldier's feet.</summary>
     public static Matrix4x4 Marker(Vector3 feet) =>

@@ -12,7 +12,7 @@ public class UiButton : UiComponent
     }
 
     /// <summary>Text of the child "title", the button's caption; empty when the button has none.</summary>
-    public string title => (GetChild("title") as UiTextField)?.text ?? "";
+    public string title => (Named("title") as UiTextField)?.text ?? "";
 
     internal override UiObject? HitTest(float px, float py, in UiTransform t) => HitSelf(px, py, t);
 

@@ -13,18 +13,18 @@ public class UiComponent : UiObject
     /// <summary>Where the component comes from, for error messages, e.g. "Package1.json, component Main".</summary>
     public string source { get; internal set; } = "";
 
-    /// <summary>Set by <see cref="MakeFullScreen"/>: the root keeps the component at the screen's size.</summary>
-    public bool isFullScreen { get; private set; }
+    /// <summary>Set by <see cref="FillScreen"/>: the root keeps the component at the screen's size.</summary>
+    public bool fillsScreen { get; private set; }
 
-    public int numChildren => _children.Count;
+    public int ChildCount => _children.Count;
 
-    public UiObject GetChildAt(int index) => _children[index];
+    public UiObject ChildAt(int index) => _children[index];
 
     /// <summary>The position of a child in the child order, or -1.</summary>
-    public int GetChildIndex(UiObject child) => _children.IndexOf(child);
+    public int IndexOfChild(UiObject child) => _children.IndexOf(child);
 
     /// <summary>The first child with this name, or null.</summary>
-    public UiObject? GetChild(string childName)
+    public UiObject? Named(string childName)
     {
         foreach (UiObject child in _children)
         {
@@ -35,16 +35,16 @@ public class UiComponent : UiObject
     }
 
     /// <summary>The first child with this name, which must exist and be of kind <typeparamref name="T"/>.</summary>
-    public T GetChild<T>(string childName) where T : UiObject
+    public T Named<T>(string childName) where T : UiObject
     {
-        UiObject child = GetChild(childName)
+        UiObject child = Named(childName)
             ?? throw new InvalidOperationException($"{Describe()} has no child named \"{childName}\"");
         return child as T
             ?? throw new InvalidOperationException(
                 $"{Describe()}: child \"{childName}\" is a {child.GetType().Name}, not a {typeof(T).Name}");
     }
 
-    public UiController? GetController(string controllerName)
+    public UiController? FindController(string controllerName)
     {
         foreach (UiController controller in _controllers)
         {
@@ -54,7 +54,7 @@ public class UiComponent : UiObject
         return null;
     }
 
-    public UiTransition? GetTransition(string transitionName)
+    public UiTransition? FindTransition(string transitionName)
     {
         foreach (UiTransition transition in _transitions)
         {
@@ -82,9 +82,9 @@ public class UiComponent : UiObject
     /// Keeps the component at the size of the screen while it is a child of the root, so its
     /// anchored children follow every window size.
     /// </summary>
-    public void MakeFullScreen()
+    public void FillScreen()
     {
-        isFullScreen = true;
+        fillsScreen = true;
         if (parent is UiRoot root)
             Resize(root.width, root.height);
     }

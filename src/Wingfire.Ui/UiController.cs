@@ -15,7 +15,7 @@ public sealed class UiController
 
     public int pageCount { get; }
 
-    public int selectedIndex
+    public int page
     {
         get => _selectedIndex;
         set

@@ -14,18 +14,18 @@ public sealed class UiGraph : UiObject
 
     public UiColor color { get; set; } = UiColor.Clear;
 
-    public event Action<UiEventContext>? onTouchBegin;
+    public event Action<UiEventContext>? onPress;
 
-    public event Action<UiEventContext>? onTouchEnd;
+    public event Action<UiEventContext>? onRelease;
 
     /// <summary>The press that began on the graph moved, wherever the pointer is now.</summary>
-    public event Action<UiEventContext>? onTouchMove;
+    public event Action<UiEventContext>? onDrag;
 
-    internal void RaiseTouchBegin(UiEventContext context) => onTouchBegin?.Invoke(context);
+    internal void RaiseTouchBegin(UiEventContext context) => onPress?.Invoke(context);
 
-    internal void RaiseTouchEnd(UiEventContext context) => onTouchEnd?.Invoke(context);
+    internal void RaiseTouchEnd(UiEventContext context) => onRelease?.Invoke(context);
 
-    internal void RaiseTouchMove(UiEventContext context) => onTouchMove?.Invoke(context);
+    internal void RaiseTouchMove(UiEventContext context) => onDrag?.Invoke(context);
 
     internal override void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha)
     {

@@ -10,7 +10,7 @@ public sealed class UiImage : UiObject
     public UiColor color { get; set; } = UiColor.White;
 
     /// <summary>Part of the picture shown, from 0 (nothing) to 1 (all); values outside are clamped.</summary>
-    public float fillAmount
+    public float fill
     {
         get => _fillAmount;
         set => _fillAmount = Math.Clamp(value, 0f, 1f);

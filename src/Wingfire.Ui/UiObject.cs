@@ -110,7 +110,7 @@ public abstract class UiObject
 
     internal bool IsShownInParent =>
         visible
-        && (_pageController == null || (_pageMask & (1u << _pageController.selectedIndex)) != 0)
+        && (_pageController == null || (_pageMask & (1u << _pageController.page)) != 0)
         && (group == null || group.IsShownInParent);
 
     /// <summary>Own alpha times that of the groups it belongs to.</summary>

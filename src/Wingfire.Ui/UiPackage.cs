@@ -44,7 +44,7 @@ public sealed class UiPackage
     }
 
     /// <summary>Makes a new instance of a component of the package, e.g. "Main", "Setting", "WeapenBag".</summary>
-    public UiComponent CreateObject(string componentName) => _reader.Build(componentName);
+    public UiComponent Create(string componentName) => _reader.Build(componentName);
 
     /// <summary>Splits "ui://Package/NAME" into its package and picture names; false for any other URL.</summary>
     public static bool TryParseItemUrl(string url, out string packageName, out string itemName)

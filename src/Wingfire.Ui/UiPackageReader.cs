@@ -78,7 +78,7 @@ internal sealed class UiPackageReader
         string type = Text(el, "type", path);
         UiObject obj = type switch
         {
-            "image" => new UiImage { url = Picture(el, "url", path, required: true), color = Color(el, "color", path, UiColor.White), fillAmount = OptionalNumber(el, "fillAmount", path, 1f) },
+            "image" => new UiImage { url = Picture(el, "url", path, required: true), color = Color(el, "color", path, UiColor.White), fill = OptionalNumber(el, "fillAmount", path, 1f) },
             "loader" => new UiLoader { url = Picture(el, "url", path, required: false), color = Color(el, "color", path, UiColor.White), fit = Fit(el, path) },
             "text" => BuildText(el, path),
             "graph" => new UiGraph { color = Color(el, "color", path, UiColor.Clear) },
@@ -105,7 +105,7 @@ internal sealed class UiPackageReader
         if (el.TryGetProperty("group", out _))
         {
             string groupName = Text(el, "group", path);
-            obj.group = owner.GetChild(groupName) as UiGroup
+            obj.group = owner.Named(groupName) as UiGroup
                 ?? throw Fault(path + ".group", $"no group \"{groupName}\" comes before this element");
         }
         if (el.TryGetProperty("pages", out _))
@@ -213,7 +213,7 @@ internal sealed class UiPackageReader
         foreach ((JsonElement item, string at) in Items(el, "items", path))
         {
             string targetName = Text(item, "target", at);
-            UiObject target = owner.GetChild(targetName) ?? throw Fault(at + ".target", $"no child named \"{targetName}\"");
+            UiObject target = owner.Named(targetName) ?? throw Fault(at + ".target", $"no child named \"{targetName}\"");
             string propertyName = Text(item, "property", at);
             UiTransitionProperty property = propertyName switch
             {

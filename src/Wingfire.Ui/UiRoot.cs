@@ -63,15 +63,15 @@ public sealed class UiRoot : UiComponent
     public override void AddChild(UiObject child)
     {
         base.AddChild(child);
-        if (child is UiComponent { isFullScreen: true } component)
+        if (child is UiComponent { fillsScreen: true } component)
             component.Resize(width, height);
     }
 
     protected override void OnResized(float dw, float dh)
     {
-        for (int i = 0; i < numChildren; i++)
+        for (int i = 0; i < ChildCount; i++)
         {
-            if (GetChildAt(i) is UiComponent { isFullScreen: true } component)
+            if (ChildAt(i) is UiComponent { fillsScreen: true } component)
                 component.Resize(width, height);
         }
     }

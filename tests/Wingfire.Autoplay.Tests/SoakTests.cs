@@ -58,7 +58,7 @@ public sealed class SoakTests : IDisposable
     static int[] PoolSizes(GameEngine engine)
     {
         var sizes = new int[Pools.Length];
-        for (var p = 0; p < Pools.Length; p++) sizes[p] = engine.Find("Pool/" + Pools[p])!.transform.childCount;
+        for (var p = 0; p < Pools.Length; p++) sizes[p] = engine.Find("Pool/" + Pools[p])!.Transform.ChildCount;
         return sizes;
     }
 }

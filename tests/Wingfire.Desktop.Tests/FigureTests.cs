@@ -11,18 +11,18 @@ public sealed class FigureTests
     // hangs one unit below its hip.
     static (GameEngine engine, AnimationClock clock) Figure()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         var root = engine.CreateObject("Walker");
-        var clock = root.AddComponent<AnimationClock>();
+        var clock = root.Add<AnimationClock>();
         foreach (var (name, phase) in new[] { ("Front", 0f), ("Back", 180f) })
         {
-            var leg = engine.CreateObject(name, root.transform);
-            leg.AddComponent<LimbSwing>().phase = phase;
-            var foot = engine.CreateObject(name + "Foot", leg.transform);
-            foot.transform.localPosition = new Vector3(0, -1, 0);
-            foot.AddComponent<Shape>();
+            var leg = engine.CreateObject(name, root.Transform);
+            leg.Add<LimbSwing>().phase = phase;
+            var foot = engine.CreateObject(name + "Foot", leg.Transform);
+            foot.Transform.LocalPosition = new Vector3(0, -1, 0);
+            foot.Add<Shape>();
         }
-        engine.CreateObject("Chest", root.transform).AddComponent<Shape>();
+        engine.CreateObject("Chest", root.Transform).Add<Shape>();
         return (engine, clock);
     }
 
@@ -40,7 +40,7 @@ public sealed class FigureTests
         using var owner = engine;
         for (var i = 0; i < 10; i++) engine.Step(1f / 60f);
         var walking = ShapePositions(engine);
-        var expected = MathUtil.Radians(32f * MathF.Sin(clock.time * 1.4f * MathF.Tau));
+        var expected = MathUtil.Radians(32f * MathF.Sin(clock.Seconds * 1.4f * MathF.Tau));
         Assert.True(MathF.Abs(expected) > 0.3f);
         Assert.Equal(-MathF.Sin(expected), walking[0].Z, 3);
         Assert.Equal(-MathF.Cos(expected), walking[0].Y, 3);

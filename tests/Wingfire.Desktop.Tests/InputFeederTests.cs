@@ -10,10 +10,10 @@ public sealed class InputFeederTests
 {
     static (GameEngine engine, UiPanel panel) Menu()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
-        engine.Scenes.Define("Menu", e => e.CreateObject("UI").AddComponent<UiPanel>());
+        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        engine.Scenes.Define("Menu", e => e.CreateObject("UI").Add<UiPanel>());
         engine.Scenes.LoadImmediately("Menu");
-        return (engine, engine.Find("UI")!.GetComponent<UiPanel>()!);
+        return (engine, engine.Find("UI")!.Get<UiPanel>()!);
     }
 
     // Each case: the button changes the window reports between two frames, frame by frame ("d" down, "u" up).
@@ -27,7 +27,7 @@ public sealed class InputFeederTests
     {
         var (engine, panel) = Menu();
         using var owner = engine;
-        var button = panel.ui.GetChild("StartButton")!;
+        var button = panel.ui.Named("StartButton")!;
         var clicks = 0;
         button.onClick += () => clicks++;
         var r = button.screenRect;
@@ -39,12 +39,12 @@ public sealed class InputFeederTests
         {
             changes.Clear();
             foreach (var c in frame) changes.Add((held = c == 'd', at));
-            InputFeeder.FeedPointer(engine.Input, changes.ToArray(), held, at, engine.Screen.height);
+            InputFeeder.FeedPointer(engine.Input, changes.ToArray(), held, at, engine.Screen.Height);
             engine.Step(1f / 60f);
         }
         for (var i = 0; i < 8; i++)
         {
-            InputFeeder.FeedPointer(engine.Input, [], held, at, engine.Screen.height);
+            InputFeeder.FeedPointer(engine.Input, [], held, at, engine.Screen.Height);
             engine.Step(1f / 60f);
         }
 
@@ -59,10 +59,10 @@ public sealed class InputFeederTests
         InputFeeder.PressKey(engine.Input, KeyboardKey.Escape);
         InputFeeder.PressKey(engine.Input, KeyboardKey.KpEnter);
         engine.Step(1f / 60f);
-        Assert.True(engine.Input.GetKeyDown(Key.Escape));
-        Assert.True(engine.Input.GetKeyDown(Key.Enter));
-        Assert.False(engine.Input.GetKey(Key.Escape));
+        Assert.True(engine.Input.WasPressed(Key.Escape));
+        Assert.True(engine.Input.WasPressed(Key.Enter));
+        Assert.False(engine.Input.IsHeld(Key.Escape));
         engine.Step(1f / 60f);
-        Assert.False(engine.Input.GetKeyDown(Key.Escape));
+        Assert.False(engine.Input.WasPressed(Key.Escape));
     }
 }

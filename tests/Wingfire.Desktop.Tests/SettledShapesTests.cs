@@ -6,7 +6,7 @@ namespace Wingfire.Desktop.Tests;
 /// <summary>What the renderer bakes into the town's meshes, and that nothing baked outlives its shape's place.</summary>
 public sealed class SettledShapesTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
     readonly SettledShapes settled = new();
     readonly List<ShapeDraw> shown = new();
     readonly List<ShapeDraw> loose = new();
@@ -14,7 +14,7 @@ public sealed class SettledShapesTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     ShapeDraw House(string name, Vector3 at, float alpha = 1f) =>
-        new(ShapeKind.Box, Vector3.One, new Engine.Color(0.8f, 0.7f, 0.5f, alpha), Matrix4x4.CreateTranslation(at), engine.CreateObject(name).AddComponent<Shape>());
+        new(ShapeKind.Box, Vector3.One, new Engine.Color(0.8f, 0.7f, 0.5f, alpha), Matrix4x4.CreateTranslation(at), engine.CreateObject(name).Add<Shape>());
 
     void Frames(int count)
     {

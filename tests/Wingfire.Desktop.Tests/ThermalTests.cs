@@ -8,7 +8,7 @@ namespace Wingfire.Desktop.Tests;
 [Collection("scene contents")]
 public sealed class ThermalTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
     public ThermalTests() => ThermalView.active = false;
 
@@ -22,8 +22,8 @@ public sealed class ThermalTests : IDisposable
     {
         var root = engine.CreateObject(name);
         root.tag = tag;
-        root.transform.position = at;
-        engine.CreateObject("Arm", root.transform).AddComponent<Shape>();
+        root.Transform.Position = at;
+        engine.CreateObject("Arm", root.Transform).Add<Shape>();
         return root;
     }
 
@@ -33,8 +33,8 @@ public sealed class ThermalTests : IDisposable
         Figure("Guard", "Enemy", new Vector3(1, 0, 0));
         Figure("Soldier", "Friend", new Vector3(5, 0, 2));
         var effects = engine.CreateObject("EffectContainer");
-        engine.CreateObject("Burst", effects.transform).AddComponent<Shape>();
-        engine.CreateObject("House").AddComponent<Shape>();
+        engine.CreateObject("Burst", effects.Transform).Add<Shape>();
+        engine.CreateObject("House").Add<Shape>();
         var contents = new SceneContents();
         var settled = new SettledShapes();
         var loose = new List<ShapeDraw>();
@@ -49,7 +49,7 @@ public sealed class ThermalTests : IDisposable
             contents.Collect(engine);
             settled.Update(contents.Shapes, loose);
         }
-        var heat = contents.Shapes.ToDictionary(s => s.Source.gameObject.transform.parent?.gameObject.name ?? s.Source.gameObject.name, s => s.Heat);
+        var heat = contents.Shapes.ToDictionary(s => s.Source.GameObject.Transform.Parent?.GameObject.name ?? s.Source.GameObject.name, s => s.Heat);
         Assert.Equal(Heat.Enemy, heat["Guard"]);
         Assert.Equal(Heat.Friend, heat["Soldier"]);
         Assert.Equal(Heat.Hot, heat["EffectContainer"]);
@@ -71,13 +71,13 @@ public sealed class ThermalTests : IDisposable
         var contents = new SceneContents();
         contents.Collect(engine);
 
-        var soldierShapes = contents.Shapes.Where(s => s.Source.gameObject.GetComponentInParent<SoliderManager>() is not null).ToList();
-        var enemyShapes = contents.Shapes.Where(s => s.Source.gameObject.GetComponentInParent<EnemyManager>() is not null).ToList();
+        var soldierShapes = contents.Shapes.Where(s => s.Source.GameObject.FindAbove<SoliderManager>() is not null).ToList();
+        var enemyShapes = contents.Shapes.Where(s => s.Source.GameObject.FindAbove<EnemyManager>() is not null).ToList();
         Assert.NotEmpty(soldierShapes);
         Assert.NotEmpty(enemyShapes);
         Assert.All(soldierShapes, s => Assert.Equal(Heat.Friend, s.Heat));
         Assert.All(enemyShapes, s => Assert.Equal(Heat.Enemy, s.Heat));
-        Assert.Equal(soldier.transform.position, Assert.Single(contents.Friends));
+        Assert.Equal(soldier.Transform.Position, Assert.Single(contents.Friends));
         _ = enemy;
     }
 
@@ -103,11 +103,11 @@ public sealed class ThermalTests : IDisposable
     public void OnlyShotStreaksGlowTheBlastRingAndTheGuideLineKeepTheirColours()
     {
         var bullet = engine.Duplicate(engine.Resources.LoadTemplate("Bullet01")!, new Vector3(0, 5, 0), Quaternion.Identity, null);
-        var tracer = bullet.GetComponent<LineStrip>()!;
+        var tracer = bullet.Get<LineStrip>()!;
         new BlastPreview().Create(engine);
         // The ring waits hidden until the launcher is aimed at the floor.
-        var ring = engine.RootObjects.First(o => o.name == "BlastPreview").GetComponent<LineStrip>()!;
-        var guide = engine.CreateObject("Guide").AddComponent<LineStrip>();
+        var ring = engine.RootObjects.First(o => o.name == "BlastPreview").Get<LineStrip>()!;
+        var guide = engine.CreateObject("Guide").Add<LineStrip>();
         guide.color = new Engine.Color(0.2f, 0.9f, 0.3f);
 
         foreach (var mode in new[] { 1, 2 })

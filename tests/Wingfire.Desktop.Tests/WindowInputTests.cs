@@ -85,15 +85,15 @@ public sealed class WindowInputTests : IDisposable
         var package = UiPackage.Load(Path.Combine(Repository.Data, "ui"), "Package1");
         var root = new UiRoot();
         root.SetScreenSize(1280, 720);
-        var main = package.CreateObject(component);
+        var main = package.Create(component);
         root.AddChild(main);
-        main.MakeFullScreen();
+        main.FillScreen();
         return main;
     }
 
     static (string, string) Centre(UiComponent component, string name)
     {
-        var r = component.GetChild(name)!.screenRect;
+        var r = component.Named(name)!.screenRect;
         return (((int)(r.x + r.width / 2)).ToString(), ((int)(r.y + r.height / 2)).ToString());
     }
 

@@ -50,10 +50,10 @@ public sealed class WindowTests : IDisposable
     /// <summary>Share of the loading bar's track that shows the bar's fill colour, as the loading scene lays it out.</summary>
     static double LoadingBarShare(PngImage image)
     {
-        using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", _ => { });
         engine.Scenes.LoadImmediately("LoadingScene");
-        var slider = engine.Find("Loading")!.GetComponentInChildren<UiSlider>()!;
+        var slider = engine.Find("Loading")!.FindBelow<UiSlider>()!;
         var fill = slider.fillColor;
         var r = slider.rect;
         int x0 = (int)(r.x * image.Width), x1 = (int)((r.x + r.width) * image.Width);
@@ -70,10 +70,10 @@ public sealed class WindowTests : IDisposable
         var package = UiPackage.Load(Path.Combine(Repository.Data, "ui"), "Package1");
         var root = new UiRoot();
         root.SetScreenSize(image.Width, image.Height);
-        var main = package.CreateObject("Main");
+        var main = package.Create("Main");
         root.AddChild(main);
-        main.MakeFullScreen();
-        var button = main.GetChild("StartButton")!;
+        main.FillScreen();
+        var button = main.Named("StartButton")!;
         var area = button.screenRect;
         var picture = PngImage.Read(Path.Combine(Repository.Data, "ui", "Package1", "BtnStart.png"));
 

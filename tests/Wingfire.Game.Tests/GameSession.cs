@@ -25,7 +25,7 @@ public sealed class GameSession : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             DataRoot = DataLocator.FindDataRoot(),
-            PersistentDataPath = SaveDir,
+            SaveFolder = SaveDir,
             ErrorOutput = Errors,
         });
         Engine.Scenes.LoadImmediately("Map2");
@@ -40,10 +40,10 @@ public sealed class GameSession : IDisposable
 
     public FUIManager Flow => FUIManager._instance ?? throw new InvalidOperationException("no flow controller");
     public UiComponent Main => Flow.MainComponent;
-    public UiRoot Root => Flow.GetComponent<UiPanel>()!.Root;
-    public UiController Pages => Main.GetController("Menu")!;
+    public UiRoot Root => Flow.Get<UiPanel>()!.Root;
+    public UiController Pages => Main.FindController("Menu")!;
     public LevelInfo Level => LevelInfo._instance!;
-    public ShootGun Gun => Engine.Find("ShootGun")!.GetComponent<ShootGun>()!;
+    public ShootGun Gun => Engine.Find("ShootGun")!.Get<ShootGun>()!;
 
     /// <summary>A new process over the same save folder, as when the player starts the game again.</summary>
     public GameSession Restart() => new(SaveDir);
@@ -61,20 +61,20 @@ public sealed class GameSession : IDisposable
 
     UiObject? Find(string name)
     {
-        for (var i = Root.numChildren - 1; i >= 0; i--)
-            if (Root.GetChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
+        for (var i = Root.ChildCount - 1; i >= 0; i--)
+            if (Root.ChildAt(i) is UiComponent layer && FindIn(layer, name) is { } found) return found;
         return null;
     }
 
     static UiObject? FindIn(UiComponent component, string name)
     {
-        for (var i = 0; i < component.numChildren; i++)
+        for (var i = 0; i < component.ChildCount; i++)
         {
-            var child = component.GetChildAt(i);
+            var child = component.ChildAt(i);
             if (child.name == name) return child;
         }
-        for (var i = 0; i < component.numChildren; i++)
-            if (component.GetChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
+        for (var i = 0; i < component.ChildCount; i++)
+            if (component.ChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
         return null;
     }
 
@@ -88,7 +88,7 @@ public sealed class GameSession : IDisposable
     {
         if (!element.shown) throw new InvalidOperationException($"'{element.name}' is not shown: a player could not click it");
         var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, Engine.Screen.height - (r.y + r.height / 2));
+        var at = new Vector2(r.x + r.width / 2, Engine.Screen.Height - (r.y + r.height / 2));
         Engine.Input.SetPointer(true, at);
         Frames(1);
         Engine.Input.SetPointer(false, at);
@@ -96,7 +96,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Clicks item i of a list.</summary>
-    public void ClickItem(string listName, int index) => Click(Ui<UiList>(listName).GetChildAt(index));
+    public void ClickItem(string listName, int index) => Click(Ui<UiList>(listName).ChildAt(index));
 
     public string SaveFile(string name) => Path.Combine(SaveDir, "Wingfire_Save", name);
 

@@ -14,14 +14,14 @@ public class DrawListTests
     public void The_gauge_is_drawn_with_its_fill_amount_clamped_to_0_1(float set, float drawn)
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.GetController("Menu")!.selectedIndex = 1;
-        var gauge = main.GetChild<UiImage>("ChangeSlider");
+        main.FindController("Menu")!.page = 1;
+        var gauge = main.Named<UiImage>("ChangeSlider");
         gauge.visible = true;
 
-        gauge.fillAmount = set;
+        gauge.fill = set;
         root.BuildDrawList(_items);
 
-        Assert.Equal(drawn, gauge.fillAmount);
+        Assert.Equal(drawn, gauge.fill);
         UiDrawItem[] gaugeItems = _items.Where(i => i.url == gauge.url).ToArray();
         Assert.Equal(drawn > 0 ? 1 : 0, gaugeItems.Length);
         if (drawn > 0)
@@ -32,8 +32,8 @@ public class DrawListTests
     public void Loaders_hand_their_url_and_tint_to_the_host_for_package_and_resource_store_pictures()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
-        var icon = main.GetChild<UiLoader>("LevelImage1");
-        var marker = main.GetChild<UiLoader>("Special1");
+        var icon = main.Named<UiLoader>("LevelImage1");
+        var marker = main.Named<UiLoader>("Special1");
         icon.url = "ui://Package1/M1";
         marker.url = "UI/weapon/Null";
         marker.color = UiColor.Black;
@@ -53,11 +53,11 @@ public class DrawListTests
     public void Only_the_elements_of_the_selected_page_are_drawn()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiController menu = main.GetController("Menu")!;
+        UiController menu = main.FindController("Menu")!;
 
         root.BuildDrawList(_items);
         string[] menuTexts = _items.Where(i => i.kind == UiDrawKind.Text).Select(i => i.text).ToArray();
-        menu.selectedIndex = 3;
+        menu.page = 3;
         root.BuildDrawList(_items);
         string[] failedTexts = _items.Where(i => i.kind == UiDrawKind.Text).Select(i => i.text).ToArray();
 
@@ -73,9 +73,9 @@ public class DrawListTests
     public void Texts_are_scaled_with_the_window_and_a_group_fades_its_members()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
-        main.GetController("Menu")!.selectedIndex = 1;
-        main.GetChild("ZReturnButton")!.visible = true;
-        main.GetChild("ZReturnButton")!.alpha = 0.5f;
+        main.FindController("Menu")!.page = 1;
+        main.Named("ZReturnButton")!.visible = true;
+        main.Named("ZReturnButton")!.alpha = 0.5f;
 
         root.BuildDrawList(_items);
 
@@ -89,14 +89,14 @@ public class DrawListTests
     public void Hidden_item_children_are_not_drawn_until_shown()
     {
         var root = new UiRoot();
-        UiComponent bag = _package.CreateObject("WeapenBag");
+        UiComponent bag = _package.Create("WeapenBag");
         root.AddChild(bag);
-        var item = (UiComponent)bag.GetChild<UiList>("WeapenList1").GetChildAt(0);
-        item.GetChild<UiTextField>("NeedMoney").text = "1500";
+        var item = (UiComponent)bag.Named<UiList>("WeapenList1").ChildAt(0);
+        item.Named<UiTextField>("NeedMoney").text = "1500";
 
         root.BuildDrawList(_items);
         Assert.DoesNotContain(_items, i => i.text == "1500");
-        item.GetChild("IsBuy")!.visible = true;
+        item.Named("IsBuy")!.visible = true;
         root.BuildDrawList(_items);
 
         Assert.Contains(_items, i => i.text == "1500");

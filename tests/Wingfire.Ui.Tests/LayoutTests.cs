@@ -12,16 +12,16 @@ public class LayoutTests
     public void Every_button_of_every_page_and_overlay_is_fully_on_screen_and_apart_from_the_others(int width, int height)
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package, width, height);
-        UiComponent setting = _package.CreateObject("Setting");
-        UiComponent bag = _package.CreateObject("WeapenBag");
-        setting.MakeFullScreen();
-        bag.MakeFullScreen();
-        main.GetChild("ZReturnButton")!.visible = true;
-        main.GetChild("StartAnima")!.visible = true;
+        UiComponent setting = _package.Create("Setting");
+        UiComponent bag = _package.Create("WeapenBag");
+        setting.FillScreen();
+        bag.FillScreen();
+        main.Named("ZReturnButton")!.visible = true;
+        main.Named("StartAnima")!.visible = true;
 
         for (int page = 0; page < 4; page++)
         {
-            main.GetController("Menu")!.selectedIndex = page;
+            main.FindController("Menu")!.page = page;
             AssertButtonsOnScreen(root, main, $"page {page}");
         }
         foreach (UiComponent overlay in new[] { setting, bag })
@@ -38,7 +38,7 @@ public class LayoutTests
     {
         (_, UiComponent main) = TestData.BootMain(_package, width, height);
 
-        UiRect aim = main.GetChild("AimPoint")!.screenRect;
+        UiRect aim = main.Named("AimPoint")!.screenRect;
 
         Assert.Equal(width / 2f, aim.x + aim.width / 2, 2);
         Assert.Equal(height / 2f, aim.y + aim.height / 2, 2);
@@ -48,8 +48,8 @@ public class LayoutTests
     public void Edges_anchored_children_follow_a_resized_window_and_the_touch_area_stretches()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1280, 720);
-        UiObject stop = main.GetChild("StopButton")!, start = main.GetChild("StartButton")!;
-        UiRect touchBefore = main.GetChild("touchBg")!.screenRect;
+        UiObject stop = main.Named("StopButton")!, start = main.Named("StartButton")!;
+        UiRect touchBefore = main.Named("touchBg")!.screenRect;
         float startRightMargin = 1280 - start.screenRect.right, startBottomMargin = 720 - start.screenRect.bottom;
 
         root.SetScreenSize(1280, 1024);
@@ -59,7 +59,7 @@ public class LayoutTests
         Assert.Equal((24f, 24f), (stop.screenRect.x, stop.screenRect.y));
         Assert.Equal(startRightMargin, 1280 - start.screenRect.right, 3);
         Assert.Equal(startBottomMargin, 1024 - start.screenRect.bottom, 3);
-        UiRect touchAfter = main.GetChild("touchBg")!.screenRect;
+        UiRect touchAfter = main.Named("touchBg")!.screenRect;
         Assert.Equal(touchBefore.y, touchAfter.y, 3);
         Assert.Equal(1024f, touchAfter.bottom, 3);
     }
@@ -68,22 +68,22 @@ public class LayoutTests
     public void A_full_screen_overlay_added_after_a_resize_takes_the_current_screen_size()
     {
         (UiRoot root, _) = TestData.BootMain(_package, 1280, 720);
-        UiComponent bag = _package.CreateObject("WeapenBag");
-        bag.MakeFullScreen();
+        UiComponent bag = _package.Create("WeapenBag");
+        bag.FillScreen();
 
         root.SetScreenSize(800, 600);
         root.AddChild(bag);
 
         Assert.Equal(0.625f, root.contentScale);
         Assert.Equal((1280f, 960f), (bag.width, bag.height));
-        Assert.Equal(new UiRect(0, 0, 800, 600), bag.GetChild("Shade")!.screenRect);
+        Assert.Equal(new UiRect(0, 0, 800, 600), bag.Named("Shade")!.screenRect);
     }
 
     [Fact]
     public void A_resized_strip_icon_keeps_its_centre()
     {
-        UiComponent main = _package.CreateObject("Main");
-        var icon = main.GetChild<UiLoader>("LevelImage3");
+        UiComponent main = _package.Create("Main");
+        var icon = main.Named<UiLoader>("LevelImage3");
         UiRect before = icon.screenRect;
 
         icon.SetSize(37, 90);
@@ -114,9 +114,9 @@ public class LayoutTests
 
     private static IEnumerable<UiButton> Buttons(UiComponent component)
     {
-        for (int i = 0; i < component.numChildren; i++)
+        for (int i = 0; i < component.ChildCount; i++)
         {
-            switch (component.GetChildAt(i))
+            switch (component.ChildAt(i))
             {
                 case UiButton button:
                     yield return button;

@@ -47,7 +47,7 @@ public class PackageContractTests
     [InlineData("Main", "Bead4", typeof(UiImage))]
     public void Every_bound_child_exists_with_its_kind(string component, string child, Type kind)
     {
-        UiObject? found = _package.CreateObject(component).GetChild(child);
+        UiObject? found = _package.Create(component).Named(child);
 
         Assert.NotNull(found);
         Assert.IsType(kind, found);
@@ -56,53 +56,53 @@ public class PackageContractTests
     [Fact]
     public void The_mission_strip_has_ten_icon_and_ten_marker_loaders()
     {
-        UiComponent main = _package.CreateObject("Main");
+        UiComponent main = _package.Create("Main");
 
         for (int k = 1; k <= 10; k++)
         {
-            Assert.IsType<UiLoader>(main.GetChild("LevelImage" + k));
-            Assert.IsType<UiLoader>(main.GetChild("Special" + k));
+            Assert.IsType<UiLoader>(main.Named("LevelImage" + k));
+            Assert.IsType<UiLoader>(main.Named("Special" + k));
         }
-        Assert.Null(main.GetChild("LevelImage11"));
-        Assert.Null(main.GetChild("LevelImage0"));
+        Assert.Null(main.Named("LevelImage11"));
+        Assert.Null(main.Named("LevelImage0"));
     }
 
     [Fact]
     public void Main_has_the_menu_controller_with_four_pages_opening_on_the_menu_and_the_three_transitions()
     {
-        UiComponent main = _package.CreateObject("Main");
+        UiComponent main = _package.Create("Main");
 
-        UiController? menu = main.GetController("Menu");
+        UiController? menu = main.FindController("Menu");
         Assert.NotNull(menu);
         Assert.Equal(4, menu.pageCount);
-        Assert.Equal(0, menu.selectedIndex);
+        Assert.Equal(0, menu.page);
         foreach (string name in new[] { "t0", "t3", "t4" })
-            Assert.Equal(name, main.GetTransition(name)?.name);
+            Assert.Equal(name, main.FindTransition(name)?.name);
     }
 
     [Fact]
     public void A_scene_opens_with_the_return_group_and_the_missile_gauge_hidden_and_the_beads_shown()
     {
-        UiComponent main = _package.CreateObject("Main");
+        UiComponent main = _package.Create("Main");
 
-        var zReturn = main.GetChild<UiGroup>("ZReturnButton");
-        var bead = main.GetChild<UiGroup>("Bead");
+        var zReturn = main.Named<UiGroup>("ZReturnButton");
+        var bead = main.Named<UiGroup>("Bead");
         Assert.False(zReturn.visible);
         Assert.True(bead.visible);
-        Assert.Same(zReturn, main.GetChild("ReturnButton")!.group);
+        Assert.Same(zReturn, main.Named("ReturnButton")!.group);
         for (int k = 1; k <= 4; k++)
-            Assert.Same(bead, main.GetChild("Bead" + k)!.group);
-        Assert.False(main.GetChild("ChangeSlider")!.visible);
-        Assert.False(main.GetChild("ShootTimes")!.visible);
+            Assert.Same(bead, main.Named("Bead" + k)!.group);
+        Assert.False(main.Named("ChangeSlider")!.visible);
+        Assert.False(main.Named("ShootTimes")!.visible);
     }
 
     [Fact]
     public void The_beads_sit_around_the_aim_point_bead1_below_bead2_right_bead3_above_bead4_left()
     {
-        UiComponent main = _package.CreateObject("Main");
-        UiRect aim = main.GetChild("AimPoint")!.screenRect;
+        UiComponent main = _package.Create("Main");
+        UiRect aim = main.Named("AimPoint")!.screenRect;
         float cx = aim.x + aim.width / 2, cy = aim.y + aim.height / 2;
-        UiRect Rect(int k) => main.GetChild("Bead" + k)!.screenRect;
+        UiRect Rect(int k) => main.Named("Bead" + k)!.screenRect;
 
         Assert.True(Rect(1).y > cy && Rect(3).bottom < cy, "bead 1 below the centre, bead 3 above");
         Assert.True(Rect(2).x > cx && Rect(4).right < cx, "bead 2 right of the centre, bead 4 left");
@@ -117,19 +117,19 @@ public class PackageContractTests
     [InlineData("WeapenList2", 7)]
     public void Armory_lists_have_their_fixed_number_of_items_each_with_the_five_children(string listName, int count)
     {
-        var list = _package.CreateObject("WeapenBag").GetChild<UiList>(listName);
+        var list = _package.Create("WeapenBag").Named<UiList>(listName);
 
-        Assert.Equal(count, list.numItems);
+        Assert.Equal(count, list.ItemCount);
         for (int i = 0; i < count; i++)
         {
-            var item = Assert.IsType<UiButton>(list.GetChildAt(i));
-            var gunImage = item.GetChild<UiLoader>("GunImage");
+            var item = Assert.IsType<UiButton>(list.ChildAt(i));
+            var gunImage = item.Named<UiLoader>("GunImage");
             Assert.Equal(UiColor.White, gunImage.color);
-            Assert.NotNull(item.GetChild("n7"));
-            Assert.False(item.GetChild("n7")!.visible);
-            item.GetChild<UiTextField>("n8");
-            Assert.False(item.GetChild<UiGroup>("IsBuy").visible);
-            Assert.Same(item.GetChild("IsBuy"), item.GetChild<UiTextField>("NeedMoney").group);
+            Assert.NotNull(item.Named("n7"));
+            Assert.False(item.Named("n7")!.visible);
+            item.Named<UiTextField>("n8");
+            Assert.False(item.Named<UiGroup>("IsBuy").visible);
+            Assert.Same(item.Named("IsBuy"), item.Named<UiTextField>("NeedMoney").group);
         }
     }
 
@@ -159,18 +159,18 @@ public class PackageContractTests
     [InlineData("BackMenu", "主菜单")]
     public void Buttons_carry_chinese_captions(string button, string caption)
     {
-        Assert.Equal(caption, _package.CreateObject("Main").GetChild<UiButton>(button).title);
+        Assert.Equal(caption, _package.Create("Main").Named<UiButton>(button).title);
     }
 
     [Fact]
     public void Each_instance_is_new()
     {
-        UiComponent first = _package.CreateObject("Setting");
-        UiComponent second = _package.CreateObject("Setting");
+        UiComponent first = _package.Create("Setting");
+        UiComponent second = _package.Create("Setting");
 
-        first.GetChild("VoiceOn")!.visible = false;
+        first.Named("VoiceOn")!.visible = false;
 
         Assert.NotSame(first, second);
-        Assert.True(second.GetChild("VoiceOn")!.visible);
+        Assert.True(second.Named("VoiceOn")!.visible);
     }
 }

@@ -71,18 +71,18 @@ public sealed class PackageErrorTests : IDisposable
 
         UiPackage package = UiPackage.Load(_folder, "Broken");
 
-        Assert.Equal("ui://Broken/Dot", package.CreateObject("Main").GetChild<UiImage>("Dot").url);
-        var fault = Assert.Throws<ArgumentException>(() => package.CreateObject("Menu"));
+        Assert.Equal("ui://Broken/Dot", package.Create("Main").Named<UiImage>("Dot").url);
+        var fault = Assert.Throws<ArgumentException>(() => package.Create("Menu"));
         Assert.Contains("\"Menu\"", fault.Message);
     }
 
     [Fact]
     public void Binding_a_child_as_the_wrong_kind_names_the_package_component_and_child()
     {
-        UiComponent main = TestData.LoadPackage().CreateObject("Main");
+        UiComponent main = TestData.LoadPackage().Create("Main");
 
-        var fault = Assert.Throws<InvalidOperationException>(() => main.GetChild<UiLoader>("Level"));
-        var missing = Assert.Throws<InvalidOperationException>(() => main.GetChild<UiLoader>("Levle"));
+        var fault = Assert.Throws<InvalidOperationException>(() => main.Named<UiLoader>("Level"));
+        var missing = Assert.Throws<InvalidOperationException>(() => main.Named<UiLoader>("Levle"));
 
         Assert.Equal("Package1.json, component Main: child \"Level\" is a UiTextField, not a UiLoader", fault.Message);
         Assert.Equal("Package1.json, component Main has no child named \"Levle\"", missing.Message);

@@ -10,8 +10,8 @@ public class PointerInputTests
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
         int clicks = 0;
-        main.GetChild("StartButton")!.onClick += () => clicks++;
-        UiRect r = main.GetChild("StartButton")!.screenRect;
+        main.Named("StartButton")!.onClick += () => clicks++;
+        UiRect r = main.Named("StartButton")!.screenRect;
 
         root.PointerDown(r.x + 5, r.y + 5);
         root.PointerUp(r.x + 5, r.y + 5);
@@ -26,8 +26,8 @@ public class PointerInputTests
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
         int clicks = 0;
-        main.GetChild("StartButton")!.onClick += () => clicks++;
-        UiRect r = main.GetChild("StartButton")!.screenRect;
+        main.Named("StartButton")!.onClick += () => clicks++;
+        UiRect r = main.Named("StartButton")!.screenRect;
 
         root.PointerDown(r.x + 5, r.y + 5);
         root.PointerMove(r.x - 300, r.y - 300);
@@ -41,15 +41,15 @@ public class PointerInputTests
     public void Switching_pages_changes_which_buttons_take_clicks()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiController menu = main.GetController("Menu")!;
+        UiController menu = main.FindController("Menu")!;
         var clicked = new List<string>();
         foreach (string name in new[] { "StartButton", "StopButton", "NextMission", "ReTry", "BackMenu" })
-            main.GetChild(name)!.onClick += () => clicked.Add(name);
-        var buttons = new[] { "StartButton", "StopButton", "NextMission", "ReTry", "BackMenu" }.Select(n => main.GetChild(n)!).ToArray();
+            main.Named(name)!.onClick += () => clicked.Add(name);
+        var buttons = new[] { "StartButton", "StopButton", "NextMission", "ReTry", "BackMenu" }.Select(n => main.Named(n)!).ToArray();
 
         foreach (int page in new[] { 0, 1, 2, 3 })
         {
-            menu.selectedIndex = page;
+            menu.page = page;
             foreach (UiObject button in buttons)
                 TestData.Tap(root, button);
         }
@@ -67,9 +67,9 @@ public class PointerInputTests
     public void A_click_on_a_hidden_element_does_nothing(Hiding hiding)
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.GetController("Menu")!.selectedIndex = 1;
-        var returnButton = main.GetChild<UiButton>("ReturnButton");
-        main.GetChild("ZReturnButton")!.visible = true;
+        main.FindController("Menu")!.page = 1;
+        var returnButton = main.Named<UiButton>("ReturnButton");
+        main.Named("ZReturnButton")!.visible = true;
         int clicks = 0;
         returnButton.onClick += () => clicks++;
         UiRect where = returnButton.screenRect;
@@ -77,8 +77,8 @@ public class PointerInputTests
         switch (hiding)
         {
             case Hiding.Itself: returnButton.visible = false; break;
-            case Hiding.Group: main.GetChild("ZReturnButton")!.visible = false; break;
-            case Hiding.Page: main.GetController("Menu")!.selectedIndex = 0; break;
+            case Hiding.Group: main.Named("ZReturnButton")!.visible = false; break;
+            case Hiding.Page: main.FindController("Menu")!.page = 0; break;
             case Hiding.Parent: main.visible = false; break;
         }
         root.PointerDown(where.x + 10, where.y + 10);
@@ -93,20 +93,20 @@ public class PointerInputTests
     public void A_shown_pause_group_takes_the_click_and_blocks_the_touch_area_below()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.GetController("Menu")!.selectedIndex = 1;
-        main.GetChild("ZReturnButton")!.visible = true;
+        main.FindController("Menu")!.page = 1;
+        main.Named("ZReturnButton")!.visible = true;
         int clicks = 0, touches = 0;
-        main.GetChild("ReturnButton")!.onClick += () => clicks++;
-        main.GetChild<UiGraph>("touchBg").onTouchBegin += _ => touches++;
+        main.Named("ReturnButton")!.onClick += () => clicks++;
+        main.Named<UiGraph>("touchBg").onPress += _ => touches++;
 
-        TestData.Tap(root, main.GetChild("ReturnButton")!);
+        TestData.Tap(root, main.Named("ReturnButton")!);
         root.PointerDown(100, 600);
         root.PointerUp(100, 600);
         root.Update(0f);
 
         Assert.Equal(1, clicks);
         Assert.Equal(0, touches);
-        Assert.Same(main.GetChild("PauseShade"), root.objectUnderPointer);
+        Assert.Same(main.Named("PauseShade"), root.objectUnderPointer);
         Assert.True(root.isPointerOverInteractive);
     }
 
@@ -114,30 +114,30 @@ public class PointerInputTests
     public void An_item_click_carries_the_clicked_item_as_data()
     {
         (UiRoot root, _) = TestData.BootMain(_package);
-        UiComponent bag = _package.CreateObject("WeapenBag");
-        bag.MakeFullScreen();
+        UiComponent bag = _package.Create("WeapenBag");
+        bag.FillScreen();
         root.AddChild(bag);
-        var list = bag.GetChild<UiList>("WeapenList2");
+        var list = bag.Named<UiList>("WeapenList2");
         var seen = new List<object?>();
-        list.onClickItem += context => seen.Add(context.data);
-        UiObject third = list.GetChildAt(2);
+        list.onItemClick += context => seen.Add(context.data);
+        UiObject third = list.ChildAt(2);
 
         TestData.Tap(root, third);
-        TestData.Tap(root, list.GetChildAt(6));
+        TestData.Tap(root, list.ChildAt(6));
 
-        Assert.Equal(new object?[] { third, list.GetChildAt(6) }, seen);
-        Assert.Equal(2, list.GetChildIndex((UiObject)seen[0]!));
+        Assert.Equal(new object?[] { third, list.ChildAt(6) }, seen);
+        Assert.Equal(2, list.IndexOfChild((UiObject)seen[0]!));
     }
 
     [Fact]
     public void A_touch_on_the_touch_area_begins_on_press_and_ends_on_release_with_positions_in_ui_units()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
-        main.GetController("Menu")!.selectedIndex = 1;
-        var touchBg = main.GetChild<UiGraph>("touchBg");
+        main.FindController("Menu")!.page = 1;
+        var touchBg = main.Named<UiGraph>("touchBg");
         var events = new List<string>();
-        touchBg.onTouchBegin += c => events.Add($"begin {c.x},{c.y}");
-        touchBg.onTouchEnd += c => events.Add($"end {c.x},{c.y}");
+        touchBg.onPress += c => events.Add($"begin {c.x},{c.y}");
+        touchBg.onRelease += c => events.Add($"end {c.x},{c.y}");
 
         root.PointerDown(600, 450);
         root.Update(0f);
@@ -154,12 +154,12 @@ public class PointerInputTests
     public void The_touch_end_reaches_the_touch_area_when_the_pointer_left_it_before_release()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.GetController("Menu")!.selectedIndex = 1;
-        var touchBg = main.GetChild<UiGraph>("touchBg");
+        main.FindController("Menu")!.page = 1;
+        var touchBg = main.Named<UiGraph>("touchBg");
         int ends = 0, stopClicks = 0;
-        touchBg.onTouchEnd += _ => ends++;
-        main.GetChild("StopButton")!.onClick += () => stopClicks++;
-        UiRect stop = main.GetChild("StopButton")!.screenRect;
+        touchBg.onRelease += _ => ends++;
+        main.Named("StopButton")!.onClick += () => stopClicks++;
+        UiRect stop = main.Named("StopButton")!.screenRect;
 
         root.PointerDown(640, 500);
         root.PointerMove(stop.x + 5, stop.y + 5);
@@ -175,29 +175,29 @@ public class PointerInputTests
     public void Overlays_stack_in_the_order_added_and_removing_the_top_one_uncovers_the_one_below()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiComponent bag = _package.CreateObject("WeapenBag");
-        UiComponent setting = _package.CreateObject("Setting");
-        bag.MakeFullScreen();
-        setting.MakeFullScreen();
+        UiComponent bag = _package.Create("WeapenBag");
+        UiComponent setting = _package.Create("Setting");
+        bag.FillScreen();
+        setting.FillScreen();
         int starts = 0, bagBacks = 0, settingBacks = 0;
-        main.GetChild("StartButton")!.onClick += () => starts++;
-        bag.GetChild("WeapenToStart")!.onClick += () => bagBacks++;
-        setting.GetChild("SetingBack")!.onClick += () => settingBacks++;
+        main.Named("StartButton")!.onClick += () => starts++;
+        bag.Named("WeapenToStart")!.onClick += () => bagBacks++;
+        setting.Named("SetingBack")!.onClick += () => settingBacks++;
 
         root.AddChild(bag);
         root.AddChild(setting);
-        Assert.Equal(new UiObject[] { main, bag, setting }, Enumerable.Range(0, root.numChildren).Select(root.GetChildAt));
-        TestData.Tap(root, main.GetChild("StartButton")!);
-        TestData.Tap(root, bag.GetChild("WeapenToStart")!);
+        Assert.Equal(new UiObject[] { main, bag, setting }, Enumerable.Range(0, root.ChildCount).Select(root.ChildAt));
+        TestData.Tap(root, main.Named("StartButton")!);
+        TestData.Tap(root, bag.Named("WeapenToStart")!);
         Assert.Equal((0, 0), (starts, bagBacks));
 
         root.RemoveChild(setting);
-        TestData.Tap(root, bag.GetChild("WeapenToStart")!);
+        TestData.Tap(root, bag.Named("WeapenToStart")!);
         root.RemoveChild(bag);
-        TestData.Tap(root, main.GetChild("StartButton")!);
+        TestData.Tap(root, main.Named("StartButton")!);
 
         Assert.Equal((1, 1, 0), (starts, bagBacks, settingBacks));
-        Assert.Equal(1, root.numChildren);
+        Assert.Equal(1, root.ChildCount);
         Assert.Null(bag.parent);
     }
 
@@ -205,29 +205,29 @@ public class PointerInputTests
     public void Adding_an_overlay_again_brings_it_to_the_top()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiComponent bag = _package.CreateObject("WeapenBag");
-        UiComponent setting = _package.CreateObject("Setting");
+        UiComponent bag = _package.Create("WeapenBag");
+        UiComponent setting = _package.Create("Setting");
 
         root.AddChild(bag);
         root.AddChild(setting);
         root.AddChild(bag);
 
-        Assert.Equal(new UiObject[] { main, setting, bag }, Enumerable.Range(0, root.numChildren).Select(root.GetChildAt));
+        Assert.Equal(new UiObject[] { main, setting, bag }, Enumerable.Range(0, root.ChildCount).Select(root.ChildAt));
     }
 
     [Fact]
     public void The_root_tells_whether_the_pointer_is_over_a_button()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
-        main.GetController("Menu")!.selectedIndex = 1;
-        UiRect stop = main.GetChild("StopButton")!.screenRect;
+        main.FindController("Menu")!.page = 1;
+        UiRect stop = main.Named("StopButton")!.screenRect;
 
         root.PointerMove(stop.x + 2, stop.y + 2);
-        Assert.Same(main.GetChild("StopButton"), root.objectUnderPointer);
+        Assert.Same(main.Named("StopButton"), root.objectUnderPointer);
         Assert.True(root.isPointerOverInteractive);
 
         root.PointerMove(960, 700);
-        Assert.Same(main.GetChild("touchBg"), root.objectUnderPointer);
+        Assert.Same(main.Named("touchBg"), root.objectUnderPointer);
         Assert.False(root.isPointerOverInteractive);
     }
 }

@@ -14,9 +14,9 @@ internal static class TestData
     {
         var root = new UiRoot();
         root.SetScreenSize(width, height);
-        UiComponent main = package.CreateObject("Main");
+        UiComponent main = package.Create("Main");
         root.AddChild(main);
-        main.MakeFullScreen();
+        main.FillScreen();
         return (root, main);
     }
 

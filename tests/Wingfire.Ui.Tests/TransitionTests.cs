@@ -8,9 +8,9 @@ public class TransitionTests
     public void The_won_transition_plays_on_ui_time_and_ends_with_the_panel_in_place()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.GetController("Menu")!.selectedIndex = 2;
-        UiTransition t0 = main.GetTransition("t0")!;
-        UiObject panel = main.GetChild("WinPanel")!, next = main.GetChild("NextMission")!;
+        main.FindController("Menu")!.page = 2;
+        UiTransition t0 = main.FindTransition("t0")!;
+        UiObject panel = main.Named("WinPanel")!, next = main.Named("NextMission")!;
         float nextY = next.y;
 
         t0.Play();
@@ -33,8 +33,8 @@ public class TransitionTests
     public void Playing_again_after_the_end_starts_over_from_the_same_place()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiTransition t3 = main.GetTransition("t3")!;
-        UiObject retry = main.GetChild("ReTry")!;
+        UiTransition t3 = main.FindTransition("t3")!;
+        UiObject retry = main.Named("ReTry")!;
         float y = retry.y;
 
         t3.Play();
@@ -50,8 +50,8 @@ public class TransitionTests
     public void A_hold_between_fades_keeps_the_value_of_the_item_before()
     {
         (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiTransition t4 = main.GetTransition("t4")!;
-        UiObject hint = main.GetChild("StartHint")!;
+        UiTransition t4 = main.FindTransition("t4")!;
+        UiObject hint = main.Named("StartHint")!;
 
         t4.Play();
         Assert.Equal(0f, hint.alpha);

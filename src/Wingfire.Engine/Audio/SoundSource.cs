@@ -15,35 +15,35 @@ public sealed class SoundSource : Component
     public bool playWhenShown;
 
     /// <summary>True while playing.</summary>
-    public bool isPlaying { get; private set; }
+    public bool IsPlaying { get; private set; }
 
     /// <summary>Playback position in seconds.</summary>
-    public float time { get; set; }
+    public float Seconds { get; set; }
 
     /// <summary>Times playback was started; a host sees a restart from the start as a change here.</summary>
-    public int playCount { get; private set; }
+    public int PlayCount { get; private set; }
 
     /// <summary>Plays the clip from its start (again, if it was playing).</summary>
     public void Play()
     {
-        time = 0;
-        isPlaying = true;
-        playCount++;
+        Seconds = 0;
+        IsPlaying = true;
+        PlayCount++;
     }
 
     public void Stop()
     {
-        isPlaying = false;
-        time = 0;
+        IsPlaying = false;
+        Seconds = 0;
     }
 
     public override void OnFrame()
     {
-        if (!isPlaying) return;
-        time += Time.unscaledDeltaTime;
+        if (!IsPlaying) return;
+        Seconds += Time.RealFrameSeconds;
         var length = Engine.Audio.ClipLength(clip);
-        if (time < length) return;
-        if (loop && length > 0) time %= length;
+        if (Seconds < length) return;
+        if (loop && length > 0) Seconds %= length;
         else Stop();
     }
 
@@ -55,7 +55,7 @@ public sealed class SoundSource : Component
 
     public override void OnDeactivate()
     {
-        isPlaying = false;
+        IsPlaying = false;
         Engine.Audio.Remove(this);
     }
 }

@@ -14,12 +14,12 @@ public abstract class Component
 {
     bool enabledFlag = true;
 
-    public GameObject gameObject { get; private set; } = null!;
-    public Transform transform => gameObject.transform;
-    public GameEngine Engine => gameObject.Engine ?? throw new InvalidOperationException($"{GetType().Name} on template '{gameObject.name}' has no engine");
+    public GameObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public GameEngine Engine => GameObject.Engine ?? throw new InvalidOperationException($"{GetType().Name} on template '{GameObject.name}' has no engine");
 
-    public string name => gameObject.name;
-    public string tag => gameObject.tag;
+    public string name => GameObject.name;
+    public string tag => GameObject.tag;
 
     public GameTime Time => Engine.Time;
     public InputState Input => Engine.Input;
@@ -42,14 +42,14 @@ public abstract class Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            gameObject?.Engine?.OnComponentEnabledChanged(this);
+            GameObject?.Engine?.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => enabledFlag && gameObject is { activeInHierarchy: true, IsLive: true } && !Destroyed;
+    public bool IsRunning => enabledFlag && GameObject is { IsOnInTree: true, IsLive: true } && !Destroyed;
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner) => GameObject = owner;
 
     internal void SetEnabledSilently(bool value) => enabledFlag = value;
 
@@ -64,19 +64,19 @@ public abstract class Component
     public virtual void OnOverlay(DebugOverlay overlay) { }
     public virtual void OnRemove() { }
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? Get<T>() where T : class => GameObject.Get<T>();
+    public T? FindBelow<T>(bool includeInactive = false) where T : class => GameObject.FindBelow<T>(includeInactive);
 
     /// <summary>Starts a timed sequence owned by this component; its first step runs at once.</summary>
     public TimedSequence StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
 
     public void StopSequence(TimedSequence? routine)
     {
-        if (routine is { } sequence) gameObject.Engine?.Sequences.Stop(sequence);
+        if (routine is { } sequence) GameObject.Engine?.Sequences.Stop(sequence);
     }
 
     /// <summary>Ends every timed sequence this component started.</summary>
-    public void StopAllSequences() => gameObject.Engine?.Sequences.StopAll(this);
+    public void StopAllSequences() => GameObject.Engine?.Sequences.StopAll(this);
 
     public GameObject Duplicate(GameObject original) => Engine.Duplicate(original);
     public GameObject Duplicate(GameObject original, Transform? parent) => Engine.Duplicate(original, parent);
@@ -85,5 +85,5 @@ public abstract class Component
 
     public void Destroy(GameObject target) => Engine.Destroy(target);
 
-    public override string ToString() => $"{GetType().Name} on {gameObject?.GetPath() ?? "(detached)"}";
+    public override string ToString() => $"{GetType().Name} on {GameObject?.GetPath() ?? "(detached)"}";
 }

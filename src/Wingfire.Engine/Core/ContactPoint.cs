@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Wingfire.Engine;
 
 /// <summary>One point of a physics contact, in world coordinates.</summary>
-public readonly record struct ContactPoint(Vector3 point, Vector3 normal);
+public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);

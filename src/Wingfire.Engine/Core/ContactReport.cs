@@ -9,14 +9,14 @@ public sealed class ContactReport
     readonly List<ContactPoint> contactList = new(4);
 
     /// <summary>The other object of the contact.</summary>
-    public GameObject gameObject { get; internal set; } = null!;
+    public GameObject GameObject { get; internal set; } = null!;
 
     /// <summary>The other object's collider that was touched.</summary>
-    public Collider? collider { get; internal set; }
+    public Collider? Collider { get; internal set; }
 
-    public IReadOnlyList<ContactPoint> contacts => contactList;
+    public IReadOnlyList<ContactPoint> Contacts => contactList;
 
-    public ContactPoint GetContact(int index) => contactList[index];
+    public ContactPoint ContactAt(int index) => contactList[index];
 
     internal List<ContactPoint> ContactList => contactList;
 
@@ -24,8 +24,8 @@ public sealed class ContactReport
 
     public ContactReport(GameObject other, Collider? otherCollider, params ContactPoint[] points)
     {
-        gameObject = other;
-        collider = otherCollider;
+        GameObject = other;
+        Collider = otherCollider;
         contactList.AddRange(points);
     }
 }

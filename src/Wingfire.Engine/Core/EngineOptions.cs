@@ -7,7 +7,7 @@ public sealed class EngineOptions
     public string? DataRoot { get; init; }
 
     /// <summary>The persistent data folder; by default $XDG_DATA_HOME/wingfire or ~/.local/share/wingfire.</summary>
-    public string? PersistentDataPath { get; init; }
+    public string? SaveFolder { get; init; }
 
     /// <summary>Where faults are reported; standard error by default.</summary>
     public TextWriter? ErrorOutput { get; init; }

@@ -18,7 +18,7 @@ public sealed class FaultReporter
 
     public void Report(Component component, string step, Exception fault)
     {
-        var path = component.gameObject?.GetPath() ?? "(detached)";
+        var path = component.GameObject?.GetPath() ?? "(detached)";
         Report($"{component.GetType().Name} on {path}", step, fault);
     }
 

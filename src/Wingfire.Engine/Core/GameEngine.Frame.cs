@@ -34,11 +34,11 @@ public sealed partial class GameEngine
             Time.Advance(frameSeconds, realSeconds);
             Input.BeginFrame();
             RunStarts();
-            physics?.Advance(Time.deltaTime);
+            physics?.Advance(Time.FrameSeconds);
             RunUpdates(updaters, isLate: false);
             Sequences.ResumeFrame();
-            navigation?.Advance(Time.deltaTime);
-            PathMotion.Advance(Time.deltaTime);
+            navigation?.Advance(Time.FrameSeconds);
+            PathMotion.Advance(Time.FrameSeconds);
             RunUpdates(lateUpdaters, isLate: true);
             DrawOverlay();
             draw?.Invoke();
@@ -62,7 +62,7 @@ public sealed partial class GameEngine
             foreach (var c in startBatch)
             {
                 c.StartQueued = false;
-                if (c.Started || !c.isActiveAndEnabled) continue;
+                if (c.Started || !c.IsRunning) continue;
                 c.Started = true;
                 if (!c.Kind.HasOnFirstFrame) continue;
                 try { c.OnFirstFrame(); }
@@ -79,7 +79,7 @@ public sealed partial class GameEngine
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.Started || !c.isActiveAndEnabled) continue;
+            if (!c.Started || !c.IsRunning) continue;
             try
             {
                 if (isLate) c.OnAfterFrame();
@@ -98,7 +98,7 @@ public sealed partial class GameEngine
         for (var i = 0; i < count; i++)
         {
             var c = guiDrawers[i];
-            if (!c.isActiveAndEnabled) continue;
+            if (!c.IsRunning) continue;
             try { c.OnOverlay(Overlay); }
             catch (Exception e) { Faults.Report(c, "OnOverlay", e); }
         }

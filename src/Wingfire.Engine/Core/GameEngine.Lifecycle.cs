@@ -38,9 +38,9 @@ public sealed partial class GameEngine
 
     void WakeIfActive(Component c)
     {
-        if (c.Destroyed || !c.gameObject.activeInHierarchy) return;
+        if (c.Destroyed || !c.GameObject.IsOnInTree) return;
         EnsureAwake(c);
-        if (c.enabled && !c.OnEnableCalled && !c.Destroyed && c.gameObject.activeInHierarchy) CallEnable(c);
+        if (c.enabled && !c.OnEnableCalled && !c.Destroyed && c.GameObject.IsOnInTree) CallEnable(c);
     }
 
     void EnsureAwake(Component c)
@@ -91,7 +91,7 @@ public sealed partial class GameEngine
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!c.gameObject.IsLive || c.Destroyed || !c.gameObject.activeInHierarchy || !c.Awoken) return;
+        if (!c.GameObject.IsLive || c.Destroyed || !c.GameObject.IsOnInTree || !c.Awoken) return;
         if (c.enabled && !c.OnEnableCalled) CallEnable(c);
         else if (!c.enabled && c.OnEnableCalled) CallDisable(c);
     }

@@ -14,8 +14,8 @@ public sealed partial class GameEngine
         if (parent is null) roots.Add(obj);
         else
         {
-            obj.transform.AttachWithoutNotify(parent);
-            obj.SetActiveSilently(true, parent.gameObject.activeInHierarchy);
+            obj.Transform.AttachWithoutNotify(parent);
+            obj.SetActiveSilently(true, parent.GameObject.IsOnInTree);
         }
         return obj;
     }
@@ -35,8 +35,8 @@ public sealed partial class GameEngine
                 foreach (var root in roots)
                 {
                     if (root.KeptAcrossLoads != (pass == 0) || root.name != rootName || !Findable(root)) continue;
-                    var found = slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
-                    if (found is not null && Findable(found.gameObject)) return found.gameObject;
+                    var found = slash < 0 ? root.Transform : root.Transform.FindChild(path[(slash + 1)..]);
+                    if (found is not null && Findable(found.GameObject)) return found.GameObject;
                 }
             return null;
         }
@@ -50,22 +50,22 @@ public sealed partial class GameEngine
         return null;
     }
 
-    static bool Findable(GameObject o) => o.activeInHierarchy && !o.PendingDestroy && !o.IsDestroyed;
+    static bool Findable(GameObject o) => o.IsOnInTree && !o.PendingDestroy && !o.IsDestroyed;
 
     static GameObject? FindIn(GameObject obj, string name)
     {
         if (!Findable(obj)) return null;
         if (obj.name == name) return obj;
-        for (var i = 0; i < obj.transform.childCount; i++)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var found = FindIn(obj.transform.GetChild(i).gameObject, name);
+            var found = FindIn(obj.Transform.Child(i).GameObject, name);
             if (found is not null) return found;
         }
         return null;
     }
 
     /// <summary>Every live object with the tag, active or not, depth first over the roots.</summary>
-    public void FindAllWithTag(string tag, List<GameObject> results)
+    public void FindTagged(string tag, List<GameObject> results)
     {
         foreach (var root in roots) CollectTagged(root, tag, results);
     }
@@ -74,13 +74,13 @@ public sealed partial class GameEngine
     {
         if (obj.IsDestroyed) return;
         if (obj.tag == tag) results.Add(obj);
-        for (var i = 0; i < obj.transform.childCount; i++) CollectTagged(obj.transform.GetChild(i).gameObject, tag, results);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) CollectTagged(obj.Transform.Child(i).GameObject, tag, results);
     }
 
     /// <summary>Keeps a root object (and everything under it) across scene loads.</summary>
     public void KeepAcrossLoads(GameObject obj)
     {
-        if (obj.transform.parent is not null) obj.transform.SetParent(null);
+        if (obj.Transform.Parent is not null) obj.Transform.AttachTo(null);
         obj.KeptAcrossLoads = true;
     }
 
@@ -105,8 +105,8 @@ public sealed partial class GameEngine
         if (obj.IsDestroyed) return;
         DisableTree(obj);
         DestroyTree(obj);
-        if (obj.transform.parent is null) roots.Remove(obj);
-        obj.transform.DetachForDestroy();
+        if (obj.Transform.Parent is null) roots.Remove(obj);
+        obj.Transform.DetachForDestroy();
     }
 
     void DisableTree(GameObject obj)
@@ -115,7 +115,7 @@ public sealed partial class GameEngine
         for (var i = 0; i < components.Count; i++)
             if (components[i].OnEnableCalled) CallDisable(components[i]);
         Sequences.StopAllOn(obj);
-        for (var i = 0; i < obj.transform.childCount; i++) DisableTree(obj.transform.GetChild(i).gameObject);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) DisableTree(obj.Transform.Child(i).GameObject);
     }
 
     void DestroyTree(GameObject obj)
@@ -134,7 +134,7 @@ public sealed partial class GameEngine
         componentsRemoved = true;
         obj.IsDestroyed = true;
         obj.PendingDestroy = false;
-        for (var i = 0; i < obj.transform.childCount; i++) DestroyTree(obj.transform.GetChild(i).gameObject);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.Child(i).GameObject);
     }
 
     /// <summary>Destroys every root object that is not kept across loads, at once.</summary>
@@ -170,8 +170,8 @@ public sealed partial class GameEngine
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             var copy = ObjectCopier.CopyTree(this, original, parent, map);
             copy.name = original.name + "(Clone)";
-            if (position is { } p) copy.transform.position = p;
-            if (rotation is { } r) copy.transform.rotation = r;
+            if (position is { } p) copy.Transform.Position = p;
+            if (rotation is { } r) copy.Transform.Rotation = r;
             ObjectCopier.CopyComponents(this, map);
             return copy;
         }

@@ -16,7 +16,7 @@ public sealed partial class GameEngine : IDisposable
         options ??= new EngineOptions();
         Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error };
         Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot());
-        PersistentDataPath = options.PersistentDataPath ?? PersistentData.DefaultFolder();
+        SaveFolder = options.SaveFolder ?? PersistentData.DefaultFolder();
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         current = this;
@@ -39,7 +39,7 @@ public sealed partial class GameEngine : IDisposable
     public SequenceScheduler Sequences { get; }
 
     /// <summary>The application's persistent data folder, where saves go.</summary>
-    public string PersistentDataPath { get; set; }
+    public string SaveFolder { get; set; }
 
     /// <summary>Root objects of the world, kept ones included, in creation order.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;

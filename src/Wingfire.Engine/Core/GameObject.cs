@@ -19,7 +19,7 @@ public sealed class GameObject
     /// <summary>Physics layer index; see <see cref="LayerTable"/>.</summary>
     public int layer { get; set; }
 
-    public Transform transform { get; }
+    public Transform Transform { get; }
 
     /// <summary>The engine that runs this object; null for template objects.</summary>
     public GameEngine? Engine { get; internal set; }
@@ -44,20 +44,20 @@ public sealed class GameObject
         this.name = name;
         Engine = engine;
         IsTemplate = isTemplate;
-        transform = new Transform(this);
-        activeInHierarchy = true;
+        Transform = new Transform(this);
+        IsOnInTree = true;
     }
 
-    public bool activeSelf => activeSelfFlag;
+    public bool IsOn => activeSelfFlag;
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool activeInHierarchy { get; private set; }
+    public bool IsOnInTree { get; private set; }
 
     public IReadOnlyList<Component> Components => components;
 
-    public bool CompareTag(string value) => tag == value;
+    public bool HasTag(string value) => tag == value;
 
-    public void SetActive(bool value)
+    public void Switch(bool value)
     {
         if (activeSelfFlag == value) return;
         activeSelfFlag = value;
@@ -76,13 +76,13 @@ public sealed class GameObject
 
     bool UpdateActiveFlags()
     {
-        var parentActive = transform.parent?.gameObject.activeInHierarchy ?? true;
+        var parentActive = Transform.Parent?.GameObject.IsOnInTree ?? true;
         var now = activeSelfFlag && parentActive;
-        if (now == activeInHierarchy) return false;
-        activeInHierarchy = now;
+        if (now == IsOnInTree) return false;
+        IsOnInTree = now;
         activationToNotify = true;
-        for (var i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.UpdateActiveFlags();
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.Child(i).GameObject.UpdateActiveFlags();
         return true;
     }
 
@@ -91,20 +91,20 @@ public sealed class GameObject
         // A callback further up may already have changed this object again and told it then.
         if (!activationToNotify) return;
         activationToNotify = false;
-        if (IsLive) Engine!.OnObjectActivationChanged(this, activeInHierarchy);
-        for (var i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.NotifyActivation();
+        if (IsLive) Engine!.OnObjectActivationChanged(this, IsOnInTree);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.Child(i).GameObject.NotifyActivation();
     }
 
     internal void SetActiveSilently(bool value, bool parentActive)
     {
         activeSelfFlag = value;
-        activeInHierarchy = value && parentActive;
+        IsOnInTree = value && parentActive;
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T Add<T>() where T : Component, new() => (T)Add(typeof(T));
 
-    public Component AddComponent(Type type)
+    public Component Add(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.FullName} is not a component type");
@@ -123,61 +123,61 @@ public sealed class GameObject
 
     internal void RemoveAllComponents() => components.Clear();
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (var c in components)
             if (c is T t && !c.Destroyed) return t;
         return null;
     }
 
-    public Component? GetComponent(Type type)
+    public Component? Get(Type type)
     {
         foreach (var c in components)
             if (type.IsInstanceOfType(c) && !c.Destroyed) return c;
         return null;
     }
 
-    public void GetComponents<T>(List<T> results) where T : class
+    public void GetAll<T>(List<T> results) where T : class
     {
         foreach (var c in components)
             if (c is T t && !c.Destroyed) results.Add(t);
     }
 
     /// <summary>First component of the type on this object or its descendants, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? FindBelow<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
-        var own = GetComponent<T>();
+        if (!includeInactive && !IsOnInTree) return null;
+        var own = Get<T>();
         if (own is not null) return own;
-        for (var i = 0; i < transform.childCount; i++)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.Child(i).GameObject.FindBelow<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
     }
 
     /// <summary>Every component of the type on this object and all its descendants, depth first.</summary>
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = true) where T : class
+    public void FindAllBelow<T>(List<T> results, bool includeInactive = true) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
-        GetComponents(results);
-        for (var i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
+        if (!includeInactive && !IsOnInTree) return;
+        GetAll(results);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.Child(i).GameObject.FindAllBelow(results, includeInactive);
     }
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = true) where T : class
+    public T[] FindAllBelow<T>(bool includeInactive = true) where T : class
     {
         var list = new List<T>();
-        GetComponentsInChildren(list, includeInactive);
+        FindAllBelow(list, includeInactive);
         return list.ToArray();
     }
 
-    public T? GetComponentInParent<T>() where T : class
+    public T? FindAbove<T>() where T : class
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            var found = t.gameObject.GetComponent<T>();
+            var found = t.GameObject.Get<T>();
             if (found is not null) return found;
         }
         return null;
@@ -187,7 +187,7 @@ public sealed class GameObject
     public string GetPath()
     {
         var parts = new Stack<string>();
-        for (var t = transform; t is not null; t = t.parent) parts.Push(t.gameObject.name);
+        for (var t = Transform; t is not null; t = t.Parent) parts.Push(t.GameObject.name);
         return "/" + string.Join("/", parts);
     }
 

@@ -3,33 +3,33 @@ namespace Wingfire.Engine;
 /// <summary>Clocks of one engine: scaled game time, unscaled frame time, real time and the frame count.</summary>
 public sealed class GameTime
 {
-    /// <summary>Game time of the last frame in seconds, scaled by <see cref="timeScale"/>.</summary>
-    public float deltaTime { get; private set; }
+    /// <summary>Game time of the last frame in seconds, scaled by <see cref="Pace"/>.</summary>
+    public float FrameSeconds { get; private set; }
 
     /// <summary>Real length of the last frame in seconds, whatever the time scale.</summary>
-    public float unscaledDeltaTime { get; private set; }
+    public float RealFrameSeconds { get; private set; }
 
     /// <summary>Seconds of game time since start (scaled). Kept in double so long sessions stay exact enough for waits.</summary>
-    public double time { get; private set; }
+    public double Seconds { get; private set; }
 
     /// <summary>Real seconds since the engine started.</summary>
-    public float realtimeSinceStartup => (float)realTime;
+    public float RealSeconds => (float)realTime;
 
     /// <summary>Global time scale: 1 plays, 0 freezes game time and timed sequences, 0.5 halves them.</summary>
-    public float timeScale
+    public float Pace
     {
         get => scale;
         set => scale = value < 0 ? 0 : value;
     }
 
     /// <summary>Frames stepped so far; the frame being stepped has this number.</summary>
-    public int frameCount { get; private set; }
+    public int FrameNumber { get; private set; }
 
     /// <summary>Length of one physics step in seconds of game time.</summary>
-    public float fixedDeltaTime { get; set; } = 1f / 60f;
+    public float PhysicsStepSeconds { get; set; } = 1f / 60f;
 
     /// <summary>Target frame rate the game asks the host for; -1 means the host's own choice.</summary>
-    public int targetFrameRate { get; set; } = -1;
+    public int FrameRateCap { get; set; } = -1;
 
     float scale = 1f;
     double realTime;
@@ -38,20 +38,20 @@ public sealed class GameTime
     {
         if (frameSeconds < 0 || float.IsNaN(frameSeconds)) frameSeconds = 0;
         if (realSeconds < frameSeconds || float.IsNaN(realSeconds)) realSeconds = frameSeconds;
-        frameCount++;
-        unscaledDeltaTime = frameSeconds;
-        deltaTime = frameSeconds * scale;
-        time += deltaTime;
+        FrameNumber++;
+        RealFrameSeconds = frameSeconds;
+        FrameSeconds = frameSeconds * scale;
+        Seconds += FrameSeconds;
         realTime += realSeconds;
     }
 
     internal void Reset()
     {
-        deltaTime = 0;
-        unscaledDeltaTime = 0;
-        time = 0;
+        FrameSeconds = 0;
+        RealFrameSeconds = 0;
+        Seconds = 0;
         realTime = 0;
-        frameCount = 0;
+        FrameNumber = 0;
         scale = 1f;
     }
 }

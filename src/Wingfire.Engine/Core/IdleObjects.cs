@@ -23,12 +23,12 @@ public static class IdleObjects
             var obj = idle[0];
             idle.RemoveAt(0);
             if (!GameObject.Exists(obj)) continue;
-            obj.transform.SetPositionAndRotation(position, rotation);
-            obj.SetActive(true);
+            obj.Transform.Place(position, rotation);
+            obj.Switch(true);
             made = false;
             return obj;
         }
-        var engine = container.gameObject.Engine ?? throw new InvalidOperationException($"'{container.gameObject.name}' is not in a scene");
+        var engine = container.GameObject.Engine ?? throw new InvalidOperationException($"'{container.GameObject.name}' is not in a scene");
         made = true;
         return engine.Duplicate(template, position, rotation, container);
     }
@@ -39,7 +39,7 @@ public static class IdleObjects
     /// </summary>
     public static bool PutBack(this List<GameObject> idle, GameObject obj)
     {
-        if (!obj.activeInHierarchy) return false;
+        if (!obj.IsOnInTree) return false;
         idle.Add(obj);
         Park(obj);
         return true;
@@ -48,12 +48,12 @@ public static class IdleObjects
     /// <summary>Brings an object's body (if it has one) to rest and switches the object off.</summary>
     public static void Park(GameObject obj)
     {
-        if (obj.GetComponent<PhysicsBody>() is { } body)
+        if (obj.Get<PhysicsBody>() is { } body)
         {
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
+            body.Velocity = Vector3.Zero;
+            body.Spin = Vector3.Zero;
         }
-        obj.SetActive(false);
+        obj.Switch(false);
     }
 
     /// <summary>
@@ -61,19 +61,19 @@ public static class IdleObjects
     /// descendant (same place among its siblings and same name); the copy's own root is left where it is.
     /// </summary>
     public static void RestoreTemplatePose(GameObject copy, GameObject template) =>
-        RestoreChildren(copy.transform, template.transform);
+        RestoreChildren(copy.Transform, template.Transform);
 
     static void RestoreChildren(Transform copy, Transform template)
     {
-        var count = Math.Min(copy.childCount, template.childCount);
+        var count = Math.Min(copy.ChildCount, template.ChildCount);
         for (var i = 0; i < count; i++)
         {
-            var c = copy.GetChild(i);
-            var t = template.GetChild(i);
-            if (c.gameObject.name != t.gameObject.name) continue;
-            c.localPosition = t.localPosition;
-            c.localRotation = t.localRotation;
-            c.localScale = t.localScale;
+            var c = copy.Child(i);
+            var t = template.Child(i);
+            if (c.GameObject.name != t.GameObject.name) continue;
+            c.LocalPosition = t.LocalPosition;
+            c.LocalRotation = t.LocalRotation;
+            c.LocalScale = t.LocalScale;
             RestoreChildren(c, t);
         }
     }

@@ -5,14 +5,14 @@ namespace Wingfire.Engine;
 /// <summary>Small vector and rotation helpers shared by the engine and the game.</summary>
 public static class MathUtil
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float RadiansPerDegree = MathF.PI / 180f;
+    public const float DegreesPerRadian = 180f / MathF.PI;
 
-    public static float Radians(float degrees) => degrees * Deg2Rad;
+    public static float Radians(float degrees) => degrees * RadiansPerDegree;
 
     /// <summary>Euler angles in degrees, applied roll (z), then pitch (x), then yaw (y).</summary>
     public static Quaternion FromEulerDegrees(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * RadiansPerDegree, degrees.X * RadiansPerDegree, degrees.Z * RadiansPerDegree);
 
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
@@ -31,11 +31,11 @@ public static class MathUtil
             yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
             roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
-        return new Vector3(pitch * Rad2Deg, yaw * Rad2Deg, roll * Rad2Deg);
+        return new Vector3(pitch * DegreesPerRadian, yaw * DegreesPerRadian, roll * DegreesPerRadian);
     }
 
     /// <summary>Rotation whose forward axis (-Z) points along direction with up near worldUp; null for a zero direction.</summary>
-    public static Quaternion? LookRotation(Vector3 direction, Vector3 worldUp)
+    public static Quaternion? RotationFacing(Vector3 direction, Vector3 worldUp)
     {
         if (direction.LengthSquared() < 1e-12f) return null;
         var f = Vector3.Normalize(direction);

@@ -14,13 +14,13 @@ internal static class ObjectCopier
     {
         var copy = new GameObject(source.name, engine, isTemplate: false) { tag = source.tag, layer = source.layer };
         map[source] = copy;
-        map[source.transform] = copy.transform;
-        copy.transform.localPosition = source.transform.localPosition;
-        copy.transform.localRotation = source.transform.localRotation;
-        copy.transform.localScale = source.transform.localScale;
+        map[source.Transform] = copy.Transform;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
         if (parent is null) engine.AddCopiedRoot(copy);
-        else copy.transform.AttachWithoutNotify(parent);
-        copy.SetActiveSilently(source.activeSelf, parent?.gameObject.activeInHierarchy ?? true);
+        else copy.Transform.AttachWithoutNotify(parent);
+        copy.SetActiveSilently(source.IsOn, parent?.GameObject.IsOnInTree ?? true);
         foreach (var c in source.Components)
         {
             if (c.Destroyed) continue;
@@ -29,8 +29,8 @@ internal static class ObjectCopier
             copy.AttachComponent(clone);
             map[c] = clone;
         }
-        for (var i = 0; i < source.transform.childCount; i++)
-            CopyTree(engine, source.transform.GetChild(i).gameObject, copy.transform, map);
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+            CopyTree(engine, source.Transform.Child(i).GameObject, copy.Transform, map);
         return copy;
     }
 

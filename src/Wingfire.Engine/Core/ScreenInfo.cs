@@ -3,9 +3,9 @@ namespace Wingfire.Engine;
 /// <summary>Size of the screen (the window's drawing area) in pixels, as the host reports it.</summary>
 public sealed class ScreenInfo
 {
-    public int width { get; set; } = 1280;
-    public int height { get; set; } = 720;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
 
     /// <summary>The window has the keyboard and the player's attention; false while another window is in front.</summary>
-    public bool hasFocus { get; set; } = true;
+    public bool HasFocus { get; set; } = true;
 }

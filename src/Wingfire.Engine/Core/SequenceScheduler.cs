@@ -24,8 +24,8 @@ public sealed class SequenceScheduler
 
     internal TimedSequence Start(Component owner, IEnumerator routine)
     {
-        if (!owner.gameObject.activeInHierarchy || owner.Destroyed)
-            throw new InvalidOperationException($"cannot start a timed sequence on inactive object '{owner.gameObject.GetPath()}'");
+        if (!owner.GameObject.IsOnInTree || owner.Destroyed)
+            throw new InvalidOperationException($"cannot start a timed sequence on inactive object '{owner.GameObject.GetPath()}'");
         var run = free.Count > 0 ? free.Pop() : new SequenceRun();
         run.Begin(owner, routine);
         var handle = new TimedSequence(run);
@@ -50,7 +50,7 @@ public sealed class SequenceScheduler
     internal void StopAllOn(GameObject obj)
     {
         foreach (var c in running)
-            if (c.Owner.gameObject == obj) { c.IsDone = true; anyDone = true; }
+            if (c.Owner.GameObject == obj) { c.IsDone = true; anyDone = true; }
     }
 
     /// <summary>Resumes every sequence whose wait has elapsed (all but end-of-frame waits).</summary>
@@ -60,7 +60,7 @@ public sealed class SequenceScheduler
         for (var i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c.IsDone || c.LastStepFrame == engine.Time.frameCount) continue;
+            if (c.IsDone || c.LastStepFrame == engine.Time.FrameNumber) continue;
             if (!Ready(c)) continue;
             Step(c);
         }
@@ -84,7 +84,7 @@ public sealed class SequenceScheduler
         switch (c.Wait)
         {
             case SequenceRun.WaitKind.NextFrame: return true;
-            case SequenceRun.WaitKind.Seconds: return engine.Time.time + Slack >= c.ResumeAt;
+            case SequenceRun.WaitKind.Seconds: return engine.Time.Seconds + Slack >= c.ResumeAt;
             case SequenceRun.WaitKind.Until:
                 try { return c.Condition!(); }
                 catch (Exception e)
@@ -101,10 +101,10 @@ public sealed class SequenceScheduler
 
     void Step(SequenceRun c)
     {
-        c.LastStepFrame = engine.Time.frameCount;
+        c.LastStepFrame = engine.Time.FrameNumber;
         while (true)
         {
-            if (c.IsDone || c.Owner.Destroyed || !c.Owner.gameObject.activeInHierarchy) { c.IsDone = true; anyDone = true; return; }
+            if (c.IsDone || c.Owner.Destroyed || !c.Owner.GameObject.IsOnInTree) { c.IsDone = true; anyDone = true; return; }
             var top = c.Frames.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
@@ -128,7 +128,7 @@ public sealed class SequenceScheduler
                     return;
                 case WaitSeconds w:
                     c.Wait = SequenceRun.WaitKind.Seconds;
-                    c.ResumeAt = engine.Time.time + w.Seconds;
+                    c.ResumeAt = engine.Time.Seconds + w.Seconds;
                     return;
                 case WaitEndOfFrame:
                     c.Wait = SequenceRun.WaitKind.EndOfFrame;

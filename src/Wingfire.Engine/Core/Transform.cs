@@ -15,97 +15,97 @@ public sealed class Transform
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    internal Transform(GameObject owner) => GameObject = owner;
 
-    public GameObject gameObject { get; }
-    public Transform? parent { get; private set; }
-    public int childCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform Child(int index) => children[index];
 
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public Vector3 LocalPosition { get => localPos; set => localPos = value; }
+    public Quaternion LocalRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScl; set => localScl = value; }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
-    public Vector3 localEulerAngles
+    public Vector3 LocalAngles
     {
         get => MathUtil.ToEulerDegrees(localRot);
-        set => localRotation = MathUtil.FromEulerDegrees(value);
+        set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
-        get => parent is null ? localPos : parent.TransformPoint(localPos);
-        set => localPos = parent is null ? value : parent.InverseTransformPoint(value);
+        get => Parent is null ? localPos : Parent.PointToWorld(localPos);
+        set => localPos = Parent is null ? value : Parent.PointToLocal(value);
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => parent is null ? localRot : Quaternion.Normalize(parent.rotation * localRot);
-        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+        get => Parent is null ? localRot : Quaternion.Normalize(Parent.Rotation * localRot);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    public Vector3 lossyScale => parent is null ? localScl : parent.lossyScale * localScl;
+    public Vector3 WorldScale => Parent is null ? localScl : Parent.WorldScale * localScl;
 
-    public Vector3 forward => Vector3.Transform(LocalForward, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 Forward => Vector3.Transform(LocalForward, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local)
+    public Vector3 PointToWorld(Vector3 local)
     {
         var p = localPos + Vector3.Transform(local * localScl, localRot);
-        return parent is null ? p : parent.TransformPoint(p);
+        return Parent is null ? p : Parent.PointToWorld(p);
     }
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 PointToLocal(Vector3 world)
     {
-        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        var p = Parent is null ? world : Parent.PointToLocal(world);
         var unrotated = Vector3.Transform(p - localPos, Quaternion.Inverse(localRot));
         return new Vector3(Divide(unrotated.X, localScl.X), Divide(unrotated.Y, localScl.Y), Divide(unrotated.Z, localScl.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
+    public Vector3 DirectionToWorld(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    public void Place(Vector3 worldPosition, Quaternion worldRotation)
     {
-        position = worldPosition;
-        rotation = worldRotation;
+        Position = worldPosition;
+        Rotation = worldRotation;
     }
 
     /// <summary>Turns the object so that its forward axis points at the target, keeping its up axis as close to worldUp as possible.</summary>
-    public void LookAt(Vector3 target, Vector3 worldUp)
+    public void Face(Vector3 target, Vector3 worldUp)
     {
-        var look = MathUtil.LookRotation(target - position, worldUp);
-        if (look is { } r) rotation = r;
+        var look = MathUtil.RotationFacing(target - Position, worldUp);
+        if (look is { } r) Rotation = r;
     }
 
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void Face(Vector3 target) => Face(target, Vector3.UnitY);
 
-    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
+    public void Face(Transform target) => Face(target.Position, Vector3.UnitY);
 
     /// <summary>Rotates about an axis given in the object's own space.</summary>
-    public void Rotate(Vector3 localAxis, float degrees) =>
-        localRotation = localRot * Quaternion.CreateFromAxisAngle(Vector3.Normalize(localAxis), MathUtil.Radians(degrees));
+    public void Turn(Vector3 localAxis, float degrees) =>
+        LocalRotation = localRot * Quaternion.CreateFromAxisAngle(Vector3.Normalize(localAxis), MathUtil.Radians(degrees));
 
     /// <summary>Direct child with this name, or a path of names separated by '/'.</summary>
-    public Transform? Find(string nameOrPath)
+    public Transform? FindChild(string nameOrPath)
     {
         var current = this;
         foreach (var part in nameOrPath.Split('/'))
         {
             Transform? next = null;
             foreach (var child in current.children)
-                if (child.gameObject.name == part) { next = child; break; }
+                if (child.GameObject.name == part) { next = child; break; }
             if (next is null) return null;
             current = next;
         }
         return current;
     }
 
-    public bool IsChildOf(Transform other)
+    public bool IsBelow(Transform other)
     {
-        for (var t = this; t is not null; t = t.parent)
+        for (var t = this; t is not null; t = t.Parent)
             if (t == other) return true;
         return false;
     }
@@ -114,41 +114,41 @@ public sealed class Transform
     /// Moves this object under a new parent (null: to the scene's roots). With worldPositionStays the object keeps its
     /// world position, rotation and scale; without it, its local values are kept and it moves with the new parent.
     /// </summary>
-    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    public void AttachTo(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent) return;
-        if (newParent is not null && newParent.IsChildOf(this))
-            throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant '{newParent.gameObject.name}'");
-        var worldPos = position;
-        var worldRot = rotation;
-        var worldScale = lossyScale;
+        if (newParent == Parent) return;
+        if (newParent is not null && newParent.IsBelow(this))
+            throw new InvalidOperationException($"'{GameObject.name}' cannot become a child of its own descendant '{newParent.GameObject.name}'");
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = WorldScale;
 
-        var engine = gameObject.Engine;
-        if (parent is not null) parent.children.Remove(this);
-        else engine?.RemoveRoot(gameObject);
-        parent = newParent;
+        var engine = GameObject.Engine;
+        if (Parent is not null) Parent.children.Remove(this);
+        else engine?.RemoveRoot(GameObject);
+        Parent = newParent;
         if (newParent is not null) newParent.children.Add(this);
-        else engine?.AddRoot(gameObject);
+        else engine?.AddRoot(GameObject);
 
         if (worldPositionStays)
         {
-            position = worldPos;
-            rotation = worldRot;
-            var parentScale = newParent?.lossyScale ?? Vector3.One;
-            localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = newParent?.WorldScale ?? Vector3.One;
+            LocalScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
-        gameObject.RefreshActiveInHierarchy();
+        GameObject.RefreshActiveInHierarchy();
     }
 
     internal void DetachForDestroy()
     {
-        parent?.children.Remove(this);
-        parent = null;
+        Parent?.children.Remove(this);
+        Parent = null;
     }
 
     internal void AttachWithoutNotify(Transform? newParent)
     {
-        parent = newParent;
+        Parent = newParent;
         newParent?.children.Add(this);
     }
 

@@ -9,9 +9,9 @@ public sealed class AnimationClock : Component
     public float speed = 1f;
 
     /// <summary>Seconds of animation played.</summary>
-    public float time { get; private set; }
+    public float Seconds { get; private set; }
 
-    public override void OnFrame() => time += Time.deltaTime * speed;
+    public override void OnFrame() => Seconds += Time.FrameSeconds * speed;
 
     public override void OnActivate() => Engine.Effects.Add(this);
     public override void OnDeactivate() => Engine.Effects.Remove(this);

@@ -18,5 +18,5 @@ public sealed class LimbSwing : Component
 
     /// <summary>The limb's turn about its x axis, in degrees, at that time of the figure's clock.</summary>
     public float SwingAngle(float clockTime) =>
-        swing * MathF.Sin(clockTime * stridesPerSecond * MathF.Tau + phase * MathUtil.Deg2Rad);
+        swing * MathF.Sin(clockTime * stridesPerSecond * MathF.Tau + phase * MathUtil.RadiansPerDegree);
 }

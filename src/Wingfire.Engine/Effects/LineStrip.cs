@@ -12,7 +12,7 @@ public sealed class LineStrip : Component
     int count;
 
     /// <summary>Points in use; growing it keeps the existing points and adds ones at the origin.</summary>
-    public int positionCount
+    public int PointCount
     {
         get => count;
         set
@@ -24,7 +24,7 @@ public sealed class LineStrip : Component
         }
     }
 
-    public void SetPosition(int index, Vector3 position)
+    public void SetPoint(int index, Vector3 position)
     {
         if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"line has {count} points");
         points[index] = position;

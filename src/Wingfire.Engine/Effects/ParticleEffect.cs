@@ -2,54 +2,54 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// A burst of particles the renderer draws: <see cref="emissionCount"/> particles thrown out at the start at
-/// <see cref="startSpeed"/>, living <see cref="startLifetime"/> seconds. The clock runs in scaled game time.
+/// <see cref="speed"/>, living <see cref="lifetime"/> seconds. The clock runs in scaled game time.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
     /// <summary>Seconds the system emits for; a looping system starts a new burst after each.</summary>
     public float duration = 1f;
     public bool loop;
-    public Color startColor = Color.White;
-    public float startSize = 0.3f;
-    public float startSpeed = 4f;
-    public float startLifetime = 0.8f;
+    public Color color = Color.White;
+    public float size = 0.3f;
+    public float speed = 4f;
+    public float lifetime = 0.8f;
     public int emissionCount = 20;
 
     /// <summary>Starts a burst whenever its object is shown (switched on), as dust and blasts do.</summary>
     public bool playWhenShown;
 
     /// <summary>True while particles are out.</summary>
-    public bool isPlaying { get; private set; }
+    public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds since the current burst started.</summary>
-    public float time { get; private set; }
+    public float Seconds { get; private set; }
 
     /// <summary>Bursts started so far; the renderer seeds each burst's particle directions from it.</summary>
-    public int playCount { get; private set; }
+    public int PlayCount { get; private set; }
 
     public void Play()
     {
-        time = 0;
-        isPlaying = true;
-        playCount++;
+        Seconds = 0;
+        IsPlaying = true;
+        PlayCount++;
     }
 
     public void Stop()
     {
-        isPlaying = false;
-        time = 0;
+        IsPlaying = false;
+        Seconds = 0;
     }
 
     public override void OnFrame()
     {
-        if (!isPlaying) return;
-        time += Time.deltaTime;
+        if (!IsPlaying) return;
+        Seconds += Time.FrameSeconds;
         if (loop)
         {
-            if (duration > 0 && time >= duration) { time %= duration; playCount++; }
+            if (duration > 0 && Seconds >= duration) { Seconds %= duration; PlayCount++; }
             return;
         }
-        if (time >= duration + startLifetime) Stop();
+        if (Seconds >= duration + lifetime) Stop();
     }
 
     public override void OnActivate()

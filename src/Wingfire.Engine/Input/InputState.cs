@@ -40,16 +40,16 @@ public sealed class InputState
     float scrollNow;
 
     /// <summary>Notches the mouse wheel turned since the last frame, positive away from the player.</summary>
-    public float scrollDelta { get; private set; }
+    public float Scroll { get; private set; }
 
     /// <summary>Reports a turn of the mouse wheel, for the next frame; turns before it add up.</summary>
     public void AddScroll(float notches) => scrollNow += notches;
 
     /// <summary>Touches of this frame.</summary>
-    public int touchCount { get; private set; }
+    public int TouchCount { get; private set; }
 
-    public Touch GetTouch(int index) =>
-        index >= 0 && index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Touch TouchAt(int index) =>
+        index >= 0 && index < TouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The primary pointer (left mouse button or first finger) is held this frame.</summary>
     public bool pointerHeld { get; private set; }
@@ -87,10 +87,10 @@ public sealed class InputState
     public void PressKey(Key key) => keysTapped[(int)key] = true;
 
     /// <summary>The key is held this frame.</summary>
-    public bool GetKey(Key key) => keysHeld[(int)key];
+    public bool IsHeld(Key key) => keysHeld[(int)key];
 
     /// <summary>The key went down since the last frame.</summary>
-    public bool GetKeyDown(Key key) => keysPressed[(int)key];
+    public bool WasPressed(Key key) => keysPressed[(int)key];
 
     /// <summary>Reports raw touches for the next frame; they replace the pointer's touch until <see cref="ClearRawTouches"/>.</summary>
     public void SetRawTouches(ReadOnlySpan<Touch> current)
@@ -114,7 +114,7 @@ public sealed class InputState
         else pointerPosition = pointerNow;
         var position = pointerPosition;
 
-        scrollDelta = scrollNow;
+        Scroll = scrollNow;
         scrollNow = 0;
 
         for (var k = 0; k < KeyCount; k++)
@@ -131,18 +131,18 @@ public sealed class InputState
         if (rawCount >= 0)
         {
             Array.Copy(rawTouches, touches, rawCount);
-            touchCount = rawCount;
+            TouchCount = rawCount;
         }
         else if (held || wasHeld)
         {
             var phase = pointerDown ? TouchPhase.Began
                 : pointerUp ? TouchPhase.Ended
                 : position != lastPosition ? TouchPhase.Moved
-                : TouchPhase.Stationary;
+                : TouchPhase.Held;
             touches[0] = new Touch(0, phase, position);
-            touchCount = 1;
+            TouchCount = 1;
         }
-        else touchCount = 0;
+        else TouchCount = 0;
 
         wasHeld = held;
         lastPosition = position;

@@ -1,3 +1,3 @@
 namespace Wingfire.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended }
+public enum TouchPhase { Began, Moved, Held, Ended }

@@ -21,7 +21,7 @@ public sealed class PathMotion
     public PathTween Start(Transform target, IReadOnlyList<Vector3> points, float totalSeconds, float lookTime, bool loop)
     {
         var tween = new PathTween(target, new ClosedCurve(points), totalSeconds, lookTime, loop);
-        target.position = points[0];
+        target.Position = points[0];
         tweens.Add(tween);
         return tween;
     }

@@ -36,9 +36,9 @@ public sealed class PathTween
 
     internal void Advance(float seconds)
     {
-        var obj = target.gameObject;
+        var obj = target.GameObject;
         if (obj.IsDestroyed) { isPlaying = false; return; }
-        if (!obj.activeInHierarchy || seconds <= 0) return;
+        if (!obj.IsOnInTree || seconds <= 0) return;
         elapsed += seconds;
         if (!loop && elapsed >= totalSeconds)
         {
@@ -48,11 +48,11 @@ public sealed class PathTween
         var lap = totalSeconds > 0 ? elapsed / totalSeconds : 1f;
         var distance = lap * curve.Length;
         var at = curve.PointAt(distance);
-        target.position = at;
+        target.Position = at;
 
         var ahead = curve.PointAt(distance + MathF.Max(curve.Length * 1e-3f, 1e-3f));
-        if (MathUtil.LookRotation(ahead - at, Vector3.UnitY) is not { } facing) return;
+        if (MathUtil.RotationFacing(ahead - at, Vector3.UnitY) is not { } facing) return;
         var blend = lookTime > 0 ? MathF.Min(1f, seconds / lookTime) : 1f;
-        target.rotation = Quaternion.Slerp(target.rotation, facing, blend);
+        target.Rotation = Quaternion.Slerp(target.Rotation, facing, blend);
     }
 }

@@ -88,16 +88,16 @@ public sealed class Navigation
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
-            var (lo, hi) = c.bounds;
+            if (!IsStatic(c) || ((floorMask >> c.GameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.Bounds;
             if (Clip(new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), min, max) is var (a, b)) built.MarkGround(a, b, hi.Y);
         }
         var clear = new Vector2(clearance);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((obstacleMask >> c.gameObject.layer) & 1) == 0) continue;
-            var (lo, hi) = c.bounds;
+            if (!IsStatic(c) || ((obstacleMask >> c.GameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.Bounds;
             if (hi.Y <= groundTop + StepHeight || lo.Y >= groundTop + AgentHeight) continue;
             if (Clip(new Vector2(lo.X, lo.Z) - clear, new Vector2(hi.X, hi.Z) + clear, min, max) is var (a, b)) built.MarkObstacle(a, b);
         }
@@ -118,8 +118,8 @@ public sealed class Navigation
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
-            var (lo, hi) = c.bounds;
+            if (!IsStatic(c) || ((floorMask >> c.GameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.Bounds;
             min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
             max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
             groundTop = MathF.Max(groundTop, hi.Y);
@@ -136,23 +136,23 @@ public sealed class Navigation
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((floorMask >> c.gameObject.layer) & 1) == 0) continue;
-            var (lo, hi) = c.bounds;
+            if (!IsStatic(c) || ((floorMask >> c.GameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.Bounds;
             built.MarkGround(new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), hi.Y);
         }
         var grow = new Vector2(clearance);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((obstacleMask >> c.gameObject.layer) & 1) == 0) continue;
-            var (lo, hi) = c.bounds;
+            if (!IsStatic(c) || ((obstacleMask >> c.GameObject.layer) & 1) == 0) continue;
+            var (lo, hi) = c.Bounds;
             if (hi.Y <= groundTop + StepHeight || lo.Y >= groundTop + AgentHeight) continue;
             built.MarkObstacle(new Vector2(lo.X, lo.Z) - grow, new Vector2(hi.X, hi.Z) + grow);
         }
         return built;
     }
 
-    static bool IsStatic(Collider c) => c.attachedBody is null && !c.isTrigger;
+    static bool IsStatic(Collider c) => c.OwnerBody is null && !c.isTrigger;
 
     internal void Advance(float seconds)
     {
@@ -173,9 +173,9 @@ public sealed class Navigation
         for (var i = 0; i < apart.Count; i++)
             for (var j = i + 1; j < apart.Count; j++)
             {
-                var a = apart[i].transform;
-                var b = apart[j].transform;
-                var between = Flat(b.position - a.position);
+                var a = apart[i].Transform;
+                var b = apart[j].Transform;
+                var between = Flat(b.Position - a.Position);
                 var reach = apart[i].radius + apart[j].radius;
                 var distance = between.Length();
                 if (distance >= reach) continue;
@@ -190,22 +190,22 @@ public sealed class Navigation
 
     void Nudge(Transform t, Vector3 by)
     {
-        var next = t.position + by;
+        var next = t.Position + by;
         if (grid is not null)
         {
             if (grid.GroundHeight(next) is not { } ground) return;
             next.Y = ground;
         }
-        t.position = next;
+        t.Position = next;
     }
 
     void Move(NavigationAgent agent, float dt)
     {
         if (!agent.HasDestination) return;
-        var t = agent.transform;
-        var position = t.position;
+        var t = agent.Transform;
+        var position = t.Position;
         Plan(agent, position);
-        if (agent.isStopped || agent.Corners.Count == 0)
+        if (agent.IsHalted || agent.Corners.Count == 0)
         {
             agent.velocity = Vector3.Zero;
             return;
@@ -217,16 +217,16 @@ public sealed class Navigation
         var remaining = Flat(agent.Corners[agent.NextCorner] - position).Length();
         for (var k = agent.NextCorner + 1; k < agent.Corners.Count; k++)
             remaining += Flat(agent.Corners[k] - agent.Corners[k - 1]).Length();
-        agent.remainingDistance = remaining;
+        agent.DistanceLeft = remaining;
 
         var toCorner = Flat(agent.Corners[agent.NextCorner] - position);
-        var arriving = remaining <= agent.stoppingDistance + 1e-3f;
+        var arriving = remaining <= agent.arriveWithin + 1e-3f;
         Vector3 wanted;
         if (arriving || toCorner.LengthSquared() < 1e-10f) wanted = Vector3.Zero;
         else
         {
             // Slow down in time to stop at the end of the path.
-            var brake = agent.acceleration > 0 ? MathF.Sqrt(2 * agent.acceleration * MathF.Max(remaining - agent.stoppingDistance, 0)) : agent.speed;
+            var brake = agent.acceleration > 0 ? MathF.Sqrt(2 * agent.acceleration * MathF.Max(remaining - agent.arriveWithin, 0)) : agent.speed;
             wanted = Vector3.Normalize(toCorner) * MathF.Min(agent.speed, brake);
         }
         var change = wanted - agent.velocity;
@@ -237,17 +237,17 @@ public sealed class Navigation
         if (!arriving && step.LengthSquared() > toCorner.LengthSquared()) step = toCorner;
         var next = position + step;
         if (grid?.GroundHeight(next) is { } ground) next.Y = ground;
-        t.position = next;
+        t.Position = next;
         agent.velocity = v;
-        if (arriving) agent.remainingDistance = MathF.Max(0, remaining - step.Length());
+        if (arriving) agent.DistanceLeft = MathF.Max(0, remaining - step.Length());
 
         var heading = Flat(v);
-        if (heading.LengthSquared() > 1e-6f && MathUtil.LookRotation(heading, Vector3.UnitY) is { } facing)
+        if (heading.LengthSquared() > 1e-6f && MathUtil.RotationFacing(heading, Vector3.UnitY) is { } facing)
         {
-            var current = t.rotation;
-            var angle = MathUtil.Rad2Deg * 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, facing)), 0, 1));
-            var turn = agent.angularSpeed * dt;
-            t.rotation = angle <= turn || angle < 1e-3f ? facing : Quaternion.Slerp(current, facing, turn / angle);
+            var current = t.Rotation;
+            var angle = MathUtil.DegreesPerRadian * 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, facing)), 0, 1));
+            var turn = agent.turnSpeed * dt;
+            t.Rotation = angle <= turn || angle < 1e-3f ? facing : Quaternion.Slerp(current, facing, turn / angle);
         }
     }
 
@@ -258,7 +258,7 @@ public sealed class Navigation
         var moved = Flat(target - agent.PlannedFor).Length();
         // Far from the destination a small move hardly changes the way there: plan again only for a move of
         // more than a cell or a tenth of the way left, whichever is more.
-        var tolerance = MathF.Max(grid?.CellSize ?? 1f, agent.remainingDistance * 0.1f);
+        var tolerance = MathF.Max(grid?.CellSize ?? 1f, agent.DistanceLeft * 0.1f);
         if (!stale && moved < tolerance)
         {
             // A small move of the destination bends the last leg, as long as that leg stays walkable.

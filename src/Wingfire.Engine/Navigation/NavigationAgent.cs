@@ -4,7 +4,7 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// Walks its object over the walkable ground to a destination, around static obstacles, keeping it on the ground
-/// and turning it to face where it goes. It stops at <see cref="stoppingDistance"/> from the destination.
+/// and turning it to face where it goes. It stops at <see cref="arriveWithin"/> from the destination.
 /// A destination that moves a little (a cell, or a tenth of the way left) only bends the end of the current path;
 /// a larger move plans again, so a destination set every frame to a moving point is followed smoothly and cheaply.
 /// </summary>
@@ -14,8 +14,8 @@ public sealed class NavigationAgent : Component
     public float acceleration = 8f;
 
     /// <summary>Turning speed in degrees per second.</summary>
-    public float angularSpeed = 120f;
-    public float stoppingDistance;
+    public float turnSpeed = 120f;
+    public float arriveWithin;
 
     /// <summary>How far the agent keeps from obstacles, and from other agents that keep apart.</summary>
     public float radius = 0.5f;
@@ -34,22 +34,22 @@ public sealed class NavigationAgent : Component
     public Vector3 destination
     {
         get => destinationPoint;
-        set => SetDestination(value);
+        set => SendTo(value);
     }
 
     /// <summary>Stops the agent where it is (keeping its path) while true.</summary>
-    public bool isStopped { get; set; }
+    public bool IsHalted { get; set; }
 
     /// <summary>True while the agent has somewhere to go.</summary>
-    public bool hasPath => HasDestination && NextCorner < Corners.Count;
+    public bool HasRoute => HasDestination && NextCorner < Corners.Count;
 
     /// <summary>Distance left along the path; 0 once arrived or without a destination.</summary>
-    public float remainingDistance { get; internal set; }
+    public float DistanceLeft { get; internal set; }
 
     /// <summary>Current velocity in units per second.</summary>
     public Vector3 velocity { get; internal set; }
 
-    public bool SetDestination(Vector3 target)
+    public bool SendTo(Vector3 target)
     {
         destinationPoint = target;
         if (!HasDestination) NeedsPlan = true;
@@ -58,20 +58,20 @@ public sealed class NavigationAgent : Component
     }
 
     /// <summary>Forgets the destination; the agent comes to a halt.</summary>
-    public void ResetPath()
+    public void ClearRoute()
     {
         HasDestination = false;
         Corners.Clear();
         NextCorner = 0;
-        remainingDistance = 0;
+        DistanceLeft = 0;
         velocity = Vector3.Zero;
     }
 
     /// <summary>Moves the agent to a position at once, dropping its path.</summary>
-    public void Warp(Vector3 position)
+    public void PlaceAt(Vector3 position)
     {
-        transform.position = position;
-        ResetPath();
+        Transform.Position = position;
+        ClearRoute();
     }
 
     public override void OnActivate() => Engine.Navigation.Add(this);

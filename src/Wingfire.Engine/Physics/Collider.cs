@@ -31,10 +31,10 @@ public abstract class Collider : Component
     internal float SmallestExtent;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public PhysicsBody? attachedBody => Owner;
+    public PhysicsBody? OwnerBody => Owner;
 
     /// <summary>World-space box around the collider as the physics world placed it (empty before it entered the world).</summary>
-    public (Vector3 min, Vector3 max) bounds
+    public (Vector3 min, Vector3 max) Bounds
     {
         get
         {

@@ -6,13 +6,13 @@ namespace Wingfire.Engine;
 /// <summary>
 /// A physics body. Kinematic bodies follow their transforms; dynamic ones are moved by the simulation and drive
 /// their transforms. The colliders on its object and on children without a body of their own make up its shape.
-/// Settings are read at every physics step, so changing <see cref="isKinematic"/> takes effect at the next one.
+/// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one.
 /// </summary>
 public sealed class PhysicsBody : Component
 {
     public float mass = 1f;
-    public bool isKinematic;
-    public bool useGravity = true;
+    public bool scripted;
+    public bool gravity = true;
 
     internal JBody? Body;
     internal bool Live;
@@ -27,26 +27,26 @@ public sealed class PhysicsBody : Component
     internal float SmallestExtent = float.MaxValue;
     internal bool WasActive = true;
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Body is null ? Vector3.Zero : Body.Velocity.ToVector3();
         set { if (Live) Body!.Velocity = value.ToJitter(); }
     }
 
-    public Vector3 angularVelocity
+    public Vector3 Spin
     {
         get => Body is null ? Vector3.Zero : Body.AngularVelocity.ToVector3();
         set { if (Live) Body!.AngularVelocity = value.ToJitter(); }
     }
 
     /// <summary>The body's position in the simulation (its transform's position between steps).</summary>
-    public Vector3 position => Body is not null && Live ? Body.Position.ToVector3() : transform.position;
+    public Vector3 Position => Body is not null && Live ? Body.Position.ToVector3() : Transform.Position;
 
     /// <summary>
     /// Pushes the body with a force held for one physics step: the next step changes its velocity by
     /// force × step ÷ mass. Kinematic bodies ignore it.
     /// </summary>
-    public void AddForce(Vector3 force) => PendingForce += force;
+    public void Push(Vector3 force) => PendingForce += force;
 
     /// <summary>
     /// A blast at <paramref name="explosionPosition"/>: a force for one step directed from the centre to the body,
@@ -54,17 +54,17 @@ public sealed class PhysicsBody : Component
     /// the centre the direction is measured from down by <paramref name="upwardsModifier"/>, so bodies are also
     /// thrown up. Kinematic bodies and bodies beyond the radius are not moved.
     /// </summary>
-    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f)
+    public void PushFromBlast(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f)
     {
-        if (isKinematic) return;
-        var at = position;
+        if (scripted) return;
+        var at = Position;
         var distance = Vector3.Distance(at, explosionPosition);
         if (explosionRadius > 0 && distance >= explosionRadius) return;
         var strength = explosionRadius > 0 ? explosionForce * (1 - distance / explosionRadius) : explosionForce;
         var apparentCentre = explosionPosition - new Vector3(0, upwardsModifier, 0);
         var away = at - apparentCentre;
         away = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
-        AddForce(away * strength);
+        Push(away * strength);
     }
 
     public override void OnCreate() => Engine.Physics.CreateBody(this);

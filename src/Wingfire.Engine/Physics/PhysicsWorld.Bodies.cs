@@ -26,17 +26,17 @@ public sealed partial class PhysicsWorld
         rb.Live = true;
         InsertByDepth(rb);
         var body = rb.Body!;
-        body.Position = rb.transform.position.ToJitter();
-        body.Orientation = rb.transform.rotation.ToJitter();
-        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        rb.AppliedKinematic = rb.isKinematic;
+        body.Position = rb.Transform.Position.ToJitter();
+        body.Orientation = rb.Transform.Rotation.ToJitter();
+        body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
+        rb.AppliedKinematic = rb.scripted;
         rb.WasActive = true;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
         rb.PendingForce = Vector3.Zero;
         // Colliders below this body that were static (or belonged to a body higher up) now move with it.
         scratchColliders.Clear();
-        rb.gameObject.GetComponentsInChildren(scratchColliders, includeInactive: false);
+        rb.GameObject.FindAllBelow(scratchColliders, includeInactive: false);
         foreach (var c in scratchColliders)
             if (c.Registered && !c.Pending && c.Owner != rb) Requeue(c);
         scratchColliders.Clear();
@@ -45,16 +45,16 @@ public sealed partial class PhysicsWorld
     void InsertByDepth(PhysicsBody rb)
     {
         // Parents are written back before their children, so a child's world pose is the last word.
-        var depth = Depth(rb.transform);
+        var depth = Depth(rb.Transform);
         var index = bodies.Count;
-        while (index > 0 && Depth(bodies[index - 1].transform) > depth) index--;
+        while (index > 0 && Depth(bodies[index - 1].Transform) > depth) index--;
         bodies.Insert(index, rb);
     }
 
     static int Depth(Transform t)
     {
         var d = 0;
-        for (var p = t.parent; p is not null; p = p.parent) d++;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
         return d;
     }
 
@@ -148,9 +148,9 @@ public sealed partial class PhysicsWorld
 
     static PhysicsBody? FindOwner(Collider c)
     {
-        for (var t = c.transform; t is not null; t = t.parent)
+        for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            var components = t.gameObject.Components;
+            var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is PhysicsBody { Live: true } rb) return rb;
         }
@@ -159,18 +159,18 @@ public sealed partial class PhysicsWorld
 
     void Attach(Collider c, PhysicsBody? owner)
     {
-        var ct = c.transform;
-        var scale = ct.lossyScale;
+        var ct = c.Transform;
+        var scale = ct.WorldScale;
         ShapeKey key;
         // A collider on its body's own object sits at its centre without turning, exactly, so a pooled object
         // coming back keeps the shape it had instead of building a new one over a rounding difference.
-        if (owner is not null && owner.transform == ct) key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
+        if (owner is not null && owner.Transform == ct) key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
         else if (owner is not null)
         {
-            var bt = owner.transform;
-            var inverse = Quaternion.Inverse(bt.rotation);
-            var offset = Vector3.Transform(ct.TransformPoint(c.center) - bt.position, inverse);
-            key = new ShapeKey(offset, Quaternion.Normalize(inverse * ct.rotation), scale, c.Dimensions);
+            var bt = owner.Transform;
+            var inverse = Quaternion.Inverse(bt.Rotation);
+            var offset = Vector3.Transform(ct.PointToWorld(c.center) - bt.Position, inverse);
+            key = new ShapeKey(offset, Quaternion.Normalize(inverse * ct.Rotation), scale, c.Dimensions);
         }
         else key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
 
@@ -197,8 +197,8 @@ public sealed partial class PhysicsWorld
                 c.StaticBody.MotionType = MotionType.Static;
                 c.StaticBody.Tag = c;
             }
-            c.StaticPosition = ct.position;
-            c.StaticRotation = ct.rotation;
+            c.StaticPosition = ct.Position;
+            c.StaticRotation = ct.Rotation;
             c.StaticBody.Position = c.StaticPosition.ToJitter();
             c.StaticBody.Orientation = c.StaticRotation.ToJitter();
             c.StaticBody.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
@@ -236,16 +236,16 @@ public sealed partial class PhysicsWorld
     bool TryBuild(RagdollJoint joint)
     {
         if (joint.Built) return true;
-        var own = joint.GetComponent<PhysicsBody>();
+        var own = joint.Get<PhysicsBody>();
         var other = joint.connectedBody;
         if (own?.Body is null || other?.Body is null || !own.Live || !other.Live) return false;
         // Constraints take their rest pose from where the bodies are now.
-        own.Body.Position = own.transform.position.ToJitter();
-        own.Body.Orientation = own.transform.rotation.ToJitter();
-        other.Body.Position = other.transform.position.ToJitter();
-        other.Body.Orientation = other.transform.rotation.ToJitter();
-        var anchor = joint.transform.TransformPoint(joint.anchor).ToJitter();
-        var axis = Vector3.Normalize(joint.transform.TransformDirection(joint.axis)).ToJitter();
+        own.Body.Position = own.Transform.Position.ToJitter();
+        own.Body.Orientation = own.Transform.Rotation.ToJitter();
+        other.Body.Position = other.Transform.Position.ToJitter();
+        other.Body.Orientation = other.Transform.Rotation.ToJitter();
+        var anchor = joint.Transform.PointToWorld(joint.anchor).ToJitter();
+        var axis = Vector3.Normalize(joint.Transform.DirectionToWorld(joint.axis)).ToJitter();
         world.CreateConstraint<BallSocket>(own.Body, other.Body).Initialize(anchor);
         world.CreateConstraint<ConeLimit>(own.Body, other.Body).Initialize(axis, AngularLimit.FromDegree(0, joint.swingLimit));
         world.CreateConstraint<TwistAngle>(own.Body, other.Body).Initialize(axis, axis, AngularLimit.FromDegree(-joint.twistLimit, joint.twistLimit));

@@ -17,10 +17,10 @@ public sealed partial class PhysicsWorld
         rayMask = layerMask;
         if (!world.DynamicTree.RayCast(ray.origin.ToJitter(), ray.direction.ToJitter(), maxDistance, rayFilter, null,
                 out var proxy, out var normal, out var lambda)) return false;
-        hit.collider = byShape[((RigidBodyShape)proxy!).ShapeId];
-        hit.distance = lambda;
-        hit.point = ray.GetPoint(lambda);
-        hit.normal = normal.ToVector3();
+        hit.Collider = byShape[((RigidBodyShape)proxy!).ShapeId];
+        hit.Distance = lambda;
+        hit.Point = ray.GetPoint(lambda);
+        hit.Normal = normal.ToVector3();
         return true;
     }
 
@@ -29,10 +29,10 @@ public sealed partial class PhysicsWorld
 
     bool AcceptForRay(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
-        ((rayMask >> c.gameObject.layer) & 1) != 0;
+        ((rayMask >> c.GameObject.layer) & 1) != 0;
 
     /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
-    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
+    public int CollidersInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
     {
         results.Clear();
         Flush();
@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in queryHits)
         {
             if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var collider)) continue;
-            if (((layerMask >> collider.gameObject.layer) & 1) == 0) continue;
+            if (((layerMask >> collider.GameObject.layer) & 1) == 0) continue;
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(probe, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
                 results.Add(collider);

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
     internal void Advance(float scaledSeconds)
     {
         if (scaledSeconds <= 0) return;
-        var dt = engine.Time.fixedDeltaTime;
+        var dt = engine.Time.PhysicsStepSeconds;
         accumulated += scaledSeconds;
         var steps = 0;
         // A hair of tolerance so frames exactly one step long never lose a step to rounding.
@@ -73,10 +73,10 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             var body = rb.Body!;
-            if (rb.AppliedKinematic != rb.isKinematic)
+            if (rb.AppliedKinematic != rb.scripted)
             {
-                body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-                if (rb.isKinematic)
+                body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
+                if (rb.scripted)
                 {
                     // A kinematic body would otherwise keep drifting with its old velocity inside the step.
                     body.Velocity = JVector.Zero;
@@ -84,17 +84,17 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    body.Position = rb.transform.position.ToJitter();
-                    body.Orientation = rb.transform.rotation.ToJitter();
+                    body.Position = rb.Transform.Position.ToJitter();
+                    body.Orientation = rb.Transform.Rotation.ToJitter();
                 }
-                rb.AppliedKinematic = rb.isKinematic;
+                rb.AppliedKinematic = rb.scripted;
             }
-            if (rb.AppliedGravity != rb.useGravity)
+            if (rb.AppliedGravity != rb.gravity)
             {
-                body.AffectedByGravity = rb.useGravity;
-                rb.AppliedGravity = rb.useGravity;
+                body.AffectedByGravity = rb.gravity;
+                rb.AppliedGravity = rb.gravity;
             }
-            if (rb.isKinematic)
+            if (rb.scripted)
             {
                 DriveKinematic(rb, body, dt);
                 rb.PendingForce = Vector3.Zero;
@@ -116,9 +116,9 @@ public sealed partial class PhysicsWorld
         {
             var c = attached[i];
             if (c.Owner is not null) continue;
-            var t = c.transform;
-            var p = t.position;
-            var q = t.rotation;
+            var t = c.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
             if (p == c.StaticPosition && q == c.StaticRotation) continue;
             NoteStaticChange(c);
             c.StaticPosition = p;
@@ -141,8 +141,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static void DriveKinematic(PhysicsBody rb, JBody body, float dt)
     {
-        var target = rb.transform.position;
-        var targetTurn = rb.transform.rotation;
+        var target = rb.Transform.Position;
+        var targetTurn = rb.Transform.Rotation;
         var at = body.Position.ToVector3();
         var turn = body.Orientation.ToQuaternion();
         var move = target - at;
@@ -180,7 +180,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var rb in bodies)
         {
-            if (rb.isKinematic || rb.AppliedKinematic != false) continue;
+            if (rb.scripted || rb.AppliedKinematic != false) continue;
             var body = rb.Body!;
             // A body parked and handed out again between two steps can be put to sleep by the parking's late sleep
             // request although it was pushed: it is woken for the next step instead of staying frozen in place.
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
             var active = body.IsActive;
             if (!active && !rb.WasActive) continue;
             rb.WasActive = active;
-            rb.transform.SetPositionAndRotation(body.Position.ToVector3(), body.Orientation.ToQuaternion());
+            rb.Transform.Place(body.Position.ToVector3(), body.Orientation.ToQuaternion());
         }
     }
 
@@ -256,19 +256,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static GameObject BodyObject(Collider c) => c.Owner?.gameObject ?? c.gameObject;
+    static GameObject BodyObject(Collider c) => c.Owner?.GameObject ?? c.GameObject;
 
     void SendCollision(GameObject receiver, GameObject other, Collider otherCollider, ContactRecord record, bool flipNormals)
     {
-        if (receiver.IsDestroyed || !receiver.activeInHierarchy) return;
-        collision.gameObject = other;
-        collision.collider = otherCollider;
+        if (receiver.IsDestroyed || !receiver.IsOnInTree) return;
+        collision.GameObject = other;
+        collision.Collider = otherCollider;
         var points = collision.ContactList;
         points.Clear();
         for (var k = 0; k < record.Count; k++)
         {
             var p = contactPoints[record.FirstPoint + k];
-            points.Add(flipNormals ? p with { normal = -p.normal } : p);
+            points.Add(flipNormals ? p with { Normal = -p.Normal } : p);
         }
         var components = receiver.Components;
         for (var i = 0; i < components.Count; i++)
@@ -293,7 +293,7 @@ public sealed partial class PhysicsWorld
 
     void SendTrigger(GameObject receiver, Collider other)
     {
-        if (receiver.IsDestroyed || !receiver.activeInHierarchy) return;
+        if (receiver.IsDestroyed || !receiver.IsOnInTree) return;
         var components = receiver.Components;
         for (var i = 0; i < components.Count; i++)
         {

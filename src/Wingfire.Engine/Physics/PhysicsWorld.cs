@@ -60,8 +60,8 @@ public sealed partial class PhysicsWorld
 
     void NoteStaticChange(Collider c)
     {
-        ChangedStaticLayers |= 1 << c.gameObject.layer;
-        var (lo, hi) = c.bounds;
+        ChangedStaticLayers |= 1 << c.GameObject.layer;
+        var (lo, hi) = c.Bounds;
         ChangedMin = Vector2.Min(ChangedMin, new Vector2(lo.X, lo.Z));
         ChangedMax = Vector2.Max(ChangedMax, new Vector2(hi.X, hi.Z));
     }
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether colliders of the two layers touch and report contacts.</summary>
     public bool LayersMeet(int layerA, int layerB) => !ignoredLayers[layerA * 32 + layerB];
 
-    bool LayersMeet(Collider a, Collider b) => !ignoredLayers[a.gameObject.layer * 32 + b.gameObject.layer];
+    bool LayersMeet(Collider a, Collider b) => !ignoredLayers[a.GameObject.layer * 32 + b.GameObject.layer];
 
     static (ulong, ulong) PairKey(JBody a, JBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);

@@ -5,12 +5,12 @@ namespace Wingfire.Engine;
 /// <summary>Where a ray first met a collider.</summary>
 public struct RayHit
 {
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public Collider? collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider? Collider;
 
-    public readonly GameObject? gameObject => collider?.gameObject;
-    public readonly Transform? transform => collider?.transform;
-    public readonly PhysicsBody? rigidbody => collider?.attachedBody;
+    public readonly GameObject? GameObject => Collider?.GameObject;
+    public readonly Transform? Transform => Collider?.Transform;
+    public readonly PhysicsBody? Body => Collider?.OwnerBody;
 }

@@ -39,6 +39,6 @@ public sealed class ScreenImage : Component
         var outwards = position - new Vector2(screenWidth / 2, screenHeight / 2);
         if (outwards.LengthSquared() < 1e-6f) return 0;
         // The tip points down (0, -1) as drawn; turning by a counter-clockwise angle a takes it to (sin a, -cos a).
-        return MathUtil.Rad2Deg * MathF.Atan2(outwards.X, -outwards.Y);
+        return MathUtil.DegreesPerRadian * MathF.Atan2(outwards.X, -outwards.Y);
     }
 }

@@ -110,7 +110,7 @@ internal static class FieldValueReader
             target = context.ResolveObject(path) ?? throw context.Error(field, $"no object '{path}'");
         }
         if (type == typeof(GameObject)) return target;
-        if (type == typeof(Transform)) return target.transform;
+        if (type == typeof(Transform)) return target.Transform;
         var componentType = type;
         if (value.TryGetProperty("component", out var componentName))
         {
@@ -118,7 +118,7 @@ internal static class FieldValueReader
                 ?? throw context.Error(field, $"unknown component type '{componentName.GetString()}'");
             if (!type.IsAssignableFrom(componentType)) throw context.Error(field, $"{componentType.Name} is not a {type.Name}");
         }
-        return target.GetComponent(componentType) ?? throw context.Error(field, $"object '{target.name}' has no {componentType.Name}");
+        return target.Get(componentType) ?? throw context.Error(field, $"object '{target.name}' has no {componentType.Name}");
     }
 
     static List<object?> ReadItems(JsonElement value, Type element, string field, FieldContext context)

@@ -31,28 +31,28 @@ internal static class ObjectBuilder
         {
             if (engine is null) throw new DataFormatException($"{file}: {d.Path}: templates cannot contain copies of other templates");
             var template = engine.Resources.LoadTemplate(d.TemplateName)!;
-            obj = engine.Duplicate(template, parent?.transform);
+            obj = engine.Duplicate(template, parent?.Transform);
             obj.name = d.Name;
         }
         else if (engine is null)
         {
             obj = GameEngine.CreateTemplate(d.Name);
-            if (parent is not null) obj.transform.AttachWithoutNotify(parent.transform);
+            if (parent is not null) obj.Transform.AttachWithoutNotify(parent.Transform);
         }
-        else obj = engine.CreateObject(d.Name, parent?.transform);
+        else obj = engine.CreateObject(d.Name, parent?.Transform);
 
         if (d.Tag is not null) obj.tag = d.Tag;
         if (d.Layer is { } layer) obj.layer = layer;
-        if (d.Position is { } p) obj.transform.localPosition = p;
-        if (d.Rotation is { } r) obj.transform.localEulerAngles = r;
-        if (d.Scale is { } s) obj.transform.localScale = s;
-        if (d.Active is { } active) obj.SetActive(active);
+        if (d.Position is { } p) obj.Transform.LocalPosition = p;
+        if (d.Rotation is { } r) obj.Transform.LocalAngles = r;
+        if (d.Scale is { } s) obj.Transform.LocalScale = s;
+        if (d.Active is { } active) obj.Switch(active);
         byPath.TryAdd(d.Path, obj);
         built.Add((d, obj));
 
         foreach (var c in d.Components)
         {
-            var component = obj.AddComponent(c.Type);
+            var component = obj.Add(c.Type);
             if (!c.Enabled) component.enabled = false;
         }
         foreach (var child in d.Children) Create(child, obj, engine, built, byPath, file);
@@ -71,7 +71,7 @@ internal static class ObjectBuilder
             while (slash > 0)
             {
                 if (byPath.TryGetValue(path[..slash], out var prefix))
-                    return prefix.transform.Find(path[(slash + 1)..])?.gameObject;
+                    return prefix.Transform.FindChild(path[(slash + 1)..])?.GameObject;
                 slash = path.LastIndexOf('/', slash - 1);
             }
             return null;

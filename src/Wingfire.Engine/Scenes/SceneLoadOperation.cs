@@ -2,7 +2,7 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// A scene being loaded in the background. Its progress stops at 0.9 while the switch is held; once
-/// <see cref="allowSceneActivation"/> is set the switch happens at the end of that frame and the load completes.
+/// <see cref="SwitchWhenReady"/> is set the switch happens at the end of that frame and the load completes.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -11,12 +11,12 @@ public sealed class SceneLoadOperation
     public string SceneName { get; }
 
     /// <summary>0 to 1: 0.9 once the scene is ready and held, 1 when switched to.</summary>
-    public float progress { get; internal set; }
+    public float Progress { get; internal set; }
 
-    public bool isDone { get; internal set; }
+    public bool IsDone { get; internal set; }
 
     /// <summary>While false the finished load waits; setting it lets the engine switch to the scene.</summary>
-    public bool allowSceneActivation { get; set; } = true;
+    public bool SwitchWhenReady { get; set; } = true;
 
     internal PreparedScene? Prepared { get; set; }
 }

@@ -20,21 +20,21 @@ public sealed class SceneManager
     }
 
     /// <summary>Name of the scene shown now; empty before the first load.</summary>
-    public string activeSceneName { get; private set; } = "";
+    public string CurrentScene { get; private set; } = "";
 
     /// <summary>Adds a scene built by code (tests, tools).</summary>
     public void Define(string name, Action<GameEngine> build) => codeScenes.Define(name, build);
 
     /// <summary>Switches to the named scene at the end of the current frame.</summary>
-    public void LoadScene(string name) => pendingName = name;
+    public void Load(string name) => pendingName = name;
 
     /// <summary>Switches now; for hosts and tests between frames.</summary>
     public void LoadImmediately(string name) => Switch(Prepare(name), name);
 
     /// <summary>Begins a background load; the scene is read at once and held at 0.9 until the switch is allowed.</summary>
-    public SceneLoadOperation LoadSceneAsync(string name)
+    public SceneLoadOperation LoadInBackground(string name)
     {
-        var operation = new SceneLoadOperation(name) { Prepared = Prepare(name), progress = 0.9f };
+        var operation = new SceneLoadOperation(name) { Prepared = Prepare(name), Progress = 0.9f };
         background = operation;
         return operation;
     }
@@ -56,13 +56,13 @@ public sealed class SceneManager
             catch (Exception e) { engine.Faults.Report("scene loader", $"loading '{name}'", e); }
             return;
         }
-        if (background is { allowSceneActivation: true } op)
+        if (background is { SwitchWhenReady: true } op)
         {
             background = null;
             try { Switch(op.Prepared!, op.SceneName); }
             catch (Exception e) { engine.Faults.Report("scene loader", $"switching to '{op.SceneName}'", e); }
-            op.progress = 1f;
-            op.isDone = true;
+            op.Progress = 1f;
+            op.IsDone = true;
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class SceneManager
         // Class-level game code reaches the engine as the current one: it must be the engine that loads.
         engine.MakeCurrent();
         engine.DestroySceneObjects();
-        activeSceneName = name;
+        CurrentScene = name;
         engine.BeginDeferredLifecycle();
         try { scene.Build(engine); }
         finally { engine.EndDeferredLifecycle(); }

@@ -24,7 +24,7 @@ public static class DataCheck
             ProcessState.ResetAll(typeof(DataCheck).Assembly);
             // The player's saves are neither read nor written by the trial run.
             SaveGame.Files = new NoFiles();
-            using var engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, PersistentDataPath = Path.GetTempPath(), ErrorOutput = TextWriter.Null });
+            using var engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, SaveFolder = Path.GetTempPath(), ErrorOutput = TextWriter.Null });
             engine.Scenes.LoadImmediately(GameEntry.FirstScene);
             engine.Step(1f / 60f);
             engine.Scenes.LoadImmediately("Map2");
@@ -69,19 +69,19 @@ public static class DataCheck
     {
         var flow = FUIManager._instance;
         if (flow is null) return;
-        var package = UiPanel.SharedPackage(engine, flow.GetComponent<UiPanel>()!.packageName);
+        var package = UiPanel.SharedPackage(engine, flow.Get<UiPanel>()!.packageName);
         // The empty picture is the one locked armory items show; the armory is not open here to name it.
         var seen = new HashSet<string>(StringComparer.Ordinal);
         Check(EmptyPicture, engine, seen, warnings);
-        foreach (var component in new[] { flow.MainComponent, package.CreateObject("WeapenBag") })
+        foreach (var component in new[] { flow.MainComponent, package.Create("WeapenBag") })
             Walk(component, engine, seen, warnings);
     }
 
     static void Walk(UiComponent component, GameEngine engine, HashSet<string> seen, List<string> warnings)
     {
-        for (var i = 0; i < component.numChildren; i++)
+        for (var i = 0; i < component.ChildCount; i++)
         {
-            var child = component.GetChildAt(i);
+            var child = component.ChildAt(i);
             if (child is UiLoader { url: { Length: > 0 } url } && !UiPackage.TryParseItemUrl(url, out _, out _)) Check(url, engine, seen, warnings);
             if (child is UiComponent inner) Walk(inner, engine, seen, warnings);
         }

@@ -17,22 +17,22 @@ public sealed class FpsDisplay : Component
     (int fps, long managedInUse, long managedHeap, long processHeap) shown;
     string? line;
 
-    public override void OnCreate() => Time.targetFrameRate = 60;
+    public override void OnCreate() => Time.FrameRateCap = 60;
 
     public override void OnFirstFrame()
     {
-        nextTime = Time.realtimeSinceStartup + 1;
+        nextTime = Time.RealSeconds + 1;
         frameCount = 0;
     }
 
     public override void OnFrame()
     {
         frameCount++;
-        if (Time.realtimeSinceStartup > nextTime)
+        if (Time.RealSeconds > nextTime)
         {
             fps = frameCount;
             frameCount = 0;
-            nextTime = Time.realtimeSinceStartup + 1;
+            nextTime = Time.RealSeconds + 1;
         }
     }
 
@@ -48,7 +48,7 @@ public sealed class FpsDisplay : Component
             shown = now;
             line = FormatLine(now.fps, now.Item2 * Mebibyte, now.Item3 * Mebibyte, now.Item4 * Mebibyte);
         }
-        overlay.Label(new Rect(Engine.Screen.width - 300, 20, 300, 40), line, style);
+        overlay.Label(new Rect(Engine.Screen.Width - 300, 20, 300, 40), line, style);
     }
 
     /// <summary>The overlay's line: the frame count, then the three figures in whole MiB with at least three digits.</summary>

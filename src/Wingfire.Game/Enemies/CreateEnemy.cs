@@ -46,10 +46,10 @@ public sealed class CreateEnemy : Component
     public double startedAt { get; private set; }
 
     /// <summary>Seconds of game time left in a money mission with a time limit; null in any other mission.</summary>
-    public float? TimeLeft => timeLimit > 0 ? MathF.Max(0, timeLimit - (float)(Time.time - startedAt)) : null;
+    public float? TimeLeft => timeLimit > 0 ? MathF.Max(0, timeLimit - (float)(Time.Seconds - startedAt)) : null;
 
     // A won or failed mission runs at half speed: from then on nothing more is spawned. A pause (0) only freezes it.
-    bool MissionOver => Time.timeScale != 1f && Time.timeScale != 0f;
+    bool MissionOver => Time.Pace != 1f && Time.Pace != 0f;
 
     public override void OnFirstFrame()
     {
@@ -68,7 +68,7 @@ public sealed class CreateEnemy : Component
         stopEnemyNum = level.stopenemynum ?? [];
         stopEnemyStartTime = level.stopenemystarttime ?? [];
         stopEnemyNextTime = level.stopenemynexttime ?? [];
-        startedAt = Time.time;
+        startedAt = Time.Seconds;
         timeLimit = level.gameType == GameType.Money ? level.timelimit : 0;
 
         if (level.gameType == GameType.Protect)
@@ -99,8 +99,8 @@ public sealed class CreateEnemy : Component
         {
             var root = roots[r];
             if (root.name != "Pool" || !GameObject.Exists(root)) continue;
-            var container = root.transform.Find("EnemyContainer")?.gameObject;
-            if (GameObject.Exists(container) && container!.GetComponent<EnemyPool>() is { } found) return found;
+            var container = root.Transform.FindChild("EnemyContainer")?.GameObject;
+            if (GameObject.Exists(container) && container!.Get<EnemyPool>() is { } found) return found;
         }
         throw new InvalidOperationException("no \"Pool/EnemyContainer\" with an EnemyPool");
     }
@@ -137,7 +137,7 @@ public sealed class CreateEnemy : Component
             b.target = soliderTarget;
             b.enemyType = EnemyType.protalEnemy;
             b.pool = pool;
-            b.path = path!.transform.GetChild(patrolEnemyPath[g]).gameObject;
+            b.path = path!.Transform.Child(patrolEnemyPath[g]).GameObject;
             b.i = 0;
             b.isProtal = true;
             b.createEnemy = this;
@@ -164,8 +164,8 @@ public sealed class CreateEnemy : Component
 
     EnemyManager Spawn(int spawnPoint, bool standing = false)
     {
-        var enemy = pool!.GetANewEnemy(transform.GetChild(spawnPoint));
-        var b = enemy.GetComponent<EnemyManager>()!;
+        var enemy = pool!.GetANewEnemy(Transform.Child(spawnPoint));
+        var b = enemy.Get<EnemyManager>()!;
         b.StartToCheckIsDie();
         if (standing) b.StopManToMove();
         return b;

@@ -70,10 +70,10 @@ public sealed class CreateSolider : Component
         soliderNum = level.protectNum ?? [];
         soliderSpeed = level.protectspeed;
 
-        var route = path!.transform.GetChild(level.protectpath);
-        for (var k = 0; k < route.childCount; k++) soliderpath.Add(route.GetChild(k));
-        var goals = final!.transform;
-        soliderpath.Add(goals.childCount > 0 ? goals.GetChild(level.protectexcept) : goals);
+        var route = path!.Transform.Child(level.protectpath);
+        for (var k = 0; k < route.ChildCount; k++) soliderpath.Add(route.Child(k));
+        var goals = final!.Transform;
+        soliderpath.Add(goals.ChildCount > 0 ? goals.Child(level.protectexcept) : goals);
 
         for (var i = 0; i < soliderbr.Length; i++) StartSequence(SpawnGroup(i));
     }
@@ -82,14 +82,14 @@ public sealed class CreateSolider : Component
     {
         for (var j = 0; j < soliderNum[group] && GameObject.Exists(soliderContainter); j++)
         {
-            var at = transform.GetChild(soliderbr[group]).position;
+            var at = Transform.Child(soliderbr[group]).Position;
             var soldier = Engine.Duplicate(solider!, at, Quaternion.Identity);
             solidersPosition.Add(soldier);
             soliders = soldier;
-            soldier.transform.SetParent(soliderContainter!.transform, worldPositionStays: true);
-            var manager = soldier.GetComponent<SoliderManager>()!;
+            soldier.Transform.AttachTo(soliderContainter!.Transform, worldPositionStays: true);
+            var manager = soldier.Get<SoliderManager>()!;
             manager.path = soliderpath;
-            manager.final = soliderpath[^1].gameObject;
+            manager.final = soliderpath[^1].GameObject;
             manager.soliderSpeed = soliderSpeed;
             yield return new WaitSeconds(soliderSpeed * 0.1f);
         }
@@ -98,22 +98,22 @@ public sealed class CreateSolider : Component
     public override void OnFrame()
     {
         if (!GameObject.Exists(soliderContainter)) return;
-        timers += Time.deltaTime;
-        if (timers > HintSeconds && protectHint!.activeSelf) protectHint.SetActive(false);
+        timers += Time.FrameSeconds;
+        if (timers > HintSeconds && protectHint!.IsOn) protectHint.Switch(false);
         if (timers < HintSeconds) PlaceHint();
 
-        var container = soliderContainter!.transform;
-        if (container.childCount == 0)
+        var container = soliderContainter!.Transform;
+        if (container.ChildCount == 0)
         {
             FUIManager._instance!.WinGame();
             Engine.Destroy(soliderContainter);
-            line!.positionCount = 0;
+            line!.PointCount = 0;
             return;
         }
         // A soldier removed this frame is still a child but already gone: with none left standing there is no
         // centre to take, and the container empties next frame.
         if (!UpdateCentre()) return;
-        if (soliderpath.Count >= 2 && Vector3.Distance(hitposition, soliderpath[0].position) < ReachedRoutePoint) soliderpath.RemoveAt(0);
+        if (soliderpath.Count >= 2 && Vector3.Distance(hitposition, soliderpath[0].Position) < ReachedRoutePoint) soliderpath.RemoveAt(0);
         DrawGuideLine();
     }
 
@@ -121,10 +121,10 @@ public sealed class CreateSolider : Component
     // is: in a frame that has no soldier to take it from, it keeps its last value.
     void PlaceHint()
     {
-        var hint = protectHint!.transform;
-        hint.position = hitposition + new Vector3(0, HintHeight, 0);
-        if (shootGun is not null) hint.LookAt(shootGun.transform.position);
-        protectHint.SetActive(true);
+        var hint = protectHint!.Transform;
+        hint.Position = hitposition + new Vector3(0, HintHeight, 0);
+        if (shootGun is not null) hint.Face(shootGun.Transform.Position);
+        protectHint.Switch(true);
     }
 
     bool UpdateCentre()
@@ -136,7 +136,7 @@ public sealed class CreateSolider : Component
             var soldier = solidersPosition[i];
             if (!GameObject.Exists(soldier)) continue;
             solidersPosition[kept++] = soldier;
-            sum += soldier.transform.position;
+            sum += soldier.Transform.Position;
         }
         solidersPosition.RemoveRange(kept, solidersPosition.Count - kept);
         if (kept == 0) return false;
@@ -146,8 +146,8 @@ public sealed class CreateSolider : Component
 
     void DrawGuideLine()
     {
-        line!.positionCount = soliderpath.Count + 1;
-        line.SetPosition(0, hitposition);
-        for (var k = 0; k < soliderpath.Count; k++) line.SetPosition(k + 1, soliderpath[k].position);
+        line!.PointCount = soliderpath.Count + 1;
+        line.SetPoint(0, hitposition);
+        for (var k = 0; k < soliderpath.Count; k++) line.SetPoint(k + 1, soliderpath[k].Position);
     }
 }

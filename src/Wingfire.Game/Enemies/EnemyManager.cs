@@ -64,14 +64,14 @@ public sealed class EnemyManager : Component
     readonly List<Collider> feltColliders = new();
 
     /// <summary>Alive exactly while the root body is kinematic.</summary>
-    public bool IsAlive => rootBody.isKinematic;
+    public bool IsAlive => rootBody.scripted;
 
     public override void OnCreate()
     {
-        rootBody = GetComponent<PhysicsBody>() ?? throw new InvalidOperationException($"enemy '{name}' has no PhysicsBody on its root");
-        agent = GetComponent<NavigationAgent>();
-        animator = GetComponent<AnimationClock>();
-        gameObject.GetComponentsInChildren(bodies);
+        rootBody = Get<PhysicsBody>() ?? throw new InvalidOperationException($"enemy '{name}' has no PhysicsBody on its root");
+        agent = Get<NavigationAgent>();
+        animator = Get<AnimationClock>();
+        GameObject.FindAllBelow(bodies);
     }
 
     // Every spawn runs at the speed of the mission it is spawned in, not of the first mission the enemy served.
@@ -82,12 +82,12 @@ public sealed class EnemyManager : Component
 
     public override void OnFirstFrame()
     {
-        for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
+        for (var b = 0; b < bodies.Count; b++) bodies[b].scripted = true;
     }
 
     public override void OnFrame()
     {
-        if (!rootBody.isKinematic) return;
+        if (!rootBody.scripted) return;
         switch (enemyType)
         {
             case EnemyType.moveEnemy: MoveEnemy(); break;
@@ -99,23 +99,23 @@ public sealed class EnemyManager : Component
     /// <summary>One frame of a walking enemy: head for the nearest soldier.</summary>
     public void MoveEnemy()
     {
-        if (!GameObject.Exists(target) || !rootBody.isKinematic) return;
-        var squad = target!.transform;
-        var here = transform.position;
+        if (!GameObject.Exists(target) || !rootBody.scripted) return;
+        var squad = target!.Transform;
+        var here = Transform.Position;
         if (!GameObject.Exists(nowtarget)) nowtarget = null;
-        var best = nowtarget is null ? float.MaxValue : Vector3.Distance(here, nowtarget.transform.position);
-        for (var c = 0; c < squad.childCount; c++)
+        var best = nowtarget is null ? float.MaxValue : Vector3.Distance(here, nowtarget.Transform.Position);
+        for (var c = 0; c < squad.ChildCount; c++)
         {
-            var soldier = squad.GetChild(c).gameObject;
+            var soldier = squad.Child(c).GameObject;
             if (!GameObject.Exists(soldier)) continue;
-            var distance = Vector3.Distance(here, soldier.transform.position);
+            var distance = Vector3.Distance(here, soldier.Transform.Position);
             if (nowtarget is null || distance < best)
             {
                 nowtarget = soldier;
                 best = distance;
             }
         }
-        if (isMove && nowtarget is not null) agent?.SetDestination(nowtarget.transform.position);
+        if (isMove && nowtarget is not null) agent?.SendTo(nowtarget.Transform.Position);
     }
 
     /// <summary>One frame of a patrol: walk the route in a loop, or chase the soldier it has seen.</summary>
@@ -123,13 +123,13 @@ public sealed class EnemyManager : Component
     {
         if (isProtal && GameObject.Exists(target))
         {
-            var route = path?.transform;
+            var route = path?.Transform;
             // A route without points leaves the patrol standing where it is.
-            if (route is not null && route.childCount > 0)
+            if (route is not null && route.ChildCount > 0)
             {
-                if (Vector3.Distance(transform.position, route.GetChild(i).position) < PointReached) i++;
-                if (i == route.childCount) i = 0;
-                agent?.SetDestination(route.GetChild(i).position);
+                if (Vector3.Distance(Transform.Position, route.Child(i).Position) < PointReached) i++;
+                if (i == route.ChildCount) i = 0;
+                agent?.SendTo(route.Child(i).Position);
             }
             AgentToTarget();
         }
@@ -151,19 +151,19 @@ public sealed class EnemyManager : Component
             nowtarget = null;
             return;
         }
-        agent?.SetDestination(nowtarget!.transform.position);
+        agent?.SendTo(nowtarget!.Transform.Position);
     }
 
     /// <summary>Looks for a soldier within sight; the last one in the squad's order is chosen, for good.</summary>
     public void AgentToTarget()
     {
-        var squad = target!.transform;
-        var here = transform.position;
-        for (var c = 0; c < squad.childCount; c++)
+        var squad = target!.Transform;
+        var here = Transform.Position;
+        for (var c = 0; c < squad.ChildCount; c++)
         {
-            var soldier = squad.GetChild(c).gameObject;
+            var soldier = squad.Child(c).GameObject;
             if (!GameObject.Exists(soldier)) continue;
-            if (Vector3.Distance(here, soldier.transform.position) < SightRange)
+            if (Vector3.Distance(here, soldier.Transform.Position) < SightRange)
             {
                 nowtarget = soldier;
                 isProtal = false;
@@ -177,10 +177,10 @@ public sealed class EnemyManager : Component
 
     IEnumerator StopToMove()
     {
-        agent = GetComponent<NavigationAgent>();
-        agent?.SetDestination(transform.position + Vector3.UnitZ);
+        agent = Get<NavigationAgent>();
+        agent?.SendTo(Transform.Position + Vector3.UnitZ);
         yield return OneSecond;
-        agent?.SetDestination(transform.position);
+        agent?.SendTo(Transform.Position);
         if (animator is not null) animator.enabled = false;
     }
 
@@ -189,16 +189,16 @@ public sealed class EnemyManager : Component
 
     IEnumerator DestroySelf()
     {
-        while (rootBody.isKinematic) yield return HalfSecond;
+        while (rootBody.scripted) yield return HalfSecond;
         if (createEnemy is not null) createEnemy.allEnemy -= 1;
         yield return TwoSeconds;
-        var feel = transform.GetChild(0);
-        while (gameObject.activeInHierarchy)
+        var feel = Transform.Child(0);
+        while (GameObject.IsOnInTree)
         {
-            if (LiesOnFloor(feel.position) || IsLostBelowGround(feel.position))
+            if (LiesOnFloor(feel.Position) || IsLostBelowGround(feel.Position))
             {
                 yield return OneSecond;
-                pool?.EnemyRecycle(gameObject);
+                pool?.EnemyRecycle(GameObject);
                 yield break;
             }
             yield return OneSecond;
@@ -207,12 +207,12 @@ public sealed class EnemyManager : Component
 
     bool LiesOnFloor(Vector3 at)
     {
-        Physics.OverlapSphere(at, FloorFeel, feltColliders);
+        Physics.CollidersInSphere(at, FloorFeel, feltColliders);
         var found = false;
         for (var c = 0; c < feltColliders.Count; c++)
         {
-            var other = feltColliders[c].gameObject;
-            if (other.CompareTag("floor") || other.CompareTag("FX")) { found = true; break; }
+            var other = feltColliders[c].GameObject;
+            if (other.HasTag("floor") || other.HasTag("FX")) { found = true; break; }
         }
         feltColliders.Clear();
         return found;
@@ -223,7 +223,7 @@ public sealed class EnemyManager : Component
     /// <summary>A living enemy that reaches a soldier fails the mission and the squad is gone.</summary>
     public override void OnTriggerBegin(Collider other)
     {
-        if (!other.gameObject.CompareTag("Friend") || !rootBody.isKinematic) return;
+        if (!other.GameObject.HasTag("Friend") || !rootBody.scripted) return;
         FUIManager._instance?.FaileGame();
         if (GameObject.Exists(target)) Destroy(target!);
     }

@@ -38,18 +38,18 @@ public sealed class EnemyPool : Component
         if (isPoolNotHas)
         {
             // A container that already holds a full set is left as it is.
-            if (transform.childCount < FullContainer)
+            if (Transform.ChildCount < FullContainer)
             {
                 var template = Template;
                 for (var k = 0; k < enemyNum; k++)
                 {
-                    var enemy = Duplicate(template, template.transform.position, template.transform.rotation, transform);
-                    enemy.SetActive(false);
+                    var enemy = Duplicate(template, template.Transform.Position, template.Transform.Rotation, Transform);
+                    enemy.Switch(false);
                     enemyPool.Add(enemy);
                 }
             }
         }
-        else Destroy(gameObject);
+        else Destroy(GameObject);
         isPoolNotHas = false;
     }
 
@@ -71,8 +71,8 @@ public sealed class EnemyPool : Component
     /// <summary>An active, living enemy standing at the spawn point.</summary>
     public GameObject GetANewEnemy(Transform pos)
     {
-        var enemy = enemyPool.TakeOrCopy(Template, transform, pos.position, pos.rotation, out var made);
-        if (!made && enemy.GetComponent<PhysicsBody>() is { isKinematic: false } root) StandUp(enemy, root);
+        var enemy = enemyPool.TakeOrCopy(Template, Transform, pos.Position, pos.Rotation, out var made);
+        if (!made && enemy.Get<PhysicsBody>() is { scripted: false } root) StandUp(enemy, root);
         return enemy;
     }
 
@@ -82,17 +82,17 @@ public sealed class EnemyPool : Component
     {
         IdleObjects.RestoreTemplatePose(enemy, Template);
         bodies.Clear();
-        enemy.GetComponentsInChildren(bodies);
-        for (var b = 0; b < bodies.Count; b++) bodies[b].isKinematic = true;
+        enemy.FindAllBelow(bodies);
+        for (var b = 0; b < bodies.Count; b++) bodies[b].scripted = true;
         bodies.Clear();
-        if (enemy.GetComponent<NavigationAgent>() is { } agent) agent.enabled = true;
-        root.isKinematic = true;
+        if (enemy.Get<NavigationAgent>() is { } agent) agent.enabled = true;
+        root.scripted = true;
         colliders.Clear();
-        enemy.GetComponents(colliders);
+        enemy.GetAll(colliders);
         for (var c = 0; c < colliders.Count; c++)
             if (colliders[c] is CapsuleCollider or SphereCollider) colliders[c].enabled = true;
         colliders.Clear();
-        if (enemy.GetComponent<EnemyManager>() is { } behaviour) behaviour.isMove = true;
+        if (enemy.Get<EnemyManager>() is { } behaviour) behaviour.isMove = true;
         StartAnimal(enemy);
     }
 
@@ -120,7 +120,7 @@ public sealed class EnemyPool : Component
     void SwitchDueWalksOn()
     {
         for (var i = 0; i < walkDue.Count; i++)
-            if (walkDue[i].GetComponent<AnimationClock>() is { } animator) animator.enabled = true;
+            if (walkDue[i].Get<AnimationClock>() is { } animator) animator.enabled = true;
         walkDue.Clear();
     }
 
@@ -154,13 +154,13 @@ public sealed class EnemyPool : Component
     /// <summary>Returns an active enemy to the pool, at rest; an inactive one is already there and is left alone.</summary>
     public void EnemyRecycle(GameObject enemy)
     {
-        if (!enemy.activeInHierarchy) return;
+        if (!enemy.IsOnInTree) return;
         bodies.Clear();
-        enemy.GetComponentsInChildren(bodies);
+        enemy.FindAllBelow(bodies);
         for (var b = 0; b < bodies.Count; b++)
         {
-            bodies[b].velocity = Vector3.Zero;
-            bodies[b].angularVelocity = Vector3.Zero;
+            bodies[b].Velocity = Vector3.Zero;
+            bodies[b].Spin = Vector3.Zero;
         }
         bodies.Clear();
         enemyPool.PutBack(enemy);

@@ -33,17 +33,17 @@ public sealed class SoliderManager : Component
 
     public override void OnFirstFrame()
     {
-        pointer = transform.GetChild(2).gameObject;
-        agent = GetComponent<NavigationAgent>()!;
+        pointer = Transform.Child(2).GameObject;
+        agent = Get<NavigationAgent>()!;
         agent.speed = soliderSpeed;
     }
 
     public override void OnFrame()
     {
-        timer += Time.deltaTime;
-        pointer!.transform.Rotate(Vector3.UnitY, MarkerDegreesPerFrame);
-        if (timer > MarkerSeconds) pointer.SetActive(false);
-        agent!.SetDestination(path![0].position);
-        if (Vector3.Distance(transform.position, final!.transform.position) < ReachedGoal) Engine.Destroy(gameObject);
+        timer += Time.FrameSeconds;
+        pointer!.Transform.Turn(Vector3.UnitY, MarkerDegreesPerFrame);
+        if (timer > MarkerSeconds) pointer.Switch(false);
+        agent!.SendTo(path![0].Position);
+        if (Vector3.Distance(Transform.Position, final!.Transform.Position) < ReachedGoal) Engine.Destroy(GameObject);
     }
 }

@@ -56,35 +56,35 @@ public sealed class WarningForEnemy : Component
 
     public override void OnFirstFrame()
     {
-        canvas = Engine.Find("Pool")?.transform.Find("ImagePool")?.gameObject ?? throw new InvalidOperationException("no \"Pool/ImagePool\"");
-        camera = GetComponent<Camera>() ?? throw new InvalidOperationException("WarningForEnemy needs a camera on its object");
-        gunner = GetComponent<ShootGun>();
+        canvas = Engine.Find("Pool")?.Transform.FindChild("ImagePool")?.GameObject ?? throw new InvalidOperationException("no \"Pool/ImagePool\"");
+        camera = Get<Camera>() ?? throw new InvalidOperationException("WarningForEnemy needs a camera on its object");
+        gunner = Get<ShootGun>();
         var level = LevelInfo._instance ?? throw new InvalidOperationException("no current level");
         enemyPosition = (int[])(level.moveenemypo ?? []).Clone();
         starttime = (float[])(level.movestarttime ?? []).Clone();
         isWarning = new bool[starttime.Length];
         sort();
 
-        var markers = canvas.transform;
-        if (markers.childCount < imageNum)
+        var markers = canvas.Transform;
+        if (markers.ChildCount < imageNum)
         {
             images.Add(imagePrefab!);
             var centre = ScreenCentre();
             for (var k = 0; k < imageNum; k++)
             {
                 var marker = Engine.Duplicate(imagePrefab!, new Vector3(centre, 0), Quaternion.Identity);
-                marker.transform.SetParent(markers, worldPositionStays: true);
-                marker.SetActive(false);
-                marker.transform.localScale = Vector3.One;
+                marker.Transform.AttachTo(markers, worldPositionStays: true);
+                marker.Switch(false);
+                marker.Transform.LocalScale = Vector3.One;
                 images.Add(marker);
                 isUsingImage.Add(null);
             }
         }
         else
         {
-            for (var k = 0; k < markers.childCount; k++)
+            for (var k = 0; k < markers.ChildCount; k++)
             {
-                images.Add(markers.GetChild(k).gameObject);
+                images.Add(markers.Child(k).GameObject);
                 isUsingImage.Add(null);
             }
         }
@@ -105,7 +105,7 @@ public sealed class WarningForEnemy : Component
     public override void OnFrame()
     {
         if (gunner is not { enabled: true }) return;
-        timer += Time.deltaTime;
+        timer += Time.FrameSeconds;
         if (ispause) return;
         for (var i = 0; i < starttime.Length; i++)
             if (!isWarning[i]) WarningMove(i, timer);
@@ -129,13 +129,13 @@ public sealed class WarningForEnemy : Component
             isUsingImage[i] = marker;
             StartSequence(WarningRecycle(marker, i, d + WarnAfter));
         }
-        marker.SetActive(true);
+        marker.Switch(true);
 
-        var spawn = enemyBrith!.transform.GetChild(enemyPosition[i]).position;
-        var screen = camera!.WorldToScreenPoint(spawn);
-        var view = camera.WorldToViewportPoint(spawn);
-        var at = MarkerPosition(new Vector2(screen.X, screen.Y), new Vector2(view.X, view.Y), view.Z, Engine.Screen.width, Engine.Screen.height);
-        marker.transform.position = new Vector3(at, 0);
+        var spawn = enemyBrith!.Transform.Child(enemyPosition[i]).Position;
+        var screen = camera!.ToPixel(spawn);
+        var view = camera.ToViewPoint(spawn);
+        var at = MarkerPosition(new Vector2(screen.X, screen.Y), new Vector2(view.X, view.Y), view.Z, Engine.Screen.Width, Engine.Screen.Height);
+        marker.Transform.Position = new Vector3(at, 0);
     }
 
     /// <summary>
@@ -172,7 +172,7 @@ public sealed class WarningForEnemy : Component
     public IEnumerator WarningRecycle(GameObject image, int i, float disapperTime)
     {
         yield return new WaitSeconds(disapperTime);
-        image.SetActive(false);
+        image.Switch(false);
         images.Add(image);
         isWarning[i] = true;
         isUsingImage[i] = null;
@@ -185,9 +185,9 @@ public sealed class WarningForEnemy : Component
         {
             if (marker is null) continue;
             ispause = true;
-            marker.SetActive(false);
+            marker.Switch(false);
         }
     }
 
-    Vector2 ScreenCentre() => new(Engine.Screen.width / 2, Engine.Screen.height / 2);
+    Vector2 ScreenCentre() => new(Engine.Screen.Width / 2, Engine.Screen.Height / 2);
 }

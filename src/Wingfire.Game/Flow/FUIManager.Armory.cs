@@ -26,10 +26,10 @@ public sealed partial class FUIManager
     UiButton? FillList<T>(UiList list, T[] weapons, T? equipped) where T : WeaponItem
     {
         UiButton? selected = null;
-        for (var i = 0; i < list.numItems; i++)
+        for (var i = 0; i < list.ItemCount; i++)
         {
-            var item = (UiButton)list.GetChildAt(i);
-            var picture = item.GetChild<UiLoader>("GunImage");
+            var item = (UiButton)list.ChildAt(i);
+            var picture = item.Named<UiLoader>("GunImage");
             var weapon = i < weapons.Length ? weapons[i] : null;
             var available = weapon is not null
                 && ((weapon.gunSprite is not null && weapon.whereToUnlock < LevelInfo.Mission) || weapon.isGetStartGame);
@@ -42,15 +42,15 @@ public sealed partial class FUIManager
             picture.url = WeaponUrl(weapon!.gunSprite);
             if (ReferenceEquals(weapon, equipped))
             {
-                item.GetChild("n7")!.visible = true;
+                item.Named("n7")!.visible = true;
                 selected = item;
             }
-            item.GetChild<UiTextField>("n8").text = PowerText(weapon);
+            item.Named<UiTextField>("n8").text = PowerText(weapon);
             if (!weapon.isGet)
             {
                 picture.color = UiColor.Black;
-                item.GetChild("IsBuy")!.visible = true;
-                item.GetChild<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
+                item.Named("IsBuy")!.visible = true;
+                item.Named<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
             }
         }
         return selected;
@@ -68,13 +68,13 @@ public sealed partial class FUIManager
         lockedItems[item] = weapon.whereToUnlock;
         // The empty picture's dashed box would frame the weapon as if there were none.
         picture.visible = false;
-        var shown = item.GetChild<UiLoader>("LockedImage");
+        var shown = item.Named<UiLoader>("LockedImage");
         shown.url = WeaponUrl(weapon.gunSprite);
         shown.color = LockedTint;
-        item.GetChild<UiTextField>("n8").text = MissionLabel(weapon.whereToUnlock) + " 后解锁";
-        item.GetChild("IsBuy")!.visible = true;
-        item.GetChild<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
-        item.GetChild("Lock")!.visible = true;
+        item.Named<UiTextField>("n8").text = MissionLabel(weapon.whereToUnlock) + " 后解锁";
+        item.Named("IsBuy")!.visible = true;
+        item.Named<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
+        item.Named("Lock")!.visible = true;
     }
 
     /// <summary>How the menu names a mission index: chapter and place, 1-9 for the ninth mission.</summary>
@@ -110,7 +110,7 @@ public sealed partial class FUIManager
     void SelectFirstGun(UiEventContext context)
     {
         var item = (UiButton)context.data!;
-        var index = FirstGunList.GetChildIndex(item);
+        var index = FirstGunList.IndexOfChild(item);
         if (!Select(item, Level.guns, index, ref nowFirstGun, FirstGun, firstGunText, out var bought)) return;
         if (bought) Save.gunIsGet = WithOwned(Save.gunIsGet, index);
         Save.firstGun = Level.guns[index];
@@ -120,7 +120,7 @@ public sealed partial class FUIManager
     void SelectSecondGun(UiEventContext context)
     {
         var item = (UiButton)context.data!;
-        var index = SecondGunList.GetChildIndex(item);
+        var index = SecondGunList.IndexOfChild(item);
         if (!Select(item, Level.boomGuns, index, ref nowSecondGun, SecondGun, secondGunText, out var bought)) return;
         if (bought) Save.boomGunIsGet = WithOwned(Save.boomGunIsGet, index);
         Save.secondGun = Level.boomGuns[index];
@@ -135,7 +135,7 @@ public sealed partial class FUIManager
         where T : WeaponItem
     {
         bought = false;
-        var picture = item.GetChild<UiLoader>("GunImage");
+        var picture = item.Named<UiLoader>("GunImage");
         if (lockedItems.TryGetValue(item, out var unlock))
         {
             PlayerNote.Show("通关 " + MissionLabel(unlock) + " 后解锁", PlayerNote.ShortSeconds);
@@ -144,7 +144,7 @@ public sealed partial class FUIManager
         if (picture.url == "UI/weapon/Null") return false;
         if (picture.color == UiColor.Black)
         {
-            var price = int.Parse(item.GetChild<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            var price = int.Parse(item.Named<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
             if (goal.GoalNum < price)
             {
                 PlayerNote.Show("金币不足：还差 " + Decimal(price - goal.GoalNum), PlayerNote.ShortSeconds);
@@ -152,16 +152,16 @@ public sealed partial class FUIManager
             }
             picture.color = UiColor.White;
             weapons[index].isGet = true;
-            item.GetChild("IsBuy")!.visible = false;
+            item.Named("IsBuy")!.visible = false;
             // The caller records the weapon as owned and saves both at once.
             AddMoney(-price);
             bought = true;
         }
-        if (now is not null) now.GetChild("n7")!.visible = false;
+        if (now is not null) now.Named("n7")!.visible = false;
         now = item;
-        item.GetChild("n7")!.visible = true;
+        item.Named("n7")!.visible = true;
         slot.url = picture.url;
-        slotPower.text = item.GetChild<UiTextField>("n8").text;
+        slotPower.text = item.Named<UiTextField>("n8").text;
         return true;
     }
 }

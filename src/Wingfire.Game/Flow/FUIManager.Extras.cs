@@ -30,7 +30,7 @@ public sealed partial class FUIManager
 
     ExtraSwitch ExtraSwitchOf(string name, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set)
     {
-        var extra = new ExtraSwitch(setting.GetChild<UiButton>(name + "On"), setting.GetChild<UiButton>(name + "Off"), get, set);
+        var extra = new ExtraSwitch(setting.Named<UiButton>(name + "On"), setting.Named<UiButton>(name + "Off"), get, set);
         // The button shown says the state; clicking it turns the state over.
         extra.on.onClick += () => SetExtra(extra, false);
         extra.off.onClick += () => SetExtra(extra, true);

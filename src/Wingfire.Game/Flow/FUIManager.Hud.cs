@@ -132,15 +132,15 @@ public sealed partial class FUIManager
 
     void BindClock()
     {
-        clock = Menu.GetChild<UiGroup>("Clock");
-        timeLeft = Menu.GetChild<UiTextField>("TimeLeft");
-        timetable = brithPoint.GetComponent<CreateEnemy>() ?? throw new InvalidOperationException("\"BrithPotin\" has no CreateEnemy");
+        clock = Menu.Named<UiGroup>("Clock");
+        timeLeft = Menu.Named<UiTextField>("TimeLeft");
+        timetable = brithPoint.Get<CreateEnemy>() ?? throw new InvalidOperationException("\"BrithPotin\" has no CreateEnemy");
     }
 
     /// <summary>Counts a money mission's time limit down on the HUD; the label is written only when the second changes.</summary>
     void ShowTimeLeft()
     {
-        var seconds = timetable.isActiveAndEnabled && timetable.TimeLeft is { } left ? (int)MathF.Ceiling(left) : -1;
+        var seconds = timetable.IsRunning && timetable.TimeLeft is { } left ? (int)MathF.Ceiling(left) : -1;
         if (seconds == clockShows) return;
         clockShows = seconds;
         clock.visible = seconds >= 0;

@@ -14,21 +14,21 @@ public sealed partial class FUIManager
     void ReadKeys()
     {
         var input = Input;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.WasPressed(Key.Escape))
         {
             if (weapen.parent is not null) CloseWeapenBag();
             else if (setting.parent is not null) CloseSetting();
             else if (stopButton.shown) IsStopped();
         }
-        if (input.GetKeyDown(Key.Enter) && startButton.shown && weapen.parent is null && setting.parent is null) StartGame();
-        if (input.GetKeyDown(Key.F3)) SetFrameRateShown(!settings.showFrameRate);
+        if (input.WasPressed(Key.Enter) && startButton.shown && weapen.parent is null && setting.parent is null) StartGame();
+        if (input.WasPressed(Key.F3)) SetFrameRateShown(!settings.showFrameRate);
 
         // The gun switch is on the HUD of a running mission only.
-        if (!changeGun.shown || Time.timeScale == 0) return;
-        if (input.GetKeyDown(Key.T)) ToggleThermal();
-        if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.Tab)
-            || (input.GetKeyDown(Key.Digit1) && !shootGun.isFirstGun)
-            || (input.GetKeyDown(Key.Digit2) && shootGun.isFirstGun))
+        if (!changeGun.shown || Time.Pace == 0) return;
+        if (input.WasPressed(Key.T)) ToggleThermal();
+        if (input.WasPressed(Key.Q) || input.WasPressed(Key.Tab)
+            || (input.WasPressed(Key.Digit1) && !shootGun.isFirstGun)
+            || (input.WasPressed(Key.Digit2) && shootGun.isFirstGun))
             ChangeGun();
     }
 }

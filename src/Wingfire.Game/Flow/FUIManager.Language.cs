@@ -9,8 +9,8 @@ public sealed partial class FUIManager
 
     void BindLanguage()
     {
-        languageZh = setting.GetChild<UiButton>("LanguageZh");
-        languageEn = setting.GetChild<UiButton>("LanguageEn");
+        languageZh = setting.Named<UiButton>("LanguageZh");
+        languageEn = setting.Named<UiButton>("LanguageEn");
         languageZh.onClick += () => SetLanguage(Captions.English);
         languageEn.onClick += () => SetLanguage(Captions.Chinese);
         Captions.Use(Engine, PlayerSettings.For(Engine).language);

@@ -33,28 +33,28 @@ public sealed partial class FUIManager
     void BindPlayerControls()
     {
         settings = PlayerSettings.For(Engine);
-        volumeSlider = setting.GetChild<UiGraph>("VolumeSlider");
-        volumeFill = setting.GetChild<UiImage>("VolumeFill");
-        volumeTrack = setting.GetChild<UiImage>("VolumeTrack");
-        volumeValue = setting.GetChild<UiTextField>("VolumeValue");
-        sensitivitySlider = setting.GetChild<UiGraph>("SensitivitySlider");
-        sensitivityFill = setting.GetChild<UiImage>("SensitivityFill");
-        sensitivityTrack = setting.GetChild<UiImage>("SensitivityTrack");
-        sensitivityValue = setting.GetChild<UiTextField>("SensitivityValue");
-        invertOnButton = setting.GetChild<UiButton>("InvertOn");
-        invertOffButton = setting.GetChild<UiButton>("InvertOff");
-        fpsOnButton = setting.GetChild<UiButton>("FpsOn");
-        fpsOffButton = setting.GetChild<UiButton>("FpsOff");
-        resumeButton = Menu.GetChild<UiComponent>("ResumeButton");
-        hudGoal = Menu.GetChild<UiTextField>("HudGoal");
-        firstHint = Menu.GetChild<UiGroup>("FirstHint");
+        volumeSlider = setting.Named<UiGraph>("VolumeSlider");
+        volumeFill = setting.Named<UiImage>("VolumeFill");
+        volumeTrack = setting.Named<UiImage>("VolumeTrack");
+        volumeValue = setting.Named<UiTextField>("VolumeValue");
+        sensitivitySlider = setting.Named<UiGraph>("SensitivitySlider");
+        sensitivityFill = setting.Named<UiImage>("SensitivityFill");
+        sensitivityTrack = setting.Named<UiImage>("SensitivityTrack");
+        sensitivityValue = setting.Named<UiTextField>("SensitivityValue");
+        invertOnButton = setting.Named<UiButton>("InvertOn");
+        invertOffButton = setting.Named<UiButton>("InvertOff");
+        fpsOnButton = setting.Named<UiButton>("FpsOn");
+        fpsOffButton = setting.Named<UiButton>("FpsOff");
+        resumeButton = Menu.Named<UiComponent>("ResumeButton");
+        hudGoal = Menu.Named<UiTextField>("HudGoal");
+        firstHint = Menu.Named<UiGroup>("FirstHint");
 
-        volumeSlider.onTouchBegin += SlideVolume;
-        volumeSlider.onTouchMove += SlideVolume;
-        volumeSlider.onTouchEnd += _ => settings.Save();
-        sensitivitySlider.onTouchBegin += SlideSensitivity;
-        sensitivitySlider.onTouchMove += SlideSensitivity;
-        sensitivitySlider.onTouchEnd += _ => settings.Save();
+        volumeSlider.onPress += SlideVolume;
+        volumeSlider.onDrag += SlideVolume;
+        volumeSlider.onRelease += _ => settings.Save();
+        sensitivitySlider.onPress += SlideSensitivity;
+        sensitivitySlider.onDrag += SlideSensitivity;
+        sensitivitySlider.onRelease += _ => settings.Save();
         invertOnButton.onClick += () => SetInvert(false);
         invertOffButton.onClick += () => SetInvert(true);
         fpsOnButton.onClick += () => SetFrameRateShown(false);
@@ -74,9 +74,9 @@ public sealed partial class FUIManager
 
     void ShowPlayerSettings()
     {
-        volumeFill.fillAmount = settings.volume;
+        volumeFill.fill = settings.volume;
         volumeValue.text = Percent(settings.volume);
-        sensitivityFill.fillAmount = (settings.mouseSensitivity - PlayerSettings.MinSensitivity) / (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
+        sensitivityFill.fill = (settings.mouseSensitivity - PlayerSettings.MinSensitivity) / (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
         sensitivityValue.text = settings.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x";
         invertOnButton.visible = settings.invertDrag;
         invertOffButton.visible = !settings.invertDrag;
@@ -135,7 +135,7 @@ public sealed partial class FUIManager
             : Level.timelimit > 0 ? "赚取金币 · 坚持到时间结束" : "赚取金币 · 暂停后可返回";
         if (LevelInfo.Mission != 0 || hintShown) return;
         hintShown = true;
-        Menu.GetChild<UiTextField>("FirstHintGoal").text = "目标：" + hudGoal.text;
+        Menu.Named<UiTextField>("FirstHintGoal").text = "目标：" + hudGoal.text;
         firstHint.visible = true;
         firstHint.alpha = 1;
         hintLeft = HintSeconds;
@@ -146,13 +146,13 @@ public sealed partial class FUIManager
     {
         if (hintLeft > 0)
         {
-            hintLeft -= Time.unscaledDeltaTime;
+            hintLeft -= Time.RealFrameSeconds;
             firstHint.alpha = Math.Clamp(hintLeft / HintFadeSeconds, 0, 1);
             // The pause page has the middle of the screen to itself.
-            firstHint.visible = hintLeft > 0 && Time.timeScale != 0;
+            firstHint.visible = hintLeft > 0 && Time.Pace != 0;
         }
-        var focus = Engine.Screen.hasFocus;
-        if (hadFocus && !focus && stopButton.shown && Time.timeScale != 0) IsStopped();
+        var focus = Engine.Screen.HasFocus;
+        if (hadFocus && !focus && stopButton.shown && Time.Pace != 0) IsStopped();
         hadFocus = focus;
     }
 }

@@ -19,11 +19,11 @@ public sealed partial class FUIManager
 
     void BindResults()
     {
-        results = Menu.GetChild<UiGroup>("Results");
-        resultTime = Menu.GetChild<UiTextField>("ResultTime");
-        resultKnocked = Menu.GetChild<UiTextField>("ResultKnocked");
-        resultShots = Menu.GetChild<UiTextField>("ResultShots");
-        resultHitRate = Menu.GetChild<UiTextField>("ResultHitRate");
+        results = Menu.Named<UiGroup>("Results");
+        resultTime = Menu.Named<UiTextField>("ResultTime");
+        resultKnocked = Menu.Named<UiTextField>("ResultKnocked");
+        resultShots = Menu.Named<UiTextField>("ResultShots");
+        resultHitRate = Menu.Named<UiTextField>("ResultHitRate");
         results.visible = false;
     }
 
@@ -33,7 +33,7 @@ public sealed partial class FUIManager
         var shots = MissionTally.shots;
         var result = new MissionScore
         {
-            time = (float)(Time.time - MissionTally.startedAt),
+            time = (float)(Time.Seconds - MissionTally.startedAt),
             knockedDown = MissionTally.knockedDown,
             shots = shots,
             hitRate = shots > 0 ? (float)MissionTally.hits / shots : 0,

@@ -57,21 +57,21 @@ public sealed partial class FUIManager
     {
         shakeOnButton.visible = on;
         shakeOffButton.visible = !on;
-        gun!.GetComponent<ShootGun>()!.isShake = on;
+        gun!.Get<ShootGun>()!.isShake = on;
     }
 
     /// <summary>Pauses a running game (time scale 0) or resumes it at 1, swapping the way back to the menu for the beads.</summary>
     void IsStopped()
     {
-        if (Time.timeScale != 0)
+        if (Time.Pace != 0)
         {
-            Time.timeScale = 0;
+            Time.Pace = 0;
             returnButtonGroup.visible = true;
             beadGroup.visible = false;
         }
         else
         {
-            Time.timeScale = 1;
+            Time.Pace = 1;
             returnButtonGroup.visible = false;
             beadGroup.visible = true;
         }

@@ -9,7 +9,7 @@ public sealed partial class FUIManager
 
     void BindThermal()
     {
-        thermalButton = Menu.GetChild<UiButton>("ThermalButton");
+        thermalButton = Menu.Named<UiButton>("ThermalButton");
         thermalButton.onClick += ToggleThermal;
         ThermalView.active = false;
         ShowThermal();
@@ -29,7 +29,7 @@ public sealed partial class FUIManager
         ThermalView.blackHot = settings.thermalBlackHot;
         if (!settings.thermalOn) ThermalView.active = false;
         thermalButton.visible = settings.thermalOn;
-        if (thermalButton.GetChild("title") is UiTextField title) title.text = ThermalView.active ? "热成像：开" : "热成像：关";
+        if (thermalButton.Named("title") is UiTextField title) title.text = ThermalView.active ? "热成像：开" : "热成像：关";
     }
 
     /// <summary>The thermal picture ends with the mission.</summary>

@@ -102,15 +102,15 @@ public sealed partial class FUIManager : Component
 
     public override void OnFirstFrame()
     {
-        var panel = GetComponent<UiPanel>() ?? throw new InvalidOperationException("FUIManager needs a UiPanel on its object");
+        var panel = Get<UiPanel>() ?? throw new InvalidOperationException("FUIManager needs a UiPanel on its object");
         Menu = panel.ui;
         panelRoot = panel.Root;
         var package = UiPanel.SharedPackage(Engine, panel.packageName);
-        setting = package.CreateObject("Setting");
-        weapen = package.CreateObject("WeapenBag");
-        Menu.MakeFullScreen();
-        setting.MakeFullScreen();
-        weapen.MakeFullScreen();
+        setting = package.Create("Setting");
+        weapen = package.Create("WeapenBag");
+        Menu.FillScreen();
+        setting.FillScreen();
+        weapen.FillScreen();
         Initialization();
         BindClock();
         BindResults();
@@ -135,10 +135,10 @@ public sealed partial class FUIManager : Component
         backToStartButton.onClick += CloseWeapenBag;
         settingButton.onClick += OpenSetting;
         settingBack.onClick += CloseSetting;
-        touchBG.onTouchBegin += onTouchBegin;
-        touchBG.onTouchEnd += _ => onTouchEnd();
-        FirstGunList.onClickItem += SelectFirstGun;
-        SecondGunList.onClickItem += SelectSecondGun;
+        touchBG.onPress += onTouchBegin;
+        touchBG.onRelease += _ => onTouchEnd();
+        FirstGunList.onItemClick += SelectFirstGun;
+        SecondGunList.onItemClick += SelectSecondGun;
         BindPlayerControls();
 
         RefreshWeapenBag();
@@ -155,61 +155,61 @@ public sealed partial class FUIManager : Component
 
     void Initialization()
     {
-        contro = Menu.GetController("Menu") ?? throw new InvalidOperationException("the main component has no controller \"Menu\"");
+        contro = Menu.FindController("Menu") ?? throw new InvalidOperationException("the main component has no controller \"Menu\"");
         brithPoint = Engine.Find("BrithPotin") ?? throw new InvalidOperationException("no scene object \"BrithPotin\"");
-        shootGun = gun?.GetComponent<ShootGun>() ?? throw new InvalidOperationException("FUIManager.gun has no ShootGun");
+        shootGun = gun?.Get<ShootGun>() ?? throw new InvalidOperationException("FUIManager.gun has no ShootGun");
         goal = Resources.Load<GoalItem>("Item/GoalItem") ?? throw new InvalidOperationException("no record Item/GoalItem");
 
-        settingBack = setting.GetChild<UiComponent>("SetingBack");
-        voiceOnButton = setting.GetChild<UiButton>("VoiceOn");
-        voiceOffButton = setting.GetChild<UiButton>("VoiceOff");
-        shakeOnButton = setting.GetChild<UiButton>("ShakeOn");
-        shakeOffButton = setting.GetChild<UiButton>("ShakeOff");
+        settingBack = setting.Named<UiComponent>("SetingBack");
+        voiceOnButton = setting.Named<UiButton>("VoiceOn");
+        voiceOffButton = setting.Named<UiButton>("VoiceOff");
+        shakeOnButton = setting.Named<UiButton>("ShakeOn");
+        shakeOffButton = setting.Named<UiButton>("ShakeOff");
 
-        FirstGunList = weapen.GetChild<UiList>("WeapenList1");
-        SecondGunList = weapen.GetChild<UiList>("WeapenList2");
-        FirstGun = weapen.GetChild<UiLoader>("FirstWeapen");
-        SecondGun = weapen.GetChild<UiLoader>("SecondWeapen");
-        backToStartButton = weapen.GetChild<UiComponent>("WeapenToStart");
-        firstGunText = weapen.GetChild<UiTextField>("FirstGunPow");
-        secondGunText = weapen.GetChild<UiTextField>("SecondPow");
-        bagMoney = weapen.GetChild<UiTextField>("Money");
+        FirstGunList = weapen.Named<UiList>("WeapenList1");
+        SecondGunList = weapen.Named<UiList>("WeapenList2");
+        FirstGun = weapen.Named<UiLoader>("FirstWeapen");
+        SecondGun = weapen.Named<UiLoader>("SecondWeapen");
+        backToStartButton = weapen.Named<UiComponent>("WeapenToStart");
+        firstGunText = weapen.Named<UiTextField>("FirstGunPow");
+        secondGunText = weapen.Named<UiTextField>("SecondPow");
+        bagMoney = weapen.Named<UiTextField>("Money");
 
-        stopButton = Menu.GetChild<UiComponent>("StopButton");
-        returnButton = Menu.GetChild<UiComponent>("ReturnButton");
-        returnButtonGroup = Menu.GetChild<UiGroup>("ZReturnButton");
-        beadGroup = Menu.GetChild<UiGroup>("Bead");
-        level = Menu.GetChild<UiTextField>("Level");
-        missionInfo = Menu.GetChild<UiTextField>("MissionInfo");
-        changeGun = Menu.GetChild<UiComponent>("ChangeGun");
-        gunSlider = Menu.GetChild<UiImage>("ChangeSlider");
-        gunShootTimes = Menu.GetChild<UiTextField>("ShootTimes");
-        gunImage = Menu.GetChild<UiLoader>("GunImage");
-        touchBG = Menu.GetChild<UiGraph>("touchBg");
-        startButton = Menu.GetChild<UiComponent>("StartButton");
-        weapenButton = Menu.GetChild<UiComponent>("WeapenButton");
-        settingButton = Menu.GetChild<UiComponent>("SettingButton");
-        mainMission = Menu.GetChild<UiTextField>("MainMissionText");
-        startMoneyText = Menu.GetChild<UiTextField>("Money");
+        stopButton = Menu.Named<UiComponent>("StopButton");
+        returnButton = Menu.Named<UiComponent>("ReturnButton");
+        returnButtonGroup = Menu.Named<UiGroup>("ZReturnButton");
+        beadGroup = Menu.Named<UiGroup>("Bead");
+        level = Menu.Named<UiTextField>("Level");
+        missionInfo = Menu.Named<UiTextField>("MissionInfo");
+        changeGun = Menu.Named<UiComponent>("ChangeGun");
+        gunSlider = Menu.Named<UiImage>("ChangeSlider");
+        gunShootTimes = Menu.Named<UiTextField>("ShootTimes");
+        gunImage = Menu.Named<UiLoader>("GunImage");
+        touchBG = Menu.Named<UiGraph>("touchBg");
+        startButton = Menu.Named<UiComponent>("StartButton");
+        weapenButton = Menu.Named<UiComponent>("WeapenButton");
+        settingButton = Menu.Named<UiComponent>("SettingButton");
+        mainMission = Menu.Named<UiTextField>("MainMissionText");
+        startMoneyText = Menu.Named<UiTextField>("Money");
         for (var k = 1; k <= 10; k++)
         {
-            missionLoader.Add(Menu.GetChild<UiLoader>("LevelImage" + k));
-            specialLoader.Add(Menu.GetChild<UiLoader>("Special" + k));
+            missionLoader.Add(Menu.Named<UiLoader>("LevelImage" + k));
+            specialLoader.Add(Menu.Named<UiLoader>("Special" + k));
         }
-        startAnima = Menu.GetChild<UiGroup>("StartAnima");
-        startTran = Menu.GetTransition("t4") ?? throw new InvalidOperationException("no transition t4");
-        nextMenu = Menu.GetChild<UiComponent>("NextMenu");
-        nextMission = Menu.GetChild<UiComponent>("NextMission");
-        money = Menu.GetChild<UiTextField>("MoneyText");
-        winTran = Menu.GetTransition("t0") ?? throw new InvalidOperationException("no transition t0");
-        backMenu = Menu.GetChild<UiComponent>("BackMenu");
-        reTry = Menu.GetChild<UiComponent>("ReTry");
-        failTran = Menu.GetTransition("t3") ?? throw new InvalidOperationException("no transition t3");
+        startAnima = Menu.Named<UiGroup>("StartAnima");
+        startTran = Menu.FindTransition("t4") ?? throw new InvalidOperationException("no transition t4");
+        nextMenu = Menu.Named<UiComponent>("NextMenu");
+        nextMission = Menu.Named<UiComponent>("NextMission");
+        money = Menu.Named<UiTextField>("MoneyText");
+        winTran = Menu.FindTransition("t0") ?? throw new InvalidOperationException("no transition t0");
+        backMenu = Menu.Named<UiComponent>("BackMenu");
+        reTry = Menu.Named<UiComponent>("ReTry");
+        failTran = Menu.FindTransition("t3") ?? throw new InvalidOperationException("no transition t3");
 
-        bead1 = Menu.GetChild<UiImage>("Bead1");
-        bead2 = Menu.GetChild<UiImage>("Bead2");
-        bead3 = Menu.GetChild<UiImage>("Bead3");
-        bead4 = Menu.GetChild<UiImage>("Bead4");
+        bead1 = Menu.Named<UiImage>("Bead1");
+        bead2 = Menu.Named<UiImage>("Bead2");
+        bead3 = Menu.Named<UiImage>("Bead3");
+        bead4 = Menu.Named<UiImage>("Bead4");
         fbead1 = bead1.y;
         fbead2 = bead2.x;
         fbead3 = bead3.y;
@@ -224,22 +224,22 @@ public sealed partial class FUIManager : Component
     /// <summary>Starts the current mission: HUD page, the mission's components on, time running.</summary>
     void StartGame()
     {
-        contro.selectedIndex = 1;
-        if (Level.gameType == GameType.Protect) brithPoint.GetComponent<CreateSolider>()!.enabled = true;
-        brithPoint.GetComponent<CreateEnemy>()!.enabled = true;
+        contro.page = 1;
+        if (Level.gameType == GameType.Protect) brithPoint.Get<CreateSolider>()!.enabled = true;
+        brithPoint.Get<CreateEnemy>()!.enabled = true;
         shootGun.enabled = true;
-        gun!.GetComponent<WarningForEnemy>()!.enabled = true;
-        Time.timeScale = 1;
+        gun!.Get<WarningForEnemy>()!.enabled = true;
+        Time.Pace = 1;
         shootGun.isPause = false;
         ShowMissionHelp();
-        MissionTally.Begin(Time.time);
+        MissionTally.Begin(Time.Seconds);
     }
 
     /// <summary>Ends the mission as won and pays the level's reward.</summary>
     public void WinGame()
     {
-        Time.timeScale = 0.5f;
-        contro.selectedIndex = 2;
+        Time.Pace = 0.5f;
+        contro.page = 2;
         winTran.Play();
         var reward = Level.reward;
         money.text = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -253,8 +253,8 @@ public sealed partial class FUIManager : Component
     /// <summary>Ends the mission as failed; nothing is paid or saved.</summary>
     public void FaileGame()
     {
-        Time.timeScale = 0.5f;
-        contro.selectedIndex = 3;
+        Time.Pace = 0.5f;
+        contro.page = 3;
         failTran.Play();
         shootGun.isPause = true;
         Recycle();
@@ -273,10 +273,10 @@ public sealed partial class FUIManager : Component
     void BackMenu()
     {
         Recycle();
-        Time.timeScale = 1;
+        Time.Pace = 1;
         returnButtonGroup.visible = false;
         beadGroup.visible = true;
-        Scenes.LoadScene("Map2");
+        Scenes.Load("Map2");
     }
 
     /// <summary>Advance, reload and start the next mission at once.</summary>
@@ -292,7 +292,7 @@ public sealed partial class FUIManager : Component
         Recycle();
         Level.UpdateMission();
         SaveGame._instance!.saveGame();
-        Scenes.LoadScene("Map2");
+        Scenes.Load("Map2");
         ChangeMission();
     }
 
@@ -300,24 +300,24 @@ public sealed partial class FUIManager : Component
     void Recycle()
     {
         var pool = Engine.Find("Pool") ?? throw new InvalidOperationException("no scene object \"Pool\"");
-        var enemyContainer = pool.transform.Find("EnemyContainer")!;
-        var effectContainer = pool.transform.Find("EffectContainer")!;
-        var enemyPool = enemyContainer.gameObject.GetComponent<EnemyPool>()!;
-        var effectPool = effectContainer.gameObject.GetComponent<EffectPool>()!;
+        var enemyContainer = pool.Transform.FindChild("EnemyContainer")!;
+        var effectContainer = pool.Transform.FindChild("EffectContainer")!;
+        var enemyPool = enemyContainer.GameObject.Get<EnemyPool>()!;
+        var effectPool = effectContainer.GameObject.Get<EffectPool>()!;
         // Returning deactivates, which never reorders the children, so walking by index is safe.
-        for (var i = 0; i < effectContainer.childCount; i++)
+        for (var i = 0; i < effectContainer.ChildCount; i++)
         {
-            var effect = effectContainer.GetChild(i).gameObject;
-            if (!effect.activeInHierarchy) continue;
+            var effect = effectContainer.Child(i).GameObject;
+            if (!effect.IsOnInTree) continue;
             if (effect.name == "Bullet01Hit(Clone)") effectPool.BuRecycle(effect);
             else effectPool.BoBuRecycle(effect);
         }
-        for (var i = 0; i < enemyContainer.childCount; i++)
+        for (var i = 0; i < enemyContainer.ChildCount; i++)
         {
-            var enemy = enemyContainer.GetChild(i).gameObject;
-            if (enemy.activeInHierarchy) enemyPool.EnemyRecycle(enemy);
+            var enemy = enemyContainer.Child(i).GameObject;
+            if (enemy.IsOnInTree) enemyPool.EnemyRecycle(enemy);
         }
-        gun!.GetComponent<WarningForEnemy>()!.EndGameRecycle();
+        gun!.Get<WarningForEnemy>()!.EndGameRecycle();
         shootGun.RecycleAllBullet();
     }
 

@@ -58,11 +58,11 @@ public sealed class PlayerNote : Component
 
     public override void OnFirstFrame()
     {
-        root = (GetComponent<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
+        root = (Get<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
         layer = new UiComponent { name = "PlayerNote", visible = false };
         // Sized to the design first, so the stretching line follows the real screen from there.
         layer.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        layer.MakeFullScreen();
+        layer.FillScreen();
         back = new UiGraph { name = "PlayerNoteBack", touchable = false, color = new UiColor(0.08f, 0.08f, 0.1f, 0.82f) };
         line = new UiTextField { name = "PlayerNoteText", fontSize = FontSize, align = UiAlign.Center, color = new UiColor(1f, 0.86f, 0.45f) };
         back.anchorX = UiAnchor.Center;
@@ -104,7 +104,7 @@ public sealed class PlayerNote : Component
         layer.visible = true;
         layer.alpha = Math.Clamp(secondsLeft / FadeSeconds, 0, 1);
         // Overlays opened after the note go on top of it; the note stays above them.
-        if (root.GetChildAt(root.numChildren - 1) != layer) root.AddChild(layer);
-        secondsLeft -= Time.unscaledDeltaTime;
+        if (root.ChildAt(root.ChildCount - 1) != layer) root.AddChild(layer);
+        secondsLeft -= Time.RealFrameSeconds;
     }
 }

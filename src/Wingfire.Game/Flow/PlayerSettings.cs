@@ -65,11 +65,11 @@ public sealed class PlayerSettings
     public static PlayerSettings For(GameEngine engine)
     {
         // Asked every frame by the frame-rate figures: the known folder is compared, no path is built.
-        if (loaded is not null && loaded.folder == engine.PersistentDataPath) return loaded;
-        var path = Path.Combine(engine.PersistentDataPath, FileName);
+        if (loaded is not null && loaded.folder == engine.SaveFolder) return loaded;
+        var path = Path.Combine(engine.SaveFolder, FileName);
         loaded = Read(path);
         loaded.file = path;
-        loaded.folder = engine.PersistentDataPath;
+        loaded.folder = engine.SaveFolder;
         return loaded;
     }
 

@@ -40,9 +40,9 @@ public sealed class ReFreshMap : Component
     // Hides every pre-broken twin under FX and shows every object under Map again.
     void RefreshArch()
     {
-        var fx = FX!.transform;
-        for (var i = 0; i < fx.childCount; i++) fx.GetChild(i).gameObject.SetActive(false);
-        var map = Map!.transform;
-        for (var i = 0; i < map.childCount; i++) map.GetChild(i).gameObject.SetActive(true);
+        var fx = FX!.Transform;
+        for (var i = 0; i < fx.ChildCount; i++) fx.Child(i).GameObject.Switch(false);
+        var map = Map!.Transform;
+        for (var i = 0; i < map.ChildCount; i++) map.Child(i).GameObject.Switch(true);
     }
 }

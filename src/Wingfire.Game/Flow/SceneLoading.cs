@@ -21,26 +21,26 @@ public sealed class SceneLoading : Component
     public override void OnFirstFrame()
     {
         loadingSlider!.value = 0f;
-        if (Scenes.activeSceneName == "LoadingScene") StartSequence(AsyncLoading());
+        if (Scenes.CurrentScene == "LoadingScene") StartSequence(AsyncLoading());
     }
 
     IEnumerator AsyncLoading()
     {
-        operation = Scenes.LoadSceneAsync("Map2");
-        operation.allowSceneActivation = false;
-        yield return new WaitCondition(() => operation.isDone);
+        operation = Scenes.LoadInBackground("Map2");
+        operation.SwitchWhenReady = false;
+        yield return new WaitCondition(() => operation.IsDone);
     }
 
     public override void OnFrame()
     {
         if (operation is null) return;
-        targetValue = operation.progress;
-        if (operation.progress >= 0.9f) targetValue = 1f;
+        targetValue = operation.Progress;
+        if (operation.Progress >= 0.9f) targetValue = 1f;
 
         var slider = loadingSlider!;
         if (targetValue != slider.value)
         {
-            var t = Math.Clamp(Time.deltaTime * loadingSpeed, 0f, 1f);
+            var t = Math.Clamp(Time.FrameSeconds * loadingSpeed, 0f, 1f);
             slider.value += (targetValue - slider.value) * t;
             // Without the snap the bar would only ever approach its target.
             if (Math.Abs(slider.value - targetValue) < 0.01f) slider.value = targetValue;
@@ -52,6 +52,6 @@ public sealed class SceneLoading : Component
             shownPercent = percent;
             loadingText!.text = percent + "%";
         }
-        if (percent == 100) operation.allowSceneActivation = true;
+        if (percent == 100) operation.SwitchWhenReady = true;
     }
 }

@@ -21,15 +21,15 @@ public static class ThermalView
     /// </summary>
     public static ThermalHeat HeatOf(GameObject obj)
     {
-        if (obj.CompareTag("Enemy")) return ThermalHeat.Enemy;
-        if (obj.CompareTag("Friend")) return ThermalHeat.Friend;
+        if (obj.HasTag("Enemy")) return ThermalHeat.Enemy;
+        if (obj.HasTag("Friend")) return ThermalHeat.Friend;
         var name = obj.name;
-        if (name == "EffectContainer" || name == "BulletContainer" || obj.GetComponent<MuzzleFlash>() is not null) return ThermalHeat.Hot;
+        if (name == "EffectContainer" || name == "BulletContainer" || obj.Get<MuzzleFlash>() is not null) return ThermalHeat.Hot;
         return ThermalHeat.None;
     }
 
     /// <summary>A soldier's own object, over which the thermal picture puts its friend marker.</summary>
-    public static bool IsSoldier(GameObject obj) => obj.CompareTag("Friend");
+    public static bool IsSoldier(GameObject obj) => obj.HasTag("Friend");
 
     [ResetAtProcessStart]
     static void ResetStatics() => active = blackHot = false;

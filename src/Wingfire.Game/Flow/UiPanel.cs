@@ -27,21 +27,21 @@ public sealed class UiPanel : Component
 
     public override void OnCreate()
     {
-        ui = SharedPackage(Engine, packageName).CreateObject(componentName);
-        Root.SetScreenSize(Engine.Screen.width, Engine.Screen.height);
+        ui = SharedPackage(Engine, packageName).Create(componentName);
+        Root.SetScreenSize(Engine.Screen.Width, Engine.Screen.Height);
         Root.AddChild(ui);
-        ui.MakeFullScreen();
+        ui.FillScreen();
     }
 
     public override void OnFrame()
     {
         var screen = Engine.Screen;
-        if (screen.width != Root.screenWidth || screen.height != Root.screenHeight) Root.SetScreenSize(screen.width, screen.height);
+        if (screen.Width != Root.screenWidth || screen.Height != Root.screenHeight) Root.SetScreenSize(screen.Width, screen.Height);
 
         // The engine measures from the bottom-left, the UI from the top-left.
         var input = Input;
         var x = input.pointerPosition.X;
-        var y = screen.height - input.pointerPosition.Y;
+        var y = screen.Height - input.pointerPosition.Y;
         if (input.pointerHeld && !wasHeld) Root.PointerDown(x, y);
         else if (input.pointerHeld && (x != lastX || y != lastY)) Root.PointerMove(x, y);
         else if (!input.pointerHeld && wasHeld) Root.PointerUp(x, y);
@@ -50,7 +50,7 @@ public sealed class UiPanel : Component
         lastX = x;
         lastY = y;
 
-        Root.Update(Time.unscaledDeltaTime);
+        Root.Update(Time.RealFrameSeconds);
     }
 
     /// <summary>The named package of this engine's data, read on first use.</summary>

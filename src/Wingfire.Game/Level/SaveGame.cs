@@ -50,7 +50,7 @@ public sealed class SaveGame : Component
         LoadGame();
     }
 
-    string Folder => Path.Combine(Engine.PersistentDataPath, FolderName);
+    string Folder => Path.Combine(Engine.SaveFolder, FolderName);
 
     /// <summary>
     /// Reads both files into the records where they exist. A damaged file is reported, set aside under a name of its

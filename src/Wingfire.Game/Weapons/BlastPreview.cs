@@ -47,20 +47,20 @@ public sealed class BlastPreview
     public void Create(GameEngine engine)
     {
         ringObject = engine.CreateObject("BlastPreview");
-        ring = ringObject.AddComponent<LineStrip>();
+        ring = ringObject.Add<LineStrip>();
         ring.width = 0.35f;
         ring.color = RingColor;
-        ring.positionCount = RingPoints;
+        ring.PointCount = RingPoints;
         for (var i = 0; i < MostFramed; i++)
         {
-            var frame = engine.CreateObject("BlastPreviewFrame", ringObject.transform).AddComponent<LineStrip>();
+            var frame = engine.CreateObject("BlastPreviewFrame", ringObject.Transform).Add<LineStrip>();
             frame.width = 0.12f;
             frame.color = FrameColor;
-            frame.positionCount = 5;
-            frame.gameObject.SetActive(false);
+            frame.PointCount = 5;
+            frame.GameObject.Switch(false);
             frames[i] = frame;
         }
-        ringObject.SetActive(false);
+        ringObject.Switch(false);
     }
 
     /// <summary>Hides everything and gives the tinted pieces their own colours back.</summary>
@@ -70,7 +70,7 @@ public sealed class BlastPreview
         shown = false;
         enemies.Clear();
         Untint();
-        if (ringObject is not null) ringObject.SetActive(false);
+        if (ringObject is not null) ringObject.Switch(false);
     }
 
     /// <summary>One frame of the preview for a missile of the given radius aimed along the centre ray.</summary>
@@ -82,24 +82,24 @@ public sealed class BlastPreview
             return;
         }
         shown = true;
-        centre = hit.point;
+        centre = hit.Point;
         radius = blastRadius;
-        ringObject!.SetActive(true);
+        ringObject!.Switch(true);
         for (var i = 0; i < RingPoints; i++)
         {
             var a = MathF.Tau * i / (RingPoints - 1);
-            ring.SetPosition(i, centre + new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius));
+            ring.SetPoint(i, centre + new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius));
         }
 
         Untint();
         enemies.Clear();
-        physics.OverlapSphere(centre, radius, caught);
+        physics.CollidersInSphere(centre, radius, caught);
         for (var i = 0; i < caught.Count; i++)
         {
-            var o = caught[i].gameObject;
-            if (o.CompareTag("FX"))
+            var o = caught[i].GameObject;
+            if (o.HasTag("FX"))
             {
-                if (o.GetComponent<Shape>() is { } shape && !tinted.Contains(shape))
+                if (o.Get<Shape>() is { } shape && !tinted.Contains(shape))
                 {
                     tinted.Add(shape);
                     tintedWas.Add(shape.color);
@@ -115,8 +115,8 @@ public sealed class BlastPreview
         {
             var frame = frames[i];
             var show = i < enemies.Count;
-            if (frame.gameObject.activeSelf != show) frame.gameObject.SetActive(show);
-            if (show) Frame(frame, enemies[i].transform.position, viewRight);
+            if (frame.GameObject.IsOn != show) frame.GameObject.Switch(show);
+            if (show) Frame(frame, enemies[i].Transform.Position, viewRight);
         }
     }
 
@@ -126,11 +126,11 @@ public sealed class BlastPreview
         right.Y = 0;
         right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) * FrameHalfWidth : new Vector3(FrameHalfWidth, 0, 0);
         var up = new Vector3(0, FrameHeight, 0);
-        frame.SetPosition(0, feet - right);
-        frame.SetPosition(1, feet - right + up);
-        frame.SetPosition(2, feet + right + up);
-        frame.SetPosition(3, feet + right);
-        frame.SetPosition(4, feet - right);
+        frame.SetPoint(0, feet - right);
+        frame.SetPoint(1, feet - right + up);
+        frame.SetPoint(2, feet + right + up);
+        frame.SetPoint(3, feet + right);
+        frame.SetPoint(4, feet - right);
     }
 
     void Untint()

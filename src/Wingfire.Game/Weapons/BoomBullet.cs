@@ -42,7 +42,7 @@ public sealed class BoomBullet : Component
     readonly List<PhysicsBody> bodies = new();
     PhysicsBody? body;
 
-    public override void OnCreate() => body = GetComponent<PhysicsBody>();
+    public override void OnCreate() => body = Get<PhysicsBody>();
 
     /// <summary>
     /// A flying missile's pose belongs to the physics, so it spins by turning speed about its own forward axis:
@@ -50,42 +50,42 @@ public sealed class BoomBullet : Component
     /// </summary>
     public override void OnFrame()
     {
-        if (body is not { isKinematic: false }) return;
-        var dt = Time.deltaTime;
-        body.angularVelocity = dt > 0 ? transform.forward * (SpinDegreesPerFrame * MathF.PI / 180f / dt) : Vector3.Zero;
+        if (body is not { scripted: false }) return;
+        var dt = Time.FrameSeconds;
+        body.Spin = dt > 0 ? Transform.Forward * (SpinDegreesPerFrame * MathF.PI / 180f / dt) : Vector3.Zero;
     }
 
     public override void OnContactBegin(ContactReport collision)
     {
-        var touched = collision.gameObject;
-        if (!touched.CompareTag("floor") && !touched.CompareTag("Enemy") && !touched.CompareTag("Body") && !touched.CompareTag("FX"))
+        var touched = collision.GameObject;
+        if (!touched.HasTag("floor") && !touched.HasTag("Enemy") && !touched.HasTag("Body") && !touched.HasTag("FX"))
             return;
-        pool?.GetANewBoomBulletEffect(transform.position);
+        pool?.GetANewBoomBulletEffect(Transform.Position);
         gun?.ShakeCamera();
         // A contact that reports no point blasts where the missile is.
-        CreateBoom(collision.contacts.Count > 0 ? collision.GetContact(0).point : transform.position);
-        gun?.BoomBulletPoolRecycle(gameObject);
+        CreateBoom(collision.Contacts.Count > 0 ? collision.ContactAt(0).Point : Transform.Position);
+        gun?.BoomBulletPoolRecycle(GameObject);
     }
 
     void CreateBoom(Vector3 pos)
     {
-        Physics.OverlapSphere(pos, radius, caught);
+        Physics.CollidersInSphere(pos, radius, caught);
         var knocked = 0;
         for (var i = 0; i < caught.Count; i++)
         {
-            var o = caught[i].gameObject;
-            if (o.CompareTag("FX"))
+            var o = caught[i].GameObject;
+            if (o.HasTag("FX"))
             {
                 // Brought down already by a piece it rested on earlier in this blast.
-                if (o.activeInHierarchy) BuildingPieces.Fell(o, FX);
+                if (o.IsOnInTree) BuildingPieces.Fell(o, FX);
             }
             else if (EnemyKnockDown.KnockDown(o, bodies) is { } fallen)
             {
                 knocked++;
-                fallen.AddExplosionForce(power * EnemyStrength, pos, radius, flotage);
+                fallen.PushFromBlast(power * EnemyStrength, pos, radius, flotage);
             }
-            else if (o.CompareTag("Body"))
-                o.GetComponent<PhysicsBody>()?.AddExplosionForce(power * BodyStrength, pos, radius, flotage * 2);
+            else if (o.HasTag("Body"))
+                o.Get<PhysicsBody>()?.PushFromBlast(power * BodyStrength, pos, radius, flotage * 2);
         }
         caught.Clear();
         MissionTally.Landed(knocked);

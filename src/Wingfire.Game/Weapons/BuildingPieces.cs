@@ -12,22 +12,22 @@ public static class BuildingPieces
     public static void ShowTwins(GameObject? fx, string name)
     {
         if (fx is null) return;
-        var holder = fx.transform;
-        for (var i = 0; i < holder.childCount; i++)
+        var holder = fx.Transform;
+        for (var i = 0; i < holder.ChildCount; i++)
         {
-            var twin = holder.GetChild(i).gameObject;
+            var twin = holder.Child(i).GameObject;
             if (twin.name != name) continue;
-            twin.SetActive(true);
-            twin.GetComponent<ParticleEffect>()?.Play();
+            twin.Switch(true);
+            twin.Get<ParticleEffect>()?.Play();
         }
     }
 
     /// <summary>Hides a standing piece, shows its twins and brings down the pieces of its building resting on it.</summary>
     public static void Fell(GameObject piece, GameObject? fx)
     {
-        var house = piece.GetComponentInParent<HouseHealth>();
-        var bounds = piece.GetComponent<Collider>()?.bounds ?? default;
-        piece.SetActive(false);
+        var house = piece.FindAbove<HouseHealth>();
+        var bounds = piece.Get<Collider>()?.Bounds ?? default;
+        piece.Switch(false);
         ShowTwins(fx, piece.name);
         if (house is not null && bounds.min != bounds.max) house.BringDownRestingOn(bounds.min, bounds.max, fx);
     }

@@ -41,29 +41,29 @@ public sealed class Bullet : Component
 
     public override void OnContactBegin(ContactReport collision)
     {
-        var touched = collision.gameObject;
+        var touched = collision.GameObject;
         if (gun is not null) pool?.GetANewBulletEffect(gun.point);
-        if (touched.CompareTag("FX")) DestroyArchite(touched);
+        if (touched.HasTag("FX")) DestroyArchite(touched);
         if (EnemyKnockDown.KnockDown(touched, bodies) is { } fallen)
         {
             MissionTally.Landed(1);
             Push(fallen);
         }
-        else if (touched.CompareTag("Body") && touched.GetComponent<PhysicsBody>() is { isKinematic: false } part) Push(part);
-        gun?.BulletPoolRecycle(gameObject);
+        else if (touched.HasTag("Body") && touched.Get<PhysicsBody>() is { scripted: false } part) Push(part);
+        gun?.BulletPoolRecycle(GameObject);
     }
 
     void Push(PhysicsBody body)
     {
-        body.AddForce(transform.forward * forwardForce);
-        body.AddForce(transform.up * upwardForce);
+        body.Push(Transform.Forward * forwardForce);
+        body.Push(Transform.Up * upwardForce);
     }
 
     void DestroyArchite(GameObject piece)
     {
-        houseHealth = piece.GetComponentInParent<HouseHealth>();
+        houseHealth = piece.FindAbove<HouseHealth>();
         if (houseHealth is null) return;
-        houseHealth.GetComponent<SoundSource>()?.Play();
+        houseHealth.Get<SoundSource>()?.Play();
         var counts = houseHealth.houseHealth;
         if (counts.TryGetValue(piece, out var left)) counts[piece] = --left;
         else

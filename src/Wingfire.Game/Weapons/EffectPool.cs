@@ -39,7 +39,7 @@ public sealed class EffectPool : Component
     {
         // A later load of the game scene brings its own "Pool", which the gunner throws away at once in favour of
         // the one kept from the first load: its effect pool makes nothing.
-        var root = RootOf(gameObject);
+        var root = RootOf(GameObject);
         var first = Engine.Find(root.name);
         if (first is not null && first != root && first.KeptAcrossLoads) return;
 
@@ -52,8 +52,8 @@ public sealed class EffectPool : Component
         if (prefab is null) return;
         for (var i = 0; i < count; i++)
         {
-            var copy = Duplicate(prefab, transform);
-            copy.SetActive(false);
+            var copy = Duplicate(prefab, Transform);
+            copy.Switch(false);
             idle.Add(copy);
         }
     }
@@ -76,24 +76,24 @@ public sealed class EffectPool : Component
     {
         if (idle.Count == 0)
             // A new copy plays as its template says, as soon as it exists.
-            return Duplicate(prefab, position, Quaternion.Identity, transform);
+            return Duplicate(prefab, position, Quaternion.Identity, Transform);
         var effect = idle[0];
         idle.RemoveAt(0);
-        effect.transform.SetPositionAndRotation(position, Quaternion.Identity);
-        effect.SetActive(true);
-        effect.GetComponent<ParticleEffect>()?.Play();
+        effect.Transform.Place(position, Quaternion.Identity);
+        effect.Switch(true);
+        effect.Get<ParticleEffect>()?.Play();
         return effect;
     }
 
     void BulletEffectRecycle(GameObject bulletEffect) =>
-        pending.Add(new PendingReturn(bulletEffect, false, Time.time + ImpactSeconds));
+        pending.Add(new PendingReturn(bulletEffect, false, Time.Seconds + ImpactSeconds));
 
     void BoomBulletEffectRecycle(GameObject boomBulletEffect) =>
-        pending.Add(new PendingReturn(boomBulletEffect, true, Time.time + ExplosionSeconds));
+        pending.Add(new PendingReturn(boomBulletEffect, true, Time.Seconds + ExplosionSeconds));
 
     public override void OnFrame()
     {
-        var now = Time.time + 1e-6;
+        var now = Time.Seconds + 1e-6;
         var kept = 0;
         for (var i = 0; i < pending.Count; i++)
         {
@@ -109,15 +109,15 @@ public sealed class EffectPool : Component
 
     static void Return(GameObject effect, List<GameObject> idle)
     {
-        if (!effect.activeInHierarchy) return;
+        if (!effect.IsOnInTree) return;
         idle.Add(effect);
-        effect.SetActive(false);
+        effect.Switch(false);
     }
 
     static GameObject RootOf(GameObject obj)
     {
-        var t = obj.transform;
-        while (t.parent is not null) t = t.parent;
-        return t.gameObject;
+        var t = obj.Transform;
+        while (t.Parent is not null) t = t.Parent;
+        return t.GameObject;
     }
 }

@@ -10,22 +10,22 @@ namespace Wingfire.Game;
 public static class EnemyKnockDown
 {
     /// <summary>True for a root tagged "Enemy" whose own body is still kinematic.</summary>
-    public static bool IsStanding(GameObject o) => o.CompareTag("Enemy") && o.GetComponent<PhysicsBody>() is { isKinematic: true };
+    public static bool IsStanding(GameObject o) => o.HasTag("Enemy") && o.Get<PhysicsBody>() is { scripted: true };
 
     /// <summary>Knocks a standing enemy down and returns its root body; anything else is left alone (null).</summary>
     public static PhysicsBody? KnockDown(GameObject enemy, List<PhysicsBody> scratch)
     {
         if (!IsStanding(enemy)) return null;
-        var root = enemy.GetComponent<PhysicsBody>()!;
-        if (enemy.GetComponent<NavigationAgent>() is { } agent) agent.enabled = false;
-        if (enemy.GetComponent<AnimationClock>() is { } clock) clock.enabled = false;
-        root.isKinematic = false;
-        if (enemy.GetComponent<CapsuleCollider>() is { } capsule) capsule.enabled = false;
-        if (enemy.GetComponent<SphereCollider>() is { } sphere) sphere.enabled = false;
-        if (enemy.GetComponent<EnemyManager>() is { } manager) manager.isMove = false;
+        var root = enemy.Get<PhysicsBody>()!;
+        if (enemy.Get<NavigationAgent>() is { } agent) agent.enabled = false;
+        if (enemy.Get<AnimationClock>() is { } clock) clock.enabled = false;
+        root.scripted = false;
+        if (enemy.Get<CapsuleCollider>() is { } capsule) capsule.enabled = false;
+        if (enemy.Get<SphereCollider>() is { } sphere) sphere.enabled = false;
+        if (enemy.Get<EnemyManager>() is { } manager) manager.isMove = false;
         scratch.Clear();
-        enemy.GetComponentsInChildren(scratch);
-        for (var i = 0; i < scratch.Count; i++) scratch[i].isKinematic = false;
+        enemy.FindAllBelow(scratch);
+        for (var i = 0; i < scratch.Count; i++) scratch[i].scripted = false;
         scratch.Clear();
         return root;
     }

@@ -16,7 +16,7 @@ public sealed class FXtoDisappear : Component
     IEnumerator DisappearSelf()
     {
         yield return new WaitSeconds(ShownSeconds);
-        GetComponent<ParticleEffect>()?.Stop();
-        gameObject.SetActive(false);
+        Get<ParticleEffect>()?.Stop();
+        GameObject.Switch(false);
     }
 }

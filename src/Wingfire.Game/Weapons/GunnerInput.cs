@@ -52,21 +52,21 @@ public sealed class GunnerInput
     /// </summary>
     public void Read(InputState input, ScreenInfo screen, float deltaSeconds)
     {
-        fireKey = input.GetKey(Key.Space);
+        fireKey = input.IsHeld(Key.Space);
         held = input.pointerHeld || fireKey;
         pointer = new Vector3(input.pointerPosition, 0);
-        if (input.touchCount > 0)
+        if (input.TouchCount > 0)
         {
             keyFinger = false;
-            var touch = input.GetTouch(0);
-            began = touch.phase == TouchPhase.Began;
-            moved = touch.phase == TouchPhase.Moved;
-            position = new Vector3(touch.position, 0);
+            var touch = input.TouchAt(0);
+            began = touch.Phase == TouchPhase.Began;
+            moved = touch.Phase == TouchPhase.Moved;
+            position = new Vector3(touch.Position, 0);
             return;
         }
         var turn = new Vector2(
-            (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1 : 0),
-            (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1 : 0) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1 : 0));
+            (input.IsHeld(Key.D) || input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.A) || input.IsHeld(Key.Left) ? 1 : 0),
+            (input.IsHeld(Key.W) || input.IsHeld(Key.Up) ? 1 : 0) - (input.IsHeld(Key.S) || input.IsHeld(Key.Down) ? 1 : 0));
         if (turn == Vector2.Zero)
         {
             keyFinger = false;
@@ -74,9 +74,9 @@ public sealed class GunnerInput
             position = pointer;
             return;
         }
-        var centre = new Vector2(screen.width / 2f, screen.height / 2f);
+        var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
         held = true;
-        if (!keyFinger || Vector2.Distance(keyFingerAt, centre) > KeyFingerReach * screen.height)
+        if (!keyFinger || Vector2.Distance(keyFingerAt, centre) > KeyFingerReach * screen.Height)
         {
             keyFinger = true;
             keyFingerAt = centre;
@@ -85,7 +85,7 @@ public sealed class GunnerInput
         }
         else
         {
-            keyFingerAt += Vector2.Normalize(turn) * (KeyFingerSpeed * screen.height / 720f * deltaSeconds);
+            keyFingerAt += Vector2.Normalize(turn) * (KeyFingerSpeed * screen.Height / 720f * deltaSeconds);
             began = false;
             moved = deltaSeconds > 0;
         }

@@ -24,7 +24,7 @@ public sealed class GunnerZoom
     public bool on = true;
 
     /// <summary>This level's vertical field of view in degrees.</summary>
-    public float fieldOfView => widest * Parts[level];
+    public float ViewAngle => widest * Parts[level];
 
     /// <summary>How far in the view is against the widest: 1, 2, 4.</summary>
     public float magnification => 1 / Parts[level];
@@ -39,9 +39,9 @@ public sealed class GunnerZoom
             return was != 0;
         }
         var next = level;
-        if (input.GetKeyDown(Key.Z)) next = (next + 1) % Levels;
-        if (input.scrollDelta > 0) next = Math.Min(next + 1, Levels - 1);
-        else if (input.scrollDelta < 0) next = Math.Max(next - 1, 0);
+        if (input.WasPressed(Key.Z)) next = (next + 1) % Levels;
+        if (input.Scroll > 0) next = Math.Min(next + 1, Levels - 1);
+        else if (input.Scroll < 0) next = Math.Max(next - 1, 0);
         if (next == level) return false;
         level = next;
         return true;

@@ -30,25 +30,25 @@ public sealed class HelicopterMove : Component
     public override void OnFirstFrame()
     {
         var level = LevelInfo._instance ?? throw new InvalidOperationException("the current level is not set up");
-        var route = (path ?? throw new InvalidOperationException("HelicopterMove has no path")).transform;
+        var route = (path ?? throw new InvalidOperationException("HelicopterMove has no path")).Transform;
         helicopterPosition = level.heliposition;
         helicopterSpeed = level.helispeed;
-        var n = route.childCount;
+        var n = route.ChildCount;
         var s = helicopterPosition;
         if (s < 0 || s >= n) throw new InvalidOperationException($"starting waypoint {s} is not one of the route's {n}");
-        transform.position = route.GetChild(s).position;
+        Transform.Position = route.Child(s).Position;
 
         movePosition.Clear();
-        for (var i = s; i < n; i++) movePosition.Add(route.GetChild(i));
-        for (var i = 0; i < s; i++) movePosition.Add(route.GetChild(i));
-        movePosition.Add(route.GetChild(s));
+        for (var i = s; i < n; i++) movePosition.Add(route.Child(i));
+        for (var i = 0; i < s; i++) movePosition.Add(route.Child(i));
+        movePosition.Add(route.Child(s));
 
         var points = new Vector3[movePosition.Count];
-        for (var i = 0; i < points.Length; i++) points[i] = movePosition[i].position;
+        for (var i = 0; i < points.Length; i++) points[i] = movePosition[i].Position;
         // Already facing along the route where it passes the starting waypoint, so the flight does not open with a turn.
-        var along = points[1] - route.GetChild((s - 1 + n) % n).position;
+        var along = points[1] - route.Child((s - 1 + n) % n).Position;
         along.Y = 0;
-        transform.LookAt(transform.position + along);
-        Engine.PathMotion.Start(transform, points, helicopterSpeed, TurnSeconds, loop: true);
+        Transform.Face(Transform.Position + along);
+        Engine.PathMotion.Start(Transform, points, helicopterSpeed, TurnSeconds, loop: true);
     }
 }

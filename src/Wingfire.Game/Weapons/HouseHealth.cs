@@ -30,17 +30,17 @@ public sealed class HouseHealth : Component
 
     /// <summary>Brings down, with their twins, the standing pieces that rested on top of the fallen box.</summary>
     public void BringDownRestingOn(Vector3 fallenMin, Vector3 fallenMax, GameObject? fx) =>
-        BringDownRestingOn(transform, fallenMin, fallenMax, fx);
+        BringDownRestingOn(Transform, fallenMin, fallenMax, fx);
 
     void BringDownRestingOn(Transform under, Vector3 fallenMin, Vector3 fallenMax, GameObject? fx)
     {
-        for (var i = 0; i < under.childCount; i++)
+        for (var i = 0; i < under.ChildCount; i++)
         {
-            var child = under.GetChild(i);
-            var piece = child.gameObject;
-            if (!piece.activeInHierarchy) continue;
-            if (piece.CompareTag("FX") && piece.GetComponent<Collider>() is { } collider &&
-                RestsOn(collider.bounds, fallenMin, fallenMax))
+            var child = under.Child(i);
+            var piece = child.GameObject;
+            if (!piece.IsOnInTree) continue;
+            if (piece.HasTag("FX") && piece.Get<Collider>() is { } collider &&
+                RestsOn(collider.Bounds, fallenMin, fallenMax))
             {
                 houseHealth.Remove(piece);
                 BuildingPieces.Fell(piece, fx);

@@ -20,13 +20,13 @@ public sealed class MuzzleFlash : Component
     {
         if (flash is null) return;
         left = showTime;
-        flash.SetActive(true);
+        flash.Switch(true);
     }
 
     public override void OnFrame()
     {
         if (left <= 0) return;
-        left -= Time.deltaTime;
-        if (left <= 0) flash?.SetActive(false);
+        left -= Time.FrameSeconds;
+        if (left <= 0) flash?.Switch(false);
     }
 }

@@ -31,7 +31,7 @@ public sealed class ShakeCamera : Component
     public override void OnActivate()
     {
         isshakeCamera = true;
-        selfCamera = GetComponent<Camera>();
+        selfCamera = Get<Camera>();
         fps = shakeFps;
         shakeTime = setShakeTime;
         // Above one step of 1/45 s, so the very first frame of a shake already moves the view.
@@ -48,13 +48,13 @@ public sealed class ShakeCamera : Component
             enabled = false;
             return;
         }
-        shakeTime -= Time.deltaTime;
+        shakeTime -= Time.FrameSeconds;
         if (shakeTime <= 0)
         {
             enabled = false;
             return;
         }
-        frameTime += Time.deltaTime;
+        frameTime += Time.FrameSeconds;
         if (frameTime > 1f / fps)
         {
             frameTime = 0;

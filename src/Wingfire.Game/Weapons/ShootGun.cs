@@ -134,7 +134,7 @@ public sealed class ShootGun : Component
     public override void OnFirstFrame()
     {
         Initialization();
-        if (bulletContainer!.transform.childCount > 0) BulletInitialization();
+        if (bulletContainer!.Transform.ChildCount > 0) BulletInitialization();
     }
 
     /// <summary>The first map load keeps its pool for the whole run; every later load throws its own copy away.</summary>
@@ -156,23 +156,23 @@ public sealed class ShootGun : Component
 
     void Initialization()
     {
-        bulletGunMusic = transform.GetChild(1).gameObject.GetComponent<SoundSource>();
-        boomGunMusic = transform.GetChild(2).gameObject.GetComponent<SoundSource>();
-        camera = GetComponent<Camera>() ?? throw new InvalidOperationException("ShootGun needs a Camera on its object");
-        zoom.widest = camera.fieldOfView;
-        muzzle = transform.GetChild(0);
-        flash = muzzle.gameObject.GetComponent<MuzzleFlash>();
+        bulletGunMusic = Transform.Child(1).GameObject.Get<SoundSource>();
+        boomGunMusic = Transform.Child(2).GameObject.Get<SoundSource>();
+        camera = Get<Camera>() ?? throw new InvalidOperationException("ShootGun needs a Camera on its object");
+        zoom.widest = camera.fov;
+        muzzle = Transform.Child(0);
+        flash = muzzle.GameObject.Get<MuzzleFlash>();
         FX = Engine.Find("FX");
         var poolObject = pool ?? throw new InvalidOperationException("ShootGun has no pool");
-        bulletContainer = poolObject.transform.Find("BulletContainer")?.gameObject
+        bulletContainer = poolObject.Transform.FindChild("BulletContainer")?.GameObject
             ?? throw new InvalidOperationException("the pool has no \"BulletContainer\"");
-        effectContainer = poolObject.transform.Find("EffectContainer")?.gameObject;
+        effectContainer = poolObject.Transform.FindChild("EffectContainer")?.GameObject;
         var save = Save;
         var first = save.firstGun ?? throw new InvalidOperationException("no machine gun equipped");
         var second = save.secondGun ?? throw new InvalidOperationException("no missile launcher equipped");
         firstBulletPrefab = first.bulletPrefab;
         secondBulletPrefab = second.bulletPrefab;
-        missileRadius = secondBulletPrefab?.GetComponent<BoomBullet>()?.radius ?? 0;
+        missileRadius = secondBulletPrefab?.Get<BoomBullet>()?.radius ?? 0;
         blastPreview.Create(Engine);
         bulletShake = first.shootShake;
         boomBulletShake = second.shootShake;
@@ -197,30 +197,30 @@ public sealed class ShootGun : Component
             blastPreview.Hide();
             return;
         }
-        var dt = Time.deltaTime;
+        var dt = Time.FrameSeconds;
         zoom.Read(Input);
         // The opening look widens from 15 degrees to the zoom level's view (the scene's own at the widest).
-        if (cameraLookTime < 1 && soliderContainer is { } squad && squad.transform.childCount > 0)
+        if (cameraLookTime < 1 && soliderContainer is { } squad && squad.Transform.ChildCount > 0)
         {
-            transform.LookAt(squad.transform.GetChild(0).position);
+            Transform.Face(squad.Transform.Child(0).Position);
             cameraLookTime += dt;
-            camera!.fieldOfView = 15 + (zoom.fieldOfView - 15) * MathF.Min(cameraLookTime, 1);
+            camera!.fov = 15 + (zoom.ViewAngle - 15) * MathF.Min(cameraLookTime, 1);
         }
-        else camera!.fieldOfView = zoom.fieldOfView;
+        else camera!.fov = zoom.ViewAngle;
         firstShootTimer += dt;
         secondShootTimer += dt;
         aim.Read(Input, Engine.Screen, dt);
         if (aim.held) OnTouchCameraViewMove();
         else bulletGunMusic?.Stop();
         if (isFirstGun) blastPreview.Hide();
-        else blastPreview.Update(Physics, CentreRay(), FloorRange, floorMask, missileRadius, transform.right);
+        else blastPreview.Update(Physics, CentreRay(), FloorRange, floorMask, missileRadius, Transform.Right);
         if (!aim.held || !aim.Fire(isCanFire)) return;
         if (isFirstGun) FirstBulletShoot();
         else SecondBulletShoot();
     }
 
     /// <summary>The camera ray through the middle pixel of the screen.</summary>
-    Ray CentreRay() => camera!.ScreenPointToRay(new Vector3(Engine.Screen.width / 2, Engine.Screen.height / 2, 0));
+    Ray CentreRay() => camera!.RayThroughPixel(new Vector3(Engine.Screen.Width / 2, Engine.Screen.Height / 2, 0));
 
     /// <summary>
     /// Refreshes the aim point and turns the view by the finger's drag measured on the ground: 4.5 ground units per
@@ -230,12 +230,12 @@ public sealed class ShootGun : Component
     void OnTouchCameraViewMove()
     {
         var centre = CentreRay();
-        point = Physics.CastRay(centre, out var aimHit, ViewRange, aimMask) ? aimHit.point : Vector3.Zero;
+        point = Physics.CastRay(centre, out var aimHit, ViewRange, aimMask) ? aimHit.Point : Vector3.Zero;
 
-        var rayT = camera!.ScreenPointToRay(aim.position);
+        var rayT = camera!.RayThroughPixel(aim.position);
         if (aim.began) touchPosition = aim.position;
-        var rayP = camera.ScreenPointToRay(touchPosition);
-        var below = Physics.CastRay(transform.position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.point : Vector3.Zero;
+        var rayP = camera.RayThroughPixel(touchPosition);
+        var below = Physics.CastRay(Transform.Position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.Point : Vector3.Zero;
         if (!Physics.CastRay(centre, out var centreHit, ViewRange, floorMask))
         {
             // The helicopter's turns can carry the view off the town into the sky, where no drag could ever bring
@@ -243,13 +243,13 @@ public sealed class ShootGun : Component
             LookBackAtTheGround(below);
             return;
         }
-        var c = centreHit.point;
+        var c = centreHit.Point;
         lastCentre = c;
         hasLastCentre = true;
 
         if (aim.moved && DragOnGround(rayT, rayP, c, out var v))
         {
-            moveTimer += Time.deltaTime;
+            moveTimer += Time.FrameSeconds;
             if (moveTimer > 1) moveTimer -= 1;
             var g = Vector3.Distance(below, c) < NearBelow && Vector3.Dot(v, c - below) < 0 ? NearGain : DragGain;
             cameraSpeed = g;
@@ -258,23 +258,23 @@ public sealed class ShootGun : Component
             if (c.X < -PlayfieldEdge || c.X > PlayfieldEdge) m.X = 0;
             if (c.Z < -PlayfieldEdge || c.Z > PlayfieldEdge) m.Z = 0;
             if (Vector3.Distance(touchPosition, aim.pointer) > FastSwipePixels && m != Vector3.Zero) m = Vector3.Normalize(m);
-            transform.LookAt(c + m);
+            Transform.Face(c + m);
             touchPosition = aim.position;
             c += m;
         }
 
         if (c.X < -PlayfieldEdge)
         {
-            transform.LookAt(new Vector3(-ClampedEdge, c.Y, c.Z));
+            Transform.Face(new Vector3(-ClampedEdge, c.Y, c.Z));
             c.X = -ClampedEdge;
         }
         else if (c.X > PlayfieldEdge)
         {
-            transform.LookAt(new Vector3(ClampedEdge, c.Y, c.Z));
+            Transform.Face(new Vector3(ClampedEdge, c.Y, c.Z));
             c.X = ClampedEdge;
         }
-        if (c.Z > PlayfieldEdge) transform.LookAt(new Vector3(c.X, c.Y, ClampedEdge));
-        else if (c.Z < -PlayfieldEdge) transform.LookAt(new Vector3(c.X, c.Y, -ClampedEdge));
+        if (c.Z > PlayfieldEdge) Transform.Face(new Vector3(c.X, c.Y, ClampedEdge));
+        else if (c.Z < -PlayfieldEdge) Transform.Face(new Vector3(c.X, c.Y, -ClampedEdge));
     }
 
     /// <summary>
@@ -286,14 +286,14 @@ public sealed class ShootGun : Component
     {
         if (Physics.CastRay(now, out var nowHit, ViewRange, floorMask) && Physics.CastRay(before, out var beforeHit, ViewRange, floorMask))
         {
-            drag = nowHit.point - beforeHit.point;
+            drag = nowHit.Point - beforeHit.Point;
             return true;
         }
-        var middle = new Vector3(Engine.Screen.width / 2, Engine.Screen.height / 2, 0);
-        var shifted = camera!.ScreenPointToRay(middle + aim.position - touchPosition);
+        var middle = new Vector3(Engine.Screen.Width / 2, Engine.Screen.Height / 2, 0);
+        var shifted = camera!.RayThroughPixel(middle + aim.position - touchPosition);
         drag = default;
         if (!Physics.CastRay(shifted, out var shiftedHit, ViewRange, floorMask)) return false;
-        drag = shiftedHit.point - centre;
+        drag = shiftedHit.Point - centre;
         return true;
     }
 
@@ -302,14 +302,14 @@ public sealed class ShootGun : Component
         var target = lastCentre;
         if (!hasLastCentre)
         {
-            var forward = transform.forward;
+            var forward = Transform.Forward;
             forward.Y = 0;
             forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-            target = new Vector3(transform.position.X, below.Y, transform.position.Z) + forward * 30;
+            target = new Vector3(Transform.Position.X, below.Y, Transform.Position.Z) + forward * 30;
         }
         target.X = Math.Clamp(target.X, -ClampedEdge, ClampedEdge);
         target.Z = Math.Clamp(target.Z, -ClampedEdge, ClampedEdge);
-        transform.LookAt(target);
+        Transform.Face(target);
     }
 
     /// <summary>One attempt of the machine gun: at most once per interval, and only at floor within 200 units.</summary>
@@ -319,9 +319,9 @@ public sealed class ShootGun : Component
         if (!(firstShootTimer > firstShootInterval)) return;
         if (Physics.CastRay(ray, out var hit, FloorRange, floorMask))
         {
-            if (bulletGunMusic is { } music && (!music.isPlaying || music.time > GunSoundRestart)) music.Play();
-            var d = hit.point - muzzle!.position;
-            muzzle.LookAt(hit.point);
+            if (bulletGunMusic is { } music && (!music.IsPlaying || music.Seconds > GunSoundRestart)) music.Play();
+            var d = hit.Point - muzzle!.Position;
+            muzzle.Face(hit.Point);
             Hud.BeadDiffusion(bulletShake);
             GetANewBulletFromPool(d);
             MissionTally.Shot();
@@ -338,8 +338,8 @@ public sealed class ShootGun : Component
         if (Physics.CastRay(ray, out var hit, FloorRange, floorMask))
         {
             boomGunMusic?.Play();
-            var d = hit.point - muzzle!.position;
-            muzzle.LookAt(hit.point);
+            var d = hit.Point - muzzle!.Position;
+            muzzle.Face(hit.Point);
             shootTimes--;
             ShowShootTimes();
             GetANewBoomBulletFromPool(d);
@@ -359,41 +359,41 @@ public sealed class ShootGun : Component
         if (shootTimes != 0) return;
         var launcher = Save.secondGun!;
         var loadTime = launcher.loadTime;
-        reloadTime += Time.deltaTime;
+        reloadTime += Time.FrameSeconds;
         var slider = Hud.gunSlider;
-        slider.fillAmount = loadTime > 0 ? Math.Clamp(reloadTime / loadTime, 0, 1) : 1;
+        slider.fill = loadTime > 0 ? Math.Clamp(reloadTime / loadTime, 0, 1) : 1;
         if (loadTime > 0 && !(reloadTime > loadTime)) return;
         reloadTime = 0;
         shootTimes = launcher.shootTimes;
         ShowShootTimes();
-        slider.fillAmount = 0;
+        slider.fill = 0;
     }
 
     /// <summary>A bullet at the muzzle, pushed along target (aim point minus muzzle: farther aims fly faster).</summary>
     public GameObject GetANewBulletFromPool(Vector3 target)
     {
-        var bullet = bulletPool.TakeOrCopy(firstBulletPrefab!, bulletContainer!.transform, muzzle!.position, muzzle.rotation, out var made);
-        if (made && bullet.GetComponent<Bullet>() is { } b)
+        var bullet = bulletPool.TakeOrCopy(firstBulletPrefab!, bulletContainer!.Transform, muzzle!.Position, muzzle.Rotation, out var made);
+        if (made && bullet.Get<Bullet>() is { } b)
         {
-            b.pool = effectContainer?.GetComponent<EffectPool>();
+            b.pool = effectContainer?.Get<EffectPool>();
             b.gun = this;
             b.FX = FX;
         }
-        bullet.GetComponent<PhysicsBody>()!.AddForce(target * bulletSpeed);
+        bullet.Get<PhysicsBody>()!.Push(target * bulletSpeed);
         return bullet;
     }
 
     /// <summary>A missile at the muzzle, pushed along target.</summary>
     public GameObject GetANewBoomBulletFromPool(Vector3 target)
     {
-        var missile = boomBulletPool.TakeOrCopy(secondBulletPrefab!, bulletContainer!.transform, muzzle!.position, muzzle.rotation, out var made);
-        if (made && missile.GetComponent<BoomBullet>() is { } b)
+        var missile = boomBulletPool.TakeOrCopy(secondBulletPrefab!, bulletContainer!.Transform, muzzle!.Position, muzzle.Rotation, out var made);
+        if (made && missile.Get<BoomBullet>() is { } b)
         {
-            b.pool = effectContainer?.GetComponent<EffectPool>();
+            b.pool = effectContainer?.Get<EffectPool>();
             b.gun = this;
             b.FX = FX;
         }
-        missile.GetComponent<PhysicsBody>()!.AddForce(target * missileSpeed);
+        missile.Get<PhysicsBody>()!.Push(target * missileSpeed);
         return missile;
     }
 
@@ -408,9 +408,9 @@ public sealed class ShootGun : Component
     {
         var container = Container;
         if (container is null) return;
-        for (var i = 0; i < container.childCount; i++)
+        for (var i = 0; i < container.ChildCount; i++)
         {
-            var projectile = container.GetChild(i).gameObject;
+            var projectile = container.Child(i).GameObject;
             (IsMissile(projectile) ? boomBulletPool : bulletPool).PutBack(projectile);
         }
     }
@@ -421,15 +421,15 @@ public sealed class ShootGun : Component
     /// </summary>
     public void BulletInitialization()
     {
-        var container = bulletContainer!.transform;
-        for (var i = 0; i < container.childCount; i++)
+        var container = bulletContainer!.Transform;
+        for (var i = 0; i < container.ChildCount; i++)
         {
-            var projectile = container.GetChild(i).gameObject;
-            if (projectile.activeSelf) IdleObjects.Park(projectile);
+            var projectile = container.Child(i).GameObject;
+            if (projectile.IsOn) IdleObjects.Park(projectile);
             if (IsMissile(projectile))
             {
                 boomBulletPool.Add(projectile);
-                if (projectile.GetComponent<BoomBullet>() is { } missile)
+                if (projectile.Get<BoomBullet>() is { } missile)
                 {
                     missile.gun = this;
                     missile.FX = FX;
@@ -438,7 +438,7 @@ public sealed class ShootGun : Component
             else
             {
                 bulletPool.Add(projectile);
-                if (projectile.GetComponent<Bullet>() is { } bullet)
+                if (projectile.Get<Bullet>() is { } bullet)
                 {
                     bullet.gun = this;
                     bullet.FX = FX;
@@ -450,11 +450,11 @@ public sealed class ShootGun : Component
     /// <summary>A missile burst: starts the camera shake (one in progress runs on) and vibrates when allowed.</summary>
     public void ShakeCamera()
     {
-        if (GetComponent<ShakeCamera>() is { } shake) shake.enabled = true;
+        if (Get<ShakeCamera>() is { } shake) shake.enabled = true;
         if (isShake) Engine.Device.Vibrate();
     }
 
-    Transform? Container => bulletContainer?.transform ?? pool?.transform.Find("BulletContainer");
+    Transform? Container => bulletContainer?.Transform ?? pool?.Transform.FindChild("BulletContainer");
 
     static bool IsMissile(GameObject projectile) => projectile.name == "Missile(Clone)";
 

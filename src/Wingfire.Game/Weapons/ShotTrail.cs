@@ -32,15 +32,15 @@ public sealed class ShotTrail : Component
 
     public override void OnActivate()
     {
-        line ??= GetComponent<LineStrip>();
+        line ??= Get<LineStrip>();
         if (line is null) return;
         if (ownWidth < 0)
         {
             ownWidth = line.width;
-            gameObject.GetComponentsInChildren(shapes);
+            GameObject.FindAllBelow(shapes);
         }
-        line.positionCount = Math.Max(2, points);
-        start = transform.position;
+        line.PointCount = Math.Max(2, points);
+        start = Transform.Position;
         Restart(start);
         Show(clearOfMuzzle <= 0);
     }
@@ -48,7 +48,7 @@ public sealed class ShotTrail : Component
     public override void OnFrame()
     {
         if (line is null) return;
-        var here = transform.position;
+        var here = Transform.Position;
         if (!shown)
         {
             if (Vector3.DistanceSquared(here, start) < clearOfMuzzle * clearOfMuzzle) return;
@@ -56,8 +56,8 @@ public sealed class ShotTrail : Component
             Restart(here);
             Show(true);
         }
-        for (var i = line.positionCount - 1; i > 0; i--) line.SetPosition(i, line.GetPosition(i - 1));
-        line.SetPosition(0, here);
+        for (var i = line.PointCount - 1; i > 0; i--) line.SetPoint(i, line.GetPosition(i - 1));
+        line.SetPoint(0, here);
         line.width = SeenWidth();
     }
 
@@ -65,15 +65,15 @@ public sealed class ShotTrail : Component
     float SeenWidth()
     {
         if (widthPerMetre <= 0 || Engine.MainCamera is not { } view) return ownWidth;
-        var eye = view.transform.position;
+        var eye = view.Transform.Position;
         var nearest = float.MaxValue;
-        for (var i = 0; i < line!.positionCount; i++) nearest = MathF.Min(nearest, Vector3.DistanceSquared(line.GetPosition(i), eye));
+        for (var i = 0; i < line!.PointCount; i++) nearest = MathF.Min(nearest, Vector3.DistanceSquared(line.GetPosition(i), eye));
         return MathF.Min(ownWidth, MathF.Sqrt(nearest) * widthPerMetre);
     }
 
     void Restart(Vector3 at)
     {
-        for (var i = 0; i < line!.positionCount; i++) line.SetPosition(i, at);
+        for (var i = 0; i < line!.PointCount; i++) line.SetPoint(i, at);
     }
 
     void Show(bool value)

@@ -13,10 +13,10 @@ public class ActivationAndRegistrationTests
 
         public override void OnActivate()
         {
-            var child = transform.GetChild(0).gameObject;
-            childActive = child.activeInHierarchy;
-            childProbeFound = GetComponentInChildren<Probe>() is not null;
-            child.GetComponent<Probe>()!.StartSequence(Idle());
+            var child = Transform.Child(0).GameObject;
+            childActive = child.IsOnInTree;
+            childProbeFound = FindBelow<Probe>() is not null;
+            child.Get<Probe>()!.StartSequence(Idle());
             childSequenceStarted = true;
         }
 
@@ -28,11 +28,11 @@ public class ActivationAndRegistrationTests
     {
         using var world = new TestWorld();
         var parent = world.Engine.CreateObject("Enemy");
-        parent.SetActive(false);
-        var watcher = parent.AddComponent<ChildWatcher>();
-        world.Engine.CreateObject("Hips", parent.transform).AddComponent<Probe>();
+        parent.Switch(false);
+        var watcher = parent.Add<ChildWatcher>();
+        world.Engine.CreateObject("Hips", parent.Transform).Add<Probe>();
 
-        parent.SetActive(true);
+        parent.Switch(true);
 
         Assert.True(watcher.childActive);
         Assert.True(watcher.childProbeFound);
@@ -46,7 +46,7 @@ public class ActivationAndRegistrationTests
         public int updates;
         public override void OnFrame()
         {
-            if (updates++ == 0) Engine.CreateObject("Spawned").AddComponent<Probe>();
+            if (updates++ == 0) Engine.CreateObject("Spawned").Add<Probe>();
         }
     }
 
@@ -61,8 +61,8 @@ public class ActivationAndRegistrationTests
     public void AComponentMadeDuringUpdatesJoinsAfterwardsWithoutShiftingTheOthers()
     {
         using var world = new TestWorld();
-        var spawner = world.Engine.CreateObject("A").AddComponent<LateSpawner>();
-        var counter = world.Engine.CreateObject("B").AddComponent<LateCounter>();
+        var spawner = world.Engine.CreateObject("A").Add<LateSpawner>();
+        var counter = world.Engine.CreateObject("B").Add<LateCounter>();
         world.Frames(1);
         Assert.Equal((1, 1), (spawner.updates, counter.updates));
         world.Frames(1);
@@ -82,11 +82,11 @@ public class ActivationAndRegistrationTests
         world.Engine.Scenes.Define("One", e => e.CreateObject("Old"));
         world.Engine.Scenes.Define("Two", e =>
         {
-            e.CreateObject("Doomed").AddComponent<Probe>().log = log;
-            e.CreateObject("Killer").AddComponent<DestroyDoomedOnAwake>();
+            e.CreateObject("Doomed").Add<Probe>().log = log;
+            e.CreateObject("Killer").Add<DestroyDoomedOnAwake>();
         });
         world.Engine.Scenes.LoadImmediately("One");
-        world.Engine.Scenes.LoadScene("Two");
+        world.Engine.Scenes.Load("Two");
         world.Frames(3);
 
         Assert.Equal(["Doomed.OnCreate", "Doomed.OnActivate", "Doomed.OnDeactivate", "Doomed.OnRemove"], log);
@@ -96,7 +96,7 @@ public class ActivationAndRegistrationTests
     public void AStoppedSequenceIsNoLongerCounted()
     {
         using var world = new TestWorld();
-        var owner = world.Engine.CreateObject("O").AddComponent<Probe>();
+        var owner = world.Engine.CreateObject("O").Add<Probe>();
         var routine = owner.StartSequence(Forever());
         Assert.Equal(1, world.Engine.Sequences.Count);
         owner.StopSequence(routine);

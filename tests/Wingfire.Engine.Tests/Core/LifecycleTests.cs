@@ -12,7 +12,7 @@ public class LifecycleTests
         world.Engine.Scenes.Define("Test", e =>
         {
             foreach (var n in new[] { "A", "B" })
-                e.CreateObject(n).AddComponent<Probe>().log = log;
+                e.CreateObject(n).Add<Probe>().log = log;
         });
         world.Engine.Scenes.LoadImmediately("Test");
         world.Frames(2);
@@ -31,17 +31,17 @@ public class LifecycleTests
     {
         using var world = new TestWorld();
         var log = new List<string>();
-        world.Engine.Scenes.Define("One", e => e.CreateObject("Old").AddComponent<Probe>().log = log);
-        world.Engine.Scenes.Define("Two", e => e.CreateObject("New").AddComponent<Probe>().log = log);
+        world.Engine.Scenes.Define("One", e => e.CreateObject("Old").Add<Probe>().log = log);
+        world.Engine.Scenes.Define("Two", e => e.CreateObject("New").Add<Probe>().log = log);
         world.Engine.Scenes.LoadImmediately("One");
         world.Frames(1);
         log.Clear();
 
-        world.Engine.Scenes.LoadScene("Two");
-        Assert.Equal("One", world.Engine.Scenes.activeSceneName);
+        world.Engine.Scenes.Load("Two");
+        Assert.Equal("One", world.Engine.Scenes.CurrentScene);
         world.Frames(1);
 
-        Assert.Equal("Two", world.Engine.Scenes.activeSceneName);
+        Assert.Equal("Two", world.Engine.Scenes.CurrentScene);
         Assert.Equal(["Old.Update", "Old.OnAfterFrame", "Old.OnDeactivate", "Old.OnRemove", "New.OnCreate", "New.OnActivate"], log);
         Assert.Null(world.Engine.Find("Old"));
     }
@@ -53,8 +53,8 @@ public class LifecycleTests
         var log = new List<string>();
         world.Engine.Scenes.Define("Test", e =>
         {
-            e.CreateObject("Late").AddComponent<Probe>().log = log;
-            e.CreateObject("Early").AddComponent<EarlyProbe>().log = log;
+            e.CreateObject("Late").Add<Probe>().log = log;
+            e.CreateObject("Early").Add<EarlyProbe>().log = log;
         });
         world.Engine.Scenes.LoadImmediately("Test");
         Assert.Equal(["Early.OnCreate", "Early.OnActivate", "Late.OnCreate", "Late.OnActivate"], log);
@@ -71,7 +71,7 @@ public class LifecycleTests
         Probe? probe = null;
         world.Engine.Scenes.Define("Test", e =>
         {
-            probe = e.CreateObject("P").AddComponent<Probe>();
+            probe = e.CreateObject("P").Add<Probe>();
             probe.log = log;
             probe.enabled = false;
         });
@@ -90,20 +90,20 @@ public class LifecycleTests
         using var world = new TestWorld();
         var log = new List<string>();
         var parent = world.Engine.CreateObject("Parent");
-        parent.SetActive(false);
-        var child = world.Engine.CreateObject("Child", parent.transform);
-        child.AddComponent<Probe>().log = log;
+        parent.Switch(false);
+        var child = world.Engine.CreateObject("Child", parent.Transform);
+        child.Add<Probe>().log = log;
         world.Frames(2);
         Assert.Empty(log);
-        Assert.False(child.activeInHierarchy);
-        Assert.True(child.activeSelf);
+        Assert.False(child.IsOnInTree);
+        Assert.True(child.IsOn);
 
-        parent.SetActive(true);
+        parent.Switch(true);
         world.Frames(1);
         Assert.Equal(["Child.OnCreate", "Child.OnActivate", "Child.Start", "Child.Update", "Child.OnAfterFrame"], log);
 
         log.Clear();
-        parent.SetActive(false);
+        parent.Switch(false);
         world.Frames(1);
         Assert.Equal(["Child.OnDeactivate"], log);
     }
@@ -114,10 +114,10 @@ public class LifecycleTests
         using var world = new TestWorld();
         var log = new List<string>();
         var parent = world.Engine.CreateObject("Holder");
-        var faulty = world.Engine.CreateObject("Faulty", parent.transform).AddComponent<Probe>();
+        var faulty = world.Engine.CreateObject("Faulty", parent.Transform).Add<Probe>();
         faulty.log = log;
         faulty.throwInUpdate = true;
-        world.Engine.CreateObject("Healthy").AddComponent<Probe>().log = log;
+        world.Engine.CreateObject("Healthy").Add<Probe>().log = log;
 
         world.Frames(3);
 

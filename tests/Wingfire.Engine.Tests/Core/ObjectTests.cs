@@ -21,8 +21,8 @@ public class ObjectTests
         var engine = world.Engine;
         var external = engine.CreateObject("External");
         var original = engine.CreateObject("Enemy");
-        var part = engine.CreateObject("Hips", original.transform);
-        var holder = original.AddComponent<Holder>();
+        var part = engine.CreateObject("Hips", original.Transform);
+        var holder = original.Add<Holder>();
         holder.inside = part;
         holder.outside = external;
         holder.list.Add(part);
@@ -32,15 +32,15 @@ public class ObjectTests
         var copy = engine.Duplicate(original, new Vector3(1, 2, 3), Quaternion.Identity);
 
         Assert.Equal("Enemy(Clone)", copy.name);
-        Assert.Equal("Hips", copy.transform.GetChild(0).gameObject.name);
-        var copied = copy.GetComponent<Holder>()!;
-        Assert.Same(copy.transform.GetChild(0).gameObject, copied.inside);
+        Assert.Equal("Hips", copy.Transform.Child(0).GameObject.name);
+        var copied = copy.Get<Holder>()!;
+        Assert.Same(copy.Transform.Child(0).GameObject, copied.inside);
         Assert.Same(external, copied.outside);
         Assert.NotSame(holder.list, copied.list);
         Assert.Same(copied.inside, copied.list[0]);
         Assert.Equal(7, copied.number);
         Assert.NotSame(holder.runtimeOnly, copied.runtimeOnly);
-        Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
         Assert.Equal("Enemy(Clone)(Clone)", engine.Duplicate(copy).name);
     }
 
@@ -50,16 +50,16 @@ public class ObjectTests
         using var world = new TestWorld();
         var engine = world.Engine;
         var hidden = engine.CreateObject("Box");
-        hidden.SetActive(false);
+        hidden.Switch(false);
         Assert.Null(engine.Find("Box"));
 
         var scenePool = engine.CreateObject("Pool");
         var keptPool = engine.CreateObject("Pool");
-        engine.CreateObject("EnemyContainer", keptPool.transform);
+        engine.CreateObject("EnemyContainer", keptPool.Transform);
         engine.KeepAcrossLoads(keptPool);
         Assert.Same(keptPool, engine.Find("Pool"));
-        Assert.Same(keptPool.transform.GetChild(0).gameObject, engine.Find("Pool/EnemyContainer"));
-        Assert.Same(keptPool.transform.GetChild(0).gameObject, engine.Find("EnemyContainer"));
+        Assert.Same(keptPool.Transform.Child(0).GameObject, engine.Find("Pool/EnemyContainer"));
+        Assert.Same(keptPool.Transform.Child(0).GameObject, engine.Find("EnemyContainer"));
 
         engine.Destroy(keptPool);
         Assert.Same(scenePool, engine.Find("Pool"));
@@ -73,7 +73,7 @@ public class ObjectTests
         engine.Scenes.Define("Map", e =>
         {
             var pool = e.CreateObject("Pool");
-            e.CreateObject("BulletContainer", pool.transform);
+            e.CreateObject("BulletContainer", pool.Transform);
             e.CreateObject("Ground");
         });
         engine.Scenes.LoadImmediately("Map");
@@ -85,7 +85,7 @@ public class ObjectTests
         Assert.Equal(2, pools.Count);
         Assert.Contains(first, pools);
         Assert.False(first.IsDestroyed);
-        Assert.Equal("BulletContainer", first.transform.GetChild(0).gameObject.name);
+        Assert.Equal("BulletContainer", first.Transform.Child(0).GameObject.name);
 
         var second = pools.Single(p => p != first);
         engine.Destroy(second);
@@ -100,7 +100,7 @@ public class ObjectTests
         using var world = new TestWorld();
         var engine = world.Engine;
         var victim = engine.CreateObject("Victim");
-        var killer = engine.CreateObject("Killer").AddComponent<KillOnUpdate>();
+        var killer = engine.CreateObject("Killer").Add<KillOnUpdate>();
         killer.target = victim;
         world.Frames(1);
         Assert.True(killer.seenAfterDestroy);
@@ -117,7 +117,7 @@ public class ObjectTests
         {
             if (target is null || seenAfterDestroy is not null) return;
             Destroy(target);
-            seenAfterDestroy = !target.IsDestroyed && target.transform.parent is null;
+            seenAfterDestroy = !target.IsDestroyed && target.Transform.Parent is null;
         }
     }
 
@@ -130,18 +130,18 @@ public class ObjectTests
         engine.Scenes.Define("Map2", e => e.CreateObject("Ground"));
         engine.Scenes.LoadImmediately("Loading");
 
-        var operation = engine.Scenes.LoadSceneAsync("Map2");
-        operation.allowSceneActivation = false;
+        var operation = engine.Scenes.LoadInBackground("Map2");
+        operation.SwitchWhenReady = false;
         world.Frames(30);
-        Assert.Equal(0.9f, operation.progress);
-        Assert.False(operation.isDone);
-        Assert.Equal("Loading", engine.Scenes.activeSceneName);
+        Assert.Equal(0.9f, operation.Progress);
+        Assert.False(operation.IsDone);
+        Assert.Equal("Loading", engine.Scenes.CurrentScene);
 
-        operation.allowSceneActivation = true;
+        operation.SwitchWhenReady = true;
         world.Frames(1);
-        Assert.True(operation.isDone);
-        Assert.Equal(1f, operation.progress);
-        Assert.Equal("Map2", engine.Scenes.activeSceneName);
+        Assert.True(operation.IsDone);
+        Assert.Equal(1f, operation.Progress);
+        Assert.Equal("Map2", engine.Scenes.CurrentScene);
         Assert.NotNull(engine.Find("Ground"));
         Assert.Null(engine.Find("Bar"));
     }

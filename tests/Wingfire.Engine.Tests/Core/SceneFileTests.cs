@@ -64,12 +64,12 @@ public class SceneFileTests
         var spawnerObject = world.Engine.Find("BrithPotin")!;
         Assert.Equal("Spawner", spawnerObject.tag);
         Assert.Equal(8, spawnerObject.layer);
-        Assert.Equal(new Vector3(1, 2, 3), spawnerObject.transform.position);
-        var spawner = spawnerObject.GetComponent<Spawner>()!;
+        Assert.Equal(new Vector3(1, 2, 3), spawnerObject.Transform.Position);
+        var spawner = spawnerObject.Get<Spawner>()!;
         Assert.False(spawner.enabled);
-        Assert.Same(world.Engine.RootObjects.Single(o => o.name == "Pool").transform.GetChild(0).gameObject, spawner.container);
-        Assert.False(spawner.container!.activeSelf);
-        Assert.Same(world.Engine.Find("Watcher")!.GetComponent<Probe>(), spawner.probe);
+        Assert.Same(world.Engine.RootObjects.Single(o => o.name == "Pool").Transform.Child(0).GameObject, spawner.container);
+        Assert.False(spawner.container!.IsOn);
+        Assert.Same(world.Engine.Find("Watcher")!.Get<Probe>(), spawner.probe);
         Assert.Same(world.Engine.Resources.LoadTemplate("Enemy"), spawner.template);
         Assert.Same(world.Engine.Resources.Load<TestGoal>("Item/GoalItem"), spawner.goal);
         Assert.Equal("Null", spawner.picture!.name);
@@ -79,8 +79,8 @@ public class SceneFileTests
 
         var placed = world.Engine.Find("Placed")!;
         Assert.Equal("Enemy", placed.tag);
-        Assert.Equal("Hips", placed.transform.GetChild(0).gameObject.name);
-        Assert.Equal(new Vector3(5, 0, 5), placed.transform.position);
+        Assert.Equal("Hips", placed.Transform.Child(0).GameObject.name);
+        Assert.Equal(new Vector3(5, 0, 5), placed.Transform.Position);
         Assert.Null(world.Engine.Find("Enemy"));
     }
 
@@ -108,9 +108,9 @@ public class SceneFileTests
         using var world = WorldWith("""{ "objects": [ { "name": "A", "components": [ { "type": "NoSuchThing" } ] } ] }""");
         world.Engine.Scenes.Define("Menu", e => e.CreateObject("Menu"));
         world.Engine.Scenes.LoadImmediately("Menu");
-        world.Engine.Scenes.LoadScene("Map");
+        world.Engine.Scenes.Load("Map");
         world.Frames(2);
-        Assert.Equal("Menu", world.Engine.Scenes.activeSceneName);
+        Assert.Equal("Menu", world.Engine.Scenes.CurrentScene);
         Assert.Contains("NoSuchThing", world.Errors.ToString());
     }
 }

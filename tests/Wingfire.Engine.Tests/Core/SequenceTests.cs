@@ -15,7 +15,7 @@ public class SequenceTests
             steps++;
             yield return new WaitSeconds(seconds);
             steps++;
-            resumedAtFrame = Time.frameCount;
+            resumedAtFrame = Time.FrameNumber;
         }
     }
 
@@ -25,8 +25,8 @@ public class SequenceTests
     public void ATwoSecondWaitCountsScaledGameTime(float timeScale, int expectedFrame)
     {
         using var world = new TestWorld();
-        var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
-        world.Engine.Time.timeScale = timeScale;
+        var waiter = world.Engine.CreateObject("W").Add<Waiter>();
+        world.Engine.Time.Pace = timeScale;
         waiter.StartSequence(waiter.WaitSeconds(2f));
         Assert.Equal(1, waiter.steps); // the first step ran at once
 
@@ -40,8 +40,8 @@ public class SequenceTests
     public void AtTimeScaleZeroAWaitNeverResumesButNextFrameStepsDo()
     {
         using var world = new TestWorld();
-        var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
-        world.Engine.Time.timeScale = 0;
+        var waiter = world.Engine.CreateObject("W").Add<Waiter>();
+        world.Engine.Time.Pace = 0;
         waiter.StartSequence(waiter.WaitSeconds(0.1f));
         var ticks = 0;
         waiter.StartSequence(Ticker(() => ticks++));
@@ -63,12 +63,12 @@ public class SequenceTests
     public void DeactivatingTheOwnerEndsItsSequencesForGood()
     {
         using var world = new TestWorld();
-        var waiter = world.Engine.CreateObject("W").AddComponent<Waiter>();
+        var waiter = world.Engine.CreateObject("W").Add<Waiter>();
         waiter.StartSequence(waiter.WaitSeconds(1f));
         world.Frames(10);
-        waiter.gameObject.SetActive(false);
+        waiter.GameObject.Switch(false);
         world.Frames(1);
-        waiter.gameObject.SetActive(true);
+        waiter.GameObject.Switch(true);
         world.Frames(120);
         Assert.Equal(-1, waiter.resumedAtFrame);
         Assert.Equal(0, world.Engine.Sequences.Count);
@@ -78,11 +78,11 @@ public class SequenceTests
     public void DestroyingTheOwnerOrStoppingAllEndsThem()
     {
         using var world = new TestWorld();
-        var a = world.Engine.CreateObject("A").AddComponent<Waiter>();
-        var b = world.Engine.CreateObject("B").AddComponent<Waiter>();
+        var a = world.Engine.CreateObject("A").Add<Waiter>();
+        var b = world.Engine.CreateObject("B").Add<Waiter>();
         a.StartSequence(a.WaitSeconds(0.5f));
         b.StartSequence(b.WaitSeconds(0.5f));
-        world.Engine.Destroy(a.gameObject);
+        world.Engine.Destroy(a.GameObject);
         b.StopAllSequences();
         world.Frames(60);
         Assert.Equal(-1, a.resumedAtFrame);
@@ -93,7 +93,7 @@ public class SequenceTests
     public void EndOfFrameAndConditionWaitsResumeWhereTheyShould()
     {
         using var world = new TestWorld();
-        var owner = world.Engine.CreateObject("O").AddComponent<Waiter>();
+        var owner = world.Engine.CreateObject("O").Add<Waiter>();
         var log = new List<string>();
         var flag = false;
         owner.StartSequence(Routine());
@@ -110,9 +110,9 @@ public class SequenceTests
             log.Add("started");
             yield return null;
             yield return WaitEndOfFrame.Instance;
-            log.Add($"end of frame {owner.Time.frameCount}");
+            log.Add($"end of frame {owner.Time.FrameNumber}");
             yield return new WaitCondition(() => flag);
-            log.Add($"condition at frame {owner.Time.frameCount}");
+            log.Add($"condition at frame {owner.Time.FrameNumber}");
             yield return Nested();
             log.Add("after nested");
         }
@@ -128,7 +128,7 @@ public class SequenceTests
     public void AHandleStaysWithItsOwnSequenceAfterTheStateIsReused()
     {
         using var world = new TestWorld();
-        var owner = world.Engine.CreateObject("O").AddComponent<Waiter>();
+        var owner = world.Engine.CreateObject("O").Add<Waiter>();
         var first = owner.StartSequence(owner.WaitSeconds(0.1f));
         world.Frames(10);
         Assert.True(first.IsDone);
@@ -156,7 +156,7 @@ public class SequenceTests
     public void ASequenceCanWaitForAnother()
     {
         using var world = new TestWorld();
-        var owner = world.Engine.CreateObject("O").AddComponent<Waiter>();
+        var owner = world.Engine.CreateObject("O").Add<Waiter>();
         var resumed = -1;
         owner.StartSequence(Outer());
         world.Frames(59);

@@ -10,7 +10,7 @@ public sealed class UiSliderTests
     [InlineData(float.NaN, 0f)]
     public void The_value_stays_between_empty_and_full(float set, float expected)
     {
-        var slider = new GameObject("Bar").AddComponent<UiSlider>();
+        var slider = new GameObject("Bar").Add<UiSlider>();
         slider.value = set;
         Assert.Equal(expected, slider.value);
     }

@@ -7,10 +7,10 @@ public class CameraTests
     static Camera MakeCamera(WorldFixture w, Rect viewport, float fov = 50f)
     {
         var obj = w.Engine.CreateObject("ShootGun");
-        obj.transform.position = new Vector3(3, 40, 25);
-        obj.transform.LookAt(new Vector3(-5, 0, -10));
-        var camera = obj.AddComponent<Camera>();
-        camera.fieldOfView = fov;
+        obj.Transform.Position = new Vector3(3, 40, 25);
+        obj.Transform.Face(new Vector3(-5, 0, -10));
+        var camera = obj.Add<Camera>();
+        camera.fov = fov;
         camera.rect = viewport;
         return camera;
     }
@@ -22,21 +22,21 @@ public class CameraTests
     public void WorldPointProjectedAndCastBackLiesOnTheRay(int width, int height, float x, float y, float vw, float vh)
     {
         using var w = new WorldFixture();
-        w.Engine.Screen.width = width;
-        w.Engine.Screen.height = height;
+        w.Engine.Screen.Width = width;
+        w.Engine.Screen.Height = height;
         var camera = MakeCamera(w, new Rect(x, y, vw, vh));
 
         foreach (var point in new[] { new Vector3(-5, 0, -10), new Vector3(4, 2, 0), new Vector3(-12, 0, 3) })
         {
-            var screen = camera.WorldToScreenPoint(point);
-            var ray = camera.ScreenPointToRay(screen);
+            var screen = camera.ToPixel(point);
+            var ray = camera.RayThroughPixel(screen);
             var along = Vector3.Dot(point - ray.origin, ray.direction);
             var miss = Vector3.Distance(ray.GetPoint(along), point);
             Assert.True(miss < 1e-3f, $"{point} missed by {miss}");
             Assert.True(along > 0, "the point is ahead of the ray's start");
-            Assert.Equal(camera.nearClipPlane, Vector3.Dot(ray.origin - camera.transform.position, camera.transform.forward), 4);
+            Assert.Equal(camera.near, Vector3.Dot(ray.origin - camera.Transform.Position, camera.Transform.Forward), 4);
 
-            var viewport = camera.WorldToViewportPoint(point);
+            var viewport = camera.ToViewPoint(point);
             Assert.Equal(x * width + viewport.X * vw * width, screen.X, 2);
             Assert.Equal(y * height + viewport.Y * vh * height, screen.Y, 2);
         }
@@ -47,16 +47,16 @@ public class CameraTests
     {
         using var w = new WorldFixture();
         var camera = MakeCamera(w, new Rect(0, 0, 1, 1), fov: 60f);
-        var centre = camera.WorldToViewportPoint(new Vector3(-5, 0, -10));
+        var centre = camera.ToViewPoint(new Vector3(-5, 0, -10));
         Assert.Equal(0.5f, centre.X, 4);
         Assert.Equal(0.5f, centre.Y, 4);
         Assert.True(centre.Z > 0);
 
-        var top = camera.ScreenPointToRay(new Vector3(640, 720, 0)).direction;
-        var bottom = camera.ScreenPointToRay(new Vector3(640, 0, 0)).direction;
-        var angle = MathF.Acos(Vector3.Dot(top, bottom)) * MathUtil.Rad2Deg;
+        var top = camera.RayThroughPixel(new Vector3(640, 720, 0)).direction;
+        var bottom = camera.RayThroughPixel(new Vector3(640, 0, 0)).direction;
+        var angle = MathF.Acos(Vector3.Dot(top, bottom)) * MathUtil.DegreesPerRadian;
         Assert.Equal(60f, angle, 2);
-        Assert.True(Vector3.Dot(top, camera.transform.up) > Vector3.Dot(bottom, camera.transform.up));
+        Assert.True(Vector3.Dot(top, camera.Transform.Up) > Vector3.Dot(bottom, camera.Transform.Up));
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public class CameraTests
         using var w = new WorldFixture();
         var camera = MakeCamera(w, new Rect(0, 0, 1, 1));
         var point = new Vector3(4, 2, 0);
-        var clip = Vector4.Transform(new Vector4(point, 1), camera.worldToCameraMatrix * camera.projectionMatrix);
-        var viewport = camera.WorldToViewportPoint(point);
+        var clip = Vector4.Transform(new Vector4(point, 1), camera.ViewMatrix * camera.ProjectionMatrix);
+        var viewport = camera.ToViewPoint(point);
         Assert.Equal(viewport.X, (clip.X / clip.W + 1) / 2, 4);
         Assert.Equal(viewport.Y, (clip.Y / clip.W + 1) / 2, 4);
     }

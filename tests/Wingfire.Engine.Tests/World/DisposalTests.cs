@@ -11,9 +11,9 @@ public class DisposalTests
         var w = new WorldFixture();
         var log = new List<string>();
         var ball = w.Ball("Ball", new Vector3(0, 5, 0), 0.5f, gravity: true);
-        ball.AddComponent<Probe>().log = log;
+        ball.Add<Probe>().log = log;
         var kept = w.Engine.CreateObject("Kept");
-        kept.AddComponent<Probe>().log = log;
+        kept.Add<Probe>().log = log;
         w.Engine.KeepAcrossLoads(kept);
         w.Frames(3);
 
@@ -43,7 +43,7 @@ public class DisposalTests
 
         other.Engine.MakeCurrent();
         other.Frames(30);
-        Assert.True(ball.transform.position.Y < 5f);
+        Assert.True(ball.Transform.Position.Y < 5f);
         Assert.Same(other.Engine, GameEngine.Current);
     }
 }

@@ -18,28 +18,28 @@ public class IdleObjectsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), "Floor");
         var template = GameEngine.CreateTemplate("Shot");
-        template.AddComponent<SphereCollider>().radius = 0.1f;
-        template.AddComponent<PhysicsBody>().useGravity = false;
-        template.AddComponent<ContactLog>().deactivateOnContact = true;
-        var container = w.Engine.CreateObject("Container").transform;
+        template.Add<SphereCollider>().radius = 0.1f;
+        template.Add<PhysicsBody>().gravity = false;
+        template.Add<ContactLog>().deactivateOnContact = true;
+        var container = w.Engine.CreateObject("Container").Transform;
         var idle = new List<GameObject>();
         var start = new Vector3(0, 10, 0);
 
         GameObject Fire()
         {
             var shot = idle.TakeOrCopy(template, container, start, Quaternion.Identity, out _);
-            shot.GetComponent<PhysicsBody>()!.AddForce(new Vector3(0, -6000, 0));
+            shot.Get<PhysicsBody>()!.Push(new Vector3(0, -6000, 0));
             return shot;
         }
 
         var first = Fire();
         var second = Fire();
         Assert.NotSame(first, second);
-        Assert.Equal(2, container.childCount);
+        Assert.Equal(2, container.ChildCount);
         // Parked long enough for the physics to put resting bodies to sleep.
         w.Frames(150, frame);
-        Assert.False(first.activeSelf);
-        Assert.False(second.activeSelf);
+        Assert.False(first.IsOn);
+        Assert.False(second.IsOn);
         Assert.True(idle.PutBack(first) is false, "a parked object is not queued by a stray return");
 
         // Returned in the order they were parked, each flies down to the ground again.
@@ -48,10 +48,10 @@ public class IdleObjectsTests
         var again = Fire();
         Assert.Same(first, again);
         w.Frames(2, frame);
-        Assert.True(again.transform.position.Y < start.Y - 1, $"the reused shot is still at {again.transform.position}");
+        Assert.True(again.Transform.Position.Y < start.Y - 1, $"the reused shot is still at {again.Transform.Position}");
         w.Frames(30, frame);
-        Assert.False(again.activeSelf);
-        Assert.Equal(2, container.childCount);
+        Assert.False(again.IsOn);
+        Assert.Equal(2, container.ChildCount);
         Assert.Empty(w.Errors.ToString());
     }
 
@@ -70,17 +70,17 @@ public class IdleObjectsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), "Floor");
         var shot = w.Ball("Shot", new Vector3(0, height, 0), 0.1f);
-        shot.AddComponent<ContactLog>().deactivateOnContact = true;
-        var body = shot.GetComponent<PhysicsBody>()!;
-        body.AddForce(new Vector3(0, -6000, 0));
-        for (var i = 0; i < 60 && shot.activeSelf; i++) w.Frames(1, frame);
-        Assert.False(shot.activeSelf);
+        shot.Add<ContactLog>().deactivateOnContact = true;
+        var body = shot.Get<PhysicsBody>()!;
+        body.Push(new Vector3(0, -6000, 0));
+        for (var i = 0; i < 60 && shot.IsOn; i++) w.Frames(1, frame);
+        Assert.False(shot.IsOn);
 
-        shot.transform.SetPositionAndRotation(new Vector3(0, 10, 0), Quaternion.Identity);
-        shot.SetActive(true);
-        body.AddForce(new Vector3(0, -6000, 0));
+        shot.Transform.Place(new Vector3(0, 10, 0), Quaternion.Identity);
+        shot.Switch(true);
+        body.Push(new Vector3(0, -6000, 0));
         w.Frames(2, frame);
 
-        Assert.True(shot.transform.position.Y < 9, $"the shot is still at {shot.transform.position}");
+        Assert.True(shot.Transform.Position.Y < 9, $"the shot is still at {shot.Transform.Position}");
     }
 }

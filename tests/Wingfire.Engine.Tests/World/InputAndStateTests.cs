@@ -14,23 +14,23 @@ public class InputAndStateTests
         {
             input.SetPointer(held, new Vector2(x, 100));
             w.Frames(1);
-            if (input.touchCount == 0) return;
-            Assert.Equal(0, input.GetTouch(0).fingerId);
-            phases.Add(input.GetTouch(0).phase);
+            if (input.TouchCount == 0) return;
+            Assert.Equal(0, input.TouchAt(0).Finger);
+            phases.Add(input.TouchAt(0).Phase);
         }
 
         Frame(true, 10);
         Assert.True(input.pointerDown && input.pointerHeld);
         Frame(true, 10);
         Frame(true, 30);
-        Assert.Equal(new Vector2(30, 100), input.GetTouch(0).position);
+        Assert.Equal(new Vector2(30, 100), input.TouchAt(0).Position);
         Frame(false, 30);
         Assert.True(input.pointerUp);
         Frame(false, 30);
 
-        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended }, phases);
-        Assert.Equal(0, input.touchCount);
-        Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(0));
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Held, TouchPhase.Moved, TouchPhase.Ended }, phases);
+        Assert.Equal(0, input.TouchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => input.TouchAt(0));
     }
 
     // Each case: the pointer changes reported between two frames; the held state seen frame by frame after them.
@@ -51,8 +51,8 @@ public class InputAndStateTests
         {
             w.Frames(1);
             seen += input.pointerHeld ? '1' : '0';
-            if (input.touchCount > 0 && input.GetTouch(0).phase == TouchPhase.Began) began++;
-            if (input.touchCount > 0 && input.GetTouch(0).phase == TouchPhase.Ended) ended++;
+            if (input.TouchCount > 0 && input.TouchAt(0).Phase == TouchPhase.Began) began++;
+            if (input.TouchCount > 0 && input.TouchAt(0).Phase == TouchPhase.Ended) ended++;
         }
         Assert.Equal(heldByFrame, seen);
         Assert.Equal(changes.Count(c => c == 'd'), began);
@@ -66,14 +66,14 @@ public class InputAndStateTests
         var input = w.Engine.Input;
         input.PressKey(Key.Space);
         w.Frames(1);
-        Assert.True(input.GetKeyDown(Key.Space));
-        Assert.False(input.GetKey(Key.Space));
+        Assert.True(input.WasPressed(Key.Space));
+        Assert.False(input.IsHeld(Key.Space));
         input.SetKey(Key.Space, true);
         w.Frames(1);
-        Assert.True(input.GetKeyDown(Key.Space) && input.GetKey(Key.Space));
+        Assert.True(input.WasPressed(Key.Space) && input.IsHeld(Key.Space));
         w.Frames(1);
-        Assert.False(input.GetKeyDown(Key.Space));
-        Assert.True(input.GetKey(Key.Space));
+        Assert.False(input.WasPressed(Key.Space));
+        Assert.True(input.IsHeld(Key.Space));
     }
 
     [Fact]
@@ -84,12 +84,12 @@ public class InputAndStateTests
         input.SetPointer(true, new Vector2(5, 5));
         input.SetRawTouches([new Touch(3, TouchPhase.Began, new Vector2(1, 2)), new Touch(4, TouchPhase.Moved, new Vector2(3, 4))]);
         w.Frames(1);
-        Assert.Equal(2, input.touchCount);
-        Assert.Equal(new Touch(4, TouchPhase.Moved, new Vector2(3, 4)), input.GetTouch(1));
+        Assert.Equal(2, input.TouchCount);
+        Assert.Equal(new Touch(4, TouchPhase.Moved, new Vector2(3, 4)), input.TouchAt(1));
         input.ClearRawTouches();
         w.Frames(1);
-        Assert.Equal(1, input.touchCount);
-        Assert.Equal(new Vector2(5, 5), input.GetTouch(0).position);
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(new Vector2(5, 5), input.TouchAt(0).Position);
     }
 
     [Fact]
@@ -97,26 +97,26 @@ public class InputAndStateTests
     {
         using var w = new WorldFixture();
         w.Engine.Audio.SetClipLength("gun", 1.5f);
-        var source = w.Engine.CreateObject("GunSound").AddComponent<SoundSource>();
+        var source = w.Engine.CreateObject("GunSound").Add<SoundSource>();
         source.clip = "gun";
-        w.Engine.Time.timeScale = 0.5f; // sound keeps real time
+        w.Engine.Time.Pace = 0.5f; // sound keeps real time
         source.Play();
         w.Frames(60);
-        Assert.True(source.isPlaying);
-        Assert.Equal(1f, source.time, 2);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1f, source.Seconds, 2);
         source.Play();
-        Assert.Equal(0f, source.time);
+        Assert.Equal(0f, source.Seconds);
         w.Frames(100);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
 
         source.loop = true;
         source.Play();
         w.Frames(100);
-        Assert.True(source.isPlaying);
-        Assert.Equal(100 / 60f - 1.5f, source.time, 2);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(100 / 60f - 1.5f, source.Seconds, 2);
         source.Stop();
-        Assert.False(source.isPlaying);
-        Assert.Equal(3, source.playCount);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(3, source.PlayCount);
         Assert.Contains(source, w.Engine.Audio.Sources);
     }
 
@@ -135,19 +135,19 @@ public class InputAndStateTests
     public void ParticleBurstPlaysInGameTimeAndEnds()
     {
         using var w = new WorldFixture();
-        var effect = w.Engine.CreateObject("Bullet01Hit").AddComponent<ParticleEffect>();
+        var effect = w.Engine.CreateObject("Bullet01Hit").Add<ParticleEffect>();
         effect.duration = 0.5f;
-        effect.startLifetime = 0.5f;
+        effect.lifetime = 0.5f;
         effect.Play();
-        w.Engine.Time.timeScale = 0;
+        w.Engine.Time.Pace = 0;
         w.Frames(120);
-        Assert.True(effect.isPlaying);
-        w.Engine.Time.timeScale = 1;
+        Assert.True(effect.IsPlaying);
+        w.Engine.Time.Pace = 1;
         w.Frames(30);
-        Assert.True(effect.isPlaying);
-        Assert.Equal(0.5f, effect.time, 2);
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(0.5f, effect.Seconds, 2);
         w.Frames(31);
-        Assert.False(effect.isPlaying);
+        Assert.False(effect.IsPlaying);
         Assert.Contains(effect, w.Engine.Effects.ParticleEffects);
     }
 
@@ -156,59 +156,59 @@ public class InputAndStateTests
     {
         using var w = new WorldFixture();
         var blast = w.Engine.CreateObject("Blast");
-        blast.SetActive(false);
-        var dust = blast.AddComponent<ParticleEffect>();
+        blast.Switch(false);
+        var dust = blast.Add<ParticleEffect>();
         dust.playWhenShown = true;
-        var bang = blast.AddComponent<SoundSource>();
+        var bang = blast.Add<SoundSource>();
         bang.playWhenShown = true;
-        var quiet = w.Engine.CreateObject("Quiet", blast.transform).AddComponent<ParticleEffect>();
-        Assert.False(dust.isPlaying);
-        Assert.False(bang.isPlaying);
+        var quiet = w.Engine.CreateObject("Quiet", blast.Transform).Add<ParticleEffect>();
+        Assert.False(dust.IsPlaying);
+        Assert.False(bang.IsPlaying);
 
-        blast.SetActive(true);
-        Assert.True(dust.isPlaying);
-        Assert.True(bang.isPlaying);
-        Assert.False(quiet.isPlaying);
+        blast.Switch(true);
+        Assert.True(dust.IsPlaying);
+        Assert.True(bang.IsPlaying);
+        Assert.False(quiet.IsPlaying);
         w.Frames(10);
-        blast.SetActive(false);
-        blast.SetActive(true);
-        Assert.Equal(0f, dust.time);
-        Assert.Equal(2, dust.playCount);
-        Assert.Equal(2, bang.playCount);
+        blast.Switch(false);
+        blast.Switch(true);
+        Assert.Equal(0f, dust.Seconds);
+        Assert.Equal(2, dust.PlayCount);
+        Assert.Equal(2, bang.PlayCount);
 
         // A copy made of a shown template plays as soon as it exists.
         var copy = w.Engine.Duplicate(blast);
-        Assert.True(copy.GetComponent<ParticleEffect>()!.isPlaying);
-        Assert.True(copy.GetComponent<SoundSource>()!.isPlaying);
+        Assert.True(copy.Get<ParticleEffect>()!.IsPlaying);
+        Assert.True(copy.Get<SoundSource>()!.IsPlaying);
     }
 
     [Fact]
     public void LineKeepsItsPointsAndRejectsOthers()
     {
         using var w = new WorldFixture();
-        var line = w.Engine.CreateObject("Guide").AddComponent<LineStrip>();
-        line.positionCount = 2;
-        line.SetPosition(1, new Vector3(1, 2, 3));
-        line.positionCount = 5;
+        var line = w.Engine.CreateObject("Guide").Add<LineStrip>();
+        line.PointCount = 2;
+        line.SetPoint(1, new Vector3(1, 2, 3));
+        line.PointCount = 5;
         Assert.Equal(new Vector3(1, 2, 3), line.GetPosition(1));
         Assert.Equal(Vector3.Zero, line.GetPosition(4));
-        line.positionCount = 1;
+        line.PointCount = 1;
         Assert.Equal(1, line.Positions.Length);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(-1, Vector3.One));
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPoint(-1, Vector3.One));
     }
 
     [Fact]
     public void AnimatorClockRunsOnlyWhileEnabled()
     {
         using var w = new WorldFixture();
-        var animator = w.Engine.CreateObject("Enemy").AddComponent<AnimationClock>();
+        var animator = w.Engine.CreateObject("Enemy").Add<AnimationClock>();
         animator.speed = 2f;
         w.Frames(30);
-        Assert.Equal(1f, animator.time, 3);
+        Assert.Equal(1f, animator.Seconds, 3);
         animator.enabled = false;
         w.Frames(30);
-        Assert.Equal(1f, animator.time, 3);
+        Assert.Equal(1f, animator.Seconds, 3);
         Assert.Empty(w.Engine.Effects.AnimationClocks);
     }
 }

@@ -16,8 +16,8 @@ public class NavigationTests
     static NavigationAgent Walker(WorldFixture w, Vector3 at)
     {
         var obj = w.Engine.CreateObject("Soldier");
-        obj.transform.position = at;
-        var agent = obj.AddComponent<NavigationAgent>();
+        obj.Transform.Position = at;
+        var agent = obj.Add<NavigationAgent>();
         agent.speed = 5f;
         return agent;
     }
@@ -33,19 +33,19 @@ public class NavigationTests
         using var w = Town();
         var agent = Walker(w, new Vector3(x0, 3, z0));
         var goal = new Vector3(x1, 0, z1);
-        Assert.False(w.Engine.Navigation.Grid!.IsClear(agent.transform.position, goal)); // the house is in the way
-        agent.SetDestination(goal);
+        Assert.False(w.Engine.Navigation.Grid!.IsClear(agent.Transform.Position, goal)); // the house is in the way
+        agent.SendTo(goal);
         for (var frame = 0; frame < 15 * 60; frame++)
         {
             w.Frames(1);
-            var p = agent.transform.position;
+            var p = agent.Transform.Position;
             Assert.False(InsideHouse(p), $"walked through the house at {p}");
             Assert.Equal(0f, p.Y, 3); // kept on the ground
         }
 
-        Assert.True(Vector3.Distance(agent.transform.position, goal) < 0.1f, $"ended at {agent.transform.position}");
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.1f, $"ended at {agent.Transform.Position}");
         Assert.Equal(Vector3.Zero, agent.velocity);
-        Assert.True(agent.remainingDistance < 0.1f);
+        Assert.True(agent.DistanceLeft < 0.1f);
     }
 
     [Theory]
@@ -61,21 +61,21 @@ public class NavigationTests
             var agent = Walker(w, new Vector3(-10, 0, i * 0.1f));
             agent.radius = 0.4f;
             agent.keepApart = keepApart;
-            agent.SetDestination(goal);
+            agent.SendTo(goal);
             group.Add(agent);
         }
         w.Frames(10 * 60);
 
         var centre = Vector3.Zero;
-        foreach (var agent in group) centre += agent.transform.position / group.Count;
+        foreach (var agent in group) centre += agent.Transform.Position / group.Count;
         Assert.True(Vector3.Distance(centre, goal) < 0.5f, $"the group stands round {centre}");
         var closest = float.MaxValue;
         for (var i = 0; i < group.Count; i++)
             for (var j = i + 1; j < group.Count; j++)
-                closest = MathF.Min(closest, Vector3.Distance(group[i].transform.position, group[j].transform.position));
+                closest = MathF.Min(closest, Vector3.Distance(group[i].Transform.Position, group[j].Transform.Position));
         if (keepApart) Assert.True(closest > 0.75f, $"two agents stand {closest} apart");
         else Assert.True(closest < 0.1f, $"agents that do not keep apart share the point ({closest})");
-        Assert.All(group, a => Assert.Equal(0f, a.transform.position.Y, 3));
+        Assert.All(group, a => Assert.Equal(0f, a.Transform.Position.Y, 3));
     }
 
     [Fact]
@@ -84,11 +84,11 @@ public class NavigationTests
         using var w = Town(building: false);
         var agent = Walker(w, new Vector3(-10, 0, 0));
         agent.acceleration = 1000f;
-        agent.SetDestination(new Vector3(10, 0, 0));
+        agent.SendTo(new Vector3(10, 0, 0));
         w.Frames(60); // 5 units in one second
-        Assert.Equal(-5f, agent.transform.position.X, 1);
-        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.99f);
-        Assert.True(agent.hasPath);
+        Assert.Equal(-5f, agent.Transform.Position.X, 1);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f);
+        Assert.True(agent.HasRoute);
     }
 
     [Fact]
@@ -105,12 +105,12 @@ public class NavigationTests
             // The target circles the house at 4 units per second, 15 units out.
             var angle = frame / 60f * 4f / 15f;
             var target = new Vector3(MathF.Cos(angle) * 15, 0, MathF.Sin(angle) * 15);
-            agent.SetDestination(target);
+            agent.SendTo(target);
             w.Frames(1);
-            Assert.False(InsideHouse(agent.transform.position));
+            Assert.False(InsideHouse(agent.Transform.Position));
             if (frame > 60) worst = MathF.Max(worst, (agent.velocity - previous).Length());
             previous = agent.velocity;
-            lead = Vector3.Distance(agent.transform.position, target);
+            lead = Vector3.Distance(agent.Transform.Position, target);
         }
         Assert.True(lead < 1.5f, $"fell {lead} behind");
         Assert.True(worst <= agent.acceleration / 60f + 1e-3f, $"velocity jumped by {worst}");
@@ -121,18 +121,18 @@ public class NavigationTests
     {
         using var w = Town(building: false);
         var disabled = Walker(w, new Vector3(-10, 0, 0));
-        disabled.SetDestination(new Vector3(10, 0, 0));
+        disabled.SendTo(new Vector3(10, 0, 0));
         disabled.enabled = false;
         var stopped = Walker(w, new Vector3(-10, 0, 5));
-        stopped.SetDestination(new Vector3(10, 0, 5));
-        stopped.isStopped = true;
+        stopped.SendTo(new Vector3(10, 0, 5));
+        stopped.IsHalted = true;
         w.Frames(60);
-        Assert.Equal(new Vector3(-10, 0, 0), disabled.transform.position);
-        Assert.Equal(new Vector3(-10, 0, 5), stopped.transform.position);
+        Assert.Equal(new Vector3(-10, 0, 0), disabled.Transform.Position);
+        Assert.Equal(new Vector3(-10, 0, 5), stopped.Transform.Position);
 
-        stopped.isStopped = false;
+        stopped.IsHalted = false;
         w.Frames(30);
-        Assert.True(stopped.transform.position.X > -10);
+        Assert.True(stopped.Transform.Position.X > -10);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class NavigationTests
         Assert.False(grid.IsClear(new Vector3(-15, 0, 0), new Vector3(15, 0, 0)));
         Assert.True(grid.IsClear(new Vector3(-15, 0, -10), new Vector3(15, 0, -10)));
 
-        w.Engine.Find("House")!.SetActive(false);
+        w.Engine.Find("House")!.Switch(false);
         Assert.True(w.Engine.Navigation.Grid!.IsWalkable(new Vector3(0, 0, 0)));
     }
 
@@ -174,20 +174,20 @@ public class NavigationTests
         var pieces = new List<GameObject>();
         for (var i = 0; i < 6; i++) pieces.Add(w.Box("Piece" + i, new Vector3(-20 + i * 7.3f, 1.5f, 12.2f), new Vector3(2.2f, 3, 1.7f), layer: "Building"));
         var twin = w.Box("Twin", new Vector3(8.4f, 1, -14.6f), new Vector3(3.1f, 2, 2.6f), layer: "Building");
-        twin.SetActive(false);
+        twin.Switch(false);
         var navigation = w.Engine.Navigation;
         var grid = navigation.Grid!;
         var before = Cells(grid);
 
         switch (change)
         {
-            case "a piece falls": pieces[2].SetActive(false); break;
-            case "a broken twin stands up": twin.SetActive(true); break;
-            case "a piece is pushed aside": pieces[4].transform.position += new Vector3(1.3f, 0, -2.1f); break;
+            case "a piece falls": pieces[2].Switch(false); break;
+            case "a broken twin stands up": twin.Switch(true); break;
+            case "a piece is pushed aside": pieces[4].Transform.Position += new Vector3(1.3f, 0, -2.1f); break;
             default:
-                pieces[0].SetActive(false);
-                pieces[5].SetActive(false);
-                twin.SetActive(true);
+                pieces[0].Switch(false);
+                pieces[5].Switch(false);
+                twin.Switch(true);
                 break;
         }
         w.Frames(1);

@@ -16,7 +16,7 @@ public class PathMotionTests
     static (GameObject heli, PathTween tween) Fly(WorldFixture w, Vector3[] route, float seconds)
     {
         var heli = w.Engine.CreateObject("Helicopter");
-        var tween = w.Engine.PathMotion.Start(heli.transform, route, seconds, lookTime: 1f, loop: true);
+        var tween = w.Engine.PathMotion.Start(heli.Transform, route, seconds, lookTime: 1f, loop: true);
         return (heli, tween);
     }
 
@@ -25,19 +25,19 @@ public class PathMotionTests
     {
         using var w = new WorldFixture();
         var (heli, _) = Fly(w, RouteFrom(3), 20f);
-        Assert.Equal(Waypoints[3], heli.transform.position);
+        Assert.Equal(Waypoints[3], heli.Transform.Position);
 
         var visits = new List<int>();
         for (var frame = 1; frame <= 20 * 60; frame++)
         {
             w.Frames(1);
             for (var i = 0; i < Waypoints.Length; i++)
-                if (Vector3.Distance(heli.transform.position, Waypoints[i]) < 0.5f && (visits.Count == 0 || visits[^1] != i))
+                if (Vector3.Distance(heli.Transform.Position, Waypoints[i]) < 0.5f && (visits.Count == 0 || visits[^1] != i))
                     visits.Add(i);
         }
 
         Assert.Equal(new[] { 3, 4, 0, 1, 2, 3 }, visits);
-        Assert.True(Vector3.Distance(heli.transform.position, Waypoints[3]) < 0.01f, "one lap ends where it began");
+        Assert.True(Vector3.Distance(heli.Transform.Position, Waypoints[3]) < 0.01f, "one lap ends where it began");
     }
 
     [Fact]
@@ -47,18 +47,18 @@ public class PathMotionTests
         var (fast, fastTween) = Fly(w, RouteFrom(0), 10f);
         var (slow, _) = Fly(w, RouteFrom(0), 20f);
         var lap = fastTween.curve.Length;
-        var last = fast.transform.position;
-        var slowLast = slow.transform.position;
+        var last = fast.Transform.Position;
+        var slowLast = slow.Transform.Position;
         float fastPath = 0, slowPath = 0;
         for (var frame = 0; frame < 300; frame++)
         {
             w.Frames(1);
-            var step = Vector3.Distance(last, fast.transform.position);
+            var step = Vector3.Distance(last, fast.Transform.Position);
             Assert.InRange(step, lap / 600 * 0.98f, lap / 600 * 1.02f); // the same distance every frame
             fastPath += step;
-            slowPath += Vector3.Distance(slowLast, slow.transform.position);
-            last = fast.transform.position;
-            slowLast = slow.transform.position;
+            slowPath += Vector3.Distance(slowLast, slow.Transform.Position);
+            last = fast.Transform.Position;
+            slowLast = slow.Transform.Position;
         }
         Assert.Equal(lap / 2, fastPath, lap * 0.005f);
         Assert.Equal(fastPath / 2, slowPath, lap * 0.005f);
@@ -70,15 +70,15 @@ public class PathMotionTests
         using var w = new WorldFixture();
         var (heli, _) = Fly(w, RouteFrom(1), 30f);
         w.Frames(180);
-        var before = heli.transform.position;
+        var before = heli.Transform.Position;
         w.Frames(1);
-        var travel = Vector3.Normalize(heli.transform.position - before);
-        Assert.True(Vector3.Dot(heli.transform.forward, travel) > 0.95f, $"forward {heli.transform.forward} travel {travel}");
+        var travel = Vector3.Normalize(heli.Transform.Position - before);
+        Assert.True(Vector3.Dot(heli.Transform.Forward, travel) > 0.95f, $"forward {heli.Transform.Forward} travel {travel}");
 
-        w.Engine.Time.timeScale = 0;
-        var frozen = heli.transform.position;
+        w.Engine.Time.Pace = 0;
+        var frozen = heli.Transform.Position;
         w.Frames(30);
-        Assert.Equal(frozen, heli.transform.position);
+        Assert.Equal(frozen, heli.Transform.Position);
     }
 
     [Fact]

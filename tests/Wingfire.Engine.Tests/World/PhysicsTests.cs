@@ -17,22 +17,22 @@ public class PhysicsTests
 
         Assert.Equal(hits, found);
         if (!hits) return;
-        Assert.Equal("Ground", hit.gameObject!.name);
-        Assert.Equal(-depth + 0.5f, hit.point.Y, 3);
-        Assert.Equal(depth - 0.5f, hit.distance, 3);
-        Assert.True(hit.normal.Y > 0.99f);
+        Assert.Equal("Ground", hit.GameObject!.name);
+        Assert.Equal(-depth + 0.5f, hit.Point.Y, 3);
+        Assert.Equal(depth - 0.5f, hit.Distance, 3);
+        Assert.True(hit.Normal.Y > 0.99f);
     }
 
     [Fact]
     public void RayWithEveryLayerStopsAtTheNearestColliderAndPassesTriggers()
     {
         using var w = new WorldFixture();
-        w.Box("Trigger", new Vector3(0, -2, 0), new Vector3(10, 1, 10)).GetComponent<BoxCollider>()!.isTrigger = true;
+        w.Box("Trigger", new Vector3(0, -2, 0), new Vector3(10, 1, 10)).Get<BoxCollider>()!.isTrigger = true;
         w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
         w.Box("Ground", new Vector3(0, -20, 0), new Vector3(10, 1, 10), layer: "Floor");
 
         Assert.True(w.Engine.Physics.CastRay(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 1000f));
-        Assert.Equal("Roof", hit.gameObject!.name);
+        Assert.Equal("Roof", hit.GameObject!.name);
     }
 
     [Theory]
@@ -43,69 +43,69 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var ball = w.Ball("Ball", Vector3.Zero, 0.5f, mass);
-        var body = ball.GetComponent<PhysicsBody>()!;
+        var body = ball.Get<PhysicsBody>()!;
         w.Frames(1);
 
-        body.AddForce(new Vector3(force, 0, 0));
+        body.Push(new Vector3(force, 0, 0));
         w.Frames(1);
         var expected = force * WorldFixture.Step / mass;
-        Assert.Equal(expected, body.velocity.X, expected * 1e-3f);
+        Assert.Equal(expected, body.Velocity.X, expected * 1e-3f);
 
         w.Frames(1);
-        Assert.Equal(expected, body.velocity.X, expected * 1e-3f); // the push lasted one step only
-        Assert.True(ball.transform.position.X > 0);
+        Assert.Equal(expected, body.Velocity.X, expected * 1e-3f); // the push lasted one step only
+        Assert.True(ball.Transform.Position.X > 0);
     }
 
     [Fact]
     public void KinematicBodiesIgnoreForces()
     {
         using var w = new WorldFixture();
-        var body = w.Ball("Ball", Vector3.Zero, 0.5f).GetComponent<PhysicsBody>()!;
-        body.isKinematic = true;
-        body.AddForce(new Vector3(100, 0, 0));
+        var body = w.Ball("Ball", Vector3.Zero, 0.5f).Get<PhysicsBody>()!;
+        body.scripted = true;
+        body.Push(new Vector3(100, 0, 0));
         w.Frames(2);
-        Assert.Equal(Vector3.Zero, body.velocity);
-        Assert.Equal(Vector3.Zero, body.transform.position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
     }
 
     [Fact]
     public void ExplosionPushesBodiesInsideTheRadiusAwayAndUpOnly()
     {
         using var w = new WorldFixture();
-        var near = w.Ball("Near", new Vector3(2, 0, 0), 0.3f).GetComponent<PhysicsBody>()!;
-        var nearer = w.Ball("Nearer", new Vector3(-1, 0, 0), 0.3f).GetComponent<PhysicsBody>()!;
-        var far = w.Ball("Far", new Vector3(0, 0, 6), 0.3f).GetComponent<PhysicsBody>()!;
-        var fixedOne = w.Ball("Kinematic", new Vector3(0, 0, -2), 0.3f).GetComponent<PhysicsBody>()!;
-        fixedOne.isKinematic = true;
+        var near = w.Ball("Near", new Vector3(2, 0, 0), 0.3f).Get<PhysicsBody>()!;
+        var nearer = w.Ball("Nearer", new Vector3(-1, 0, 0), 0.3f).Get<PhysicsBody>()!;
+        var far = w.Ball("Far", new Vector3(0, 0, 6), 0.3f).Get<PhysicsBody>()!;
+        var fixedOne = w.Ball("Kinematic", new Vector3(0, 0, -2), 0.3f).Get<PhysicsBody>()!;
+        fixedOne.scripted = true;
         w.Frames(1);
 
         foreach (var body in new[] { near, nearer, far, fixedOne })
-            body.AddExplosionForce(100f, Vector3.Zero, 5f, 1f);
+            body.PushFromBlast(100f, Vector3.Zero, 5f, 1f);
         w.Frames(1);
 
-        Assert.True(near.velocity.X > 0 && near.velocity.Y > 0, $"near {near.velocity}");
-        Assert.True(nearer.velocity.X < 0 && nearer.velocity.Y > 0, $"nearer {nearer.velocity}");
-        Assert.True(nearer.velocity.Length() > near.velocity.Length(), "weaker with distance");
-        Assert.Equal(Vector3.Zero, far.velocity);
-        Assert.Equal(Vector3.Zero, fixedOne.velocity);
+        Assert.True(near.Velocity.X > 0 && near.Velocity.Y > 0, $"near {near.Velocity}");
+        Assert.True(nearer.Velocity.X < 0 && nearer.Velocity.Y > 0, $"nearer {nearer.Velocity}");
+        Assert.True(nearer.Velocity.Length() > near.Velocity.Length(), "weaker with distance");
+        Assert.Equal(Vector3.Zero, far.Velocity);
+        Assert.Equal(Vector3.Zero, fixedOne.Velocity);
         // Full strength 100 at the centre, falling to zero at the radius: at 2 of 5 units, 60 for one step.
-        Assert.Equal(100f * (1 - 2f / 5f) * WorldFixture.Step, near.velocity.Length(), 3);
+        Assert.Equal(100f * (1 - 2f / 5f) * WorldFixture.Step, near.Velocity.Length(), 3);
     }
 
     [Fact]
     public void TimeScaleZeroRunsNoSteps()
     {
         using var w = new WorldFixture();
-        var body = w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true).GetComponent<PhysicsBody>()!;
-        w.Engine.Time.timeScale = 0;
+        var body = w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true).Get<PhysicsBody>()!;
+        w.Engine.Time.Pace = 0;
         w.Frames(10);
         Assert.Equal(0, w.Engine.Physics.stepCount);
-        Assert.Equal(Vector3.Zero, body.transform.position);
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
 
-        w.Engine.Time.timeScale = 0.5f;
+        w.Engine.Time.Pace = 0.5f;
         w.Frames(10);
         Assert.Equal(5, w.Engine.Physics.stepCount);
-        Assert.True(body.transform.position.Y < 0);
+        Assert.True(body.Transform.Position.Y < 0);
     }
 
     [Theory]
@@ -119,20 +119,20 @@ public class PhysicsTests
         else
         {
             hitObject = w.Engine.CreateObject("Enemy");
-            hitObject.transform.position = new Vector3(0, 0, -30);
-            var capsule = hitObject.AddComponent<CapsuleCollider>();
+            hitObject.Transform.Position = new Vector3(0, 0, -30);
+            var capsule = hitObject.Add<CapsuleCollider>();
             capsule.radius = 0.3f;
             capsule.height = 1.8f;
-            hitObject.AddComponent<PhysicsBody>().isKinematic = true;
+            hitObject.Add<PhysicsBody>().scripted = true;
         }
-        var targetLog = hitObject.AddComponent<ContactLog>();
+        var targetLog = hitObject.Add<ContactLog>();
         var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f, mass: 0.1f);
-        var log = bullet.AddComponent<ContactLog>();
+        var log = bullet.Add<ContactLog>();
         log.deactivateOnContact = true;
         w.Frames(1);
 
         // Launched the way the guns do it: one step of force.
-        bullet.GetComponent<PhysicsBody>()!.AddForce(new Vector3(0, 0, -1200f * 0.1f / WorldFixture.Step));
+        bullet.Get<PhysicsBody>()!.Push(new Vector3(0, 0, -1200f * 0.1f / WorldFixture.Step));
         w.Frames(10);
 
         Assert.Single(log.collisionObjects);
@@ -140,7 +140,7 @@ public class PhysicsTests
         Assert.Single(targetLog.collisionObjects);
         Assert.Same(bullet, targetLog.collisionObjects[0]);
         Assert.InRange(log.firstPoints[0].Z, -31f, -29f);
-        Assert.False(bullet.activeSelf);
+        Assert.False(bullet.IsOn);
     }
 
     [Fact]
@@ -149,20 +149,20 @@ public class PhysicsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         var crate = w.Engine.CreateObject("Crate");
-        crate.transform.position = new Vector3(0, 1, 0);
-        crate.AddComponent<BoxCollider>();
-        crate.AddComponent<PhysicsBody>();
+        crate.Transform.Position = new Vector3(0, 1, 0);
+        crate.Add<BoxCollider>();
+        crate.Add<PhysicsBody>();
         // A second collider on a child is part of the same body: still one contact per pair of objects.
-        var lid = w.Box("Lid", new Vector3(0, 1.6f, 0), new Vector3(1, 0.2f, 1), parent: crate.transform);
-        var log = crate.AddComponent<ContactLog>();
+        var lid = w.Box("Lid", new Vector3(0, 1.6f, 0), new Vector3(1, 0.2f, 1), parent: crate.Transform);
+        var log = crate.Add<ContactLog>();
         w.Frames(120);
 
         Assert.Single(log.collisionObjects);
         Assert.Equal("Ground", log.collisionObjects[0].name);
         Assert.Equal(0f, log.firstPoints[0].Y, 1);
-        Assert.Equal(0.5f, crate.transform.position.Y, 1);
-        Assert.Same(crate.GetComponent<PhysicsBody>(), lid.GetComponent<BoxCollider>()!.attachedBody);
-        Assert.Equal(1.1f, lid.transform.position.Y, 1);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Same(crate.Get<PhysicsBody>(), lid.Get<BoxCollider>()!.OwnerBody);
+        Assert.Equal(1.1f, lid.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -170,31 +170,31 @@ public class PhysicsTests
     {
         var w = new WorldFixture();
         var walker = w.Box("Walker", new Vector3(-4, 0, 0), new Vector3(1, 1, 1));
-        var body = walker.AddComponent<PhysicsBody>();
-        body.isKinematic = true;
+        var body = walker.Add<PhysicsBody>();
+        body.scripted = true;
         var ball = w.Ball("Ball", new Vector3(0, 0, 0), 0.4f);
-        var ballBody = ball.GetComponent<PhysicsBody>()!;
+        var ballBody = ball.Get<PhysicsBody>()!;
         w.Frames(1);
 
         for (var i = 1; i <= 60; i++)
         {
-            walker.transform.position = new Vector3(-4 + i * 0.07f, 0, 0);
-            walker.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f);
+            walker.Transform.Position = new Vector3(-4 + i * 0.07f, 0, 0);
+            walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f);
             w.Frames(1);
-            Assert.True(Vector3.Distance(body.position, walker.transform.position) < 1e-3f, $"step {i}: the body is at {body.position}, its transform at {walker.transform.position}");
+            Assert.True(Vector3.Distance(body.Position, walker.Transform.Position) < 1e-3f, $"step {i}: the body is at {body.Position}, its transform at {walker.Transform.Position}");
         }
         Assert.True(w.Engine.Physics.CastRay(new Vector3(-0.1f, 5, 0), -Vector3.UnitY, out var hit, 10f));
-        Assert.Same(walker, hit.gameObject);
-        Assert.True(ball.transform.position.X > 0.1f, $"the ball in its way stayed at {ball.transform.position}");
-        Assert.True(ballBody.velocity.X > 0);
+        Assert.Same(walker, hit.GameObject);
+        Assert.True(ball.Transform.Position.X > 0.1f, $"the ball in its way stayed at {ball.Transform.Position}");
+        Assert.True(ballBody.Velocity.X > 0);
 
         // Put somewhere new, as a pooled object is: there at once, and still.
-        walker.transform.position = new Vector3(30, 0, 30);
+        walker.Transform.Position = new Vector3(30, 0, 30);
         w.Frames(1);
-        Assert.True(Vector3.Distance(body.position, new Vector3(30, 0, 30)) < 1e-4f);
-        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.True(Vector3.Distance(body.Position, new Vector3(30, 0, 30)) < 1e-4f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
         w.Frames(1);
-        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(Vector3.Zero, body.Velocity);
     }
 
     [Fact]
@@ -202,31 +202,31 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var enemy = w.Engine.CreateObject("Enemy");
-        enemy.transform.position = new Vector3(-3, 0, 0);
-        var capsule = enemy.AddComponent<CapsuleCollider>();
+        enemy.Transform.Position = new Vector3(-3, 0, 0);
+        var capsule = enemy.Add<CapsuleCollider>();
         capsule.isTrigger = true;
-        enemy.AddComponent<PhysicsBody>().isKinematic = true;
-        var enemyLog = enemy.AddComponent<ContactLog>();
+        enemy.Add<PhysicsBody>().scripted = true;
+        var enemyLog = enemy.Add<ContactLog>();
 
         var soldier = w.Engine.CreateObject("Soldier");
         soldier.tag = "Friend";
-        soldier.AddComponent<CapsuleCollider>();
-        var soldierBody = soldier.AddComponent<PhysicsBody>();
-        soldierBody.isKinematic = true;
-        var soldierLog = soldier.AddComponent<ContactLog>();
+        soldier.Add<CapsuleCollider>();
+        var soldierBody = soldier.Add<PhysicsBody>();
+        soldierBody.scripted = true;
+        var soldierLog = soldier.Add<ContactLog>();
 
         for (var i = 0; i < 60; i++)
         {
-            enemy.transform.position += new Vector3(0.05f, 0, 0); // walks into and through the soldier
+            enemy.Transform.Position += new Vector3(0.05f, 0, 0); // walks into and through the soldier
             w.Frames(1);
         }
 
         Assert.Single(enemyLog.triggers);
-        Assert.Same(soldier, enemyLog.triggers[0].gameObject);
+        Assert.Same(soldier, enemyLog.triggers[0].GameObject);
         Assert.Single(soldierLog.triggers);
         Assert.Same(capsule, soldierLog.triggers[0]);
         Assert.Empty(enemyLog.collisionObjects);
-        Assert.Equal(Vector3.Zero, soldier.transform.position);
+        Assert.Equal(Vector3.Zero, soldier.Transform.Position);
     }
 
     [Fact]
@@ -234,12 +234,12 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var zone = w.Box("Zone", new Vector3(0, -3, 0), new Vector3(4, 2, 4));
-        zone.GetComponent<BoxCollider>()!.isTrigger = true;
-        var zoneLog = zone.AddComponent<ContactLog>();
+        zone.Get<BoxCollider>()!.isTrigger = true;
+        var zoneLog = zone.Add<ContactLog>();
         var ball = w.Ball("Ball", Vector3.Zero, 0.3f, gravity: true);
-        var ballLog = ball.AddComponent<ContactLog>();
+        var ballLog = ball.Add<ContactLog>();
         w.Frames(90);
-        Assert.True(ball.transform.position.Y < -6, $"stopped at {ball.transform.position}");
+        Assert.True(ball.Transform.Position.Y < -6, $"stopped at {ball.Transform.Position}");
         Assert.Single(zoneLog.triggers);
         Assert.Single(ballLog.triggers);
         Assert.Empty(ballLog.collisionObjects);
@@ -250,14 +250,14 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var zone = w.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2));
-        zone.GetComponent<BoxCollider>()!.isTrigger = true;
-        var log = zone.AddComponent<ContactLog>();
+        zone.Get<BoxCollider>()!.isTrigger = true;
+        var log = zone.Add<ContactLog>();
         var visitor = w.Ball("Visitor", Vector3.Zero, 0.3f);
-        visitor.GetComponent<PhysicsBody>()!.isKinematic = true;
+        visitor.Get<PhysicsBody>()!.scripted = true;
         w.Frames(3);
-        visitor.SetActive(false);
+        visitor.Switch(false);
         w.Frames(3);
-        visitor.SetActive(true);
+        visitor.Switch(true);
         w.Frames(3);
         Assert.Equal(2, log.triggers.Count);
         Assert.Empty(w.Errors.ToString());
@@ -268,17 +268,17 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f);
-        var body = bullet.GetComponent<PhysicsBody>()!;
-        body.velocity = new Vector3(0, 0, -50);
+        var body = bullet.Get<PhysicsBody>()!;
+        body.Velocity = new Vector3(0, 0, -50);
         w.Frames(1);
-        bullet.SetActive(false);
-        Assert.Equal(Vector3.Zero, body.velocity);
-        bullet.transform.position = new Vector3(5, 0, 0);
-        bullet.SetActive(true);
-        Assert.Equal(Vector3.Zero, body.velocity);
-        body.velocity = new Vector3(60, 0, 0);
+        bullet.Switch(false);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        bullet.Transform.Position = new Vector3(5, 0, 0);
+        bullet.Switch(true);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.Velocity = new Vector3(60, 0, 0);
         w.Frames(1);
-        Assert.Equal(6f, bullet.transform.position.X, 2);
+        Assert.Equal(6f, bullet.Transform.Position.X, 2);
         Assert.Empty(w.Errors.ToString());
     }
 
@@ -288,23 +288,23 @@ public class PhysicsTests
         using var w = new WorldFixture();
         var enemy = w.Engine.CreateObject("Enemy");
         enemy.layer = w.Engine.Layers.IndexOf("Enemy");
-        enemy.AddComponent<CapsuleCollider>();
-        enemy.AddComponent<SphereCollider>().isTrigger = true;
-        enemy.AddComponent<PhysicsBody>().isKinematic = true;
+        enemy.Add<CapsuleCollider>();
+        enemy.Add<SphereCollider>().isTrigger = true;
+        enemy.Add<PhysicsBody>().scripted = true;
         w.Box("Ground", new Vector3(0, -1.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         w.Box("FarAway", new Vector3(30, 0, 0), Vector3.One);
         var results = new List<Collider>();
 
-        Assert.Equal(3, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results));
+        Assert.Equal(3, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.2f, results));
         Assert.Equal(3, results.Distinct().Count());
-        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, results, w.Engine.Layers.MaskOf("Enemy")));
-        Assert.All(results, c => Assert.Same(enemy, c.gameObject));
+        Assert.Equal(2, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.2f, results, w.Engine.Layers.MaskOf("Enemy")));
+        Assert.All(results, c => Assert.Same(enemy, c.GameObject));
 
         // Its box reaches into the query's box, but its corner lies just outside the ball.
         var corner = w.Box("Corner", new Vector3(1.2f, 1.2f, 1.2f), Vector3.One);
-        Assert.Equal(2, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.15f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
-        Assert.DoesNotContain(results, c => c.gameObject == corner);
-        Assert.Equal(3, w.Engine.Physics.OverlapSphere(Vector3.Zero, 1.3f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
+        Assert.Equal(2, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.15f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
+        Assert.DoesNotContain(results, c => c.GameObject == corner);
+        Assert.Equal(3, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.3f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
     }
 
     [Fact]
@@ -314,12 +314,12 @@ public class PhysicsTests
         var wall = w.Box("Wall", new Vector3(0, 0, -5), Vector3.One);
         var ray = new Ray(Vector3.Zero, -Vector3.UnitZ);
         Assert.True(w.Engine.Physics.CastRay(ray, out _, 10));
-        wall.SetActive(false);
+        wall.Switch(false);
         Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
-        wall.SetActive(true);
-        wall.GetComponent<BoxCollider>()!.enabled = false;
+        wall.Switch(true);
+        wall.Get<BoxCollider>()!.enabled = false;
         Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
-        wall.GetComponent<BoxCollider>()!.enabled = true;
+        wall.Get<BoxCollider>()!.enabled = true;
         Assert.True(w.Engine.Physics.CastRay(ray, out _, 10));
         w.Engine.Destroy(wall);
         Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
@@ -335,7 +335,7 @@ public class PhysicsTests
         var ball = w.Ball("Limb", new Vector3(0, 1, 0), 0.5f, gravity: true);
         ball.layer = w.Engine.Layers.IndexOf("Body");
         w.Frames(60);
-        Assert.True(ball.transform.position.Y < -1, "fell through the ignored floor");
+        Assert.True(ball.Transform.Position.Y < -1, "fell through the ignored floor");
         Assert.False(physics.LayersMeet(w.Engine.Layers.IndexOf("Floor"), w.Engine.Layers.IndexOf("Body")));
     }
 
@@ -345,27 +345,27 @@ public class PhysicsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
         var root = w.Engine.CreateObject("Enemy");
-        root.transform.position = new Vector3(0, 1.5f, 0);
-        root.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.8f, 0.3f);
-        var rootBody = root.AddComponent<PhysicsBody>();
-        var arm = w.Engine.CreateObject("Arm", root.transform);
-        arm.transform.localPosition = new Vector3(0.45f, 0.2f, 0);
-        arm.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
-        var armBody = arm.AddComponent<PhysicsBody>();
-        var joint = arm.AddComponent<RagdollJoint>();
+        root.Transform.Position = new Vector3(0, 1.5f, 0);
+        root.Add<BoxCollider>().size = new Vector3(0.4f, 0.8f, 0.3f);
+        var rootBody = root.Add<PhysicsBody>();
+        var arm = w.Engine.CreateObject("Arm", root.Transform);
+        arm.Transform.LocalPosition = new Vector3(0.45f, 0.2f, 0);
+        arm.Add<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
+        var armBody = arm.Add<PhysicsBody>();
+        var joint = arm.Add<RagdollJoint>();
         joint.connectedBody = rootBody;
         joint.anchor = new Vector3(-0.25f, 0, 0);
         joint.axis = Vector3.UnitX;
-        rootBody.isKinematic = armBody.isKinematic = true;
+        rootBody.scripted = armBody.scripted = true;
         w.Frames(30);
-        Assert.Equal(new Vector3(0.45f, 1.7f, 0), arm.transform.position);
+        Assert.Equal(new Vector3(0.45f, 1.7f, 0), arm.Transform.Position);
 
-        rootBody.isKinematic = armBody.isKinematic = false;
+        rootBody.scripted = armBody.scripted = false;
         w.Frames(180);
 
-        Assert.True(root.transform.position.Y < 0.6f, $"root fell to {root.transform.position}");
-        var shoulder = root.transform.TransformPoint(new Vector3(0.2f, 0.2f, 0));
-        var armEnd = arm.transform.TransformPoint(joint.anchor);
+        Assert.True(root.Transform.Position.Y < 0.6f, $"root fell to {root.Transform.Position}");
+        var shoulder = root.Transform.PointToWorld(new Vector3(0.2f, 0.2f, 0));
+        var armEnd = arm.Transform.PointToWorld(joint.anchor);
         Assert.True(Vector3.Distance(shoulder, armEnd) < 0.1f, $"arm came off: {Vector3.Distance(shoulder, armEnd)}");
         Assert.Empty(w.Errors.ToString());
     }

@@ -7,7 +7,7 @@ public sealed class WorldFixture : IDisposable
 {
     public WorldFixture()
     {
-        Engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = Errors });
+        Engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = Path.GetTempPath(), ErrorOutput = Errors });
         Engine.Layers.Name(8, "Floor", LayerWalking.Ground);
         Engine.Layers.Name(9, "Enemy", LayerWalking.Passable);
         Engine.Layers.Name(10, "Body", LayerWalking.Passable);
@@ -30,19 +30,19 @@ public sealed class WorldFixture : IDisposable
     {
         var obj = Engine.CreateObject(name, parent);
         obj.layer = Engine.Layers.IndexOf(layer);
-        obj.transform.position = position;
-        obj.AddComponent<BoxCollider>().size = size;
+        obj.Transform.Position = position;
+        obj.Add<BoxCollider>().size = size;
         return obj;
     }
 
     public GameObject Ball(string name, Vector3 position, float radius, float mass = 1f, bool gravity = false)
     {
         var obj = Engine.CreateObject(name);
-        obj.transform.position = position;
-        obj.AddComponent<SphereCollider>().radius = radius;
-        var body = obj.AddComponent<PhysicsBody>();
+        obj.Transform.Position = position;
+        obj.Add<SphereCollider>().radius = radius;
+        var body = obj.Add<PhysicsBody>();
         body.mass = mass;
-        body.useGravity = gravity;
+        body.gravity = gravity;
         return obj;
     }
 }
@@ -58,9 +58,9 @@ public sealed class ContactLog : Component
 
     public override void OnContactBegin(ContactReport collision)
     {
-        collisionObjects.Add(collision.gameObject);
-        firstPoints.Add(collision.contacts.Count > 0 ? collision.GetContact(0).point : new Vector3(float.NaN));
-        if (deactivateOnContact) gameObject.SetActive(false);
+        collisionObjects.Add(collision.GameObject);
+        firstPoints.Add(collision.Contacts.Count > 0 ? collision.ContactAt(0).Point : new Vector3(float.NaN));
+        if (deactivateOnContact) GameObject.Switch(false);
     }
 
     public override void OnTriggerBegin(Collider other) => triggers.Add(other);

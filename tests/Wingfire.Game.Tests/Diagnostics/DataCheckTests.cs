@@ -18,6 +18,6 @@ public class DataCheckTests
         Assert.Same(SaveFiles.Disk, SaveGame.Files);
         // A real start after it comes up as from nothing.
         using var game = new GameSession();
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
     }
 }

@@ -16,9 +16,9 @@ public sealed class FpsDisplayTests
 
     static (GameEngine engine, FpsDisplay display) Boot()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         FpsDisplay? display = null;
-        engine.Scenes.Define("Probe", e => display = e.CreateObject("Diagnostics").AddComponent<FpsDisplay>());
+        engine.Scenes.Define("Probe", e => display = e.CreateObject("Diagnostics").Add<FpsDisplay>());
         engine.Scenes.LoadImmediately("Probe");
         return (engine, display!);
     }
@@ -28,10 +28,10 @@ public sealed class FpsDisplayTests
     {
         var (engine, _) = Boot();
         using var owner = engine;
-        Assert.Equal(60, engine.Time.targetFrameRate); // the host paces the very first frame
-        engine.Time.targetFrameRate = 30;
+        Assert.Equal(60, engine.Time.FrameRateCap); // the host paces the very first frame
+        engine.Time.FrameRateCap = 30;
         for (var i = 0; i < 3; i++) engine.Step(0.5f);
-        Assert.Equal(30, engine.Time.targetFrameRate); // a later choice is not taken back every frame
+        Assert.Equal(30, engine.Time.FrameRateCap); // a later choice is not taken back every frame
     }
 
     [Fact]
@@ -59,8 +59,8 @@ public sealed class FpsDisplayTests
         engine.Step(0.1f, 0.1f);
         // The window hung for two seconds; the game is stepped only 0.1 s of it.
         engine.Step(0.1f, 2f);
-        Assert.Equal(2.1f, engine.Time.realtimeSinceStartup, 4);
-        Assert.Equal(0.1f, engine.Time.unscaledDeltaTime, 4);
+        Assert.Equal(2.1f, engine.Time.RealSeconds, 4);
+        Assert.Equal(0.1f, engine.Time.RealFrameSeconds, 4);
         Assert.Equal(2, display.fps);
         engine.Step(0.1f, 0.1f);
         Assert.Equal(1, display.frameCount);
@@ -73,7 +73,7 @@ public sealed class FpsDisplayTests
     {
         var (engine, _) = Boot();
         using var owner = engine;
-        engine.Screen.width = screenWidth;
+        engine.Screen.Width = screenWidth;
         engine.Step(1f / 60f);
 
         var label = Assert.Single(engine.Overlay.Labels);

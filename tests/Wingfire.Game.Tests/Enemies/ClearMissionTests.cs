@@ -18,23 +18,23 @@ public class ClearMissionTests
         var expected = level.patrolnum!.Sum() + level.stopenemynum!.Sum();
         var balance = level.goal.GoalNum;
         game.Click("StartButton");
-        var spawner = game.Engine.Find("BrithPotin")!.GetComponent<CreateEnemy>()!;
-        var container = game.Engine.Find("Pool/EnemyContainer")!.transform;
+        var spawner = game.Engine.Find("BrithPotin")!.Get<CreateEnemy>()!;
+        var container = game.Engine.Find("Pool/EnemyContainer")!.Transform;
         var gunner = new ScriptedGunner(game);
         var standing = new HashSet<GameObject>();
         var fallen = new HashSet<GameObject>();
         var knockDowns = 0;
         var handedBack = 0;
 
-        for (var f = 0; f < 240 * 60 && game.Pages.selectedIndex == 1; f++)
+        for (var f = 0; f < 240 * 60 && game.Pages.page == 1; f++)
         {
             gunner.Frame();
-            for (var k = 0; k < container.childCount; k++)
+            for (var k = 0; k < container.ChildCount; k++)
             {
-                var e = container.GetChild(k).gameObject;
-                if (!e.activeSelf)
+                var e = container.Child(k).GameObject;
+                if (!e.IsOn)
                 {
-                    if (fallen.Remove(e) && game.Pages.selectedIndex == 1) handedBack++;
+                    if (fallen.Remove(e) && game.Pages.page == 1) handedBack++;
                     continue;
                 }
                 if (EnemyKnockDown.IsStanding(e)) standing.Add(e);
@@ -46,7 +46,7 @@ public class ClearMissionTests
             }
         }
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         Assert.Equal(expected, knockDowns);
         Assert.Equal(0, spawner.allEnemy);
         Assert.True(handedBack > 0, "no body was handed back by its death watch before the win");

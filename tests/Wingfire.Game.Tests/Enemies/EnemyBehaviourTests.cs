@@ -18,13 +18,13 @@ public class EnemyBehaviourTests
         field.Patrols(spawn: 0, route: 0, count: 1, start: 600, interval: 1);
         field.Start();
         field.Seconds(2);
-        return (field, field.Spawned[0].GetComponent<EnemyManager>()!);
+        return (field, field.Spawned[0].Get<EnemyManager>()!);
     }
 
     static void Place(EnemyManager enemy, Vector3 at)
     {
-        enemy.agent!.Warp(at);
-        enemy.agent.SetDestination(at);
+        enemy.agent!.PlaceAt(at);
+        enemy.agent.SendTo(at);
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public class EnemyBehaviourTests
     {
         var (field, enemy) = OneOut(kind);
         using var _ = field;
-        var animator = enemy.GetComponent<AnimationClock>()!;
+        var animator = enemy.Get<AnimationClock>()!;
         var here = new Vector3(0, 0, 50);
         Place(enemy, here);
         var far = field.Soldier(here + new Vector3(0, 0, -40));
@@ -51,10 +51,10 @@ public class EnemyBehaviourTests
         if (!chases) return;
 
         // Once chasing it keeps to that soldier, even when another comes nearer.
-        far.transform.position = here + new Vector3(0, 0, 3);
+        far.Transform.Position = here + new Vector3(0, 0, 3);
         field.Seconds(0.5f);
         Assert.Same(soldier, enemy.nowtarget);
-        Assert.Equal(soldier.transform.position, enemy.agent!.destination);
+        Assert.Equal(soldier.Transform.Position, enemy.agent!.destination);
 
         // A soldier who leaves the field is let go without a fault.
         field.Engine.Destroy(soldier);
@@ -68,18 +68,18 @@ public class EnemyBehaviourTests
     {
         using var field = new EnemyField(ClearMission);
         field.Guards(spawn: 3, count: 1, start: 0, interval: 1);
-        var spawn = field.Engine.Find("BrithPotin")!.transform.GetChild(3).position;
+        var spawn = field.Engine.Find("BrithPotin")!.Transform.Child(3).Position;
         field.Start();
         Assert.True(field.Until(() => field.Spawned.Count == 1, 0.5f));
-        var guard = field.Spawned[0].GetComponent<EnemyManager>()!;
+        var guard = field.Spawned[0].Get<EnemyManager>()!;
         Assert.Equal(spawn + Vector3.UnitZ, guard.agent!.destination);
 
         field.Seconds(1.2f);
-        var stood = guard.transform.position;
-        Assert.False(guard.GetComponent<AnimationClock>()!.enabled);
+        var stood = guard.Transform.Position;
+        Assert.False(guard.Get<AnimationClock>()!.enabled);
         Assert.Equal(stood, guard.agent.destination);
         field.Seconds(3);
-        Assert.Equal(stood, guard.transform.position);
+        Assert.Equal(stood, guard.Transform.Position);
     }
 
     [Fact]
@@ -90,16 +90,16 @@ public class EnemyBehaviourTests
         field.Patrols(spawn: 0, route: 0, count: 1, start: 600, interval: 1);
         field.Start();
         Assert.True(field.Until(() => field.Spawned.Count == 1, 0.5f));
-        var guard = field.Spawned[0].GetComponent<EnemyManager>()!;
-        var soldier = field.Soldier(guard.transform.position + new Vector3(10, 0, -6));
+        var guard = field.Spawned[0].Get<EnemyManager>()!;
+        var soldier = field.Soldier(guard.Transform.Position + new Vector3(10, 0, -6));
 
         field.Seconds(0.3f);
         Assert.False(guard.isProtal);
-        Assert.True(guard.GetComponent<AnimationClock>()!.enabled);
+        Assert.True(guard.Get<AnimationClock>()!.enabled);
         field.Seconds(1);
 
-        Assert.False(guard.GetComponent<AnimationClock>()!.enabled);
-        Assert.Equal(soldier.transform.position, guard.agent!.destination);
+        Assert.False(guard.Get<AnimationClock>()!.enabled);
+        Assert.Equal(soldier.Transform.Position, guard.agent!.destination);
     }
 
     public static TheoryData<int, int, int, int> RouteCases => new()
@@ -119,16 +119,16 @@ public class EnemyBehaviourTests
         var (field, enemy) = OneOut(EnemyType.protalEnemy);
         using var _ = field;
         var route = field.Engine.CreateObject("TestRoute");
-        for (var k = 0; k < points; k++) field.Engine.CreateObject("Point" + k, route.transform).transform.position = new Vector3(-10 + 10 * k, 0, 20);
+        for (var k = 0; k < points; k++) field.Engine.CreateObject("Point" + k, route.Transform).Transform.Position = new Vector3(-10 + 10 * k, 0, 20);
         enemy.path = route;
         enemy.i = before;
-        var at = standBy >= 0 ? route.transform.GetChild(standBy).position + new Vector3(1.4f, 0, 0) : new Vector3(0, 0, 45);
+        var at = standBy >= 0 ? route.Transform.Child(standBy).Position + new Vector3(1.4f, 0, 0) : new Vector3(0, 0, 45);
         Place(enemy, at);
 
         enemy.ProtalEnemy();
 
         Assert.Equal(after, enemy.i);
-        Assert.Equal(points > 0 ? route.transform.GetChild(after).position : at, enemy.agent!.destination);
+        Assert.Equal(points > 0 ? route.Transform.Child(after).Position : at, enemy.agent!.destination);
         Assert.True(field.Engine.Faults.Count == 0, field.Game.Errors.ToString());
     }
 
@@ -153,7 +153,7 @@ public class EnemyBehaviourTests
         var nearest = field.Soldier(here + new Vector3(0, 0, -5));
         enemy.MoveEnemy();
         Assert.Same(nearest, enemy.nowtarget);
-        Assert.Equal(nearest.transform.position, enemy.agent!.destination);
+        Assert.Equal(nearest.Transform.Position, enemy.agent!.destination);
 
         // The nearest one leaves; the enemy goes for the nearest of those left.
         field.Engine.Destroy(nearest);
@@ -167,12 +167,12 @@ public class EnemyBehaviourTests
     {
         var (field, enemy) = OneOut(EnemyType.stopEnemy);
         using var _ = field;
-        var squad = field.Squad.gameObject;
-        field.Soldier(enemy.transform.position + new Vector3(0.5f, 0, 0));
+        var squad = field.Squad.GameObject;
+        field.Soldier(enemy.Transform.Position + new Vector3(0.5f, 0, 0));
 
         field.Seconds(0.5f);
 
-        Assert.Equal(3, field.Game.Pages.selectedIndex);
+        Assert.Equal(3, field.Game.Pages.page);
         Assert.False(GameObject.Exists(squad));
         Assert.Empty(field.Active());
         field.Seconds(1);
@@ -184,15 +184,15 @@ public class EnemyBehaviourTests
     {
         var (field, enemy) = OneOut(EnemyType.stopEnemy);
         using var _ = field;
-        EnemyField.KnockDown(enemy.gameObject);
+        EnemyField.KnockDown(enemy.GameObject);
         field.Seconds(1);
-        var soldier = field.Soldier(enemy.transform.GetChild(0).position);
-        soldier.GetComponent<CapsuleCollider>()!.isTrigger = true;
+        var soldier = field.Soldier(enemy.Transform.Child(0).Position);
+        soldier.Get<CapsuleCollider>()!.isTrigger = true;
 
         field.Seconds(0.5f);
-        enemy.OnTriggerBegin(soldier.GetComponent<CapsuleCollider>()!);
+        enemy.OnTriggerBegin(soldier.Get<CapsuleCollider>()!);
 
-        Assert.Equal(1, field.Game.Pages.selectedIndex);
+        Assert.Equal(1, field.Game.Pages.page);
         Assert.True(GameObject.Exists(soldier));
     }
 
@@ -208,11 +208,11 @@ public class EnemyBehaviourTests
         field.Seconds(1);
         var enemy = field.Spawned[0];
         // Beyond the edge of the ground nothing stops the fall.
-        if (thrownOffTheMap) enemy.transform.position = new Vector3(0, 0, 300);
+        if (thrownOffTheMap) enemy.Transform.Position = new Vector3(0, 0, 300);
         EnemyField.KnockDown(enemy);
 
         Assert.True(field.Until(() => field.Spawner.allEnemy == 1, 0.6f), "the knock-down was not noticed within half a second");
-        Assert.True(field.Until(() => !enemy.activeSelf, 6), "the body was never handed back");
+        Assert.True(field.Until(() => !enemy.IsOn, 6), "the body was never handed back");
         Assert.Contains(enemy, field.Pool.enemyPool);
         Assert.Equal(1, field.Spawner.allEnemy);
     }
@@ -221,10 +221,10 @@ public class EnemyBehaviourTests
     public void EverySpawnWalksAtTheSpeedOfItsOwnMission()
     {
         using var field = new EnemyField(ClearMission);
-        var spawn = field.Engine.Find("BrithPotin")!.transform.GetChild(0);
+        var spawn = field.Engine.Find("BrithPotin")!.Transform.Child(0);
         var veteran = field.Pool.GetANewEnemy(spawn);
         field.Game.Frames(2);
-        Assert.Equal(field.Level.enemyspeed, veteran.GetComponent<NavigationAgent>()!.speed);
+        Assert.Equal(field.Level.enemyspeed, veteran.Get<NavigationAgent>()!.speed);
         field.Pool.EnemyRecycle(veteran);
         while (field.Pool.enemyPool[0] != veteran) field.Pool.GetANewEnemy(spawn);
 
@@ -232,8 +232,8 @@ public class EnemyBehaviourTests
         field.Patrols(spawn: 3, route: 2, count: 1, start: 0, interval: 1);
         field.Start();
 
-        Assert.True(field.Until(() => veteran.activeSelf, 0.5f));
-        Assert.Equal(3.25f, veteran.GetComponent<NavigationAgent>()!.speed);
+        Assert.True(field.Until(() => veteran.IsOn, 0.5f));
+        Assert.Equal(3.25f, veteran.Get<NavigationAgent>()!.speed);
     }
 
     [Fact]
@@ -242,22 +242,22 @@ public class EnemyBehaviourTests
         using var field = new EnemyField(0);
         Assert.Equal(GameType.Protect, field.Level.gameType);
         field.Start();
-        Assert.True(field.Until(() => field.Squad.childCount > 0, 3), "no soldier came out");
+        Assert.True(field.Until(() => field.Squad.ChildCount > 0, 3), "no soldier came out");
         field.Seconds(2);
         // An enemy comes out on the road a few units ahead of the squad and goes for it.
-        var lead = field.Squad.GetChild(0);
+        var lead = field.Squad.Child(0);
         var ahead = field.Engine.CreateObject("Ahead");
-        ahead.transform.position = lead.position + lead.forward * 6;
-        var enemy = field.Pool.GetANewEnemy(ahead.transform).GetComponent<EnemyManager>()!;
-        enemy.target = field.Squad.gameObject;
+        ahead.Transform.Position = lead.Position + lead.Forward * 6;
+        var enemy = field.Pool.GetANewEnemy(ahead.Transform).Get<EnemyManager>()!;
+        enemy.target = field.Squad.GameObject;
         enemy.enemyType = EnemyType.moveEnemy;
         enemy.createEnemy = field.Spawner;
         enemy.pool = field.Pool;
-        var squad = field.Squad.gameObject;
+        var squad = field.Squad.GameObject;
 
-        Assert.True(field.Until(() => field.Game.Pages.selectedIndex != 1, 5), "the enemy never reached the squad");
+        Assert.True(field.Until(() => field.Game.Pages.page != 1, 5), "the enemy never reached the squad");
 
-        Assert.Equal(3, field.Game.Pages.selectedIndex);
+        Assert.Equal(3, field.Game.Pages.page);
         Assert.False(GameObject.Exists(squad));
         field.Seconds(1);
         Assert.True(field.Engine.Faults.Count == 0, field.Game.Errors.ToString());

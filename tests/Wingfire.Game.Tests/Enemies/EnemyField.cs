@@ -36,11 +36,11 @@ internal sealed class EnemyField : IDisposable
 
     public LevelInfo Level => Game.Level;
     public GameEngine Engine => Game.Engine;
-    public Transform Container => Engine.Find("Pool/EnemyContainer")!.transform;
-    public EnemyPool Pool => Container.gameObject.GetComponent<EnemyPool>()!;
-    public CreateEnemy Spawner => Engine.Find("BrithPotin")!.GetComponent<CreateEnemy>()!;
-    public Transform Squad => Engine.Find("SoliderContainer")!.transform;
-    public double Now => Engine.Time.time;
+    public Transform Container => Engine.Find("Pool/EnemyContainer")!.Transform;
+    public EnemyPool Pool => Container.GameObject.Get<EnemyPool>()!;
+    public CreateEnemy Spawner => Engine.Find("BrithPotin")!.Get<CreateEnemy>()!;
+    public Transform Squad => Engine.Find("SoliderContainer")!.Transform;
+    public double Now => Engine.Time.Seconds;
 
     /// <summary>Game time at which each enemy came out, in the order they came.</summary>
     public readonly List<double> SpawnTimes = new();
@@ -105,10 +105,10 @@ internal sealed class EnemyField : IDisposable
 
     void Watch()
     {
-        for (var k = 0; k < Container.childCount; k++)
+        for (var k = 0; k < Container.ChildCount; k++)
         {
-            var enemy = Container.GetChild(k).gameObject;
-            var out_ = enemy.activeInHierarchy;
+            var enemy = Container.Child(k).GameObject;
+            var out_ = enemy.IsOnInTree;
             var known = seen.Contains(enemy);
             if (out_ && !known)
             {
@@ -123,8 +123,8 @@ internal sealed class EnemyField : IDisposable
     public List<GameObject> Active()
     {
         var list = new List<GameObject>();
-        for (var k = 0; k < Container.childCount; k++)
-            if (Container.GetChild(k).gameObject.activeInHierarchy) list.Add(Container.GetChild(k).gameObject);
+        for (var k = 0; k < Container.ChildCount; k++)
+            if (Container.Child(k).GameObject.IsOnInTree) list.Add(Container.Child(k).GameObject);
         return list;
     }
 
@@ -134,9 +134,9 @@ internal sealed class EnemyField : IDisposable
         var soldier = Engine.CreateObject("Solider", Squad);
         soldier.tag = "Friend";
         soldier.layer = Engine.Layers.IndexOf("Friend");
-        soldier.transform.position = at;
-        soldier.AddComponent<PhysicsBody>().isKinematic = true;
-        var capsule = soldier.AddComponent<CapsuleCollider>();
+        soldier.Transform.Position = at;
+        soldier.Add<PhysicsBody>().scripted = true;
+        var capsule = soldier.Add<CapsuleCollider>();
         capsule.radius = 0.35f;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0, 0.9f, 0);
@@ -146,13 +146,13 @@ internal sealed class EnemyField : IDisposable
     /// <summary>What a hit does to a living enemy: limbs loose, agent, animation and root colliders off, no more walking.</summary>
     public static void KnockDown(GameObject enemy)
     {
-        enemy.GetComponent<NavigationAgent>()!.enabled = false;
-        enemy.GetComponent<AnimationClock>()!.enabled = false;
-        enemy.GetComponent<CapsuleCollider>()!.enabled = false;
-        enemy.GetComponent<SphereCollider>()!.enabled = false;
-        foreach (var body in enemy.GetComponentsInChildren<PhysicsBody>()) body.isKinematic = false;
-        enemy.GetComponent<EnemyManager>()!.isMove = false;
-        enemy.GetComponent<PhysicsBody>()!.AddExplosionForce(300f, enemy.transform.position + new Vector3(0.3f, 0.5f, -0.5f), 5f, 1f);
+        enemy.Get<NavigationAgent>()!.enabled = false;
+        enemy.Get<AnimationClock>()!.enabled = false;
+        enemy.Get<CapsuleCollider>()!.enabled = false;
+        enemy.Get<SphereCollider>()!.enabled = false;
+        foreach (var body in enemy.FindAllBelow<PhysicsBody>()) body.scripted = false;
+        enemy.Get<EnemyManager>()!.isMove = false;
+        enemy.Get<PhysicsBody>()!.PushFromBlast(300f, enemy.Transform.Position + new Vector3(0.3f, 0.5f, -0.5f), 5f, 1f);
     }
 
     public void Dispose() => Game.Dispose();

@@ -6,17 +6,17 @@ namespace Wingfire.Game.Tests.Enemies;
 
 public class EnemyPoolTests
 {
-    static Transform SpawnPoint(GameSession game, int index) => game.Engine.Find("BrithPotin")!.transform.GetChild(index);
+    static Transform SpawnPoint(GameSession game, int index) => game.Engine.Find("BrithPotin")!.Transform.Child(index);
 
     [Fact]
     public void FortyFiveAreMadeUpFrontHandedOutInTurnAndAnEmptyPoolMakesAnUnlistedCopy()
     {
         using var game = new GameSession();
-        var container = game.Engine.Find("Pool/EnemyContainer")!.transform;
-        var pool = container.gameObject.GetComponent<EnemyPool>()!;
-        Assert.Equal(45, container.childCount);
+        var container = game.Engine.Find("Pool/EnemyContainer")!.Transform;
+        var pool = container.GameObject.Get<EnemyPool>()!;
+        Assert.Equal(45, container.ChildCount);
         Assert.Equal(45, pool.enemyPool.Count);
-        Assert.All(pool.enemyPool, e => Assert.False(e.activeSelf));
+        Assert.All(pool.enemyPool, e => Assert.False(e.IsOn));
 
         var first = pool.enemyPool[0];
         var taken = new List<GameObject>();
@@ -26,17 +26,17 @@ public class EnemyPoolTests
 
         var spawn = SpawnPoint(game, 4);
         var extra = pool.GetANewEnemy(spawn);
-        Assert.Equal(46, container.childCount);
-        Assert.Same(container, extra.transform.parent);
-        Assert.True(extra.activeInHierarchy);
-        Assert.Equal(spawn.position, extra.transform.position);
+        Assert.Equal(46, container.ChildCount);
+        Assert.Same(container, extra.Transform.Parent);
+        Assert.True(extra.IsOnInTree);
+        Assert.Equal(spawn.Position, extra.Transform.Position);
         Assert.Empty(pool.enemyPool);
 
         pool.EnemyRecycle(extra);
         pool.EnemyRecycle(extra);
         pool.EnemyRecycle(taken[3]);
         Assert.Equal([extra, taken[3]], pool.enemyPool);
-        Assert.False(extra.activeSelf);
+        Assert.False(extra.IsOn);
         Assert.Same(extra, pool.GetANewEnemy(spawn));
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
@@ -45,15 +45,15 @@ public class EnemyPoolTests
     public void AKnockedDownEnemyComesBackAliveWithItsLimbsInPlaceAndALiveOneAsItWasReturned()
     {
         using var game = new GameSession();
-        var pool = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
-        var template = pool.enemyPrefab!.transform;
+        var pool = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
+        var template = pool.enemyPrefab!.Transform;
         var fallen = pool.GetANewEnemy(SpawnPoint(game, 0));
         var standing = pool.GetANewEnemy(SpawnPoint(game, 1));
         game.Frames(2);
         EnemyField.KnockDown(fallen);
-        standing.GetComponent<AnimationClock>()!.enabled = false;
+        standing.Get<AnimationClock>()!.enabled = false;
         game.Seconds(2);
-        Assert.NotEqual(template.GetChild(0).localPosition, fallen.transform.GetChild(0).localPosition);
+        Assert.NotEqual(template.Child(0).LocalPosition, fallen.Transform.Child(0).LocalPosition);
         pool.EnemyRecycle(fallen);
         pool.EnemyRecycle(standing);
         while (pool.enemyPool[0] != fallen) pool.GetANewEnemy(SpawnPoint(game, 2));
@@ -62,26 +62,26 @@ public class EnemyPoolTests
         var again = pool.GetANewEnemy(spawn);
 
         Assert.Same(fallen, again);
-        Assert.Equal(spawn.position, again.transform.position);
-        Assert.All(again.GetComponentsInChildren<PhysicsBody>(), b => Assert.True(b.isKinematic));
-        Assert.True(again.GetComponent<NavigationAgent>()!.enabled);
-        Assert.True(again.GetComponent<CapsuleCollider>()!.enabled);
-        Assert.True(again.GetComponent<SphereCollider>()!.enabled);
-        Assert.True(again.GetComponent<EnemyManager>()!.isMove);
-        for (var k = 0; k < template.childCount; k++)
+        Assert.Equal(spawn.Position, again.Transform.Position);
+        Assert.All(again.FindAllBelow<PhysicsBody>(), b => Assert.True(b.scripted));
+        Assert.True(again.Get<NavigationAgent>()!.enabled);
+        Assert.True(again.Get<CapsuleCollider>()!.enabled);
+        Assert.True(again.Get<SphereCollider>()!.enabled);
+        Assert.True(again.Get<EnemyManager>()!.isMove);
+        for (var k = 0; k < template.ChildCount; k++)
         {
-            Assert.Equal(template.GetChild(k).localPosition, again.transform.GetChild(k).localPosition);
-            Assert.Equal(template.GetChild(k).localRotation, again.transform.GetChild(k).localRotation);
+            Assert.Equal(template.Child(k).LocalPosition, again.Transform.Child(k).LocalPosition);
+            Assert.Equal(template.Child(k).LocalRotation, again.Transform.Child(k).LocalRotation);
         }
         // The walk comes back at the end of the frame, once the figure stands where it was placed.
-        var animator = again.GetComponent<AnimationClock>()!;
+        var animator = again.Get<AnimationClock>()!;
         Assert.False(animator.enabled);
         game.Frames(1);
         Assert.True(animator.enabled);
 
         // One returned alive is handed out as it was: nothing is switched back on.
         Assert.Same(standing, pool.GetANewEnemy(spawn));
-        Assert.False(standing.GetComponent<AnimationClock>()!.enabled);
+        Assert.False(standing.Get<AnimationClock>()!.enabled);
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 
@@ -89,7 +89,7 @@ public class EnemyPoolTests
     public void EnemiesStoodUpInOneFrameAndInTheNextAllWalkAgainAtTheEndOfTheirFrame()
     {
         using var game = new GameSession();
-        var pool = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var pool = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
         var fallen = new List<GameObject>();
         for (var k = 0; k < 3; k++) fallen.Add(pool.GetANewEnemy(SpawnPoint(game, k)));
         game.Frames(2);
@@ -98,7 +98,7 @@ public class EnemyPoolTests
         foreach (var e in fallen) pool.EnemyRecycle(e);
         while (pool.enemyPool[0] != fallen[0]) pool.GetANewEnemy(SpawnPoint(game, 4));
 
-        static AnimationClock Walk(GameObject e) => e.GetComponent<AnimationClock>()!;
+        static AnimationClock Walk(GameObject e) => e.Get<AnimationClock>()!;
         var first = pool.GetANewEnemy(SpawnPoint(game, 0));
         var second = pool.GetANewEnemy(SpawnPoint(game, 1));
         Assert.Equal([fallen[0], fallen[1]], [first, second]);
@@ -121,7 +121,7 @@ public class EnemyPoolTests
     public void AReloadedMapKeepsTheFirstPoolAndItsEnemiesAndItsOwnPoolGoes()
     {
         using var game = new GameSession();
-        var pool = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!;
+        var pool = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
         var enemies = new List<GameObject>(pool.enemyPool);
         var used = pool.GetANewEnemy(SpawnPoint(game, 0));
         pool.EnemyRecycle(used);
@@ -130,14 +130,14 @@ public class EnemyPoolTests
 
         var pools = new List<EnemyPool>();
         foreach (var root in game.Engine.RootObjects)
-            if (root.name == "Pool") pools.AddRange(root.GetComponentsInChildren<EnemyPool>());
+            if (root.name == "Pool") pools.AddRange(root.FindAllBelow<EnemyPool>());
         Assert.Equal([pool], pools);
-        Assert.Equal(45, pool.transform.childCount);
+        Assert.Equal(45, pool.Transform.ChildCount);
         Assert.Equal(enemies[1], pool.enemyPool[0]);
         Assert.Same(used, pool.enemyPool[^1]);
         game.Click("StartButton");
         game.Seconds(3);
-        Assert.True(enemies[1].activeSelf, "the first enemy of the kept pool was not the one spawned");
+        Assert.True(enemies[1].IsOn, "the first enemy of the kept pool was not the one spawned");
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 
@@ -145,20 +145,20 @@ public class EnemyPoolTests
     public void AContainerAlreadyFullMakesNothingAndEveryRequestMakesACopy()
     {
         ProcessState.ResetAll(typeof(EnemyPool).Assembly);
-        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath() });
         var container = engine.CreateObject("EnemyContainer");
-        for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.transform).SetActive(false);
+        for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.Transform).Switch(false);
 
-        var pool = container.AddComponent<EnemyPool>();
+        var pool = container.Add<EnemyPool>();
         pool.enemyPrefab = engine.Resources.LoadTemplate("Enemy");
         var spawn = engine.CreateObject("Spawn");
-        spawn.transform.position = new Vector3(3, 0, 4);
+        spawn.Transform.Position = new Vector3(3, 0, 4);
 
         Assert.Empty(pool.enemyPool);
-        var made = pool.GetANewEnemy(spawn.transform);
-        Assert.Equal(46, container.transform.childCount);
+        var made = pool.GetANewEnemy(spawn.Transform);
+        Assert.Equal(46, container.Transform.ChildCount);
         Assert.Equal("Enemy(Clone)", made.name);
-        Assert.Equal(new Vector3(3, 0, 4), made.transform.position);
+        Assert.Equal(new Vector3(3, 0, 4), made.Transform.Position);
         engine.Shutdown();
     }
 }

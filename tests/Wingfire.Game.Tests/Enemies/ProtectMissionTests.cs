@@ -17,28 +17,28 @@ public class ProtectMissionTests
         var standing = new HashSet<EnemyManager>();
         var outcome = new Outcome();
         var r = game.Ui<UiObject>("touchBg").screenRect;
-        var touch = new Vector2(r.x + r.width / 2, game.Engine.Screen.height - (r.y + r.height / 2));
-        var squad = game.Engine.Find("BrithPotin")!.GetComponent<CreateSolider>()!;
-        var enemies = game.Engine.Find("Pool/EnemyContainer")!.transform;
+        var touch = new Vector2(r.x + r.width / 2, game.Engine.Screen.Height - (r.y + r.height / 2));
+        var squad = game.Engine.Find("BrithPotin")!.Get<CreateSolider>()!;
+        var enemies = game.Engine.Find("Pool/EnemyContainer")!.Transform;
         var held = false;
-        for (var frame = 0; frame < seconds * 60 && game.Pages.selectedIndex == 1; frame++)
+        for (var frame = 0; frame < seconds * 60 && game.Pages.page == 1; frame++)
         {
             // The opening look has the view for the first second.
             var target = defend && squad.timers > 1.2f ? NearestLivingEnemy(enemies, squad.hitposition) : null;
-            if (target is not null) game.Gun.transform.LookAt(target.transform.position + new Vector3(0, 1, 0));
+            if (target is not null) game.Gun.Transform.Face(target.Transform.Position + new Vector3(0, 1, 0));
             if ((target is not null) != held)
             {
                 held = !held;
                 game.Engine.Input.SetPointer(held, touch);
             }
             game.Frames(1);
-            for (var i = 0; i < enemies.childCount; i++)
+            for (var i = 0; i < enemies.ChildCount; i++)
             {
-                if (enemies.GetChild(i).gameObject is not { activeInHierarchy: true } e || e.GetComponent<EnemyManager>() is not { } m) continue;
+                if (enemies.Child(i).GameObject is not { IsOnInTree: true } e || e.Get<EnemyManager>() is not { } m) continue;
                 if (m.IsAlive) standing.Add(m);
                 else if (standing.Contains(m)) outcome.Knocked.Add(m);
             }
-            if (GameObject.Exists(squad.soliderContainter)) outcome.LastClosest = Closest(enemies, squad.soliderContainter!.transform);
+            if (GameObject.Exists(squad.soliderContainter)) outcome.LastClosest = Closest(enemies, squad.soliderContainter!.Transform);
         }
         game.Engine.Input.SetPointer(false, touch);
         return outcome;
@@ -56,11 +56,11 @@ public class ProtectMissionTests
     static float Closest(Transform enemies, Transform soldiers)
     {
         var closest = float.MaxValue;
-        for (var i = 0; i < enemies.childCount; i++)
+        for (var i = 0; i < enemies.ChildCount; i++)
         {
-            var enemy = enemies.GetChild(i);
-            if (!enemy.gameObject.activeInHierarchy || enemy.gameObject.GetComponent<EnemyManager>() is not { IsAlive: true }) continue;
-            for (var j = 0; j < soldiers.childCount; j++) closest = MathF.Min(closest, Vector3.Distance(enemy.position, soldiers.GetChild(j).position));
+            var enemy = enemies.Child(i);
+            if (!enemy.GameObject.IsOnInTree || enemy.GameObject.Get<EnemyManager>() is not { IsAlive: true }) continue;
+            for (var j = 0; j < soldiers.ChildCount; j++) closest = MathF.Min(closest, Vector3.Distance(enemy.Position, soldiers.Child(j).Position));
         }
         return closest;
     }
@@ -69,11 +69,11 @@ public class ProtectMissionTests
     {
         EnemyManager? best = null;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i < enemies.childCount; i++)
+        for (var i = 0; i < enemies.ChildCount; i++)
         {
-            var enemy = enemies.GetChild(i).gameObject;
-            if (!enemy.activeInHierarchy || enemy.GetComponent<EnemyManager>() is not { IsAlive: true } manager) continue;
-            var distance = Vector3.Distance(enemy.transform.position, near);
+            var enemy = enemies.Child(i).GameObject;
+            if (!enemy.IsOnInTree || enemy.Get<EnemyManager>() is not { IsAlive: true } manager) continue;
+            var distance = Vector3.Distance(enemy.Transform.Position, near);
             if (distance < bestDistance) (best, bestDistance) = (manager, distance);
         }
         return best;
@@ -97,7 +97,7 @@ public class ProtectMissionTests
 
         var outcome = Play(game, defend: true, seconds: 120);
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
         Assert.True(walking > 0, "the mission sends walking enemies at the squad");
         Assert.Equal(walking, outcome.Knocked.Count);
@@ -111,12 +111,12 @@ public class ProtectMissionTests
         FlowScenarioTests.PlayFrom(game, ChapterOneProtectMissions()[0]);
         var balance = game.Level.goal.GoalNum;
         var firstGroup = game.Level.movestarttime!.Min();
-        var squad = game.Engine.Find("BrithPotin")!.GetComponent<CreateSolider>()!;
+        var squad = game.Engine.Find("BrithPotin")!.Get<CreateSolider>()!;
         game.Click("StartButton");
 
         var outcome = Play(game, defend: false, seconds: 120);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(3, game.Pages.page);
         Assert.Empty(outcome.Knocked);
         Assert.True(outcome.LastClosest < 2f, $"the failure came with the nearest enemy {outcome.LastClosest} from the squad");
         Assert.True(squad.timers > firstGroup, "the squad was caught only after the first group set out");

@@ -29,15 +29,15 @@ internal sealed class ScriptedGunner
     {
         this.game = game;
         var r = game.Ui<UiObject>("touchBg").screenRect;
-        var height = game.Engine.Screen.height;
+        var height = game.Engine.Screen.Height;
         area = new Rect(r.x + 80, height - (r.y + r.height) + 80, r.width - 160, r.height - 160);
         restAt = new Vector2(r.x + r.width / 2, height - (r.y + r.height / 2));
         floorMask = game.Engine.Layers.MaskOf("Floor");
     }
 
     ShootGun Gun => game.Gun;
-    Camera Camera => Gun.GetComponent<Camera>()!;
-    Transform Enemies => game.Engine.Find("Pool/EnemyContainer")!.transform;
+    Camera Camera => Gun.Get<Camera>()!;
+    Transform Enemies => game.Engine.Find("Pool/EnemyContainer")!.Transform;
 
     /// <summary>Plays one frame: picks the nearest standing enemy and drags the view towards it while firing.</summary>
     public void Frame()
@@ -58,11 +58,11 @@ internal sealed class ScriptedGunner
             game.Engine.Step(GameSession.Frame);
             return;
         }
-        if (Target() is { } aim && Floor(new Vector2(game.Engine.Screen.width / 2f, game.Engine.Screen.height / 2f)) is { } centre
+        if (Target() is { } aim && Floor(new Vector2(game.Engine.Screen.Width / 2f, game.Engine.Screen.Height / 2f)) is { } centre
             && Floor(finger) is { } under)
         {
             var wanted = under + (aim - centre) / DragGain;
-            var screen = Camera.WorldToScreenPoint(wanted);
+            var screen = Camera.ToPixel(wanted);
             var to = new Vector2(screen.X, screen.Y);
             var step = to - finger;
             if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
@@ -84,13 +84,13 @@ internal sealed class ScriptedGunner
     Vector3? Target()
     {
         GameObject? best = null;
-        var eye = Gun.transform.position;
+        var eye = Gun.Transform.Position;
         var bestDistance = float.MaxValue;
-        for (var k = 0; k < Enemies.childCount; k++)
+        for (var k = 0; k < Enemies.ChildCount; k++)
         {
-            var e = Enemies.GetChild(k).gameObject;
-            if (!e.activeInHierarchy || !EnemyKnockDown.IsStanding(e)) continue;
-            var d = Vector3.Distance(eye, e.transform.position);
+            var e = Enemies.Child(k).GameObject;
+            if (!e.IsOnInTree || !EnemyKnockDown.IsStanding(e)) continue;
+            var d = Vector3.Distance(eye, e.Transform.Position);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -98,10 +98,10 @@ internal sealed class ScriptedGunner
             }
         }
         if (best is null) return null;
-        var chest = best.transform.GetChild(0).position + (best.GetComponent<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
-        return game.Engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.point : chest;
+        var chest = best.Transform.Child(0).Position + (best.Get<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
+        return game.Engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.Point : chest;
     }
 
     Vector3? Floor(Vector2 screen) =>
-        game.Engine.Physics.CastRay(Camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, 1000, floorMask) ? hit.point : null;
+        game.Engine.Physics.CastRay(Camera.RayThroughPixel(new Vector3(screen, 0)), out var hit, 1000, floorMask) ? hit.Point : null;
 }

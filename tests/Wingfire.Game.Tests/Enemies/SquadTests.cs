@@ -16,14 +16,14 @@ public class SquadTests
         return game;
     }
 
-    static CreateSolider Squad(GameSession game) => game.Engine.Find("BrithPotin")!.GetComponent<CreateSolider>()!;
+    static CreateSolider Squad(GameSession game) => game.Engine.Find("BrithPotin")!.Get<CreateSolider>()!;
 
     static float ClosestPair(List<GameObject> soldiers)
     {
         var closest = float.MaxValue;
         for (var i = 0; i < soldiers.Count; i++)
             for (var j = i + 1; j < soldiers.Count; j++)
-                closest = MathF.Min(closest, Vector3.Distance(soldiers[i].transform.position, soldiers[j].transform.position));
+                closest = MathF.Min(closest, Vector3.Distance(soldiers[i].Transform.Position, soldiers[j].Transform.Position));
         return closest;
     }
 
@@ -34,17 +34,17 @@ public class SquadTests
     {
         using var game = ProtectMission();
         var squad = Squad(game);
-        var route = game.Engine.Find("SquadPaths")!.transform.GetChild(game.Level.protectpath);
-        var goal = game.Engine.Find("SquadGoals")!.transform.GetChild(game.Level.protectexcept);
+        var route = game.Engine.Find("SquadPaths")!.Transform.Child(game.Level.protectpath);
+        var goal = game.Engine.Find("SquadGoals")!.Transform.Child(game.Level.protectexcept);
         var balance = game.Level.goal.GoalNum;
         // The walk alone: no enemy comes.
         game.Level.moveenemypo = game.Level.moveenemyNum = [];
         game.Level.movestarttime = game.Level.movenexttime = [];
         game.Click("StartButton");
 
-        Assert.Equal(route.childCount + 1, squad.soliderpath.Count);
+        Assert.Equal(route.ChildCount + 1, squad.soliderpath.Count);
         Assert.Same(goal, squad.soliderpath[^1]);
-        var soldiers = Container(game).transform;
+        var soldiers = Container(game).Transform;
         var line = squad.line!;
         var dropped = new List<Transform>();
         var wasWon = false;
@@ -55,33 +55,33 @@ public class SquadTests
             var before = squad.soliderpath.Count;
             var first = squad.soliderpath[0];
             game.Frames(1);
-            wasWon = game.Pages.selectedIndex == 2;
+            wasWon = game.Pages.page == 2;
             if (wasWon) break;
             Assert.InRange(before - squad.soliderpath.Count, 0, 1);
             if (squad.soliderpath.Count < before)
             {
                 dropped.Add(first);
-                Assert.True(Vector3.Distance(squad.hitposition, first.position) < 1f, "a route point goes only once the centre is within 1 unit");
+                Assert.True(Vector3.Distance(squad.hitposition, first.Position) < 1f, "a route point goes only once the centre is within 1 unit");
             }
             Assert.False(float.IsNaN(squad.hitposition.X));
             seen.UnionWith(squad.solidersPosition);
             if (squad.timers > 3) closest = MathF.Min(closest, ClosestPair(squad.solidersPosition));
             // Every soldier heads for the squad's common next point.
-            for (var i = 0; i < soldiers.childCount; i++)
-                Assert.Same(squad.soliderpath, soldiers.GetChild(i).gameObject.GetComponent<SoliderManager>()!.path);
-            if (soldiers.childCount == 0) continue;
-            Assert.Equal(squad.soliderpath.Count + 1, line.positionCount);
+            for (var i = 0; i < soldiers.ChildCount; i++)
+                Assert.Same(squad.soliderpath, soldiers.Child(i).GameObject.Get<SoliderManager>()!.path);
+            if (soldiers.ChildCount == 0) continue;
+            Assert.Equal(squad.soliderpath.Count + 1, line.PointCount);
             Assert.Equal(squad.hitposition, line.GetPosition(0));
-            for (var k = 0; k < squad.soliderpath.Count; k++) Assert.Equal(squad.soliderpath[k].position, line.GetPosition(k + 1));
+            for (var k = 0; k < squad.soliderpath.Count; k++) Assert.Equal(squad.soliderpath[k].Position, line.GetPosition(k + 1));
         }
 
         Assert.True(wasWon, "the squad reached its goal and won the mission");
         // Soldiers leave 2.5 units from the goal, so a route point closer to it than that is never reached.
-        Assert.Equal(Enumerable.Range(0, route.childCount).Select(route.GetChild).Where(p => Vector3.Distance(p.position, goal.position) >= 2.5f), dropped);
+        Assert.Equal(Enumerable.Range(0, route.ChildCount).Select(route.Child).Where(p => Vector3.Distance(p.Position, goal.Position) >= 2.5f), dropped);
         Assert.Same(goal, squad.soliderpath[^1]);
         Assert.Equal(game.Level.protectNum![0], seen.Count);
         Assert.True(closest > 0.5f, $"two soldiers came within {closest} of each other: the squad reads as one figure");
-        Assert.Equal(0, line.positionCount);
+        Assert.Equal(0, line.PointCount);
         Assert.False(GameObject.Exists(squad.soliderContainter));
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
     }
@@ -91,9 +91,9 @@ public class SquadTests
     {
         using var game = new GameSession();
         var grid = game.Engine.Navigation.Grid!;
-        var spawns = game.Engine.Find("BrithPotin")!.transform;
-        var routes = game.Engine.Find("SquadPaths")!.transform;
-        var goals = game.Engine.Find("SquadGoals")!.transform;
+        var spawns = game.Engine.Find("BrithPotin")!.Transform;
+        var routes = game.Engine.Find("SquadPaths")!.Transform;
+        var goals = game.Engine.Find("SquadGoals")!.Transform;
         var corners = new List<Vector3>();
         void Walkable(Vector3 from, Vector3 to, string leg)
         {
@@ -103,18 +103,18 @@ public class SquadTests
         }
 
         // Each route as the level table pairs it: from its squad spawn point through its points to its goal.
-        for (var r = 0; r < routes.childCount; r++)
+        for (var r = 0; r < routes.ChildCount; r++)
         {
-            var route = routes.GetChild(r);
-            Walkable(spawns.GetChild(8 + r).position, route.GetChild(0).position, $"spawn {8 + r} to route {r}");
-            for (var k = 1; k < route.childCount; k++)
-                Walkable(route.GetChild(k - 1).position, route.GetChild(k).position, $"route {r} point {k}");
-            Walkable(route.GetChild(route.childCount - 1).position, goals.GetChild(r).position, $"route {r} to goal {r}");
+            var route = routes.Child(r);
+            Walkable(spawns.Child(8 + r).Position, route.Child(0).Position, $"spawn {8 + r} to route {r}");
+            for (var k = 1; k < route.ChildCount; k++)
+                Walkable(route.Child(k - 1).Position, route.Child(k).Position, $"route {r} point {k}");
+            Walkable(route.Child(route.ChildCount - 1).Position, goals.Child(r).Position, $"route {r} to goal {r}");
         }
         // And any squad spawn point to any goal, so no pairing of the table can strand a squad.
-        for (var s = 8; s < spawns.childCount; s++)
-            for (var g = 0; g < goals.childCount; g++)
-                Walkable(spawns.GetChild(s).position, goals.GetChild(g).position, $"spawn {s} to goal {g}");
+        for (var s = 8; s < spawns.ChildCount; s++)
+            for (var g = 0; g < goals.ChildCount; g++)
+                Walkable(spawns.Child(s).Position, goals.Child(g).Position, $"spawn {s} to goal {g}");
     }
 
     [Fact]
@@ -126,13 +126,13 @@ public class SquadTests
         game.Level.protectspeed = 5;
         game.Click("StartButton");
         var squad = Squad(game);
-        var spawns = game.Engine.Find("BrithPotin")!.transform;
+        var spawns = game.Engine.Find("BrithPotin")!.Transform;
         int Made() => squad.solidersPosition.Count;
 
         // The click's frames have run: the first of each group came at once, no second one yet (0.5 s apart).
         Assert.Equal(2, Made());
-        Assert.Equal(spawns.GetChild(8).position.X, squad.solidersPosition[0].transform.position.X, 0.5f);
-        Assert.Equal(spawns.GetChild(9).position.X, squad.solidersPosition[1].transform.position.X, 0.5f);
+        Assert.Equal(spawns.Child(8).Position.X, squad.solidersPosition[0].Transform.Position.X, 0.5f);
+        Assert.Equal(spawns.Child(9).Position.X, squad.solidersPosition[1].Transform.Position.X, 0.5f);
         game.Seconds(0.45f);
         Assert.Equal(2, Made());
         game.Seconds(0.1f);
@@ -141,8 +141,8 @@ public class SquadTests
         Assert.Equal(5, Made());
         game.Seconds(1f);
         Assert.Equal(5, Made());
-        Assert.All(squad.solidersPosition, s => Assert.Equal(5f, s.GetComponent<NavigationAgent>()!.speed));
-        Assert.All(squad.solidersPosition, s => Assert.Same(squad.soliderContainter!.transform, s.transform.parent));
+        Assert.All(squad.solidersPosition, s => Assert.Equal(5f, s.Get<NavigationAgent>()!.speed));
+        Assert.All(squad.solidersPosition, s => Assert.Same(squad.soliderContainter!.Transform, s.Transform.Parent));
     }
 
     [Theory]
@@ -155,9 +155,9 @@ public class SquadTests
         game.Level.protectNum = counts;
         game.Click("StartButton");
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         Assert.False(GameObject.Exists(Squad(game).soliderContainter));
-        Assert.Equal(0, Squad(game).line!.positionCount);
+        Assert.Equal(0, Squad(game).line!.PointCount);
     }
 
     [Fact]
@@ -166,12 +166,12 @@ public class SquadTests
         using var game = ProtectMission();
         game.Level.protectNum = [3];
         game.Level.protectspeed = 30; // 3 s between soldiers
-        var goal = game.Engine.Find("SquadGoals")!.transform.GetChild(game.Level.protectexcept);
-        game.Engine.Find("BrithPotin")!.transform.GetChild(game.Level.protectpo![0]).position = goal.position;
+        var goal = game.Engine.Find("SquadGoals")!.Transform.Child(game.Level.protectexcept);
+        game.Engine.Find("BrithPotin")!.Transform.Child(game.Level.protectpo![0]).Position = goal.Position;
         game.Click("StartButton");
         game.Frames(3);
 
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         var balance = game.Level.goal.GoalNum;
         game.Seconds(8);
         Assert.Single(Squad(game).solidersPosition);
@@ -187,7 +187,7 @@ public class SquadTests
         game.Seconds(3);
         var squad = Squad(game);
         var line = squad.line!;
-        var lastLine = Enumerable.Range(0, line.positionCount).Select(line.GetPosition).ToArray();
+        var lastLine = Enumerable.Range(0, line.PointCount).Select(line.GetPosition).ToArray();
         var balance = game.Level.goal.GoalNum;
 
         // What an enemy touching a soldier does.
@@ -195,9 +195,9 @@ public class SquadTests
         game.Engine.Destroy(squad.soliderContainter);
         game.Seconds(10);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(3, game.Pages.page);
         Assert.Equal(balance, game.Level.goal.GoalNum);
-        Assert.Equal(lastLine, Enumerable.Range(0, line.positionCount).Select(line.GetPosition));
+        Assert.Equal(lastLine, Enumerable.Range(0, line.PointCount).Select(line.GetPosition));
         Assert.Equal(0, game.Engine.Faults.Count);
     }
 
@@ -208,21 +208,21 @@ public class SquadTests
         game.Click("StartButton");
         game.Seconds(2);
         var squad = Squad(game);
-        var soldiers = squad.soliderContainter!.transform;
+        var soldiers = squad.soliderContainter!.Transform;
         var centre = squad.hitposition;
         var balance = game.Level.goal.GoalNum;
         var line = squad.line!;
-        var lastLine = Enumerable.Range(0, line.positionCount).Select(line.GetPosition).ToArray();
-        Assert.Equal(3, soldiers.childCount);
+        var lastLine = Enumerable.Range(0, line.PointCount).Select(line.GetPosition).ToArray();
+        Assert.Equal(3, soldiers.ChildCount);
         // Every soldier is removed early in the next frame, before the squad's own step.
-        game.Engine.Find("BrithPotin")!.AddComponent<RemovesSoldiersFirst>().soldiers = soldiers;
+        game.Engine.Find("BrithPotin")!.Add<RemovesSoldiersFirst>().soldiers = soldiers;
 
         game.Frames(1);
         Assert.Equal(centre, squad.hitposition);
-        Assert.Equal(lastLine, Enumerable.Range(0, line.positionCount).Select(line.GetPosition));
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(lastLine, Enumerable.Range(0, line.PointCount).Select(line.GetPosition));
+        Assert.Equal(1, game.Pages.page);
         game.Frames(1);
-        Assert.Equal(2, game.Pages.selectedIndex);
+        Assert.Equal(2, game.Pages.page);
         game.Seconds(2);
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
         Assert.Equal(0, game.Engine.Faults.Count);
@@ -236,25 +236,25 @@ public class SquadTests
         var squad = Squad(game);
         var hint = squad.protectHint!;
         game.Seconds(1);
-        Assert.True(hint.activeSelf);
+        Assert.True(hint.IsOn);
         var centre = squad.hitposition;
         game.Frames(1);
-        Assert.Equal(centre.Y + 7, hint.transform.position.Y, 1e-3f);
-        Assert.Equal(centre.X, hint.transform.position.X, 0.1f);
-        var toGunner = Vector3.Normalize(squad.shootGun!.transform.position - hint.transform.position);
-        Assert.True(Vector3.Dot(hint.transform.forward, toGunner) > 0.99f, "the hint faces the gunner");
+        Assert.Equal(centre.Y + 7, hint.Transform.Position.Y, 1e-3f);
+        Assert.Equal(centre.X, hint.Transform.Position.X, 0.1f);
+        var toGunner = Vector3.Normalize(squad.shootGun!.Transform.Position - hint.Transform.Position);
+        Assert.True(Vector3.Dot(hint.Transform.Forward, toGunner) > 0.99f, "the hint faces the gunner");
 
-        var marker = squad.solidersPosition[0].GetComponent<SoliderManager>()!.pointer!;
-        Assert.Same(squad.solidersPosition[0].transform.GetChild(2).gameObject, marker);
-        var turned = marker.transform.localRotation;
+        var marker = squad.solidersPosition[0].Get<SoliderManager>()!.pointer!;
+        Assert.Same(squad.solidersPosition[0].Transform.Child(2).GameObject, marker);
+        var turned = marker.Transform.LocalRotation;
         game.Frames(1);
-        Assert.NotEqual(turned, marker.transform.localRotation);
+        Assert.NotEqual(turned, marker.Transform.LocalRotation);
 
         game.Seconds(4.1f - squad.timers);
-        Assert.True(hint.activeSelf);
+        Assert.True(hint.IsOn);
         game.Seconds(1);
-        Assert.False(hint.activeSelf);
-        Assert.False(marker.activeSelf);
+        Assert.False(hint.IsOn);
+        Assert.False(marker.IsOn);
     }
 
     [Fact]
@@ -265,10 +265,10 @@ public class SquadTests
         game.Seconds(1);
         var squad = Squad(game);
         var before = squad.timers;
-        game.Engine.Time.timeScale = 0;
+        game.Engine.Time.Pace = 0;
         game.Seconds(10);
         Assert.Equal(before, squad.timers);
-        Assert.True(squad.protectHint!.activeSelf);
+        Assert.True(squad.protectHint!.IsOn);
     }
 
     [ExecutionOrder(-1000)]
@@ -278,7 +278,7 @@ public class SquadTests
 
         public override void OnFrame()
         {
-            for (var i = 0; i < soldiers!.childCount; i++) Engine.Destroy(soldiers.GetChild(i).gameObject);
+            for (var i = 0; i < soldiers!.ChildCount; i++) Engine.Destroy(soldiers.Child(i).GameObject);
             enabled = false;
         }
     }

@@ -29,12 +29,12 @@ public class TimetableTests
         field.Walkers(spawn: 0, count: 3, start: 1, interval: 0.5f);
 
         field.Start();
-        Assert.Equal(page, field.Game.Pages.selectedIndex);
+        Assert.Equal(page, field.Game.Pages.page);
         if (page == 1) Assert.Equal(counted, field.Spawner.allEnemy);
         field.Seconds(4);
 
         Assert.Equal(spawned, field.Spawned.Count);
-        Assert.Equal(page, field.Game.Pages.selectedIndex);
+        Assert.Equal(page, field.Game.Pages.page);
     }
 
     public static TheoryData<bool, int, float, float, float?, float[]> Spawns => new()
@@ -57,22 +57,22 @@ public class TimetableTests
         // A second group far off keeps the mission from being won when this one is done.
         field.Patrols(spawn: 0, route: 0, count: 1, start: 60, interval: 1);
         field.Start();
-        var startFrame = field.Engine.Time.frameCount - (int)Math.Round((field.Now - field.Spawner.startedAt) / Frame);
+        var startFrame = field.Engine.Time.FrameNumber - (int)Math.Round((field.Now - field.Spawner.startedAt) / Frame);
         var frames = new List<int>();
         var seen = 0;
 
         for (var f = 0; f < 14 * 60; f++)
         {
-            var played = (field.Engine.Time.frameCount - startFrame) * Frame;
-            if (pauseAt is { } at && Math.Abs(played - at) < Frame / 2) field.Engine.Time.timeScale = 0;
-            if (pauseAt is { } at2 && Math.Abs(played - (at2 + 2)) < Frame / 2) field.Engine.Time.timeScale = 1;
+            var played = (field.Engine.Time.FrameNumber - startFrame) * Frame;
+            if (pauseAt is { } at && Math.Abs(played - at) < Frame / 2) field.Engine.Time.Pace = 0;
+            if (pauseAt is { } at2 && Math.Abs(played - (at2 + 2)) < Frame / 2) field.Engine.Time.Pace = 1;
             field.Seconds(Frame);
-            for (; seen < field.Spawned.Count; seen++) frames.Add(field.Engine.Time.frameCount - startFrame);
+            for (; seen < field.Spawned.Count; seen++) frames.Add(field.Engine.Time.FrameNumber - startFrame);
         }
 
         Assert.Equal(expected.Length, frames.Count);
         for (var k = 0; k < expected.Length; k++) Assert.InRange(frames[k] * Frame, expected[k] - 1.5 * Frame, expected[k] + 1.5 * Frame);
-        Assert.Equal(1, field.Game.Pages.selectedIndex);
+        Assert.Equal(1, field.Game.Pages.page);
     }
 
     /// <summary>Ends the mission from a per-frame step that runs after the spawner's own check in the same frame.</summary>
@@ -83,7 +83,7 @@ public class TimetableTests
 
         public override void OnFrame()
         {
-            if (Time.time + 1e-6 < at) return;
+            if (Time.Seconds + 1e-6 < at) return;
             enabled = false;
             if (win) FUIManager._instance!.WinGame();
             else FUIManager._instance!.FaileGame();
@@ -102,13 +102,13 @@ public class TimetableTests
         field.Start();
         Assert.True(field.Until(() => field.Spawned.Count == 1, 6));
         // At 7 the second patrol is due in the very frame the mission ends: its wait began with the first spawn.
-        var ender = field.Engine.CreateObject("Ender").AddComponent<EndsTheMission>();
+        var ender = field.Engine.CreateObject("Ender").Add<EndsTheMission>();
         ender.at = field.SpawnTimes[0] + (endAt - 5);
         ender.win = win;
 
         field.Seconds(15);
 
-        Assert.Equal(win ? 2 : 3, field.Game.Pages.selectedIndex);
+        Assert.Equal(win ? 2 : 3, field.Game.Pages.page);
         Assert.Single(field.Spawned);
         Assert.Empty(field.Active());
     }
@@ -126,12 +126,12 @@ public class TimetableTests
         EnemyField.KnockDown(field.Spawned[0]);
         field.Seconds(3);
         Assert.Equal(1, field.Spawner.allEnemy);
-        Assert.Equal(1, field.Game.Pages.selectedIndex);
+        Assert.Equal(1, field.Game.Pages.page);
 
         field.Seconds(lag);
         EnemyField.KnockDown(field.Spawned[1]);
         var downAt = field.Now;
-        Assert.True(field.Until(() => field.Game.Pages.selectedIndex == 2, 3), "the mission was not won");
+        Assert.True(field.Until(() => field.Game.Pages.page == 2, 3), "the mission was not won");
 
         Assert.InRange(field.Now - downAt, 0, 1.5 + Frame);
         Assert.Equal(0, field.Spawner.allEnemy);
@@ -155,7 +155,7 @@ public class TimetableTests
         if (limit == 0)
         {
             field.Seconds(40);
-            Assert.Equal(1, field.Game.Pages.selectedIndex);
+            Assert.Equal(1, field.Game.Pages.page);
             Assert.False(field.Game.Ui<Wingfire.Ui.UiGroup>("Clock").visible);
             return;
         }
@@ -163,9 +163,9 @@ public class TimetableTests
         Assert.Equal("剩余 0:20", clock.text);
         field.Seconds(7.5f);
         Assert.Equal("剩余 0:13", clock.text);
-        Assert.True(field.Until(() => field.Game.Pages.selectedIndex != 1, 13));
+        Assert.True(field.Until(() => field.Game.Pages.page != 1, 13));
 
-        Assert.Equal(2, field.Game.Pages.selectedIndex);
+        Assert.Equal(2, field.Game.Pages.page);
         Assert.InRange(field.Now - field.Spawner.startedAt, limit - Frame, limit + Frame);
         Assert.Equal(before + field.Level.reward, field.Level.goal.GoalNum);
         Assert.Empty(field.Active());

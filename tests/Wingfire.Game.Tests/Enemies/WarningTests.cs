@@ -7,7 +7,7 @@ namespace Wingfire.Game.Tests.Enemies;
 /// <summary>The incoming-enemy warnings on the real game scene, and where a marker goes for a projected point.</summary>
 public class WarningTests
 {
-    static WarningForEnemy Warnings(GameSession game) => game.Gun.GetComponent<WarningForEnemy>()!;
+    static WarningForEnemy Warnings(GameSession game) => game.Gun.Get<WarningForEnemy>()!;
 
     /// <summary>The first mission (the squad is far from its goal for the first half-minute) with these walking groups.</summary>
     static GameSession MissionWithGroups(float[] starts, int[] spawns)
@@ -25,8 +25,8 @@ public class WarningTests
         using var game = MissionWithGroups([10], [0]);
         game.Click("StartButton");
         var warnings = Warnings(game);
-        var markers = game.Engine.Find("Pool")!.transform.Find("ImagePool")!;
-        Assert.Equal(10, markers.childCount);
+        var markers = game.Engine.Find("Pool")!.Transform.FindChild("ImagePool")!;
+        Assert.Equal(10, markers.ChildCount);
         Assert.Equal(11, warnings.images.Count);
         Assert.Equal(10, warnings.isUsingImage.Count);
         Assert.Same(warnings.imagePrefab, warnings.images[0]);
@@ -37,12 +37,12 @@ public class WarningTests
         {
             game.Frames(1);
             var inUse = warnings.isUsingImage[0];
-            if (inUse is { activeSelf: true } && shownAt is null)
+            if (inUse is { IsOn: true } && shownAt is null)
             {
                 shownAt = warnings.timer;
                 marker = inUse;
             }
-            if (shownAt is not null && releasedAt is null && !marker!.activeSelf) releasedAt = warnings.timer;
+            if (shownAt is not null && releasedAt is null && !marker!.IsOn) releasedAt = warnings.timer;
         }
 
         Assert.InRange(shownAt!.Value, 7f, 7f + GameSession.Frame + 1e-4f);
@@ -69,10 +69,10 @@ public class WarningTests
         Assert.Equal([8f, 2f, 5f], level.movestarttime!);
         Assert.Equal([0, 1, 2], level.moveenemypo!);
         // The first group is already inside its window at the start.
-        Assert.True(warnings.isUsingImage[0]!.activeSelf);
+        Assert.True(warnings.isUsingImage[0]!.IsOn);
         game.Seconds(2.5f);
-        Assert.True(warnings.isUsingImage[0]!.activeSelf);
-        Assert.True(warnings.isUsingImage[1]!.activeSelf);
+        Assert.True(warnings.isUsingImage[0]!.IsOn);
+        Assert.True(warnings.isUsingImage[1]!.IsOn);
         game.Seconds(1);
         Assert.Null(warnings.isUsingImage[0]);
     }
@@ -84,15 +84,15 @@ public class WarningTests
         game.Click("StartButton");
         var warnings = Warnings(game);
         game.Seconds(2);
-        var shown = warnings.isUsingImage.Where(m => m is { activeSelf: true }).ToList();
+        var shown = warnings.isUsingImage.Where(m => m is { IsOn: true }).ToList();
         Assert.Equal(2, shown.Count);
         Assert.NotSame(shown[0], shown[1]);
 
         game.Flow.FaileGame();
         Assert.True(warnings.ispause);
-        Assert.All(shown, m => Assert.False(m!.activeSelf));
+        Assert.All(shown, m => Assert.False(m!.IsOn));
         game.Seconds(6);
-        Assert.All(warnings.isUsingImage, m => Assert.False(m is { activeSelf: true }));
+        Assert.All(warnings.isUsingImage, m => Assert.False(m is { IsOn: true }));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class WarningTests
         warnings.EndGameRecycle();
         Assert.False(warnings.ispause);
         game.Seconds(4);
-        Assert.True(warnings.isUsingImage[0]!.activeSelf);
+        Assert.True(warnings.isUsingImage[0]!.IsOn);
     }
 
     [Fact]
@@ -133,33 +133,33 @@ public class WarningTests
         game.Click("StartButton");
         var warnings = Warnings(game);
         var camera = warnings.camera!;
-        var spawn = warnings.enemyBrith!.transform.GetChild(0);
-        var (w, h) = (game.Engine.Screen.width, game.Engine.Screen.height);
-        var eye = camera.transform;
+        var spawn = warnings.enemyBrith!.Transform.Child(0);
+        var (w, h) = (game.Engine.Screen.Width, game.Engine.Screen.Height);
+        var eye = camera.Transform;
 
         // In view: over the point itself.
-        spawn.position = eye.position + eye.forward * 40;
+        spawn.Position = eye.Position + eye.Forward * 40;
         game.Frames(1);
-        var marker = warnings.isUsingImage[0]!.transform;
-        Assert.Equal(w / 2f, marker.position.X, 1f);
-        Assert.Equal(h / 2f, marker.position.Y, 1f);
+        var marker = warnings.isUsingImage[0]!.Transform;
+        Assert.Equal(w / 2f, marker.Position.X, 1f);
+        Assert.Equal(h / 2f, marker.Position.Y, 1f);
 
         // Behind the camera and to its right: the right edge, not the mirrored left one.
-        spawn.position = eye.position - eye.forward * 30 + eye.right * 12;
+        spawn.Position = eye.Position - eye.Forward * 30 + eye.Right * 12;
         game.Frames(1);
-        Assert.Equal(w, marker.position.X);
+        Assert.Equal(w, marker.Position.X);
 
         // Behind and to the left.
-        spawn.position = eye.position - eye.forward * 30 - eye.right * 12;
+        spawn.Position = eye.Position - eye.Forward * 30 - eye.Right * 12;
         game.Frames(1);
-        Assert.Equal(0, marker.position.X);
+        Assert.Equal(0, marker.Position.X);
 
         // Far to the left in front: the left edge.
-        spawn.position = eye.position + eye.forward * 10 - eye.right * 200;
+        spawn.Position = eye.Position + eye.Forward * 10 - eye.Right * 200;
         game.Frames(1);
-        Assert.Equal(0, marker.position.X);
-        Assert.InRange(marker.position.Y, 0, h);
-        Assert.Equal(0, marker.position.Z);
+        Assert.Equal(0, marker.Position.X);
+        Assert.InRange(marker.Position.Y, 0, h);
+        Assert.Equal(0, marker.Position.Z);
     }
 
     public static TheoryData<Vector2, Vector2> OffScreen => new()

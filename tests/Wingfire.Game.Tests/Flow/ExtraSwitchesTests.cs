@@ -28,7 +28,7 @@ public sealed class ExtraSwitchesTests
         ["blast ring"] = ("BlastOn", "blastPreviewOn", true, game =>
         {
             Press(game, Key.Q);
-            game.Gun.transform.LookAt(Vector3.Zero);
+            game.Gun.Transform.Face(Vector3.Zero);
             game.Frames(1);
             return !game.Gun.isFirstGun && game.Gun.blastPreview.shown;
         }
@@ -62,7 +62,7 @@ public sealed class ExtraSwitchesTests
     {
         game.Click("StartButton");
         game.Seconds(1.5f);
-        game.Engine.PathMotion.Kill(game.Engine.Find("Helicopter")!.transform);
+        game.Engine.PathMotion.Kill(game.Engine.Find("Helicopter")!.Transform);
     }
 
     static bool Saved(GameSession game, string field)

@@ -29,7 +29,7 @@ public class FlowScenarioTests
         using var game = new GameSession();
         PlayFrom(game, 12);
 
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
         Assert.Equal(12, LevelInfo.Mission);
         Assert.Equal("2-2", game.Ui<UiTextField>("Level").text);
         Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").text);
@@ -62,12 +62,12 @@ public class FlowScenarioTests
 
         game.Click("StartButton");
 
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.True(game.Gun.enabled);
-        Assert.True(game.Gun.GetComponent<WarningForEnemy>()!.enabled);
-        Assert.True(spawner.GetComponent<CreateEnemy>()!.enabled);
-        Assert.Equal(squad, spawner.GetComponent<CreateSolider>()!.enabled);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.True(game.Gun.Get<WarningForEnemy>()!.enabled);
+        Assert.True(spawner.Get<CreateEnemy>()!.enabled);
+        Assert.Equal(squad, spawner.Get<CreateSolider>()!.enabled);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(game.Gun.isPause);
     }
 
@@ -82,8 +82,8 @@ public class FlowScenarioTests
         game.Flow.WinGame();
         game.Frames(1);
 
-        Assert.Equal(2, game.Pages.selectedIndex);
-        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.True(game.Gun.isPause);
         Assert.Equal(reward.ToString(), game.Ui<UiTextField>("MoneyText").text);
         Assert.Equal(before + reward, game.Level.goal.GoalNum);
@@ -103,8 +103,8 @@ public class FlowScenarioTests
         game.Flow.FaileGame();
         game.Frames(1);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
-        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.Equal(3, game.Pages.page);
+        Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.Equal(before, game.Level.goal.GoalNum);
         Assert.Equal(goalFile, File.ReadAllBytes(game.SaveFile("Goal.txt")));
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(game.SaveFile("Mission.txt")));
@@ -123,9 +123,9 @@ public class FlowScenarioTests
         game.Frames(1);
 
         Assert.Equal(3, LevelInfo.Mission);
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.True(game.Gun.enabled);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(FUIManager.SkipMenuRequested);
     }
 
@@ -142,11 +142,11 @@ public class FlowScenarioTests
         game.Frames(1);
 
         Assert.Equal(5, LevelInfo.Mission);
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
         Assert.False(game.Gun.enabled);
-        Assert.Equal(0.5f, game.Engine.Time.timeScale);
+        Assert.Equal(0.5f, game.Engine.Time.Pace);
         game.Click("StartButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public class FlowScenarioTests
         game.Click("NextMission");
         game.Frames(1);
         Assert.Equal(8, LevelInfo.Mission);
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.False(FUIManager.SkipMenuRequested);
 
         game.Flow.WinGame();
@@ -168,8 +168,8 @@ public class FlowScenarioTests
         game.Click("BackMenu");
         game.Frames(1);
         Assert.Equal(8, LevelInfo.Mission);
-        Assert.Equal(0, game.Pages.selectedIndex);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(0, game.Pages.page);
+        Assert.Equal(1f, game.Engine.Time.Pace);
     }
 
     [Fact]
@@ -183,22 +183,22 @@ public class FlowScenarioTests
         Assert.True(beads.visible);
 
         game.Click("StopButton");
-        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(0f, game.Engine.Time.Pace);
         Assert.True(zReturn.visible);
         Assert.False(beads.visible);
         game.Click("StopButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(zReturn.visible);
         Assert.True(beads.visible);
 
         game.Click("StopButton");
         var oldMenu = game.Main;
         game.Click("ReturnButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(zReturn.visible);
         Assert.True(beads.visible);
         Assert.NotSame(oldMenu, game.Main);
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
     }
 
     [Fact]

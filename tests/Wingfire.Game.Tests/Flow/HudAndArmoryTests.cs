@@ -38,7 +38,7 @@ public class HudAndArmoryTests
         using var game = new GameSession();
         var bead = game.Ui<UiImage>("Bead2");
         var rest = bead.x;
-        game.Engine.Time.timeScale = 0;
+        game.Engine.Time.Pace = 0;
         game.Flow.BeadDiffusion(10);
         game.Frames(12);
         Assert.True(bead.x > rest);
@@ -87,7 +87,7 @@ public class HudAndArmoryTests
         Assert.Equal(marked, game.Ui<UiLoader>("Special4").url == "ui://Package1/S3");
     }
 
-    static UiButton Item(GameSession game, string list, int index) => (UiButton)game.Ui<UiList>(list).GetChildAt(index);
+    static UiButton Item(GameSession game, string list, int index) => (UiButton)game.Ui<UiList>(list).ChildAt(index);
 
     /// <summary>Reloads at a mission past every unlock with the given balance, then opens the armory.</summary>
     static void OpenArmoryWith(GameSession game, int money)
@@ -105,8 +105,8 @@ public class HudAndArmoryTests
         Assert.False(weapon.isGet);
         OpenArmoryWith(game, weapon.needMoney);
         var item = Item(game, "WeapenList2", 1);
-        Assert.Equal(UiColor.Black, item.GetChild<UiLoader>("GunImage").color);
-        Assert.Equal(weapon.needMoney.ToString(), item.GetChild<UiTextField>("NeedMoney").text);
+        Assert.Equal(UiColor.Black, item.Named<UiLoader>("GunImage").color);
+        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").text);
 
         game.ClickItem("WeapenList2", 1);
 
@@ -114,9 +114,9 @@ public class HudAndArmoryTests
         Assert.True(weapon.isGet);
         Assert.True(game.Level.save.boomGunIsGet[1]);
         Assert.Same(weapon, game.Level.save.secondGun);
-        Assert.True(item.GetChild("n7")!.visible);
-        Assert.False(item.GetChild("IsBuy")!.visible);
-        Assert.Equal(item.GetChild<UiLoader>("GunImage").url, game.Ui<UiLoader>("SecondWeapen").url);
+        Assert.True(item.Named("n7")!.visible);
+        Assert.False(item.Named("IsBuy")!.visible);
+        Assert.Equal(item.Named<UiLoader>("GunImage").url, game.Ui<UiLoader>("SecondWeapen").url);
         Assert.Equal("0", game.Ui<UiTextField>("Money").text);
         Assert.False(game.Level.guns[1].isGet);
 
@@ -124,9 +124,9 @@ public class HudAndArmoryTests
         game.Frames(2);
         game.Click("WeapenButton");
         var reloaded = Item(game, "WeapenList2", 1);
-        Assert.NotEqual(UiColor.Black, reloaded.GetChild<UiLoader>("GunImage").color);
-        Assert.False(reloaded.GetChild("IsBuy")!.visible);
-        Assert.True(reloaded.GetChild("n7")!.visible);
+        Assert.NotEqual(UiColor.Black, reloaded.Named<UiLoader>("GunImage").color);
+        Assert.False(reloaded.Named("IsBuy")!.visible);
+        Assert.True(reloaded.Named("n7")!.visible);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class HudAndArmoryTests
         Assert.Equal(weapon.needMoney - 1, game.Level.goal.GoalNum);
         Assert.False(weapon.isGet);
         Assert.Same(equipped, game.Level.save.firstGun);
-        Assert.Equal(UiColor.Black, Item(game, "WeapenList1", 1).GetChild<UiLoader>("GunImage").color);
+        Assert.Equal(UiColor.Black, Item(game, "WeapenList1", 1).Named<UiLoader>("GunImage").color);
     }
 
     [Fact]
@@ -151,9 +151,9 @@ public class HudAndArmoryTests
         using var game = new GameSession();
         OpenArmoryWith(game, 100000);
         var list = game.Ui<UiList>("WeapenList1");
-        Assert.True(list.numItems > game.Level.guns.Length, "the package lists more places than there are machine guns");
+        Assert.True(list.ItemCount > game.Level.guns.Length, "the package lists more places than there are machine guns");
         var beyond = game.Level.guns.Length;
-        Assert.Equal("UI/weapon/Null", Item(game, "WeapenList1", beyond).GetChild<UiLoader>("GunImage").url);
+        Assert.Equal("UI/weapon/Null", Item(game, "WeapenList1", beyond).Named<UiLoader>("GunImage").url);
         var equipped = game.Level.save.firstGun;
         game.ClickItem("WeapenList1", beyond);
         Assert.Same(equipped, game.Level.save.firstGun);

@@ -20,8 +20,8 @@ public class HudTopBarTests
         using var game = new GameSession();
         FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
         Assert.True(game.Level.timelimit > 0, "the first money mission has no time limit");
-        game.Engine.Screen.width = width;
-        game.Engine.Screen.height = height;
+        game.Engine.Screen.Width = width;
+        game.Engine.Screen.Height = height;
         game.Frames(2);
         game.Click("StartButton");
         game.Seconds(1);

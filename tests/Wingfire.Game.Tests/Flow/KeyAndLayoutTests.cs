@@ -19,23 +19,23 @@ public sealed class KeyAndLayoutTests
         foreach (var opener in new[] { "WeapenButton", "SettingButton" })
         {
             game.Click(opener);
-            var overlay = root.GetChildAt(root.numChildren - 1);
+            var overlay = root.ChildAt(root.ChildCount - 1);
             Press(game, Key.Enter);
-            Assert.Equal(0, game.Pages.selectedIndex);
+            Assert.Equal(0, game.Pages.page);
             Press(game, Key.Escape);
             Assert.Null(overlay.parent);
         }
         Press(game, Key.Escape);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(1f, game.Engine.Time.Pace);
+        Assert.Equal(0, game.Pages.page);
 
         Press(game, Key.Enter);
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Press(game, Key.Escape);
-        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(0f, game.Engine.Time.Pace);
         Assert.True(game.Ui<UiGroup>("ZReturnButton").visible);
         Press(game, Key.Escape);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(game.Ui<UiGroup>("ZReturnButton").visible);
     }
 
@@ -57,15 +57,15 @@ public sealed class KeyAndLayoutTests
         for (var i = 0; i < sizes.Length; i += 2)
         {
             game.Flow.BeadDiffusion(20);
-            game.Engine.Screen.width = sizes[i];
-            game.Engine.Screen.height = sizes[i + 1];
+            game.Engine.Screen.Width = sizes[i];
+            game.Engine.Screen.Height = sizes[i + 1];
             game.Seconds(1);
         }
         var settled = BeadPlaces(game);
 
         using var fresh = new GameSession();
-        fresh.Engine.Screen.width = sizes[^2];
-        fresh.Engine.Screen.height = sizes[^1];
+        fresh.Engine.Screen.Width = sizes[^2];
+        fresh.Engine.Screen.Height = sizes[^1];
         fresh.Frames(2);
         var expected = BeadPlaces(fresh);
         for (var b = 0; b < 4; b++)

@@ -12,7 +12,7 @@ public sealed class Map2SceneTests : IDisposable
     public Map2SceneTests()
     {
         ProcessState.ResetAll(typeof(ReFreshMap).Assembly);
-        engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = saveDir, ErrorOutput = new StringWriter() });
+        engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = saveDir, ErrorOutput = new StringWriter() });
         engine.Scenes.LoadImmediately("Map2");
     }
 
@@ -22,9 +22,9 @@ public sealed class Map2SceneTests : IDisposable
         Directory.Delete(saveDir, recursive: true);
     }
 
-    Transform Root(string name) => engine.RootObjects.Single(o => o.name == name && o.transform.parent is null).transform;
+    Transform Root(string name) => engine.RootObjects.Single(o => o.name == name && o.Transform.Parent is null).Transform;
 
-    static string[] Names(Transform t) => Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).gameObject.name).ToArray();
+    static string[] Names(Transform t) => Enumerable.Range(0, t.ChildCount).Select(i => t.Child(i).GameObject.name).ToArray();
 
     static string[] Numbered(string prefix, int count, string format = "0") =>
         Enumerable.Range(0, count).Select(i => prefix + i.ToString(format)).ToArray();
@@ -36,14 +36,14 @@ public sealed class Map2SceneTests : IDisposable
         Assert.Equal(Numbered("Spawn", 12, "00"), Names(spawns));
         for (var i = 0; i < 8; i++)
         {
-            var p = spawns.GetChild(i).position;
+            var p = spawns.Child(i).Position;
             Assert.Equal(0, p.Y);
             Assert.InRange(Math.Max(Math.Abs(p.X), Math.Abs(p.Z)), 50, 60);
         }
 
         var patrols = Root("PatrolPaths");
         Assert.Equal(Numbered("Patrol", 6), Names(patrols));
-        Assert.All(Enumerable.Range(0, 6), i => Assert.InRange(patrols.GetChild(i).childCount, 3, 6));
+        Assert.All(Enumerable.Range(0, 6), i => Assert.InRange(patrols.Child(i).ChildCount, 3, 6));
 
         var routes = Root("SquadPaths");
         var goals = Root("SquadGoals");
@@ -51,34 +51,34 @@ public sealed class Map2SceneTests : IDisposable
         Assert.Equal(Numbered("Goal", 4), Names(goals));
         for (var i = 0; i < 4; i++)
         {
-            var route = routes.GetChild(i);
-            Assert.InRange(route.childCount, 3, 8);
-            Assert.InRange(Vector3.Distance(route.GetChild(0).position, spawns.GetChild(8 + i).position), 0, 5);
-            Assert.InRange(Vector3.Distance(route.GetChild(route.childCount - 1).position, goals.GetChild(i).position), 0, 1);
+            var route = routes.Child(i);
+            Assert.InRange(route.ChildCount, 3, 8);
+            Assert.InRange(Vector3.Distance(route.Child(0).Position, spawns.Child(8 + i).Position), 0, 5);
+            Assert.InRange(Vector3.Distance(route.Child(route.ChildCount - 1).Position, goals.Child(i).Position), 0, 1);
         }
 
         var heli = Root("HeliPath");
         Assert.Equal(Numbered("Way", 8), Names(heli));
-        Assert.All(Enumerable.Range(0, 8), i => Assert.InRange(heli.GetChild(i).position.Y, 35, 45));
+        Assert.All(Enumerable.Range(0, 8), i => Assert.InRange(heli.Child(i).Position.Y, 35, 45));
 
-        Assert.Equal(0, Root("SoliderContainer").childCount);
+        Assert.Equal(0, Root("SoliderContainer").ChildCount);
         Assert.Equal(["BulletContainer", "EffectContainer", "EnemyContainer", "ImagePool"], Names(Root("Pool")));
     }
 
     [Fact]
     public void The_gunner_rides_under_the_helicopter_with_its_three_children_in_order()
     {
-        var gunner = engine.Find("ShootGun")!.transform;
-        Assert.NotNull(gunner.parent);
+        var gunner = engine.Find("ShootGun")!.Transform;
+        Assert.NotNull(gunner.Parent);
         Assert.Equal(["Muzzle", "GunSound", "MissileSound"], Names(gunner));
-        Assert.InRange(gunner.position.Y, 30, 50);
-        Assert.Same(gunner.gameObject.GetComponent<Camera>(), engine.MainCamera);
-        Assert.NotNull(gunner.GetChild(1).gameObject.GetComponent<SoundSource>());
-        Assert.NotNull(gunner.GetChild(2).gameObject.GetComponent<SoundSource>());
-        Assert.False(gunner.gameObject.GetComponent<ShakeCamera>()!.enabled, "the view shakes only when a missile asks");
+        Assert.InRange(gunner.Position.Y, 30, 50);
+        Assert.Same(gunner.GameObject.Get<Camera>(), engine.MainCamera);
+        Assert.NotNull(gunner.Child(1).GameObject.Get<SoundSource>());
+        Assert.NotNull(gunner.Child(2).GameObject.Get<SoundSource>());
+        Assert.False(gunner.GameObject.Get<ShakeCamera>()!.enabled, "the view shakes only when a missile asks");
 
         // At rest the gunner looks down into the playable square.
-        var ray = engine.MainCamera!.ScreenPointToRay(new Vector3(engine.Screen.width / 2, engine.Screen.height / 2, 0));
+        var ray = engine.MainCamera!.RayThroughPixel(new Vector3(engine.Screen.Width / 2, engine.Screen.Height / 2, 0));
         Assert.True(ray.direction.Y < 0);
         var ground = ray.origin + ray.direction * (-ray.origin.Y / ray.direction.Y);
         Assert.InRange(ground.X, -60, 60);
@@ -89,12 +89,12 @@ public sealed class Map2SceneTests : IDisposable
     public void The_ground_on_the_floor_layer_covers_the_playable_square_and_a_margin()
     {
         var floor = new List<GameObject>();
-        engine.FindAllWithTag("floor", floor);
+        engine.FindTagged("floor", floor);
         var ground = Assert.Single(floor);
         Assert.Equal("Floor", engine.Layers.NameOf(ground.layer));
-        Assert.True(ground.transform.IsChildOf(Root("Map")));
-        var shape = ground.GetComponent<Shape>()!;
-        var top = ground.transform.position.Y + shape.size.Y / 2;
+        Assert.True(ground.Transform.IsBelow(Root("Map")));
+        var shape = ground.Get<Shape>()!;
+        var top = ground.Transform.Position.Y + shape.size.Y / 2;
         Assert.Equal(0, top, 3);
         Assert.InRange(shape.size.X, 140, 1000);
         Assert.InRange(shape.size.Z, 140, 1000);
@@ -104,33 +104,33 @@ public sealed class Map2SceneTests : IDisposable
     public void Every_building_piece_has_its_health_holder_and_inactive_twins_of_its_name_under_FX()
     {
         var live = new List<GameObject>();
-        engine.FindAllWithTag("FX", live);
+        engine.FindTagged("FX", live);
         var fx = Root("FX");
-        var twins = Enumerable.Range(0, fx.childCount).Select(i => fx.GetChild(i).gameObject).ToList();
+        var twins = Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).GameObject).ToList();
 
         Assert.InRange(live.Count, 20, 300);
         Assert.All(live, p =>
         {
-            Assert.True(p.transform.IsChildOf(Root("Map")));
+            Assert.True(p.Transform.IsBelow(Root("Map")));
             Assert.Contains(p.name[0], "HWT");
-            Assert.NotNull(p.GetComponentInParent<HouseHealth>());
-            Assert.NotNull(p.GetComponent<Shape>());
-            Assert.True(p.activeInHierarchy);
+            Assert.NotNull(p.FindAbove<HouseHealth>());
+            Assert.NotNull(p.Get<Shape>());
+            Assert.True(p.IsOnInTree);
         });
         Assert.Equal(live.Count, live.Select(p => p.name).Distinct().Count());
         Assert.Equal(live.Select(p => p.name).Order(), twins.Select(t => t.name).Order());
         Assert.All(live, p => Assert.All(twins.Where(t => t.name == p.name),
-            t => Assert.True(Vector3.Distance(p.transform.position, t.transform.position) < 0.01f, $"{t.name} lies where its piece stands")));
+            t => Assert.True(Vector3.Distance(p.Transform.Position, t.Transform.Position) < 0.01f, $"{t.name} lies where its piece stands")));
         Assert.All(twins, t =>
         {
-            Assert.False(t.activeSelf);
-            Assert.NotEmpty(t.GetComponentsInChildren<Shape>(includeInactive: true));
-            Assert.NotNull(t.GetComponent<ParticleEffect>());
-            Assert.NotNull(t.GetComponent<FXtoDisappear>());
-            Assert.NotEmpty(t.GetComponentsInChildren<PhysicsBody>(includeInactive: true));
+            Assert.False(t.IsOn);
+            Assert.NotEmpty(t.FindAllBelow<Shape>(includeInactive: true));
+            Assert.NotNull(t.Get<ParticleEffect>());
+            Assert.NotNull(t.Get<FXtoDisappear>());
+            Assert.NotEmpty(t.FindAllBelow<PhysicsBody>(includeInactive: true));
             Assert.Equal("", t.tag);
         });
-        Assert.All(live, p => Assert.Equal("Impact", p.GetComponentInParent<HouseHealth>()!.GetComponent<SoundSource>()!.clip));
+        Assert.All(live, p => Assert.Equal("Impact", p.FindAbove<HouseHealth>()!.Get<SoundSource>()!.clip));
     }
 
     [Fact]
@@ -138,8 +138,8 @@ public sealed class Map2SceneTests : IDisposable
     {
         engine.Step(1f / 60f);
         var pieces = new List<GameObject>();
-        engine.FindAllWithTag("FX", pieces);
-        var boxes = pieces.Select(p => (house: p.GetComponentInParent<HouseHealth>(), box: p.GetComponent<Collider>()!.bounds)).ToList();
+        engine.FindTagged("FX", pieces);
+        var boxes = pieces.Select(p => (house: p.FindAbove<HouseHealth>(), box: p.Get<Collider>()!.Bounds)).ToList();
         static float Overlap(float aMin, float aMax, float bMin, float bMax) => MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
         for (var i = 0; i < boxes.Count; i++)
             for (var j = i + 1; j < boxes.Count; j++)
@@ -157,7 +157,7 @@ public sealed class Map2SceneTests : IDisposable
     public void The_town_stays_within_a_few_hundred_visible_shapes()
     {
         var shapes = new List<Shape>();
-        foreach (var root in engine.RootObjects) root.GetComponentsInChildren(shapes, includeInactive: false);
+        foreach (var root in engine.RootObjects) root.FindAllBelow(shapes, includeInactive: false);
         Assert.InRange(shapes.Count, 100, 400);
     }
 
@@ -165,9 +165,9 @@ public sealed class Map2SceneTests : IDisposable
     public void The_map_services_are_bound_to_the_holders()
     {
         var reset = ReFreshMap._instance!;
-        Assert.Same(Root("FX").gameObject, reset.FX);
-        Assert.Same(Root("Map").gameObject, reset.Map);
-        Assert.Equal(60, engine.Time.targetFrameRate);
-        Assert.NotNull(engine.RootObjects.Select(o => o.GetComponentInChildren<UiPanel>()).FirstOrDefault(p => p is not null));
+        Assert.Same(Root("FX").GameObject, reset.FX);
+        Assert.Same(Root("Map").GameObject, reset.Map);
+        Assert.Equal(60, engine.Time.FrameRateCap);
+        Assert.NotNull(engine.RootObjects.Select(o => o.FindBelow<UiPanel>()).FirstOrDefault(p => p is not null));
     }
 }

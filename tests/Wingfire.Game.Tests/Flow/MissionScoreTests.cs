@@ -20,13 +20,13 @@ public class MissionScoreTests
         var level = game.Level;
         var expected = level.patrolnum!.Sum() + level.stopenemynum!.Sum();
         game.Click("StartButton");
-        var startedBy = game.Engine.Time.time;
+        var startedBy = game.Engine.Time.Seconds;
         var gunner = new ScriptedGunner(game);
-        for (var f = 0; f < 240 * 60 && game.Pages.selectedIndex == 1; f++) gunner.Frame();
-        Assert.Equal(2, game.Pages.selectedIndex);
+        for (var f = 0; f < 240 * 60 && game.Pages.page == 1; f++) gunner.Frame();
+        Assert.Equal(2, game.Pages.page);
 
         var result = game.Flow.lastResult!;
-        var took = (float)(game.Engine.Time.time - startedBy);
+        var took = (float)(game.Engine.Time.Seconds - startedBy);
         Assert.InRange(result.time, took - 0.01f, took + 3 * GameSession.Frame);
         Assert.Equal(expected, result.knockedDown);
         Assert.True(MissionTally.hits >= 1 && MissionTally.hits <= result.shots, $"{MissionTally.hits} hits of {result.shots} shots");
@@ -83,7 +83,7 @@ public class MissionScoreTests
         game.Flow.FaileGame();
         game.Frames(2);
 
-        Assert.Equal(3, game.Pages.selectedIndex);
+        Assert.Equal(3, game.Pages.page);
         Assert.Equal(on, game.Ui<UiObject>("ResultTime").shown);
         Assert.Equal(2f, game.Flow.lastResult!.time, 1);
         Assert.Equal(on, settings.missionBests.ContainsKey("0"));

@@ -25,7 +25,7 @@ public sealed class PlayerControlsTests
     static void Slide(GameSession game, string slider, float from, float to)
     {
         var track = game.Ui<UiImage>(slider + "Track").screenRect;
-        Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.height - (track.y + track.height / 2));
+        Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.Height - (track.y + track.height / 2));
         game.Engine.Input.SetPointer(true, At(from));
         game.Frames(1);
         game.Engine.Input.SetPointer(true, At(to));
@@ -95,12 +95,12 @@ public sealed class PlayerControlsTests
         using var game = new GameSession();
         game.Click("StartButton");
         game.Seconds(1.5f);
-        var bullets = game.Engine.Find("Pool")!.transform.Find("BulletContainer")!;
+        var bullets = game.Engine.Find("Pool")!.Transform.FindChild("BulletContainer")!;
         int Flying()
         {
             var n = 0;
-            for (var i = 0; i < bullets.childCount; i++)
-                if (bullets.GetChild(i).gameObject.activeSelf) n++;
+            for (var i = 0; i < bullets.ChildCount; i++)
+                if (bullets.Child(i).GameObject.IsOn) n++;
             return n;
         }
         Assert.Equal(0, Flying());
@@ -177,22 +177,22 @@ public sealed class PlayerControlsTests
     public void Losing_the_window_pauses_a_running_mission_once_and_the_resume_button_carries_on()
     {
         using var game = new GameSession();
-        game.Engine.Screen.hasFocus = false;
+        game.Engine.Screen.HasFocus = false;
         game.Frames(2);
-        Assert.Equal(1f, game.Engine.Time.timeScale);
-        game.Engine.Screen.hasFocus = true;
+        Assert.Equal(1f, game.Engine.Time.Pace);
+        game.Engine.Screen.HasFocus = true;
         game.Click("StartButton");
 
-        game.Engine.Screen.hasFocus = false;
+        game.Engine.Screen.HasFocus = false;
         game.Frames(2);
-        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(0f, game.Engine.Time.Pace);
         Assert.True(game.Ui<UiButton>("ResumeButton").shown);
-        game.Engine.Screen.hasFocus = true;
+        game.Engine.Screen.HasFocus = true;
         game.Frames(2);
-        Assert.Equal(0f, game.Engine.Time.timeScale);
+        Assert.Equal(0f, game.Engine.Time.Pace);
 
         game.Click("ResumeButton");
-        Assert.Equal(1f, game.Engine.Time.timeScale);
+        Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(game.Ui<UiGroup>("ZReturnButton").visible);
     }
 
@@ -212,7 +212,7 @@ public sealed class PlayerControlsTests
         game.Flow.FaileGame();
         game.Frames(1);
         game.Click("ReTry");
-        Assert.Equal(1, game.Pages.selectedIndex);
+        Assert.Equal(1, game.Pages.page);
         Assert.False(game.Ui<UiGroup>("FirstHint").visible);
         Assert.True(game.Ui<UiTextField>("HudGoal").text.Length > 0);
 
@@ -233,16 +233,16 @@ public sealed class PlayerControlsTests
         Assert.True(weapon.whereToUnlock >= LevelInfo.Mission);
         game.Level.goal.GoalNum = 100000;
         game.Click("WeapenButton");
-        var item = (UiButton)game.Ui<UiList>("WeapenList1").GetChildAt(1);
+        var item = (UiButton)game.Ui<UiList>("WeapenList1").ChildAt(1);
         var label = $"{weapon.whereToUnlock / 10 + 1}-{weapon.whereToUnlock % 10 + 1}";
 
-        Assert.Equal("UI/weapon/Null", item.GetChild<UiLoader>("GunImage").url);
-        Assert.False(item.GetChild("GunImage")!.visible);
-        Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.GetChild<UiLoader>("LockedImage").url);
-        Assert.True(item.GetChild("Lock")!.visible);
-        Assert.True(item.GetChild("IsBuy")!.visible);
-        Assert.Equal(weapon.needMoney.ToString(), item.GetChild<UiTextField>("NeedMoney").text);
-        Assert.Contains(label, item.GetChild<UiTextField>("n8").text);
+        Assert.Equal("UI/weapon/Null", item.Named<UiLoader>("GunImage").url);
+        Assert.False(item.Named("GunImage")!.visible);
+        Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.Named<UiLoader>("LockedImage").url);
+        Assert.True(item.Named("Lock")!.visible);
+        Assert.True(item.Named("IsBuy")!.visible);
+        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").text);
+        Assert.Contains(label, item.Named<UiTextField>("n8").text);
 
         game.ClickItem("WeapenList1", 1);
         Assert.False(weapon.isGet);
@@ -274,7 +274,7 @@ public sealed class PlayerControlsTests
             Directory.CreateDirectory(Path.Combine(folder, "Wingfire_Save"));
             File.WriteAllBytes(Path.Combine(folder, "Wingfire_Save", "Mission.txt"), [1, 2, 3]);
             using var game = new GameSession(folder);
-            Assert.Equal(0, game.Pages.selectedIndex);
+            Assert.Equal(0, game.Pages.page);
             Assert.Contains("Mission.txt.bad", PlayerNote.Current);
             Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
         }
@@ -293,7 +293,7 @@ public sealed class PlayerControlsTests
         var items = new List<UiDrawItem>();
         UiDrawItem Background(Vector2 pointer, bool held)
         {
-            game.Engine.Input.SetPointer(held, new Vector2(pointer.X, game.Engine.Screen.height - pointer.Y));
+            game.Engine.Input.SetPointer(held, new Vector2(pointer.X, game.Engine.Screen.Height - pointer.Y));
             game.Frames(1);
             game.Root.BuildDrawList(items);
             return items.Single(i => i.kind == UiDrawKind.Picture && i.url.EndsWith("BtnStart", StringComparison.Ordinal));

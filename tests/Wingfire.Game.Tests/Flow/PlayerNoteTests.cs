@@ -20,7 +20,7 @@ public class PlayerNoteTests
         Assert.Equal("first", note.text);
 
         game.Click("WeapenButton");
-        Assert.Same(note.parent, game.Root.GetChildAt(game.Root.numChildren - 1));
+        Assert.Same(note.parent, game.Root.ChildAt(game.Root.ChildCount - 1));
 
         PlayerNote.Show("第二条");
         game.Frames(1);
@@ -28,7 +28,7 @@ public class PlayerNoteTests
         Assert.Equal("第二条", PlayerNote.Current);
 
         // Real time, not game time: a pause does not hold it.
-        game.Engine.Time.timeScale = 0;
+        game.Engine.Time.Pace = 0;
         game.Seconds(PlayerNote.ShownSeconds - 0.5f);
         Assert.True(note.shown);
         game.Seconds(1);

@@ -8,17 +8,17 @@ public sealed class ReFreshMapTests
     static GameEngine Boot()
     {
         ProcessState.ResetAll(typeof(ReFreshMap).Assembly);
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Town", e =>
         {
             var fx = e.CreateObject("FX");
-            e.CreateObject("H001", fx.transform);
-            e.CreateObject("H001", fx.transform);
+            e.CreateObject("H001", fx.Transform);
+            e.CreateObject("H001", fx.Transform);
             var map = e.CreateObject("Map");
-            e.CreateObject("House01", map.transform).SetActive(false);
-            e.CreateObject("Ground", map.transform);
+            e.CreateObject("House01", map.Transform).Switch(false);
+            e.CreateObject("Ground", map.Transform);
             foreach (var name in new[] { "SaveManager", "HelicopterPosition", "BrithPoint", "GameStartManager", "BrithPotin" }) e.CreateObject(name);
-            var service = e.CreateObject("MapReset").AddComponent<ReFreshMap>();
+            var service = e.CreateObject("MapReset").Add<ReFreshMap>();
             service.FX = fx;
             service.Map = map;
         });
@@ -31,10 +31,10 @@ public sealed class ReFreshMapTests
     {
         using var engine = Boot();
         var first = ReFreshMap._instance;
-        Assert.Same(engine.Find("MapReset")!.GetComponent<ReFreshMap>(), first);
+        Assert.Same(engine.Find("MapReset")!.Get<ReFreshMap>(), first);
         engine.Scenes.LoadImmediately("Town");
         Assert.NotSame(first, ReFreshMap._instance);
-        Assert.Same(engine.Find("MapReset")!.GetComponent<ReFreshMap>(), ReFreshMap._instance);
+        Assert.Same(engine.Find("MapReset")!.Get<ReFreshMap>(), ReFreshMap._instance);
     }
 
     [Fact]
@@ -59,12 +59,12 @@ public sealed class ReFreshMapTests
     {
         using var engine = Boot();
         var service = ReFreshMap._instance!;
-        var fx = engine.Find("FX")!.transform;
-        var map = engine.Find("Map")!.transform;
+        var fx = engine.Find("FX")!.Transform;
+        var map = engine.Find("Map")!.Transform;
 
         typeof(ReFreshMap).GetMethod("RefreshArch", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(service, null);
 
-        Assert.All(Enumerable.Range(0, fx.childCount), i => Assert.False(fx.GetChild(i).gameObject.activeSelf));
-        Assert.All(Enumerable.Range(0, map.childCount), i => Assert.True(map.GetChild(i).gameObject.activeSelf));
+        Assert.All(Enumerable.Range(0, fx.ChildCount), i => Assert.False(fx.Child(i).GameObject.IsOn));
+        Assert.All(Enumerable.Range(0, map.ChildCount), i => Assert.True(map.Child(i).GameObject.IsOn));
     }
 }

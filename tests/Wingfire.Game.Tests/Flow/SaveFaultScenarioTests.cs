@@ -91,7 +91,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
 
         using (var game = new GameSession(saveDir, files))
         {
-            Assert.Equal(0, game.Pages.selectedIndex);
+            Assert.Equal(0, game.Pages.page);
             Assert.Equal(fault.Mission, LevelInfo.Mission);
             Assert.Equal(fault.Money, game.Level.goal.GoalNum);
             Assert.Equal(fault.Money.ToString(), game.Ui<UiTextField>("Money").text);
@@ -103,11 +103,11 @@ public sealed class SaveFaultScenarioTests : IDisposable
             reward = game.Level.reward;
             game.Flow.WinGame();
             game.Frames(1);
-            Assert.Equal(2, game.Pages.selectedIndex);
+            Assert.Equal(2, game.Pages.page);
             Assert.True(game.Gun.isPause);
             game.Click("NextMenu");
 
-            Assert.Equal(0, game.Pages.selectedIndex);
+            Assert.Equal(0, game.Pages.page);
             Assert.Equal(fault.Mission + 1, LevelInfo.Mission);
             Assert.Equal((fault.Money + reward).ToString(), game.Ui<UiTextField>("Money").text);
             Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
@@ -117,7 +117,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
             game.Flow.FaileGame();
             game.Frames(1);
             game.Click("ReTry");
-            Assert.Equal(1, game.Pages.selectedIndex);
+            Assert.Equal(1, game.Pages.page);
             Assert.Equal(fault.Mission + 1, LevelInfo.Mission);
 
             var lines = game.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -182,7 +182,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
         game.Frames(1);
         game.Click("BackMenu");
 
-        Assert.Equal(0, game.Pages.selectedIndex);
+        Assert.Equal(0, game.Pages.page);
         Assert.Equal(money + reward, game.Level.goal.GoalNum);
         Assert.Equal((money + reward).ToString(), game.Ui<UiTextField>("Money").text);
         Assert.Equal(SaveEnvelope.Wrap(SavedGoal), File.ReadAllBytes(GoalFile));
@@ -227,13 +227,13 @@ public sealed class SaveFaultScenarioTests : IDisposable
         Assert.Equal(weapon.needMoney + 7, restarted.Level.goal.GoalNum);
 
         // The game after the cut plays on: the last mission won leads round to the first.
-        Assert.Equal(0, restarted.Pages.selectedIndex);
+        Assert.Equal(0, restarted.Pages.page);
         Assert.Equal(100, LevelInfo.Mission);
         restarted.Click("StartButton");
         restarted.Flow.WinGame();
         restarted.Frames(1);
         restarted.Click("NextMenu");
-        Assert.Equal(0, restarted.Pages.selectedIndex);
+        Assert.Equal(0, restarted.Pages.page);
         Assert.Equal(0, LevelInfo.Mission);
     }
 

@@ -10,10 +10,10 @@ public sealed class SceneLoadingTests
     static GameEngine Boot(out SceneLoading loader)
     {
         ProcessState.ResetAll(typeof(SceneLoading).Assembly);
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", e => e.CreateObject("Town"));
         engine.Scenes.LoadImmediately("LoadingScene");
-        loader = engine.Find("Loading")!.GetComponent<SceneLoading>()!;
+        loader = engine.Find("Loading")!.Get<SceneLoading>()!;
         return engine;
     }
 
@@ -31,13 +31,13 @@ public sealed class SceneLoadingTests
         for (var frame = 2; frame <= 274; frame++) engine.Step(Frame);
         Assert.InRange(slider.value, 0.98f, 0.99f);
         Assert.Equal("98%", text.text);
-        Assert.Equal("LoadingScene", engine.Scenes.activeSceneName);
+        Assert.Equal("LoadingScene", engine.Scenes.CurrentScene);
 
         // Frame 275 comes within 0.01 of full, snaps, reads 100% and lets the switch happen at its end.
         engine.Step(Frame);
         Assert.Equal(1f, slider.value);
         Assert.Equal("100%", text.text);
-        Assert.Equal("Map2", engine.Scenes.activeSceneName);
+        Assert.Equal("Map2", engine.Scenes.CurrentScene);
         Assert.NotNull(engine.Find("Town"));
         Assert.Null(engine.Find("Loading"));
     }
@@ -55,21 +55,21 @@ public sealed class SceneLoadingTests
         // A frame longer than a second moves the bar the whole way at once.
         engine.Step(1.5f);
         Assert.Equal("100%", loader.loadingText.text);
-        Assert.Equal("Map2", engine.Scenes.activeSceneName);
+        Assert.Equal("Map2", engine.Scenes.CurrentScene);
     }
 
     [Fact]
     public void Outside_the_loading_scene_no_load_begins_and_the_bar_stays_empty()
     {
         ProcessState.ResetAll(typeof(SceneLoading).Assembly);
-        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         SceneLoading? loader = null;
         engine.Scenes.Define("Elsewhere", e =>
         {
             var o = e.CreateObject("Loading");
-            loader = o.AddComponent<SceneLoading>();
-            loader.loadingSlider = o.AddComponent<UiSlider>();
-            loader.loadingText = o.AddComponent<UiTextLabel>();
+            loader = o.Add<SceneLoading>();
+            loader.loadingSlider = o.Add<UiSlider>();
+            loader.loadingText = o.Add<UiTextLabel>();
             loader.loadingSlider.value = 0.5f;
         });
         engine.Scenes.LoadImmediately("Elsewhere");
@@ -77,6 +77,6 @@ public sealed class SceneLoadingTests
 
         Assert.Equal(0f, loader!.loadingSlider!.value);
         Assert.Equal("", loader.loadingText!.text);
-        Assert.Equal("Elsewhere", engine.Scenes.activeSceneName);
+        Assert.Equal("Elsewhere", engine.Scenes.CurrentScene);
     }
 }

@@ -8,30 +8,30 @@ public sealed class UiPanelTests
 {
     static GameEngine Engine(int width = 1280, int height = 720)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), PersistentDataPath = Path.GetTempPath(), ErrorOutput = new StringWriter() });
-        engine.Screen.width = width;
-        engine.Screen.height = height;
-        engine.Scenes.Define("Menu", e => e.CreateObject("UI").AddComponent<UiPanel>());
+        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
+        engine.Scenes.Define("Menu", e => e.CreateObject("UI").Add<UiPanel>());
         engine.Scenes.LoadImmediately("Menu");
         return engine;
     }
 
-    static UiPanel Panel(GameEngine engine) => engine.Find("UI")!.GetComponent<UiPanel>()!;
+    static UiPanel Panel(GameEngine engine) => engine.Find("UI")!.Get<UiPanel>()!;
 
     [Fact]
     public void The_main_component_fills_the_screen_of_its_root()
     {
         using var engine = Engine(1600, 900);
         var panel = Panel(engine);
-        Assert.Same(panel.ui, panel.Root.GetChildAt(0));
+        Assert.Same(panel.ui, panel.Root.ChildAt(0));
         Assert.Equal(1600, panel.Root.screenWidth);
         Assert.Equal(900, panel.Root.screenHeight);
         Assert.Equal(panel.Root.width, panel.ui.width);
-        Assert.NotNull(panel.ui.GetController("Menu"));
+        Assert.NotNull(panel.ui.FindController("Menu"));
 
         // A resized window resizes the root in the next frame.
-        engine.Screen.width = 800;
-        engine.Screen.height = 600;
+        engine.Screen.Width = 800;
+        engine.Screen.Height = 600;
         engine.Step(1f / 60f);
         Assert.Equal(800, panel.Root.screenWidth);
         Assert.Equal(panel.Root.height, panel.ui.height);
@@ -53,12 +53,12 @@ public sealed class UiPanelTests
     {
         using var engine = Engine();
         var panel = Panel(engine);
-        var button = panel.ui.GetChild("StartButton")!;
+        var button = panel.ui.Named("StartButton")!;
         var clicks = 0;
         button.onClick += () => clicks++;
         var r = button.screenRect;
         // The engine's pointer is measured from the bottom-left corner.
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.height - (r.y + r.height / 2));
+        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
 
         engine.Input.SetPointer(true, at);
         engine.Step(1f / 60f);

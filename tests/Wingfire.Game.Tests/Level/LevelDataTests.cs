@@ -14,7 +14,7 @@ public class LevelDataTests
         return new GameEngine(new EngineOptions
         {
             DataRoot = DataLocator.FindDataRoot(),
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "wingfire-unused"),
+            SaveFolder = Path.Combine(Path.GetTempPath(), "wingfire-unused"),
             ErrorOutput = new StringWriter(),
         });
     }
@@ -181,8 +181,8 @@ public class LevelDataTests
         Assert.All(launchers, l => Assert.True(l.shootTimes >= 1 && l.loadTime > 0, l.ResourcePath));
         Assert.All(all, w => Assert.True(File.Exists(w.gunSprite!.FilePath), w.ResourcePath));
         Assert.All(all, w => Assert.Equal("Bullet", engine.Layers.NameOf(w.bulletPrefab!.layer)));
-        Assert.All(all, w => Assert.True(w.bulletPrefab!.GetComponent<PhysicsBody>() is { useGravity: false, mass: > 0 }, w.ResourcePath));
-        Assert.All(all, w => Assert.NotNull(w.bulletPrefab!.GetComponent<SphereCollider>()));
+        Assert.All(all, w => Assert.True(w.bulletPrefab!.Get<PhysicsBody>() is { gravity: false, mass: > 0 }, w.ResourcePath));
+        Assert.All(all, w => Assert.NotNull(w.bulletPrefab!.Get<SphereCollider>()));
         Assert.All(all, w => Assert.True(w.fireInterval > 0 && w.power > 0, w.ResourcePath));
         Assert.True(File.Exists(engine.Resources.LoadPicture("UI/weapon/Null")?.FilePath));
 
@@ -248,7 +248,7 @@ public class LevelDataTests
         using var engine = NewEngine();
         var rows = LoadJson.LoadJsonFromFile().gameLevels!;
         engine.Scenes.LoadImmediately("Map2");
-        int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).transform.childCount;
+        int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).Transform.ChildCount;
         var spawns = Children("BrithPotin");
         var patrols = Children("PatrolPaths");
         var squadRoutes = Children("SquadPaths");

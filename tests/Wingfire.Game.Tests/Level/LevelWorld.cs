@@ -21,15 +21,15 @@ sealed class LevelWorld : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             DataRoot = DataLocator.FindDataRoot(),
-            PersistentDataPath = SaveDir,
+            SaveFolder = SaveDir,
             ErrorOutput = Errors,
         });
         // The level object comes first in creation order when asked, to show the save service still runs first.
         Engine.Scenes.Define(Scene, e =>
         {
-            if (levelFirst) e.CreateObject("Level").AddComponent<LevelInfo>();
-            e.CreateObject("Save").AddComponent<SaveGame>();
-            if (!levelFirst) e.CreateObject("Level").AddComponent<LevelInfo>();
+            if (levelFirst) e.CreateObject("Level").Add<LevelInfo>();
+            e.CreateObject("Save").Add<SaveGame>();
+            if (!levelFirst) e.CreateObject("Level").Add<LevelInfo>();
         });
     }
 

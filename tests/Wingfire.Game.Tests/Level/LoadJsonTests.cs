@@ -34,11 +34,11 @@ public sealed class LoadJsonTests : IDisposable
         ProcessState.ResetAll(typeof(LevelInfo).Assembly);
         Directory.CreateDirectory(Path.Combine(saveDir, "Wingfire_Save"));
         File.WriteAllBytes(Path.Combine(saveDir, "Wingfire_Save", "Mission.txt"), SaveEnvelope.Wrap($$"""{"NowMissionNum":{{mission}}}"""));
-        engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, PersistentDataPath = saveDir, ErrorOutput = errors });
+        engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, SaveFolder = saveDir, ErrorOutput = errors });
         engine.Scenes.Define("T", e =>
         {
-            e.CreateObject("Save").AddComponent<SaveGame>();
-            e.CreateObject("Level").AddComponent<LevelInfo>();
+            e.CreateObject("Save").Add<SaveGame>();
+            e.CreateObject("Level").Add<LevelInfo>();
         });
         engine.Scenes.LoadImmediately("T");
     }
@@ -87,7 +87,7 @@ public sealed class LoadJsonTests : IDisposable
         Write("GameConfig", TwoRows);
         StartAtMission(1);
 
-        Assert.Same(LevelInfo._instance, engine!.Find("Level")!.GetComponent<LevelInfo>());
+        Assert.Same(LevelInfo._instance, engine!.Find("Level")!.Get<LevelInfo>());
         Assert.Contains("data/GameConfig.json", errors.ToString());
         Assert.Contains("no row 2 for the mission strip", errors.ToString());
     }

@@ -24,10 +24,10 @@ public class AimingTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         var start = hand.TouchArea;
-        var before = hand.View.rotation;
+        var before = hand.View.Rotation;
 
         hand.Down(start);
-        Assert.Equal(before, hand.View.rotation);
+        Assert.Equal(before, hand.View.Rotation);
         Assert.Equal(new Vector3(start, 0), hand.Gun.touchPosition);
 
         var to = start + new Vector2(pixels, pixels / 2);
@@ -42,9 +42,9 @@ public class AimingTests
         Assert.Equal(new Vector3(to, 0), hand.Gun.touchPosition);
 
         // A finger held still turns nothing.
-        var held = hand.View.rotation;
+        var held = hand.View.Rotation;
         hand.Down(to);
-        Assert.Equal(held, hand.View.rotation);
+        Assert.Equal(held, hand.View.Rotation);
     }
 
     /// <summary>A view whose centre lies outside the playable square is pulled back to ±59.5 by a finger held still.</summary>
@@ -58,7 +58,7 @@ public class AimingTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         hand.Down(hand.TouchArea);
-        hand.View.LookAt(new Vector3(x, 0, z));
+        hand.View.Face(new Vector3(x, 0, z));
 
         hand.Down(hand.TouchArea);
 
@@ -73,8 +73,8 @@ public class AimingTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
-        var below = hand.View.position with { Y = 0 };
-        hand.View.LookAt(below + new Vector3(2, 0, 2));
+        var below = hand.View.Position with { Y = 0 };
+        hand.View.Face(below + new Vector3(2, 0, 2));
         hand.Down(hand.TouchArea);
         // A drag on the screen whose ground track points away from (or towards) the point below.
         var c = hand.Centre;
@@ -106,9 +106,9 @@ public class AimingTests
         hand.Down(hand.TouchArea);
         var ground = hand.Gun.point;
         // A bullet parked right in front of the camera, on the centre line.
-        var ray = hand.Camera.ScreenPointToRay(new Vector3(game.Engine.Screen.width / 2, game.Engine.Screen.height / 2, 0));
+        var ray = hand.Camera.RayThroughPixel(new Vector3(game.Engine.Screen.Width / 2, game.Engine.Screen.Height / 2, 0));
         var bullet = game.Engine.Duplicate(game.Engine.Resources.LoadTemplate("Bullet01")!, ray.GetPoint(5), Quaternion.Identity, hand.Container);
-        bullet.GetComponent<PhysicsBody>()!.isKinematic = true;
+        bullet.Get<PhysicsBody>()!.scripted = true;
         game.Engine.Step(0);
 
         hand.Down(hand.TouchArea, 0);
@@ -123,10 +123,10 @@ public class AimingTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         hand.Gun.isPause = true;
-        var before = hand.View.rotation;
+        var before = hand.View.Rotation;
         hand.Down(hand.TouchArea);
         hand.Down(hand.TouchArea + new Vector2(30, 0));
-        Assert.Equal(before, hand.View.rotation);
+        Assert.Equal(before, hand.View.Rotation);
         Assert.Equal(0, hand.InFlight());
     }
 
@@ -135,23 +135,23 @@ public class AimingTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game, GameType.Protect);
-        var squad = hand.Gun.soliderContainer!.transform;
+        var squad = hand.Gun.soliderContainer!.Transform;
         var camera = hand.Camera;
-        if (squad.childCount == 0)
+        if (squad.ChildCount == 0)
         {
             // The squad is spawned by its own component; a stand-in soldier is enough for the look.
             var soldier = game.Engine.CreateObject("Soldier", squad);
-            soldier.transform.position = new Vector3(-20, 0, -30);
+            soldier.Transform.Position = new Vector3(-20, 0, -30);
         }
         hand.Gun.cameraLookTime = 0;
 
         game.Frames(1);
 
-        Assert.Equal(15 + 35 * GameSession.Frame, camera.fieldOfView, 3);
-        var toSoldier = Vector3.Normalize(squad.GetChild(0).position - hand.View.position);
-        AssertNear(toSoldier, hand.View.forward, 1e-3f);
+        Assert.Equal(15 + 35 * GameSession.Frame, camera.fov, 3);
+        var toSoldier = Vector3.Normalize(squad.Child(0).Position - hand.View.Position);
+        AssertNear(toSoldier, hand.View.Forward, 1e-3f);
         game.Seconds(1.5f);
-        Assert.Equal(50f, camera.fieldOfView, 3);
+        Assert.Equal(50f, camera.fov, 3);
     }
 
     /// <summary>
@@ -166,8 +166,8 @@ public class AimingTests
         hand.Down(hand.TouchArea);
         var ground = hand.Centre;
         hand.Up();
-        hand.View.LookAt(hand.View.position + new Vector3(10, 6, 3));
-        var centre = hand.Camera.ScreenPointToRay(new Vector3(game.Engine.Screen.width / 2, game.Engine.Screen.height / 2, 0));
+        hand.View.Face(hand.View.Position + new Vector3(10, 6, 3));
+        var centre = hand.Camera.RayThroughPixel(new Vector3(game.Engine.Screen.Width / 2, game.Engine.Screen.Height / 2, 0));
         Assert.False(game.Engine.Physics.CastRay(centre, out _, 1000, game.Engine.Layers.MaskOf("Floor")));
 
         hand.Down(hand.TouchArea);
@@ -185,9 +185,9 @@ public class AimingTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
-        hand.View.LookAt(new Vector3(55, 0, 55));
-        var top = new Vector2(game.Engine.Screen.width / 2, game.Engine.Screen.height - 4);
-        var topRay = hand.Camera.ScreenPointToRay(new Vector3(top, 0));
+        hand.View.Face(new Vector3(55, 0, 55));
+        var top = new Vector2(game.Engine.Screen.Width / 2, game.Engine.Screen.Height - 4);
+        var topRay = hand.Camera.RayThroughPixel(new Vector3(top, 0));
         Assert.False(game.Engine.Physics.CastRay(topRay, out _, 1000, game.Engine.Layers.MaskOf("Floor")), "the top of the screen is over the floor");
         var before = hand.Centre;
 

@@ -15,9 +15,9 @@ public class BlastPreviewTests
     static GameObject Enemy(GameSession game, Vector3 at)
     {
         var spot = game.Engine.CreateObject("Spot");
-        spot.transform.position = at;
-        var enemy = game.Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!.GetANewEnemy(spot.transform);
-        enemy.GetComponent<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
+        spot.Transform.Position = at;
+        var enemy = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(spot.Transform);
+        enemy.Get<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
         game.Engine.Destroy(spot);
         return enemy;
     }
@@ -34,7 +34,7 @@ public class BlastPreviewTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         var preview = hand.Gun.blastPreview;
-        var radius = game.Level.save.secondGun!.bulletPrefab!.GetComponent<BoomBullet>()!.radius;
+        var radius = game.Level.save.secondGun!.bulletPrefab!.Get<BoomBullet>()!.radius;
         Assert.True(radius > 1);
         game.Frames(1);
         Assert.False(preview.shown);
@@ -43,18 +43,18 @@ public class BlastPreviewTests
         var inside = new[] { Enemy(game, c + new Vector3(2, 0, 1)), Enemy(game, c + new Vector3(0, 0, -(radius - 2))), Enemy(game, c + new Vector3(-3, 0, 0)) };
         var outside = Enemy(game, c + new Vector3(radius + 6, 0, 0));
         var pieces = new List<GameObject>();
-        game.Engine.FindAllWithTag("FX", pieces);
-        pieces.RemoveAll(p => !p.activeInHierarchy || p.GetComponent<Shape>() is null);
-        var colours = pieces.ConvertAll(p => p.GetComponent<Shape>()!.color);
+        game.Engine.FindTagged("FX", pieces);
+        pieces.RemoveAll(p => !p.IsOnInTree || p.Get<Shape>() is null);
+        var colours = pieces.ConvertAll(p => p.Get<Shape>()!.color);
 
         Press(game, Key.Q);
         Assert.False(hand.Gun.isFirstGun);
-        hand.View.LookAt(Vector3.Zero);
+        hand.View.Face(Vector3.Zero);
         game.Frames(1);
 
         Assert.True(preview.shown);
         var ring = game.Engine.Find("BlastPreview")!;
-        Assert.Equal(inside.Length, ring.transform.childCount - CountInactive(ring.transform));
+        Assert.Equal(inside.Length, ring.Transform.ChildCount - CountInactive(ring.Transform));
         Assert.True(Vector3.Distance(hand.Centre, preview.centre) < 0.05f, $"ring at {preview.centre}, aim at {hand.Centre}");
         Assert.Equal(radius, preview.radius);
         Assert.Equal(inside.Length, preview.enemies.Count);
@@ -65,7 +65,7 @@ public class BlastPreviewTests
         for (var i = 0; i < pieces.Count; i++)
         {
             var d = HitWorld.DistanceToBox(pieces[i], preview.centre);
-            var changed = pieces[i].GetComponent<Shape>()!.color != colours[i];
+            var changed = pieces[i].Get<Shape>()!.color != colours[i];
             if (d < radius - 0.5f) { Assert.True(changed, $"{pieces[i].name} inside the ring is not tinted"); near++; }
             else if (d > radius + 0.5f) Assert.False(changed, $"{pieces[i].name} outside the ring is tinted");
         }
@@ -81,8 +81,8 @@ public class BlastPreviewTests
         Assert.True(hand.Gun.isFirstGun);
         Assert.False(preview.shown);
         Assert.Empty(preview.enemies);
-        Assert.False(ring.activeSelf);
-        for (var i = 0; i < pieces.Count; i++) Assert.Equal(colours[i], pieces[i].GetComponent<Shape>()!.color);
+        Assert.False(ring.IsOn);
+        for (var i = 0; i < pieces.Count; i++) Assert.Equal(colours[i], pieces[i].Get<Shape>()!.color);
     }
 
     /// <summary>No ring when the centre of the view meets no floor within reach, or when the preview is switched off.</summary>
@@ -95,25 +95,25 @@ public class BlastPreviewTests
         var hand = new Gunner(game);
         var preview = hand.Gun.blastPreview;
         Press(game, Key.Q);
-        hand.View.LookAt(Vector3.Zero);
+        hand.View.Face(Vector3.Zero);
         game.Frames(1);
         Assert.True(preview.shown);
         var ring = game.Engine.Find("BlastPreview")!;
 
         if (switchedOff) preview.on = false;
-        if (lookAtTheSky) hand.View.LookAt(hand.View.position + new Vector3(100, 30, 0));
+        if (lookAtTheSky) hand.View.Face(hand.View.Position + new Vector3(100, 30, 0));
         game.Frames(1);
 
         Assert.False(preview.shown);
         Assert.Equal(0, preview.piecesTinted);
-        Assert.False(ring.activeSelf);
+        Assert.False(ring.IsOn);
     }
 
     static int CountInactive(Transform t)
     {
         var n = 0;
-        for (var i = 0; i < t.childCount; i++)
-            if (!t.GetChild(i).gameObject.activeSelf) n++;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (!t.Child(i).GameObject.IsOn) n++;
         return n;
     }
 }

@@ -12,22 +12,22 @@ public class BuildingFallTests
     static List<GameObject> Pieces(GameObject building)
     {
         var pieces = new List<GameObject>();
-        for (var i = 0; i < building.transform.childCount; i++)
+        for (var i = 0; i < building.Transform.ChildCount; i++)
         {
-            var child = building.transform.GetChild(i).gameObject;
-            if (child.CompareTag("FX")) pieces.Add(child);
+            var child = building.Transform.Child(i).GameObject;
+            if (child.HasTag("FX")) pieces.Add(child);
         }
-        return pieces.OrderBy(p => p.transform.position.Y).ToList();
+        return pieces.OrderBy(p => p.Transform.Position.Y).ToList();
     }
 
     static GameObject TallestHouse(GameSession game) =>
-        game.Engine.RootObjects.Single(o => o.name == "Map").GetComponentsInChildren<HouseHealth>()
-            .Select(h => h.gameObject).Where(b => b.name.StartsWith("House")).MaxBy(b => Pieces(b).Count)!;
+        game.Engine.RootObjects.Single(o => o.name == "Map").FindAllBelow<HouseHealth>()
+            .Select(h => h.GameObject).Where(b => b.name.StartsWith("House")).MaxBy(b => Pieces(b).Count)!;
 
     static List<GameObject> TwinsOf(GameSession game, string name)
     {
-        var fx = Fx(game).transform;
-        return Enumerable.Range(0, fx.childCount).Select(i => fx.GetChild(i).gameObject).Where(t => t.name == name).ToList();
+        var fx = Fx(game).Transform;
+        return Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).GameObject).Where(t => t.name == name).ToList();
     }
 
     [Fact]
@@ -37,18 +37,18 @@ public class BuildingFallTests
         var house = TallestHouse(game);
         var pieces = Pieces(house);
         Assert.True(pieces.Count >= 4, "a house of three floors and a roof");
-        var health = house.GetComponent<HouseHealth>()!;
+        var health = house.Get<HouseHealth>()!;
         foreach (var p in pieces) health.houseHealth[p] = 10;
-        var neighbour = game.Engine.Find("Map")!.GetComponentsInChildren<HouseHealth>().First(h => h != health);
+        var neighbour = game.Engine.Find("Map")!.FindAllBelow<HouseHealth>().First(h => h != health);
 
         BuildingPieces.Fell(pieces[1], Fx(game));
 
-        Assert.True(pieces[0].activeSelf, "the floor below stands");
-        Assert.All(pieces.Skip(1), p => Assert.False(p.activeSelf));
-        Assert.All(pieces.Skip(1), p => Assert.All(TwinsOf(game, p.name), t => Assert.True(t.activeSelf)));
+        Assert.True(pieces[0].IsOn, "the floor below stands");
+        Assert.All(pieces.Skip(1), p => Assert.False(p.IsOn));
+        Assert.All(pieces.Skip(1), p => Assert.All(TwinsOf(game, p.name), t => Assert.True(t.IsOn)));
         Assert.All(pieces.Skip(2), p => Assert.DoesNotContain(p, health.houseHealth.Keys));
         Assert.Contains(pieces[0], health.houseHealth.Keys);
-        Assert.All(Pieces(neighbour.gameObject), p => Assert.True(p.activeSelf));
+        Assert.All(Pieces(neighbour.GameObject), p => Assert.True(p.IsOn));
         Assert.Empty(game.Errors.ToString());
     }
 
@@ -56,15 +56,15 @@ public class BuildingFallTests
     public void ATowerLegBringsDownTheTankAndItsRoofButNotTheOtherLegs()
     {
         using var game = new GameSession();
-        var tower = game.Engine.Find("Map")!.GetComponentsInChildren<HouseHealth>().First(h => h.name.StartsWith("Tower")).gameObject;
+        var tower = game.Engine.Find("Map")!.FindAllBelow<HouseHealth>().First(h => h.name.StartsWith("Tower")).GameObject;
         var pieces = Pieces(tower);
-        var legs = pieces.Where(p => p.GetComponent<Collider>()!.bounds.min.Y < 0.1f).ToList();
+        var legs = pieces.Where(p => p.Get<Collider>()!.Bounds.min.Y < 0.1f).ToList();
         Assert.Equal(4, legs.Count);
 
         BuildingPieces.Fell(legs[0], Fx(game));
 
-        Assert.All(legs.Skip(1), l => Assert.True(l.activeSelf));
-        Assert.All(pieces.Except(legs), p => Assert.False(p.activeSelf));
+        Assert.All(legs.Skip(1), l => Assert.True(l.IsOn));
+        Assert.All(pieces.Except(legs), p => Assert.False(p.IsOn));
     }
 
     [Fact]
@@ -74,39 +74,39 @@ public class BuildingFallTests
         var house = TallestHouse(game);
         var ground = Pieces(house)[0];
         var twin = Assert.Single(TwinsOf(game, ground.name));
-        var chunks = twin.GetComponentsInChildren<PhysicsBody>(includeInactive: true);
+        var chunks = twin.FindAllBelow<PhysicsBody>(includeInactive: true);
         Assert.True(chunks.Length >= 2);
-        var startHeights = chunks.Select(c => c.transform.position.Y).ToArray();
-        var startTurns = chunks.Select(c => c.transform.rotation).ToArray();
+        var startHeights = chunks.Select(c => c.Transform.Position.Y).ToArray();
+        var startTurns = chunks.Select(c => c.Transform.Rotation).ToArray();
 
         BuildingPieces.Fell(ground, Fx(game));
-        var dust = twin.GetComponent<ParticleEffect>()!;
-        Assert.True(dust.isPlaying);
-        Assert.True(twin.GetComponentsInChildren<ParticleEffect>().All(p => p.isPlaying), "sparks fly with the dust");
+        var dust = twin.Get<ParticleEffect>()!;
+        Assert.True(dust.IsPlaying);
+        Assert.True(twin.FindAllBelow<ParticleEffect>().All(p => p.IsPlaying), "sparks fly with the dust");
         game.Seconds(3);
 
         for (var i = 0; i < chunks.Length; i++)
         {
-            var (min, _) = chunks[i].GetComponent<Collider>()!.bounds;
+            var (min, _) = chunks[i].Get<Collider>()!.Bounds;
             Assert.InRange(min.Y, -0.15f, 0.5f);
-            Assert.True(chunks[i].transform.position.Y < startHeights[i], $"{chunks[i].name} fell");
+            Assert.True(chunks[i].Transform.Position.Y < startHeights[i], $"{chunks[i].name} fell");
         }
-        Assert.Contains(chunks, c => Quaternion.Dot(c.transform.rotation, startTurns[Array.IndexOf(chunks, c)]) is < 0.999f and > -0.999f);
+        Assert.Contains(chunks, c => Quaternion.Dot(c.Transform.Rotation, startTurns[Array.IndexOf(chunks, c)]) is < 0.999f and > -0.999f);
 
         game.Seconds(1.9f);
-        Assert.True(twin.activeSelf);
+        Assert.True(twin.IsOn);
         game.Seconds(0.2f);
-        Assert.False(twin.activeSelf);
-        Assert.False(dust.isPlaying);
+        Assert.False(twin.IsOn);
+        Assert.False(dust.IsPlaying);
     }
 
     [Fact]
     public void AFallenWallOpensTheWayForWalkers()
     {
         using var game = new GameSession();
-        var wall = game.Engine.Find("Map")!.GetComponentsInChildren<HouseHealth>().First(h => h.name.StartsWith("Compound")).gameObject;
+        var wall = game.Engine.Find("Map")!.FindAllBelow<HouseHealth>().First(h => h.name.StartsWith("Compound")).GameObject;
         var segment = Pieces(wall)[0];
-        var (min, max) = segment.GetComponent<Collider>()!.bounds;
+        var (min, max) = segment.Get<Collider>()!.Bounds;
         var middle = new Vector3((min.X + max.X) / 2, 0, (min.Z + max.Z) / 2);
         Assert.False(game.Engine.Navigation.Grid!.IsWalkable(middle));
 
@@ -123,16 +123,16 @@ public class BuildingFallTests
         var wall = w.StandingPieces().First(p => p.name[0] == 'W');
         BuildingPieces.Fell(wall, w.Fx);
         w.Game.Seconds(2);
-        var chunk = Assert.Single(w.TwinsOf(wall.name)).GetComponentInChildren<PhysicsBody>()!;
-        var missile = w.Projectile<BoomBullet>("Missile01", chunk.transform.position + new Vector3(0, 4, 0),
+        var chunk = Assert.Single(w.TwinsOf(wall.name)).FindBelow<PhysicsBody>()!;
+        var missile = w.Projectile<BoomBullet>("Missile01", chunk.Transform.Position + new Vector3(0, 4, 0),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
-        missile.GetComponent<PhysicsBody>()!.velocity = new Vector3(0, -20, 0);
+        missile.Get<PhysicsBody>()!.Velocity = new Vector3(0, -20, 0);
 
-        for (var i = 0; i < 40 && missile.gameObject.activeSelf; i++) w.Game.Frames(1);
+        for (var i = 0; i < 40 && missile.GameObject.IsOn; i++) w.Game.Frames(1);
 
-        Assert.False(missile.gameObject.activeSelf);
-        var blast = Assert.Single(Enumerable.Range(0, w.EffectContainer.childCount).Select(i => w.EffectContainer.GetChild(i).gameObject),
-            e => e.activeSelf && e.name == "Explosion(Clone)");
-        Assert.InRange(blast.transform.position.Y, -0.2f, 0.8f);
+        Assert.False(missile.GameObject.IsOn);
+        var blast = Assert.Single(Enumerable.Range(0, w.EffectContainer.ChildCount).Select(i => w.EffectContainer.Child(i).GameObject),
+            e => e.IsOn && e.name == "Explosion(Clone)");
+        Assert.InRange(blast.Transform.Position.Y, -0.2f, 0.8f);
     }
 }

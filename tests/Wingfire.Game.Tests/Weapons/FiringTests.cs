@@ -37,33 +37,33 @@ public class FiringTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         game.Engine.Audio.SetClipLength("MachineGun", 3);
-        var sound = hand.Gun.transform.GetChild(1).gameObject.GetComponent<SoundSource>()!;
+        var sound = hand.Gun.Transform.Child(1).GameObject.Get<SoundSource>()!;
         var bead = game.Ui<UiImage>("Bead1");
         var rest = bead.y;
         hand.Gun.firstShootInterval = 0.3f;
         hand.Gun.firstShootTimer = 10;
 
         hand.Down(hand.TouchArea);
-        Assert.True(sound.isPlaying);
+        Assert.True(sound.IsPlaying);
         Assert.True(bead.y > rest, "a shot pushes the beads out");
-        var starts = sound.playCount;
+        var starts = sound.PlayCount;
         // Shots at 0.3 s, 0.6 s and 0.9 s of playback: only the last one starts the sound again.
         var restarts = new List<float>();
         for (var i = 0; i < 60; i++)
         {
-            var before = sound.time;
+            var before = sound.Seconds;
             hand.Down(hand.TouchArea);
-            if (sound.playCount != starts)
+            if (sound.PlayCount != starts)
             {
                 restarts.Add(before);
-                starts = sound.playCount;
+                starts = sound.PlayCount;
             }
         }
         Assert.NotEmpty(restarts);
         Assert.All(restarts, t => Assert.True(t > 0.8f, $"restarted after {t} s"));
 
         hand.Up();
-        Assert.False(sound.isPlaying);
+        Assert.False(sound.IsPlaying);
     }
 
     /// <summary>A touch that began outside the touch area (on a HUD button) turns the view but never fires.</summary>
@@ -73,13 +73,13 @@ public class FiringTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         var r = game.Ui<UiObject>("ChangeGun").screenRect;
-        var onButton = new Vector2(r.x + r.width / 2, game.Engine.Screen.height - (r.y + r.height / 2));
+        var onButton = new Vector2(r.x + r.width / 2, game.Engine.Screen.Height - (r.y + r.height / 2));
         hand.Gun.firstShootTimer = hand.Gun.secondShootTimer = 10;
 
         hand.Down(onButton);
-        var before = hand.View.rotation;
+        var before = hand.View.Rotation;
         hand.Down(onButton + new Vector2(0, -5));
-        Assert.NotEqual(before, hand.View.rotation);
+        Assert.NotEqual(before, hand.View.Rotation);
         Assert.Equal(0, hand.InFlight());
         hand.Up();
         hand.Down(hand.TouchArea);
@@ -92,8 +92,8 @@ public class FiringTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
-        hand.Helicopter.position = new Vector3(0, 300, 0);
-        hand.View.LookAt(new Vector3(20, 0, 20));
+        hand.Helicopter.Position = new Vector3(0, 300, 0);
+        hand.View.Face(new Vector3(20, 0, 20));
         hand.Gun.firstShootTimer = 10;
 
         hand.Down(hand.TouchArea);
@@ -131,7 +131,7 @@ public class FiringTests
         hand.Down(hand.TouchArea);
         Assert.Equal(1, hand.JustFired());
         Assert.Equal("0", counter.text);
-        var emptied = game.Engine.Time.time;
+        var emptied = game.Engine.Time.Seconds;
         hand.Up();
         if (machineGunSelected) game.Click("ChangeGun");
         if (paused) hand.Gun.isPause = true;
@@ -142,7 +142,7 @@ public class FiringTests
             hand.Down(hand.TouchArea);
             if (hand.Gun.shootTimes != 0) break;
             Assert.Equal(0, hand.JustFired("Missile(Clone)"));
-            Assert.InRange(gauge.fillAmount, 0.0001f, 1f);
+            Assert.InRange(gauge.fill, 0.0001f, 1f);
             Assert.Equal("0", counter.text);
         }
 
@@ -150,9 +150,9 @@ public class FiringTests
         var left = launcher.shootTimes - (machineGunSelected || paused ? 0 : 1);
         Assert.Equal(left, hand.Gun.shootTimes);
         Assert.Equal(left.ToString(), counter.text);
-        Assert.Equal(0f, gauge.fillAmount);
+        Assert.Equal(0f, gauge.fill);
         Assert.Equal(0f, hand.Gun.reloadTime);
-        Assert.InRange(game.Engine.Time.time - emptied, launcher.loadTime, launcher.loadTime + 2 * GameSession.Frame);
+        Assert.InRange(game.Engine.Time.Seconds - emptied, launcher.loadTime, launcher.loadTime + 2 * GameSession.Frame);
     }
 
     [Fact]
@@ -166,10 +166,10 @@ public class FiringTests
         {
             launcher.loadTime = 0;
             hand.Gun.shootTimes = 0;
-            game.Engine.Time.timeScale = 0;
+            game.Engine.Time.Pace = 0;
             game.Frames(1);
             Assert.Equal(launcher.shootTimes, hand.Gun.shootTimes);
-            Assert.Equal(0f, game.Ui<UiImage>("ChangeSlider").fillAmount);
+            Assert.Equal(0f, game.Ui<UiImage>("ChangeSlider").fill);
         }
         finally
         {
@@ -201,10 +201,10 @@ public class FiringTests
         }
         var missiles = new List<GameObject>();
         var bullets = new List<GameObject>();
-        for (var i = 0; i < hand.Container.childCount; i++)
+        for (var i = 0; i < hand.Container.ChildCount; i++)
         {
-            var p = hand.Container.GetChild(i).gameObject;
-            if (p.activeSelf) (p.name == "Missile(Clone)" ? missiles : bullets).Add(p);
+            var p = hand.Container.Child(i).GameObject;
+            if (p.IsOn) (p.name == "Missile(Clone)" ? missiles : bullets).Add(p);
         }
         Assert.NotEmpty(missiles);
 
@@ -216,9 +216,9 @@ public class FiringTests
         Assert.All(bullets, b => Assert.Contains(b, hand.Gun.bulletPool));
         Assert.All(hand.Gun.boomBulletPool, m => Assert.Equal("Missile(Clone)", m.name));
         Assert.DoesNotContain(hand.Gun.bulletPool, b => b.name == "Missile(Clone)");
-        Assert.Equal(hand.Container.childCount, hand.Gun.bulletPool.Count + hand.Gun.boomBulletPool.Count);
+        Assert.Equal(hand.Container.ChildCount, hand.Gun.bulletPool.Count + hand.Gun.boomBulletPool.Count);
 
-        var made = hand.Container.childCount;
+        var made = hand.Container.ChildCount;
         var oldGun = hand.Gun;
         var firstIdle = hand.Gun.bulletPool[0];
         game.Click("BackMenu");
@@ -230,9 +230,9 @@ public class FiringTests
         again.Down(again.TouchArea);
 
         Assert.Equal(1, again.JustFired());
-        Assert.True(firstIdle.activeSelf, "the first idle bullet of the kept pool flies again");
-        Assert.Same(again.Gun, firstIdle.GetComponent<Bullet>()!.gun);
-        Assert.Equal(made, again.Container.childCount);
+        Assert.True(firstIdle.IsOn, "the first idle bullet of the kept pool flies again");
+        Assert.Same(again.Gun, firstIdle.Get<Bullet>()!.gun);
+        Assert.Equal(made, again.Container.ChildCount);
         Assert.Single(game.Engine.RootObjects, o => o.name == "Pool" && !o.IsDestroyed);
     }
 
@@ -244,14 +244,14 @@ public class FiringTests
         var hand = new Gunner(game);
         hand.Gun.firstShootTimer = 10;
         hand.Down(hand.TouchArea);
-        var flying = hand.Container.GetChild(0).gameObject;
-        Assert.True(flying.activeSelf);
+        var flying = hand.Container.Child(0).GameObject;
+        Assert.True(flying.IsOn);
 
         game.Engine.Scenes.LoadImmediately("Map2");
         game.Frames(2);
         var again = new Gunner(game);
 
-        Assert.False(flying.activeSelf);
+        Assert.False(flying.IsOn);
         Assert.Equal([flying], again.Gun.bulletPool);
     }
 
@@ -265,10 +265,10 @@ public class FiringTests
         var hand = new Gunner(game);
         if (!machineGun) game.Click("ChangeGun");
         for (var i = 0; i < 300; i++) hand.Down(hand.TouchArea);
-        var grown = hand.Container.childCount;
+        var grown = hand.Container.ChildCount;
         Assert.True(grown > 0);
         for (var i = 0; i < 300; i++) hand.Down(hand.TouchArea);
-        Assert.Equal(grown, hand.Container.childCount);
+        Assert.Equal(grown, hand.Container.ChildCount);
         var projectiles = game.Engine.Layers.IndexOf("Bullet");
         Assert.False(game.Engine.Physics.LayersMeet(projectiles, projectiles), "shots on one line would stop each other");
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
@@ -282,7 +282,7 @@ public class FiringTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         hand.Gun.isShake = isShake;
-        var shake = hand.Gun.GetComponent<ShakeCamera>()!;
+        var shake = hand.Gun.Get<ShakeCamera>()!;
         var before = game.Engine.Device.VibrationCount;
 
         hand.Gun.ShakeCamera();

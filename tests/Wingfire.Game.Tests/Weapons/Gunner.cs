@@ -20,17 +20,17 @@ internal sealed class Gunner
         game.Click("StartButton");
         game.Engine.PathMotion.Kill(Helicopter);
         // The view starts on the middle of the town, well inside the playable square.
-        View.LookAt(Vector3.Zero);
+        View.Face(Vector3.Zero);
         var r = game.Ui<UiObject>("touchBg").screenRect;
-        TouchArea = new Vector2(r.x + r.width / 2, game.Engine.Screen.height - (r.y + r.height / 2));
+        TouchArea = new Vector2(r.x + r.width / 2, game.Engine.Screen.Height - (r.y + r.height / 2));
     }
 
     public GameSession Game { get; }
     public ShootGun Gun => Game.Gun;
-    public Transform View => Gun.transform;
-    public Transform Helicopter => Game.Engine.Find("Helicopter")!.transform;
-    public Camera Camera => Gun.GetComponent<Camera>()!;
-    public Transform Container => Game.Engine.Find("Pool/BulletContainer")!.transform;
+    public Transform View => Gun.Transform;
+    public Transform Helicopter => Game.Engine.Find("Helicopter")!.Transform;
+    public Camera Camera => Gun.Get<Camera>()!;
+    public Transform Container => Game.Engine.Find("Pool/BulletContainer")!.Transform;
 
     /// <summary>The middle of the HUD's touch area, where a touch arms the gun.</summary>
     public Vector2 TouchArea { get; }
@@ -48,25 +48,25 @@ internal sealed class Gunner
     }
 
     /// <summary>Where the centre of the view meets the ground.</summary>
-    public Vector3 Centre => Floor(new Vector2(Game.Engine.Screen.width / 2, Game.Engine.Screen.height / 2));
+    public Vector3 Centre => Floor(new Vector2(Game.Engine.Screen.Width / 2, Game.Engine.Screen.Height / 2));
 
     /// <summary>Where the camera ray through a screen point meets the ground.</summary>
     public Vector3 Floor(Vector2 screen)
     {
-        var ray = Camera.ScreenPointToRay(new Vector3(screen, 0));
+        var ray = Camera.RayThroughPixel(new Vector3(screen, 0));
         Assert.True(Game.Engine.Physics.CastRay(ray, out var hit, 1000, Game.Engine.Layers.MaskOf("Floor")), "the ray finds no ground");
-        return hit.point;
+        return hit.Point;
     }
 
     /// <summary>Projectiles that left the muzzle this frame: fired in the after-frame step, not yet moved by physics.</summary>
     public int JustFired(string? name = null)
     {
         var n = 0;
-        for (var i = 0; i < Container.childCount; i++)
+        for (var i = 0; i < Container.ChildCount; i++)
         {
-            var p = Container.GetChild(i).gameObject;
+            var p = Container.Child(i).GameObject;
             if (name is not null && p.name != name) continue;
-            if (p.activeSelf && Vector3.Distance(p.transform.position, Gun.muzzle!.position) < 1e-3f) n++;
+            if (p.IsOn && Vector3.Distance(p.Transform.Position, Gun.muzzle!.Position) < 1e-3f) n++;
         }
         return n;
     }
@@ -74,8 +74,8 @@ internal sealed class Gunner
     public int InFlight()
     {
         var n = 0;
-        for (var i = 0; i < Container.childCount; i++)
-            if (Container.GetChild(i).gameObject.activeSelf) n++;
+        for (var i = 0; i < Container.ChildCount; i++)
+            if (Container.Child(i).GameObject.IsOn) n++;
         return n;
     }
 }

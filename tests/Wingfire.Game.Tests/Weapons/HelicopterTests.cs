@@ -18,43 +18,43 @@ public class HelicopterTests
         FlowScenarioTests.PlayFrom(game, 1);
         Assert.Equal(3, game.Level.heliposition);
         var lap = game.Level.helispeed;
-        var heli = game.Engine.Find("Helicopter")!.transform;
-        var route = game.Engine.Find("HeliPath")!.transform;
-        var move = heli.gameObject.GetComponent<HelicopterMove>()!;
-        var ways = new Vector3[route.childCount];
-        for (var i = 0; i < ways.Length; i++) ways[i] = route.GetChild(i).position;
+        var heli = game.Engine.Find("Helicopter")!.Transform;
+        var route = game.Engine.Find("HeliPath")!.Transform;
+        var move = heli.GameObject.Get<HelicopterMove>()!;
+        var ways = new Vector3[route.ChildCount];
+        for (var i = 0; i < ways.Length; i++) ways[i] = route.Child(i).Position;
         Assert.Equal(8, ways.Length);
-        Assert.Equal([3, 4, 5, 6, 7, 0, 1, 2, 3], move.Route.Select(w => Array.IndexOf(ways, w.position)).ToArray());
-        Assert.True(Vector3.Distance(ways[3], heli.position) < 0.5f, "placed on its starting waypoint");
+        Assert.Equal([3, 4, 5, 6, 7, 0, 1, 2, 3], move.Route.Select(w => Array.IndexOf(ways, w.Position)).ToArray());
+        Assert.True(Vector3.Distance(ways[3], heli.Position) < 0.5f, "placed on its starting waypoint");
 
         var closest = new float[ways.Length];
         var when = new double[ways.Length];
         Array.Fill(closest, float.MaxValue);
-        var start = game.Engine.Time.time - 2 * GameSession.Frame;
-        var gunnerOffset = game.Gun.transform.position - heli.position;
-        var last = heli.position;
-        while (game.Engine.Time.time - start < lap - 1)
+        var start = game.Engine.Time.Seconds - 2 * GameSession.Frame;
+        var gunnerOffset = game.Gun.Transform.Position - heli.Position;
+        var last = heli.Position;
+        while (game.Engine.Time.Seconds - start < lap - 1)
         {
             game.Frames(1);
-            var at = heli.position;
+            var at = heli.Position;
             var travel = at - last;
             if (travel.LengthSquared() > 1e-6f)
-                Assert.True(Vector3.Dot(Vector3.Normalize(travel), heli.forward) > 0.7f, "faces its travel");
+                Assert.True(Vector3.Dot(Vector3.Normalize(travel), heli.Forward) > 0.7f, "faces its travel");
             last = at;
             for (var i = 0; i < ways.Length; i++)
             {
                 var d = Vector3.Distance(ways[i], at);
-                if (d < closest[i]) { closest[i] = d; when[i] = game.Engine.Time.time; }
+                if (d < closest[i]) { closest[i] = d; when[i] = game.Engine.Time.Seconds; }
             }
         }
         game.Seconds(1);
-        var end = game.Engine.Time.time;
+        var end = game.Engine.Time.Seconds;
 
         Assert.All(closest.Where((_, i) => i != 3), d => Assert.True(d < 0.5f, $"passes every waypoint (missed by {d})"));
         var order = Enumerable.Range(0, ways.Length).Where(i => i != 3).OrderBy(i => when[i]).ToArray();
         Assert.Equal([4, 5, 6, 7, 0, 1, 2], order);
         Assert.InRange(end - start, lap - 0.05, lap + 0.05);
-        Assert.True(Vector3.Distance(ways[3], heli.position) < 0.5f, "back at its starting waypoint after one lap");
-        Assert.True(Vector3.Distance(heli.position, game.Gun.transform.position) < gunnerOffset.Length() + 0.01f, "the gunner rides along");
+        Assert.True(Vector3.Distance(ways[3], heli.Position) < 0.5f, "back at its starting waypoint after one lap");
+        Assert.True(Vector3.Distance(heli.Position, game.Gun.Transform.Position) < gunnerOffset.Length() + 0.01f, "the gunner rides along");
     }
 }

@@ -6,15 +6,15 @@ namespace Wingfire.Game.Tests.Weapons;
 /// <summary>The effect pool on the real data, the camera shake on the gunner, and effects hiding themselves.</summary>
 public class HitEffectsTests
 {
-    static EffectPool Pool(GameSession game) => game.Engine.Find("Pool/EffectContainer")!.GetComponent<EffectPool>()!;
+    static EffectPool Pool(GameSession game) => game.Engine.Find("Pool/EffectContainer")!.Get<EffectPool>()!;
 
     static int Active(Transform container, string name)
     {
         var n = 0;
-        for (var i = 0; i < container.childCount; i++)
+        for (var i = 0; i < container.ChildCount; i++)
         {
-            var o = container.GetChild(i).gameObject;
-            if (o.activeSelf && o.name == name) n++;
+            var o = container.Child(i).GameObject;
+            if (o.IsOn && o.name == name) n++;
         }
         return n;
     }
@@ -24,8 +24,8 @@ public class HitEffectsTests
     {
         using var game = new GameSession();
         var pool = Pool(game);
-        var container = pool.transform;
-        Assert.Equal(102, container.childCount);
+        var container = pool.Transform;
+        Assert.Equal(102, container.ChildCount);
         Assert.Equal(2, pool.boomBulletEffectPool.Count);
         Assert.Equal(100, pool.bulletEffectPool.Count);
         Assert.All(pool.bulletEffectPool, e => Assert.Equal("Bullet01Hit(Clone)", e.name));
@@ -34,28 +34,28 @@ public class HitEffectsTests
 
         // The first idle effect goes first, to the place asked, unturned and playing.
         var first = pool.bulletEffectPool[0];
-        first.transform.rotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
+        first.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
         pool.GetANewBulletEffect(new Vector3(3, 0, 4));
-        Assert.True(first.activeSelf);
-        Assert.Equal(new Vector3(3, 0, 4), first.transform.position);
-        Assert.Equal(Quaternion.Identity, first.transform.rotation);
-        Assert.True(first.GetComponent<ParticleEffect>()!.isPlaying);
+        Assert.True(first.IsOn);
+        Assert.Equal(new Vector3(3, 0, 4), first.Transform.Position);
+        Assert.Equal(Quaternion.Identity, first.Transform.Rotation);
+        Assert.True(first.Get<ParticleEffect>()!.IsPlaying);
 
         // A hundred and one impacts inside half a second: the last one is a new copy, named like the rest.
         for (var i = 1; i < 101; i++) pool.GetANewBulletEffect(new Vector3(i, 0, 0));
-        Assert.Equal(103, container.childCount);
+        Assert.Equal(103, container.ChildCount);
         Assert.Empty(pool.bulletEffectPool);
-        var grown = container.GetChild(102).gameObject;
+        var grown = container.Child(102).GameObject;
         Assert.Equal("Bullet01Hit(Clone)", grown.name);
-        Assert.True(grown.GetComponent<ParticleEffect>()!.isPlaying, "a new copy plays as its template says");
+        Assert.True(grown.Get<ParticleEffect>()!.IsPlaying, "a new copy plays as its template says");
 
         // Three explosions inside 1.5 s: the third is a new copy.
         pool.GetANewBoomBulletEffect(Vector3.Zero);
         game.Seconds(0.3f);
         pool.GetANewBoomBulletEffect(Vector3.One);
         pool.GetANewBoomBulletEffect(Vector3.One * 2);
-        Assert.Equal(104, container.childCount);
-        Assert.True(container.GetChild(103).gameObject.GetComponent<SoundSource>()!.isPlaying, "every blast bangs");
+        Assert.Equal(104, container.ChildCount);
+        Assert.True(container.Child(103).GameObject.Get<SoundSource>()!.IsPlaying, "every blast bangs");
 
         game.Seconds(0.3f);
         Assert.Equal(101, pool.bulletEffectPool.Count);
@@ -63,7 +63,7 @@ public class HitEffectsTests
         Assert.Equal(3, Active(container, "Explosion(Clone)"));
         game.Seconds(1.5f);
         Assert.Equal(3, pool.boomBulletEffectPool.Count);
-        Assert.Equal(104, container.childCount);
+        Assert.Equal(104, container.ChildCount);
     }
 
     [Fact]
@@ -81,9 +81,9 @@ public class HitEffectsTests
         // Shown again; its first timer runs out 0.2 s later and takes it back early.
         while (pool.bulletEffectPool[0] != effect) pool.GetANewBulletEffect(Vector3.Zero);
         pool.GetANewBulletEffect(Vector3.One);
-        Assert.True(effect.activeSelf);
+        Assert.True(effect.IsOn);
         game.Seconds(0.25f);
-        Assert.False(effect.activeSelf);
+        Assert.False(effect.IsOn);
         game.Seconds(0.5f);
         Assert.Equal(1, pool.bulletEffectPool.Count(e => e == effect));
         Assert.Equal(100, pool.bulletEffectPool.Count);
@@ -100,11 +100,11 @@ public class HitEffectsTests
         game.Frames(2);
 
         Assert.Same(kept, game.Engine.Find("Pool"));
-        Assert.Same(Pool(game), kept.transform.Find("EffectContainer")!.gameObject.GetComponent<EffectPool>());
-        Assert.Equal(102, kept.transform.Find("EffectContainer")!.childCount);
+        Assert.Same(Pool(game), kept.Transform.FindChild("EffectContainer")!.GameObject.Get<EffectPool>());
+        Assert.Equal(102, kept.Transform.FindChild("EffectContainer")!.ChildCount);
         foreach (var root in game.Engine.RootObjects)
             if (root.name == "Pool" && root != kept)
-                Assert.Equal(0, root.transform.Find("EffectContainer")!.childCount);
+                Assert.Equal(0, root.Transform.FindChild("EffectContainer")!.ChildCount);
         Assert.Empty(game.Errors.ToString());
     }
 
@@ -113,8 +113,8 @@ public class HitEffectsTests
     {
         using var game = new GameSession();
         var gunner = game.Engine.Find("ShootGun")!;
-        var shake = gunner.GetComponent<ShakeCamera>()!;
-        var camera = gunner.GetComponent<Camera>()!;
+        var shake = gunner.Get<ShakeCamera>()!;
+        var camera = gunner.Get<Camera>()!;
         var whole = new Rect(0, 0, 1, 1);
         Assert.False(shake.enabled);
 
@@ -145,17 +145,17 @@ public class HitEffectsTests
     {
         using var game = new GameSession();
         var gunner = game.Engine.Find("ShootGun")!;
-        var shake = gunner.GetComponent<ShakeCamera>()!;
+        var shake = gunner.Get<ShakeCamera>()!;
         shake.setShakeTime = 0;
         shake.enabled = true;
         game.Frames(1);
         Assert.False(shake.enabled);
-        Assert.Equal(new Rect(0, 0, 1, 1), gunner.GetComponent<Camera>()!.rect);
+        Assert.Equal(new Rect(0, 0, 1, 1), gunner.Get<Camera>()!.rect);
 
         shake.setShakeTime = 0.5f;
         shake.enabled = true;
         game.Frames(1);
         Assert.True(shake.enabled);
-        Assert.NotEqual(new Rect(0, 0, 1, 1), gunner.GetComponent<Camera>()!.rect);
+        Assert.NotEqual(new Rect(0, 0, 1, 1), gunner.Get<Camera>()!.rect);
     }
 }

@@ -16,8 +16,8 @@ internal sealed class HitWorld : IDisposable
     public ShootGun Gun => Game.Gun;
     public GameObject Fx => Engine.Find("FX")!;
     public GameObject Ground => Engine.Find("Map/Ground")!;
-    public EffectPool Effects => Engine.Find("Pool/EffectContainer")!.GetComponent<EffectPool>()!;
-    public Transform EffectContainer => Effects.transform;
+    public EffectPool Effects => Engine.Find("Pool/EffectContainer")!.Get<EffectPool>()!;
+    public Transform EffectContainer => Effects.Transform;
 
     public void Dispose() => Game.Dispose();
 
@@ -25,9 +25,9 @@ internal sealed class HitWorld : IDisposable
     public GameObject Enemy(Vector3 at)
     {
         var spot = Engine.CreateObject("Spot");
-        spot.transform.position = at;
-        var enemy = Engine.Find("Pool/EnemyContainer")!.GetComponent<EnemyPool>()!.GetANewEnemy(spot.transform);
-        enemy.GetComponent<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
+        spot.Transform.Position = at;
+        var enemy = Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(spot.Transform);
+        enemy.Get<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
         Engine.Destroy(spot);
         Game.Frames(1);
         Assert.True(IsStanding(enemy));
@@ -35,12 +35,12 @@ internal sealed class HitWorld : IDisposable
     }
 
     public static bool IsStanding(GameObject enemy) =>
-        enemy.GetComponent<PhysicsBody>()!.isKinematic && enemy.GetComponent<NavigationAgent>()!.enabled;
+        enemy.Get<PhysicsBody>()!.scripted && enemy.Get<NavigationAgent>()!.enabled;
 
     public T Projectile<T>(string template, Vector3 at, Quaternion turn) where T : Component
     {
-        var copy = Engine.Duplicate(Engine.Resources.LoadTemplate(template)!, at, turn, Engine.Find("Pool/BulletContainer")!.transform);
-        var projectile = copy.GetComponent<T>()!;
+        var copy = Engine.Duplicate(Engine.Resources.LoadTemplate(template)!, at, turn, Engine.Find("Pool/BulletContainer")!.Transform);
+        var projectile = copy.Get<T>()!;
         switch (projectile)
         {
             case Bullet b: b.gun = Gun; b.FX = Fx; b.pool = Effects; break;
@@ -54,8 +54,8 @@ internal sealed class HitWorld : IDisposable
     {
         for (var i = 0; i < times; i++)
         {
-            var bullet = Projectile<Bullet>("Bullet01", target.transform.position + new Vector3(0, 0, 1), Quaternion.Identity);
-            bullet.OnContactBegin(new ContactReport(target, target.GetComponent<Collider>()));
+            var bullet = Projectile<Bullet>("Bullet01", target.Transform.Position + new Vector3(0, 0, 1), Quaternion.Identity);
+            bullet.OnContactBegin(new ContactReport(target, target.Get<Collider>()));
         }
     }
 
@@ -64,8 +64,8 @@ internal sealed class HitWorld : IDisposable
     {
         var missile = Projectile<BoomBullet>("Missile01", missileAt, Quaternion.Identity);
         var report = point is { } p
-            ? new ContactReport(touched, touched.GetComponent<Collider>(), new ContactPoint(p, Vector3.UnitY))
-            : new ContactReport(touched, touched.GetComponent<Collider>());
+            ? new ContactReport(touched, touched.Get<Collider>(), new ContactPoint(p, Vector3.UnitY))
+            : new ContactReport(touched, touched.Get<Collider>());
         missile.OnContactBegin(report);
         return missile;
     }
@@ -74,23 +74,23 @@ internal sealed class HitWorld : IDisposable
     public List<GameObject> StandingPieces()
     {
         var pieces = new List<GameObject>();
-        Engine.FindAllWithTag("FX", pieces);
-        pieces.RemoveAll(p => !p.activeInHierarchy);
+        Engine.FindTagged("FX", pieces);
+        pieces.RemoveAll(p => !p.IsOnInTree);
         return pieces;
     }
 
     public static float DistanceToBox(GameObject piece, Vector3 point)
     {
-        var (min, max) = piece.GetComponent<Collider>()!.bounds;
+        var (min, max) = piece.Get<Collider>()!.Bounds;
         return Vector3.Distance(point, Vector3.Clamp(point, min, max));
     }
 
     public List<GameObject> TwinsOf(string name)
     {
-        var fx = Fx.transform;
-        return Enumerable.Range(0, fx.childCount).Select(i => fx.GetChild(i).gameObject).Where(t => t.name == name).ToList();
+        var fx = Fx.Transform;
+        return Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).GameObject).Where(t => t.name == name).ToList();
     }
 
     public int ActiveEffects(string name) =>
-        Enumerable.Range(0, EffectContainer.childCount).Count(i => EffectContainer.GetChild(i).gameObject is { activeSelf: true } o && o.name == name);
+        Enumerable.Range(0, EffectContainer.ChildCount).Count(i => EffectContainer.Child(i).GameObject is { IsOn: true } o && o.name == name);
 }

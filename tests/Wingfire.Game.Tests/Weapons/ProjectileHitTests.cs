@@ -7,7 +7,7 @@ namespace Wingfire.Game.Tests.Weapons;
 public class ProjectileHitTests
 {
     static GameObject PieceOf(HitWorld w, string building, char letter) =>
-        w.StandingPieces().First(p => p.name[0] == letter && p.transform.parent!.gameObject.name.StartsWith(building));
+        w.StandingPieces().First(p => p.name[0] == letter && p.Transform.Parent!.GameObject.name.StartsWith(building));
 
     [Theory]
     [InlineData("Compound", 'W', 25)]
@@ -17,19 +17,19 @@ public class ProjectileHitTests
     {
         using var w = new HitWorld();
         var piece = PieceOf(w, building, letter);
-        var health = piece.GetComponentInParent<HouseHealth>()!;
-        var tick = health.GetComponent<SoundSource>()!;
+        var health = piece.FindAbove<HouseHealth>()!;
+        var tick = health.Get<SoundSource>()!;
 
         w.Shoot(piece, bullets - 1);
-        Assert.True(piece.activeSelf);
+        Assert.True(piece.IsOn);
         Assert.Equal(1, health.houseHealth[piece]);
-        Assert.True(tick.isPlaying, "each bullet on a building ticks");
-        Assert.Equal(bullets - 1, tick.playCount);
+        Assert.True(tick.IsPlaying, "each bullet on a building ticks");
+        Assert.Equal(bullets - 1, tick.PlayCount);
 
         w.Shoot(piece);
-        Assert.False(piece.activeSelf);
+        Assert.False(piece.IsOn);
         Assert.DoesNotContain(piece, health.houseHealth.Keys);
-        Assert.All(w.TwinsOf(piece.name), t => Assert.True(t.activeSelf));
+        Assert.All(w.TwinsOf(piece.name), t => Assert.True(t.IsOn));
         Assert.Empty(w.Game.Errors.ToString());
     }
 
@@ -41,9 +41,9 @@ public class ProjectileHitTests
         var twins = w.TwinsOf(piece.name);
         piece.name = "t" + piece.name[1..];
         w.Shoot(piece, 40);
-        Assert.True(piece.activeSelf);
-        Assert.Empty(piece.GetComponentInParent<HouseHealth>()!.houseHealth);
-        Assert.All(twins, t => Assert.False(t.activeSelf));
+        Assert.True(piece.IsOn);
+        Assert.Empty(piece.FindAbove<HouseHealth>()!.houseHealth);
+        Assert.All(twins, t => Assert.False(t.IsOn));
     }
 
     [Fact]
@@ -54,14 +54,14 @@ public class ProjectileHitTests
         var standing = w.StandingPieces().Count;
         var bullet = w.Projectile<Bullet>("Bullet01", new Vector3(7, 1, -3), Quaternion.Identity);
 
-        bullet.OnContactBegin(new ContactReport(w.Ground, w.Ground.GetComponent<Collider>(), new ContactPoint(new Vector3(9, 0, -3), Vector3.UnitY)));
+        bullet.OnContactBegin(new ContactReport(w.Ground, w.Ground.Get<Collider>(), new ContactPoint(new Vector3(9, 0, -3), Vector3.UnitY)));
 
-        var impact = Assert.Single(Enumerable.Range(0, w.EffectContainer.childCount)
-            .Select(i => w.EffectContainer.GetChild(i).gameObject), e => e.activeSelf);
+        var impact = Assert.Single(Enumerable.Range(0, w.EffectContainer.ChildCount)
+            .Select(i => w.EffectContainer.Child(i).GameObject), e => e.IsOn);
         Assert.Equal("Bullet01Hit(Clone)", impact.name);
-        Assert.Equal(new Vector3(7, 0, -3), impact.transform.position);
-        Assert.False(bullet.gameObject.activeSelf);
-        Assert.Contains(bullet.gameObject, w.Gun.bulletPool);
+        Assert.Equal(new Vector3(7, 0, -3), impact.Transform.Position);
+        Assert.False(bullet.GameObject.IsOn);
+        Assert.Contains(bullet.GameObject, w.Gun.bulletPool);
         Assert.Equal(standing, w.StandingPieces().Count);
     }
 
@@ -71,33 +71,33 @@ public class ProjectileHitTests
         using var w = new HitWorld();
         var enemy = w.Enemy(new Vector3(0, 0, 8));
         var other = w.Enemy(new Vector3(6, 0, 8));
-        var head = other.transform.Find("Head")!;
-        var headAt = head.position;
+        var head = other.Transform.FindChild("Head")!;
+        var headAt = head.Position;
 
         // A living enemy's limb is still kinematic: the bullet pushes nothing.
-        w.Shoot(head.gameObject);
+        w.Shoot(head.GameObject);
         w.Game.Frames(3);
         Assert.True(HitWorld.IsStanding(other));
-        Assert.Equal(headAt, head.position);
+        Assert.Equal(headAt, head.Position);
 
-        var start = enemy.transform.position;
+        var start = enemy.Transform.Position;
         w.Shoot(enemy);
-        Assert.False(enemy.GetComponent<NavigationAgent>()!.enabled);
-        Assert.False(enemy.GetComponent<AnimationClock>()!.enabled);
-        Assert.False(enemy.GetComponent<CapsuleCollider>()!.enabled);
-        Assert.False(enemy.GetComponent<SphereCollider>()!.enabled);
-        Assert.False(enemy.GetComponent<EnemyManager>()!.isMove);
-        Assert.All(enemy.GetComponentsInChildren<PhysicsBody>(), b => Assert.False(b.isKinematic));
+        Assert.False(enemy.Get<NavigationAgent>()!.enabled);
+        Assert.False(enemy.Get<AnimationClock>()!.enabled);
+        Assert.False(enemy.Get<CapsuleCollider>()!.enabled);
+        Assert.False(enemy.Get<SphereCollider>()!.enabled);
+        Assert.False(enemy.Get<EnemyManager>()!.isMove);
+        Assert.All(enemy.FindAllBelow<PhysicsBody>(), b => Assert.False(b.scripted));
 
         // Once down, its limbs take the push.
         w.Game.Frames(60);
-        var limb = enemy.transform.Find("Head")!.gameObject.GetComponent<PhysicsBody>()!;
-        var before = limb.velocity;
-        w.Shoot(limb.gameObject);
+        var limb = enemy.Transform.FindChild("Head")!.GameObject.Get<PhysicsBody>()!;
+        var before = limb.Velocity;
+        w.Shoot(limb.GameObject);
         w.Game.Frames(1);
-        Assert.True((limb.velocity - before).Length() > 3, "the hit limb jerks");
+        Assert.True((limb.Velocity - before).Length() > 3, "the hit limb jerks");
         w.Game.Frames(120);
-        Assert.InRange(Vector3.Distance(start, enemy.transform.GetChild(0).position), 0.5f, 6f);
+        Assert.InRange(Vector3.Distance(start, enemy.Transform.Child(0).Position), 0.5f, 6f);
         Assert.Empty(w.Game.Errors.ToString());
     }
 
@@ -106,8 +106,8 @@ public class ProjectileHitTests
     {
         using var w = new HitWorld();
         // Beside the first house: some of its pieces and its neighbours' are inside the blast, others are not.
-        var house = w.StandingPieces().First(p => p.name[0] == 'H').transform.parent!;
-        var x = house.position + new Vector3(0, 0, 9);
+        var house = w.StandingPieces().First(p => p.name[0] == 'H').Transform.Parent!;
+        var x = house.Position + new Vector3(0, 0, 9);
         x.Y = 0;
         var near = new[] { w.Enemy(x + new Vector3(3, 0, 0)), w.Enemy(x + new Vector3(-4, 0, 2)) };
         var loose = w.Enemy(x + new Vector3(0, 0, 6));
@@ -117,35 +117,35 @@ public class ProjectileHitTests
         var pieces = w.StandingPieces();
         var inside = pieces.Where(p => HitWorld.DistanceToBox(p, x) < 14.9f).ToList();
         var outside = pieces.Where(p => HitWorld.DistanceToBox(p, x) > 15.1f).ToList();
-        var buildingsInside = inside.Select(p => p.GetComponentInParent<HouseHealth>()).ToHashSet();
+        var buildingsInside = inside.Select(p => p.FindAbove<HouseHealth>()).ToHashSet();
         Assert.True(inside.Count >= 3);
         var counted = inside[0];
-        counted.GetComponentInParent<HouseHealth>()!.houseHealth[counted] = 10;
-        var limbs = loose.GetComponentsInChildren<PhysicsBody>();
+        counted.FindAbove<HouseHealth>()!.houseHealth[counted] = 10;
+        var limbs = loose.FindAllBelow<PhysicsBody>();
         var vibrations = w.Engine.Device.VibrationCount;
 
         var missile = w.Blast(w.Ground, x + new Vector3(0, 1, 0), x);
 
-        Assert.All(inside, p => Assert.False(p.activeSelf));
-        Assert.Equal(10, counted.GetComponentInParent<HouseHealth>()!.houseHealth[counted]);
-        Assert.All(outside.Where(p => !buildingsInside.Contains(p.GetComponentInParent<HouseHealth>())), p => Assert.True(p.activeSelf));
-        Assert.All(near, e => Assert.False(e.GetComponent<PhysicsBody>()!.isKinematic));
+        Assert.All(inside, p => Assert.False(p.IsOn));
+        Assert.Equal(10, counted.FindAbove<HouseHealth>()!.houseHealth[counted]);
+        Assert.All(outside.Where(p => !buildingsInside.Contains(p.FindAbove<HouseHealth>())), p => Assert.True(p.IsOn));
+        Assert.All(near, e => Assert.False(e.Get<PhysicsBody>()!.scripted));
         Assert.True(HitWorld.IsStanding(far));
-        Assert.False(missile.gameObject.activeSelf);
-        Assert.Contains(missile.gameObject, w.Gun.boomBulletPool);
+        Assert.False(missile.GameObject.IsOn);
+        Assert.Contains(missile.GameObject, w.Gun.boomBulletPool);
         Assert.Equal(1, w.ActiveEffects("Explosion(Clone)"));
-        Assert.True(w.Gun.GetComponent<ShakeCamera>()!.enabled);
+        Assert.True(w.Gun.Get<ShakeCamera>()!.enabled);
         Assert.Equal(vibrations + (w.Gun.isShake ? 1 : 0), w.Engine.Device.VibrationCount);
 
         w.Game.Frames(1);
-        Assert.All(limbs, b => Assert.True(b.velocity.Length() > 1, $"{b.name} is thrown"));
+        Assert.All(limbs, b => Assert.True(b.Velocity.Length() > 1, $"{b.name} is thrown"));
 
         // Thrown a good way, and still on the map when they come down.
-        var starts = near.Select(e => e.transform.GetChild(0).position).ToArray();
+        var starts = near.Select(e => e.Transform.Child(0).Position).ToArray();
         w.Game.Seconds(4);
         for (var i = 0; i < near.Length; i++)
         {
-            var torso = near[i].transform.GetChild(0).position;
+            var torso = near[i].Transform.Child(0).Position;
             Assert.True(Vector3.Distance(starts[i], torso) > 1.5f, "thrown visibly");
             Assert.InRange(torso.X, -110, 110);
             Assert.InRange(torso.Z, -110, 110);
@@ -159,12 +159,12 @@ public class ProjectileHitTests
     {
         using var w = new HitWorld();
         var piece = w.StandingPieces().First(p => p.name[0] == 'W');
-        var at = piece.transform.position;
+        var at = piece.Transform.Position;
         var standing = w.StandingPieces().Count;
 
         w.Blast(w.Ground, at, point: null);
 
-        Assert.False(piece.activeSelf);
+        Assert.False(piece.IsOn);
         Assert.True(w.StandingPieces().Count < standing);
         Assert.Empty(w.Game.Errors.ToString());
     }
@@ -182,37 +182,37 @@ public class ProjectileHitTests
         {
             "floor" => w.Ground,
             "Enemy" => enemy,
-            "Body" => enemy.transform.Find("Head")!.gameObject,
+            "Body" => enemy.Transform.FindChild("Head")!.GameObject,
             _ => w.StandingPieces()[0],
         };
         Assert.Equal(tag, touched.tag);
 
-        var missile = w.Blast(touched, touched.transform.position + Vector3.UnitY, touched.transform.position);
+        var missile = w.Blast(touched, touched.Transform.Position + Vector3.UnitY, touched.Transform.Position);
 
-        Assert.False(missile.gameObject.activeSelf);
+        Assert.False(missile.GameObject.IsOn);
         Assert.Equal(1, w.ActiveEffects("Explosion(Clone)"));
-        Assert.True(w.Gun.GetComponent<ShakeCamera>()!.enabled);
+        Assert.True(w.Gun.Get<ShakeCamera>()!.enabled);
     }
 
     [Fact]
     public void AMissileFliesOnThroughWhatIsNoTargetAndSpinsAsItFlies()
     {
         using var w = new HitWorld();
-        var tree = w.Engine.Find("Map/Trees")!.transform.GetChild(0).gameObject;
+        var tree = w.Engine.Find("Map/Trees")!.Transform.Child(0).GameObject;
         var missile = w.Blast(tree, new Vector3(0, 30, 0), new Vector3(0, 30, 0));
-        Assert.True(missile.gameObject.activeSelf);
+        Assert.True(missile.GameObject.IsOn);
         Assert.Equal(0, w.ActiveEffects("Explosion(Clone)"));
-        Assert.False(w.Gun.GetComponent<ShakeCamera>()!.enabled);
+        Assert.False(w.Gun.Get<ShakeCamera>()!.enabled);
 
-        var body = missile.GetComponent<PhysicsBody>()!;
-        body.velocity = missile.transform.forward * 20;
+        var body = missile.Get<PhysicsBody>()!;
+        body.Velocity = missile.Transform.Forward * 20;
         w.Game.Frames(1);
-        var up = missile.transform.up;
-        var heading = missile.transform.forward;
+        var up = missile.Transform.Up;
+        var heading = missile.Transform.Forward;
         w.Game.Frames(10);
-        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(up, missile.transform.up), -1, 1)) * 180 / MathF.PI;
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(up, missile.Transform.Up), -1, 1)) * 180 / MathF.PI;
         Assert.InRange(turned, 70, 90);
-        Assert.True(Vector3.Dot(heading, missile.transform.forward) > 0.999f, "it keeps its heading");
+        Assert.True(Vector3.Dot(heading, missile.Transform.Forward) > 0.999f, "it keeps its heading");
     }
 
     [Fact]
@@ -221,22 +221,22 @@ public class ProjectileHitTests
         using var w = new HitWorld();
         var piece = w.StandingPieces().First(p => p.name[0] == 'W');
         var twin = Assert.Single(w.TwinsOf(piece.name));
-        var second = w.Engine.Duplicate(twin, w.Fx.transform);
+        var second = w.Engine.Duplicate(twin, w.Fx.Transform);
         second.name = piece.name;
 
-        w.Blast(piece, piece.transform.position + Vector3.UnitY, piece.transform.position);
+        w.Blast(piece, piece.Transform.Position + Vector3.UnitY, piece.Transform.Position);
 
-        Assert.True(twin.activeSelf);
-        Assert.True(second.activeSelf);
-        Assert.True(second.GetComponent<ParticleEffect>()!.isPlaying);
+        Assert.True(twin.IsOn);
+        Assert.True(second.IsOn);
+        Assert.True(second.Get<ParticleEffect>()!.IsPlaying);
     }
 
     [Fact]
     public void TwoBlastsAFifthOfASecondApartGiveOneShakeThatEndsOnTime()
     {
         using var w = new HitWorld();
-        var shake = w.Gun.GetComponent<ShakeCamera>()!;
-        var camera = w.Gun.GetComponent<Camera>()!;
+        var shake = w.Gun.Get<ShakeCamera>()!;
+        var camera = w.Gun.Get<Camera>()!;
         w.Blast(w.Ground, new Vector3(0, 1, 40), new Vector3(0, 0, 40));
         w.Game.Frames(12);
         w.Blast(w.Ground, new Vector3(0, 1, 40), new Vector3(0, 0, 40));

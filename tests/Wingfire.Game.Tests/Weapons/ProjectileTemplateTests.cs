@@ -26,24 +26,24 @@ public class ProjectileTemplateTests
         var gun = game.Gun;
         var prefab = game.Engine.Resources.LoadTemplate(template)!;
         Assert.Equal(missile ? "Missile" : prefab.name, prefab.name);
-        Assert.Equal(missile, prefab.GetComponent<BoomBullet>() is not null);
-        Assert.Equal(!missile, prefab.GetComponent<Bullet>() is not null);
+        Assert.Equal(missile, prefab.Get<BoomBullet>() is not null);
+        Assert.Equal(!missile, prefab.Get<Bullet>() is not null);
 
-        var container = game.Engine.Find("Pool/BulletContainer")!.transform;
+        var container = game.Engine.Find("Pool/BulletContainer")!.Transform;
         var copy = game.Engine.Duplicate(prefab, new Vector3(20, 3, 20), Quaternion.Identity, container);
-        if (copy.GetComponent<Bullet>() is { } bullet) bullet.gun = gun;
-        if (copy.GetComponent<BoomBullet>() is { } boom) boom.gun = gun;
-        var body = copy.GetComponent<PhysicsBody>()!;
-        body.velocity = new Vector3(0, -30, 0);
+        if (copy.Get<Bullet>() is { } bullet) bullet.gun = gun;
+        if (copy.Get<BoomBullet>() is { } boom) boom.gun = gun;
+        var body = copy.Get<PhysicsBody>()!;
+        body.Velocity = new Vector3(0, -30, 0);
 
-        for (var i = 0; i < 60 && copy.activeSelf; i++) game.Frames(1);
+        for (var i = 0; i < 60 && copy.IsOn; i++) game.Frames(1);
 
-        Assert.False(copy.activeSelf);
+        Assert.False(copy.IsOn);
         var home = missile ? gun.boomBulletPool : gun.bulletPool;
         var other = missile ? gun.bulletPool : gun.boomBulletPool;
         Assert.Equal([copy], home);
         Assert.Empty(other);
-        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(Vector3.Zero, body.Velocity);
 
         // A second return of a parked projectile is ignored.
         if (missile) gun.BoomBulletPoolRecycle(copy); else gun.BulletPoolRecycle(copy);

@@ -22,9 +22,9 @@ public class ShotLookTests
         hand.Gun.isFirstGun = machineGun;
         hand.Gun.firstShootTimer = hand.Gun.secondShootTimer = 10;
         var aim = hand.Centre;
-        var eye = hand.View.position;
+        var eye = hand.View.Position;
         var camera = hand.Camera;
-        var pixelsPerRadian = camera.pixelRect.height / (2 * MathF.Tan(camera.fieldOfView * MathF.PI / 360));
+        var pixelsPerRadian = camera.PixelRect.height / (2 * MathF.Tan(camera.fov * MathF.PI / 360));
 
         GameObject? shot = null;
         for (var i = 0; i < 30 && shot is null; i++)
@@ -34,31 +34,31 @@ public class ShotLookTests
         }
         Assert.NotNull(shot);
         // The flash at the muzzle shows the shot leaving: a flicker at the edge of the view, not a ball over it.
-        var flash = hand.Gun.muzzle!.GetChild(0).gameObject;
-        Assert.True(flash.activeInHierarchy, "the shot left no flash");
-        var flashShape = flash.GetComponent<Shape>()!;
-        var flashPixels = MathF.Max(flashShape.size.X, flashShape.size.Y) / Vector3.Distance(flash.transform.position, eye) * pixelsPerRadian;
+        var flash = hand.Gun.muzzle!.Child(0).GameObject;
+        Assert.True(flash.IsOnInTree, "the shot left no flash");
+        var flashShape = flash.Get<Shape>()!;
+        var flashPixels = MathF.Max(flashShape.size.X, flashShape.size.Y) / Vector3.Distance(flash.Transform.Position, eye) * pixelsPerRadian;
         Assert.InRange(flashPixels, 8, 30);
         hand.Up();
 
         var shapes = new List<Shape>();
-        shot.GetComponentsInChildren(shapes);
-        var line = shot.GetComponent<LineStrip>()!;
+        shot.FindAllBelow(shapes);
+        var line = shot.Get<LineStrip>()!;
         var nearestDrawn = float.MaxValue;
         var widestStreak = 0f;
         var farthestSeen = float.MaxValue;
         var firstSeen = float.MaxValue;
-        var muzzle = shot.transform.position;
-        for (var frame = 0; frame < 120 && shot.activeSelf; frame++)
+        var muzzle = shot.Transform.Position;
+        for (var frame = 0; frame < 120 && shot.IsOn; frame++)
         {
             var drawn = false;
             foreach (var shape in shapes)
             {
-                if (!shape.isActiveAndEnabled) continue;
+                if (!shape.IsRunning) continue;
                 drawn = true;
-                nearestDrawn = MathF.Min(nearestDrawn, Vector3.Distance(shape.transform.position, eye));
+                nearestDrawn = MathF.Min(nearestDrawn, Vector3.Distance(shape.Transform.Position, eye));
             }
-            if (line.isActiveAndEnabled)
+            if (line.IsRunning)
             {
                 var points = line.Positions;
                 for (var p = 0; p < points.Length; p++)
@@ -72,13 +72,13 @@ public class ShotLookTests
             else drawn = false;
             if (drawn)
             {
-                farthestSeen = MathF.Min(farthestSeen, Vector3.Distance(shot.transform.position, aim));
-                firstSeen = MathF.Min(firstSeen, Vector3.Distance(shot.transform.position, muzzle));
+                farthestSeen = MathF.Min(farthestSeen, Vector3.Distance(shot.Transform.Position, aim));
+                firstSeen = MathF.Min(firstSeen, Vector3.Distance(shot.Transform.Position, muzzle));
             }
             game.Frames(1);
         }
 
-        Assert.False(shot.activeSelf, "the shot never landed");
+        Assert.False(shot.IsOn, "the shot never landed");
         Assert.True(nearestDrawn > 6, $"a part of the shot was drawn {nearestDrawn:0.0} m from the gunner's eye");
         Assert.True(widestStreak < widestStreakPixels, $"the streak looked {widestStreak:0.0} pixels wide");
         Assert.True(firstSeen < 15, $"the shot, streak and all, first showed {firstSeen:0.0} m out of the muzzle");
@@ -88,10 +88,10 @@ public class ShotLookTests
 
     static GameObject Fired(Gunner hand)
     {
-        for (var i = 0; i < hand.Container.childCount; i++)
+        for (var i = 0; i < hand.Container.ChildCount; i++)
         {
-            var p = hand.Container.GetChild(i).gameObject;
-            if (p.activeSelf && Vector3.Distance(p.transform.position, hand.Gun.muzzle!.position) < 1e-3f) return p;
+            var p = hand.Container.Child(i).GameObject;
+            if (p.IsOn && Vector3.Distance(p.Transform.Position, hand.Gun.muzzle!.Position) < 1e-3f) return p;
         }
         throw new InvalidOperationException("no shot at the muzzle");
     }

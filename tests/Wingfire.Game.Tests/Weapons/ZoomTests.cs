@@ -29,7 +29,7 @@ public class ZoomTests
         var hand = new Gunner(game);
         var camera = hand.Camera;
         game.Frames(1);
-        Assert.Equal(50f, camera.fieldOfView, 3);
+        Assert.Equal(50f, camera.fov, 3);
 
         var steps = new (Action act, float fov)[]
         {
@@ -40,16 +40,16 @@ public class ZoomTests
         foreach (var (act, fov) in steps)
         {
             act();
-            Assert.Equal(fov, camera.fieldOfView, 3);
+            Assert.Equal(fov, camera.fov, 3);
         }
 
         Wheel(hand, 1);
         hand.Gun.zoom.on = false;
         game.Frames(1);
-        Assert.Equal(50f, camera.fieldOfView, 3);
+        Assert.Equal(50f, camera.fov, 3);
         Press(hand, Key.Z);
         Wheel(hand, 1);
-        Assert.Equal(50f, camera.fieldOfView, 3);
+        Assert.Equal(50f, camera.fov, 3);
     }
 
     [Fact]
@@ -70,19 +70,19 @@ public class ZoomTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game, GameType.Protect);
-        var squad = hand.Gun.soliderContainer!.transform;
-        if (squad.childCount == 0)
+        var squad = hand.Gun.soliderContainer!.Transform;
+        if (squad.ChildCount == 0)
         {
             var soldier = game.Engine.CreateObject("Soldier", squad);
-            soldier.transform.position = new Vector3(-20, 0, -30);
+            soldier.Transform.Position = new Vector3(-20, 0, -30);
         }
         hand.Gun.cameraLookTime = 0;
         game.Frames(1);
         Press(hand, Key.Z);
 
-        Assert.Equal(15 + (25 - 15) * 2 * GameSession.Frame, hand.Camera.fieldOfView, 3);
+        Assert.Equal(15 + (25 - 15) * 2 * GameSession.Frame, hand.Camera.fov, 3);
         game.Seconds(1.5f);
-        Assert.Equal(25f, hand.Camera.fieldOfView, 3);
+        Assert.Equal(25f, hand.Camera.fov, 3);
     }
 
     /// <summary>
@@ -98,9 +98,9 @@ public class ZoomTests
             using var game = new GameSession();
             var hand = new Gunner(game);
             for (var i = 0; i < level; i++) Press(hand, Key.Z);
-            hand.View.LookAt(Vector3.Zero);
+            hand.View.Face(Vector3.Zero);
             game.Frames(1);
-            Assert.Equal(50f / (1 << level), hand.Camera.fieldOfView, 3);
+            Assert.Equal(50f / (1 << level), hand.Camera.fov, 3);
 
             var start = hand.TouchArea;
             hand.Down(start);
@@ -109,7 +109,7 @@ public class ZoomTests
             var expected = (hand.Floor(to) - hand.Floor(start)) * 4.5f;
             expected.Y = 0;
             // Ground units one pixel covers at the centre of the view, at this level.
-            var mid = new Vector2(game.Engine.Screen.width / 2, game.Engine.Screen.height / 2);
+            var mid = new Vector2(game.Engine.Screen.Width / 2, game.Engine.Screen.Height / 2);
             var perPixel = Vector3.Distance(hand.Floor(mid), hand.Floor(mid + Vector2.UnitX));
             hand.Down(to);
 
