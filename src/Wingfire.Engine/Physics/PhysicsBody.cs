@@ -7,12 +7,24 @@ namespace Wingfire.Engine;
 /// A physics body. Kinematic bodies follow their transforms; dynamic ones are moved by the simulation and drive
 /// their transforms. The colliders on its object and on children without a body of their own make up its shape.
 /// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one.
+/// A fast shot flies by sweeps instead (<see cref="sweptFlight"/>).
 /// </summary>
 public sealed class PhysicsBody : Component
 {
     public float mass = 1f;
     public bool scripted;
     public bool gravity = true;
+
+    /// <summary>
+    /// The body flies outside the solver, as a fast shot should: each step it moves by its velocity (and gravity,
+    /// and the turn of its angular velocity), sweeping its colliders from where it was to where it goes against the
+    /// colliders of the layers they meet, and stops where it first touches one, at the moment it touches; that contact
+    /// begins as any other, in the same step. It pushes nothing, nothing pushes it, rays, overlap queries and
+    /// triggers pass it by, and other flying bodies are not in its way. Once stopped against something it may fly on
+    /// (its velocity is kept) through it without touching it again until clear of it. <see cref="scripted"/> is
+    /// not read while it flies. Read at every step, like the other settings.
+    /// </summary>
+    public bool sweptFlight;
 
     internal JBody? Body;
     internal bool Live;
@@ -26,21 +38,33 @@ public sealed class PhysicsBody : Component
     internal bool? AppliedGravity;
     internal float SmallestExtent = float.MaxValue;
     internal bool WasActive = true;
+    internal bool Flying;
+    internal Vector3 FlightVelocity;
+    internal Vector3 FlightSpin;
+    internal List<Collider>? StillTouching;
 
     public Vector3 Velocity
     {
-        get => Body is null ? Vector3.Zero : Body.Velocity.ToVector3();
-        set { if (Live) Body!.Velocity = value.ToJitter(); }
+        get => Flying ? FlightVelocity : Body is null ? Vector3.Zero : Body.Velocity.ToVector3();
+        set
+        {
+            if (Flying) FlightVelocity = value;
+            else if (Live) Body!.Velocity = value.ToJitter();
+        }
     }
 
     public Vector3 Spin
     {
-        get => Body is null ? Vector3.Zero : Body.AngularVelocity.ToVector3();
-        set { if (Live) Body!.AngularVelocity = value.ToJitter(); }
+        get => Flying ? FlightSpin : Body is null ? Vector3.Zero : Body.AngularVelocity.ToVector3();
+        set
+        {
+            if (Flying) FlightSpin = value;
+            else if (Live) Body!.AngularVelocity = value.ToJitter();
+        }
     }
 
     /// <summary>The body's position in the simulation (its transform's position between steps).</summary>
-    public Vector3 Position => Body is not null && Live ? Body.Position.ToVector3() : Transform.Position;
+    public Vector3 Position => Body is not null && Live && !Flying ? Body.Position.ToVector3() : Transform.Position;
 
     /// <summary>
     /// Pushes the body with a force held for one physics step: the next step changes its velocity by

@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
 
     internal void CreateBody(PhysicsBody rb)
     {
-        if (rb.Body is not null) return;
+        // A body in swept flight never enters the library's world.
+        if (rb.Body is not null || rb.sweptFlight) return;
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = rb;
@@ -22,6 +23,12 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(PhysicsBody rb)
     {
+        if (rb.sweptFlight)
+        {
+            AddFlyer(rb);
+            TakeCollidersBelow(rb);
+            return;
+        }
         CreateBody(rb);
         rb.Live = true;
         InsertByDepth(rb);
@@ -34,7 +41,12 @@ public sealed partial class PhysicsWorld
         rb.AppliedGravity = null;
         rb.MassDirty = true;
         rb.PendingForce = Vector3.Zero;
-        // Colliders below this body that were static (or belonged to a body higher up) now move with it.
+        TakeCollidersBelow(rb);
+    }
+
+    /// <summary>Colliders below this body that were static (or belonged to a body higher up) now move with it.</summary>
+    void TakeCollidersBelow(PhysicsBody rb)
+    {
         scratchColliders.Clear();
         rb.GameObject.FindAllBelow(scratchColliders, includeInactive: false);
         foreach (var c in scratchColliders)
@@ -61,6 +73,11 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(PhysicsBody rb)
     {
         if (!rb.Live) return;
+        if (rb.Flying)
+        {
+            RemoveFlyer(rb);
+            return;
+        }
         rb.Live = false;
         bodies.Remove(rb);
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
@@ -183,6 +200,12 @@ public sealed partial class PhysicsWorld
         }
         c.SmallestExtent = c.SmallestHalfExtent(scale);
         c.Owner = owner;
+        if (owner is { Flying: true })
+        {
+            // A flying body's shapes stay out of the world: it sweeps them itself.
+            owner.Colliders.Add(c);
+            return;
+        }
         if (owner is not null)
         {
             owner.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
@@ -209,6 +232,12 @@ public sealed partial class PhysicsWorld
 
     void Detach(Collider c)
     {
+        if (c.Owner is { Flying: true } flyer)
+        {
+            flyer.Colliders.Remove(c);
+            c.Owner = null;
+            return;
+        }
         var shape = c.Shape;
         if (shape?.RigidBody is null) return;
         // Where it was, while its shape still says so.

@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One physics step followed by its contact and trigger callbacks.</summary>
     internal void Simulate(float dt)
     {
+        SwitchFlight();
         Flush();
         SyncBeforeStep(dt);
         contactPairs.Clear();
@@ -63,6 +64,7 @@ public sealed partial class PhysicsWorld
         finally { stepping = false; }
         stepCount++;
         WriteBack();
+        SweepFlyers(dt);
         FindTriggerEntries();
         DispatchContacts();
         DispatchTriggers();

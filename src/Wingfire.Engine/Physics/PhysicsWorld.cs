@@ -35,7 +35,10 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        world = new World { BroadPhaseFilter = new PairFilter(this) };
+        // One sweep pass a step: a fast body stops at the first thing in its way, exactly; what it bounces into
+        // within the rest of that step is found by the next step's contacts. The further passes cost a busy mission
+        // most of its slowest frames (falling limbs striking the ground sweep again and again).
+        world = new World { BroadPhaseFilter = new PairFilter(this), CcdIterations = 1 };
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
     }

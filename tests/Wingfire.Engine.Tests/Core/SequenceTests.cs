@@ -22,11 +22,11 @@ public class SequenceTests
     [Theory]
     [InlineData(1.0f, 120)]
     [InlineData(0.5f, 240)]
-    public void ATwoSecondWaitCountsScaledGameTime(float timeScale, int expectedFrame)
+    public void ATwoSecondWaitCountsScaledGameTime(float pace, int expectedFrame)
     {
         using var world = new TestWorld();
         var waiter = world.Engine.CreateObject("W").Add<Waiter>();
-        world.Engine.Time.Pace = timeScale;
+        world.Engine.Time.Pace = pace;
         waiter.StartSequence(waiter.WaitSeconds(2f));
         Assert.Equal(1, waiter.steps); // the first step ran at once
 
