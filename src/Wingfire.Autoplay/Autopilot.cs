@@ -9,8 +9,9 @@ namespace Wingfire.Autoplay;
 /// A scripted gunner that plays through the player's own input: a finger held on the HUD's touch area (so the
 /// selected gun fires all the time) is dragged to turn the view onto the most urgent enemy (in a protect mission
 /// the one nearest a soldier, otherwise the one nearest the helicopter), a little ahead of where it walks; the 2 key
-/// picks the missile launcher when a group stands around that enemy and missiles are loaded, the 1 key the machine
-/// gun otherwise. Call <see cref="BeforeFrame"/> before each engine step of a running mission.
+/// picks the missile launcher when missiles are loaded and a group stands around that enemy or a building stands
+/// between it and the gunner (bullets only chip the wall, a blast reaches behind it), the 1 key the machine gun
+/// otherwise. Call <see cref="BeforeFrame"/> before each engine step of a running mission.
 /// </summary>
 public sealed class Autopilot
 {
@@ -76,7 +77,8 @@ public sealed class Autopilot
                 if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
                 finger += step;
             }
-            var wantMissiles = group >= GroupSize && gun.shootTimes > 0;
+            var hidden = engine.Physics.CastRay(new Ray(eye, chest - eye), out _, Vector3.Distance(eye, chest) - 1f, engine.Layers.MaskOf("Building"));
+            var wantMissiles = (group >= GroupSize || hidden) && gun.shootTimes > 0;
             if (wantMissiles && gun.isFirstGun) input.PressKey(Key.Digit2);
             else if (!wantMissiles && !gun.isFirstGun) input.PressKey(Key.Digit1);
         }

@@ -34,6 +34,12 @@ public sealed class GunnerInput
     /// <summary>The finger's screen position, pixels from the bottom-left (z is 0).</summary>
     public Vector3 position;
 
+    /// <summary>
+    /// Where the finger that came down this frame came down: its position, or for the keys' finger starting over at
+    /// the centre, the centre, from which it has already made this frame's step.
+    /// </summary>
+    public Vector3 downAt;
+
     /// <summary>The finger's current position as the engine reports it, which the fast-swipe limit compares with.</summary>
     public Vector3 pointer;
 
@@ -61,7 +67,7 @@ public sealed class GunnerInput
             var touch = input.TouchAt(0);
             began = touch.Phase == TouchPhase.Began;
             moved = touch.Phase == TouchPhase.Moved;
-            position = new Vector3(touch.Position, 0);
+            position = downAt = new Vector3(touch.Position, 0);
             return;
         }
         var turn = new Vector2(
@@ -71,21 +77,33 @@ public sealed class GunnerInput
         {
             keyFinger = false;
             began = moved = false;
-            position = pointer;
+            position = downAt = pointer;
             return;
         }
         var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
+        var step = Vector2.Normalize(turn) * (KeyFingerSpeed * screen.Height / 720f * deltaSeconds);
         held = true;
-        if (!keyFinger || Vector2.Distance(keyFingerAt, centre) > KeyFingerReach * screen.Height)
+        if (!keyFinger)
         {
+            // The keys' finger comes down at the centre; it moves from the next frame on.
             keyFinger = true;
             keyFingerAt = centre;
             began = true;
             moved = false;
+            downAt = new Vector3(centre, 0);
+        }
+        else if (Vector2.Distance(keyFingerAt, centre) > KeyFingerReach * screen.Height)
+        {
+            // Starting over at the centre takes no frame of its own: the finger comes down there and makes this
+            // frame's step at once, so a held key turns the view at one pace.
+            keyFingerAt = centre + step;
+            began = true;
+            moved = deltaSeconds > 0;
+            downAt = new Vector3(centre, 0);
         }
         else
         {
-            keyFingerAt += Vector2.Normalize(turn) * (KeyFingerSpeed * screen.Height / 720f * deltaSeconds);
+            keyFingerAt += step;
             began = false;
             moved = deltaSeconds > 0;
         }

@@ -233,7 +233,7 @@ public sealed class ShootGun : Component
         point = Physics.CastRay(centre, out var aimHit, ViewRange, aimMask) ? aimHit.Point : Vector3.Zero;
 
         var rayT = camera!.RayThroughPixel(aim.position);
-        if (aim.began) touchPosition = aim.position;
+        if (aim.began) touchPosition = aim.downAt;
         var rayP = camera.RayThroughPixel(touchPosition);
         var below = Physics.CastRay(Transform.Position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.Point : Vector3.Zero;
         if (!Physics.CastRay(centre, out var centreHit, ViewRange, floorMask))

@@ -89,6 +89,74 @@ public sealed class PlayerControlsTests
         Assert.True(Vector3.Dot(up, upInverted) < 0, "inverted, W turns the other way from Up");
     }
 
+    // Each case: the key and the way its finger moves on the screen (y up). Two and a half seconds of holding is long
+    // enough for the keys' finger to reach its leash and start over at the centre twice.
+    [Theory]
+    [InlineData(Key.D, 1, 0)]
+    [InlineData(Key.Left, -1, 0)]
+    [InlineData(Key.W, 0, 1)]
+    [InlineData(Key.S, 0, -1)]
+    public void A_held_turn_key_drags_its_finger_the_same_step_in_every_frame(Key key, int right, int up)
+    {
+        using var game = new GameSession();
+        game.Click("StartButton");
+        game.Seconds(1.5f);
+        var view = game.Gun.Transform;
+        var aim = game.Gun.aim;
+        var step = 170 * game.Engine.Screen.Height / 720f * GameSession.Frame;
+        game.Engine.Input.SetKey(key, true);
+        // The first frame puts the keys' finger down at the centre.
+        game.Frames(1);
+        Assert.True(aim.held && aim.began && !aim.moved, $"{key}: the finger did not come down in the first frame");
+        var startsOver = 0;
+        var standsStill = new List<int>();
+        var before = view.Forward;
+        for (var frame = 1; frame <= 150; frame++)
+        {
+            var from = aim.position;
+            game.Frames(1);
+            if (aim.began)
+            {
+                startsOver++;
+                from = aim.downAt;
+            }
+            var drag = aim.position - from;
+            Assert.True(aim.held && aim.moved, $"{key}: the finger did not move in frame {frame}");
+            Assert.Equal(right * step, drag.X, 0.01f);
+            Assert.Equal(up * step, drag.Y, 0.01f);
+            if (key == Key.D && MathF.Acos(Math.Clamp(Vector3.Dot(before, view.Forward), -1f, 1f)) < 1e-5f) standsStill.Add(frame);
+            before = view.Forward;
+        }
+        game.Engine.Input.SetKey(key, false);
+        Assert.Equal(2, startsOver);
+        // Turning right from the opening look stays well inside the town, so every frame turns the view.
+        Assert.True(standsStill.Count == 0, $"the view stood still in frames {string.Join(", ", standsStill)} while D was held");
+    }
+
+    [Fact]
+    public void The_settings_key_help_names_every_key_the_game_reads()
+    {
+        using var game = new GameSession();
+        game.Click("SettingButton");
+        var help = game.Ui<UiTextField>("KeysHelp").text + " · " + game.Ui<UiTextField>("KeysHelp2").text;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var named = key switch
+            {
+                Key.None => "",
+                Key.Escape => "Esc ",
+                Key.Up or Key.Down or Key.Left or Key.Right => "方向键",
+                Key.A or Key.D or Key.S or Key.W => "WASD",
+                Key.Digit1 or Key.Digit2 => "1/2 ",
+                Key.Q or Key.Tab => "Q/Tab ",
+                Key.Space => "空格 ",
+                Key.Z => "Z/滚轮 ",
+                _ => key + " ",
+            };
+            Assert.True(help.Contains(named, StringComparison.Ordinal), $"the key help does not name {key}: {help}");
+        }
+    }
+
     [Fact]
     public void Space_holds_the_trigger_without_a_touch()
     {
