@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         body.Tag = rb;
         body.Damping = (0f, 0.005f);
         body.BeginCollide += onBeginCollide;
+        LibraryRoom.ForMovingBody(body);
         rb.Body = body;
     }
 

@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld
         stepping = true;
         try { world.Step(dt, false); }
         finally { stepping = false; }
+        LibraryRoom.ForPooledIslands(world);
         stepCount++;
         WriteBack();
         SweepFlyers(dt);
