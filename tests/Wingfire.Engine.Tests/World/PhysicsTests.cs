@@ -369,4 +369,30 @@ public class PhysicsTests
         Assert.True(Vector3.Distance(shoulder, armEnd) < 0.1f, $"arm came off: {Vector3.Distance(shoulder, armEnd)}");
         Assert.Empty(w.Errors.ToString());
     }
+
+    [Fact]
+    public void LimbsOfOneFigureNeverTouchEachOtherButTouchAStranger()
+    {
+        using var w = new WorldFixture();
+        var root = w.Ball("Root", Vector3.Zero, 0.3f);
+        var left = w.Ball("Left", new Vector3(0.5f, 0, 0), 0.3f);
+        var right = w.Ball("Right", new Vector3(0.7f, 0, 0), 0.3f);
+        w.Ball("Stranger", new Vector3(0.5f, 0.45f, 0), 0.3f);
+        // Left and Right hang from the root, not from each other: one figure all the same.
+        foreach (var limb in new[] { left, right })
+        {
+            var joint = limb.Add<RagdollJoint>();
+            joint.connectedBody = root.Get<PhysicsBody>();
+            joint.anchor = new Vector3(-0.25f, 0, 0);
+        }
+        var log = left.Add<ContactLog>();
+
+        w.Frames(20);
+
+        var touched = log.collisionObjects.Select(o => o.name).ToList();
+        Assert.Contains("Stranger", touched);
+        Assert.DoesNotContain("Right", touched);
+        Assert.DoesNotContain("Root", touched);
+        Assert.Empty(w.Errors.ToString());
+    }
 }
