@@ -39,6 +39,7 @@ public sealed class Autoplayer
     int knockedDown;
     int shots;
     float closest;
+    int peakStanding;
     double endedAt;
 
     public Autoplayer(GameEngine engine, int first, int last)
@@ -123,6 +124,7 @@ public sealed class Autoplayer
         attempts++;
         attemptStart = engine.Time.Seconds;
         closest = float.PositiveInfinity;
+        peakStanding = 0;
         wasActive.Clear();
         wasStanding.Clear();
         stage = Stage.Playing;
@@ -137,7 +139,7 @@ public sealed class Autoplayer
     void Finish(string result)
     {
         var kind = LevelInfo._instance?.gameType ?? GameType.Protect;
-        var done = new MissionResult(mission, kind, result, attempts, seconds, knockedDown, shots, closest);
+        var done = new MissionResult(mission, kind, result, attempts, seconds, knockedDown, shots, closest, peakStanding);
         Results.Add(done);
         Finished?.Invoke(done);
         attempts = 0;
@@ -184,9 +186,11 @@ public sealed class Autoplayer
     }
 
     // Knock-downs: enemies of the pool that stood and lie now; shots: projectiles that came out of their pool; the
-    // closest call: the nearest a standing enemy came to a soldier of the squad in this attempt.
+    // closest call: the nearest a standing enemy came to a soldier of the squad in this attempt; the peak: the most
+    // enemies standing at once in this attempt.
     void Count()
     {
+        var standingNow = 0;
         var squad = engine.Find("ShootGun")?.Get<ShootGun>()?.soliderContainer;
         var soldiers = GameObject.Exists(squad) ? squad!.Transform : null;
         if (engine.Find("Pool/EnemyContainer")?.Transform is { } enemies)
@@ -194,6 +198,7 @@ public sealed class Autoplayer
             {
                 var e = enemies.Child(k).GameObject;
                 var standing = e.IsOnInTree && EnemyKnockDown.IsStanding(e);
+                if (standing) standingNow++;
                 if (standing && soldiers is not null)
                     for (var s = 0; s < soldiers.ChildCount; s++)
                         if (soldiers.Child(s).GameObject.IsOnInTree)
@@ -205,6 +210,7 @@ public sealed class Autoplayer
                     wasStanding[k] = standing;
                 }
             }
+        peakStanding = Math.Max(peakStanding, standingNow);
         if (engine.Find("Pool/BulletContainer")?.Transform is { } bullets)
             for (var k = 0; k < bullets.ChildCount; k++)
             {

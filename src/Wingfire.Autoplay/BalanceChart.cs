@@ -5,8 +5,8 @@ namespace Wingfire.Autoplay;
 
 /// <summary>
 /// The balance picture: for each mission of the cycle the game seconds it took (all attempts), marked by its result,
-/// the enemies knocked down in it, and in protect missions how near the enemies came to the squad, which is where the
-/// cycle's difficulty shows; the CSV of the lines beside it.
+/// the enemies knocked down in it, the most that stood at once, and in protect missions how near the enemies came to
+/// the squad, which is where the cycle's difficulty shows; the CSV of the lines beside it.
 /// </summary>
 public static class BalanceChart
 {
@@ -24,7 +24,7 @@ public static class BalanceChart
         var plot = new Plot();
         plot.Title("Autoplay over the cycle");
         plot.XLabel("mission");
-        plot.YLabel("seconds (dots), knocked down (line)");
+        plot.YLabel("seconds (dots), enemies (lines)");
         plot.Axes.Left.Label.FontSize = 14;
         plot.Axes.Bottom.Label.FontSize = 14;
         var down = plot.Add.Scatter(results.ConvertAll(r => (double)r.Index).ToArray(), results.ConvertAll(r => (double)r.KnockedDown).ToArray());
@@ -32,6 +32,11 @@ public static class BalanceChart
         down.LineWidth = 1.5f;
         down.Color = Colors.SteelBlue;
         down.LegendText = "enemies knocked down";
+        var peak = plot.Add.Scatter(results.ConvertAll(r => (double)r.Index).ToArray(), results.ConvertAll(r => (double)r.PeakStanding).ToArray());
+        peak.MarkerSize = 0;
+        peak.LineWidth = 1.5f;
+        peak.Color = Colors.MediumPurple;
+        peak.LegendText = "most enemies standing at once";
         Add(plot, results, MissionResult.Won, Colors.SeaGreen, "seconds, won");
         Add(plot, results, MissionResult.Failed, Colors.OrangeRed, "seconds, failed after two retries");
         Add(plot, results, MissionResult.Stuck, Colors.Black, "seconds, stuck");
