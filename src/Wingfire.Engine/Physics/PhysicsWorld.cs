@@ -38,8 +38,10 @@ public sealed partial class PhysicsWorld
         // within the rest of that step is found by the next step's contacts. The further passes cost a busy mission
         // most of its slowest frames (falling limbs striking the ground sweep again and again).
         world = new World { BroadPhaseFilter = new PairFilter(this), CcdIterations = 1 };
-        // Shapes of one body or of one figure never touch each other: such pairs are not even kept as candidates,
-        // so a crowd of standing enemies does not fill the broad phase with pairs of their own limbs.
+        // Shapes of one body or of one figure never touch each other, and nothing touches without a dynamic body in
+        // the pair: such pairs are not even kept as candidates, so a crowd of standing enemies does not fill the
+        // broad phase with pairs of their own limbs, of each other's and of the town around them. A body that turns
+        // dynamic has its shapes placed again, which finds the pairs it now makes.
         world.DynamicTree.Filter = MayTouch;
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
@@ -99,6 +101,7 @@ public sealed partial class PhysicsWorld
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA == bodyB) return false;
+        if (bodyA.Data.MotionType != MotionType.Dynamic && bodyB.Data.MotionType != MotionType.Dynamic) return false;
         return !(bodyA.Tag is PhysicsBody { Figure: not 0 } figureA && bodyB.Tag is PhysicsBody figureB && figureA.Figure == figureB.Figure);
     }
 

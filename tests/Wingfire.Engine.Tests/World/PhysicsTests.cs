@@ -395,4 +395,29 @@ public class PhysicsTests
         Assert.DoesNotContain("Root", touched);
         Assert.Empty(w.Errors.ToString());
     }
+
+    [Theory]
+    [InlineData(false)] // on the static ground
+    [InlineData(true)]  // on a scripted slab
+    public void AScriptedBoxTurnedDynamicRestsOnWhatItStoodOn(bool slabIsScripted)
+    {
+        using var w = new WorldFixture();
+        var slab = w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: "Floor");
+        if (slabIsScripted) slab.Add<PhysicsBody>().scripted = true;
+        var box = w.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = box.Add<PhysicsBody>();
+        body.scripted = true;
+        // Slid along by its script (awake all the while) long enough for the broad phase to settle with it scripted.
+        for (var f = 0; f < 30; f++)
+        {
+            box.Transform.Position += new Vector3(0.01f, 0, 0);
+            w.Frames(1);
+        }
+
+        body.scripted = false;
+        w.Frames(120);
+
+        Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Empty(w.Errors.ToString());
+    }
 }
