@@ -11,7 +11,8 @@ namespace Wingfire.Engine;
 /// The engine's rigid-body world: bodies, colliders and joints of active objects, stepped in fixed steps of scaled
 /// game time on the main thread. After each step it writes dynamic bodies back to their transforms and calls
 /// OnContactBegin (once per pair of bodies that began touching) and OnTriggerBegin (once per entering pair).
-/// Ray casts and overlap queries ignore nothing but the layer mask, except that rays pass through triggers.
+/// Ray casts and overlap queries ignore nothing but the layer mask, except that rays pass through triggers; bodies in
+/// swept flight (shots) are not in the world's tree, so neither finds them.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
