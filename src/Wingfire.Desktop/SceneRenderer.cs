@@ -48,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < loose.Count; i++)
         {
             var s = loose[i];
-            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, thermal)));
+            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, thermal)), thermal == 0 && s.Source.glow);
         }
         GatherLines(effects.Lines);
         GatherParticles(effects.ParticleEffects);
@@ -58,10 +58,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     int thermalMode;
 
-    void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color)
+    void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color, bool unlit = false)
     {
         var n = meshes.Parts(kind, size, world, parts);
-        for (var k = 0; k < n; k++) moving.Add(parts[k], color);
+        for (var k = 0; k < n; k++) moving.Add(parts[k], color, unlit);
     }
 
     public void Draw(in ViewCamera camera, int screenWidth, int screenHeight)
@@ -84,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetViewPosition(camera.Position);
         instancedShader.SetViewPosition(camera.Position);
         town.Draw(material);
-        moving.Draw(meshes, instancedMaterial);
+        moving.Draw(meshes, instancedMaterial, instancedShader);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
@@ -129,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
             var color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
             var size = new Vector3(system.size * (0.3f + 0.7f * life));
+            var unlit = thermalMode == 0 && system.glow;
             var seed = (uint)(system.PlayCount * 7919 + system.GetHashCode());
             for (var n = 0; n < system.emissionCount; n++)
             {
@@ -136,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var speed = system.speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
                 var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
-                Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color);
+                Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color, unlit);
             }
         }
     }
