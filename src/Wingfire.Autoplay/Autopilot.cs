@@ -9,8 +9,9 @@ namespace Wingfire.Autoplay;
 /// A scripted gunner that plays through the player's own input: a finger held on the HUD's touch area (so the
 /// selected gun fires all the time) is dragged to turn the view onto the most urgent enemy (in a protect mission
 /// the one nearest a soldier, otherwise the one nearest the helicopter), a little ahead of where it walks; the 2 key
-/// picks the missile launcher when a group stands around that enemy and missiles are loaded, the 1 key the machine
-/// gun otherwise. Call <see cref="BeforeFrame"/> before each engine step of a running mission.
+/// picks the missile launcher when missiles are loaded and a group stands around that enemy or a building stands
+/// between it and the gunner (bullets only chip the wall, a blast reaches behind it), the 1 key the machine gun
+/// otherwise; with no missile loaded the gunner turns to the most urgent enemy in sight. Call <see cref="BeforeFrame"/> before each engine step of a running mission.
 /// </summary>
 public sealed class Autopilot
 {
@@ -63,7 +64,7 @@ public sealed class Autopilot
             return;
         }
 
-        var target = MostUrgent(gun, out var group);
+        var target = MostUrgent(gun, out var hidden, out var group);
         if (target is not null)
         {
             var eye = gun.Transform.Position;
@@ -76,23 +77,29 @@ public sealed class Autopilot
                 if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
                 finger += step;
             }
-            var wantMissiles = group >= GroupSize && gun.shootTimes > 0;
+            var wantMissiles = (group >= GroupSize || hidden) && gun.shootTimes > 0;
             if (wantMissiles && gun.isFirstGun) input.PressKey(Key.Digit2);
             else if (!wantMissiles && !gun.isFirstGun) input.PressKey(Key.Digit1);
         }
         input.SetPointer(true, finger);
     }
 
-    /// <summary>The standing enemy to shoot first, and how many standing enemies are around it (itself included).</summary>
-    GameObject? MostUrgent(ShootGun gun, out int group)
+    /// <summary>
+    /// The standing enemy to shoot first, whether a building stands between it and the gunner, and how many standing
+    /// enemies are around it (itself included). The most urgent one is taken behind a wall while missiles are loaded,
+    /// as a blast reaches it there; otherwise the most urgent one in sight, as bullets would only chip the wall.
+    /// </summary>
+    GameObject? MostUrgent(ShootGun gun, out bool hidden, out int group)
     {
+        hidden = false;
         group = 0;
         var enemies = engine.Find("Pool/EnemyContainer")?.Transform;
         if (enemies is null) return null;
         var soldiers = gun.soliderContainer?.Transform;
         var eye = gun.Transform.Position;
-        GameObject? best = null;
-        var bestScore = float.MaxValue;
+        var walls = engine.Layers.MaskOf("Building");
+        GameObject? best = null, bestInSight = null;
+        float bestScore = float.MaxValue, bestInSightScore = float.MaxValue;
         for (var k = 0; k < enemies.ChildCount; k++)
         {
             var e = enemies.Child(k).GameObject;
@@ -113,8 +120,22 @@ public sealed class Autopilot
                 bestScore = score;
                 best = e;
             }
+            if (score < bestInSightScore && !BehindWall(eye, at, walls))
+            {
+                bestInSightScore = score;
+                bestInSight = e;
+            }
         }
         if (best is null) return null;
+        if (best != bestInSight)
+        {
+            hidden = true;
+            if (gun.shootTimes <= 0 && bestInSight is not null)
+            {
+                best = bestInSight;
+                hidden = false;
+            }
+        }
         var centre = best.Transform.Position;
         for (var k = 0; k < enemies.ChildCount; k++)
         {
@@ -122,6 +143,12 @@ public sealed class Autopilot
             if (e.IsOnInTree && EnemyKnockDown.IsStanding(e) && Vector3.Distance(e.Transform.Position, centre) < GroupRadius) group++;
         }
         return best;
+    }
+
+    bool BehindWall(Vector3 eye, Vector3 feet, int walls)
+    {
+        var chest = feet + new Vector3(0, 1.2f, 0);
+        return engine.Physics.CastRay(new Ray(eye, chest - eye), out _, Vector3.Distance(eye, chest) - 1f, walls);
     }
 
     Vector3? Floor(Camera camera, Vector2 screen, int floorMask) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wingfire.Engine;
 using Wingfire.Game;
 using Wingfire.Ui;
@@ -37,6 +38,8 @@ public sealed class Autoplayer
     float seconds;
     int knockedDown;
     int shots;
+    float closest;
+    int peakStanding;
     double endedAt;
 
     public Autoplayer(GameEngine engine, int first, int last)
@@ -120,6 +123,8 @@ public sealed class Autoplayer
     {
         attempts++;
         attemptStart = engine.Time.Seconds;
+        closest = float.PositiveInfinity;
+        peakStanding = 0;
         wasActive.Clear();
         wasStanding.Clear();
         stage = Stage.Playing;
@@ -134,7 +139,7 @@ public sealed class Autoplayer
     void Finish(string result)
     {
         var kind = LevelInfo._instance?.gameType ?? GameType.Protect;
-        var done = new MissionResult(mission, kind, result, attempts, seconds, knockedDown, shots);
+        var done = new MissionResult(mission, kind, result, attempts, seconds, knockedDown, shots, closest, peakStanding);
         Results.Add(done);
         Finished?.Invoke(done);
         attempts = 0;
@@ -180,14 +185,24 @@ public sealed class Autoplayer
         releaseTap = true;
     }
 
-    // Knock-downs: enemies of the pool that stood and lie now; shots: projectiles that came out of their pool.
+    // Knock-downs: enemies of the pool that stood and lie now; shots: projectiles that came out of their pool; the
+    // closest call: the nearest a standing enemy came to a soldier of the squad in this attempt; the peak: the most
+    // enemies standing at once in this attempt.
     void Count()
     {
+        var standingNow = 0;
+        var squad = engine.Find("ShootGun")?.Get<ShootGun>()?.soliderContainer;
+        var soldiers = GameObject.Exists(squad) ? squad!.Transform : null;
         if (engine.Find("Pool/EnemyContainer")?.Transform is { } enemies)
             for (var k = 0; k < enemies.ChildCount; k++)
             {
                 var e = enemies.Child(k).GameObject;
                 var standing = e.IsOnInTree && EnemyKnockDown.IsStanding(e);
+                if (standing) standingNow++;
+                if (standing && soldiers is not null)
+                    for (var s = 0; s < soldiers.ChildCount; s++)
+                        if (soldiers.Child(s).GameObject.IsOnInTree)
+                            closest = MathF.Min(closest, Vector3.Distance(e.Transform.Position, soldiers.Child(s).Position));
                 if (k == wasStanding.Count) wasStanding.Add(standing);
                 else
                 {
@@ -195,6 +210,7 @@ public sealed class Autoplayer
                     wasStanding[k] = standing;
                 }
             }
+        peakStanding = Math.Max(peakStanding, standingNow);
         if (engine.Find("Pool/BulletContainer")?.Transform is { } bullets)
             for (var k = 0; k < bullets.ChildCount; k++)
             {

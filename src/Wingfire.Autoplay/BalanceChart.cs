@@ -5,10 +5,13 @@ namespace Wingfire.Autoplay;
 
 /// <summary>
 /// The balance picture: for each mission of the cycle the game seconds it took (all attempts), marked by its result,
-/// and the enemies knocked down in it, which is where the cycle's difficulty shows; the CSV of the lines beside it.
+/// the enemies knocked down in it, the most that stood at once, and in protect missions how near the enemies came to
+/// the squad, which is where the cycle's difficulty shows; the CSV of the lines beside it.
 /// </summary>
 public static class BalanceChart
 {
+    const float ClosestShown = 60;
+
     public static void Write(List<MissionResult> results, string pngPath)
     {
         var csv = Path.ChangeExtension(pngPath, ".csv");
@@ -21,12 +24,19 @@ public static class BalanceChart
         var plot = new Plot();
         plot.Title("Autoplay over the cycle");
         plot.XLabel("mission");
-        plot.YLabel("seconds / knocked down");
+        plot.YLabel("seconds (dots), enemies (lines)");
+        plot.Axes.Left.Label.FontSize = 14;
+        plot.Axes.Bottom.Label.FontSize = 14;
         var down = plot.Add.Scatter(results.ConvertAll(r => (double)r.Index).ToArray(), results.ConvertAll(r => (double)r.KnockedDown).ToArray());
         down.MarkerSize = 3;
         down.LineWidth = 1.5f;
         down.Color = Colors.SteelBlue;
         down.LegendText = "enemies knocked down";
+        var peak = plot.Add.Scatter(results.ConvertAll(r => (double)r.Index).ToArray(), results.ConvertAll(r => (double)r.PeakStanding).ToArray());
+        peak.MarkerSize = 0;
+        peak.LineWidth = 1.5f;
+        peak.Color = Colors.MediumPurple;
+        peak.LegendText = "most enemies standing at once";
         Add(plot, results, MissionResult.Won, Colors.SeaGreen, "seconds, won");
         Add(plot, results, MissionResult.Failed, Colors.OrangeRed, "seconds, failed after two retries");
         Add(plot, results, MissionResult.Stuck, Colors.Black, "seconds, stuck");
@@ -34,9 +44,34 @@ public static class BalanceChart
         line.MarkerSize = 0;
         line.LineWidth = 1;
         line.Color = Colors.Gray.WithAlpha(0.5);
+        AddClosestCalls(plot, results);
         plot.ShowLegend(Edge.Bottom);
-        plot.SavePng(pngPath, 1200, 500);
+        plot.SavePng(pngPath, 1200, 560);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: wrote {pngPath} and {csv}"));
+    }
+
+    // The difficulty a good player feels in a protect mission: how near the enemies came to the squad, on its own axis
+    // at the right, where a low triangle is a close call.
+    static void AddClosestCalls(Plot plot, List<MissionResult> results)
+    {
+        var xs = new List<double>();
+        var ys = new List<double>();
+        foreach (var r in results)
+            if (float.IsFinite(r.ClosestCall))
+            {
+                xs.Add(r.Index);
+                ys.Add(Math.Min(r.ClosestCall, ClosestShown));
+            }
+        if (xs.Count == 0) return;
+        var points = plot.Add.ScatterPoints(xs.ToArray(), ys.ToArray());
+        points.Color = Colors.DarkOrange;
+        points.MarkerShape = MarkerShape.FilledTriangleDown;
+        points.MarkerSize = 8;
+        points.LegendText = $"closest enemy to the squad in protect missions (right axis; {ClosestShown} or more at {ClosestShown})";
+        points.Axes.YAxis = plot.Axes.Right;
+        plot.Axes.Right.Label.Text = "closest enemy to the squad (units)";
+        plot.Axes.Right.Label.FontSize = 14;
+        plot.Axes.SetLimitsY(0, ClosestShown * 1.05, plot.Axes.Right);
     }
 
     static void Add(Plot plot, List<MissionResult> results, string result, Color color, string label)

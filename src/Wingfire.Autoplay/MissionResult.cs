@@ -3,18 +3,23 @@ using Wingfire.Game;
 
 namespace Wingfire.Autoplay;
 
-/// <summary>How one mission of the cycle went: its last attempt's result, over all attempts the game seconds, knock-downs and shots.</summary>
-public sealed record MissionResult(int Index, GameType Kind, string Result, int Attempts, float GameSeconds, int KnockedDown, int ShotsFired)
+/// <summary>
+/// How one mission of the cycle went: its last attempt's result, over all attempts the game seconds, knock-downs and
+/// shots; of the last attempt the closest call, the nearest a standing enemy came to a soldier in world units
+/// (infinite when no enemy ever stood beside a squad, as in clear and money missions), and the most enemies that
+/// stood at once.
+/// </summary>
+public sealed record MissionResult(int Index, GameType Kind, string Result, int Attempts, float GameSeconds, int KnockedDown, int ShotsFired, float ClosestCall, int PeakStanding)
 {
     public const string Won = "won";
     public const string Failed = "failed";
     public const string Stuck = "stuck";
 
     public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"mission {Index,3}  {Kind,-7}  {Result,-6}  attempts {Attempts}  {GameSeconds,6:F1} s  knocked down {KnockedDown,3}  shots {ShotsFired,5}");
+        $"mission {Index,3}  {Kind,-7}  {Result,-6}  attempts {Attempts}  {GameSeconds,6:F1} s  knocked down {KnockedDown,3}  shots {ShotsFired,5}  standing at most {PeakStanding,3}{(float.IsFinite(ClosestCall) ? $"  closest {ClosestCall,5:F1}" : "")}");
 
-    public const string CsvHeader = "mission,kind,result,attempts,game_seconds,knocked_down,shots_fired";
+    public const string CsvHeader = "mission,kind,result,attempts,game_seconds,knocked_down,shots_fired,peak_standing,closest_call";
 
     public string Csv() => string.Create(CultureInfo.InvariantCulture,
-        $"{Index},{Kind},{Result},{Attempts},{GameSeconds:F1},{KnockedDown},{ShotsFired}");
+        $"{Index},{Kind},{Result},{Attempts},{GameSeconds:F1},{KnockedDown},{ShotsFired},{PeakStanding},{(float.IsFinite(ClosestCall) ? ClosestCall.ToString("F1", CultureInfo.InvariantCulture) : "")}");
 }

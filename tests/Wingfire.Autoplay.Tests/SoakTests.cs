@@ -45,6 +45,9 @@ public sealed class SoakTests : IDisposable
         Assert.Contains(results, r => r.Result == MissionResult.Won && r.Kind == GameType.Protect);
         Assert.Contains(results, r => r.Result == MissionResult.Won && r.Kind == GameType.Clear);
         Assert.Contains(results, r => r.Result == MissionResult.Won && r.Kind == GameType.Money);
+        // Every mission sends enemies; only a protect mission has a squad for them to come near.
+        Assert.All(results, r => Assert.True(r.PeakStanding >= 1, $"mission {r.Index}: no enemy ever stood"));
+        Assert.All(results, r => Assert.True(float.IsFinite(r.ClosestCall) == (r.Kind == GameType.Protect), $"mission {r.Index} ({r.Kind}): closest call {r.ClosestCall}"));
 
         for (var p = 0; p < Pools.Length; p++)
         {

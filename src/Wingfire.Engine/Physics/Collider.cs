@@ -33,7 +33,7 @@ public abstract class Collider : Component
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public PhysicsBody? OwnerBody => Owner;
 
-    /// <summary>World-space box around the collider as the physics world placed it (empty before it entered the world).</summary>
+    /// <summary>World-space box around the collider as the physics world placed it (empty before it entered the world, and while its body flies by sweeps).</summary>
     public (Vector3 min, Vector3 max) Bounds
     {
         get

@@ -28,6 +28,9 @@ public sealed class PhysicsBody : Component
 
     internal JBody? Body;
     internal bool Live;
+    // The figure (bodies tied by joints) this body belongs to; 0 for none.
+    internal int Figure;
+    internal bool InFigureList;
     // Room for a few shapes from the start: a body that first takes its colliders in play (a building piece's
     // broken twin appearing) does not grow the list then.
     internal readonly List<Collider> Colliders = new(4);

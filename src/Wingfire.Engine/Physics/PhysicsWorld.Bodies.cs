@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         body.Tag = rb;
         body.Damping = (0f, 0.005f);
         body.BeginCollide += onBeginCollide;
+        LibraryRoom.ForMovingBody(body);
         rb.Body = body;
     }
 
@@ -89,6 +90,11 @@ public sealed partial class PhysicsWorld
     internal void ForgetBody(PhysicsBody rb)
     {
         RemoveBody(rb);
+        if (rb.InFigureList)
+        {
+            figureBodies.Remove(rb);
+            rb.InFigureList = false;
+        }
         if (rb.Body is null) return;
         world.Remove(rb.Body);
         rb.Body = null;
@@ -146,6 +152,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Places colliders and joints that entered since the last step or query.</summary>
     void Flush()
     {
+        // Figures first, so the shapes about to be placed already pair only with what they may touch.
+        for (var i = 0; i < pendingJoints.Count; i++) JoinFigure(pendingJoints[i]);
         if (pending.Count > 0)
         {
             for (var i = 0; i < pending.Count; i++)
@@ -278,8 +286,42 @@ public sealed partial class PhysicsWorld
         world.CreateConstraint<BallSocket>(own.Body, other.Body).Initialize(anchor);
         world.CreateConstraint<ConeLimit>(own.Body, other.Body).Initialize(axis, AngularLimit.FromDegree(0, joint.swingLimit));
         world.CreateConstraint<TwistAngle>(own.Body, other.Body).Initialize(axis, axis, AngularLimit.FromDegree(-joint.twistLimit, joint.twistLimit));
-        jointPairs.Add(PairKey(own.Body, other.Body));
+        JoinFigure(joint);
         joint.Built = true;
         return true;
+    }
+
+    int lastFigure;
+
+    /// <summary>
+    /// The two bodies a joint ties become one figure (with every body already tied to either): shapes of one figure
+    /// never touch each other, as the limbs of one ragdoll should not.
+    /// </summary>
+    void JoinFigure(RagdollJoint joint)
+    {
+        var own = joint.Get<PhysicsBody>();
+        var other = joint.connectedBody;
+        if (own is null || other is null || own == other || (own.Figure == other.Figure && own.Figure != 0)) return;
+        if (own.Figure == 0 && other.Figure == 0) own.Figure = other.Figure = ++lastFigure;
+        else if (own.Figure == 0) own.Figure = other.Figure;
+        else if (other.Figure == 0) other.Figure = own.Figure;
+        else
+        {
+            // Two figures tied together: the second joins the first.
+            var from = other.Figure;
+            foreach (var rb in figureBodies)
+                if (rb.Figure == from) rb.Figure = own.Figure;
+        }
+        if (!own.InFigureList) AddToFigureList(own);
+        if (!other.InFigureList) AddToFigureList(other);
+    }
+
+    // Every body that belongs to a figure, live or not, so figures can be joined whole.
+    readonly List<PhysicsBody> figureBodies = new();
+
+    void AddToFigureList(PhysicsBody rb)
+    {
+        rb.InFigureList = true;
+        figureBodies.Add(rb);
     }
 }

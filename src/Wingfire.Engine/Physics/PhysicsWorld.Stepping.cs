@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld
         stepping = true;
         try { world.Step(dt, false); }
         finally { stepping = false; }
+        LibraryRoom.ForPooledIslands(world);
         stepCount++;
         WriteBack();
         SweepFlyers(dt);
@@ -86,6 +87,8 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
+                    // Placing the body places its shapes in the broad phase again: now dynamic, they find the pairs
+                    // they could not make before (nothing is kept for a pair without a dynamic body).
                     body.Position = rb.Transform.Position.ToJitter();
                     body.Orientation = rb.Transform.Rotation.ToJitter();
                 }

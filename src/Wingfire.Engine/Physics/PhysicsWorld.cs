@@ -11,7 +11,8 @@ namespace Wingfire.Engine;
 /// The engine's rigid-body world: bodies, colliders and joints of active objects, stepped in fixed steps of scaled
 /// game time on the main thread. After each step it writes dynamic bodies back to their transforms and calls
 /// OnContactBegin (once per pair of bodies that began touching) and OnTriggerBegin (once per entering pair).
-/// Ray casts and overlap queries ignore nothing but the layer mask, except that rays pass through triggers.
+/// Ray casts and overlap queries ignore nothing but the layer mask, except that rays pass through triggers; bodies in
+/// swept flight (shots) are not in the world's tree, so neither finds them.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -22,7 +23,6 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> pending = new();
     readonly List<RagdollJoint> pendingJoints = new();
     readonly Dictionary<ulong, Collider> byShape = new();
-    readonly HashSet<(ulong, ulong)> jointPairs = new();
     readonly bool[] ignoredLayers = new bool[32 * 32];
     readonly List<Collider> scratchColliders = new();
     readonly List<IDynamicTreeProxy> queryHits = new(256);
@@ -39,6 +39,11 @@ public sealed partial class PhysicsWorld
         // within the rest of that step is found by the next step's contacts. The further passes cost a busy mission
         // most of its slowest frames (falling limbs striking the ground sweep again and again).
         world = new World { BroadPhaseFilter = new PairFilter(this), CcdIterations = 1 };
+        // Shapes of one body or of one figure never touch each other, and nothing touches without a dynamic body in
+        // the pair: such pairs are not even kept as candidates, so a crowd of standing enemies does not fill the
+        // broad phase with pairs of their own limbs, of each other's and of the town around them. A body that turns
+        // dynamic has its shapes placed again, which finds the pairs it now makes.
+        world.DynamicTree.Filter = MayTouch;
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
     }
@@ -91,15 +96,30 @@ public sealed partial class PhysicsWorld
     static (ulong, ulong) PairKey(JBody a, JBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
-    /// <summary>Keeps triggers, ignored layer pairs and jointed limbs out of the contact solver.</summary>
+    static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == bodyB) return false;
+        if (bodyA.Data.MotionType != MotionType.Dynamic && bodyB.Data.MotionType != MotionType.Dynamic) return false;
+        return !(bodyA.Tag is PhysicsBody { Figure: not 0 } figureA && bodyB.Tag is PhysicsBody figureB && figureA.Figure == figureB.Figure);
+    }
+
+    /// <summary>Keeps triggers and ignored layer pairs out of the contact solver.</summary>
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            // What the library skips after this filter anyway, asked first because it costs no look-up: a pair
+            // with nothing dynamic in it, or (when neither sweeps) with both asleep.
+            ref var dataA = ref a.RigidBody.Data;
+            ref var dataB = ref b.RigidBody.Data;
+            if (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic) return false;
+            if (!dataA.IsActive && !dataB.IsActive && !a.RigidBody.EnableCcd && !b.RigidBody.EnableCcd) return false;
             if (!owner.byShape.TryGetValue(a.ShapeId, out var ca) || !owner.byShape.TryGetValue(b.ShapeId, out var cb)) return true;
-            if (ca.isTrigger || cb.isTrigger || !owner.LayersMeet(ca, cb)) return false;
-            return !owner.jointPairs.Contains(PairKey(a.RigidBody, b.RigidBody));
+            return !ca.isTrigger && !cb.isTrigger && owner.LayersMeet(ca, cb);
         }
     }
 }

@@ -4,7 +4,8 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// Ties a limb's body to its parent limb's body at a ball joint, with a cone limit on the swing and a limit on the
-/// twist about <see cref="axis"/>. Jointed limbs do not collide with each other. The joint only acts while one of
+/// twist about <see cref="axis"/>. Bodies tied together by joints, directly or through other limbs, make one figure,
+/// and the limbs of one figure do not collide with each other. The joint only acts while one of
 /// the two bodies is dynamic, so a kinematic enemy's limbs go limp together when they are all made dynamic.
 /// </summary>
 public sealed class RagdollJoint : Component

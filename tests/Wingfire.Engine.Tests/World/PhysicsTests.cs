@@ -369,4 +369,55 @@ public class PhysicsTests
         Assert.True(Vector3.Distance(shoulder, armEnd) < 0.1f, $"arm came off: {Vector3.Distance(shoulder, armEnd)}");
         Assert.Empty(w.Errors.ToString());
     }
+
+    [Fact]
+    public void LimbsOfOneFigureNeverTouchEachOtherButTouchAStranger()
+    {
+        using var w = new WorldFixture();
+        var root = w.Ball("Root", Vector3.Zero, 0.3f);
+        var left = w.Ball("Left", new Vector3(0.5f, 0, 0), 0.3f);
+        var right = w.Ball("Right", new Vector3(0.7f, 0, 0), 0.3f);
+        w.Ball("Stranger", new Vector3(0.5f, 0.45f, 0), 0.3f);
+        // Left and Right hang from the root, not from each other: one figure all the same.
+        foreach (var limb in new[] { left, right })
+        {
+            var joint = limb.Add<RagdollJoint>();
+            joint.connectedBody = root.Get<PhysicsBody>();
+            joint.anchor = new Vector3(-0.25f, 0, 0);
+        }
+        var log = left.Add<ContactLog>();
+
+        w.Frames(20);
+
+        var touched = log.collisionObjects.Select(o => o.name).ToList();
+        Assert.Contains("Stranger", touched);
+        Assert.DoesNotContain("Right", touched);
+        Assert.DoesNotContain("Root", touched);
+        Assert.Empty(w.Errors.ToString());
+    }
+
+    [Theory]
+    [InlineData(false)] // on the static ground
+    [InlineData(true)]  // on a scripted slab
+    public void AScriptedBoxTurnedDynamicRestsOnWhatItStoodOn(bool slabIsScripted)
+    {
+        using var w = new WorldFixture();
+        var slab = w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: "Floor");
+        if (slabIsScripted) slab.Add<PhysicsBody>().scripted = true;
+        var box = w.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = box.Add<PhysicsBody>();
+        body.scripted = true;
+        // Slid along by its script (awake all the while) long enough for the broad phase to settle with it scripted.
+        for (var f = 0; f < 30; f++)
+        {
+            box.Transform.Position += new Vector3(0.01f, 0, 0);
+            w.Frames(1);
+        }
+
+        body.scripted = false;
+        w.Frames(120);
+
+        Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Empty(w.Errors.ToString());
+    }
 }

@@ -135,6 +135,30 @@ public class LevelDataTests
         var firstChapter = rows[..10].Where(r => r.gameType == 0).Average(Walking);
         var lastChapter = rows[90..100].Where(r => r.gameType == 0).Average(Walking);
         Assert.True(lastChapter > 4 * firstChapter);
+
+        // Missions grow longer too. The squad routes are all one length, so a squad that never walks faster never
+        // arrives sooner; a clear mission lasts at least until its last guard or patrol has come.
+        var previous = 0;
+        for (var m = 1; m <= LastMission; m++)
+        {
+            if (rows[m].gameType != (int)GameType.Protect) continue;
+            Assert.True(rows[m].protectspeed <= rows[previous].protectspeed, $"the squad walks faster in mission {m} than in mission {previous}");
+            previous = m;
+        }
+        var firstClear = rows[..10].Where(r => r.gameType == (int)GameType.Clear).Average(LastArrival);
+        var lastClear = rows[90..100].Where(r => r.gameType == (int)GameType.Clear).Average(LastArrival);
+        Assert.True(lastClear > 4 * firstClear, $"the last enemy of a clear mission comes at {firstClear} s in chapter 1 and {lastClear} s in chapter 10");
+    }
+
+    /// <summary>Seconds into the mission when its last patrolling or standing enemy comes.</summary>
+    static float LastArrival(GameLevels r)
+    {
+        var last = 0f;
+        for (var g = 0; g < r.patrolenemyposition!.Length; g++)
+            if (r.patrolnum![g] > 0) last = MathF.Max(last, r.patrolstarttime![g] + (r.patrolnum[g] - 1) * r.patrolnexttime![g]);
+        for (var g = 0; g < r.stopenemyposition!.Length; g++)
+            if (r.stopenemynum![g] > 0) last = MathF.Max(last, r.stopenemystarttime![g] + (r.stopenemynum[g] - 1) * r.stopenemynexttime![g]);
+        return last;
     }
 
     [Fact]

@@ -14,9 +14,9 @@ public class ProjectileTemplateTests
     };
 
     /// <summary>
-    /// Every projectile template carries the piece that ends its flight, missiles named so the pools can tell them
-    /// apart; dropped onto the ground of the real map, the copy goes back to the right pool on its first contact,
-    /// still, switched off, and only once.
+    /// Every projectile template carries the piece that ends its flight and flies by sweeps, missiles named so the
+    /// pools can tell them apart; dropped onto the ground of the real map, the copy goes back to the right pool on its
+    /// first contact, still, switched off, and only once.
     /// </summary>
     [Theory]
     [MemberData(nameof(Templates))]
@@ -28,6 +28,8 @@ public class ProjectileTemplateTests
         Assert.Equal(missile ? "Missile" : prefab.name, prefab.name);
         Assert.Equal(missile, prefab.Get<BoomBullet>() is not null);
         Assert.Equal(!missile, prefab.Get<Bullet>() is not null);
+        // However fast it is pushed, it finds its first touch by sweeping, outside the solver.
+        Assert.True(prefab.Get<PhysicsBody>()!.sweptFlight);
 
         var container = game.Engine.Find("Pool/BulletContainer")!.Transform;
         var copy = game.Engine.Duplicate(prefab, new Vector3(20, 3, 20), Quaternion.Identity, container);
