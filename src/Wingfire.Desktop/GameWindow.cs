@@ -65,6 +65,21 @@ internal sealed class GameWindow(DesktopOptions options)
             autoplay.Finished += result => Console.WriteLine(result.Line());
         }
 
+        // A frame drawn goes to the screen only when the next one is about to be drawn: the software renderer paints
+        // it on its own threads meanwhile, while this one runs the game's step, instead of the two waiting in turn.
+        var waitingToShow = false;
+        void Draw()
+        {
+            if (waitingToShow) Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+            renderer.Draw(engine);
+            if (lastFrame && options.Screenshot is { } file) screenshotWritten = Screenshot.Write(file);
+            Rlgl.DrawRenderBatchActive();
+            StartPainting();
+            waitingToShow = true;
+        }
+        Action draw = Draw;
+
         while (!lastFrame && !Raylib.WindowShouldClose())
         {
             var wanted = options.MaxFps ?? (engine.Time.FrameRateCap > 0 ? engine.Time.FrameRateCap : 60);
@@ -89,17 +104,12 @@ internal sealed class GameWindow(DesktopOptions options)
 
             // The game steps at most LongestStep; the real clock (the frame-rate overlay's) takes the time as it passed.
             var elapsed = Raylib.GetFrameTime();
-            engine.Step(Math.Min(elapsed, LongestStep), elapsed, () =>
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(engine);
-                if (lastFrame && options.Screenshot is { } file) screenshotWritten = Screenshot.Write(file);
-                Raylib.EndDrawing();
-            });
+            engine.Step(Math.Min(elapsed, LongestStep), elapsed, draw);
             if (engine.Input.pointerUp && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
             sound.Update();
             rate.Count(engine.Scenes.CurrentScene);
         }
+        if (waitingToShow) Raylib.EndDrawing();
         if (autoplay is not null) Console.WriteLine(Wingfire.Autoplay.HeadlessRun.ClosingLine(autoplay.Results));
         if (options.Frames > 0 || autoplay is not null) Console.WriteLine(rate.Describe());
 
@@ -109,6 +119,20 @@ internal sealed class GameWindow(DesktopOptions options)
         Raylib.CloseWindow();
         if (demoSaves is not null) Directory.Delete(demoSaves, recursive: true);
         return screenshotWritten ? 0 : 1;
+    }
+
+    // Hands the frame's drawing to the renderer now rather than at the swap. Where the GL library goes by another
+    // name the frame is still shown whole, only painted at the swap.
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    static extern void GlFlush();
+
+    static bool canFlush = true;
+
+    static void StartPainting()
+    {
+        if (!canFlush) return;
+        try { GlFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { canFlush = false; }
     }
 
     static void SetIcon(string file)

@@ -53,12 +53,16 @@ internal sealed class InstancedDraws
         used = 0;
     }
 
-    /// <summary>Draws every group gathered since the last <see cref="Clear"/> (once for each camera).</summary>
-    public unsafe void Draw(ShapeMeshes meshes, Material material, LitShader shader)
+    /// <summary>
+    /// Draws the groups gathered since the last <see cref="Clear"/> (once for each camera): the solid ones, or those
+    /// one sees through, which go over the solids and the sky.
+    /// </summary>
+    public unsafe void Draw(ShapeMeshes meshes, Material material, LitShader shader, bool seeThrough)
     {
         for (var i = 0; i < used; i++)
         {
             var g = groups[i];
+            if (g.Color.A < 255 != seeThrough) continue;
             shader.SetUnlit(g.Unlit);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
             fixed (Matrix4x4* matrices = g.Matrices) Raylib.DrawMeshInstanced(meshes[g.Kind], material, matrices, g.Count);

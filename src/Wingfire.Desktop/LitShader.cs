@@ -76,7 +76,6 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     const string Fragment = """
-        #version 330
         in vec4 shade;
         in vec3 fromEye;
         uniform vec3 fogColor;
@@ -86,18 +85,19 @@ internal sealed unsafe class LitShader : IDisposable
         void main() {
             float fog = 1.0 - exp(-dot(fromEye, fromEye) * fogDensity * fogDensity);
             vec3 air = thermal > 1.5 ? vec3(0.9) : thermal > 0.5 ? vec3(0.06) : fogColor;
-            finalColor = vec4(mix(shade.rgb, air, thermal > 0.5 ? fog * 0.6 : fog), shade.a);
+            finalColor = vec4(covered(mix(shade.rgb, air, thermal > 0.5 ? fog * 0.6 : fog)), shade.a);
         }
         """;
 
-    public LitShader(bool instanced = false)
+    public LitShader(bool instanced = false, bool covered = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, ScreenCover.FragmentHeader(covered) + Fragment);
         if (instanced)
         {
             var shader = Shader;
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
+        cover = new ScreenCover.Uniforms(Shader);
         viewPosLocation = Raylib.GetShaderLocation(Shader, "viewPos");
         thermalLocation = Raylib.GetShaderLocation(Shader, "thermal");
         unlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
@@ -115,6 +115,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The colour of the air far away; the sky's horizon takes it too so the two meet.</summary>
     public static readonly Vector3 FogColor = new(0.72f, 0.78f, 0.84f);
 
+    readonly ScreenCover.Uniforms cover;
     readonly int viewPosLocation;
     readonly int thermalLocation;
     readonly int unlitLocation;
@@ -138,6 +139,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The picture laid over the view, for the covered form.</summary>
+    public void SetCover(in ScreenCover picture, int screenHeight) => cover.Set(Shader, picture, screenHeight);
 
     public void SetViewPosition(Vector3 position) =>
         Raylib.SetShaderValue(Shader, viewPosLocation, position, ShaderUniformDataType.Vec3);

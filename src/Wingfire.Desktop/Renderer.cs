@@ -30,21 +30,29 @@ internal sealed class Renderer : IDisposable
         Raylib.ClearBackground(Backdrop);
         var thermal = contents.Thermal ? (Game.ThermalView.blackHot ? 2 : 1) : 0;
         scene.Prepare(contents.Shapes, engine.Effects, thermal, contents.Friends);
+        flat.Gather(contents.Panels);
         var cameras = engine.Cameras;
         if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
+        // A picture over the whole screen straight above one full-screen view is laid over it as the view is drawn.
+        ScreenCover? cover = null;
+        if (cameras.Count == 1 && FillsScreen(cameras[0].rect) && contents.Images.Count == 0 && contents.Sliders.Count == 0
+            && contents.Labels.Count == 0 && flat.TakeCover(width, height, out var picture))
+            cover = picture;
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             var t = c.Transform;
-            scene.Draw(new ViewCamera(t.Position, t.Rotation, c.fov, c.near, c.far, c.rect), width, height);
+            scene.Draw(new ViewCamera(t.Position, t.Rotation, c.fov, c.near, c.far, c.rect), width, height, cover);
         }
 
         foreach (var image in contents.Images) flat.DrawScreenImage(image, width, height);
         foreach (var slider in contents.Sliders) flat.DrawSlider(slider, width, height);
         foreach (var label in contents.Labels) flat.DrawLabel(label, width, height);
-        foreach (var panel in contents.Panels) flat.DrawUi(panel.Root);
+        flat.DrawPanels();
         flat.DrawOverlay(engine.Overlay);
     }
+
+    static bool FillsScreen(Engine.Rect r) => r.x <= 0 && r.y <= 0 && r.x + r.width >= 1 && r.y + r.height >= 1;
 
     public void Dispose()
     {

@@ -17,6 +17,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly LitShader shader = new();
     readonly LitShader instancedShader = new(instanced: true);
+    readonly LitShader coveredShader = new(covered: true);
+    readonly LitShader coveredInstancedShader = new(instanced: true, covered: true);
+    readonly SkyShader sky = new(covered: false);
+    readonly SkyShader coveredSky = new(covered: true);
     readonly ShapeMeshes meshes = new();
     readonly StaticBatches town;
     readonly InstancedDraws moving = new();
@@ -43,6 +47,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         thermalMode = thermal;
         shader.SetThermal(thermal);
         instancedShader.SetThermal(thermal);
+        coveredShader.SetThermal(thermal);
+        coveredInstancedShader.SetThermal(thermal);
         town.Update(shapes, loose);
         moving.Clear();
         for (var i = 0; i < loose.Count; i++)
@@ -64,7 +70,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var k = 0; k < n; k++) moving.Add(parts[k], color, unlit);
     }
 
-    public void Draw(in ViewCamera camera, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Draws one camera's view: the solids that hide what lies behind them first (the town nearest first), then the
+    /// sky where none of them is, then the see-through ones over both. A <paramref name="cover"/> picture is laid over
+    /// the view by the same shaders.
+    /// </summary>
+    public void Draw(in ViewCamera camera, int screenWidth, int screenHeight, in ScreenCover? cover = null)
     {
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.x * screenWidth);
@@ -72,22 +83,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var w = (int)MathF.Round(vp.width * screenWidth);
         var h = (int)MathF.Round(vp.height * screenHeight);
         if (w <= 0 || h <= 0) return;
+        var top = screenHeight - y - h;
 
-        if (thermalMode != 0)
+        var air = thermalMode == 2 ? ThermalLight : thermalMode == 1 ? ThermalDark : Horizon;
+        // A clear fills the view far cheaper than a drawn rectangle: below the sky's gradient it is the sky.
+        Raylib.BeginScissorMode(x, top, w, h);
+        Raylib.ClearBackground(air);
+        Raylib.EndScissorMode();
+
+        var solid = shader;
+        var copies = instancedShader;
+        if (cover is { } picture)
         {
-            Raylib.BeginScissorMode(x, screenHeight - y - h, w, h);
-            Raylib.ClearBackground(thermalMode == 2 ? new Raylib_cs.Color(230, 230, 230, 255) : new Raylib_cs.Color(14, 14, 14, 255));
-            Raylib.EndScissorMode();
+            solid = coveredShader;
+            copies = coveredInstancedShader;
+            solid.SetCover(picture, screenHeight);
+            copies.SetCover(picture, screenHeight);
         }
-        else DrawSky(camera, x, screenHeight - y - h, w, h);
-        Begin3D(camera, x, y, w, h);
-        shader.SetViewPosition(camera.Position);
-        instancedShader.SetViewPosition(camera.Position);
-        town.Draw(material);
-        moving.Draw(meshes, instancedMaterial, instancedShader);
+        material.Shader = solid.Shader;
+        instancedMaterial.Shader = copies.Shader;
+
+        Begin3D(camera, x, y, w, h, out var viewProjection);
+        solid.SetViewPosition(camera.Position);
+        copies.SetViewPosition(camera.Position);
+        town.Draw(material, camera.Position, viewProjection);
+        moving.Draw(meshes, instancedMaterial, copies, seeThrough: false);
+        DrawSky(camera, top, h, screenHeight, cover);
+        moving.Draw(meshes, instancedMaterial, copies, seeThrough: true);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
+
+    static readonly Raylib_cs.Color ThermalDark = new(14, 14, 14, 255);
+    static readonly Raylib_cs.Color ThermalLight = new(230, 230, 230, 255);
 
     // A line is a flat strip a little above what it runs over, one box per segment: lifted clear of the street
     // and pavement tops that lie just above the ground.
@@ -164,24 +192,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Sky above the horizon, the fog's colour below it, so the far ground melts into the air wherever the view
-    /// ends. The horizon is found from the camera's pitch (a gunner's view has no roll).
+    /// ends. The horizon is found from the camera's pitch (a gunner's view has no roll). The thermal picture has no
+    /// sky: its air is one colour. Below the gradient the clear has left the right colour already, unless a cover
+    /// picture is to be laid over those rows too.
     /// </summary>
-    static void DrawSky(in ViewCamera camera, int left, int top, int w, int h)
+    void DrawSky(in ViewCamera camera, int top, int h, int screenHeight, in ScreenCover? cover)
     {
-        var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
-        var elevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        var halfFov = camera.FieldOfView * MathF.PI / 360f;
-        var horizon = top + h / 2f + MathF.Tan(elevation) / MathF.Tan(halfFov) * h / 2f;
-        var skyHeight = h * 0.7f;
-        Raylib.BeginScissorMode(left, top, w, h);
-        // A clear fills the view far cheaper than a drawn rectangle; only the sky above the haze is drawn.
-        Raylib.ClearBackground(Horizon);
-        Raylib.DrawRectangle(left, top, w, (int)(horizon - skyHeight - top), SkyTop);
-        Raylib.DrawRectangleGradientV(left, (int)(horizon - skyHeight), w, (int)skyHeight + 1, SkyTop, Horizon);
-        Raylib.EndScissorMode();
+        Vector3 high, low;
+        float bandTop, bandHeight;
+        if (thermalMode != 0)
+        {
+            if (cover is null) return;
+            high = low = thermalMode == 2 ? ThermalLightColour : ThermalDarkColour;
+            bandTop = top;
+            bandHeight = 1;
+        }
+        else
+        {
+            var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+            var elevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+            var halfFov = camera.FieldOfView * MathF.PI / 360f;
+            var horizon = top + h / 2f + MathF.Tan(elevation) / MathF.Tan(halfFov) * h / 2f;
+            var skyHeight = h * 0.7f;
+            high = SkyTopColour;
+            low = LitShader.FogColor;
+            bandTop = (int)(horizon - skyHeight);
+            bandHeight = (int)skyHeight + 1;
+        }
+        var end = cover is null ? (int)Math.Clamp(MathF.Ceiling(bandTop + bandHeight), top, top + h) : top + h;
+        (cover is null ? sky : coveredSky).Draw(top, h, top, end, screenHeight, high, low, bandTop, bandHeight, cover);
     }
 
-    static void Begin3D(in ViewCamera camera, int x, int y, int w, int h)
+    static readonly Vector3 SkyTopColour = new(SkyTop.R / 255f, SkyTop.G / 255f, SkyTop.B / 255f);
+    static readonly Vector3 ThermalDarkColour = new(ThermalDark.R / 255f, ThermalDark.G / 255f, ThermalDark.B / 255f);
+    static readonly Vector3 ThermalLightColour = new(ThermalLight.R / 255f, ThermalLight.G / 255f, ThermalLight.B / 255f);
+
+    static void Begin3D(in ViewCamera camera, int x, int y, int w, int h, out Matrix4x4 viewProjection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -194,10 +240,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, camera.Rotation);
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateLookAt(camera.Position, camera.Position + forward, up)));
+        var view = Matrix4x4.CreateLookAt(camera.Position, camera.Position + forward, up);
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        viewProjection = view * Frustum(-right, right, -top, top, camera.Near, camera.Far);
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableDepthTest();
     }
+
+    // The same projection as the one handed to the renderer, in System.Numerics order, for the town's culling.
+    internal static Matrix4x4 Frustum(float left, float right, float bottom, float top, float near, float far) => new(
+        2 * near / (right - left), 0, 0, 0,
+        0, 2 * near / (top - bottom), 0, 0,
+        (right + left) / (right - left), (top + bottom) / (top - bottom), -(far + near) / (far - near), -1,
+        0, 0, -2 * far * near / (far - near), 0);
 
     public void Dispose()
     {
@@ -205,5 +260,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         shader.Dispose();
         instancedShader.Dispose();
+        coveredShader.Dispose();
+        coveredInstancedShader.Dispose();
+        sky.Dispose();
+        coveredSky.Dispose();
     }
 }

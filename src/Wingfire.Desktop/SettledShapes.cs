@@ -38,6 +38,12 @@ internal sealed class SettledShapes
         /// <summary>What the renderer keeps for this patch (its meshes).</summary>
         public readonly List<Raylib_cs.Mesh> Meshes = new();
 
+        /// <summary>The box around the patch's meshes, world units, kept by the renderer with them.</summary>
+        public Vector3 Low, High;
+
+        /// <summary>The patch of shapes wider than a patch (the ground): drawn after all others.</summary>
+        public bool Wide { get; init; }
+
         public int Count => members.Count;
         public ShapeDraw this[int index] => members[index].Last;
     }
@@ -122,13 +128,17 @@ internal sealed class SettledShapes
     static bool Same(in ShapeDraw a, in ShapeDraw b) =>
         a.Kind == b.Kind && a.Size == b.Size && a.Color == b.Color && a.World == b.World && a.Glows == b.Glows;
 
+    // The key of the patch for shapes wider than a patch; no square of ground has it.
+    const long WideKey = long.MinValue;
+
     void Join(Tracked t)
     {
         var at = t.Last.World.Translation;
-        var key = ((long)(int)MathF.Floor(at.X / PatchSize) << 32) ^ (uint)(int)MathF.Floor(at.Z / PatchSize);
+        var wide = Footprint(t.Last) > PatchSize * PatchSize;
+        var key = wide ? WideKey : ((long)(int)MathF.Floor(at.X / PatchSize) << 32) ^ (uint)(int)MathF.Floor(at.Z / PatchSize);
         if (!patches.TryGetValue(key, out var patch))
         {
-            patch = new Patch();
+            patch = new Patch { Wide = wide };
             patches.Add(key, patch);
             patchList.Add(patch);
         }

@@ -25,20 +25,69 @@ internal sealed unsafe class StaticBatches : IDisposable
         foreach (var patch in settled.ToBuild) Build(patch);
     }
 
-    public void Draw(Material material)
+    /// <summary>
+    /// Draws the patches the view can see, nearest first and the wide ground last, so that a software renderer's
+    /// depth test drops what lies behind before it is shaded.
+    /// </summary>
+    public void Draw(Material material, Vector3 eye, in Matrix4x4 viewProjection)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         var patches = settled.Patches;
+        if (order.Length < patches.Count)
+        {
+            order = new int[patches.Count * 2];
+            distances = new float[patches.Count * 2];
+        }
+        var count = 0;
         for (var p = 0; p < patches.Count; p++)
         {
-            var list = patches[p].Meshes;
+            var patch = patches[p];
+            if (patch.Meshes.Count == 0 || !InView(patch.Low, patch.High, viewProjection)) continue;
+            var nearest = Vector3.Clamp(eye, patch.Low, patch.High);
+            var distance = patch.Wide ? float.MaxValue : Vector3.DistanceSquared(eye, nearest);
+            // Insertion by distance: a few dozen patches, nearly in the last frame's order.
+            var at = count++;
+            for (; at > 0 && distances[at - 1] > distance; at--)
+            {
+                order[at] = order[at - 1];
+                distances[at] = distances[at - 1];
+            }
+            order[at] = p;
+            distances[at] = distance;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var list = patches[order[i]].Meshes;
             for (var m = 0; m < list.Count; m++) Raylib.DrawMesh(list[m], material, Matrix4x4.Identity);
         }
+    }
+
+    int[] order = new int[64];
+    float[] distances = new float[64];
+
+    /// <summary>False when the box lies wholly outside one side of the view.</summary>
+    internal static bool InView(Vector3 low, Vector3 high, in Matrix4x4 viewProjection)
+    {
+        int left = 0, right = 0, below = 0, above = 0, behind = 0, beyond = 0;
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? low.X : high.X, (c & 2) == 0 ? low.Y : high.Y, (c & 4) == 0 ? low.Z : high.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1), viewProjection);
+            if (clip.X < -clip.W) left++;
+            if (clip.X > clip.W) right++;
+            if (clip.Y < -clip.W) below++;
+            if (clip.Y > clip.W) above++;
+            if (clip.Z < -clip.W) behind++;
+            if (clip.Z > clip.W) beyond++;
+        }
+        return left < 8 && right < 8 && below < 8 && above < 8 && behind < 8 && beyond < 8;
     }
 
     void Build(SettledShapes.Patch patch)
     {
         Free(patch);
+        patch.Low = new Vector3(float.MaxValue);
+        patch.High = new Vector3(float.MinValue);
         var start = 0;
         while (start < patch.Count)
         {
@@ -101,6 +150,8 @@ internal sealed unsafe class StaticBatches : IDisposable
                     var nrm = Vector3.TransformNormal(new Vector3(source.Normals[s * 3], source.Normals[s * 3 + 1], source.Normals[s * 3 + 2]), normalMatrix);
                     var length = nrm.Length();
                     if (length > 0) nrm /= length;
+                    members.Low = Vector3.Min(members.Low, p);
+                    members.High = Vector3.Max(members.High, p);
                     var o = (v + s) * 3;
                     mesh.Vertices[o] = p.X;
                     mesh.Vertices[o + 1] = p.Y;

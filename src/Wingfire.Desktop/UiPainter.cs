@@ -16,7 +16,12 @@ internal sealed class UiPainter : IDisposable
     readonly string uiFolder;
     readonly TextPainter text;
     readonly Dictionary<string, Texture2D?> pictures = new(StringComparer.Ordinal);
-    readonly List<UiDrawItem> items = new();
+    // Pictures that only shade from row to row, which the world's view can lay over itself.
+    readonly Dictionary<string, RowShade?> shades = new(StringComparer.Ordinal);
+    readonly List<List<UiDrawItem>> lists = new();
+    int listCount;
+    // The index in the first list of the picture laid over the world's view this frame, or -1.
+    int covered = -1;
 
     public UiPainter(ResourceStore resources)
     {
@@ -51,19 +56,60 @@ internal sealed class UiPainter : IDisposable
         DrawText(label.text, r.x * screenWidth, r.y * screenHeight, r.width * screenWidth, r.height * screenHeight, size, UiAlign.Center, ToRaylib(label.color));
     }
 
-    public void DrawUi(UiRoot root)
+    /// <summary>Builds this frame's draw lists of the panels, in their order, before anything is drawn.</summary>
+    public void Gather(IReadOnlyList<Game.UiPanel> panels)
     {
-        root.BuildDrawList(items);
+        covered = -1;
+        listCount = 0;
+        for (var p = 0; p < panels.Count; p++)
+        {
+            if (listCount == lists.Count) lists.Add(new List<UiDrawItem>());
+            panels[p].Root.BuildDrawList(lists[listCount++]);
+        }
+    }
+
+    /// <summary>
+    /// When the first thing the panels show is a picture that covers the whole screen, hands it over to be laid over
+    /// the world's view by the view's own shaders, and leaves it out when the panels are drawn.
+    /// </summary>
+    public bool TakeCover(int screenWidth, int screenHeight, out ScreenCover cover)
+    {
+        cover = default;
+        if (listCount == 0) return false;
+        var items = lists[0];
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var color = ToRaylib(item.color, item.alpha);
             if (color.A == 0) continue;
-            switch (item.kind)
+            if (item.kind != UiDrawKind.Picture || item.fillAmount < 1 || Picture(item.url) is not { } texture) return false;
+            var area = PictureArea(item, texture);
+            if (area.X > 0 || area.Y > 0 || area.X + area.Width < screenWidth || area.Y + area.Height < screenHeight) return false;
+            if (ScreenCover.Of(shades.GetValueOrDefault(item.url), area, color) is not { } found) return false;
+            cover = found;
+            covered = i;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Draws the gathered panels, but for a picture handed over by <see cref="TakeCover"/>.</summary>
+    public void DrawPanels()
+    {
+        for (var l = 0; l < listCount; l++)
+        {
+            var items = lists[l];
+            for (var i = l == 0 ? covered + 1 : 0; i < items.Count; i++)
             {
-                case UiDrawKind.Picture: DrawPicture(item, color); break;
-                case UiDrawKind.Text: DrawText(item.text, item.x, item.y, item.width, item.height, item.fontSize, item.align, color); break;
-                case UiDrawKind.Rect: Raylib.DrawRectangleRec(new Rectangle(item.x, item.y, item.width, item.height), color); break;
+                var item = items[i];
+                var color = ToRaylib(item.color, item.alpha);
+                if (color.A == 0) continue;
+                switch (item.kind)
+                {
+                    case UiDrawKind.Picture: DrawPicture(item, color); break;
+                    case UiDrawKind.Text: DrawText(item.text, item.x, item.y, item.width, item.height, item.fontSize, item.align, color); break;
+                    case UiDrawKind.Rect: Raylib.DrawRectangleRec(new Rectangle(item.x, item.y, item.width, item.height), color); break;
+                }
             }
         }
     }
@@ -98,6 +144,15 @@ internal sealed class UiPainter : IDisposable
     void DrawPicture(in UiDrawItem item, Raylib_cs.Color tint)
     {
         if (Picture(item.url) is not { } texture) return;
+        var area = PictureArea(item, texture);
+        var fill = Math.Clamp(item.fillAmount, 0, 1);
+        var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(area.X, area.Y, area.Width * fill, area.Height), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>Where a picture item is drawn whole: its rectangle, or the part its picture fills when it keeps its shape.</summary>
+    static Rectangle PictureArea(in UiDrawItem item, Texture2D texture)
+    {
         float x = item.x, y = item.y, w = item.width, h = item.height;
         if (item.fit == UiFit.Contain)
         {
@@ -109,9 +164,7 @@ internal sealed class UiPainter : IDisposable
             w = fw;
             h = fh;
         }
-        var fill = Math.Clamp(item.fillAmount, 0, 1);
-        var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, w * fill, h), Vector2.Zero, 0, tint);
+        return new Rectangle(x, y, w, h);
     }
 
     void DrawText(string value, float x, float y, float w, float h, float size, UiAlign align, Raylib_cs.Color color)
@@ -136,7 +189,10 @@ internal sealed class UiPainter : IDisposable
         Texture2D? texture = null;
         if (file is not null && File.Exists(file))
         {
-            var loaded = Raylib.LoadTexture(file);
+            var image = Raylib.LoadImage(file);
+            shades[url] = Shade(image);
+            var loaded = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
             Raylib.GenTextureMipmaps(ref loaded);
             // Bilinear within the nearest mipmap: alike on screen, and half the texture reads of blending two of them.
             Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
@@ -144,6 +200,14 @@ internal sealed class UiPainter : IDisposable
         }
         pictures[url] = texture;
         return texture;
+    }
+
+    static unsafe RowShade? Shade(Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0) return null;
+        var colors = Raylib.LoadImageColors(image);
+        try { return RowShade.Find(new ReadOnlySpan<Raylib_cs.Color>(colors, image.Width * image.Height), image.Width, image.Height); }
+        finally { Raylib.UnloadImageColors(colors); }
     }
 
     public void Dispose()

@@ -81,4 +81,19 @@ public sealed class SettledShapesTests : IDisposable
         Assert.Equal(10, settled.BakedCount);
         Assert.Empty(loose);
     }
+
+    [Fact]
+    public void Shapes_wider_than_a_patch_are_baked_apart_to_be_drawn_after_the_rest()
+    {
+        var ground = new ShapeDraw(ShapeKind.Box, new Vector3(240, 1, 240), new Engine.Color(0.4f, 0.5f, 0.3f, 1f), Matrix4x4.CreateTranslation(0, -0.5f, 0), engine.CreateObject("Ground").Add<Shape>());
+        shown.Add(ground);
+        shown.Add(House("A", new Vector3(5, 0, 5)));
+        Frames(SettledShapes.SettleFrames + 1);
+
+        Assert.Equal(2, settled.Patches.Count);
+        var wide = Assert.Single(settled.Patches, p => p.Wide);
+        Assert.Equal(1, wide.Count);
+        Assert.Equal("Ground", wide[0].Source.name);
+        Assert.Equal("A", Assert.Single(settled.Patches, p => !p.Wide)[0].Source.name);
+    }
 }
