@@ -142,7 +142,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Every particle of a burst leaves at the start along its own direction (the same each time the burst is
-    // drawn, seeded by the burst number), slows under a little gravity and shrinks away over its lifetime.
+    // drawn, seeded by the burst number), slows under a little gravity and shrinks away over its lifetime. A burst
+    // that gives off its own light burns from near white to its colour and on to a duller red, and its particles
+    // come in three heats (hotter, its colour, cooler), so a fireball is never one flat colour.
     void GatherParticles(IReadOnlyList<ParticleEffect> systems)
     {
         for (var i = 0; i < systems.Count; i++)
@@ -155,9 +157,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var origin = system.Transform.Position;
             var c = system.color;
             if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
-            var color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
+            var alpha = c.a * MathF.Min(1, life * 2);
             var size = new Vector3(system.size * (0.3f + 0.7f * life));
             var unlit = thermalMode == 0 && system.glow;
+            var tones = unlit ? 3 : 1;
+            var burning = unlit ? Burning(c, life) : c;
+            for (var k = 0; k < tones; k++) particleTones[k] = ToRaylib(Tone(burning, k, alpha));
             var seed = (uint)(system.PlayCount * 7919 + system.GetHashCode());
             for (var n = 0; n < system.emissionCount; n++)
             {
@@ -165,10 +170,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var speed = system.speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
                 var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
-                Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color, unlit);
+                var world = Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(position);
+                // Flames and sparks are rounded; dust and smoke keep their blocky grit.
+                if (unlit) moving.Add(meshes.Blob(world), particleTones[n % tones], unlit: true);
+                else Gather(ShapeKind.Box, Vector3.One, world, particleTones[0]);
             }
         }
     }
+
+    readonly Raylib_cs.Color[] particleTones = new Raylib_cs.Color[3];
+
+    static readonly Engine.Color WhiteHot = new(1f, 0.97f, 0.82f, 1f);
+    static readonly Engine.Color Yellow = new(1f, 0.86f, 0.3f, 1f);
+    static readonly Engine.Color Ember = new(0.62f, 0.16f, 0.05f, 1f);
+
+    /// <summary>A flame's colour at this point of its life (1 new, 0 gone): near white, then its own, then a dull red.</summary>
+    static Engine.Color Burning(Engine.Color c, float life) =>
+        life > 0.6f ? Mix(c, WhiteHot, (life - 0.6f) / 0.4f * 0.45f) : Mix(c, Ember, (0.6f - life) / 0.6f * 0.5f);
+
+    /// <summary>Tone 0 is the colour itself, 1 a hotter one, 2 a cooler one.</summary>
+    static Engine.Color Tone(Engine.Color c, int tone, float alpha)
+    {
+        var t = tone switch { 1 => Mix(c, Yellow, 0.5f), 2 => Mix(c, Ember, 0.3f), _ => c };
+        return new Engine.Color(t.r, t.g, t.b, alpha);
+    }
+
+    static Engine.Color Mix(Engine.Color a, Engine.Color b, float t) =>
+        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a);
 
     static Vector3 Direction(uint seed, uint n)
     {

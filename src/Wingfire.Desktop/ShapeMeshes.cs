@@ -12,6 +12,8 @@ internal sealed class ShapeMeshes : IDisposable
     readonly Mesh cylinder = Raylib.GenMeshCylinder(0.5f, 1, 14);
     readonly Mesh cone = Raylib.GenMeshCone(0.5f, 1, 14);
     readonly Mesh plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+    // A few-faced ball: a flame or a spark, many of them a burst, so it stays cheap.
+    readonly Mesh blob = Raylib.GenMeshSphere(0.5f, 4, 6);
 
     // Cylinders and cones are built standing on y = 0; shapes are centred on their object.
     static readonly Matrix4x4 LowerHalf = Matrix4x4.CreateTranslation(0, -0.5f, 0);
@@ -20,7 +22,10 @@ internal sealed class ShapeMeshes : IDisposable
     public readonly record struct Part(Mesh Mesh, MeshKind Kind, Matrix4x4 World);
 
     /// <summary>Which of the shared unit meshes a part is.</summary>
-    public enum MeshKind { Cube, Sphere, Cylinder, Cone, Plane }
+    public enum MeshKind { Cube, Sphere, Cylinder, Cone, Plane, Blob }
+
+    /// <summary>A ball of a few faces, one unit across, placed by a world matrix.</summary>
+    public Part Blob(in Matrix4x4 world) => new(blob, MeshKind.Blob, world);
 
     public const int MostParts = 3;
 
@@ -53,6 +58,7 @@ internal sealed class ShapeMeshes : IDisposable
         MeshKind.Sphere => sphere,
         MeshKind.Cylinder => cylinder,
         MeshKind.Cone => cone,
+        MeshKind.Blob => blob,
         _ => plane,
     };
 
@@ -63,5 +69,6 @@ internal sealed class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(cone);
         Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(blob);
     }
 }
