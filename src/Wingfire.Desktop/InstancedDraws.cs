@@ -13,6 +13,7 @@ internal sealed class InstancedDraws
     {
         public ShapeMeshes.MeshKind Kind;
         public Raylib_cs.Color Color;
+        public bool Unlit;
         public Matrix4x4[] Matrices = new Matrix4x4[16];
         public int Count;
     }
@@ -20,25 +21,27 @@ internal sealed class InstancedDraws
     readonly List<Group> groups = new();
     int used;
 
-    public void Add(in ShapeMeshes.Part part, Raylib_cs.Color color)
+    /// <summary>One copy of a part; an unlit one is drawn in its full colour with no sun or shade.</summary>
+    public void Add(in ShapeMeshes.Part part, Raylib_cs.Color color, bool unlit = false)
     {
-        var group = Find(part.Kind, color);
+        var group = Find(part.Kind, color, unlit);
         if (group.Count == group.Matrices.Length) Array.Resize(ref group.Matrices, group.Count * 2);
         // Raylib keeps its matrices in the transposed (column-vector) order.
         group.Matrices[group.Count++] = Matrix4x4.Transpose(part.World);
     }
 
-    Group Find(ShapeMeshes.MeshKind kind, Raylib_cs.Color color)
+    Group Find(ShapeMeshes.MeshKind kind, Raylib_cs.Color color, bool unlit)
     {
         for (var i = 0; i < used; i++)
         {
             var g = groups[i];
-            if (g.Kind == kind && g.Color.R == color.R && g.Color.G == color.G && g.Color.B == color.B && g.Color.A == color.A) return g;
+            if (g.Kind == kind && g.Unlit == unlit && g.Color.R == color.R && g.Color.G == color.G && g.Color.B == color.B && g.Color.A == color.A) return g;
         }
         if (used == groups.Count) groups.Add(new Group());
         var group = groups[used++];
         group.Kind = kind;
         group.Color = color;
+        group.Unlit = unlit;
         group.Count = 0;
         return group;
     }
@@ -54,14 +57,16 @@ internal sealed class InstancedDraws
     /// Draws the groups gathered since the last <see cref="Clear"/> (once for each camera): the solid ones, or those
     /// one sees through, which go over the solids and the sky.
     /// </summary>
-    public unsafe void Draw(ShapeMeshes meshes, Material material, bool seeThrough)
+    public unsafe void Draw(ShapeMeshes meshes, Material material, LitShader shader, bool seeThrough)
     {
         for (var i = 0; i < used; i++)
         {
             var g = groups[i];
             if (g.Color.A < 255 != seeThrough) continue;
+            shader.SetUnlit(g.Unlit);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
             fixed (Matrix4x4* matrices = g.Matrices) Raylib.DrawMeshInstanced(meshes[g.Kind], material, matrices, g.Count);
         }
+        shader.SetUnlit(false);
     }
 }

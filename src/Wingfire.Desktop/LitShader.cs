@@ -20,6 +20,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float thermal;
         uniform float coloursGiven;
+        uniform float unlit;
         out vec4 shade;
         out vec3 fromEye;
         void light(vec3 worldPos, vec3 n, vec4 tint) {
@@ -27,6 +28,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 albedo = colDiffuse * tint;
             shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
+            // A flash or a flame gives off its own light: its full colour on every face.
+            if (unlit > 0.5) shade = albedo;
             // The thermal picture: copies arrive in their heat colours already; the baked town turns dark grey by
             // its brightness (light grey when hot is black).
             if (thermal > 0.5) {
@@ -101,6 +104,8 @@ internal sealed unsafe class LitShader : IDisposable
         cover = new ScreenCover.Uniforms(Shader);
         viewPosLocation = Raylib.GetShaderLocation(Shader, "viewPos");
         thermalLocation = Raylib.GetShaderLocation(Shader, "thermal");
+        unlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
+        Set("unlit", 0f);
         Set("coloursGiven", instanced ? 1f : 0f);
         Set("thermal", 0f);
         Set("sunDirection", Vector3.Normalize(new Vector3(0.35f, -1f, -0.55f)));
@@ -117,7 +122,17 @@ internal sealed unsafe class LitShader : IDisposable
     readonly ScreenCover.Uniforms cover;
     readonly int viewPosLocation;
     readonly int thermalLocation;
+    readonly int unlitLocation;
     float thermalMode;
+    bool unlit;
+
+    /// <summary>Draws what follows in its full colour, unshaded (a flash, a flame), or lit again.</summary>
+    public void SetUnlit(bool on)
+    {
+        if (on == unlit) return;
+        unlit = on;
+        Raylib.SetShaderValue(Shader, unlitLocation, on ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
     /// <summary>0 the daylight picture, 1 the thermal one with hot white, 2 with hot black.</summary>
     public void SetThermal(float mode)

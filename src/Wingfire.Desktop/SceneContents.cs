@@ -53,7 +53,7 @@ internal sealed class SceneContents
             if (!c.enabled) continue;
             switch (c)
             {
-                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s, heat, Thermal && heat != Heat.None)); break;
+                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s, heat, s.glow || (Thermal && heat != Heat.None))); break;
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
                 case UiPanel p: Panels.Add(p); break;

@@ -54,7 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < loose.Count; i++)
         {
             var s = loose[i];
-            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, thermal)));
+            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, thermal)), thermal == 0 && s.Source.glow);
         }
         GatherLines(effects.Lines);
         GatherParticles(effects.ParticleEffects);
@@ -64,10 +64,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     int thermalMode;
 
-    void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color)
+    void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color, bool unlit = false)
     {
         var n = meshes.Parts(kind, size, world, parts);
-        for (var k = 0; k < n; k++) moving.Add(parts[k], color);
+        for (var k = 0; k < n; k++) moving.Add(parts[k], color, unlit);
     }
 
     /// <summary>
@@ -107,9 +107,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         solid.SetViewPosition(camera.Position);
         copies.SetViewPosition(camera.Position);
         town.Draw(material, camera.Position, viewProjection);
-        moving.Draw(meshes, instancedMaterial, seeThrough: false);
+        moving.Draw(meshes, instancedMaterial, copies, seeThrough: false);
         DrawSky(camera, top, h, screenHeight, cover);
-        moving.Draw(meshes, instancedMaterial, seeThrough: true);
+        moving.Draw(meshes, instancedMaterial, copies, seeThrough: true);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
@@ -157,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
             var color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
             var size = new Vector3(system.size * (0.3f + 0.7f * life));
+            var unlit = thermalMode == 0 && system.glow;
             var seed = (uint)(system.PlayCount * 7919 + system.GetHashCode());
             for (var n = 0; n < system.emissionCount; n++)
             {
@@ -164,7 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var speed = system.speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
                 var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
-                Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color);
+                Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color, unlit);
             }
         }
     }

@@ -5,7 +5,8 @@ namespace Wingfire.Desktop;
 
 /// <summary>
 /// One solid to draw this frame, already placed in the world (System.Numerics order). <see cref="Heat"/> says what
-/// it belongs to for the thermal picture; while that picture is shown a warm solid is never baked into the town.
+/// it belongs to for the thermal picture; while that picture is shown a warm solid is never baked into the town, nor
+/// is a solid that gives off its own light (<see cref="Glows"/>).
 /// </summary>
 internal readonly record struct ShapeDraw(ShapeKind Kind, Vector3 Size, Color Color, Matrix4x4 World, Shape Source, Heat Heat = Heat.None, bool Glows = false);
 

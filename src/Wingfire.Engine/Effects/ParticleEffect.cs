@@ -15,6 +15,9 @@ public sealed class ParticleEffect : Component
     public float lifetime = 0.8f;
     public int emissionCount = 20;
 
+    /// <summary>The particles give off their own light (fire, sparks): drawn in their full colour, unshaded.</summary>
+    public bool glow;
+
     /// <summary>Starts a burst whenever its object is shown (switched on), as dust and blasts do.</summary>
     public bool playWhenShown;
 

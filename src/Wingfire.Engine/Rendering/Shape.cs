@@ -17,4 +17,7 @@ public sealed class Shape : Component
     public ShapeKind kind = ShapeKind.Box;
     public Vector3 size = Vector3.One;
     public Color color = Color.White;
+
+    /// <summary>Gives off its own light (a flash, a flame): drawn in its full colour, with no sun or shade on it.</summary>
+    public bool glow;
 }
