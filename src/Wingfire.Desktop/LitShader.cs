@@ -28,8 +28,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 albedo = colDiffuse * tint;
             shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
-            // A flash or a flame gives off its own light: its full colour on every face.
-            if (unlit > 0.5) shade = albedo;
+            // A flash or a flame gives off its own light: near its full colour on every face, the sunlit ones a
+            // touch brighter so a solid keeps a hint of its form.
+            if (unlit > 0.5) shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a);
             // The thermal picture: copies arrive in their heat colours already; the baked town turns dark grey by
             // its brightness (light grey when hot is black).
             if (thermal > 0.5) {

@@ -14,6 +14,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     readonly Mesh cylinder = Welded(Raylib.GenMeshCylinder(0.5f, 1, 14));
     readonly Mesh cone = Welded(Raylib.GenMeshCone(0.5f, 1, 14));
     readonly Mesh plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+    // A few-faced ball: a flame or a spark, many of them a burst, so it stays cheap.
+    readonly Mesh blob = Raylib.GenMeshSphere(0.5f, 4, 6);
 
     // Cylinders and cones are built standing on y = 0; shapes are centred on their object.
     static readonly Matrix4x4 LowerHalf = Matrix4x4.CreateTranslation(0, -0.5f, 0);
@@ -22,7 +24,10 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     public readonly record struct Part(Mesh Mesh, MeshKind Kind, Matrix4x4 World);
 
     /// <summary>Which of the shared unit meshes a part is.</summary>
-    public enum MeshKind { Cube, Sphere, Cylinder, Cone, Plane }
+    public enum MeshKind { Cube, Sphere, Cylinder, Cone, Plane, Blob }
+
+    /// <summary>A ball of a few faces, one unit across, placed by a world matrix.</summary>
+    public Part Blob(in Matrix4x4 world) => new(blob, MeshKind.Blob, world);
 
     public const int MostParts = 3;
 
@@ -55,6 +60,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         MeshKind.Sphere => sphere,
         MeshKind.Cylinder => cylinder,
         MeshKind.Cone => cone,
+        MeshKind.Blob => blob,
         _ => plane,
     };
 
@@ -121,5 +127,6 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(cone);
         Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(blob);
     }
 }
