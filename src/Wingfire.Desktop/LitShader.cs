@@ -71,7 +71,11 @@ internal sealed unsafe class LitShader : IDisposable
         """ + Lighting + """
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            light(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal), vec4(1.0));
+            // The normal goes by the inverse transpose of the copy's turn and stretch: its cofactors over its
+            // determinant, and only the determinant's sign matters once the normal is normalised.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            light(world.xyz, normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0])), vec4(1.0));
             gl_Position = mvp * world;
         }
         """;
