@@ -163,7 +163,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Every particle of a burst leaves at the start along its own direction (the same each time the burst is
-    // drawn, seeded by the burst number), slows under a little gravity and shrinks away over its lifetime. A burst
+    // drawn, seeded by the burst number), is pulled down as its burst says (grit falls, smoke and flame rise) and
+    // shrinks away over its lifetime. A burst
     // that gives off its own light burns from near white to its colour and on to a duller red, and its particles
     // come in three heats (hotter, its colour, cooler), so a fireball is never one flat colour.
     void GatherParticles(IReadOnlyList<ParticleEffect> systems)
@@ -187,9 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var seed = (uint)(system.PlayCount * 7919 + system.GetHashCode());
             for (var n = 0; n < system.emissionCount; n++)
             {
-                var direction = Direction(seed, (uint)n);
-                var speed = system.speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
-                var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
+                var position = ParticleAt(origin, seed, n, system.speed, system.gravity, age);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
                 var world = Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(position);
                 // Flames and sparks are rounded; dust and smoke keep their blocky grit.
@@ -218,6 +217,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Engine.Color Mix(Engine.Color a, Engine.Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a);
+
+    /// <summary>Where particle n of a burst (seeded by <paramref name="seed"/>) is, <paramref name="age"/> seconds after it left.</summary>
+    internal static Vector3 ParticleAt(Vector3 origin, uint seed, int n, float speed, float gravity, float age)
+    {
+        var direction = Direction(seed, (uint)n);
+        var pace = speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
+        return origin + direction * pace * age + new Vector3(0, -4.9f * gravity * age * age, 0);
+    }
 
     static Vector3 Direction(uint seed, uint n)
     {
