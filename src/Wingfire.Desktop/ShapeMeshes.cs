@@ -15,7 +15,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     readonly Mesh cone = Welded(Raylib.GenMeshCone(0.5f, 1, 14));
     readonly Mesh plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     // A few-faced ball: a flame or a spark, many of them a burst, so it stays cheap.
-    readonly Mesh blob = Raylib.GenMeshSphere(0.5f, 4, 6);
+    readonly Mesh blob = Welded(Raylib.GenMeshSphere(0.5f, 4, 6));
 
     // Cylinders and cones are built standing on y = 0; shapes are centred on their object.
     static readonly Matrix4x4 LowerHalf = Matrix4x4.CreateTranslation(0, -0.5f, 0);
