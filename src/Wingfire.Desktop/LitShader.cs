@@ -83,14 +83,13 @@ internal sealed unsafe class LitShader : IDisposable
     const string Fragment = """
         in vec4 shade;
         in vec3 fromEye;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float thermal;
+        uniform vec3 air;
+        uniform float fogFalloff;
+        uniform float fogShare;
         out vec4 finalColor;
         void main() {
-            float fog = 1.0 - exp(-dot(fromEye, fromEye) * fogDensity * fogDensity);
-            vec3 air = thermal > 1.5 ? vec3(0.9) : thermal > 0.5 ? vec3(0.06) : fogColor;
-            finalColor = vec4(covered(mix(shade.rgb, air, thermal > 0.5 ? fog * 0.6 : fog)), shade.a);
+            float fog = (1.0 - exp2(-dot(fromEye, fromEye) * fogFalloff)) * fogShare;
+            finalColor = vec4(covered(mix(shade.rgb, air, fog)), shade.a);
         }
         """;
 
@@ -113,8 +112,21 @@ internal sealed unsafe class LitShader : IDisposable
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));
         Set("skyAmbient", new Vector3(0.42f, 0.47f, 0.56f));
         Set("groundAmbient", new Vector3(0.26f, 0.24f, 0.22f));
-        Set("fogColor", FogColor);
-        Set("fogDensity", 0.0048f);
+        airLocation = Raylib.GetShaderLocation(Shader, "air");
+        fogShareLocation = Raylib.GetShaderLocation(Shader, "fogShare");
+        // The fog's share of a pixel is 1 - e^-(d·density)²; as a power of two the factor is worked out here once.
+        Set("fogFalloff", FogDensity * FogDensity / MathF.Log(2));
+        SetAir(0);
+    }
+
+    const float FogDensity = 0.0048f;
+
+    // What the distance fades to: the air's colour by day; in the thermal picture near black (or near white when hot
+    // is black), taking a little less of the far pixels.
+    void SetAir(float mode)
+    {
+        Raylib.SetShaderValue(Shader, airLocation, mode > 1.5f ? new Vector3(0.9f) : mode > 0.5f ? new Vector3(0.06f) : FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogShareLocation, mode > 0.5f ? 0.6f : 1f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The colour of the air far away; the sky's horizon takes it too so the two meet.</summary>
@@ -123,6 +135,8 @@ internal sealed unsafe class LitShader : IDisposable
     readonly ScreenCover.Uniforms cover;
     readonly int viewPosLocation;
     readonly int thermalLocation;
+    readonly int airLocation;
+    readonly int fogShareLocation;
     readonly int unlitLocation;
     float thermalMode;
     bool unlit;
@@ -141,6 +155,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (mode == thermalMode) return;
         thermalMode = mode;
         Raylib.SetShaderValue(Shader, thermalLocation, mode, ShaderUniformDataType.Float);
+        SetAir(mode);
     }
 
     public Shader Shader { get; }
