@@ -28,8 +28,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 albedo = colDiffuse * tint;
             shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
-            // A flash or a flame gives off its own light: its full colour on every face.
-            if (unlit > 0.5) shade = albedo;
+            // A flash or a flame gives off its own light: near its full colour on every face, the sunlit ones a
+            // touch brighter so a solid keeps a hint of its form.
+            if (unlit > 0.5) shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a);
             // The thermal picture: copies arrive in their heat colours already; the baked town turns dark grey by
             // its brightness (light grey when hot is black).
             if (thermal > 0.5) {
@@ -70,7 +71,11 @@ internal sealed unsafe class LitShader : IDisposable
         """ + Lighting + """
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            light(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal), vec4(1.0));
+            // The normal goes by the inverse transpose of the copy's turn and stretch: its cofactors over its
+            // determinant, and only the determinant's sign matters once the normal is normalised.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            light(world.xyz, normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0])), vec4(1.0));
             gl_Position = mvp * world;
         }
         """;
@@ -78,14 +83,13 @@ internal sealed unsafe class LitShader : IDisposable
     const string Fragment = """
         in vec4 shade;
         in vec3 fromEye;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float thermal;
+        uniform vec3 air;
+        uniform float fogFalloff;
+        uniform float fogShare;
         out vec4 finalColor;
         void main() {
-            float fog = 1.0 - exp(-dot(fromEye, fromEye) * fogDensity * fogDensity);
-            vec3 air = thermal > 1.5 ? vec3(0.9) : thermal > 0.5 ? vec3(0.06) : fogColor;
-            finalColor = vec4(covered(mix(shade.rgb, air, thermal > 0.5 ? fog * 0.6 : fog)), shade.a);
+            float fog = (1.0 - exp2(-dot(fromEye, fromEye) * fogFalloff)) * fogShare;
+            finalColor = vec4(covered(mix(shade.rgb, air, fog)), shade.a);
         }
         """;
 
@@ -108,8 +112,21 @@ internal sealed unsafe class LitShader : IDisposable
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));
         Set("skyAmbient", new Vector3(0.42f, 0.47f, 0.56f));
         Set("groundAmbient", new Vector3(0.26f, 0.24f, 0.22f));
-        Set("fogColor", FogColor);
-        Set("fogDensity", 0.0048f);
+        airLocation = Raylib.GetShaderLocation(Shader, "air");
+        fogShareLocation = Raylib.GetShaderLocation(Shader, "fogShare");
+        // The fog's share of a pixel is 1 - e^-(d·density)²; as a power of two the factor is worked out here once.
+        Set("fogFalloff", FogDensity * FogDensity / MathF.Log(2));
+        SetAir(0);
+    }
+
+    const float FogDensity = 0.0048f;
+
+    // What the distance fades to: the air's colour by day; in the thermal picture near black (or near white when hot
+    // is black), taking a little less of the far pixels.
+    void SetAir(float mode)
+    {
+        Raylib.SetShaderValue(Shader, airLocation, mode > 1.5f ? new Vector3(0.9f) : mode > 0.5f ? new Vector3(0.06f) : FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogShareLocation, mode > 0.5f ? 0.6f : 1f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The colour of the air far away; the sky's horizon takes it too so the two meet.</summary>
@@ -118,6 +135,8 @@ internal sealed unsafe class LitShader : IDisposable
     readonly ScreenCover.Uniforms cover;
     readonly int viewPosLocation;
     readonly int thermalLocation;
+    readonly int airLocation;
+    readonly int fogShareLocation;
     readonly int unlitLocation;
     float thermalMode;
     bool unlit;
@@ -136,6 +155,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (mode == thermalMode) return;
         thermalMode = mode;
         Raylib.SetShaderValue(Shader, thermalLocation, mode, ShaderUniformDataType.Float);
+        SetAir(mode);
     }
 
     public Shader Shader { get; }

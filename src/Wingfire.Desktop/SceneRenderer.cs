@@ -77,11 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(in ViewCamera camera, int screenWidth, int screenHeight, in ScreenCover? cover = null)
     {
-        var vp = camera.Viewport;
-        var x = (int)MathF.Round(vp.x * screenWidth);
-        var y = (int)MathF.Round(vp.y * screenHeight);
-        var w = (int)MathF.Round(vp.width * screenWidth);
-        var h = (int)MathF.Round(vp.height * screenHeight);
+        var (x, y, w, h, widen) = Placement(camera.Viewport, screenWidth, screenHeight);
         if (w <= 0 || h <= 0) return;
         var top = screenHeight - y - h;
 
@@ -103,15 +99,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = solid.Shader;
         instancedMaterial.Shader = copies.Shader;
 
-        Begin3D(camera, x, y, w, h, out var viewProjection);
+        Begin3D(camera, x, y, w, h, widen, out var viewProjection);
         solid.SetViewPosition(camera.Position);
         copies.SetViewPosition(camera.Position);
         town.Draw(material, camera.Position, viewProjection);
         moving.Draw(meshes, instancedMaterial, copies, seeThrough: false);
-        DrawSky(camera, top, h, screenHeight, cover);
+        DrawSky(camera, top, h, h / widen.Y, screenHeight, cover);
         moving.Draw(meshes, instancedMaterial, copies, seeThrough: true);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// Where a camera's view goes in the window, in pixels from the bottom-left. A whole-screen view nudged off its
+    /// place (the camera shaking after a blast) would leave a bare strip along the edges it moved away from: it is
+    /// drawn a margin wider on every side, and <c>widen</c> says how much wider the lens must be to match, so the
+    /// picture is the same where it was and still fills the window.
+    /// </summary>
+    internal static (int X, int Y, int W, int H, Vector2 Widen) Placement(Engine.Rect vp, int screenWidth, int screenHeight)
+    {
+        var x = (int)MathF.Round(vp.x * screenWidth);
+        var y = (int)MathF.Round(vp.y * screenHeight);
+        var w = (int)MathF.Round(vp.width * screenWidth);
+        var h = (int)MathF.Round(vp.height * screenHeight);
+        if (w <= 0 || h <= 0) return (x, y, w, h, Vector2.One);
+        var margin = vp.width >= 1 && vp.height >= 1 ? Math.Max(Math.Abs(x), Math.Abs(y)) : 0;
+        var widen = new Vector2((w + 2f * margin) / w, (h + 2f * margin) / h);
+        return (x - margin, y - margin, w + 2 * margin, h + 2 * margin, widen);
+    }
+
+    /// <summary>The half width and half height of the camera's lens at its near plane, for a viewport w by h.</summary>
+    internal static (float Right, float Top) Lens(float fieldOfView, float near, int w, int h, Vector2 widen)
+    {
+        var lensTop = near * MathF.Tan(fieldOfView * MathF.PI / 360f);
+        return (lensTop * (w / widen.X) / (h / widen.Y) * widen.X, lensTop * widen.Y);
     }
 
     static readonly Raylib_cs.Color ThermalDark = new(14, 14, 14, 255);
@@ -142,7 +163,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Every particle of a burst leaves at the start along its own direction (the same each time the burst is
-    // drawn, seeded by the burst number), slows under a little gravity and shrinks away over its lifetime.
+    // drawn, seeded by the burst number), is pulled down as its burst says (grit falls, smoke and flame rise) and
+    // shrinks away over its lifetime. A burst
+    // that gives off its own light burns from near white to its colour and on to a duller red, and its particles
+    // come in three heats (hotter, its colour, cooler), so a fireball is never one flat colour.
     void GatherParticles(IReadOnlyList<ParticleEffect> systems)
     {
         for (var i = 0; i < systems.Count; i++)
@@ -155,19 +179,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var origin = system.Transform.Position;
             var c = system.color;
             if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
-            var color = ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * MathF.Min(1, life * 2)));
+            var alpha = c.a * MathF.Min(1, life * 2);
             var size = new Vector3(system.size * (0.3f + 0.7f * life));
             var unlit = thermalMode == 0 && system.glow;
+            var tones = unlit ? 3 : 1;
+            var burning = unlit ? Burning(c, life) : c;
+            for (var k = 0; k < tones; k++) particleTones[k] = ToRaylib(Tone(burning, k, alpha));
             var seed = (uint)(system.PlayCount * 7919 + system.GetHashCode());
             for (var n = 0; n < system.emissionCount; n++)
             {
-                var direction = Direction(seed, (uint)n);
-                var speed = system.speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
-                var position = origin + direction * speed * age + new Vector3(0, -4.9f * age * age, 0);
+                var position = ParticleAt(origin, seed, n, system.speed, system.gravity, age);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
-                Gather(ShapeKind.Box, size, spin * Matrix4x4.CreateTranslation(position), color, unlit);
+                var world = Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(position);
+                // Flames and sparks are rounded; dust and smoke keep their blocky grit.
+                if (unlit) moving.Add(meshes.Blob(world), particleTones[n % tones], unlit: true);
+                else Gather(ShapeKind.Box, Vector3.One, world, particleTones[0]);
             }
         }
+    }
+
+    readonly Raylib_cs.Color[] particleTones = new Raylib_cs.Color[3];
+
+    static readonly Engine.Color WhiteHot = new(1f, 0.97f, 0.82f, 1f);
+    static readonly Engine.Color Yellow = new(1f, 0.86f, 0.3f, 1f);
+    static readonly Engine.Color Ember = new(0.62f, 0.16f, 0.05f, 1f);
+
+    /// <summary>A flame's colour at this point of its life (1 new, 0 gone): near white, then its own, then a dull red.</summary>
+    static Engine.Color Burning(Engine.Color c, float life) =>
+        life > 0.6f ? Mix(c, WhiteHot, (life - 0.6f) / 0.4f * 0.45f) : Mix(c, Ember, (0.6f - life) / 0.6f * 0.5f);
+
+    /// <summary>Tone 0 is the colour itself, 1 a hotter one, 2 a cooler one.</summary>
+    static Engine.Color Tone(Engine.Color c, int tone, float alpha)
+    {
+        var t = tone switch { 1 => Mix(c, Yellow, 0.5f), 2 => Mix(c, Ember, 0.3f), _ => c };
+        return new Engine.Color(t.r, t.g, t.b, alpha);
+    }
+
+    static Engine.Color Mix(Engine.Color a, Engine.Color b, float t) =>
+        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a);
+
+    /// <summary>Where particle n of a burst (seeded by <paramref name="seed"/>) is, <paramref name="age"/> seconds after it left.</summary>
+    internal static Vector3 ParticleAt(Vector3 origin, uint seed, int n, float speed, float gravity, float age)
+    {
+        var direction = Direction(seed, (uint)n);
+        var pace = speed * (0.5f + 0.5f * Unit(seed, (uint)n, 3));
+        return origin + direction * pace * age + new Vector3(0, -4.9f * gravity * age * age, 0);
     }
 
     static Vector3 Direction(uint seed, uint n)
@@ -196,7 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// sky: its air is one colour. Below the gradient the clear has left the right colour already, unless a cover
     /// picture is to be laid over those rows too.
     /// </summary>
-    void DrawSky(in ViewCamera camera, int top, int h, int screenHeight, in ScreenCover? cover)
+    void DrawSky(in ViewCamera camera, int top, int h, float viewHeight, int screenHeight, in ScreenCover? cover)
     {
         Vector3 high, low;
         float bandTop, bandHeight;
@@ -212,8 +268,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
             var elevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
             var halfFov = camera.FieldOfView * MathF.PI / 360f;
-            var horizon = top + h / 2f + MathF.Tan(elevation) / MathF.Tan(halfFov) * h / 2f;
-            var skyHeight = h * 0.7f;
+            var horizon = top + h / 2f + MathF.Tan(elevation) / MathF.Tan(halfFov) * viewHeight / 2f;
+            var skyHeight = viewHeight * 0.7f;
             high = SkyTopColour;
             low = LitShader.FogColor;
             bandTop = (int)(horizon - skyHeight);
@@ -227,14 +283,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Vector3 ThermalDarkColour = new(ThermalDark.R / 255f, ThermalDark.G / 255f, ThermalDark.B / 255f);
     static readonly Vector3 ThermalLightColour = new(ThermalLight.R / 255f, ThermalLight.G / 255f, ThermalLight.B / 255f);
 
-    static void Begin3D(in ViewCamera camera, int x, int y, int w, int h, out Matrix4x4 viewProjection)
+    static void Begin3D(in ViewCamera camera, int x, int y, int w, int h, Vector2 widen, out Matrix4x4 viewProjection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        var top = camera.Near * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var right = top * w / h;
+        var (right, top) = Lens(camera.FieldOfView, camera.Near, w, h, widen);
         Rlgl.Frustum(-right, right, -top, top, camera.Near, camera.Far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();

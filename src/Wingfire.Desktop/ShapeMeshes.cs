@@ -5,13 +5,17 @@ using Wingfire.Engine;
 namespace Wingfire.Desktop;
 
 /// <summary>One shared unit mesh per kind of solid; every shape is one to three of them scaled and placed.</summary>
-internal sealed class ShapeMeshes : IDisposable
+internal sealed unsafe class ShapeMeshes : IDisposable
 {
+    // The round solids come with three corners of their own for every triangle; each corner a software renderer
+    // lights once per copy drawn. Welded, a corner shared by several triangles (same place, same normal) is lit once.
     readonly Mesh cube = Raylib.GenMeshCube(1, 1, 1);
-    readonly Mesh sphere = Raylib.GenMeshSphere(0.5f, 10, 14);
-    readonly Mesh cylinder = Raylib.GenMeshCylinder(0.5f, 1, 14);
-    readonly Mesh cone = Raylib.GenMeshCone(0.5f, 1, 14);
+    readonly Mesh sphere = Welded(Raylib.GenMeshSphere(0.5f, 10, 14));
+    readonly Mesh cylinder = Welded(Raylib.GenMeshCylinder(0.5f, 1, 14));
+    readonly Mesh cone = Welded(Raylib.GenMeshCone(0.5f, 1, 14));
     readonly Mesh plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+    // A few-faced ball: a flame or a spark, many of them a burst, so it stays cheap.
+    readonly Mesh blob = Welded(Raylib.GenMeshSphere(0.5f, 4, 6));
 
     // Cylinders and cones are built standing on y = 0; shapes are centred on their object.
     static readonly Matrix4x4 LowerHalf = Matrix4x4.CreateTranslation(0, -0.5f, 0);
@@ -20,7 +24,10 @@ internal sealed class ShapeMeshes : IDisposable
     public readonly record struct Part(Mesh Mesh, MeshKind Kind, Matrix4x4 World);
 
     /// <summary>Which of the shared unit meshes a part is.</summary>
-    public enum MeshKind { Cube, Sphere, Cylinder, Cone, Plane }
+    public enum MeshKind { Cube, Sphere, Cylinder, Cone, Plane, Blob }
+
+    /// <summary>A ball of a few faces, one unit across, placed by a world matrix.</summary>
+    public Part Blob(in Matrix4x4 world) => new(blob, MeshKind.Blob, world);
 
     public const int MostParts = 3;
 
@@ -53,8 +60,65 @@ internal sealed class ShapeMeshes : IDisposable
         MeshKind.Sphere => sphere,
         MeshKind.Cylinder => cylinder,
         MeshKind.Cone => cone,
+        MeshKind.Blob => blob,
         _ => plane,
     };
+
+    /// <summary>A generated round solid drawn from shared corners (see <see cref="Weld"/>); a mesh with an index list already is kept.</summary>
+    static Mesh Welded(Mesh source)
+    {
+        if (source.Indices is not null || source.Normals is null || source.VertexCount > ushort.MaxValue) return source;
+        var count = source.VertexCount;
+        var (positions, normals, indices) = Weld(new ReadOnlySpan<float>(source.Vertices, count * 3), new ReadOnlySpan<float>(source.Normals, count * 3));
+        var corners = positions.Length / 3;
+        var mesh = new Mesh
+        {
+            VertexCount = corners,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(positions.Length * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(normals.Length * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
+        };
+        positions.CopyTo(new Span<float>(mesh.Vertices, positions.Length));
+        normals.CopyTo(new Span<float>(mesh.Normals, normals.Length));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
+        Raylib.UnloadMesh(source);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Triangles given corner by corner (three floats of place and three of normal each) as shared vertices and an
+    /// index list: corners with exactly the same place and normal become one vertex, in the order first met.
+    /// </summary>
+    internal static (float[] Positions, float[] Normals, ushort[] Indices) Weld(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals)
+    {
+        var count = positions.Length / 3;
+        var first = new Dictionary<(Vector3, Vector3), ushort>(count);
+        var kept = new List<int>();
+        var indices = new ushort[count];
+        for (var i = 0; i < count; i++)
+        {
+            var key = (Read(positions, i), Read(normals, i));
+            if (!first.TryGetValue(key, out var at))
+            {
+                at = (ushort)kept.Count;
+                first.Add(key, at);
+                kept.Add(i);
+            }
+            indices[i] = at;
+        }
+        var p = new float[kept.Count * 3];
+        var n = new float[kept.Count * 3];
+        for (var v = 0; v < kept.Count; v++)
+        {
+            positions.Slice(kept[v] * 3, 3).CopyTo(p.AsSpan(v * 3));
+            normals.Slice(kept[v] * 3, 3).CopyTo(n.AsSpan(v * 3));
+        }
+        return (p, n, indices);
+    }
+
+    static Vector3 Read(ReadOnlySpan<float> values, int i) => new(values[i * 3], values[i * 3 + 1], values[i * 3 + 2]);
 
     public void Dispose()
     {
@@ -63,5 +127,6 @@ internal sealed class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(cone);
         Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(blob);
     }
 }

@@ -15,6 +15,9 @@ public sealed class ParticleEffect : Component
     public float lifetime = 0.8f;
     public int emissionCount = 20;
 
+    /// <summary>How hard the particles are pulled down: 1 falls like grit, 0 drifts on, below 0 rises like smoke.</summary>
+    public float gravity = 1f;
+
     /// <summary>The particles give off their own light (fire, sparks): drawn in their full colour, unshaded.</summary>
     public bool glow;
 

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Desktop.Tests;
+
+/// <summary>How the game's own bursts move as the renderer draws them.</summary>
+public sealed class BlastParticleTests : IDisposable
+{
+    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+
+    public void Dispose() => engine.Dispose();
+
+    /// <summary>
+    /// A missile's blast on open ground: its fire and its smoke climb and hang in the air all their lives and never
+    /// sink into the street (they once fell through it within a second), while a hit's grit still falls back down.
+    /// </summary>
+    [Fact]
+    public void ABlastsFireAndSmokeStayAboveTheGroundAndAHitsGritFalls()
+    {
+        var blast = engine.Resources.LoadTemplate("Explosion")!;
+        var systems = new List<ParticleEffect>();
+        blast.FindAllBelow(systems);
+        Assert.Equal(3, systems.Count);
+        foreach (var system in systems)
+        {
+            var lowest = float.MaxValue;
+            var highestAtEnd = float.MinValue;
+            for (uint seed = 0; seed < 50; seed++)
+                for (var n = 0; n < system.emissionCount; n++)
+                {
+                    for (var age = 0f; age < system.lifetime; age += 0.05f)
+                        lowest = MathF.Min(lowest, SceneRenderer.ParticleAt(Vector3.Zero, seed, n, system.speed, system.gravity, age).Y);
+                    highestAtEnd = MathF.Max(highestAtEnd, SceneRenderer.ParticleAt(Vector3.Zero, seed, n, system.speed, system.gravity, system.lifetime).Y);
+                }
+            Assert.True(lowest >= 0, $"{system.GameObject.name}: a particle sank {-lowest:0.0} m into the ground");
+            Assert.True(highestAtEnd > 1, $"{system.GameObject.name} never climbed");
+        }
+
+        var grit = engine.Resources.LoadTemplate("Bullet01Hit")!.Transform.FindChild("Grit")!.GameObject.Get<ParticleEffect>()!;
+        var start = SceneRenderer.ParticleAt(Vector3.Zero, 7, 0, grit.speed, grit.gravity, 0.2f).Y;
+        var end = SceneRenderer.ParticleAt(Vector3.Zero, 7, 0, grit.speed, grit.gravity, grit.lifetime).Y;
+        Assert.True(end < start || end < 0, "the grit of a hit hangs in the air");
+    }
+}
