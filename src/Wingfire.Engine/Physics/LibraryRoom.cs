@@ -1,6 +1,8 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 
@@ -8,10 +10,12 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// Room in the physics library's own growable sets, given ahead of play. The library keeps, per body, the contacts,
-/// joints and neighbours it has, and per island (bodies touching or tied together, asleep or awake as one) the
-/// bodies in it; islands merge and split as ragdolls fall on each other and are handed round through a pool. It
-/// offers no way to size these, so each grew a little, now and then, deep into a busy mission. The engine reaches
-/// the fields by name (the library's version is pinned; a rename fails the first body made, in every test).
+/// joints and neighbours it has, per island (bodies touching or tied together, asleep or awake as one) the bodies
+/// in it, and for the world its contacts by pair of shapes, spread over a fixed number of tables; islands merge and
+/// split as ragdolls fall on each other and are handed round through a pool. It offers no way to size these, so
+/// each grew a little, now and then, deep into a busy mission (a piece of the town first touched by rubble, a
+/// table of contacts reaching a new peak). The engine reaches the fields by name (the library's version is pinned;
+/// a rename fails the first world or body made, in every test).
 /// </summary>
 static class LibraryRoom
 {
@@ -19,6 +23,15 @@ static class LibraryRoom
     const int ContactRoom = 16;
     const int ConstraintRoom = 24;
     const int IslandRoom = 48;
+    // A piece of the town under a heap of rubble or a pile of ragdolls.
+    const int StaticContactRoom = 16;
+    // Contacts per table of the world's: with the tables' count, room for several times a busy mission's contacts.
+    const int ContactTableRoom = 64;
+    // Contacts handed back to the world's pool of idle ones at once, as a heap of rubble settles or a pile parts.
+    const int IdleContactRoom = 256;
+    // Fast bodies searched for in one step (thrown limbs, rubble) and the contacts that search finds.
+    const int SweptRoom = 256;
+    const int SweptContactRoom = 64;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
@@ -32,8 +45,53 @@ static class LibraryRoom
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     static extern ref HashSet<RigidBody> BodiesOf(Island island);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    static extern ref Stack<Arbiter> IdleContactsOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodies")]
+    static extern ref List<RigidBody> SweptBodiesOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodySet")]
+    static extern ref HashSet<RigidBody> SweptBodySetOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdShapes")]
+    static extern ref List<RigidBodyShape> SweptShapesOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdContacts")]
+    static extern ref List<Arbiter> SweptContactsOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdPairs")]
+    static extern ref Dictionary<ArbiterKey, Arbiter> SweptPairsOf(World world);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     static extern ref Stack<Island> IslandPoolOf(World world);
+
+    /// <summary>Room for the world's contacts and its search for fast bodies from the start.</summary>
+    internal static void ForWorld(World world)
+    {
+        const BindingFlags Own = BindingFlags.NonPublic | BindingFlags.Instance;
+        var table = typeof(World).GetField("arbiters", Own)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Own)?.GetValue(table) is not Dictionary<ArbiterKey, Arbiter>[] shards)
+            throw new InvalidOperationException("the physics library keeps its contacts otherwise than this engine expects");
+        foreach (var shard in shards) shard.EnsureCapacity(ContactTableRoom);
+        IdleContactsOf(world).EnsureCapacity(IdleContactRoom);
+
+        var swept = SweptBodiesOf(world);
+        if (swept.Capacity < SweptRoom) swept.Capacity = SweptRoom;
+        SweptBodySetOf(world).EnsureCapacity(SweptRoom);
+        var shapes = SweptShapesOf(world);
+        if (shapes.Capacity < SweptRoom) shapes.Capacity = SweptRoom;
+        var found = SweptContactsOf(world);
+        if (found.Capacity < SweptContactRoom) found.Capacity = SweptContactRoom;
+        SweptPairsOf(world).EnsureCapacity(SweptContactRoom);
+        // The queries' list holds a type of the library's own: sized through its Capacity by name.
+        var queries = typeof(World).GetField("ccdQueries", Own)?.GetValue(world)
+            ?? throw new InvalidOperationException("the physics library searches for fast bodies otherwise than this engine expects");
+        queries.GetType().GetProperty("Capacity")!.SetValue(queries, SweptRoom);
+    }
+
+    /// <summary>Room for the contacts of a piece of the static town from the start.</summary>
+    internal static void ForStaticBody(RigidBody body) => ContactsOf(body).EnsureCapacity(StaticContactRoom);
 
     /// <summary>Room for a body that moves (and its island) from the start.</summary>
     internal static void ForMovingBody(RigidBody body)

@@ -264,6 +264,7 @@ public sealed partial class PhysicsWorld
                 c.StaticBody = world.CreateRigidBody();
                 c.StaticBody.MotionType = MotionType.Static;
                 c.StaticBody.Tag = c;
+                LibraryRoom.ForStaticBody(c.StaticBody);
             }
             c.StaticPosition = ct.Position;
             c.StaticRotation = ct.Rotation;

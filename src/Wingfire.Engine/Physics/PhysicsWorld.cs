@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         // within the rest of that step is found by the next step's contacts. The further passes cost a busy mission
         // most of its slowest frames (falling limbs striking the ground sweep again and again).
         world = new World { BroadPhaseFilter = new PairFilter(this), CcdIterations = 1 };
+        LibraryRoom.ForWorld(world);
         // Shapes of one body or of one figure never touch each other, and nothing touches without a dynamic body in
         // the pair: such pairs are not even kept as candidates, so a crowd of standing enemies does not fill the
         // broad phase with pairs of their own limbs, of each other's and of the town around them. A body that turns
