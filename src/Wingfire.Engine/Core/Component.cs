@@ -64,6 +64,12 @@ public abstract class Component
     public virtual void OnOverlay(DebugOverlay overlay) { }
     public virtual void OnRemove() { }
 
+    /// <summary>
+    /// Gives back what the engine made for this component ahead of its creation step (a hidden part's body and shape
+    /// made when its scene loaded) when it is destroyed without ever having woken.
+    /// </summary>
+    internal virtual void ReleaseMadeAhead() { }
+
     public T? Get<T>() where T : class => GameObject.Get<T>();
     public T? FindBelow<T>(bool includeInactive = false) where T : class => GameObject.FindBelow<T>(includeInactive);
 

@@ -129,6 +129,7 @@ public sealed partial class GameEngine
                 try { c.OnRemove(); }
                 catch (Exception e) { Faults.Report(c, "OnRemove", e); }
             }
+            else c.ReleaseMadeAhead();
             c.Destroyed = true;
         }
         componentsRemoved = true;
@@ -145,6 +146,14 @@ public sealed partial class GameEngine
             if (!root.KeptAcrossLoads) toDestroy.Add(root);
         foreach (var root in toDestroy) DestroyNow(root);
         destroyQueue.RemoveAll(o => o.IsDestroyed);
+    }
+
+    /// <summary>The loaded scene's hidden bodies and shapes, made now rather than when each is first shown in play.</summary>
+    internal void PrepareHiddenBodies()
+    {
+        if (physics is null) return;
+        for (var i = 0; i < roots.Count; i++)
+            if (!roots[i].KeptAcrossLoads) physics.PrepareHidden(roots[i]);
     }
 
     internal void AddRoot(GameObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }

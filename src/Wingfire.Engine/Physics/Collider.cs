@@ -47,6 +47,10 @@ public abstract class Collider : Component
     public override void OnActivate() => Engine.Physics.AddCollider(this);
     public override void OnDeactivate() => Engine.Physics.RemoveCollider(this);
     public override void OnRemove() => Engine.Physics.ForgetCollider(this);
+    internal override void ReleaseMadeAhead()
+    {
+        if (Shape is not null || StaticBody is not null) Engine.Physics.ForgetCollider(this);
+    }
 
     /// <summary>The volume's own shape at the given scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateLocalShape(Vector3 scale);

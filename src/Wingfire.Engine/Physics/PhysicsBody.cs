@@ -98,4 +98,8 @@ public sealed class PhysicsBody : Component
     public override void OnActivate() => Engine.Physics.AddBody(this);
     public override void OnDeactivate() => Engine.Physics.RemoveBody(this);
     public override void OnRemove() => Engine.Physics.ForgetBody(this);
+    internal override void ReleaseMadeAhead()
+    {
+        if (Body is not null) Engine.Physics.ForgetBody(this);
+    }
 }

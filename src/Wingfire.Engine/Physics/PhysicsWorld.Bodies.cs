@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 
@@ -182,30 +183,66 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>The shape's measure for a collider on the owner (or static), as it stands now.</summary>
+    static ShapeKey KeyFor(Collider c, PhysicsBody? owner)
+    {
+        var ct = c.Transform;
+        var scale = ct.WorldScale;
+        // A collider on its body's own object sits at its centre without turning, exactly, so a pooled object
+        // coming back keeps the shape it had instead of building a new one over a rounding difference.
+        if (owner is not null && owner.Transform == ct) return new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
+        if (owner is null) return new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
+        var bt = owner.Transform;
+        var inverse = Quaternion.Inverse(bt.Rotation);
+        var offset = Vector3.Transform(ct.PointToWorld(c.center) - bt.Position, inverse);
+        return new ShapeKey(offset, Quaternion.Normalize(inverse * ct.Rotation), scale, c.Dimensions);
+    }
+
+    RigidBodyShape EnsureShape(Collider c, in ShapeKey key)
+    {
+        if (c.Shape is not null && c.ShapeBuiltFor == key) return c.Shape;
+        if (c.Shape is not null) byShape.Remove(c.Shape.ShapeId);
+        var shape = c.BuildShape(key);
+        c.Shape = shape;
+        c.ShapeBuiltFor = key;
+        byShape[shape.ShapeId] = c;
+        return shape;
+    }
+
+    /// <summary>
+    /// Bodies and shapes for the hidden objects below the root, made now (a loaded scene's hidden parts, such as a
+    /// building's broken twins), so that an object shown for the first time in play only enters the world. A shape
+    /// is measured as the object stands now, on the nearest body at or above it; measured otherwise when the object
+    /// is shown, it is built again then.
+    /// </summary>
+    internal void PrepareHidden(GameObject root)
+    {
+        if (!root.IsLive || root.IsDestroyed) return;
+        if (!root.IsOnInTree)
+        {
+            var components = root.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case { Destroyed: true }: break;
+                    case PhysicsBody rb: CreateBody(rb); break;
+                    case Collider c when c.Shape is null:
+                        var owner = root.FindAbove<PhysicsBody>();
+                        if (owner is not { sweptFlight: true }) EnsureShape(c, KeyFor(c, owner));
+                        break;
+                }
+            }
+        }
+        var t = root.Transform;
+        for (var i = 0; i < t.ChildCount; i++) PrepareHidden(t.Child(i).GameObject);
+    }
+
     void Attach(Collider c, PhysicsBody? owner)
     {
         var ct = c.Transform;
         var scale = ct.WorldScale;
-        ShapeKey key;
-        // A collider on its body's own object sits at its centre without turning, exactly, so a pooled object
-        // coming back keeps the shape it had instead of building a new one over a rounding difference.
-        if (owner is not null && owner.Transform == ct) key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
-        else if (owner is not null)
-        {
-            var bt = owner.Transform;
-            var inverse = Quaternion.Inverse(bt.Rotation);
-            var offset = Vector3.Transform(ct.PointToWorld(c.center) - bt.Position, inverse);
-            key = new ShapeKey(offset, Quaternion.Normalize(inverse * ct.Rotation), scale, c.Dimensions);
-        }
-        else key = new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
-
-        if (c.Shape is null || c.ShapeBuiltFor != key)
-        {
-            if (c.Shape is not null) byShape.Remove(c.Shape.ShapeId);
-            c.Shape = c.BuildShape(key);
-            c.ShapeBuiltFor = key;
-            byShape[c.Shape.ShapeId] = c;
-        }
+        var shape = EnsureShape(c, KeyFor(c, owner));
         c.SmallestExtent = c.SmallestHalfExtent(scale);
         c.Owner = owner;
         if (owner is { Flying: true })
@@ -216,7 +253,7 @@ public sealed partial class PhysicsWorld
         }
         if (owner is not null)
         {
-            owner.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
             owner.MassDirty = true;
         }
@@ -232,7 +269,7 @@ public sealed partial class PhysicsWorld
             c.StaticRotation = ct.Rotation;
             c.StaticBody.Position = c.StaticPosition.ToJitter();
             c.StaticBody.Orientation = c.StaticRotation.ToJitter();
-            c.StaticBody.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.StaticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             NoteStaticChange(c);
         }
         attached.Add(c);

@@ -75,5 +75,6 @@ public sealed class SceneManager
         engine.BeginDeferredLifecycle();
         try { scene.Build(engine); }
         finally { engine.EndDeferredLifecycle(); }
+        engine.PrepareHiddenBodies();
     }
 }

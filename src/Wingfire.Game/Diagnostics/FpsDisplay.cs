@@ -12,8 +12,13 @@ public sealed class FpsDisplay : Component
     public int fps;
 
     readonly OverlayTextStyle style = new() { fontSize = 40 };
-    // The line changes about once a second: it is built again only when one of its figures changes, so a steady
-    // frame draws it without allocating.
+
+    // The line changes about once a second, and the frame count mostly moves among a few values while the memory
+    // figures stay put: each line built is kept by its frame count until a memory figure changes, so a steady game
+    // draws its lines without building new ones, and a new line is a single string.
+    const int KeptCounts = 1024;
+    readonly string?[] lineByCount = new string?[KeptCounts];
+    (long managedInUse, long managedHeap, long processHeap) keptFor = (-1, -1, -1);
     (int fps, long managedInUse, long managedHeap, long processHeap) shown;
     string? line;
 
@@ -41,21 +46,51 @@ public sealed class FpsDisplay : Component
         // The player may switch the figures off (settings, F3); they are still counted.
         if (!PlayerSettings.For(Engine).showFrameRate) return;
         overlay.color = new Color(1, 0, 0, 1);
-        var now = (fps, WholeMebibytes(DeviceState.ManagedMemoryInUse()), WholeMebibytes(DeviceState.ManagedHeapReserved()),
-            WholeMebibytes(DeviceState.ProcessHeapInUse()));
+        var memory = (inUse: WholeMebibytes(DeviceState.ManagedMemoryInUse()), heap: WholeMebibytes(DeviceState.ManagedHeapReserved()),
+            process: WholeMebibytes(DeviceState.ProcessHeapInUse()));
+        if (memory != keptFor)
+        {
+            Array.Clear(lineByCount);
+            keptFor = memory;
+        }
+        var now = (fps, memory.inUse, memory.heap, memory.process);
         if (line is null || now != shown)
         {
             shown = now;
-            line = FormatLine(now.fps, now.Item2 * Mebibyte, now.Item3 * Mebibyte, now.Item4 * Mebibyte);
+            var kept = (uint)fps < KeptCounts ? lineByCount[fps] : null;
+            line = kept ?? FormatLine(fps, memory.inUse * Mebibyte, memory.heap * Mebibyte, memory.process * Mebibyte);
+            if ((uint)fps < KeptCounts) lineByCount[fps] = line;
         }
         overlay.Label(new Rect(Engine.Screen.Width - 300, 20, 300, 40), line, style);
     }
 
     /// <summary>The overlay's line: the frame count, then the three figures in whole MiB with at least three digits.</summary>
-    public static string FormatLine(int fps, long managedInUse, long managedHeap, long processHeap) =>
-        "fps:" + fps + " mus:" + ThreeDigits(managedInUse) + "M mhs:" + ThreeDigits(managedHeap) + "M uhs:" + ThreeDigits(processHeap) + "M";
+    public static string FormatLine(int fps, long managedInUse, long managedHeap, long processHeap)
+    {
+        Span<char> text = stackalloc char[96];
+        var length = 0;
+        Append(text, ref length, "fps:");
+        fps.TryFormat(text[length..], out var written);
+        length += written;
+        AppendFigure(text, ref length, " mus:", managedInUse);
+        AppendFigure(text, ref length, " mhs:", managedHeap);
+        AppendFigure(text, ref length, " uhs:", processHeap);
+        return new string(text[..length]);
+    }
+
+    static void AppendFigure(Span<char> text, ref int length, string label, long bytes)
+    {
+        Append(text, ref length, label);
+        WholeMebibytes(bytes).TryFormat(text[length..], out var written, "D3");
+        length += written;
+        Append(text, ref length, "M");
+    }
+
+    static void Append(Span<char> text, ref int length, string part)
+    {
+        part.CopyTo(text[length..]);
+        length += part.Length;
+    }
 
     static long WholeMebibytes(long bytes) => bytes / Mebibyte;
-
-    static string ThreeDigits(long bytes) => WholeMebibytes(bytes).ToString("D3");
 }

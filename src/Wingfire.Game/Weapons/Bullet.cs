@@ -68,13 +68,7 @@ public sealed class Bullet : Component
         if (counts.TryGetValue(piece, out var left)) counts[piece] = --left;
         else
         {
-            var name = piece.name;
-            left = name.Length == 0 ? -1 : name[0] switch
-            {
-                'H' or 'W' => HouseOrWallBullets,
-                'T' => TowerBullets,
-                _ => -1,
-            };
+            left = LeftAfterFirstBullet(piece.name);
             if (left < 0) return;
             counts[piece] = left;
         }
@@ -82,4 +76,12 @@ public sealed class Bullet : Component
         counts.Remove(piece);
         BuildingPieces.Fell(piece, FX);
     }
+
+    /// <summary>How many more bullets a piece so named takes after its first before it falls; -1 if it never falls to bullets.</summary>
+    internal static int LeftAfterFirstBullet(string name) => name.Length == 0 ? -1 : name[0] switch
+    {
+        'H' or 'W' => HouseOrWallBullets,
+        'T' => TowerBullets,
+        _ => -1,
+    };
 }

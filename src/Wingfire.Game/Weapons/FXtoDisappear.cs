@@ -11,12 +11,44 @@ public sealed class FXtoDisappear : Component
 {
     const float ShownSeconds = 5f;
 
-    public override void OnFirstFrame() => StartSequence(DisappearSelf());
+    // The routine is made with the component, when the scene loads, so a piece's first fall in play allocates
+    // nothing for it.
+    readonly HideAfterShownTime hide;
 
-    IEnumerator DisappearSelf()
+    public FXtoDisappear() => hide = new HideAfterShownTime(this);
+
+    public override void OnFirstFrame() => StartSequence(hide);
+
+    void Hide()
     {
-        yield return new WaitSeconds(ShownSeconds);
         Get<ParticleEffect>()?.Stop();
         GameObject.Switch(false);
+    }
+
+    /// <summary>Waits the shown time, then hides the object.</summary>
+    sealed class HideAfterShownTime(FXtoDisappear owner) : IEnumerator
+    {
+        static readonly WaitSeconds Wait = new(ShownSeconds);
+        int step;
+
+        public object? Current => step == 1 ? Wait : null;
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    return true;
+                case 1:
+                    step = 2;
+                    owner.Hide();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 }

@@ -18,6 +18,9 @@ public sealed class HouseHealth : Component
 
     public override void OnCreate()
     {
+        // Room for every piece that bullets can bring down, so a piece's first bullet never grows the table in play.
+        houseHealth.EnsureCapacity(PiecesFallingToBullets(Transform));
+
         // Rubble never stops a shot: bullets and missiles fly through the chunks of fallen pieces, which would
         // otherwise knock them off their line and keep them flying about the town. Chunks pass through each other
         // too: a heap settles on the ground all the same, at a fraction of the cost of stacking boxes.
@@ -26,6 +29,19 @@ public sealed class HouseHealth : Component
         if (rubble < 0) return;
         if (shots >= 0) Physics.SetLayersMeet(rubble, shots, false);
         Physics.SetLayersMeet(rubble, rubble, false);
+    }
+
+    static int PiecesFallingToBullets(Transform under)
+    {
+        var count = 0;
+        for (var i = 0; i < under.ChildCount; i++)
+        {
+            var child = under.Child(i);
+            var piece = child.GameObject;
+            if (piece.HasTag("FX") && Bullet.LeftAfterFirstBullet(piece.name) >= 0) count++;
+            count += PiecesFallingToBullets(child);
+        }
+        return count;
     }
 
     /// <summary>Brings down, with their twins, the standing pieces that rested on top of the fallen box.</summary>

@@ -420,4 +420,49 @@ public class PhysicsTests
         Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
         Assert.Empty(w.Errors.ToString());
     }
+    [Fact]
+    public void AHiddenPartOfALoadedSceneHasItsBodyAndShapeReadyFallsWhenShownWithThemAndGivesThemBackUnshown()
+    {
+        using var w = new WorldFixture();
+        GameObject chunk = null!, spare = null!;
+        w.Engine.Scenes.Define("Town", e =>
+        {
+            w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
+            foreach (var x in new[] { 0f, 5f })
+            {
+                var twin = e.CreateObject("Twin");
+                twin.Transform.Position = new Vector3(x, 3, 0);
+                var piece = w.Box("Chunk", new Vector3(x, 3, 0), Vector3.One, parent: twin.Transform);
+                piece.Add<PhysicsBody>();
+                twin.Switch(false);
+                if (x == 0) chunk = piece;
+                else spare = piece;
+            }
+        });
+        w.Engine.Scenes.Define("Empty", _ => { });
+        w.Engine.Scenes.LoadImmediately("Town");
+        var body = chunk.Get<PhysicsBody>()!;
+        var collider = chunk.Get<BoxCollider>()!;
+        var (jitterBody, shape) = (body.Body, collider.Shape);
+        Assert.NotNull(jitterBody);
+        Assert.NotNull(shape);
+        w.Frames(30);
+        Assert.Equal(3f, chunk.Transform.Position.Y, 3);
+
+        chunk.Transform.Parent!.GameObject.Switch(true);
+        w.Frames(120);
+
+        Assert.Same(jitterBody, body.Body);
+        Assert.Same(shape, collider.Shape);
+        Assert.Same(body, collider.OwnerBody);
+        Assert.InRange(chunk.Transform.Position.Y, 0.4f, 0.6f);
+
+        // One never shown gives its body and shape back when its scene goes.
+        var (spareBody, spareCollider) = (spare.Get<PhysicsBody>()!, spare.Get<BoxCollider>()!);
+        Assert.NotNull(spareBody.Body);
+        w.Engine.Scenes.LoadImmediately("Empty");
+        Assert.Null(spareBody.Body);
+        Assert.Null(spareCollider.Shape);
+        Assert.Empty(w.Errors.ToString());
+    }
 }

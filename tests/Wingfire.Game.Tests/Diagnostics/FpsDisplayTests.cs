@@ -82,4 +82,18 @@ public sealed class FpsDisplayTests
         Assert.Equal(new Color(1, 0, 0, 1), label.Color);
         Assert.Matches(@"^fps:0 mus:\d{3,}M mhs:\d{3,}M uhs:\d{3,}M$", label.Text);
     }
+    [Fact]
+    public void The_drawn_line_follows_the_count_as_it_changes_and_comes_back()
+    {
+        var (engine, _) = Boot();
+        using var owner = engine;
+        string Shown() => Assert.Single(engine.Overlay.Labels).Text;
+
+        // Counts of 5, then 1 (a frame of over a second), then 4, then 1 again.
+        foreach (var (frames, seconds, count) in new[] { (5, 0.3f, 5), (1, 1.5f, 1), (4, 0.3f, 4), (1, 1.5f, 1) })
+        {
+            for (var i = 0; i < frames; i++) engine.Step(seconds);
+            Assert.StartsWith($"fps:{count} mus:", Shown());
+        }
+    }
 }

@@ -34,6 +34,24 @@ public class ProjectileHitTests
     }
 
     [Fact]
+    public void EveryBuildingHasRoomForTheCountsOfAllItsPiecesBeforeTheFirstBullet()
+    {
+        using var w = new HitWorld();
+        var pieces = w.StandingPieces().Where(p => p.name.Length > 0 && "HWT".Contains(p.name[0])).ToList();
+        var houses = pieces.GroupBy(p => p.FindAbove<HouseHealth>()!).ToList();
+        Assert.True(houses.Count > 1);
+        foreach (var house in houses)
+        {
+            var table = house.Key.houseHealth;
+            var room = table.EnsureCapacity(0);
+            Assert.True(room >= house.Count(), $"{house.Key.GameObject.name}: room for {room} of its {house.Count()} pieces");
+            foreach (var piece in house) w.Shoot(piece);
+            Assert.Equal(house.Count(), table.Count);
+            Assert.Equal(room, table.EnsureCapacity(0));
+        }
+    }
+
+    [Fact]
     public void APieceWhoseNameStartsOtherwiseNeverFallsToBullets()
     {
         using var w = new HitWorld();
