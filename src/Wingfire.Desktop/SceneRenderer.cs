@@ -164,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Every particle of a burst leaves at the start along its own direction (the same each time the burst is
     // drawn, seeded by the burst number), is pulled down as its burst says (grit falls, smoke and flame rise) and
-    // shrinks away over its lifetime. A burst
+    // changes size over its lifetime (shrinks away, or billows like smoke). A burst
     // that gives off its own light burns from near white to its colour and on to a duller red, and its particles
     // come in three heats (hotter, its colour, cooler), so a fireball is never one flat colour.
     void GatherParticles(IReadOnlyList<ParticleEffect> systems)
@@ -180,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var c = system.color;
             if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
             var alpha = c.a * MathF.Min(1, life * 2);
-            var size = new Vector3(system.size * (0.3f + 0.7f * life));
+            var size = new Vector3(ParticleSize(system.size, system.endSize, life));
             var unlit = thermalMode == 0 && system.glow;
             var tones = unlit ? 3 : 1;
             var burning = unlit ? Burning(c, life) : c;
@@ -217,6 +217,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Engine.Color Mix(Engine.Color a, Engine.Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a);
+
+    /// <summary>A particle's size at this point of its life (1 new, 0 gone), from its burst's size to endSize times it.</summary>
+    internal static float ParticleSize(float size, float endSize, float life) => size * (endSize + (1 - endSize) * life);
 
     /// <summary>Where particle n of a burst (seeded by <paramref name="seed"/>) is, <paramref name="age"/> seconds after it left.</summary>
     internal static Vector3 ParticleAt(Vector3 origin, uint seed, int n, float speed, float gravity, float age)

@@ -12,10 +12,11 @@ public sealed class BlastParticleTests : IDisposable
 
     /// <summary>
     /// A missile's blast on open ground: its fire and its smoke climb and hang in the air all their lives and never
-    /// sink into the street (they once fell through it within a second), while a hit's grit still falls back down.
+    /// sink into the street (they once fell through it within a second), the smoke billows out after the flames
+    /// instead of hiding them, and a hit's grit still falls back down.
     /// </summary>
     [Fact]
-    public void ABlastsFireAndSmokeStayAboveTheGroundAndAHitsGritFalls()
+    public void ABlastsFireAndSmokeStayAboveTheGroundTheSmokeBillowsAfterTheFireAndAHitsGritFalls()
     {
         var blast = engine.Resources.LoadTemplate("Explosion")!;
         var systems = new List<ParticleEffect>();
@@ -35,6 +36,12 @@ public sealed class BlastParticleTests : IDisposable
             Assert.True(lowest >= 0, $"{system.GameObject.name}: a particle sank {-lowest:0.0} m into the ground");
             Assert.True(highestAtEnd > 1, $"{system.GameObject.name} never climbed");
         }
+
+        // The first moments are fire: the smoke starts smaller than the flames and billows out after them.
+        var fire = blast.Get<ParticleEffect>()!;
+        var smoke = blast.Transform.FindChild("Smoke")!.GameObject.Get<ParticleEffect>()!;
+        Assert.True(SceneRenderer.ParticleSize(smoke.size, smoke.endSize, 1) < SceneRenderer.ParticleSize(fire.size, fire.endSize, 1), "the smoke hides the fire at the start");
+        Assert.True(SceneRenderer.ParticleSize(smoke.size, smoke.endSize, 0) > 2 * SceneRenderer.ParticleSize(smoke.size, smoke.endSize, 1), "the smoke does not billow");
 
         var grit = engine.Resources.LoadTemplate("Bullet01Hit")!.Transform.FindChild("Grit")!.GameObject.Get<ParticleEffect>()!;
         var start = SceneRenderer.ParticleAt(Vector3.Zero, 7, 0, grit.speed, grit.gravity, 0.2f).Y;

@@ -15,6 +15,9 @@ public sealed class ParticleEffect : Component
     public float lifetime = 0.8f;
     public int emissionCount = 20;
 
+    /// <summary>A particle's size when it dies, as a part of <see cref="size"/>: below 1 it shrinks away, above 1 it billows.</summary>
+    public float endSize = 0.3f;
+
     /// <summary>How hard the particles are pulled down: 1 falls like grit, 0 drifts on, below 0 rises like smoke.</summary>
     public float gravity = 1f;
 
