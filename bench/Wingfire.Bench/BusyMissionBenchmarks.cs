@@ -46,7 +46,7 @@ public class BusyMissionBenchmarks
     int frame;
     uint random = 12345;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(BusyMissionFrame))]
     public void Setup()
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
@@ -168,6 +168,25 @@ public class BusyMissionBenchmarks
 
     [Benchmark]
     public void BusyMissionFrame() => engine.Step(Frame);
+
+    /// <summary>
+    /// The same busy frame with what a gunner may switch on over it: the thermal view (the renderer's, so here only
+    /// the switch) and the missile launcher selected, so the blast preview finds its ring on the floor, frames the
+    /// enemies inside it and tints the building pieces there every frame.
+    /// </summary>
+    [Benchmark]
+    public void BusyMissionFrameWithThermalAndPreview() => engine.Step(Frame);
+
+    [GlobalSetup(Target = nameof(BusyMissionFrameWithThermalAndPreview))]
+    public void SetupWithThermalAndPreview()
+    {
+        Setup();
+        Click(FUIManager._instance!.MainComponent.Named("ThermalButton")!);
+        Click(FUIManager._instance!.MainComponent.Named("ChangeGun")!);
+        for (var f = 0; f < 120; f++) BusyFrame();
+        if (!ThermalView.active || gun.isFirstGun || !gun.blastPreview.shown)
+            throw new InvalidOperationException("the thermal view or the blast preview is not on: the figures would not include them");
+    }
 
     void BusyFrame()
     {
