@@ -44,7 +44,7 @@ public class BusyMissionBenchmarks
     readonly List<GameObject> thrown = new();
     readonly List<PhysicsBody> scratch = new();
     int frame;
-    uint random = 12345;
+    readonly FieldPoints fields = new(12345);
 
     [GlobalSetup(Target = nameof(BusyMissionFrame))]
     public void Setup()
@@ -85,7 +85,7 @@ public class BusyMissionBenchmarks
         // Nobody shoots the walkers down here, so a patrol that meets the squad would end the mission: the squad
         // walks untouchable (its triggers with enemies never begin), everything else as in play.
         engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
-        Click(FUIManager._instance!.MainComponent.Named("StartButton")!);
+        MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("StartButton")!);
 
         gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
         pool = engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
@@ -160,10 +160,10 @@ public class BusyMissionBenchmarks
     public void TopUp()
     {
         if (frame++ % ThrowEvery == 0) Throw(frame / ThrowEvery % Ragdolls);
-        var flying = ActiveChildren(bullets);
-        for (var i = flying; i < InFlight; i++) gun.GetANewBulletFromPool(GroundPoint() - gun.muzzle!.Position);
-        var showing = ActiveChildren(effectContainer);
-        for (var i = showing; i < Effects; i++) effects.GetANewBulletEffect(GroundPoint());
+        var flying = MissionPlay.ActiveChildren(bullets);
+        for (var i = flying; i < InFlight; i++) gun.GetANewBulletFromPool(fields.Next() - gun.muzzle!.Position);
+        var showing = MissionPlay.ActiveChildren(effectContainer);
+        for (var i = showing; i < Effects; i++) effects.GetANewBulletEffect(fields.Next());
     }
 
     [Benchmark]
@@ -181,8 +181,8 @@ public class BusyMissionBenchmarks
     public void SetupWithThermalAndPreview()
     {
         Setup();
-        Click(FUIManager._instance!.MainComponent.Named("ThermalButton")!);
-        Click(FUIManager._instance!.MainComponent.Named("ChangeGun")!);
+        MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("ThermalButton")!);
+        MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("ChangeGun")!);
         for (var f = 0; f < 120; f++) BusyFrame();
         if (!ThermalView.active || gun.isFirstGun || !gun.blastPreview.shown)
             throw new InvalidOperationException("the thermal view or the blast preview is not on: the figures would not include them");
@@ -199,30 +199,6 @@ public class BusyMissionBenchmarks
         for (var i = 0; i < count; i++) engine.Step(Frame);
     }
 
-    static int ActiveChildren(Transform container)
-    {
-        var n = 0;
-        for (var i = 0; i < container.ChildCount; i++)
-            if (container.Child(i).GameObject.IsOn) n++;
-        return n;
-    }
-
-    // A point on the fields around the town, where no patrol walks, so the rounds knock nobody down.
-    Vector3 GroundPoint()
-    {
-        var angle = Unit() * MathF.Tau;
-        var distance = 95 + Unit() * 20;
-        return new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
-    }
-
-    float Unit()
-    {
-        random ^= random << 13;
-        random ^= random >> 17;
-        random ^= random << 5;
-        return (random & 0xFFFFFF) / 16777216f;
-    }
-
     // One of the twenty stands up again where it spawned (through the pool, as a reused enemy does) and is knocked
     // down and thrown as a hit throws it.
     void Throw(int which)
@@ -232,17 +208,6 @@ public class BusyMissionBenchmarks
         thrown[which] = e;
         var root = EnemyKnockDown.KnockDown(e, scratch)!;
         root.PushFromBlast(2500f, e.Transform.Position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
-    }
-
-    // A player's click: the pointer down on the element's centre for a frame, then up.
-    void Click(UiObject element)
-    {
-        var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
-        engine.Input.SetPointer(true, at);
-        Frames(1);
-        engine.Input.SetPointer(false, at);
-        Frames(2);
     }
 
     /// <summary>One frame per measurement, none of them thrown away, and the 99th percentile beside the median.</summary>

@@ -24,7 +24,7 @@ public class RoundBenchmarks
     string saves = null!;
     ShootGun gun = null!;
     Transform bullets = null!;
-    uint random = 977;
+    readonly FieldPoints fields = new(977);
 
     [GlobalSetup]
     public void Setup()
@@ -45,7 +45,7 @@ public class RoundBenchmarks
         level.stopenemystarttime = level.stopenemynexttime = [];
         // Slow enough to be still on its way when the last frame is measured.
         level.protectspeed = 0.3f;
-        Click(FUIManager._instance!.MainComponent.Named("StartButton")!);
+        MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("StartButton")!);
         gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
         bullets = engine.Find("Pool/BulletContainer")!.Transform;
         // Long enough for the round and impact pools to reach their peaks.
@@ -65,42 +65,7 @@ public class RoundBenchmarks
     [Benchmark]
     public void FrameWithRoundsInFlight()
     {
-        for (var i = ActiveChildren(bullets); i < Rounds; i++) gun.GetANewBulletFromPool(FieldPoint() - gun.muzzle!.Position);
-        engine.Step(Frame);
-    }
-
-    static int ActiveChildren(Transform container)
-    {
-        var n = 0;
-        for (var i = 0; i < container.ChildCount; i++)
-            if (container.Child(i).GameObject.IsOn) n++;
-        return n;
-    }
-
-    // A point on the fields around the town, where the squad does not walk; the rounds cross the town's edge to it.
-    Vector3 FieldPoint()
-    {
-        var angle = Unit() * MathF.Tau;
-        var distance = 95 + Unit() * 20;
-        return new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
-    }
-
-    float Unit()
-    {
-        random ^= random << 13;
-        random ^= random >> 17;
-        random ^= random << 5;
-        return (random & 0xFFFFFF) / 16777216f;
-    }
-
-    void Click(UiObject element)
-    {
-        var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
-        engine.Input.SetPointer(true, at);
-        engine.Step(Frame);
-        engine.Input.SetPointer(false, at);
-        engine.Step(Frame);
+        for (var i = MissionPlay.ActiveChildren(bullets); i < Rounds; i++) gun.GetANewBulletFromPool(fields.Next() - gun.muzzle!.Position);
         engine.Step(Frame);
     }
 }

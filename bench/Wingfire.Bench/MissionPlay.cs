@@ -1,0 +1,53 @@
+using System.Numerics;
+using Wingfire.Engine;
+using Wingfire.Ui;
+
+namespace Wingfire.Bench;
+
+/// <summary>What the mission benchmarks do to a running game as a player or a busy town would.</summary>
+static class MissionPlay
+{
+    const float Frame = 1f / 60f;
+
+    /// <summary>A player's click: the pointer down on the element's centre for a frame, then up, and a frame more.</summary>
+    public static void Click(GameEngine engine, UiObject element)
+    {
+        var r = element.screenRect;
+        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
+        engine.Input.SetPointer(true, at);
+        engine.Step(Frame);
+        engine.Input.SetPointer(false, at);
+        engine.Step(Frame);
+        engine.Step(Frame);
+    }
+
+    /// <summary>How many of a container's children are showing (in flight, or on the screen).</summary>
+    public static int ActiveChildren(Transform container)
+    {
+        var n = 0;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.Child(i).GameObject.IsOn) n++;
+        return n;
+    }
+}
+
+/// <summary>Points on the fields around the town, where nobody walks, from a small repeatable random sequence.</summary>
+sealed class FieldPoints(uint seed)
+{
+    uint random = seed;
+
+    public Vector3 Next()
+    {
+        var angle = Unit() * MathF.Tau;
+        var distance = 95 + Unit() * 20;
+        return new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
+    }
+
+    float Unit()
+    {
+        random ^= random << 13;
+        random ^= random >> 17;
+        random ^= random << 5;
+        return (random & 0xFFFFFF) / 16777216f;
+    }
+}
