@@ -26,7 +26,6 @@ public sealed class Autoplayer
     readonly GameEngine engine;
     readonly Autopilot pilot;
     readonly int last;
-    readonly List<bool> wasActive = new();
     readonly List<bool> wasStanding = new();
     int mission;
     Stage stage = Stage.Loading;
@@ -95,6 +94,7 @@ public sealed class Autoplayer
                 if (page == 2 || page == 3)
                 {
                     pilot.Release();
+                    shots += MissionTally.shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     endedAt = engine.Time.Seconds;
                     stage = Stage.Ended;
@@ -103,6 +103,7 @@ public sealed class Autoplayer
                 if (engine.Time.Seconds - attemptStart > Cap())
                 {
                     pilot.Release();
+                    shots += MissionTally.shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     Finish(MissionResult.Stuck);
                     break;
@@ -125,7 +126,6 @@ public sealed class Autoplayer
         attemptStart = engine.Time.Seconds;
         closest = float.PositiveInfinity;
         peakStanding = 0;
-        wasActive.Clear();
         wasStanding.Clear();
         stage = Stage.Playing;
     }
@@ -185,9 +185,10 @@ public sealed class Autoplayer
         releaseTap = true;
     }
 
-    // Knock-downs: enemies of the pool that stood and lie now; shots: projectiles that came out of their pool; the
-    // closest call: the nearest a standing enemy came to a soldier of the squad in this attempt; the peak: the most
-    // enemies standing at once in this attempt.
+    // Knock-downs: enemies of the pool that stood and lie now; the closest call: the nearest a standing enemy came to
+    // a soldier of the squad in this attempt; the peak: the most enemies standing at once in this attempt. Shots are
+    // the game's own count, taken at each attempt's end: a round that leaves its pool and comes back between two looks
+    // would be missed by watching the pool.
     void Count()
     {
         var standingNow = 0;
@@ -211,20 +212,5 @@ public sealed class Autoplayer
                 }
             }
         peakStanding = Math.Max(peakStanding, standingNow);
-        if (engine.Find("Pool/BulletContainer")?.Transform is { } bullets)
-            for (var k = 0; k < bullets.ChildCount; k++)
-            {
-                var active = bullets.Child(k).GameObject.IsOn;
-                if (k == wasActive.Count)
-                {
-                    wasActive.Add(active);
-                    if (active) shots++;
-                }
-                else
-                {
-                    if (active && !wasActive[k]) shots++;
-                    wasActive[k] = active;
-                }
-            }
     }
 }
