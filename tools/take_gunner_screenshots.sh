@@ -6,19 +6,11 @@
 # Frames go to OUT_DIR (default a new temporary folder); the chosen ones are copied to docs/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build src/Wingfire.Desktop -c Release -nologo -v quiet >/dev/null
-export DISPLAY=:${WINGFIRE_SHOT_DISPLAY:-181}
 out=${1:-$(mktemp -d)}
 mkdir -p "$out"
-saves=$(mktemp -d)
-Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $game $xvfb 2>/dev/null || true; rm -rf "$saves"' EXIT
-sleep 1
-dotnet src/Wingfire.Desktop/bin/Release/net10.0/Wingfire.Desktop.dll --save-dir "$saves" --mute >/dev/null 2>&1 &
-game=$!
+. tools/window_session.sh
+window_session "${WINGFIRE_SHOT_DISPLAY:-181}"
 
-click() { xdotool mousemove "$1" "$2" mousedown 1 sleep 0.12 mouseup 1; sleep "${3:-1}"; }
 drag() { # from x y, steps, dx dy per step
   xdotool mousemove "$1" "$2" mousedown 1
   for i in $(seq 1 "$3"); do xdotool mousemove $(($1 + i * $4)) $(($2 + i * $5)); sleep 0.03; done

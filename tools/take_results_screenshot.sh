@@ -6,16 +6,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 [ $# -ge 1 ] || { echo "usage: $0 SAVE_DIR" >&2; exit 2; }
-dotnet build src/Wingfire.Desktop -c Release -nologo -v quiet >/dev/null
-export DISPLAY=:${WINGFIRE_SHOT_DISPLAY:-183}
-saves=$(mktemp -d)
-cp -r "$1"/. "$saves"/
-Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $game $xvfb 2>/dev/null || true; rm -rf "$saves"' EXIT
-sleep 1
-dotnet src/Wingfire.Desktop/bin/Release/net10.0/Wingfire.Desktop.dll --save-dir "$saves" --mute >/dev/null 2>&1 &
-game=$!
+. tools/window_session.sh
+window_session "${WINGFIRE_SHOT_DISPLAY:-183}" "$1"
 sleep 9
 xdotool mousemove 1090 493 mousedown 1 sleep 0.12 mouseup 1; sleep 3
 for i in $(seq 1 12); do

@@ -3,18 +3,9 @@
 # screenshots under docs/. Needs xvfb, xdotool and imagemagick (apt-get install xvfb xdotool imagemagick).
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build src/Wingfire.Desktop -c Release -nologo -v quiet >/dev/null
-export DISPLAY=:${WINGFIRE_SHOT_DISPLAY:-78}
-Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
-saves=$(mktemp -d)
-trap 'kill $game $xvfb 2>/dev/null || true; rm -rf "$saves"' EXIT
-sleep 1
-dotnet src/Wingfire.Desktop/bin/Release/net10.0/Wingfire.Desktop.dll --save-dir "$saves" --mute >/dev/null 2>&1 &
-game=$!
+. tools/window_session.sh
+window_session "${WINGFIRE_SHOT_DISPLAY:-78}"
 
-# A click as a hand makes it: the button stays down for a few frames.
-click() { xdotool mousemove "$1" "$2" mousedown 1 sleep 0.12 mouseup 1; sleep "${3:-1}"; }
 shot() { import -window root "docs/$1.png"; }
 
 sleep 9;          shot menu

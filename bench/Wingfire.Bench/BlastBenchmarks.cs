@@ -37,8 +37,7 @@ public class BlastBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        Directory.Delete(saves, recursive: true);
+        MissionPlay.End(engine, saves);
     }
 
     GameObject? missile;

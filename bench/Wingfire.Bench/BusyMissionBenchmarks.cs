@@ -49,10 +49,7 @@ public class BusyMissionBenchmarks
     [GlobalSetup(Target = nameof(BusyMissionFrame))]
     public void Setup()
     {
-        ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
-        engine.Scenes.LoadImmediately("Map2");
+        engine = MissionPlay.StartMap2(out saves);
         Frames(2);
 
         var level = LevelInfo._instance!;
@@ -141,8 +138,7 @@ public class BusyMissionBenchmarks
     public void Cleanup()
     {
         CheckStillBusy();
-        engine.Dispose();
-        Directory.Delete(saves, recursive: true);
+        MissionPlay.End(engine, saves);
     }
 
     void CheckStillBusy()

@@ -27,14 +27,11 @@ public class FiringBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
-        engine.Scenes.LoadImmediately("Map2");
+        engine = MissionPlay.StartMap2(out saves);
         engine.Step(Frame);
         var hud = FUIManager._instance!.MainComponent;
-        Tap(hud.Named("StartButton")!);
-        if (!MachineGun) Tap(hud.Named("ChangeGun")!);
+        MissionPlay.Click(engine, hud.Named("StartButton")!);
+        if (!MachineGun) MissionPlay.Click(engine, hud.Named("ChangeGun")!);
         touch = Centre(hud.Named("touchBg")!);
         // Long enough for the pools to reach their peak in flight and the launcher to reload a few times.
         for (var i = 0; i < 1200; i++) FiringFrame();
@@ -48,8 +45,7 @@ public class FiringBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        Directory.Delete(saves, recursive: true);
+        MissionPlay.End(engine, saves);
     }
 
     [Benchmark]
@@ -68,13 +64,4 @@ public class FiringBenchmarks
         return new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
     }
 
-    void Tap(UiObject element)
-    {
-        var at = Centre(element);
-        engine.Input.SetPointer(true, at);
-        engine.Step(Frame);
-        engine.Input.SetPointer(false, at);
-        engine.Step(Frame);
-        engine.Step(Frame);
-    }
 }

@@ -23,10 +23,7 @@ public static class MissionFrames
 
     public static void Run(bool gunnerViews = false)
     {
-        ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        var saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        using var engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
-        engine.Scenes.LoadImmediately("Map2");
+        using var engine = MissionPlay.StartMap2(out var saves);
         for (var f = 0; f < 300; f++) engine.Step(Frame);
         // The menu's own share: the frame-rate overlay writes its line whenever a figure changes, which at bench
         // speed is most frames.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine;
+using Wingfire.Game;
 using Wingfire.Ui;
 
 namespace Wingfire.Bench;
@@ -8,6 +9,23 @@ namespace Wingfire.Bench;
 static class MissionPlay
 {
     const float Frame = 1f / 60f;
+
+    /// <summary>A fresh game with a save folder of its own and the real data's Map2 loaded (the menu over the town).</summary>
+    public static GameEngine StartMap2(out string saves)
+    {
+        ProcessState.ResetAll(typeof(FUIManager).Assembly);
+        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
+        var engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
+        engine.Scenes.LoadImmediately("Map2");
+        return engine;
+    }
+
+    /// <summary>Ends a game started by <see cref="StartMap2"/> and removes its save folder.</summary>
+    public static void End(GameEngine engine, string saves)
+    {
+        engine.Dispose();
+        Directory.Delete(saves, recursive: true);
+    }
 
     /// <summary>A player's click: the pointer down on the element's centre for a frame, then up, and a frame more.</summary>
     public static void Click(GameEngine engine, UiObject element)

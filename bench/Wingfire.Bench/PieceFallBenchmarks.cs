@@ -21,21 +21,13 @@ public class PieceFallBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
-        engine.Scenes.LoadImmediately("Map2");
+        engine = MissionPlay.StartMap2(out saves);
         for (var f = 0; f < 2; f++) engine.Step(Frame);
         // The squad walks slowly enough to be still on its way when the last frame is measured.
         LevelInfo._instance!.protectspeed = 0.6f;
         // Nobody shoots the walkers down here: the squad walks untouchable, so no enemy ends the mission.
         engine.Physics.SetLayersMeet(engine.Layers.IndexOf("Enemy"), engine.Layers.IndexOf("Friend"), false);
-        var start = FUIManager._instance!.MainComponent.Named("StartButton")!.screenRect;
-        var at = new Vector2(start.x + start.width / 2, engine.Screen.Height - (start.y + start.height / 2));
-        engine.Input.SetPointer(true, at);
-        engine.Step(Frame);
-        engine.Input.SetPointer(false, at);
-        for (var f = 0; f < 2; f++) engine.Step(Frame);
+        MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("StartButton")!);
         // Until the first walking group is out.
         for (var f = 0; f < 480; f++) engine.Step(Frame);
         var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
@@ -53,8 +45,7 @@ public class PieceFallBenchmarks
     {
         var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
         if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures are not of a mission under way");
-        engine.Dispose();
-        Directory.Delete(saves, recursive: true);
+        MissionPlay.End(engine, saves);
     }
 
 

@@ -29,10 +29,7 @@ public class RoundBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
-        engine.Scenes.LoadImmediately("Map2");
+        engine = MissionPlay.StartMap2(out saves);
         engine.Step(Frame);
         engine.Step(Frame);
         var level = LevelInfo._instance!;
@@ -58,8 +55,7 @@ public class RoundBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        Directory.Delete(saves, recursive: true);
+        MissionPlay.End(engine, saves);
     }
 
     [Benchmark]

@@ -17,18 +17,14 @@ public class SceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
-        engine.Scenes.LoadImmediately("Map2");
+        engine = MissionPlay.StartMap2(out saves);
         engine.Step(1f / 60f);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        Directory.Delete(saves, recursive: true);
+        MissionPlay.End(engine, saves);
     }
 
     [Benchmark]

@@ -17,10 +17,7 @@ public static class SquadFrames
 
     public static void Run()
     {
-        ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        var saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        using var engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
-        engine.Scenes.LoadImmediately("Map2");
+        using var engine = MissionPlay.StartMap2(out var saves);
         for (var f = 0; f < 300; f++) engine.Step(Frame);
 
         var level = LevelInfo._instance!;
