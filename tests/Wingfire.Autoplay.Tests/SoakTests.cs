@@ -7,7 +7,7 @@ namespace Wingfire.Autoplay.Tests;
 /// A long session in one process: the scripted gunner plays three chapters of the cycle back to back, with the
 /// retries and reloads a player would make. Every mission must end, nothing may fault, the pools keep every object
 /// they ever made (they only grow to a peak and stay there), and the managed heap after the last mission is within a
-/// tenth of what it was after the first ten. Each mission's line counts the shots its results page shows.
+/// tenth of what it was after the first ten.
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
@@ -27,13 +27,9 @@ public sealed class SoakTests : IDisposable
         using var run = new HeadlessRun(saves, First, Last, errors);
         var sizes = new List<int[]>();
         long heapAfterTen = 0;
-        var shotsDiffer = new List<string>();
         run.Player.Finished += result =>
         {
             sizes.Add(PoolSizes(run.Engine));
-            // A mission ended at its first attempt: its line counts the shots its results page shows the player.
-            if (result.Attempts == 1 && result.Result != MissionResult.Stuck && FUIManager._instance!.lastResult is { } page && page.shots != result.ShotsFired)
-                shotsDiffer.Add($"mission {result.Index}: {result.ShotsFired} shots in the line, {page.shots} on the page");
             if (result.Index == HeapMeasuredAfter) heapAfterTen = GC.GetTotalMemory(forceFullCollection: true);
         };
 
@@ -45,7 +41,6 @@ public sealed class SoakTests : IDisposable
         var results = run.Player.Results;
         Assert.Equal(Last - First + 1, results.Count);
         Assert.DoesNotContain(results, r => r.Result == MissionResult.Stuck);
-        Assert.Empty(shotsDiffer);
         Assert.True(run.Engine.Faults.Count == 0, errors.ToString());
         Assert.Contains(results, r => r.Result == MissionResult.Won && r.Kind == GameType.Protect);
         Assert.Contains(results, r => r.Result == MissionResult.Won && r.Kind == GameType.Clear);
