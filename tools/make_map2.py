@@ -75,7 +75,7 @@ def piece(building_at, name, position, size, color, kind="Box", details=None):
     x, y, z = position
     twins.append(obj(name, [building_at[0] + x, building_at[1] + y, building_at[2] + z], chunks_of(size, color), active=False, components=[
         {"type": "ParticleEffect", "fields": {
-            "duration": 0.3, "color": shade(color, 0.9) + [0.9], "size": 1.1, "speed": 4,
+            "heat": 0.6, "duration": 0.3, "color": shade(color, 0.9) + [0.9], "size": 1.1, "speed": 4,
             "lifetime": 1.6, "emissionCount": 18}},
         {"type": "FXtoDisappear"},
     ]))
@@ -103,7 +103,7 @@ def chunks_of(size, color):
                 chunk["rotation"] = [round(rubble.uniform(-20, 20), 1), round(rubble.uniform(0, 90), 1), round(rubble.uniform(-20, 20), 1)]
                 chunks.append(chunk)
     chunks.append(obj("Sparks", components=[{"type": "ParticleEffect", "fields": {
-        "duration": 0.1, "color": [1, 0.78, 0.35, 1], "size": 0.25, "speed": 9,
+        "heat": 1, "duration": 0.1, "color": [1, 0.78, 0.35, 1], "size": 0.25, "speed": 9,
         "lifetime": 0.6, "emissionCount": 16, "playWhenShown": True}}]))
     return chunks
 

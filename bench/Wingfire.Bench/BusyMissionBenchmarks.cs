@@ -180,7 +180,7 @@ public class BusyMissionBenchmarks
         MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("ThermalButton")!);
         MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("ChangeGun")!);
         for (var f = 0; f < 120; f++) BusyFrame();
-        if (!ThermalView.active || gun.isFirstGun || !gun.blastPreview.shown)
+        if (!engine.Look.Thermal || gun.isFirstGun || !gun.blastPreview.shown)
             throw new InvalidOperationException("the thermal view or the blast preview is not on: the figures would not include them");
     }
 

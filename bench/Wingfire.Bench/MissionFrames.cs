@@ -54,7 +54,7 @@ public static class MissionFrames
         if (gunnerViews)
         {
             gun.isFirstGun = false;
-            ThermalView.active = true;
+            engine.Look.Thermal = true;
         }
         for (var f = 0; f < WarmUpFrames / 2; f++) Step(engine, gun, gunnerViews);
 

@@ -14,6 +14,7 @@ internal sealed class InstancedDraws
         public ShapeMeshes.MeshKind Kind;
         public Raylib_cs.Color Color;
         public bool Unlit;
+        public bool Shadowless;
         public Matrix4x4[] Matrices = new Matrix4x4[16];
         public int Count;
     }
@@ -22,26 +23,27 @@ internal sealed class InstancedDraws
     int used;
 
     /// <summary>One copy of a part; an unlit one is drawn in its full colour with no sun or shade.</summary>
-    public void Add(in ShapeMeshes.Part part, Raylib_cs.Color color, bool unlit = false)
+    public void Add(in ShapeMeshes.Part part, Raylib_cs.Color color, bool unlit = false, bool shadowless = false)
     {
-        var group = Find(part.Kind, color, unlit);
+        var group = Find(part.Kind, color, unlit, shadowless);
         if (group.Count == group.Matrices.Length) Array.Resize(ref group.Matrices, group.Count * 2);
         // Raylib keeps its matrices in the transposed (column-vector) order.
         group.Matrices[group.Count++] = Matrix4x4.Transpose(part.World);
     }
 
-    Group Find(ShapeMeshes.MeshKind kind, Raylib_cs.Color color, bool unlit)
+    Group Find(ShapeMeshes.MeshKind kind, Raylib_cs.Color color, bool unlit, bool shadowless)
     {
         for (var i = 0; i < used; i++)
         {
             var g = groups[i];
-            if (g.Kind == kind && g.Unlit == unlit && g.Color.R == color.R && g.Color.G == color.G && g.Color.B == color.B && g.Color.A == color.A) return g;
+            if (g.Kind == kind && g.Unlit == unlit && g.Shadowless == shadowless && g.Color.R == color.R && g.Color.G == color.G && g.Color.B == color.B && g.Color.A == color.A) return g;
         }
         if (used == groups.Count) groups.Add(new Group());
         var group = groups[used++];
         group.Kind = kind;
         group.Color = color;
         group.Unlit = unlit;
+        group.Shadowless = shadowless;
         group.Count = 0;
         return group;
     }
@@ -68,5 +70,16 @@ internal sealed class InstancedDraws
             fixed (Matrix4x4* matrices = g.Matrices) Raylib.DrawMeshInstanced(meshes[g.Kind], material, matrices, g.Count);
         }
         shader.SetUnlit(false);
+    }
+
+    /// <summary>The solid, lit groups only, with a material of the caller's (the sun's depth picture).</summary>
+    public unsafe void DrawSolids(ShapeMeshes meshes, Material material)
+    {
+        for (var i = 0; i < used; i++)
+        {
+            var g = groups[i];
+            if (g.Color.A < 255 || g.Unlit || g.Shadowless) continue;
+            fixed (Matrix4x4* matrices = g.Matrices) Raylib.DrawMeshInstanced(meshes[g.Kind], material, matrices, g.Count);
+        }
     }
 }

@@ -21,16 +21,30 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float thermal;
         uniform float coloursGiven;
         uniform float unlit;
+        uniform mat4 lightViewProjection;
+        uniform float shadowOn;
+        uniform float shadowOffset;
         out vec4 shade;
+        out vec3 sunShare;
         out vec3 fromEye;
+        out vec3 inSun;
+        out vec2 ground;
+        out float flatUp;
         void light(vec3 worldPos, vec3 n, vec4 tint) {
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 albedo = colDiffuse * tint;
-            shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
+            // The sun's share is kept apart so the pixel can take it away where a shadow falls.
+            shade = vec4(albedo.rgb * ambient, albedo.a);
+            sunShare = albedo.rgb * sunColor * sun;
+            // Pushed a little out along the normal, so a face does not shade itself.
+            vec4 s = lightViewProjection * vec4(worldPos + n * shadowOffset, 1.0);
+            inSun = s.xyz * 0.5 + 0.5;
+            ground = worldPos.xz;
+            flatUp = step(0.9, n.y) * step(worldPos.y, 0.6);
             // A flash or a flame gives off its own light: near its full colour on every face, the sunlit ones a
             // touch brighter so a solid keeps a hint of its form.
-            if (unlit > 0.5) shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a);
+            if (unlit > 0.5) { shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a); sunShare = vec3(0.0); flatUp = 0.0; }
             // The thermal picture: copies arrive in their heat colours already; the baked town turns dark grey by
             // its brightness (light grey when hot is black).
             if (thermal > 0.5) {
@@ -40,6 +54,8 @@ internal sealed unsafe class LitShader : IDisposable
                     if (thermal > 1.5) g = 1.0 - g;
                     shade = vec4(g, g, g, albedo.a);
                 }
+                sunShare = vec3(0.0);
+                flatUp = 0.0;
             }
             fromEye = worldPos - viewPos;
         }
@@ -80,16 +96,40 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The shadow is looked up per pixel: one texel on the low look, four on the high one, whose edges come out
+    // softer. Low flat surfaces (grass, streets) get a broad, gentle change of tone from where they lie, worked out
+    // from a few waves rather than a texture, so it never blurs however far off it is.
     const string Fragment = """
         in vec4 shade;
+        in vec3 sunShare;
         in vec3 fromEye;
+        in vec3 inSun;
+        in vec2 ground;
+        in float flatUp;
+        uniform sampler2D texture0;
         uniform vec3 air;
         uniform float fogFalloff;
         uniform float fogShare;
+        uniform float shadowOn;
+        uniform float shadowTexel;
         out vec4 finalColor;
+        float lit(vec2 at, float depth) { return step(depth - 0.00015, texture(texture0, at).r); }
         void main() {
+            float sunlit = 1.0;
+            if (shadowOn > 0.5 && inSun.x > 0.0 && inSun.x < 1.0 && inSun.y > 0.0 && inSun.y < 1.0 && inSun.z < 1.0) {
+                if (shadowOn > 1.5) {
+                    float t = shadowTexel;
+                    sunlit = 0.25 * (lit(inSun.xy + vec2(-t, -t), inSun.z) + lit(inSun.xy + vec2(t, -t), inSun.z)
+                        + lit(inSun.xy + vec2(-t, t), inSun.z) + lit(inSun.xy + vec2(t, t), inSun.z));
+                } else sunlit = lit(inSun.xy, inSun.z);
+            }
+            vec3 c = shade.rgb + sunShare * (0.18 + 0.82 * sunlit);
+            if (flatUp > 0.5) {
+                float w = sin(ground.x * 0.071 + sin(ground.y * 0.043) * 2.1) * sin(ground.y * 0.067 + sin(ground.x * 0.052) * 1.7);
+                c *= 1.0 + 0.07 * w;
+            }
             float fog = (1.0 - exp2(-dot(fromEye, fromEye) * fogFalloff)) * fogShare;
-            finalColor = vec4(covered(mix(shade.rgb, air, fog)), shade.a);
+            finalColor = vec4(covered(mix(c, air, fog)), shade.a);
         }
         """;
 
@@ -105,10 +145,15 @@ internal sealed unsafe class LitShader : IDisposable
         viewPosLocation = Raylib.GetShaderLocation(Shader, "viewPos");
         thermalLocation = Raylib.GetShaderLocation(Shader, "thermal");
         unlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
+        lightLocation = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        shadowOnLocation = Raylib.GetShaderLocation(Shader, "shadowOn");
+        shadowTexelLocation = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        shadowOffsetLocation = Raylib.GetShaderLocation(Shader, "shadowOffset");
+        Set("shadowOn", 0f);
         Set("unlit", 0f);
         Set("coloursGiven", instanced ? 1f : 0f);
         Set("thermal", 0f);
-        Set("sunDirection", Vector3.Normalize(new Vector3(0.35f, -1f, -0.55f)));
+        Set("sunDirection", SunDirection);
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));
         Set("skyAmbient", new Vector3(0.42f, 0.47f, 0.56f));
         Set("groundAmbient", new Vector3(0.26f, 0.24f, 0.22f));
@@ -120,6 +165,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     const float FogDensity = 0.0048f;
+
+    /// <summary>Where the sunlight goes: from high up, a little from the side, so walls show which way they face.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, -0.55f));
 
     // What the distance fades to: the air's colour by day; in the thermal picture near black (or near white when hot
     // is black), taking a little less of the far pixels.
@@ -138,6 +186,11 @@ internal sealed unsafe class LitShader : IDisposable
     readonly int airLocation;
     readonly int fogShareLocation;
     readonly int unlitLocation;
+    readonly int lightLocation;
+    readonly int shadowOnLocation;
+    readonly int shadowTexelLocation;
+    readonly int shadowOffsetLocation;
+    float shadowMode = -1;
     float thermalMode;
     bool unlit;
 
@@ -159,6 +212,24 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>
+    /// The sun's picture to shade by: <paramref name="taps"/> 0 draws no shadows, 1 looks up one texel, 4 a square
+    /// of four. The picture itself is bound as the material's first texture.
+    /// </summary>
+    public void SetShadow(int taps, in Matrix4x4 lightViewProjection, int size)
+    {
+        var mode = taps <= 0 ? 0f : taps == 1 ? 1f : 2f;
+        if (mode != shadowMode)
+        {
+            shadowMode = mode;
+            Raylib.SetShaderValue(Shader, shadowOnLocation, mode, ShaderUniformDataType.Float);
+        }
+        if (mode == 0) return;
+        Raylib.SetShaderValueMatrix(Shader, lightLocation, Matrix4x4.Transpose(lightViewProjection));
+        Raylib.SetShaderValue(Shader, shadowTexelLocation, 0.6f / size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowOffsetLocation, 2.2f * ShadowMap.Reach / size, ShaderUniformDataType.Float);
+    }
 
     /// <summary>The picture laid over the view, for the covered form.</summary>
     public void SetCover(in ScreenCover picture, int screenHeight) => cover.Set(Shader, picture, screenHeight);

@@ -15,6 +15,28 @@ internal sealed class Renderer : IDisposable
 
     public Renderer(ResourceStore resources) => flat = new UiPainter(resources);
 
+    string askedLook = "";
+    Look look;
+
+    /// <summary>The look the window draws with now.</summary>
+    public Look Look => look;
+
+    const int GlRendererName = 0x1F01;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    static extern IntPtr GlGetString(int name);
+
+    static string? glRenderer;
+
+    // What the GL library says it draws with ("llvmpipe (LLVM ...)" for Mesa's software renderer); asked once.
+    static string? GlRenderer()
+    {
+        if (glRenderer is not null) return glRenderer;
+        try { glRenderer = System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GlGetString(GlRendererName)) ?? ""; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { glRenderer = ""; }
+        return glRenderer;
+    }
+
     /// <summary>The UI panels shown in the last frame drawn.</summary>
     public IReadOnlyList<Game.UiPanel> Panels => contents.Panels;
 
@@ -28,8 +50,13 @@ internal sealed class Renderer : IDisposable
         contents.Collect(engine);
 
         Raylib.ClearBackground(Backdrop);
-        var thermal = contents.Thermal ? (Game.ThermalView.blackHot ? 2 : 1) : 0;
-        scene.Prepare(contents.Shapes, engine.Effects, thermal, contents.Friends);
+        var thermal = contents.Thermal ? (engine.Look.ThermalBlackHot ? 2 : 1) : 0;
+        if (engine.Look.Quality != askedLook || look.Name is null)
+        {
+            askedLook = engine.Look.Quality;
+            look = Look.Choose(askedLook, GlRenderer());
+        }
+        scene.Prepare(contents.Shapes, engine.Effects, thermal, contents.Friends, look);
         flat.Gather(contents.Panels);
         var cameras = engine.Cameras;
         if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);

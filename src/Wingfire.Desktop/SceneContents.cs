@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wingfire.Engine;
-using Wingfire.Game;
 
 namespace Wingfire.Desktop;
 
@@ -10,7 +9,7 @@ internal sealed class SceneContents
     public readonly List<ShapeDraw> Shapes = new();
     public readonly List<UiSlider> Sliders = new();
     public readonly List<UiTextLabel> Labels = new();
-    public readonly List<UiPanel> Panels = new();
+    public readonly List<Game.UiPanel> Panels = new();
     public readonly List<ScreenImageDraw> Images = new();
 
     /// <summary>Where each soldier stands, for the thermal picture's markers.</summary>
@@ -27,24 +26,26 @@ internal sealed class SceneContents
         Panels.Clear();
         Images.Clear();
         Friends.Clear();
-        Thermal = ThermalView.active;
+        Thermal = engine.Look.Thermal;
         var roots = engine.RootObjects;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, null, Heat.None);
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, null, false);
     }
 
     // World matrices are built on the way down, once per object, instead of asking every shape's transform;
     // that is also where a figure's limbs take their pose from its animation clock.
-    void Visit(GameObject obj, in Matrix4x4 parentWorld, AnimationClock? figure, Heat heat)
+    // A thermal mark passes down to the object's children: a soldier's limbs are a friend's too.
+    void Visit(GameObject obj, in Matrix4x4 parentWorld, AnimationClock? figure, bool friend)
     {
         if (!obj.IsOnInTree || obj.IsDestroyed) return;
-        heat = HeatOf(obj, heat);
+        var marked = !friend && Thermal && obj.Get<ThermalMark>() is { enabled: true };
+        friend |= marked;
         var transform = obj.Transform;
         if (obj.Get<AnimationClock>() is { enabled: true } animator) figure = animator;
         var rotation = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
         if (figure is not null && obj.Get<LimbSwing>() is { enabled: true } limb)
             rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.Seconds))) * rotation;
         var world = Matrix4x4.CreateScale(transform.LocalScale) * rotation * Matrix4x4.CreateTranslation(transform.LocalPosition) * parentWorld;
-        if (Thermal && heat == Heat.Friend && ThermalView.IsSoldier(obj)) Friends.Add(world.Translation);
+        if (marked) Friends.Add(world.Translation);
 
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -53,26 +54,13 @@ internal sealed class SceneContents
             if (!c.enabled) continue;
             switch (c)
             {
-                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s, heat, s.glow || (Thermal && heat != Heat.None))); break;
+                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s, s.heat, friend, s.glow || (Thermal && (friend || s.heat > 0)))); break;
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
-                case UiPanel p: Panels.Add(p); break;
+                case Game.UiPanel p: Panels.Add(p); break;
                 case ScreenImage s: Images.Add(new ScreenImageDraw(s, new Vector2(world.Translation.X, world.Translation.Y))); break;
             }
         }
-        for (var i = 0; i < transform.ChildCount; i++) Visit(transform.Child(i).GameObject, world, figure, heat);
-    }
-
-    // Heat passes down to an object's children: a figure's limbs are as warm as the figure.
-    static Heat HeatOf(GameObject obj, Heat inherited)
-    {
-        if (inherited != Heat.None || !ThermalView.active) return inherited;
-        return ThermalView.HeatOf(obj) switch
-        {
-            ThermalHeat.Enemy => Heat.Enemy,
-            ThermalHeat.Friend => Heat.Friend,
-            ThermalHeat.Hot => Heat.Hot,
-            _ => Heat.None,
-        };
+        for (var i = 0; i < transform.ChildCount; i++) Visit(transform.Child(i).GameObject, world, figure, friend);
     }
 }

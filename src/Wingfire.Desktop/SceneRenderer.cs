@@ -42,9 +42,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects) => Prepare(shapes, effects, 0, null);
 
     /// <summary>As above, drawn as the thermal picture (mode 1 hot white, 2 hot black) with a marker over each friend.</summary>
-    public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects, int thermal, List<Vector3>? friends)
+    public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects, int thermal, List<Vector3>? friends) =>
+        Prepare(shapes, effects, thermal, friends, Look.Low);
+
+    /// <summary>As above, with the look's shadows and clouds.</summary>
+    public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects, int thermal, List<Vector3>? friends, in Look look)
     {
         thermalMode = thermal;
+        this.look = look;
+        if (shadow is null || shadow.Size != look.ShadowMapSize)
+        {
+            shadow?.Dispose();
+            shadow = new ShadowMap(look.ShadowMapSize);
+        }
         shader.SetThermal(thermal);
         instancedShader.SetThermal(thermal);
         coveredShader.SetThermal(thermal);
@@ -54,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < loose.Count; i++)
         {
             var s = loose[i];
-            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, thermal)), thermal == 0 && s.Source.glow);
+            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, s.Friend, thermal)), thermal == 0 && s.Source.glow);
         }
         GatherLines(effects.Lines);
         GatherParticles(effects.ParticleEffects);
@@ -63,11 +73,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     int thermalMode;
+    Look look = Look.Low;
+    ShadowMap? shadow;
 
-    void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color, bool unlit = false)
+    void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color, bool unlit = false, bool shadowless = false)
     {
         var n = meshes.Parts(kind, size, world, parts);
-        for (var k = 0; k < n; k++) moving.Add(parts[k], color, unlit);
+        for (var k = 0; k < n; k++) moving.Add(parts[k], color, unlit, shadowless);
     }
 
     /// <summary>
@@ -99,15 +111,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = solid.Shader;
         instancedMaterial.Shader = copies.Shader;
 
+        // The thermal picture has no sun to cast shadows.
+        var taps = thermalMode == 0 && shadow is { Ready: true } ? look.ShadowTaps : 0;
+        if (taps > 0) DrawShadows(camera, screenWidth, screenHeight);
+        var lightViewProjection = shadow?.LightViewProjection ?? Matrix4x4.Identity;
+        solid.SetShadow(taps, lightViewProjection, look.ShadowMapSize);
+        copies.SetShadow(taps, lightViewProjection, look.ShadowMapSize);
+        var shadowTexture = taps > 0 ? shadow!.Texture : default;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+
         Begin3D(camera, x, y, w, h, widen, out var viewProjection);
         solid.SetViewPosition(camera.Position);
         copies.SetViewPosition(camera.Position);
         town.Draw(material, camera.Position, viewProjection);
         moving.Draw(meshes, instancedMaterial, copies, seeThrough: false);
+        var (lensRight, lensTop) = Lens(camera.FieldOfView, 1, w, h, widen);
+        var skyForward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+        var skyRight = Vector3.Transform(Vector3.UnitX, camera.Rotation) * lensRight;
+        var skyUp = Vector3.Transform(Vector3.UnitY, camera.Rotation) * lensTop;
+        (cover is null ? sky : coveredSky).SetView(camera.Position, skyForward, skyRight, skyUp, new Vector4(x, y, w, h), thermalMode == 0 ? look.CloudDetail : 0);
         DrawSky(camera, top, h, h / widen.Y, screenHeight, cover);
         moving.Draw(meshes, instancedMaterial, copies, seeThrough: true);
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    // Everything solid the sun can see around the part of the town in view goes into its depth picture: the town's
+    // patches, figures, cars, falling pieces; flames and see-through things cast nothing.
+    void DrawShadows(in ViewCamera camera, int screenWidth, int screenHeight)
+    {
+        var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+        var light = ShadowMap.LightFor(camera.Position, forward, LitShader.SunDirection, shadow!.Size);
+        shadow.Begin(light);
+        town.Draw(shadow.Material, camera.Position - LitShader.SunDirection * 250f, light);
+        moving.DrawSolids(meshes, shadow.InstancedMaterial);
+        shadow.End(screenWidth, screenHeight);
     }
 
     /// <summary>
@@ -157,7 +196,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (length < 1e-4f) continue;
                 var up = MathF.Abs(along.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY;
                 var world = Matrix4x4.CreateScale(line.width, 0.05f, length) * Matrix4x4.CreateWorld((points[p] + points[p - 1]) / 2 + LineLift, along, up);
-                Gather(ShapeKind.Box, Vector3.One, world, color);
+                // A streak or a guide line painted on the view casts nothing.
+                Gather(ShapeKind.Box, Vector3.One, world, color, shadowless: true);
             }
         }
     }
@@ -178,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var life = 1 - age / system.lifetime;
             var origin = system.Transform.Position;
             var c = system.color;
-            if (thermalMode != 0) c = Thermal.Colour(c, Heat.Hot, thermalMode);
+            if (thermalMode != 0) c = Thermal.Colour(c, system.heat, false, thermalMode);
             var alpha = c.a * MathF.Min(1, life * 2);
             var size = new Vector3(ParticleSize(system.size, system.endSize, life));
             var unlit = thermalMode == 0 && system.glow;
@@ -322,5 +362,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         coveredInstancedShader.Dispose();
         sky.Dispose();
         coveredSky.Dispose();
+        shadow?.Dispose();
     }
 }

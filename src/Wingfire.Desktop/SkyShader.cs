@@ -21,21 +21,58 @@ internal sealed unsafe class SkyShader : IDisposable
         }
         """;
 
+    // Clouds are a few layers of value noise on a flat ceiling high above the town, seen along each pixel's ray;
+    // they thin out towards the horizon, so the fog there meets a clear sky's colour.
     const string Fragment = """
         uniform vec3 skyTop;
         uniform vec3 skyLow;
         uniform vec2 band;
         uniform float skyWindowHeight;
+        uniform vec3 eyeForward;
+        uniform vec3 eyeRight;
+        uniform vec3 eyeUp;
+        uniform vec4 viewRect;
+        uniform vec2 eyeGround;
+        uniform float cloudDetail;
         out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p) {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
         void main() {
             float row = skyWindowHeight - gl_FragCoord.y;
-            finalColor = vec4(covered(mix(skyTop, skyLow, clamp((row - band.x) / band.y, 0.0, 1.0))), 1.0);
+            vec3 c = mix(skyTop, skyLow, clamp((row - band.x) / band.y, 0.0, 1.0));
+            if (cloudDetail > 0.5) {
+                vec2 s = (gl_FragCoord.xy - viewRect.xy) / viewRect.zw * 2.0 - 1.0;
+                vec3 d = normalize(eyeForward + s.x * eyeRight + s.y * eyeUp);
+                if (d.y > 0.01) {
+                    vec2 p = eyeGround * 0.0015 + d.xz / d.y * 0.45;
+                    float n = 0.0;
+                    float weight = 0.5;
+                    float total = 0.0;
+                    for (int i = 0; i < 4; i++) {
+                        if (float(i) >= cloudDetail) break;
+                        n += weight * noise(p);
+                        total += weight;
+                        p = p * 2.07 + vec2(1.7, 9.2);
+                        weight *= 0.5;
+                    }
+                    n /= total;
+                    float cover = smoothstep(0.52, 0.78, n) * smoothstep(0.02, 0.3, d.y);
+                    c = mix(c, vec3(0.96, 0.97, 1.0) - 0.12 * smoothstep(0.7, 0.95, n), cover * 0.9);
+                }
+            }
+            finalColor = vec4(covered(c), 1.0);
         }
         """;
 
     readonly Mesh quad = Raylib.GenMeshPlane(1, 1, 1, 1);
     readonly ScreenCover.Uniforms cover;
     readonly int rows, top, low, band, windowHeight;
+    readonly int eyeForward, eyeRight, eyeUp, viewRect, eyeGround, cloudDetail;
     Material material;
 
     public SkyShader(bool covered)
@@ -49,6 +86,28 @@ internal sealed unsafe class SkyShader : IDisposable
         low = Raylib.GetShaderLocation(shader, "skyLow");
         band = Raylib.GetShaderLocation(shader, "band");
         windowHeight = Raylib.GetShaderLocation(shader, "skyWindowHeight");
+        eyeForward = Raylib.GetShaderLocation(shader, "eyeForward");
+        eyeRight = Raylib.GetShaderLocation(shader, "eyeRight");
+        eyeUp = Raylib.GetShaderLocation(shader, "eyeUp");
+        viewRect = Raylib.GetShaderLocation(shader, "viewRect");
+        eyeGround = Raylib.GetShaderLocation(shader, "eyeGround");
+        cloudDetail = Raylib.GetShaderLocation(shader, "cloudDetail");
+    }
+
+    /// <summary>
+    /// Where the view looks, for the clouds: the eye's axes (right and up as long as the lens's half width and half
+    /// height at one unit ahead), the view's window rectangle from the bottom-left, and how many layers of cloud
+    /// (0 for a clear sky).
+    /// </summary>
+    public void SetView(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, Vector4 rect, int detail)
+    {
+        var shader = material.Shader;
+        Raylib.SetShaderValue(shader, eyeForward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, eyeRight, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, eyeUp, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewRect, rect, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, eyeGround, new Vector2(eye.X, eye.Z), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, cloudDetail, (float)detail, ShaderUniformDataType.Float);
     }
 
     /// <summary>

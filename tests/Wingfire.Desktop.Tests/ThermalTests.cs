@@ -4,70 +4,64 @@ using Wingfire.Game;
 
 namespace Wingfire.Desktop.Tests;
 
-/// <summary>What the thermal picture makes of a frame's solids: heat by what they belong to, and warm ones kept out of the baked town.</summary>
+/// <summary>What the thermal picture makes of a frame's solids: heat from the shapes' own data, friends by their mark, and warm ones kept out of the baked town.</summary>
 [Collection("scene contents")]
 public sealed class ThermalTests : IDisposable
 {
     readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
-    public ThermalTests() => ThermalView.active = false;
+    public void Dispose() => engine.Dispose();
 
-    public void Dispose()
-    {
-        ThermalView.active = false;
-        engine.Dispose();
-    }
-
-    GameObject Figure(string name, string tag, Vector3 at)
+    GameObject Figure(string name, Vector3 at, float heat, bool marked)
     {
         var root = engine.CreateObject(name);
-        root.tag = tag;
         root.Transform.Position = at;
-        engine.CreateObject("Arm", root.Transform).Add<Shape>();
+        if (marked) root.Add<ThermalMark>();
+        engine.CreateObject("Arm", root.Transform).Add<Shape>().heat = heat;
         return root;
     }
 
     [Fact]
-    public void ThermalFramesMarkEnemiesFriendsAndEffectsAndKeepThemLoose()
+    public void ThermalFramesTakeHeatFromTheShapesAndMarkFriendsAndKeepThemLoose()
     {
-        Figure("Guard", "Enemy", new Vector3(1, 0, 0));
-        Figure("Soldier", "Friend", new Vector3(5, 0, 2));
-        var effects = engine.CreateObject("EffectContainer");
-        engine.CreateObject("Burst", effects.Transform).Add<Shape>();
+        Figure("Guard", new Vector3(1, 0, 0), 0.9f, marked: false);
+        Figure("Soldier", new Vector3(5, 0, 2), 0, marked: true);
+        Figure("Burst", new Vector3(0, 1, 0), 1, marked: false);
         engine.CreateObject("House").Add<Shape>();
         var contents = new SceneContents();
         var settled = new SettledShapes();
         var loose = new List<ShapeDraw>();
 
         contents.Collect(engine);
-        Assert.All(contents.Shapes, s => Assert.Equal(Heat.None, s.Heat));
+        Assert.DoesNotContain(contents.Shapes, s => s.Friend);
         Assert.Empty(contents.Friends);
 
-        ThermalView.active = true;
+        engine.Look.Thermal = true;
         for (var i = 0; i <= SettledShapes.SettleFrames + 2; i++)
         {
             contents.Collect(engine);
             settled.Update(contents.Shapes, loose);
         }
-        var heat = contents.Shapes.ToDictionary(s => s.Source.GameObject.Transform.Parent?.GameObject.name ?? s.Source.GameObject.name, s => s.Heat);
-        Assert.Equal(Heat.Enemy, heat["Guard"]);
-        Assert.Equal(Heat.Friend, heat["Soldier"]);
-        Assert.Equal(Heat.Hot, heat["EffectContainer"]);
-        Assert.Equal(Heat.None, heat["House"]);
+        var shapes = contents.Shapes.ToDictionary(s => s.Source.GameObject.Transform.Parent?.GameObject.name ?? s.Source.GameObject.name);
+        Assert.Equal(0.9f, shapes["Guard"].Heat);
+        Assert.True(shapes["Soldier"].Friend);
+        Assert.False(shapes["Guard"].Friend);
+        Assert.Equal(1f, shapes["Burst"].Heat);
+        Assert.Equal(0f, shapes["House"].Heat);
         Assert.Equal(new Vector3(5, 0, 2), Assert.Single(contents.Friends));
-        // Only the cold house is baked; everything warm stays loose, drawn in its heat colour.
+        // Only the cold house is baked; everything warm or marked stays loose, drawn in its heat colour.
         Assert.Equal(1, settled.BakedCount);
         Assert.Equal(3, loose.Count);
-        Assert.DoesNotContain(loose, s => s.Heat == Heat.None);
+        Assert.DoesNotContain(loose, s => s.Source.GameObject.name == "House");
     }
 
-    /// <summary>The game's own soldier and enemy templates come out as friend and enemy, every solid of them.</summary>
+    /// <summary>The game's own soldier and enemy templates carry their heat as data: every solid of an enemy warm, every solid of a soldier a marked friend's.</summary>
     [Fact]
     public void TheRealSoldierAndEnemyTemplatesGlowAsFriendAndEnemy()
     {
         var soldier = engine.Duplicate(engine.Resources.LoadTemplate("Solider")!, new Vector3(3, 0, 3), Quaternion.Identity, null);
-        var enemy = engine.Duplicate(engine.Resources.LoadTemplate("Enemy")!, new Vector3(-3, 0, 3), Quaternion.Identity, null);
-        ThermalView.active = true;
+        engine.Duplicate(engine.Resources.LoadTemplate("Enemy")!, new Vector3(-3, 0, 3), Quaternion.Identity, null);
+        engine.Look.Thermal = true;
         var contents = new SceneContents();
         contents.Collect(engine);
 
@@ -75,30 +69,29 @@ public sealed class ThermalTests : IDisposable
         var enemyShapes = contents.Shapes.Where(s => s.Source.GameObject.FindAbove<EnemyManager>() is not null).ToList();
         Assert.NotEmpty(soldierShapes);
         Assert.NotEmpty(enemyShapes);
-        Assert.All(soldierShapes, s => Assert.Equal(Heat.Friend, s.Heat));
-        Assert.All(enemyShapes, s => Assert.Equal(Heat.Enemy, s.Heat));
+        Assert.All(soldierShapes, s => Assert.True(s.Friend));
+        Assert.All(enemyShapes, s => Assert.False(s.Friend));
+        Assert.All(enemyShapes, s => Assert.True(s.Heat >= 0.8f, $"{s.Source.GameObject.name} heat {s.Heat}"));
         Assert.Equal(soldier.Transform.Position, Assert.Single(contents.Friends));
-        _ = enemy;
     }
 
     [Theory]
-    [InlineData((int)Heat.Enemy, 1, 0.9f)]
-    [InlineData((int)Heat.Hot, 1, 1f)]
-    [InlineData((int)Heat.Hot, 2, 0f)]
-    [InlineData((int)Heat.Enemy, 2, 0.1f)]
-    public void HotThingsAreBrightInWhiteHotAndDarkInBlackHot(int heatKind, int mode, float grey)
+    [InlineData(0.9f, 1, 0.9f)]
+    [InlineData(1f, 1, 1f)]
+    [InlineData(1f, 2, 0f)]
+    [InlineData(0.9f, 2, 0.1f)]
+    public void HotThingsAreBrightInWhiteHotAndDarkInBlackHot(float heat, int mode, float grey)
     {
-        var heat = (Heat)heatKind;
-        var c = Thermal.Colour(new Engine.Color(0.2f, 0.6f, 0.3f), heat, mode);
+        var c = Thermal.Colour(new Engine.Color(0.2f, 0.6f, 0.3f), heat, false, mode);
         Assert.Equal(grey, c.r, 3);
         Assert.Equal(c.r, c.g);
-        var town = Thermal.Colour(new Engine.Color(1, 1, 1), Heat.None, mode);
+        var town = Thermal.Colour(new Engine.Color(1, 1, 1), 0, false, mode);
         // Even a white wall stays far from the heat of an enemy.
         Assert.True(MathF.Abs(town.r - grey) > 0.4f, $"town {town.r} against {grey}");
-        Assert.Equal(Thermal.FriendColour, Thermal.Colour(new Engine.Color(0.5f, 0.5f, 0.5f), Heat.Friend, mode));
+        Assert.Equal(Thermal.FriendColour, Thermal.Colour(new Engine.Color(0.5f, 0.5f, 0.5f), 0.9f, true, mode));
     }
 
-    /// <summary>In both thermal palettes a bullet's tracer glows as heat, while the blast ring and a guide line keep their own colours.</summary>
+    /// <summary>In both thermal palettes a bullet's tracer glows as its template's heat says, while the blast ring and a guide line keep their own colours.</summary>
     [Fact]
     public void OnlyShotStreaksGlowTheBlastRingAndTheGuideLineKeepTheirColours()
     {
@@ -110,9 +103,11 @@ public sealed class ThermalTests : IDisposable
         var guide = engine.CreateObject("Guide").Add<LineStrip>();
         guide.color = new Engine.Color(0.2f, 0.9f, 0.3f);
 
+        Assert.Equal(1f, tracer.heat);
         foreach (var mode in new[] { 1, 2 })
         {
-            Assert.Equal(Thermal.Colour(tracer.color, Heat.Hot, mode), Thermal.LineColour(tracer, mode));
+            Assert.Equal(Thermal.Colour(tracer.color, 1f, false, mode), Thermal.LineColour(tracer, mode));
+            Assert.NotEqual(tracer.color, Thermal.LineColour(tracer, mode));
             Assert.Equal(ring.color, Thermal.LineColour(ring, mode));
             Assert.Equal(guide.color, Thermal.LineColour(guide, mode));
         }

@@ -30,6 +30,9 @@ public sealed partial class GameEngine : IDisposable
     public ScreenInfo Screen { get; } = new();
     public DebugOverlay Overlay { get; } = new();
     public DeviceState Device { get; } = new();
+
+    /// <summary>How the host draws the world: the thermal picture, the chosen look.</summary>
+    public SceneLook Look { get; } = new();
     public FaultReporter Faults { get; }
     public ResourceStore Resources { get; }
 

@@ -8,6 +8,9 @@ public sealed class LineStrip : Component
     public float width = 0.2f;
     public Color color = Color.White;
 
+    /// <summary>How warm it shows in the thermal picture, 0 (the cold town, in greys by its brightness) to 1 (the hottest).</summary>
+    public float heat;
+
     Vector3[] points = [];
     int count;
 

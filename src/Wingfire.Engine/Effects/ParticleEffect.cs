@@ -24,6 +24,9 @@ public sealed class ParticleEffect : Component
     /// <summary>The particles give off their own light (fire, sparks): drawn in their full colour, unshaded.</summary>
     public bool glow;
 
+    /// <summary>How warm it shows in the thermal picture, 0 (the cold town, in greys by its brightness) to 1 (the hottest).</summary>
+    public float heat;
+
     /// <summary>Starts a burst whenever its object is shown (switched on), as dust and blasts do.</summary>
     public bool playWhenShown;
 

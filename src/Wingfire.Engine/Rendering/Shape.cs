@@ -20,4 +20,7 @@ public sealed class Shape : Component
 
     /// <summary>Gives off its own light (a flash, a flame): drawn in its full colour, with no sun or shade on it.</summary>
     public bool glow;
+
+    /// <summary>How warm it shows in the thermal picture, 0 (the cold town, in greys by its brightness) to 1 (the hottest).</summary>
+    public float heat;
 }

@@ -68,6 +68,7 @@ public sealed partial class FUIManager
     {
         Engine.Audio.volume = Save.isVoice ? settings.volume : 0;
         shootGun.aim.dragScale = settings.DragScale;
+        Engine.Look.Quality = settings.look;
         ApplyExtras();
         ShowPlayerSettings();
     }

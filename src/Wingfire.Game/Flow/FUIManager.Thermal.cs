@@ -11,7 +11,7 @@ public sealed partial class FUIManager
     {
         thermalButton = Menu.Named<UiButton>("ThermalButton");
         thermalButton.onClick += ToggleThermal;
-        ThermalView.active = false;
+        Engine.Look.Thermal = false;
         ShowThermal();
     }
 
@@ -19,23 +19,23 @@ public sealed partial class FUIManager
     public void ToggleThermal()
     {
         if (!PlayerSettings.For(Engine).thermalOn || !changeGun.shown) return;
-        ThermalView.active = !ThermalView.active;
+        Engine.Look.Thermal = !Engine.Look.Thermal;
         ShowThermal();
     }
 
     void ShowThermal()
     {
         var settings = PlayerSettings.For(Engine);
-        ThermalView.blackHot = settings.thermalBlackHot;
-        if (!settings.thermalOn) ThermalView.active = false;
+        Engine.Look.ThermalBlackHot = settings.thermalBlackHot;
+        if (!settings.thermalOn) Engine.Look.Thermal = false;
         thermalButton.visible = settings.thermalOn;
-        if (thermalButton.Named("title") is UiTextField title) title.text = ThermalView.active ? "热成像：开" : "热成像：关";
+        if (thermalButton.Named("title") is UiTextField title) title.text = Engine.Look.Thermal ? "热成像：开" : "热成像：关";
     }
 
     /// <summary>The thermal picture ends with the mission.</summary>
     void EndThermal()
     {
-        ThermalView.active = false;
+        Engine.Look.Thermal = false;
         ShowThermal();
     }
 }

@@ -48,6 +48,12 @@ public sealed class PlayerSettings
     /// <summary>The language of the texts: "zh" (中文, the default) or "en" (English).</summary>
     public string language { get; set; } = Captions.Chinese;
 
+    /// <summary>
+    /// How much the window spends on the picture: "high" (sharp shadows, detailed clouds) or "low"; empty lets the
+    /// window choose by its graphics (low on a software renderer).
+    /// </summary>
+    public string look { get; set; } = "";
+
     /// <summary>The best results of each mission played, by mission number.</summary>
     public Dictionary<string, MissionScore> missionBests { get; set; } = new();
 
@@ -93,6 +99,7 @@ public sealed class PlayerSettings
     {
         volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 1;
         mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
+        if (look is not ("high" or "low")) look = "";
         missionBests ??= new();
         foreach (var best in missionBests.Values) best?.Mend();
     }

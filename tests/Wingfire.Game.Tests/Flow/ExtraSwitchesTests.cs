@@ -37,13 +37,13 @@ public sealed class ExtraSwitchesTests
         {
             var button = game.Ui<UiButton>("ThermalButton").shown;
             Press(game, Key.T);
-            return button && ThermalView.active;
+            return button && game.Engine.Look.Thermal;
         }
         ),
         ["black-hot"] = ("BlackHotOff", "thermalBlackHot", false, game =>
         {
             Press(game, Key.T);
-            return ThermalView.active && !ThermalView.blackHot;
+            return game.Engine.Look.Thermal && !game.Engine.Look.ThermalBlackHot;
         }
         ),
         ["results"] = ("ResultsOn", "missionResultsOn", true, game =>

@@ -23,26 +23,26 @@ public class ThermalSwitchTests
         var settings = PlayerSettings.For(game.Engine);
         settings.thermalBlackHot = true;
         Press(game, Key.T);
-        Assert.False(ThermalView.active);
+        Assert.False(game.Engine.Look.Thermal);
 
         game.Click("StartButton");
         var button = game.Ui<UiButton>("ThermalButton");
         Assert.True(button.shown);
         Assert.Equal("热成像：关", button.title);
         Press(game, Key.T);
-        Assert.True(ThermalView.active);
-        Assert.True(ThermalView.blackHot);
+        Assert.True(game.Engine.Look.Thermal);
+        Assert.True(game.Engine.Look.ThermalBlackHot);
         Assert.Equal("热成像：开", button.title);
         game.Click(button);
-        Assert.False(ThermalView.active);
+        Assert.False(game.Engine.Look.Thermal);
         game.Click(button);
-        Assert.True(ThermalView.active);
+        Assert.True(game.Engine.Look.Thermal);
 
         game.Flow.FaileGame();
         game.Frames(1);
-        Assert.False(ThermalView.active);
+        Assert.False(game.Engine.Look.Thermal);
         Press(game, Key.T);
-        Assert.False(ThermalView.active);
+        Assert.False(game.Engine.Look.Thermal);
     }
 
     [Fact]
@@ -57,6 +57,6 @@ public class ThermalSwitchTests
 
         Assert.False(game.Ui<UiButton>("ThermalButton").shown);
         Press(game, Key.T);
-        Assert.False(ThermalView.active);
+        Assert.False(game.Engine.Look.Thermal);
     }
 }
