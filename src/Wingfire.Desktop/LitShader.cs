@@ -24,6 +24,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 lightViewProjection;
         uniform float shadowOn;
         uniform float shadowOffset;
+        uniform float rimLight;
         out vec4 shade;
         out vec3 sunShare;
         out vec3 fromEye;
@@ -36,6 +37,10 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 albedo = colDiffuse * tint;
             // The sun's share is kept apart so the pixel can take it away where a shadow falls.
             shade = vec4(albedo.rgb * ambient, albedo.a);
+            // What moves (figures above all) gets a pale rim where its faces turn away from the eye, so it keeps its
+            // outline against a wall or a street of its own shade.
+            float facing = max(dot(n, normalize(viewPos - worldPos)), 0.0);
+            shade.rgb += rimLight * pow(1.0 - facing, 3.0) * vec3(0.26, 0.25, 0.22);
             sunShare = albedo.rgb * sunColor * sun;
             // Pushed a little out along the normal, so a face does not shade itself.
             vec4 s = lightViewProjection * vec4(worldPos + n * shadowOffset, 1.0);
@@ -112,6 +117,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float fogShare;
         uniform float shadowOn;
         uniform float shadowTexel;
+        uniform float groundDetail;
         out vec4 finalColor;
         float lit(vec2 at, float depth) { return step(depth - 0.00015, texture(texture0, at).r); }
         void main() {
@@ -124,7 +130,7 @@ internal sealed unsafe class LitShader : IDisposable
                 } else sunlit = lit(inSun.xy, inSun.z);
             }
             vec3 c = shade.rgb + sunShare * (0.18 + 0.82 * sunlit);
-            if (flatUp > 0.5) {
+            if (flatUp > 0.5 && groundDetail > 0.5) {
                 float w = sin(ground.x * 0.071 + sin(ground.y * 0.043) * 2.1) * sin(ground.y * 0.067 + sin(ground.x * 0.052) * 1.7);
                 c *= 1.0 + 0.07 * w;
             }
@@ -150,8 +156,11 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexelLocation = Raylib.GetShaderLocation(Shader, "shadowTexel");
         shadowOffsetLocation = Raylib.GetShaderLocation(Shader, "shadowOffset");
         Set("shadowOn", 0f);
+        groundDetailLocation = Raylib.GetShaderLocation(Shader, "groundDetail");
+        Set("groundDetail", 1f);
         Set("unlit", 0f);
         Set("coloursGiven", instanced ? 1f : 0f);
+        Set("rimLight", instanced ? 1f : 0f);
         Set("thermal", 0f);
         Set("sunDirection", SunDirection);
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));
@@ -191,6 +200,17 @@ internal sealed unsafe class LitShader : IDisposable
     readonly int shadowTexelLocation;
     readonly int shadowOffsetLocation;
     float shadowMode = -1;
+    readonly int groundDetailLocation;
+    float groundDetail = 1;
+
+    /// <summary>Low flat surfaces get their gentle change of tone (the high look) or stay one colour.</summary>
+    public void SetGroundDetail(bool on)
+    {
+        var value = on ? 1f : 0f;
+        if (value == groundDetail) return;
+        groundDetail = value;
+        Raylib.SetShaderValue(Shader, groundDetailLocation, value, ShaderUniformDataType.Float);
+    }
     float thermalMode;
     bool unlit;
 

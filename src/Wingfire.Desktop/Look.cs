@@ -2,13 +2,14 @@ namespace Wingfire.Desktop;
 
 /// <summary>
 /// How much the window spends on the picture: the size of the sun's shadow picture, how many of its texels a pixel
-/// looks at, and how many layers of detail the clouds have. "high" for a graphics card, "low" for a software
+/// looks at and how often it is drawn again, how many layers of detail the clouds have, and whether grass and
+/// streets change tone from place to place. "high" for a graphics card, "low" for a software
 /// renderer, where every pixel's work is paid by the processor.
 /// </summary>
-internal readonly record struct Look(string Name, int ShadowMapSize, int ShadowTaps, int CloudDetail)
+internal readonly record struct Look(string Name, int ShadowMapSize, int ShadowTaps, int ShadowEvery, int CloudDetail, bool GroundDetail)
 {
-    public static readonly Look High = new("high", 2048, 4, 4);
-    public static readonly Look Low = new("low", 1024, 1, 2);
+    public static readonly Look High = new("high", 2048, 4, 1, 4, true);
+    public static readonly Look Low = new("low", 1024, 1, 2, 2, false);
 
     /// <summary>
     /// The look asked for by name ("high" or "low"), or, for anything else (no choice made), the one that suits the

@@ -12,7 +12,7 @@ internal sealed class SceneContents
     public readonly List<Game.UiPanel> Panels = new();
     public readonly List<ScreenImageDraw> Images = new();
 
-    /// <summary>Where each soldier stands, for the thermal picture's markers.</summary>
+    /// <summary>Where the thermal picture's marker goes over each friend: above its head, however large it is drawn.</summary>
     public readonly List<Vector3> Friends = new();
 
     /// <summary>This frame is drawn as the thermal picture.</summary>
@@ -45,7 +45,10 @@ internal sealed class SceneContents
         if (figure is not null && obj.Get<LimbSwing>() is { enabled: true } limb)
             rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.Seconds))) * rotation;
         var world = Matrix4x4.CreateScale(transform.LocalScale) * rotation * Matrix4x4.CreateTranslation(transform.LocalPosition) * parentWorld;
-        if (marked) Friends.Add(world.Translation);
+        // A figure drawn larger than its colliders grows about its own origin (its feet).
+        var drawn = obj.Get<DrawScale>() is { enabled: true } d ? d.scale : 1f;
+        if (drawn != 1f) world = Matrix4x4.CreateScale(drawn) * world;
+        if (marked) Friends.Add(world.Translation + new Vector3(0, Desktop.Thermal.MarkerHeight * drawn, 0));
 
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)

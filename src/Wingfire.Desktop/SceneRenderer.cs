@@ -54,6 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             shadow?.Dispose();
             shadow = new ShadowMap(look.ShadowMapSize);
+            shadowDrawn = false;
         }
         shader.SetThermal(thermal);
         instancedShader.SetThermal(thermal);
@@ -75,6 +76,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int thermalMode;
     Look look = Look.Low;
     ShadowMap? shadow;
+    int shadowFrame;
+    bool shadowDrawn;
 
     void Gather(ShapeKind kind, Vector3 size, in Matrix4x4 world, Raylib_cs.Color color, bool unlit = false, bool shadowless = false)
     {
@@ -113,9 +116,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // The thermal picture has no sun to cast shadows.
         var taps = thermalMode == 0 && shadow is { Ready: true } ? look.ShadowTaps : 0;
-        if (taps > 0) DrawShadows(camera, screenWidth, screenHeight);
+        // The sun's picture is kept in the world's frame, so one a frame or two old still shades the town right; only
+        // what moves lags by as much. The low look draws it every other frame.
+        if (taps > 0 && (shadowFrame++ % look.ShadowEvery == 0 || !shadowDrawn)) DrawShadows(camera, screenWidth, screenHeight);
         var lightViewProjection = shadow?.LightViewProjection ?? Matrix4x4.Identity;
         solid.SetShadow(taps, lightViewProjection, look.ShadowMapSize);
+        solid.SetGroundDetail(look.GroundDetail);
+        copies.SetGroundDetail(look.GroundDetail);
         copies.SetShadow(taps, lightViewProjection, look.ShadowMapSize);
         var shadowTexture = taps > 0 ? shadow!.Texture : default;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
@@ -144,9 +151,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
         var light = ShadowMap.LightFor(camera.Position, forward, LitShader.SunDirection, shadow!.Size);
         shadow.Begin(light);
-        town.Draw(shadow.Material, camera.Position - LitShader.SunDirection * 250f, light);
+        // The wide ground casts nothing on anything: only what stands on it goes into the picture.
+        town.Draw(shadow.Material, camera.Position - LitShader.SunDirection * 250f, light, ground: false);
         moving.DrawSolids(meshes, shadow.InstancedMaterial);
         shadow.End(screenWidth, screenHeight);
+        shadowDrawn = true;
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     /// Draws the patches the view can see, nearest first and the wide ground last, so that a software renderer's
     /// depth test drops what lies behind before it is shaded.
     /// </summary>
-    public void Draw(Material material, Vector3 eye, in Matrix4x4 viewProjection)
+    public void Draw(Material material, Vector3 eye, in Matrix4x4 viewProjection, bool ground = true)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         var patches = settled.Patches;
@@ -42,7 +42,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         for (var p = 0; p < patches.Count; p++)
         {
             var patch = patches[p];
-            if (patch.Meshes.Count == 0 || !InView(patch.Low, patch.High, viewProjection)) continue;
+            if (patch.Meshes.Count == 0 || (patch.Wide && !ground) || !InView(patch.Low, patch.High, viewProjection)) continue;
             var nearest = Vector3.Clamp(eye, patch.Low, patch.High);
             var distance = patch.Wide ? float.MaxValue : Vector3.DistanceSquared(eye, nearest);
             // Insertion by distance: a few dozen patches, nearly in the last frame's order.

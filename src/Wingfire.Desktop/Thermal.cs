@@ -12,7 +12,7 @@ internal static class Thermal
 {
     public static readonly Color FriendColour = new(0.25f, 0.95f, 1f);
     public static readonly Vector3 MarkerSize = new(0.55f, 0.55f, 0.55f);
-    const float MarkerHeight = 2.9f;
+    public const float MarkerHeight = 2.9f;
 
     /// <summary>A colour as it shows at <paramref name="heat"/> (0 cold, 1 hottest); a friend's in the friends' colour.</summary>
     public static Color Colour(Color c, float heat, bool friend, int mode)
@@ -31,7 +31,7 @@ internal static class Thermal
     public static Color LineColour(LineStrip line, int mode) =>
         line.heat > 0 ? Colour(line.color, line.heat, false, mode) : line.color;
 
-    /// <summary>A diamond standing on its point above a soldier's feet.</summary>
-    public static Matrix4x4 Marker(Vector3 feet) =>
-        Matrix4x4.CreateRotationZ(MathF.PI / 4) * Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateTranslation(feet + new Vector3(0, MarkerHeight, 0));
+    /// <summary>A diamond standing on its point at <paramref name="at"/>, high over a friend's feet.</summary>
+    public static Matrix4x4 Marker(Vector3 at) =>
+        Matrix4x4.CreateRotationZ(MathF.PI / 4) * Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateTranslation(at);
 }

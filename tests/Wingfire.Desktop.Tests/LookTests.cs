@@ -23,6 +23,8 @@ public sealed class LookTests
         Assert.True(Look.Low.ShadowMapSize < Look.High.ShadowMapSize);
         Assert.True(Look.Low.ShadowTaps < Look.High.ShadowTaps);
         Assert.True(Look.Low.CloudDetail < Look.High.CloudDetail);
+        Assert.True(Look.Low.ShadowEvery > Look.High.ShadowEvery);
+        Assert.True(Look.High.GroundDetail && !Look.Low.GroundDetail);
         Assert.True(Look.Low.ShadowTaps > 0, "the low look still draws shadows");
     }
 }

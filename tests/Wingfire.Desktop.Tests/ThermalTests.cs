@@ -48,7 +48,7 @@ public sealed class ThermalTests : IDisposable
         Assert.False(shapes["Guard"].Friend);
         Assert.Equal(1f, shapes["Burst"].Heat);
         Assert.Equal(0f, shapes["House"].Heat);
-        Assert.Equal(new Vector3(5, 0, 2), Assert.Single(contents.Friends));
+        Assert.Equal(new Vector3(5, Thermal.MarkerHeight, 2), Assert.Single(contents.Friends));
         // Only the cold house is baked; everything warm or marked stays loose, drawn in its heat colour.
         Assert.Equal(1, settled.BakedCount);
         Assert.Equal(3, loose.Count);
@@ -72,7 +72,8 @@ public sealed class ThermalTests : IDisposable
         Assert.All(soldierShapes, s => Assert.True(s.Friend));
         Assert.All(enemyShapes, s => Assert.False(s.Friend));
         Assert.All(enemyShapes, s => Assert.True(s.Heat >= 0.8f, $"{s.Source.GameObject.name} heat {s.Heat}"));
-        Assert.Equal(soldier.Transform.Position, Assert.Single(contents.Friends));
+        var scale = soldier.Get<DrawScale>()?.scale ?? 1f;
+        Assert.Equal(soldier.Transform.Position + new Vector3(0, Thermal.MarkerHeight * scale, 0), Assert.Single(contents.Friends));
     }
 
     [Theory]

@@ -1,0 +1,10 @@
+namespace Wingfire.Engine;
+
+/// <summary>
+/// Draws its object and everything under it larger (or smaller) about the object's own origin, without touching
+/// what the physics sees: a figure can stand out on screen while its colliders stay as they are.
+/// </summary>
+public sealed class DrawScale : Component
+{
+    public float scale = 1f;
+}
