@@ -96,7 +96,10 @@ internal sealed unsafe class LitShader : IDisposable
             // determinant, and only the determinant's sign matters once the normal is normalised.
             mat3 m = mat3(instanceTransform);
             mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            light(world.xyz, normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0])), vec4(1.0));
+            vec3 turned = cofactors * vertexNormal;
+            // A corner without a normal (a cylinder's cap centre) is lit as if facing up rather than left unlit.
+            turned = dot(turned, turned) > 1e-12 ? normalize(turned) * sign(dot(m[0], cofactors[0])) : vec3(0.0, 1.0, 0.0);
+            light(world.xyz, turned, vec4(1.0));
             gl_Position = mvp * world;
         }
         """;

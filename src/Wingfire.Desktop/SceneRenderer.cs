@@ -65,7 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < loose.Count; i++)
         {
             var s = loose[i];
-            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, s.Friend, thermal)), thermal == 0 && s.Source.glow);
+            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, s.Friend, thermal)), thermal == 0 && s.Source.glow, !s.Source.castsShadow);
         }
         GatherLines(effects.Lines);
         GatherParticles(effects.ParticleEffects);

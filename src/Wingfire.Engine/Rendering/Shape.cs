@@ -23,4 +23,7 @@ public sealed class Shape : Component
 
     /// <summary>How warm it shows in the thermal picture, 0 (the cold town, in greys by its brightness) to 1 (the hottest).</summary>
     public float heat;
+
+    /// <summary>Casts a shadow in the sunlight; off for what is drawn close to the eye (the gun in the gunner's hands).</summary>
+    public bool castsShadow = true;
 }

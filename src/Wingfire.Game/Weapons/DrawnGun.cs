@@ -1,0 +1,60 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// The gun in the gunner's hands, drawn at the bottom of the view while a mission runs: the machine gun's barrel or
+/// the missile launcher's tube, whichever is selected, and the door frame and skid around them. The gun sways a
+/// little with the flight; only the drawn gun moves, never the camera, whose centre stays the aim.
+/// </summary>
+public sealed class DrawnGun : Component
+{
+    /// <summary>The gunner controller whose selected gun is drawn, shown only while it runs.</summary>
+    public ShootGun? shootGun;
+
+    /// <summary>The machine gun's model, its barrel's mouth at its object's origin.</summary>
+    public GameObject? machineGun;
+
+    /// <summary>The missile launcher's model, the same way.</summary>
+    public GameObject? launcher;
+
+    /// <summary>The door frame and skid, fixed in the view.</summary>
+    public GameObject? frame;
+
+    /// <summary>How far the gun sways, in world units, and how fast (times a second, roughly).</summary>
+    public float sway = 0.012f;
+    public float swayRate = 0.8f;
+
+    Vector3 machineGunAt;
+    Vector3 launcherAt;
+
+    public override void OnCreate()
+    {
+        if (machineGun is not null) machineGunAt = machineGun.Transform.LocalPosition;
+        if (launcher is not null) launcherAt = launcher.Transform.LocalPosition;
+    }
+
+    public override void OnFrame()
+    {
+        var inMission = shootGun is { enabled: true };
+        var first = shootGun?.isFirstGun ?? true;
+        frame?.Switch(inMission);
+        machineGun?.Switch(inMission && first);
+        launcher?.Switch(inMission && !first);
+        if (!inMission) return;
+        var offset = Sway((float)Time.Seconds);
+        if (machineGun is not null) machineGun.Transform.LocalPosition = machineGunAt + offset;
+        if (launcher is not null) launcher.Transform.LocalPosition = launcherAt + offset;
+    }
+
+    /// <summary>The gun's offset at a moment: two slow waves across and a quicker, smaller bob up and down.</summary>
+    internal Vector3 Sway(float seconds)
+    {
+        var t = seconds * swayRate * MathF.Tau;
+        return new Vector3(
+            sway * 0.6f * MathF.Sin(t * 0.53f),
+            sway * (0.5f * MathF.Sin(t) + 0.3f * MathF.Sin(t * 2.7f + 1.1f)),
+            0);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Wingfire.Engine;
+
+namespace Wingfire.Game.Tests.Weapons;
+
+/// <summary>The gun drawn in the gunner's hands, played on the real map.</summary>
+public sealed class DrawnGunTests
+{
+    [Fact]
+    public void TheSelectedGunIsDrawnAtTheMuzzleInAMissionAndOnlyTheDrawnGunSways()
+    {
+        using var game = new GameSession();
+        var gunner = game.Gun.Transform;
+        var machineGun = gunner.FindChild("Muzzle/MachineGun")!.GameObject;
+        var launcher = gunner.FindChild("Muzzle/Launcher")!.GameObject;
+        var frame = gunner.FindChild("GunInHands/Frame")!.GameObject;
+        var muzzle = gunner.FindChild("Muzzle")!;
+        game.Frames(2);
+        // The menu shows the town alone.
+        Assert.False(machineGun.IsOnInTree || launcher.IsOnInTree || frame.IsOnInTree);
+
+        game.Click("StartButton");
+        game.Frames(2);
+        Assert.True(machineGun.IsOnInTree && frame.IsOnInTree);
+        Assert.False(launcher.IsOnInTree);
+
+        var camera = game.Gun.Transform;
+        var cameraAt = camera.LocalPosition;
+        var offsets = new List<Vector3>();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Frames(1);
+            offsets.Add(machineGun.Transform.LocalPosition);
+            Assert.Equal(cameraAt, camera.LocalPosition);
+            // The barrel's mouth stays within the sway of the muzzle the rounds leave from.
+            Assert.True(Vector3.Distance(machineGun.Transform.Position, muzzle.Position) < 0.03f);
+        }
+        Assert.True(offsets.Max(o => o.Y) - offsets.Min(o => o.Y) > 0.002f, "the drawn gun sways");
+
+        game.Engine.Input.PressKey(Key.Q);
+        game.Frames(2);
+        Assert.False(game.Gun.isFirstGun);
+        Assert.True(launcher.IsOnInTree);
+        Assert.False(machineGun.IsOnInTree);
+    }
+}
