@@ -41,15 +41,18 @@ def noise(seconds, seed):
 
 
 def machine_gun():
-    # Six shots a burst, 12 per second: a sharp crack over a short thump; loops seamlessly.
-    period = int(RATE / 12)
+    # Shots 0.0808 s apart, ten of them in the 0.808 s after which the gun restarts its clip while the trigger is
+    # held (a frame after 0.8 s at 60 frames a second): the first shot of the restart falls where the eleventh would,
+    # so a held trigger sounds as one unbroken burst. Each shot has died away before the next, so a restart never
+    # cuts one off loudly. Two more shots follow, for a restart that comes a little late.
+    period = int(RATE * 0.0808)
     out = []
     crack = lowpass(noise(period / RATE, 1), 5000)
-    for shot in range(6):
+    for shot in range(12):
         for i in range(period):
             t = i / RATE
-            body = math.sin(2 * math.pi * (90 - 300 * t) * t) * math.exp(-t * 60)
-            out.append(crack[i] * math.exp(-t * 90) + 0.8 * body)
+            body = math.sin(2 * math.pi * (90 - 300 * t) * t) * math.exp(-t * 70)
+            out.append((crack[i] * math.exp(-t * 95) + 0.8 * body) * min(1.0, t * 2000))
     return out
 
 
@@ -100,6 +103,74 @@ def impact():
     return out
 
 
-for name, make in [("MachineGun", machine_gun), ("Missile", missile), ("Explosion", explosion), ("Click", click), ("Impact", impact)]:
+def looped(samples, fade):
+    """Cross-fades the last `fade` seconds into the start, so the clip loops with no seam."""
+    n = int(fade * RATE)
+    body = samples[:-n]
+    for i in range(n):
+        w = i / n
+        body[i] = body[i] * w + samples[len(samples) - n + i] * (1 - w)
+    return body
+
+
+def rotor():
+    # The helicopter over everything: a low turbine hum, a broadband wash, and the blades' slap five and a half
+    # times a second, over four seconds that loop without a seam.
+    seconds = 4.0 + 0.25
+    wash = lowpass(noise(seconds, 5), 420)
+    whine = lowpass(noise(seconds, 6), 2600)
+    out = []
+    for i in range(int(seconds * RATE)):
+        t = i / RATE
+        phase = (t * 5.5) % 1.0
+        slap = math.exp(-phase * 9) * (0.8 + 0.2 * math.sin(2 * math.pi * 0.3 * t))
+        hum = math.sin(2 * math.pi * 44 * t) * 0.5 + math.sin(2 * math.pi * 88 * t) * 0.25
+        out.append(wash[i] * (0.9 + 1.8 * slap) + 0.35 * hum * (0.6 + 0.4 * slap) + 0.05 * whine[i] * math.sin(2 * math.pi * 3400 * t))
+    return looped(out, 0.25)
+
+
+def alarm():
+    # Two short rising beeps, square-edged so they cut through gunfire: a walking group is on its way.
+    out = []
+    for beep in range(2):
+        for i in range(int(0.13 * RATE)):
+            t = i / RATE
+            f = 880 + 440 * t / 0.13
+            tone = 1.0 if math.sin(2 * math.pi * f * t) > 0 else -1.0
+            out.append(0.6 * tone * min(1.0, t * 400) * min(1.0, (0.13 - t) * 400))
+        out.extend([0.0] * int(0.07 * RATE))
+    return lowpass(out, 5000)
+
+
+def note(f, seconds, start_gap=0.0):
+    out = [0.0] * int(start_gap * RATE)
+    for i in range(int(seconds * RATE)):
+        t = i / RATE
+        v = sum(math.sin(2 * math.pi * f * k * t) / k for k in (1, 2, 3)) * math.exp(-t * 3) * min(1.0, t * 200)
+        out.append(v)
+    return out
+
+
+def mix(*voices):
+    n = max(len(v) for v in voices)
+    return [sum(v[i] for v in voices if i < len(v)) for i in range(n)]
+
+
+def won():
+    # A bright rising major arpeggio that lands on a held chord.
+    c, e, g, c2 = 523.25, 659.25, 783.99, 1046.5
+    return mix(note(c, 1.3), note(e, 1.2, 0.12), note(g, 1.1, 0.24), note(c2, 1.0, 0.36))
+
+
+def failed():
+    # A falling minor line, low and slow, ending on a dull thud.
+    a, f, d, a_low = 440.0, 349.23, 293.66, 220.0
+    line = mix(note(a, 0.5), note(f, 0.5, 0.28), note(d, 0.6, 0.56), note(a_low, 1.1, 0.84))
+    thud = [math.sin(2 * math.pi * 55 * (i / RATE)) * math.exp(-(i / RATE) * 6) for i in range(int(0.8 * RATE))]
+    return mix(line, [0.0] * int(0.84 * RATE) + thud)
+
+
+for name, make in [("MachineGun", machine_gun), ("Missile", missile), ("Explosion", explosion), ("Click", click), ("Impact", impact),
+                   ("Rotor", rotor), ("Alarm", alarm), ("Won", won), ("Failed", failed)]:
     write(name, make())
     print("wrote", os.path.normpath(os.path.join(OUT, name + ".wav")))

@@ -110,10 +110,12 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
+        // The matrix stack is one for both modes: what was pushed last comes back first.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }

@@ -18,12 +18,17 @@ internal sealed class SoundPlayer : IDisposable
     readonly List<SoundSource> gone = new();
     int frame;
 
-    sealed class Voice(Sound sound)
+    // A one-off sound plays from an alias of its loaded clip; a looping one streams, so its loop has no gap.
+    sealed class Voice
     {
-        public readonly Sound Sound = sound;
+        public Sound Sound;
+        public Music Stream;
+        public bool Streams;
         public int PlayCount;
         public int SeenFrame;
     }
+
+    readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
 
     public SoundPlayer(GameEngine engine, bool mute)
     {
@@ -50,15 +55,24 @@ internal sealed class SoundPlayer : IDisposable
             Console.Error.WriteLine("wingfire: no sound device found; sound is off");
             return;
         }
-        foreach (var file in files) clips[Path.GetFileNameWithoutExtension(file)] = Raylib.LoadSound(file);
+        foreach (var file in files)
+        {
+            clips[Path.GetFileNameWithoutExtension(file)] = Raylib.LoadSound(file);
+            this.files[Path.GetFileNameWithoutExtension(file)] = file;
+        }
     }
 
-    /// <summary>After each frame: starts, restarts, loops and stops voices as their sources say.</summary>
+    /// <summary>
+    /// After each frame: starts, restarts, loops and stops voices as their sources say; a placed source is panned and
+    /// made quieter by where it is from the listener, the first camera.
+    /// </summary>
     public void Update()
     {
         if (!ready) return;
         frame++;
         Raylib.SetMasterVolume(mute ? 0f : engine.Audio.volume);
+        var cameras = engine.Cameras;
+        var ear = cameras.Count > 0 ? cameras[0].Transform : null;
         var sources = engine.Audio.Sources;
         for (var i = 0; i < sources.Count; i++)
         {
@@ -66,19 +80,22 @@ internal sealed class SoundPlayer : IDisposable
             if (!voices.TryGetValue(source, out var voice))
             {
                 if (!source.IsPlaying || !clips.TryGetValue(source.clip, out var clip)) continue;
-                voice = new Voice(Raylib.LoadSoundAlias(clip));
+                voice = new Voice();
+                if (source.loop)
+                {
+                    voice.Stream = Raylib.LoadMusicStream(files[source.clip]);
+                    voice.Stream.Looping = true;
+                    voice.Streams = true;
+                }
+                else voice.Sound = Raylib.LoadSoundAlias(clip);
                 voices.Add(source, voice);
             }
             voice.SeenFrame = frame;
-            Raylib.SetSoundVolume(voice.Sound, source.volume);
-            if (!source.IsPlaying)
-            {
-                if (Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
-            }
-            else if (source.PlayCount != voice.PlayCount || (source.loop && !Raylib.IsSoundPlaying(voice.Sound)))
-            {
-                Raylib.PlaySound(voice.Sound);
-            }
+            var (gain, pan) = source.placed && ear is not null ? SoundPlace.Of(source.Transform.Position, ear.Position, ear.Rotation) : (1f, 0f);
+            // The device's pan is the left ear's share: 1 left, 0.5 both, 0 right.
+            var share = 0.5f - 0.5f * pan;
+            if (voice.Streams) Play(voice, source, gain, share);
+            else Play(voice, source, gain, share, voice.Sound);
             voice.PlayCount = source.PlayCount;
         }
 
@@ -87,12 +104,53 @@ internal sealed class SoundPlayer : IDisposable
             if (voice.SeenFrame != frame) gone.Add(source);
         foreach (var source in gone)
         {
-            var sound = voices[source].Sound;
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
+            Release(voices[source]);
             voices.Remove(source);
         }
         gone.Clear();
+    }
+
+    static void Play(Voice voice, SoundSource source, float gain, float share)
+    {
+        var music = voice.Stream;
+        Raylib.SetMusicVolume(music, source.volume * gain);
+        Raylib.SetMusicPan(music, share);
+        if (!source.IsPlaying)
+        {
+            if (Raylib.IsMusicStreamPlaying(music)) Raylib.StopMusicStream(music);
+            return;
+        }
+        if (source.PlayCount != voice.PlayCount || !Raylib.IsMusicStreamPlaying(music))
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.PlayMusicStream(music);
+        }
+        Raylib.UpdateMusicStream(music);
+    }
+
+    static void Play(Voice voice, SoundSource source, float gain, float share, Sound sound)
+    {
+        Raylib.SetSoundVolume(sound, source.volume * gain);
+        Raylib.SetSoundPan(sound, share);
+        if (!source.IsPlaying)
+        {
+            if (Raylib.IsSoundPlaying(sound)) Raylib.StopSound(sound);
+        }
+        else if (source.PlayCount != voice.PlayCount) Raylib.PlaySound(sound);
+    }
+
+    static void Release(Voice voice)
+    {
+        if (voice.Streams)
+        {
+            Raylib.StopMusicStream(voice.Stream);
+            Raylib.UnloadMusicStream(voice.Stream);
+        }
+        else
+        {
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+        }
     }
 
     /// <summary>The tick of a pressed button.</summary>
@@ -104,7 +162,7 @@ internal sealed class SoundPlayer : IDisposable
     public void Dispose()
     {
         if (!ready) return;
-        foreach (var voice in voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var voice in voices.Values) Release(voice);
         foreach (var clip in clips.Values) Raylib.UnloadSound(clip);
         Raylib.CloseAudioDevice();
     }

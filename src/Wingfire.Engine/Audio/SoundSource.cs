@@ -14,6 +14,12 @@ public sealed class SoundSource : Component
     /// <summary>Plays from the start whenever its object is shown (switched on), as a blast's bang does.</summary>
     public bool playWhenShown;
 
+    /// <summary>
+    /// Heard from where its object is: panned to the side it lies on from the listener and quieter the farther it is
+    /// (a blast in the town). Off, it sounds at the listener's ears (the gunner's own gun, the rotor).
+    /// </summary>
+    public bool placed;
+
     /// <summary>True while playing.</summary>
     public bool IsPlaying { get; private set; }
 

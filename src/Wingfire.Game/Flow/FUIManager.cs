@@ -115,6 +115,7 @@ public sealed partial class FUIManager : Component
         BindClock();
         BindResults();
         BindThermal();
+        BindStings();
         BindLanguage();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
@@ -248,6 +249,7 @@ public sealed partial class FUIManager : Component
         shootGun.isPause = true;
         ShowResults(won: true);
         EndThermal();
+        wonSting?.Play();
     }
 
     /// <summary>Ends the mission as failed; nothing is paid or saved.</summary>
@@ -260,6 +262,7 @@ public sealed partial class FUIManager : Component
         Recycle();
         ShowResults(won: false);
         EndThermal();
+        failedSting?.Play();
     }
 
     /// <summary>Retry: reload and start the same mission at once.</summary>

@@ -13,7 +13,7 @@ public sealed class DrawnGunTests
         var gunner = game.Gun.Transform;
         var machineGun = gunner.FindChild("Muzzle/MachineGun")!.GameObject;
         var launcher = gunner.FindChild("Muzzle/Launcher")!.GameObject;
-        var frame = gunner.FindChild("GunInHands/Frame")!.GameObject;
+        var frame = gunner.FindChild("Muzzle/GunInHands/Frame")!.GameObject;
         var muzzle = gunner.FindChild("Muzzle")!;
         game.Frames(2);
         // The menu shows the town alone.
