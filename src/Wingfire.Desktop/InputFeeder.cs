@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Wingfire.Engine;
-using Wingfire.Game;
 using Wingfire.Ui;
 
 namespace Wingfire.Desktop;
@@ -124,7 +123,7 @@ internal sealed class InputFeeder
     }
 
     /// <summary>True when the pointer is over a button of a shown panel.</summary>
-    public static bool OverButton(IReadOnlyList<UiPanel> panels)
+    public static bool OverButton(IReadOnlyList<IUiScreen> panels)
     {
         foreach (var panel in panels)
             if (panel.Root.objectUnderPointer is UiButton) return true;

@@ -38,7 +38,7 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>The UI panels shown in the last frame drawn.</summary>
-    public IReadOnlyList<Game.UiPanel> Panels => contents.Panels;
+    public IReadOnlyList<Wingfire.Ui.IUiScreen> Panels => contents.Panels;
 
     /// <summary>Between frames: font atlas updates.</summary>
     public void Refresh() => flat.Refresh();

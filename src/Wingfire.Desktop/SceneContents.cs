@@ -9,7 +9,7 @@ internal sealed class SceneContents
     public readonly List<ShapeDraw> Shapes = new();
     public readonly List<UiSlider> Sliders = new();
     public readonly List<UiTextLabel> Labels = new();
-    public readonly List<Game.UiPanel> Panels = new();
+    public readonly List<Wingfire.Ui.IUiScreen> Panels = new();
     public readonly List<ScreenImageDraw> Images = new();
 
     /// <summary>Where the thermal picture's marker goes over each friend: above its head, however large it is drawn.</summary>
@@ -60,7 +60,7 @@ internal sealed class SceneContents
                 case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s, s.heat, friend, s.glow || (Thermal && (friend || s.heat > 0)))); break;
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
-                case Game.UiPanel p: Panels.Add(p); break;
+                case Wingfire.Ui.IUiScreen p: Panels.Add(p); break;
                 case ScreenImage s: Images.Add(new ScreenImageDraw(s, new Vector2(world.Translation.X, world.Translation.Y))); break;
             }
         }

@@ -57,7 +57,7 @@ internal sealed class UiPainter : IDisposable
     }
 
     /// <summary>Builds this frame's draw lists of the panels, in their order, before anything is drawn.</summary>
-    public void Gather(IReadOnlyList<Game.UiPanel> panels)
+    public void Gather(IReadOnlyList<IUiScreen> panels)
     {
         covered = -1;
         listCount = 0;

@@ -8,7 +8,7 @@ namespace Wingfire.Game;
 /// Shows a component of a UI package over the scene: builds it on creation, keeps it sized to the screen and
 /// feeds it the engine's pointer each frame. The host draws <see cref="Root"/> of every active panel.
 /// </summary>
-public sealed class UiPanel : Component
+public sealed class UiPanel : Component, IUiScreen
 {
     // A package is read once per engine; every scene load builds its components from the same reading.
     static readonly ConditionalWeakTable<GameEngine, Dictionary<string, UiPackage>> packages = new();
