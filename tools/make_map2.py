@@ -181,6 +181,58 @@ def tower(x, z):
     buildings.append(obj("Tower%02d" % (len(buildings) + 1), [x, 0, z], pieces, components=building_components()))
 
 
+MARKING = [0.86, 0.84, 0.74]
+PAVEMENT = [0.58, 0.57, 0.54]
+
+
+def street_details(lines, plaza_half):
+    """White dashes down the middle of every street and a raised pavement along both sides, both broken where
+    another street crosses and at the plaza: only shapes, nothing the physics or the walkers meet."""
+    half_length = 75.0
+    kerb = 1.3
+    children = []
+
+    def clear(p, own):
+        # Away from every crossing street and, on the avenues through the middle, from the plaza.
+        for c, w in lines:
+            if abs(p - c) < w / 2 + kerb + 0.4:
+                return False
+        return not (own == 0.0 and abs(p) < plaza_half + 0.5)
+
+    for c, w in lines:
+        for along_x in (True, False):
+            # the dashes
+            p = -half_length + 2
+            while p < half_length - 2:
+                if clear(p, c) and clear(p + 3.0, c):
+                    pos = [p + 1.5, 0.044, c] if along_x else [c, 0.045, p + 1.5]
+                    size = [3.0, 0.012, 0.2] if along_x else [0.2, 0.012, 3.0]
+                    children.append(obj("Dash", pos, components=[shape("Box", size, MARKING)]))
+                p += 8.0
+            # the pavements, one piece between each two crossings
+            cuts = sorted([-half_length] + [x for x, _ in lines] + [half_length])
+            for a, b in zip(cuts, cuts[1:]):
+                wa = next((ww for x, ww in lines if x == a), -2 * kerb)
+                wb = next((ww for x, ww in lines if x == b), -2 * kerb)
+                start, end = a + wa / 2 + kerb, b - wb / 2 - kerb
+                if c == 0.0:
+                    # the avenues meet the plaza in the middle
+                    if start < plaza_half and end > -plaza_half:
+                        if end > plaza_half:
+                            start = max(start, plaza_half)
+                        else:
+                            end = min(end, -plaza_half)
+                if end - start < 1:
+                    continue
+                for side in (-1, 1):
+                    off = c + side * (w / 2 + kerb / 2)
+                    mid = (start + end) / 2
+                    pos = [mid, 0.06, off] if along_x else [off, 0.061, mid]
+                    size = [end - start, 0.12, kerb] if along_x else [kerb, 0.12, end - start]
+                    children.append(obj("Pavement", pos, components=[shape("Box", size, PAVEMENT)]))
+    return obj("StreetDetails", [0, 0, 0], children)
+
+
 # --- the town ---------------------------------------------------------------------------------------------
 # Streets: two avenues through the centre (x = 0, z = 0) and a ring of side streets at +-36.
 AVENUE = 8.0
@@ -197,6 +249,7 @@ for i, (c, w) in enumerate(LINES):
     ground.append(obj("StreetX%d" % i, [0, 0.02, c], components=[shape("Box", [150, 0.04, w], ASPHALT)]))
     ground.append(obj("StreetZ%d" % i, [c, 0.021, 0], components=[shape("Box", [w, 0.04, 150], ASPHALT)]))
 ground.append(obj("Fountain", [0, 0.6, 0], components=[shape("Cylinder", [5, 1.2, 5], KERB)]))
+ground.append(street_details(LINES, 11.0))
 
 # Houses fill the blocks between the streets; one block is a walled yard with a water tower, one is a park.
 blocks = [-48.0, -18.0, 18.0, 48.0]
