@@ -72,14 +72,18 @@ internal sealed class InstancedDraws
         shader.SetUnlit(false);
     }
 
-    /// <summary>The solid, lit groups only, with a material of the caller's (the sun's depth picture).</summary>
+    /// <summary>
+    /// The solid, lit groups only, with a material of the caller's (the sun's depth picture). A ball's shadow is a
+    /// few texels across, so balls go in as the few-faced blob: a tenth of the corners to work out.
+    /// </summary>
     public unsafe void DrawSolids(ShapeMeshes meshes, Material material)
     {
         for (var i = 0; i < used; i++)
         {
             var g = groups[i];
             if (g.Color.A < 255 || g.Unlit || g.Shadowless) continue;
-            fixed (Matrix4x4* matrices = g.Matrices) Raylib.DrawMeshInstanced(meshes[g.Kind], material, matrices, g.Count);
+            var kind = g.Kind == ShapeMeshes.MeshKind.Sphere ? ShapeMeshes.MeshKind.Blob : g.Kind;
+            fixed (Matrix4x4* matrices = g.Matrices) Raylib.DrawMeshInstanced(meshes[kind], material, matrices, g.Count);
         }
     }
 }

@@ -29,8 +29,10 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 sunShare;
         out vec3 fromEye;
         out vec3 inSun;
+        #ifdef GROUND_DETAIL
         out vec2 ground;
         out float flatUp;
+        #endif
         void light(vec3 worldPos, vec3 n, vec4 tint) {
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -45,11 +47,13 @@ internal sealed unsafe class LitShader : IDisposable
             // Pushed a little out along the normal, so a face does not shade itself.
             vec4 s = lightViewProjection * vec4(worldPos + n * shadowOffset, 1.0);
             inSun = s.xyz * 0.5 + 0.5;
+            #ifdef GROUND_DETAIL
             ground = worldPos.xz;
-            flatUp = step(0.9, n.y) * step(worldPos.y, 0.6);
+            flatUp = step(0.9, n.y) * step(worldPos.y, 0.6) * (1.0 - unlit) * step(thermal, 0.5);
+            #endif
             // A flash or a flame gives off its own light: near its full colour on every face, the sunlit ones a
             // touch brighter so a solid keeps a hint of its form.
-            if (unlit > 0.5) { shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a); sunShare = vec3(0.0); flatUp = 0.0; }
+            if (unlit > 0.5) { shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a); sunShare = vec3(0.0); }
             // The thermal picture: copies arrive in their heat colours already; the baked town turns dark grey by
             // its brightness (light grey when hot is black).
             if (thermal > 0.5) {
@@ -60,7 +64,6 @@ internal sealed unsafe class LitShader : IDisposable
                     shade = vec4(g, g, g, albedo.a);
                 }
                 sunShare = vec3(0.0);
-                flatUp = 0.0;
             }
             fromEye = worldPos - viewPos;
         }
@@ -112,15 +115,16 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 sunShare;
         in vec3 fromEye;
         in vec3 inSun;
+        #ifdef GROUND_DETAIL
         in vec2 ground;
         in float flatUp;
+        #endif
         uniform sampler2D texture0;
         uniform vec3 air;
         uniform float fogFalloff;
         uniform float fogShare;
         uniform float shadowOn;
         uniform float shadowTexel;
-        uniform float groundDetail;
         out vec4 finalColor;
         float lit(vec2 at, float depth) { return step(depth - 0.00015, texture(texture0, at).r); }
         void main() {
@@ -133,18 +137,25 @@ internal sealed unsafe class LitShader : IDisposable
                 } else sunlit = lit(inSun.xy, inSun.z);
             }
             vec3 c = shade.rgb + sunShare * (0.18 + 0.82 * sunlit);
-            if (flatUp > 0.5 && groundDetail > 0.5) {
+            #ifdef GROUND_DETAIL
+            if (flatUp > 0.5) {
                 float w = sin(ground.x * 0.071 + sin(ground.y * 0.043) * 2.1) * sin(ground.y * 0.067 + sin(ground.x * 0.052) * 1.7);
                 c *= 1.0 + 0.07 * w;
             }
+            #endif
             float fog = (1.0 - exp2(-dot(fromEye, fromEye) * fogFalloff)) * fogShare;
             finalColor = vec4(covered(mix(c, air, fog)), shade.a);
         }
         """;
 
-    public LitShader(bool instanced = false, bool covered = false)
+    /// <param name="groundDetail">Low flat surfaces change tone from place to place (the high look); left out, the
+    /// pixels have less to carry.</param>
+    public LitShader(bool instanced = false, bool covered = false, bool groundDetail = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, ScreenCover.FragmentHeader(covered) + Fragment);
+        GroundDetail = groundDetail;
+        var features = groundDetail ? "#version 330\n#define GROUND_DETAIL\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory((instanced ? InstancedVertex : Vertex).Replace("#version 330\n", features),
+            (ScreenCover.FragmentHeader(covered) + Fragment).Replace("#version 330\n", features));
         if (instanced)
         {
             var shader = Shader;
@@ -159,8 +170,6 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexelLocation = Raylib.GetShaderLocation(Shader, "shadowTexel");
         shadowOffsetLocation = Raylib.GetShaderLocation(Shader, "shadowOffset");
         Set("shadowOn", 0f);
-        groundDetailLocation = Raylib.GetShaderLocation(Shader, "groundDetail");
-        Set("groundDetail", 1f);
         Set("unlit", 0f);
         Set("coloursGiven", instanced ? 1f : 0f);
         Set("rimLight", instanced ? 1f : 0f);
@@ -203,17 +212,9 @@ internal sealed unsafe class LitShader : IDisposable
     readonly int shadowTexelLocation;
     readonly int shadowOffsetLocation;
     float shadowMode = -1;
-    readonly int groundDetailLocation;
-    float groundDetail = 1;
 
-    /// <summary>Low flat surfaces get their gentle change of tone (the high look) or stay one colour.</summary>
-    public void SetGroundDetail(bool on)
-    {
-        var value = on ? 1f : 0f;
-        if (value == groundDetail) return;
-        groundDetail = value;
-        Raylib.SetShaderValue(Shader, groundDetailLocation, value, ShaderUniformDataType.Float);
-    }
+    /// <summary>Built with the gentle change of tone on low flat surfaces.</summary>
+    public bool GroundDetail { get; }
     float thermalMode;
     bool unlit;
 

@@ -15,10 +15,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Raylib_cs.Color SkyTop = new(86, 136, 196, 255);
     static readonly Raylib_cs.Color Horizon = ToRaylib(LitShader.FogColor);
 
-    readonly LitShader shader = new();
-    readonly LitShader instancedShader = new(instanced: true);
-    readonly LitShader coveredShader = new(covered: true);
-    readonly LitShader coveredInstancedShader = new(instanced: true, covered: true);
+    LitShader shader = new();
+    LitShader instancedShader = new(instanced: true);
+    LitShader coveredShader = new(covered: true);
+    LitShader coveredInstancedShader = new(instanced: true, covered: true);
     readonly SkyShader sky = new(covered: false);
     readonly SkyShader coveredSky = new(covered: true);
     readonly ShapeMeshes meshes = new();
@@ -48,8 +48,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>As above, with the look's shadows and clouds.</summary>
     public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects, int thermal, List<Vector3>? friends, in Look look)
     {
-        thermalMode = thermal;
         this.look = look;
+        if (shader.GroundDetail != look.GroundDetail) BuildShaders(look.GroundDetail);
+        thermalMode = thermal;
         if (shadow is null || shadow.Size != look.ShadowMapSize)
         {
             shadow?.Dispose();
@@ -71,6 +72,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GatherParticles(effects.ParticleEffects);
         if (thermal != 0 && friends is not null)
             for (var i = 0; i < friends.Count; i++) Gather(ShapeKind.Box, Thermal.MarkerSize, Thermal.Marker(friends[i]), ToRaylib(Thermal.FriendColour));
+    }
+
+    // The lit shaders are built for the look: the ground's change of tone is in their code or not at all.
+    void BuildShaders(bool groundDetail)
+    {
+        shader.Dispose();
+        instancedShader.Dispose();
+        coveredShader.Dispose();
+        coveredInstancedShader.Dispose();
+        shader = new LitShader(groundDetail: groundDetail);
+        instancedShader = new LitShader(instanced: true, groundDetail: groundDetail);
+        coveredShader = new LitShader(covered: true, groundDetail: groundDetail);
+        coveredInstancedShader = new LitShader(instanced: true, covered: true, groundDetail: groundDetail);
     }
 
     int thermalMode;
@@ -121,8 +135,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (taps > 0 && (shadowFrame++ % look.ShadowEvery == 0 || !shadowDrawn)) DrawShadows(camera, screenWidth, screenHeight);
         var lightViewProjection = shadow?.LightViewProjection ?? Matrix4x4.Identity;
         solid.SetShadow(taps, lightViewProjection, look.ShadowMapSize);
-        solid.SetGroundDetail(look.GroundDetail);
-        copies.SetGroundDetail(look.GroundDetail);
         copies.SetShadow(taps, lightViewProjection, look.ShadowMapSize);
         var shadowTexture = taps > 0 ? shadow!.Texture : default;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
