@@ -16,7 +16,10 @@ public sealed partial class GameEngine : IDisposable
         options ??= new EngineOptions();
         Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error };
         Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot());
-        SaveFolder = options.SaveFolder ?? PersistentData.DefaultFolder();
+        SaveFolder = options.SaveFolder
+            ?? (options.AppFolderName is { } app ? PersistentData.DefaultFolder(app)
+                : throw new ArgumentException("EngineOptions names neither a save folder nor the application's folder name", nameof(options)));
+        settingsFolder = options.SettingsFolder;
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         current = this;
@@ -40,6 +43,15 @@ public sealed partial class GameEngine : IDisposable
 
     /// <summary>The application's persistent data folder, where saves go.</summary>
     public string SaveFolder { get; set; }
+
+    string? settingsFolder;
+
+    /// <summary>Where the player's settings are kept: the host's choice, else the save folder.</summary>
+    public string SettingsFolder
+    {
+        get => settingsFolder ?? SaveFolder;
+        set => settingsFolder = value;
+    }
 
     /// <summary>Root objects of the world, kept ones included, in creation order.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;

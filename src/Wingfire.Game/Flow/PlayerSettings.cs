@@ -6,8 +6,8 @@ namespace Wingfire.Game;
 
 /// <summary>
 /// How this player likes the game on a desktop computer: the sound level, the mouse's sensitivity and direction,
-/// and whether the frame-rate figures are shown. Kept in "settings.json" of the player's data folder, beside and
-/// apart from the saved progress, whose files never carry these. Read once per run; written at every change.
+/// and whether the frame-rate figures are shown. Kept in "settings.json" of the engine's settings folder (the host's
+/// choice, by default the save folder), apart from the saved progress, whose files never carry these. Read once per run; written at every change.
 /// A missing or unreadable file gives the defaults; a file that cannot be written leaves the settings in force
 /// for this run.
 /// </summary>
@@ -65,11 +65,11 @@ public sealed class PlayerSettings
     public static PlayerSettings For(GameEngine engine)
     {
         // Asked every frame by the frame-rate figures: the known folder is compared, no path is built.
-        if (loaded is not null && loaded.folder == engine.SaveFolder) return loaded;
-        var path = Path.Combine(engine.SaveFolder, FileName);
+        if (loaded is not null && loaded.folder == engine.SettingsFolder) return loaded;
+        var path = Path.Combine(engine.SettingsFolder, FileName);
         loaded = Read(path);
         loaded.file = path;
-        loaded.folder = engine.SaveFolder;
+        loaded.folder = engine.SettingsFolder;
         return loaded;
     }
 

@@ -21,10 +21,26 @@ public class ProcessStateTests
     }
 
     [Theory]
-    [InlineData("/xdg", "/home/p", "/xdg/wingfire")]
-    [InlineData("", "/home/p", "/home/p/.local/share/wingfire")]
-    [InlineData(null, "/home/p", "/home/p/.local/share/wingfire")]
-    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/wingfire")]
+    [InlineData("/xdg", "/home/p", "/xdg/app")]
+    [InlineData("", "/home/p", "/home/p/.local/share/app")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/app")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/app")]
     public void ThePersistentFolderFollowsXdgDataHome(string? xdg, string home, string expected) =>
-        Assert.Equal(expected, PersistentData.FolderFor(xdg, home));
+        Assert.Equal(expected, PersistentData.FolderFor(xdg, home, "app"));
+
+    [Fact]
+    public void AnEngineWithoutASaveFolderOrAnAppNameSaysSo()
+    {
+        var e = Assert.Throws<ArgumentException>(() => new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath() }));
+        Assert.Contains("save folder", e.Message);
+    }
+
+    [Fact]
+    public void TheSettingsFolderIsTheHostsOrTheSaveFolder()
+    {
+        using var apart = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = "/saves", SettingsFolder = "/settings" });
+        using var beside = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = "/saves" });
+        Assert.Equal(("/saves", "/settings"), (apart.SaveFolder, apart.SettingsFolder));
+        Assert.Equal("/saves", beside.SettingsFolder);
+    }
 }
