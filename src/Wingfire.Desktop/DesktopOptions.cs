@@ -11,7 +11,7 @@ public sealed class DesktopOptions
           --version         show the game's version and exit
           --size WxH        window size in pixels (default 1280x720)
           --fullscreen      start in full screen (F11 toggles it)
-          --save-dir DIR    keep saved progress in DIR instead of the player's data folder
+          --save-dir DIR    keep saved progress and settings in DIR instead of the player's folders
           --mute            play no sound in this session (saved settings stay as they are)
           --frames N        quit after N frames, saying how many frames a second the last scene ran at
           --max-fps N       draw at most N frames a second; 0 lifts the cap (default: the game's own 60)
