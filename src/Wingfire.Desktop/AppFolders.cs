@@ -39,22 +39,22 @@ public sealed record AppFolders(string Saves, string Settings)
         switch (system)
         {
             case HostSystem.Windows:
-                {
-                    var appData = environment("APPDATA") is { } set && IsWindowsRooted(set) ? set : Join('\\', home, "AppData", "Roaming");
-                    var folder = Join('\\', appData, Name);
-                    return new AppFolders(folder, folder);
-                }
+            {
+                var appData = environment("APPDATA") is { } set && IsWindowsRooted(set) ? set : Join('\\', home, "AppData", "Roaming");
+                var folder = Join('\\', appData, Name);
+                return new AppFolders(folder, folder);
+            }
             case HostSystem.MacOS:
-                {
-                    var folder = Join('/', home, "Library", "Application Support", Name);
-                    return new AppFolders(folder, folder);
-                }
+            {
+                var folder = Join('/', home, "Library", "Application Support", Name);
+                return new AppFolders(folder, folder);
+            }
             default:
-                {
-                    var saves = Join('/', XdgHome(environment("XDG_DATA_HOME"), home, ".local", "share"), LinuxName);
-                    var settings = Join('/', XdgHome(environment("XDG_CONFIG_HOME"), home, ".config"), LinuxName);
-                    return new AppFolders(saves, settings) { OldSettings = saves };
-                }
+            {
+                var saves = Join('/', XdgHome(environment("XDG_DATA_HOME"), home, ".local", "share"), LinuxName);
+                var settings = Join('/', XdgHome(environment("XDG_CONFIG_HOME"), home, ".config"), LinuxName);
+                return new AppFolders(saves, settings) { OldSettings = saves };
+            }
         }
     }
 
