@@ -4,7 +4,7 @@
 # until the menu's screenshot shows the menu.
 #   tools/check_package.sh             the Linux archive (scripts/test runs this half when CI is set)
 #   tools/check_package.sh --windows   the Windows archive under Wine (installs Debian's wine, a large install)
-# An archive missing from dist/ is built first with scripts/package.
+# The archive is built first with scripts/package, so what is checked is what the tree ships.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . scripts/deps.sh
@@ -23,7 +23,7 @@ wingfire_apt_install "${WINGFIRE_RUNTIME_PACKAGES[@]}" "${WINGFIRE_TEST_PACKAGES
 
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 archive="dist/Wingfire-$version-$rid.$ext"
-[ -f "$archive" ] || scripts/package "$rid"
+scripts/package "$rid"
 echo "wingfire: checking $archive ($(du -k "$archive" | cut -f1) KiB)" >&2
 
 filter="FullyQualifiedName~PackageTests.The_linux_archive"
