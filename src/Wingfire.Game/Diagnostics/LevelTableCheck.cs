@@ -62,7 +62,7 @@ public static class LevelTableCheck
             if (Index(row.patrolenemypath![g], scene.PatrolRoutes, $"patrolenemypath[{g}]", "patrol route") is { } path) return path;
         if (Groups(row.stopenemyposition, "stopenemyposition", scene.SpawnPoints, row.stopenemynum, "stopenemynum",
             [], [(row.stopenemystarttime, "stopenemystarttime"), (row.stopenemynexttime, "stopenemynexttime")], ref enemies) is { } standing) return standing;
-        return enemies > MostEnemies ? $"the mission holds {enemies} enemies; one holds at most {MostEnemies}" : null;
+        return enemies > MostEnemies ? $"moveenemyNum, patrolnum and stopenemynum make {enemies} enemies; a mission holds at most {MostEnemies}" : null;
     }
 
     /// <summary>One enemy kind (or the squad): spawn points, counts and the times beside them, entry i for group i.</summary>
