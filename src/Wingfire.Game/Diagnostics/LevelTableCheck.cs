@@ -29,7 +29,8 @@ public static class LevelTableCheck
         var rows = table.gameLevels ?? [];
         if (rows.Length <= LevelInfo.LastMission)
             return $"data/GameConfig.json: \"gameLevels\" has {rows.Length} rows; missions 0 to {LevelInfo.LastMission} need {LevelInfo.LastMission + 1}";
-        for (var r = 0; r < rows.Length; r++)
+        // Rows past the cycle's last mission are never played.
+        for (var r = 0; r <= LevelInfo.LastMission; r++)
             if (rows[r] is not { } row) return $"data/GameConfig.json: row {r} is null";
             else if (RowProblem(row, scene) is { } problem) return $"data/GameConfig.json: row {r}: {problem}";
         return null;
