@@ -86,7 +86,8 @@ public sealed class PlayerSettings
     {
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
+            // A pipe or a device there would hold the start up for good; only a plain file is read.
+            if (SaveGame.Files.KindOf(path) != SaveFileKind.Regular || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
             var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), Format) ?? new PlayerSettings();
             read.Mend();
             return read;
@@ -103,7 +104,7 @@ public sealed class PlayerSettings
         volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 1;
         mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
         missionBests ??= new();
-        // Bests of missions the game has not are dropped: the file stays as small as the level table allows.
+        // Bests of missions outside the cycle are dropped, so the file stays as small as the cycle allows.
         foreach (var (key, best) in missionBests)
         {
             if (best is null || !int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var mission) || mission > LevelInfo.LastMission

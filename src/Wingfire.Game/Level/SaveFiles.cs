@@ -22,7 +22,6 @@ public class SaveFiles
         return OperatingSystem.IsLinux() ? LinuxFiles.KindOf(path) : SaveFileKind.Regular;
     }
 
-    /// <summary>Reads at most <paramref name="limit"/> + 1 bytes, so a caller can tell a file longer than the limit.</summary>
     /// <summary>What stands at the path itself: a link is <see cref="SaveFileKind.Link"/>, wherever it points.</summary>
     public virtual SaveFileKind EntryOf(string path)
     {
@@ -32,6 +31,7 @@ public class SaveFiles
         return KindOf(path);
     }
 
+    /// <summary>Reads at most <paramref name="limit"/> + 1 bytes, so a caller can tell a file longer than the limit.</summary>
     public virtual byte[] ReadAtMost(string path, int limit)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
