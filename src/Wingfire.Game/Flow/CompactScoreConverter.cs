@@ -29,7 +29,8 @@ public sealed class CompactScoreConverter : JsonConverter<MissionScore>
         return score;
     }
 
-    static readonly string[] Names = [nameof(MissionScore.time), nameof(MissionScore.knockedDown), nameof(MissionScore.shots), nameof(MissionScore.hitRate)];
+    // The keys of the object form as earlier files wrote them.
+    static readonly string[] Names = ["time", "knockedDown", "shots", "hitRate"];
 
     // A value that is not a number of its kind (a hand-edited file) keeps the best unset.
     static void Take(ref Utf8JsonReader reader, MissionScore score, int at)

@@ -20,6 +20,9 @@ public sealed class PlayerSettings
 
     static PlayerSettings? loaded;
 
+    // The file's keys begin in lower case, whatever the case of the properties; one line, and the bests compact.
+    static readonly JsonSerializerOptions FileFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Converters = { new CompactScoreConverter() } };
+
     /// <summary>The level of every sound while the sound switch is on, 0 to 1.</summary>
     public float volume { get; set; } = 1;
 
@@ -52,8 +55,6 @@ public sealed class PlayerSettings
 
     /// <summary>The best results of each mission played, by mission number.</summary>
     public Dictionary<string, MissionScore> missionBests { get; set; } = new();
-
-    static readonly JsonSerializerOptions Format = new() { Converters = { new CompactScoreConverter() } };
 
     string file = "";
     string folder = "";
@@ -88,7 +89,7 @@ public sealed class PlayerSettings
         {
             // A pipe or a device there would hold the start up for good; only a plain file is read.
             if (SaveGame.Files.KindOf(path) != SaveFileKind.Regular || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
-            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), Format) ?? new PlayerSettings();
+            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), FileFormat) ?? new PlayerSettings();
             read.Mend();
             return read;
         }
@@ -124,7 +125,7 @@ public sealed class PlayerSettings
             files.CreateFolder(folder);
             if (files.EntryOf(file) is SaveFileKind.Link or SaveFileKind.Other)
                 report.WriteLine($"wingfire: {file} is not a file of the game's own (a link or a special file); kept as {files.MoveToFreeName(file)}");
-            files.WriteWhole(file, file + ".new", JsonSerializer.SerializeToUtf8Bytes(this, Format));
+            files.WriteWhole(file, file + ".new", JsonSerializer.SerializeToUtf8Bytes(this, FileFormat));
             unsaved = false;
             return true;
         }
