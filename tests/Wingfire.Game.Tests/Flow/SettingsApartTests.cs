@@ -60,16 +60,22 @@ public sealed class SettingsApartTests : IDisposable
         Assert.StartsWith("wingfire: the settings cannot be written to " + SettingsFile, told);
         Assert.Equal(OldSettings(), File.ReadAllText(SettingsFile));
 
-        // Room again: the next change writes the settings, bests of every mission in a few kilobytes.
+        // Room again: the next win writes the progress first, then the settings, bests of every mission in a few kilobytes.
         files.Capacity = null;
+        files.Changes.Clear();
         settings.volume = 0.5f;
-        Assert.True(settings.Save());
+        game.Click("StartButton");
+        game.Flow.WinGame();
+        game.Frames(1);
+        Assert.Equal(["write Mission.txt.tmp", "rename to Mission.txt", "write Goal.txt.tmp", "rename to Goal.txt", "flush Wingfire_Save",
+            "write settings.json.new", "rename to settings.json"], files.Changes);
         Assert.InRange(new FileInfo(SettingsFile).Length, 1, 4096);
+        game.Click("NextMenu");
 
-        var money3 = game.Level.goal.GoalNum;
+        var money4 = game.Level.goal.GoalNum;
         using var restarted = game.Restart();
-        Assert.Equal(3, LevelInfo.Mission);
-        Assert.Equal(money3, restarted.Level.goal.GoalNum);
+        Assert.Equal(4, LevelInfo.Mission);
+        Assert.Equal(money4, restarted.Level.goal.GoalNum);
         var kept = PlayerSettings.For(restarted.Engine);
         Assert.Equal(0.5f, kept.volume);
         Assert.Equal(100, kept.missionBests.Count);
@@ -77,7 +83,7 @@ public sealed class SettingsApartTests : IDisposable
         Assert.Equal(50, kept.missionBests["50"].knockedDown);
         Assert.Equal(1050, kept.missionBests["50"].shots);
         Assert.Equal(0.125f, kept.missionBests["50"].hitRate);
-        // The three missions won meanwhile improved their bests in memory, and those went out with the write.
+        // The missions won while the disk was full improved their bests in memory, and those went out with the write.
         Assert.True(kept.missionBests["0"].time < 900);
     }
 
