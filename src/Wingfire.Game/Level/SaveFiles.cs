@@ -142,6 +142,7 @@ public class SaveFiles
         const int NotSupported = 22;
         const int NoSuchCall = 38;
         const int Exists = 17;
+        const int NotPermitted = 1, Denied = 13, ReadOnlyFileSystem = 30;
         const int LinkItself = 0x100;
         const int LinkType = 0xA000;
         const int FolderType = 0x4000;
@@ -189,7 +190,8 @@ public class SaveFiles
             var error = Marshal.GetLastPInvokeError();
             if (error == Exists) return false;
             if (error is NotSupported or NoSuchCall) return null;
-            throw new IOException($"{source}: {new Win32Exception(error).Message}");
+            var message = $"{source}: {new Win32Exception(error).Message}";
+            throw error is NotPermitted or Denied or ReadOnlyFileSystem ? new UnauthorizedAccessException(message) : new IOException(message);
         }
 
         public static void FlushFolder(string path)
