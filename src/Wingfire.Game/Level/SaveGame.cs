@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
@@ -69,6 +70,7 @@ public sealed class SaveGame : Component
     /// Writes the mission file, then the goal file, each replacing the old one only once it is complete and on the
     /// storage. What the player owns goes first, so a cut between the two never takes the money of a purchase for nothing.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void saveGame()
     {
         try
