@@ -39,6 +39,25 @@ public sealed class InstallDesktopTests : IDisposable
     }
 
     [Fact]
+    public void The_copy_inside_a_build_points_the_entry_at_its_own_folder()
+    {
+        var build = Path.Combine(folder, "Wingfire-9.8.7-linux-x64");
+        Directory.CreateDirectory(Path.Combine(build, "data", "icon"));
+        File.Copy(Path.Combine(Repository.Data, "icon", "Wingfire.png"), Path.Combine(build, "data", "icon", "Wingfire.png"));
+        var program = Path.Combine(build, "Wingfire");
+        File.WriteAllText(program, "#!/bin/sh\necho Wingfire 9.8.7\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.Copy(Path.Combine(Repository.Root, "scripts", "install-desktop"), Path.Combine(build, "install-desktop"));
+        var dataHome = Path.Combine(folder, "share");
+
+        var install = GameProcess.Run("bash", [Path.Combine(build, "install-desktop")], TimeSpan.FromSeconds(30), folder,
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome });
+
+        Assert.True(install.ExitCode == 0, install.Errors);
+        Assert.Contains($"Exec=\"{program}\"", File.ReadAllLines(Path.Combine(dataHome, "applications", "wingfire.desktop")));
+    }
+
+    [Fact]
     public void A_folder_that_is_not_a_build_is_refused()
     {
         var run = GameProcess.Run("bash", [Path.Combine(Repository.Root, "scripts", "install-desktop"), folder], TimeSpan.FromSeconds(30),

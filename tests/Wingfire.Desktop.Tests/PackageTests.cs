@@ -30,7 +30,7 @@ public sealed class PackageTests : IDisposable
     public void The_linux_archive_runs_without_dotnet_and_shows_the_menu()
     {
         var game = Unpack(Environment.GetEnvironmentVariable(LinuxArchive)!, "tar", "-xzf");
-        Assert.Equal(["README.txt", "Wingfire", "data", "libraylib.so"], Listing(game));
+        Assert.Equal(["README.txt", "Wingfire", "data", "install-desktop", "libraylib.so"], Listing(game));
         var program = Path.Combine(game, "Wingfire");
         var bundle = File.ReadAllBytes(program);
         Assert.True(Contains(bundle, "Wingfire.Game.dll"), "the program does not carry the game's assembly");
