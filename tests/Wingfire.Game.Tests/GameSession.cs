@@ -23,7 +23,9 @@ public sealed class GameSession : IDisposable
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-save-").FullName;
         Errors = new StringWriter();
         Engine = new GameEngine(new EngineOptions
-        {
+            {
+            GameAssembly = GameEntry.Assembly,
+            ErrorPrefix = GameEntry.ErrorPrefix,
             DataRoot = DataLocator.FindDataRoot(),
             SaveFolder = SaveDir,
             ErrorOutput = Errors,

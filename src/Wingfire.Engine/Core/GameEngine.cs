@@ -14,8 +14,8 @@ public sealed partial class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error };
-        Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot());
+        Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error, LinePrefix = options.ErrorPrefix ?? "" };
+        Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot(), new TypeRegistry(options.GameAssembly));
         SaveFolder = options.SaveFolder ?? PersistentData.DefaultFolder();
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);

@@ -19,7 +19,9 @@ sealed class LevelWorld : IDisposable
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-level-").FullName;
         Errors = new StringWriter();
         Engine = new GameEngine(new EngineOptions
-        {
+            {
+            GameAssembly = GameEntry.Assembly,
+            ErrorPrefix = GameEntry.ErrorPrefix,
             DataRoot = DataLocator.FindDataRoot(),
             SaveFolder = SaveDir,
             ErrorOutput = Errors,
