@@ -117,7 +117,7 @@ public sealed class ResourceStore
             if (root.ValueKind != JsonValueKind.Object) throw new DataFormatException($"{file}: a record file holds one JSON object");
             if (!root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
                 throw new DataFormatException($"{file}: missing \"type\"");
-            var type = Types.Find(typeof(AssetRecord), typeName.GetString()!)
+            var type = Types.Find(typeof(AssetRecord), typeName.GetString()!, file)
                 ?? throw new DataFormatException($"{file}: unknown record type '{typeName.GetString()}'");
             if (!root.TryGetProperty("instanceID", out var idValue) || idValue.ValueKind != JsonValueKind.Number
                 || !idValue.TryGetInt32(out var id) || id == 0)

@@ -13,7 +13,8 @@ public sealed class TypeRegistry
     static readonly ConcurrentDictionary<Assembly, Dictionary<string, Type[]>> byAssembly = new();
 
     readonly Assembly[] assemblies;
-    readonly ConcurrentDictionary<(Type, string), Type?> found = new();
+    // A name two types share keeps its clash, so that every file naming it is told.
+    readonly ConcurrentDictionary<(Type, string), (Type? Type, string? Clash)> found = new();
 
     public TypeRegistry(Assembly? gameAssembly)
     {
@@ -21,16 +22,19 @@ public sealed class TypeRegistry
         assemblies = gameAssembly is null || gameAssembly == engine ? [engine] : [engine, gameAssembly];
     }
 
-    /// <summary>The assemblies searched: the engine's, then the game's.</summary>
-    public IReadOnlyList<Assembly> Assemblies => assemblies;
-
     /// <summary>
     /// The one concrete type of that simple name that is a <paramref name="baseType"/>, or null for none. Two such
-    /// types of the same name are a data error: a file could not say which it means.
+    /// types of the same name are a data error, since a file could not say which it means: reported as coming from
+    /// <paramref name="where"/> (the file and the place in it).
     /// </summary>
-    public Type? Find(Type baseType, string name) => found.GetOrAdd((baseType, name), key => Search(key.Item1, key.Item2));
+    public Type? Find(Type baseType, string name, string where)
+    {
+        var (type, clash) = found.GetOrAdd((baseType, name), key => Search(key.Item1, key.Item2));
+        if (clash is not null) throw new DataFormatException($"{where}: type name '{name}' is ambiguous: {clash}");
+        return type;
+    }
 
-    Type? Search(Type baseType, string name)
+    (Type?, string?) Search(Type baseType, string name)
     {
         Type? match = null;
         foreach (var assembly in assemblies)
@@ -40,11 +44,11 @@ public sealed class TypeRegistry
             {
                 if (!baseType.IsAssignableFrom(t)) continue;
                 if (match is not null && match != t)
-                    throw new DataFormatException($"type name '{name}' is ambiguous: {match.FullName} and {t.FullName}");
+                    return (null, $"{match.FullName} and {t.FullName}");
                 match = t;
             }
         }
-        return match;
+        return (match, null);
     }
 
     static Dictionary<string, Type[]> Index(Assembly assembly)

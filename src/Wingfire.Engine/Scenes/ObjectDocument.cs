@@ -86,7 +86,7 @@ internal sealed class ObjectDocument
         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeValue) || typeValue.ValueKind != JsonValueKind.String)
             throw new DataFormatException($"{File}: {path}: each component needs a \"type\"");
         var typeName = typeValue.GetString()!;
-        var type = types.Find(typeof(Component), typeName)
+        var type = types.Find(typeof(Component), typeName, $"{File}: {path}")
             ?? throw new DataFormatException($"{File}: {path}: unknown component type '{typeName}'");
         JsonElement? fields = null;
         foreach (var property in c.EnumerateObject())
