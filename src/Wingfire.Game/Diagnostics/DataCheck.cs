@@ -22,9 +22,9 @@ public static class DataCheck
         try
         {
             ProcessState.ResetAll(typeof(DataCheck).Assembly);
-            // The player's saves are neither read nor written by the trial run.
-            SaveGame.Files = new NoFiles();
             using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = dataRoot, SaveFolder = Path.GetTempPath(), ErrorOutput = TextWriter.Null });
+            // The player's saves are neither read nor written by the trial run.
+            SaveGame.UseFiles(engine, new NoFiles());
             engine.Scenes.LoadImmediately(GameEntry.FirstScene);
             engine.Step(1f / 60f);
             engine.Scenes.LoadImmediately("Map2");

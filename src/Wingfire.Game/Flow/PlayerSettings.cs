@@ -16,7 +16,11 @@ public sealed class PlayerSettings
     public const string FileName = "settings.json";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
 
-    static PlayerSettings? loaded;
+    // The settings one running game has read: each engine reads its own data folder's once.
+    sealed class Loaded
+    {
+        public PlayerSettings? settings;
+    }
 
     /// <summary>The level of every sound while the sound switch is on, 0 to 1.</summary>
     public float volume { get; set; } = 1;
@@ -54,23 +58,22 @@ public sealed class PlayerSettings
     string file = "";
     string folder = "";
 
-    [ResetAtProcessStart]
-    static void ResetStatics() => loaded = null;
-
     /// <summary>The view step's multiplier for these settings.</summary>
     [JsonIgnore]
     public float DragScale => mouseSensitivity * (invertDrag ? -1 : 1);
 
-    /// <summary>The settings of the data folder, read on the first call of the run.</summary>
+    /// <summary>The settings of the engine's data folder, read on the first call of the run.</summary>
     public static PlayerSettings For(GameEngine engine)
     {
         // Asked every frame by the frame-rate figures: the known folder is compared, no path is built.
-        if (loaded is not null && loaded.folder == engine.SaveFolder) return loaded;
+        var loaded = engine.Service<Loaded>();
+        if (loaded.settings is { } known && known.folder == engine.SaveFolder) return known;
         var path = Path.Combine(engine.SaveFolder, FileName);
-        loaded = Read(path);
-        loaded.file = path;
-        loaded.folder = engine.SaveFolder;
-        return loaded;
+        var read = Read(path);
+        read.file = path;
+        read.folder = engine.SaveFolder;
+        loaded.settings = read;
+        return read;
     }
 
     static PlayerSettings Read(string path)

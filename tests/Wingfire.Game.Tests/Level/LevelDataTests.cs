@@ -12,7 +12,7 @@ public class LevelDataTests
     {
         ProcessState.ResetAll(typeof(LevelInfo).Assembly);
         return new GameEngine(new EngineOptions
-            {
+        {
             GameAssembly = GameEntry.Assembly,
             ErrorPrefix = GameEntry.ErrorPrefix,
             DataRoot = DataLocator.FindDataRoot(),
