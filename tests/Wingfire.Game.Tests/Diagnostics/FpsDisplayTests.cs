@@ -2,6 +2,7 @@ using Wingfire.Engine;
 
 namespace Wingfire.Game.Tests.Diagnostics;
 
+[Collection(OwnState.Collection)]
 public sealed class FpsDisplayTests
 {
     const long MiB = 1048576;

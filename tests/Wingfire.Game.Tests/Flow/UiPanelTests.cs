@@ -4,6 +4,7 @@ using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
 
+[Collection(OwnState.Collection)]
 public sealed class UiPanelTests
 {
     static GameEngine Engine(int width = 1280, int height = 720)
