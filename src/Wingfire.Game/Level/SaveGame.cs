@@ -185,5 +185,5 @@ public sealed class SaveGame : Component
         }
     }
 
-    void Report(string line) => Engine.Faults.Output.WriteLine("wingfire: " + line);
+    void Report(string line) => Engine.Faults.Output.WriteLine(GameEntry.ErrorPrefix + line);
 }
