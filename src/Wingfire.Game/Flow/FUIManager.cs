@@ -26,7 +26,9 @@ public sealed partial class FUIManager : Component
     ShootGun shootGun = null!;
     UiController contro = null!;
     GameObject brithPoint = null!;
+#pragma warning disable IDE1006 // the game's design names these
     UiComponent Menu = null!;
+#pragma warning restore IDE1006
     UiRoot panelRoot = null!;
     GoalItem goal = null!;
     UiComponent setting = null!;
@@ -36,10 +38,12 @@ public sealed partial class FUIManager : Component
     UiButton shakeOnButton = null!;
     UiButton shakeOffButton = null!;
     UiComponent weapen = null!;
+#pragma warning disable IDE1006 // the game's design names these
     UiList FirstGunList = null!;
     UiList SecondGunList = null!;
     UiLoader FirstGun = null!;
     UiLoader SecondGun = null!;
+#pragma warning restore IDE1006
     UiComponent backToStartButton = null!;
     UiTextField firstGunText = null!;
     UiTextField secondGunText = null!;
@@ -322,10 +326,14 @@ public sealed partial class FUIManager : Component
     }
 
     /// <summary>A touch began on the HUD's touch area: the gunner may fire.</summary>
+#pragma warning disable IDE1006 // the game's design names these
     public void onTouchBegin(UiEventContext context) => shootGun.isCanFire = true;
+#pragma warning restore IDE1006
 
     /// <summary>The touch that began on the touch area ended.</summary>
+#pragma warning disable IDE1006 // the game's design names these
     public void onTouchEnd() => shootGun.isCanFire = false;
+#pragma warning restore IDE1006
 
     public override void OnFrame()
     {
