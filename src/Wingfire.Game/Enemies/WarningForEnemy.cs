@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Wingfire.Engine;
 
@@ -91,9 +92,8 @@ public sealed class WarningForEnemy : Component
     }
 
     /// <summary>Orders the groups by start time, keeping groups with equal times in the level's order.</summary>
-#pragma warning disable IDE1006 // the game's design names these
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void sort()
-#pragma warning restore IDE1006
     {
         for (var pass = 0; pass < starttime.Length; pass++)
             for (var k = 0; k + 1 < starttime.Length - pass; k++)

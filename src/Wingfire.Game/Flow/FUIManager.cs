@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wingfire.Engine;
 using Wingfire.Ui;
 
@@ -26,9 +27,8 @@ public sealed partial class FUIManager : Component
     ShootGun shootGun = null!;
     UiController contro = null!;
     GameObject brithPoint = null!;
-#pragma warning disable IDE1006 // the game's design names these
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiComponent Menu = null!;
-#pragma warning restore IDE1006
     UiRoot panelRoot = null!;
     GoalItem goal = null!;
     UiComponent setting = null!;
@@ -38,12 +38,14 @@ public sealed partial class FUIManager : Component
     UiButton shakeOnButton = null!;
     UiButton shakeOffButton = null!;
     UiComponent weapen = null!;
-#pragma warning disable IDE1006 // the game's design names these
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiList FirstGunList = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiList SecondGunList = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiLoader FirstGun = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiLoader SecondGun = null!;
-#pragma warning restore IDE1006
     UiComponent backToStartButton = null!;
     UiTextField firstGunText = null!;
     UiTextField secondGunText = null!;
@@ -326,14 +328,12 @@ public sealed partial class FUIManager : Component
     }
 
     /// <summary>A touch began on the HUD's touch area: the gunner may fire.</summary>
-#pragma warning disable IDE1006 // the game's design names these
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void onTouchBegin(UiEventContext context) => shootGun.isCanFire = true;
-#pragma warning restore IDE1006
 
     /// <summary>The touch that began on the touch area ended.</summary>
-#pragma warning disable IDE1006 // the game's design names these
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void onTouchEnd() => shootGun.isCanFire = false;
-#pragma warning restore IDE1006
 
     public override void OnFrame()
     {

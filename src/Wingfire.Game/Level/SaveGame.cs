@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
@@ -78,9 +79,8 @@ public sealed class SaveGame : Component
     /// Writes the mission file, then the goal file, each replacing the old one only once it is complete and on the
     /// storage. What the player owns goes first, so a cut between the two never takes the money of a purchase for nothing.
     /// </summary>
-#pragma warning disable IDE1006 // the game's design names these
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void saveGame()
-#pragma warning restore IDE1006
     {
         try
         {
