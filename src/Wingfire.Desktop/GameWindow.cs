@@ -38,7 +38,13 @@ public sealed class GameWindow(DesktopOptions options, AppFolders folders, Func<
         GameEngine? engine = null;
         try
         {
-            engine = new GameEngine(new EngineOptions { SaveFolder = folders.Saves, SettingsFolder = folders.Settings });
+            engine = new GameEngine(new EngineOptions
+            {
+                GameAssembly = Wingfire.Game.GameEntry.Assembly,
+                ErrorPrefix = Wingfire.Game.GameEntry.ErrorPrefix,
+                SaveFolder = folders.Saves,
+                SettingsFolder = folders.Settings,
+            });
             engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
