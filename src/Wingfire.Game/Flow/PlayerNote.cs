@@ -4,7 +4,7 @@ using Wingfire.Ui;
 namespace Wingfire.Game;
 
 /// <summary>
-/// One line for the player near the top of the screen, over the menus, the overlays and the HUD alike, for a few
+/// One line for the player, a caption by key, near the top of the screen, over the menus, the overlays and the HUD alike, for a few
 /// seconds of real time (a pause does not hold it). Any part of the game posts it with <see cref="Show"/>, even
 /// while the game scene is being made or just before a reload; the note on the game scene's UI panel shows it.
 /// A newer note replaces the one on screen.
@@ -21,7 +21,8 @@ public sealed class PlayerNote : Component
     const float Height = 42;
     const float Margin = 24;
 
-    static string text = "";
+    static string key = "";
+    static string[] arguments = [];
     static float secondsLeft;
     static int posted;
 
@@ -34,7 +35,8 @@ public sealed class PlayerNote : Component
     [ResetAtProcessStart]
     static void ResetStatics()
     {
-        text = "";
+        key = "";
+        arguments = [];
         secondsLeft = 0;
         posted = 0;
     }
@@ -45,16 +47,17 @@ public sealed class PlayerNote : Component
     /// <summary>The note fades out over its last part, in real seconds.</summary>
     const float FadeSeconds = 0.6f;
 
-    /// <summary>Puts the line on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
-    public static void Show(string note, float seconds = ShownSeconds)
+    /// <summary>Puts the caption of that key on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
+    public static void Show(string captionKey, float seconds = ShownSeconds, params string[] captionArguments)
     {
-        text = note;
+        key = captionKey;
+        arguments = captionArguments;
         secondsLeft = seconds;
         posted++;
     }
 
-    /// <summary>The line on screen now, or "" when there is none.</summary>
-    public static string Current => secondsLeft > 0 ? text : "";
+    /// <summary>The line on screen now in the language in force, or "" when there is none.</summary>
+    public static string Current => secondsLeft > 0 ? Captions.For(GameEngine.Current).Format(key, arguments) : "";
 
     public override void OnFirstFrame()
     {
@@ -76,7 +79,7 @@ public sealed class PlayerNote : Component
     void Fit()
     {
         var width = 2 * Margin;
-        foreach (var c in text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
+        foreach (var c in line.text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
         width = Math.Min(width, layer.width - 2 * Margin);
         Place(back, width);
         Place(line, width);
@@ -97,7 +100,7 @@ public sealed class PlayerNote : Component
         }
         if (showing != posted)
         {
-            line.text = text;
+            line.SetCaption(key, arguments);
             showing = posted;
             Fit();
         }

@@ -90,7 +90,7 @@ public sealed class SaveGame : Component
             if (unsaved) return;
             unsaved = true;
             Report($"progress cannot be saved in {Folder} ({e.Message}); the game goes on and tries again at the next save");
-            PlayerNote.Show("进度无法保存：" + Folder);
+            PlayerNote.Show("note.save_failed", PlayerNote.ShownSeconds, Folder);
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class SaveGame : Component
                 var bad = n == 1 ? file + ".bad" : $"{file}.bad{n}";
                 if (!Files.MoveAside(file, bad)) continue;
                 Report($"save file {file} is damaged ({error}); {outcome}; kept as {bad}");
-                PlayerNote.Show("存档已损坏，原文件另存为 " + Path.GetFileName(bad));
+                PlayerNote.Show("note.save_damaged", PlayerNote.ShownSeconds, Path.GetFileName(bad));
                 return;
             }
         }
@@ -156,7 +156,7 @@ public sealed class SaveGame : Component
         {
             untouchable.Add(file);
             Report($"save file {file} is damaged ({error}) and cannot be set aside ({e.Message}); it is left as it is and not written while the game runs");
-            PlayerNote.Show("存档已损坏且无法另存，本次不会写入 " + Path.GetFileName(file));
+            PlayerNote.Show("note.save_damaged_unkept", PlayerNote.ShownSeconds, Path.GetFileName(file));
         }
     }
 
