@@ -18,6 +18,9 @@ public sealed class PlayerSettings
 
     static PlayerSettings? loaded;
 
+    // The file's keys begin in lower case, whatever the case of the properties.
+    static readonly JsonSerializerOptions FileFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
+
     /// <summary>The level of every sound while the sound switch is on, 0 to 1.</summary>
     public float volume { get; set; } = 1;
 
@@ -78,7 +81,7 @@ public sealed class PlayerSettings
         try
         {
             if (!File.Exists(path) || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
-            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path)) ?? new PlayerSettings();
+            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), FileFormat) ?? new PlayerSettings();
             read.Mend();
             return read;
         }
@@ -105,7 +108,7 @@ public sealed class PlayerSettings
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             var temporary = file + ".new";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, FileFormat));
             File.Move(temporary, file, overwrite: true);
             return true;
         }
