@@ -44,23 +44,25 @@ public class DesktopPagesTests
     public void AMoneyMissionPaysTheKnockDownsOnceAtTheEndAndAnIdleRunOnlyTheReward()
     {
         const int mission = 13;
-        using var game = new GameSession();
+        var files = new FaultyFiles();
+        using var game = new GameSession(files: files);
         FlowScenarioTests.PlayFrom(game, mission);
         var level = game.Level;
         Assert.Equal(GameType.Money, level.gameType);
         Assert.True(level.goalreward > 0, "the table sets no goalreward");
         var before = level.goal.GoalNum;
         game.Click("StartButton");
-        var savedAtStart = File.ReadAllBytes(game.SaveFile("Goal.txt"));
+        files.Changes.Clear();
         var gunner = new ScriptedGunner(game);
         var hudShowed = new HashSet<string>();
         for (var f = 0; f < 120 * 60 && game.Pages.page == 1; f++)
         {
             gunner.Frame();
             if (game.Ui<UiTextField>("HudCoins").shown) hudShowed.Add(game.Ui<UiTextField>("HudCoins").text);
-            if (MissionTally.knockedDown == 1) Assert.Equal(savedAtStart, File.ReadAllBytes(game.SaveFile("Goal.txt")));
         }
         Assert.Equal(2, game.Pages.page);
+        // One save for the whole mission, at its end: the knock-downs wrote nothing.
+        Assert.Single(files.Changes, c => c.StartsWith("write Goal.txt", StringComparison.Ordinal));
         var knocked = MissionTally.knockedDown;
         Assert.True(knocked >= 3, $"the gunner knocked down only {knocked}");
         var earned = level.reward + knocked * level.goalreward;
