@@ -34,7 +34,7 @@ window_session "${1:-${WINGFIRE_SHOT_DISPLAY:-241}}" "$made"
 trap 'kill $game $xvfb 2>/dev/null || true; rm -rf "$saves" "$made"' EXIT
 
 shot() { import -window root "docs/$1.png"; }
-language() { click 960 56 2; }
+language() { click 740 128 2; }
 # The scripted gunner plays the money mission to its won page in the window, in the language the settings keep,
 # and the last frame is the picture.
 results() {

@@ -161,6 +161,40 @@ public class DesktopPagesTests
         Assert.True(clicked.Engine.Screen.CloseAsked);
     }
 
+    /// <summary>
+    /// The frame-rate figures, when the player turns them on, sit where they always do (the top-right corner, 300 by
+    /// 40 pixels from 20 down); no button of the menu or the HUD sits under them. (In the smallest window, 640x360,
+    /// the figures' fixed 300 pixels cover half its width, and the buttons shrink with the window.)
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void NoButtonSitsUnderTheFrameRateFigures(int width, int height)
+    {
+        using var game = new GameSession();
+        game.Engine.Screen.Width = width;
+        game.Engine.Screen.Height = height;
+        game.Frames(2);
+        var figures = new UiRect(width - 300, 20, 300, 40);
+        foreach (var page in new[] { "menu", "HUD" })
+        {
+            if (page == "HUD") game.Click("StartButton");
+            foreach (var button in Buttons(game.Main))
+            {
+                if (!button.shown) continue;
+                var r = button.screenRect;
+                var overlaps = r.x < figures.x + figures.width && figures.x < r.x + r.width && r.y < figures.y + figures.height && figures.y < r.y + r.height;
+                Assert.False(overlaps, $"{page}: \"{button.name}\" at {r.x},{r.y} lies under the frame-rate figures");
+            }
+        }
+    }
+
+    static IEnumerable<UiButton> Buttons(UiComponent component)
+    {
+        for (var i = 0; i < component.ChildCount; i++)
+            if (component.ChildAt(i) is UiButton button) yield return button;
+    }
+
     /// <summary>In a mission Esc still pauses and never asks to quit.</summary>
     [Fact]
     public void EscInAMissionPausesWithoutAskingToQuit()
