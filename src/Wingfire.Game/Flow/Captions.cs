@@ -60,12 +60,28 @@ public sealed class Captions : IUiCaptions
     }
 
     /// <summary>
+    /// What is wrong with the data folder's table, or null when every key holds a text in each language; the start
+    /// checks it whichever language the player chose.
+    /// </summary>
+    public static string? Problem(ResourceStore resources)
+    {
+        try
+        {
+            Read(Path.Combine(resources.DataRoot, FileName));
+            return null;
+        }
+        catch (DataFormatException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
     /// Reads a table. A damaged one (not JSON, a key without both languages, a text whose braces are broken or
     /// whose two languages ask for different arguments) is a <see cref="DataFormatException"/> naming the file and the key.
     /// </summary>
     public static Captions Read(string file)
     {
-<<<<<<< HEAD
         var name = Path.GetFileName(file);
         if (!File.Exists(file)) throw new DataFormatException($"{name}: the game's texts are missing ({file})");
         JsonDocument document;
@@ -76,6 +92,10 @@ public sealed class Captions : IUiCaptions
         catch (JsonException e)
         {
             throw new DataFormatException($"{name}: not valid JSON: {e.Message}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFormatException($"{name}: cannot be read ({e.Message})", e);
         }
         using (document)
         {
@@ -95,47 +115,6 @@ public sealed class Captions : IUiCaptions
             }
             return new Captions(texts);
         }
-=======
-        if (texts is not null) return;
-        (texts, patterns) = Read(engine.Resources);
-    }
-
-    /// <summary>
-    /// What is wrong with the caption table, or null when every text and pattern in it can be drawn in both
-    /// languages; the start checks it whichever language the player chose.
-    /// </summary>
-    public static string? Problem(ResourceStore resources)
-    {
-        try
-        {
-            Read(resources);
-            return null;
-        }
-        catch (Exception e) when (e is InvalidOperationException or JsonException)
-        {
-            return $"{Path.Combine(resources.DataRoot, "Captions.json")}: {e.Message}";
-        }
-    }
-
-    static (Dictionary<string, string>, (string, string, string, string)[]) Read(ResourceStore resources)
-    {
-        var asset = resources.LoadText("Captions") ?? throw new InvalidOperationException("no caption table \"Captions\" in the data folder");
-        var table = JsonSerializer.Deserialize<Table>(asset.text) ?? throw new InvalidOperationException("the caption table is empty");
-        var read = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (zh, en) in table.texts ?? new())
-            read[zh] = zh.Length > 0 && !string.IsNullOrEmpty(en) ? en : throw new InvalidOperationException($"caption \"{zh}\" needs a text in each language");
-        var list = new List<(string, string, string, string)>();
-        foreach (var (zh, en) in table.patterns ?? new())
-        {
-            var z = zh.Split("{}");
-            var e = en?.Split("{}") ?? [];
-            if (z.Length != 2 || e.Length != 2) throw new InvalidOperationException($"caption pattern \"{zh}\" must hold one {{}} on each side");
-            list.Add((z[0], z[1], e[0], e[1]));
-        }
-        // Longer heads and tails first, so "通关 {} 后解锁" wins over "{} 后解锁".
-        list.Sort((a, b) => (b.Item1.Length + b.Item2.Length).CompareTo(a.Item1.Length + a.Item2.Length));
-        return (read, [.. list]);
->>>>>>> main
     }
 
     static string Language(JsonElement entry, string language, string at)
@@ -148,7 +127,6 @@ public sealed class Captions : IUiCaptions
     // Which of {0} … {9} a text asks for, as bits; broken braces are a fault.
     static int Arguments(string text, string at)
     {
-<<<<<<< HEAD
         var used = 0;
         for (var i = 0; i < text.Length; i++)
         {
@@ -166,9 +144,5 @@ public sealed class Captions : IUiCaptions
             i += 2;
         }
         return used;
-=======
-        public Dictionary<string, string?>? texts { get; set; }
-        public Dictionary<string, string?>? patterns { get; set; }
->>>>>>> main
     }
 }
