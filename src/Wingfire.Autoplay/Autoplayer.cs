@@ -97,7 +97,7 @@ public sealed class Autoplayer
                     // What the won page paid; a failure pays nothing.
                     coins = page == 2 && LevelInfo._instance is { } won ? won.reward + (FUIManager._instance?.KillCoins ?? 0) : 0;
                     pilot.Release();
-                    shots += MissionTally.shots;
+                    shots += MissionTally.Of(engine).shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     endedAt = engine.Time.Seconds;
                     stage = Stage.Ended;
@@ -106,7 +106,7 @@ public sealed class Autoplayer
                 if (engine.Time.Seconds - attemptStart > Cap())
                 {
                     pilot.Release();
-                    shots += MissionTally.shots;
+                    shots += MissionTally.Of(engine).shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     Finish(MissionResult.Stuck);
                     break;

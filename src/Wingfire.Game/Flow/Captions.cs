@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Wingfire.Engine;
 using Wingfire.Ui;
@@ -16,15 +15,22 @@ public sealed class Captions : IUiCaptions
     public const string Chinese = "zh", English = "en";
     public const string FileName = "Captions.json";
 
-    static readonly ConditionalWeakTable<GameEngine, Captions> byEngine = new();
+    // The engine's table, once read.
+    sealed class Loaded
+    {
+        public Captions? table;
+    }
 
     readonly Dictionary<string, (string zh, string en)> texts;
 
     Captions(Dictionary<string, (string zh, string en)> texts) => this.texts = texts;
 
     /// <summary>The engine's table, read from its data folder on the first call.</summary>
-    public static Captions For(GameEngine engine) =>
-        byEngine.GetValue(engine, e => Read(Path.Combine(e.Resources.DataRoot, FileName)));
+    public static Captions For(GameEngine engine)
+    {
+        var loaded = engine.Service<Loaded>();
+        return loaded.table ??= Read(Path.Combine(engine.Resources.DataRoot, FileName));
+    }
 
     /// <summary>The language in force: <see cref="Chinese"/> or <see cref="English"/>.</summary>
     public string language { get; private set; } = Chinese;

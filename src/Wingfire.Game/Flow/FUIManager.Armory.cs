@@ -161,7 +161,7 @@ public sealed partial class FUIManager
         var picture = item.Named<UiLoader>("GunImage");
         if (lockedItems.TryGetValue(item, out var unlock))
         {
-            PlayerNote.Show("armory.unlock_note", PlayerNote.ShortSeconds, MissionLabel(unlock));
+            PlayerNote.Show(Engine, "armory.unlock_note", PlayerNote.ShortSeconds, MissionLabel(unlock));
             return false;
         }
         if (picture.url == "UI/weapon/Null") return false;
@@ -170,7 +170,7 @@ public sealed partial class FUIManager
             var price = int.Parse(item.Named<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
             if (goal.GoalNum < price)
             {
-                PlayerNote.Show("armory.short", PlayerNote.ShortSeconds, Decimal(price - goal.GoalNum));
+                PlayerNote.Show(Engine, "armory.short", PlayerNote.ShortSeconds, Decimal(price - goal.GoalNum));
                 return false;
             }
             picture.color = UiColor.White;

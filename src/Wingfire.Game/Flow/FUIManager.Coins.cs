@@ -19,7 +19,7 @@ public sealed partial class FUIManager
     }
 
     /// <summary>The coins this mission's knock-downs have earned so far: none outside a money mission.</summary>
-    public int KillCoins => Level.gameType == GameType.Money && Level.goalreward > 0 ? MissionTally.knockedDown * Level.goalreward : 0;
+    public int KillCoins => Level.gameType == GameType.Money && Level.goalreward > 0 ? MissionTally.Of(Engine).knockedDown * Level.goalreward : 0;
 
     /// <summary>Each frame of a money mission under way: the label changes only when the count does.</summary>
     void ShowKillCoins()

@@ -12,8 +12,11 @@ public sealed partial class FUIManager
     /// <summary>Real seconds the first-mission hint stays before it fades.</summary>
     const float HintSeconds = 8f, HintFadeSeconds = 1f;
 
-    /// <summary>The first-mission hint has been shown in this run.</summary>
-    static bool hintShown;
+    // Whether the first-mission hint has been shown in this run: the engine's, since every reload makes a new controller.
+    sealed class FirstHint
+    {
+        public bool shown;
+    }
 
     PlayerSettings settings = null!;
     UiGraph volumeSlider = null!, sensitivitySlider = null!;
@@ -26,9 +29,6 @@ public sealed partial class FUIManager
     UiGroup firstHint = null!;
     float hintLeft;
     bool hadFocus = true;
-
-    [ResetAtProcessStart]
-    static void ResetPlayerStatics() => hintShown = false;
 
     void BindPlayerControls()
     {
@@ -133,8 +133,9 @@ public sealed partial class FUIManager
         // and the player leaves it through the pause.
         if (Level.gameType != GameType.Money) hudGoal.ShowSameAs(missionInfo);
         else hudGoal.SetCaption(Level.timelimit > 0 ? "hud.money.timed" : "hud.money.open");
-        if (LevelInfo.Mission != 0 || hintShown) return;
-        hintShown = true;
+        var hint = Engine.Service<FirstHint>();
+        if (LevelInfo.Mission != 0 || hint.shown) return;
+        hint.shown = true;
         Menu.Named<UiTextField>("FirstHintGoal").SetCaption("hud.hint.goal", hudGoal.text);
         firstHint.visible = true;
         firstHint.alpha = 1;
@@ -147,7 +148,7 @@ public sealed partial class FUIManager
         if (hintLeft > 0)
         {
             // The first shot says the player has it: the hint fades at once.
-            if (MissionTally.shots > 0) hintLeft = MathF.Min(hintLeft, HintFadeSeconds);
+            if (MissionTally.Of(Engine).shots > 0) hintLeft = MathF.Min(hintLeft, HintFadeSeconds);
             hintLeft -= Time.RealFrameSeconds;
             firstHint.alpha = Math.Clamp(hintLeft / HintFadeSeconds, 0, 1);
             // The pause page has the middle of the screen to itself.

@@ -242,7 +242,7 @@ public sealed partial class FUIManager : Component
         Time.Pace = 1;
         shootGun.isPause = false;
         ShowMissionHelp();
-        MissionTally.Begin(Time.Seconds);
+        MissionTally.Of(Engine).Begin(Time.Seconds);
     }
 
     /// <summary>

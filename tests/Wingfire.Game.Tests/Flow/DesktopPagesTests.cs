@@ -63,7 +63,7 @@ public class DesktopPagesTests
         Assert.Equal(2, game.Pages.page);
         // One save for the whole mission, at its end: the knock-downs wrote nothing.
         Assert.Single(files.Changes, c => c.StartsWith("write Goal.txt", StringComparison.Ordinal));
-        var knocked = MissionTally.knockedDown;
+        var knocked = MissionTally.Of(game.Engine).knockedDown;
         Assert.True(knocked >= 3, $"the gunner knocked down only {knocked}");
         var earned = level.reward + knocked * level.goalreward;
         Assert.Equal(before + earned, level.goal.GoalNum);
@@ -82,7 +82,7 @@ public class DesktopPagesTests
         idle.Click("StartButton");
         idle.Seconds(idle.Level.timelimit + 2);
         Assert.Equal(2, idle.Pages.page);
-        Assert.Equal(0, MissionTally.knockedDown);
+        Assert.Equal(0, MissionTally.Of(idle.Engine).knockedDown);
         Assert.Equal(idleBefore + idle.Level.reward, idle.Level.goal.GoalNum);
         Assert.Equal(earned, idle.Level.reward + knocked * idle.Level.goalreward);
         Assert.True(earned >= 1.6 * idle.Level.reward, $"the gunner's {earned} is not worth the play against {idle.Level.reward} idle");
@@ -103,7 +103,7 @@ public class DesktopPagesTests
             Assert.False(game.Ui<UiObject>("HudCoins").shown);
         }
         Assert.Equal(2, game.Pages.page);
-        Assert.True(MissionTally.knockedDown > 0);
+        Assert.True(MissionTally.Of(game.Engine).knockedDown > 0);
         Assert.Equal(before + game.Level.reward, game.Level.goal.GoalNum);
         Assert.Equal("", game.Ui<UiTextField>("ResultCoins").text);
     }
@@ -224,8 +224,8 @@ public class DesktopPagesTests
         game.Seconds(2);
         Assert.True(hint.shown);
         var gunner = new ScriptedGunner(game);
-        for (var f = 0; f < 60 && MissionTally.shots == 0; f++) gunner.Frame();
-        Assert.True(MissionTally.shots > 0);
+        for (var f = 0; f < 60 && MissionTally.Of(game.Engine).shots == 0; f++) gunner.Frame();
+        Assert.True(MissionTally.Of(game.Engine).shots > 0);
         for (var f = 0; f < 75; f++) gunner.Frame();
         Assert.False(hint.shown);
         gunner.Release();

@@ -95,7 +95,7 @@ public partial class LanguageTests
 
         foreach (var (key, argument) in new[] { ("note.save_failed", "/tmp/x"), ("note.save_damaged", "Goal.txt.bad"), ("note.save_damaged_unkept", "Goal.txt"), ("armory.short", "30") })
         {
-            PlayerNote.Show(key, PlayerNote.ShortSeconds, argument);
+            PlayerNote.Show(game.Engine, key, PlayerNote.ShortSeconds, argument);
             game.Frames(1);
             AssertNoChinese(game, "note " + key);
         }
