@@ -189,6 +189,10 @@ public sealed class PlayerControlsTests
         Slide(game, "Sensitivity", 0.2f, 1f);
         Assert.Equal("3.0x", game.Ui<UiTextField>("SensitivityValue").text);
         game.Click("InvertOff");
+        // The figures start off: the switch turns them on and back off.
+        Assert.Empty(game.Engine.Overlay.Labels);
+        game.Click("FpsOff");
+        Assert.Single(game.Engine.Overlay.Labels);
         game.Click("FpsOn");
         Assert.Empty(game.Engine.Overlay.Labels);
 
@@ -294,7 +298,7 @@ public sealed class PlayerControlsTests
     }
 
     [Fact]
-    public void A_locked_weapon_shows_dimmed_with_its_unlock_and_price_and_a_click_says_when_it_unlocks()
+    public void A_locked_weapon_shows_dimmed_with_its_unlock_and_no_price_and_a_click_says_when_it_unlocks()
     {
         using var game = new GameSession();
         var weapon = game.Level.guns[1];
@@ -308,8 +312,8 @@ public sealed class PlayerControlsTests
         Assert.False(item.Named("GunImage")!.visible);
         Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.Named<UiLoader>("LockedImage").url);
         Assert.True(item.Named("Lock")!.visible);
-        Assert.True(item.Named("IsBuy")!.visible);
-        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").text);
+        // Nothing to buy yet, so no price tag.
+        Assert.False(item.Named("IsBuy")!.visible);
         Assert.Contains(label, item.Named<UiTextField>("n8").text);
 
         game.ClickItem("WeapenList1", 1);
