@@ -29,10 +29,14 @@ public class ProcessStateTests
         Assert.Equal(expected, PersistentData.FolderFor(xdg, home, "app"));
 
     [Fact]
-    public void AnEngineWithoutASaveFolderOrAnAppNameSaysSo()
+    public void AnEngineWithoutASaveFolderOrAnAppNameRunsButSaysSoWhenAskedWhereToSave()
     {
-        var e = Assert.Throws<ArgumentException>(() => new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath() }));
-        Assert.Contains("save folder", e.Message);
+        using var engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath() });
+        engine.Step(1f / 60);
+        Assert.Contains("no save folder", Assert.Throws<InvalidOperationException>(() => engine.SaveFolder).Message);
+        Assert.Throws<InvalidOperationException>(() => engine.SettingsFolder);
+        using var named = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), AppFolderName = "app" });
+        Assert.Equal(PersistentData.DefaultFolder("app"), named.SaveFolder);
     }
 
     [Fact]
