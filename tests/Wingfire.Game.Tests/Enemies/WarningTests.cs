@@ -16,6 +16,8 @@ public class WarningTests
         FlowScenarioTests.PlayFrom(game, 0);
         game.Level.movestarttime = starts;
         game.Level.moveenemypo = spawns;
+        game.Level.moveenemyNum = [.. spawns.Select(_ => 1)];
+        game.Level.movenexttime = [.. spawns.Select(_ => 1f)];
         return game;
     }
 

@@ -220,6 +220,8 @@ public sealed class SaveFaultScenarioTests : IDisposable
         game.Click("WeapenButton");
 
         files.KillBefore = "Goal.txt";
+        // The cut stands for the process dying mid-click: the engine reports it from the click's frame.
+        game.ExpectFault("SimulatedKill");
         game.ClickItem("WeapenList2", 1);
 
         using var restarted = new GameSession(saveDir);

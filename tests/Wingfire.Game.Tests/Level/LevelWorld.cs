@@ -63,9 +63,15 @@ sealed class LevelWorld : IDisposable
 
     public void WriteSaveText(string file, string json) => WriteSaveFile(file, SaveEnvelope.Wrap(json));
 
+    readonly List<string> expectedFaults = new();
+
+    /// <summary>Declares a fault the game must report in this run; any other reported fault fails the test at its end.</summary>
+    public void ExpectFault(string text) => expectedFaults.Add(text);
+
     public void Dispose()
     {
         Engine.Dispose();
         if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
+        GameSession.CheckFaults(Engine.Faults.Count, Errors.ToString(), expectedFaults);
     }
 }
