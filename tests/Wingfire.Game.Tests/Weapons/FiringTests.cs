@@ -211,6 +211,8 @@ public class FiringTests
         hand.Up();
         game.Flow.WinGame();
 
+        // Three rounds and two missiles, all on the won page.
+        Assert.Equal("射击  5    最佳 5", game.Ui<UiTextField>("ResultShots").text);
         Assert.Equal(0, hand.InFlight());
         Assert.All(missiles, m => Assert.Contains(m, hand.Gun.boomBulletPool));
         Assert.All(bullets, b => Assert.Contains(b, hand.Gun.bulletPool));
