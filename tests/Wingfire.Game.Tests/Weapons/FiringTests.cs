@@ -238,6 +238,7 @@ public class FiringTests
         var made = hand.Container.ChildCount;
         var oldGun = hand.Gun;
         var firstIdle = hand.Gun.bulletPool[0];
+        var firstMissile = hand.Gun.boomBulletPool[0];
         game.Click("BackMenu");
         game.Frames(1);
         var again = new Gunner(game);
@@ -249,6 +250,13 @@ public class FiringTests
         Assert.Equal(1, again.JustFired());
         Assert.True(firstIdle.IsOn, "the first idle bullet of the kept pool flies again");
         Assert.Same(again.Gun, firstIdle.Get<Bullet>()!.gun);
+        Assert.Equal(made, again.Container.ChildCount);
+        again.Up();
+        game.Click("ChangeGun");
+        again.Gun.secondShootTimer = 10;
+        again.Down(again.TouchArea);
+        Assert.Equal(1, again.JustFired("Missile(Clone)"));
+        Assert.True(firstMissile.IsOn, "the first idle missile of the kept pool flies again");
         Assert.Equal(made, again.Container.ChildCount);
         Assert.Single(game.Engine.RootObjects, o => o.name == "Pool" && !o.IsDestroyed);
     }
