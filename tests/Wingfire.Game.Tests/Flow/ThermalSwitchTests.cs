@@ -16,8 +16,10 @@ public class ThermalSwitchTests
     /// T and the HUD button switch the thermal picture on and off in a running mission only, the button's caption
     /// saying which; the picture ends with the mission; black-hot comes from the desktop settings.
     /// </summary>
-    [Fact]
-    public void TAndTheHudButtonSwitchTheThermalPictureInAMission()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TAndTheHudButtonSwitchTheThermalPictureInAMission(bool won)
     {
         using var game = new GameSession();
         var settings = PlayerSettings.For(game.Engine);
@@ -38,9 +40,11 @@ public class ThermalSwitchTests
         game.Click(button);
         Assert.True(ThermalView.active);
 
-        game.Flow.FaileGame();
+        if (won) game.Flow.WinGame();
+        else game.Flow.FaileGame();
         game.Frames(1);
         Assert.False(ThermalView.active);
+        Assert.Equal("热成像：关", button.title);
         Press(game, Key.T);
         Assert.False(ThermalView.active);
     }

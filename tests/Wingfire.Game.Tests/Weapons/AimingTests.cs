@@ -149,12 +149,19 @@ public class AimingTests
         Assert.Equal(0f, hand.Gun.point.Y, 2);
     }
 
-    [Fact]
-    public void WhilePausedAHeldFingerNeitherTurnsNorFires()
+    /// <summary>Paused, and on the won and failed pages, a held finger neither turns the view nor fires.</summary>
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("won")]
+    [InlineData("failed")]
+    public void WhilePausedAHeldFingerNeitherTurnsNorFires(string how)
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
-        hand.Gun.isPause = true;
+        hand.Gun.firstShootTimer = 10;
+        if (how == "paused") hand.Gun.isPause = true;
+        else if (how == "won") game.Flow.WinGame();
+        else game.Flow.FaileGame();
         var before = hand.View.Rotation;
         hand.Down(hand.TouchArea);
         hand.Down(hand.TouchArea + new Vector2(30, 0));
