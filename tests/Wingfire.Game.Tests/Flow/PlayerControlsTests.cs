@@ -250,7 +250,8 @@ public sealed class PlayerControlsTests
             using (var game = new GameSession(folder))
             {
                 Assert.Equal(1f, game.Engine.Audio.volume);
-                Assert.Equal(-PlayerSettings.MinSensitivity, game.Gun.aim.dragScale, 3);
+                // The least sensitivity, a quarter, inverted.
+                Assert.Equal(-0.25f, game.Gun.aim.dragScale, 3);
             }
         }
         finally
@@ -292,7 +293,11 @@ public sealed class PlayerControlsTests
         Assert.Contains(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("FirstHintGoal").text);
         Assert.Equal(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("HudGoal").text);
         Assert.True(game.Ui<UiTextField>("HudGoal").shown);
-        game.Seconds(9);
+        // Eight seconds, fully there until its last one.
+        game.Seconds(6.9f);
+        Assert.True(hint.visible);
+        Assert.Equal(1f, hint.alpha);
+        game.Seconds(1.2f);
         Assert.False(hint.visible);
 
         game.Flow.FaileGame();
@@ -334,7 +339,10 @@ public sealed class PlayerControlsTests
         Assert.False(weapon.isGet);
         Assert.Equal(100000, game.Level.goal.GoalNum);
         Assert.Contains(label, PlayerNote.Current);
-        game.Seconds(PlayerNote.ShortSeconds + 0.1f);
+        // A short note: two and a half seconds.
+        game.Seconds(2.3f);
+        Assert.Contains(label, PlayerNote.Current);
+        game.Seconds(0.3f);
         Assert.Equal("", PlayerNote.Current);
     }
 

@@ -69,7 +69,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
             using var mkfifo = Process.Start("mkfifo", t.MissionFile);
             mkfifo.WaitForExit();
         }, 0, 500, true, false),
-        ["a mission file over 1 MiB"] = new((t, _) => t.Write(t.MissionFile, SavedMission.Insert(1, new string(' ', SaveGame.LargestFile))), 0, 500, true, false),
+        ["a mission file over 1 MiB"] = new((t, _) => t.Write(t.MissionFile, SavedMission.Insert(1, new string(' ', 1 << 20))), 0, 500, true, false),
     };
 
     public static TheoryData<string> FaultNames() => new(Faults.Keys);
@@ -190,7 +190,8 @@ public sealed class SaveFaultScenarioTests : IDisposable
 
         // Room again: the next change is saved, with everything before it.
         files.SpaceLeft = null;
-        game.Seconds(PlayerNote.ShownSeconds);
+        // A note stays six seconds.
+        game.Seconds(6);
         Assert.False(game.Ui<UiTextField>("PlayerNoteText").shown);
         game.Click("SettingButton");
         game.Click("VoiceOff");
