@@ -19,9 +19,7 @@ internal static class FieldValueReader
             throw new DataFormatException($"{context.File}: {context.Where}: \"fields\" must be an object");
         foreach (var property in fields.EnumerateObject())
         {
-            FieldInfo? field = null;
-            foreach (var f in allowed)
-                if (f.Name == property.Name) { field = f; break; }
+            var field = DataFields.Find(allowed, property.Name);
             if (field is null)
                 throw context.Error(property.Name, $"{target.GetType().Name} has no such data field");
             field.SetValue(target, Read(property.Value, field.FieldType, property.Name, context));

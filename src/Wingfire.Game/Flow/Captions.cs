@@ -44,20 +44,44 @@ public static class Captions
     static void Load(GameEngine engine)
     {
         if (texts is not null) return;
-        var asset = engine.Resources.LoadText("Captions") ?? throw new InvalidOperationException("no caption table \"Captions\" in the data folder");
+        (texts, patterns) = Read(engine.Resources);
+    }
+
+    /// <summary>
+    /// What is wrong with the caption table, or null when every text and pattern in it can be drawn in both
+    /// languages; the start checks it whichever language the player chose.
+    /// </summary>
+    public static string? Problem(ResourceStore resources)
+    {
+        try
+        {
+            Read(resources);
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or JsonException)
+        {
+            return $"{Path.Combine(resources.DataRoot, "Captions.json")}: {e.Message}";
+        }
+    }
+
+    static (Dictionary<string, string>, (string, string, string, string)[]) Read(ResourceStore resources)
+    {
+        var asset = resources.LoadText("Captions") ?? throw new InvalidOperationException("no caption table \"Captions\" in the data folder");
         var table = JsonSerializer.Deserialize<Table>(asset.text) ?? throw new InvalidOperationException("the caption table is empty");
-        texts = table.texts ?? new();
+        var read = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (zh, en) in table.texts ?? new())
+            read[zh] = zh.Length > 0 && !string.IsNullOrEmpty(en) ? en : throw new InvalidOperationException($"caption \"{zh}\" needs a text in each language");
         var list = new List<(string, string, string, string)>();
         foreach (var (zh, en) in table.patterns ?? new())
         {
             var z = zh.Split("{}");
-            var e = en.Split("{}");
+            var e = en?.Split("{}") ?? [];
             if (z.Length != 2 || e.Length != 2) throw new InvalidOperationException($"caption pattern \"{zh}\" must hold one {{}} on each side");
             list.Add((z[0], z[1], e[0], e[1]));
         }
         // Longer heads and tails first, so "通关 {} 后解锁" wins over "{} 后解锁".
         list.Sort((a, b) => (b.Item1.Length + b.Item2.Length).CompareTo(a.Item1.Length + a.Item2.Length));
-        patterns = [.. list];
+        return (read, [.. list]);
     }
 
     static string Translate(string text)
@@ -72,7 +96,7 @@ public static class Captions
 
     sealed class Table
     {
-        public Dictionary<string, string>? texts { get; set; }
-        public Dictionary<string, string>? patterns { get; set; }
+        public Dictionary<string, string?>? texts { get; set; }
+        public Dictionary<string, string?>? patterns { get; set; }
     }
 }

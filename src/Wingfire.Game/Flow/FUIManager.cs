@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wingfire.Engine;
 using Wingfire.Ui;
 
@@ -26,6 +27,7 @@ public sealed partial class FUIManager : Component
     ShootGun shootGun = null!;
     UiController contro = null!;
     GameObject brithPoint = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiComponent Menu = null!;
     UiRoot panelRoot = null!;
     GoalItem goal = null!;
@@ -36,9 +38,13 @@ public sealed partial class FUIManager : Component
     UiButton shakeOnButton = null!;
     UiButton shakeOffButton = null!;
     UiComponent weapen = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiList FirstGunList = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiList SecondGunList = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiLoader FirstGun = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiLoader SecondGun = null!;
     UiComponent backToStartButton = null!;
     UiTextField firstGunText = null!;
@@ -322,9 +328,11 @@ public sealed partial class FUIManager : Component
     }
 
     /// <summary>A touch began on the HUD's touch area: the gunner may fire.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void onTouchBegin(UiEventContext context) => shootGun.isCanFire = true;
 
     /// <summary>The touch that began on the touch area ended.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void onTouchEnd() => shootGun.isCanFire = false;
 
     public override void OnFrame()

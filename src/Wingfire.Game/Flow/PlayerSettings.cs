@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Wingfire.Engine;
@@ -9,7 +10,8 @@ namespace Wingfire.Game;
 /// and whether the frame-rate figures are shown. Kept in "settings.json" of the player's data folder, beside and
 /// apart from the saved progress, whose files never carry these. Read once per run; written at every change.
 /// A missing or unreadable file gives the defaults; a file that cannot be written leaves the settings in force
-/// for this run.
+/// for this run and says so once. The file is written through the same layer as the saves, apart from them: a
+/// settings write that fails never stands in the way of the progress.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -17,6 +19,9 @@ public sealed class PlayerSettings
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
 
     static PlayerSettings? loaded;
+
+    // The file's keys begin in lower case, whatever the case of the properties; one line, and the bests compact.
+    static readonly JsonSerializerOptions FileFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Converters = { new CompactScoreConverter() } };
 
     /// <summary>The level of every sound while the sound switch is on, 0 to 1.</summary>
     public float volume { get; set; } = 1;
@@ -53,6 +58,10 @@ public sealed class PlayerSettings
 
     string file = "";
     string folder = "";
+    TextWriter report = TextWriter.Null;
+
+    // The last write failed and was reported; the next failure is news only after a write that worked.
+    bool unsaved;
 
     [ResetAtProcessStart]
     static void ResetStatics() => loaded = null;
@@ -70,6 +79,7 @@ public sealed class PlayerSettings
         loaded = Read(path);
         loaded.file = path;
         loaded.folder = engine.SaveFolder;
+        loaded.report = engine.Faults.Output;
         return loaded;
     }
 
@@ -77,8 +87,9 @@ public sealed class PlayerSettings
     {
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
-            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path)) ?? new PlayerSettings();
+            // A pipe or a device there would hold the start up for good; only a plain file is read.
+            if (SaveGame.Files.KindOf(path) != SaveFileKind.Regular || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
+            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), FileFormat) ?? new PlayerSettings();
             read.Mend();
             return read;
         }
@@ -94,23 +105,34 @@ public sealed class PlayerSettings
         volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 1;
         mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
         missionBests ??= new();
-        foreach (var best in missionBests.Values) best?.Mend();
+        // Bests of missions outside the cycle are dropped, so the file stays as small as the cycle allows.
+        foreach (var (key, best) in missionBests)
+        {
+            if (best is null || !int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var mission) || mission > LevelInfo.LastMission
+                || key != mission.ToString(CultureInfo.InvariantCulture))
+                missionBests.Remove(key);
+            else best.Mend();
+        }
     }
 
     /// <summary>Writes the settings; true when they are on the disk.</summary>
     public bool Save()
     {
         Mend();
+        var files = SaveGame.Files;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var temporary = file + ".new";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, file, overwrite: true);
+            files.CreateFolder(folder);
+            if (files.EntryOf(file) is SaveFileKind.Link or SaveFileKind.Other)
+                report.WriteLine($"wingfire: {file} is not a file of the game's own (a link or a special file); kept as {files.MoveToFreeName(file)}");
+            files.WriteWhole(file, file + ".new", JsonSerializer.SerializeToUtf8Bytes(this, FileFormat));
+            unsaved = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (!unsaved) report.WriteLine($"wingfire: the settings cannot be written to {file} ({e.Message}); they hold for this run");
+            unsaved = true;
             return false;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
@@ -61,13 +62,7 @@ public sealed class SaveGame : Component
         if (unsaved) return;
         // Saved weapons are references by identity number; the weapon records must be loaded to be found.
         Resources.LoadAll<WeaponItem>("Item/Gun");
-        var goalFile = Path.Combine(Folder, GoalFileName);
-        Read(goalFile, goal);
-        if (goal.GoalNum < 0)
-        {
-            Report($"save file {goalFile} holds a negative balance ({goal.GoalNum}); it reads as 0");
-            goal.GoalNum = 0;
-        }
+        Read(Path.Combine(Folder, GoalFileName), goal);
         Read(Path.Combine(Folder, MissionFileName), save);
     }
 
@@ -75,6 +70,7 @@ public sealed class SaveGame : Component
     /// Writes the mission file, then the goal file, each replacing the old one only once it is complete and on the
     /// storage. What the player owns goes first, so a cut between the two never takes the money of a purchase for nothing.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void saveGame()
     {
         try
@@ -128,12 +124,18 @@ public sealed class SaveGame : Component
         if (!RecordJson.TryOverwrite(text, record, Resources, out var jsonError)) return whole ? jsonError : envelopeError;
         textRead = true;
         var problem = whole ? null : envelopeError;
+        string? range = null;
         if (record is GameSave { NowMissionNum: < 0 or > LevelInfo.LastMission } progress)
         {
-            var range = $"mission {progress.NowMissionNum} is outside 0 to {LevelInfo.LastMission}; the game starts at mission 0";
+            range = $"mission {progress.NowMissionNum} is outside 0 to {LevelInfo.LastMission}; the game starts at mission 0";
             progress.NowMissionNum = 0;
-            problem = problem is null ? range : problem + "; " + range;
         }
+        if (record is GoalItem { GoalNum: < 0 } money)
+        {
+            range = $"a negative balance ({money.GoalNum}); it reads as 0";
+            money.GoalNum = 0;
+        }
+        if (range is not null) problem = problem is null ? range : problem + "; " + range;
         return problem;
     }
 
@@ -143,14 +145,9 @@ public sealed class SaveGame : Component
     {
         try
         {
-            for (var n = 1; ; n++)
-            {
-                var bad = n == 1 ? file + ".bad" : $"{file}.bad{n}";
-                if (!Files.MoveAside(file, bad)) continue;
-                Report($"save file {file} is damaged ({error}); {outcome}; kept as {bad}");
-                PlayerNote.Show("存档已损坏，原文件另存为 " + Path.GetFileName(bad));
-                return;
-            }
+            var bad = Files.MoveToFreeName(file);
+            Report($"save file {file} is damaged ({error}); {outcome}; kept as {bad}");
+            PlayerNote.Show("存档已损坏，原文件另存为 " + Path.GetFileName(bad));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,23 +157,14 @@ public sealed class SaveGame : Component
         }
     }
 
-    static void Write(string file, AssetRecord record)
+    void Write(string file, AssetRecord record)
     {
         if (untouchable.Contains(file)) return;
-        var temporary = file + ".tmp";
-        try
-        {
-            Files.WriteDurably(temporary, SaveEnvelope.Wrap(RecordJson.ToJson(record)));
-            Files.Replace(temporary, file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A half-written copy helps nobody; the old file is still whole.
-            try { Files.Delete(temporary); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            throw;
-        }
+        // A link or a pipe put where the file goes is kept as it is, under a rescue name: the rename below would
+        // only replace the link, but the player may want to know where it pointed.
+        if (Files.EntryOf(file) is SaveFileKind.Link or SaveFileKind.Other)
+            Report($"save file {file} is not a file of the game's own (a link or a special file); kept as {Files.MoveToFreeName(file)}");
+        Files.WriteWhole(file, file + ".tmp", SaveEnvelope.Wrap(RecordJson.ToJson(record)));
     }
 
     void Report(string line) => Engine.Faults.Output.WriteLine("wingfire: " + line);
