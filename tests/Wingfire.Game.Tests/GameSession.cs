@@ -15,8 +15,24 @@ public sealed class GameSession : IDisposable
     public const float Frame = 1f / 60f;
     readonly bool ownsSaveDir;
 
+    // Failed assertions so far on this thread: a test that has already failed keeps its own message, rather than
+    // the fault check's at the end.
+    [ThreadStatic] static int failedAssertions;
+    readonly int failedBefore;
+
+    static GameSession() =>
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            if (e.Exception is Xunit.Sdk.XunitException) failedAssertions++;
+        };
+
+    internal static bool AssertionFailedSince(int count) => failedAssertions != count;
+
+    internal static int FailedAssertions => failedAssertions;
+
     public GameSession(string? saveDir = null, SaveFiles? files = null)
     {
+        failedBefore = failedAssertions;
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         if (files is not null) SaveGame.Files = files;
         ownsSaveDir = saveDir is null;
@@ -112,7 +128,8 @@ public sealed class GameSession : IDisposable
     {
         Engine.Dispose();
         if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
-        CheckFaults(Engine.Faults.Count, Errors.ToString(), expectedFaults);
+        if (!AssertionFailedSince(failedBefore)) CheckFaults(Engine.Faults.Count, Errors.ToString(), expectedFaults);
+        else if (Engine.Faults.Count > 0) Console.Error.WriteLine("faults during the failed test:\n" + Errors);
     }
 
     /// <summary>Throws when faults were reported that the test did not declare, or a declared one never came.</summary>

@@ -11,6 +11,8 @@ sealed class LevelWorld : IDisposable
     public const string Scene = "LevelOnly";
     readonly bool ownsSaveDir;
 
+    readonly int failedBefore = GameSession.FailedAssertions;
+
     public LevelWorld(string? saveDir = null, bool levelFirst = false, SaveFiles? files = null)
     {
         ProcessState.ResetAll(typeof(LevelInfo).Assembly);
@@ -72,6 +74,6 @@ sealed class LevelWorld : IDisposable
     {
         Engine.Dispose();
         if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
-        GameSession.CheckFaults(Engine.Faults.Count, Errors.ToString(), expectedFaults);
+        if (!GameSession.AssertionFailedSince(failedBefore)) GameSession.CheckFaults(Engine.Faults.Count, Errors.ToString(), expectedFaults);
     }
 }
