@@ -94,7 +94,7 @@ public sealed class Autoplayer
                 if (page == 2 || page == 3)
                 {
                     pilot.Release();
-                    shots += MissionTally.shots;
+                    shots += MissionTally.Of(engine).shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     endedAt = engine.Time.Seconds;
                     stage = Stage.Ended;
@@ -103,7 +103,7 @@ public sealed class Autoplayer
                 if (engine.Time.Seconds - attemptStart > Cap())
                 {
                     pilot.Release();
-                    shots += MissionTally.shots;
+                    shots += MissionTally.Of(engine).shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     Finish(MissionResult.Stuck);
                     break;

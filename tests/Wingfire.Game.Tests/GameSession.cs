@@ -34,16 +34,18 @@ public sealed class GameSession : IDisposable
     {
         failedBefore = failedAssertions;
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        if (files is not null) SaveGame.Files = files;
         ownsSaveDir = saveDir is null;
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-save-").FullName;
         Errors = new StringWriter();
         Engine = new GameEngine(new EngineOptions
         {
+            GameAssembly = GameEntry.Assembly,
+            ErrorPrefix = GameEntry.ErrorPrefix,
             DataRoot = DataLocator.FindDataRoot(),
             SaveFolder = SaveDir,
             ErrorOutput = Errors,
         });
+        if (files is not null) SaveGame.UseFiles(Engine, files);
         Engine.Scenes.LoadImmediately("Map2");
         Frames(2);
         // The game scene must come up without a single fault.
@@ -140,7 +142,7 @@ public sealed class GameSession : IDisposable
         var faultLines = 0;
         foreach (var line in lines)
         {
-            if (!line.StartsWith("wingfire: fault in ", StringComparison.Ordinal)) continue;
+            if (!line.StartsWith(GameEntry.ErrorPrefix + "fault in ", StringComparison.Ordinal)) continue;
             faultLines++;
             if (!expected.Exists(e => line.Contains(e, StringComparison.Ordinal))) unexpected.Add(line);
         }

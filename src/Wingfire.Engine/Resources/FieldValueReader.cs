@@ -112,7 +112,7 @@ internal static class FieldValueReader
         var componentType = type;
         if (value.TryGetProperty("component", out var componentName))
         {
-            componentType = TypeRegistry.Find(typeof(Component), componentName.GetString()!)
+            componentType = context.Store.Types.Find(typeof(Component), componentName.GetString()!, $"{context.File}: {context.Where}: field '{field}'")
                 ?? throw context.Error(field, $"unknown component type '{componentName.GetString()}'");
             if (!type.IsAssignableFrom(componentType)) throw context.Error(field, $"{componentType.Name} is not a {type.Name}");
         }

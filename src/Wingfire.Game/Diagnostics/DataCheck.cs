@@ -28,9 +28,9 @@ public static class DataCheck
         {
             if (OversizedFile(dataRoot) is { } oversized) return new Result(oversized, warnings);
             ProcessState.ResetAll(typeof(DataCheck).Assembly);
+            using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = dataRoot, SaveFolder = Path.Combine(Path.GetTempPath(), "wingfire-no-saves"), ErrorOutput = TextWriter.Null });
             // The player's saves and settings are neither read nor written by the trial run.
-            SaveGame.Files = new NoFiles();
-            using var engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, SaveFolder = Path.Combine(Path.GetTempPath(), "wingfire-no-saves"), ErrorOutput = TextWriter.Null });
+            SaveGame.UseFiles(engine, new NoFiles());
             if (Captions.Problem(engine.Resources) is { } captions) return new Result(captions, warnings);
             engine.Scenes.LoadImmediately(GameEntry.FirstScene);
             engine.Step(1f / 60f);

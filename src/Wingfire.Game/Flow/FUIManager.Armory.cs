@@ -138,7 +138,7 @@ public sealed partial class FUIManager
         var picture = item.Named<UiLoader>("GunImage");
         if (lockedItems.TryGetValue(item, out var unlock))
         {
-            PlayerNote.Show("通关 " + MissionLabel(unlock) + " 后解锁", PlayerNote.ShortSeconds);
+            PlayerNote.Show(Engine, "通关 " + MissionLabel(unlock) + " 后解锁", PlayerNote.ShortSeconds);
             return false;
         }
         if (picture.url == "UI/weapon/Null") return false;
@@ -147,7 +147,7 @@ public sealed partial class FUIManager
             var price = int.Parse(item.Named<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
             if (goal.GoalNum < price)
             {
-                PlayerNote.Show("金币不足：还差 " + Decimal(price - goal.GoalNum), PlayerNote.ShortSeconds);
+                PlayerNote.Show(Engine, "金币不足：还差 " + Decimal(price - goal.GoalNum), PlayerNote.ShortSeconds);
                 return false;
             }
             picture.color = UiColor.White;

@@ -12,8 +12,11 @@ public sealed partial class FUIManager
     /// <summary>Real seconds the first-mission hint stays before it fades.</summary>
     const float HintSeconds = 8f, HintFadeSeconds = 1f;
 
-    /// <summary>The first-mission hint has been shown in this run.</summary>
-    static bool hintShown;
+    // Whether the first-mission hint has been shown in this run: the engine's, since every reload makes a new controller.
+    sealed class FirstHint
+    {
+        public bool shown;
+    }
 
     PlayerSettings settings = null!;
     UiGraph volumeSlider = null!, sensitivitySlider = null!;
@@ -26,9 +29,6 @@ public sealed partial class FUIManager
     UiGroup firstHint = null!;
     float hintLeft;
     bool hadFocus = true;
-
-    [ResetAtProcessStart]
-    static void ResetPlayerStatics() => hintShown = false;
 
     void BindPlayerControls()
     {
@@ -133,8 +133,9 @@ public sealed partial class FUIManager
         // and the player leaves it through the pause.
         hudGoal.text = Level.gameType != GameType.Money ? missionInfo.text
             : Level.timelimit > 0 ? "赚取金币 · 坚持到时间结束" : "赚取金币 · 暂停后可返回";
-        if (LevelInfo.Mission != 0 || hintShown) return;
-        hintShown = true;
+        var hint = Engine.Service<FirstHint>();
+        if (LevelInfo.Mission != 0 || hint.shown) return;
+        hint.shown = true;
         Menu.Named<UiTextField>("FirstHintGoal").text = "目标：" + hudGoal.text;
         firstHint.visible = true;
         firstHint.alpha = 1;

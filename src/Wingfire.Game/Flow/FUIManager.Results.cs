@@ -30,13 +30,14 @@ public sealed partial class FUIManager
     /// <summary>Ends the tally, keeps the bests and fills the results in; shown only while the setting is on.</summary>
     void ShowResults(bool won)
     {
-        var shots = MissionTally.shots;
+        var tally = MissionTally.Of(Engine);
+        var shots = tally.shots;
         var result = new MissionScore
         {
-            time = (float)(Time.Seconds - MissionTally.startedAt),
-            knockedDown = MissionTally.knockedDown,
+            time = (float)(Time.Seconds - tally.startedAt),
+            knockedDown = tally.knockedDown,
             shots = shots,
-            hitRate = shots > 0 ? (float)MissionTally.hits / shots : 0,
+            hitRate = shots > 0 ? (float)tally.hits / shots : 0,
         };
         lastResult = result;
         results.visible = settings.missionResultsOn;

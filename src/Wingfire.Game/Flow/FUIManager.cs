@@ -238,7 +238,7 @@ public sealed partial class FUIManager : Component
         Time.Pace = 1;
         shootGun.isPause = false;
         ShowMissionHelp();
-        MissionTally.Begin(Time.Seconds);
+        MissionTally.Of(Engine).Begin(Time.Seconds);
     }
 
     /// <summary>Ends the mission as won and pays the level's reward.</summary>

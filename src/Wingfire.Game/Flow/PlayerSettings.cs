@@ -18,7 +18,11 @@ public sealed class PlayerSettings
     public const string FileName = "settings.json";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
 
-    static PlayerSettings? loaded;
+    // The settings one running game has read: each engine reads its own data folder's once.
+    sealed class Loaded
+    {
+        public PlayerSettings? settings;
+    }
 
     // The file's keys begin in lower case, whatever the case of the properties; one line, and the bests compact.
     static readonly JsonSerializerOptions FileFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Converters = { new CompactScoreConverter() } };
@@ -59,36 +63,38 @@ public sealed class PlayerSettings
     string file = "";
     string folder = "";
     TextWriter report = TextWriter.Null;
+    SaveFiles files = SaveFiles.Disk;
 
     // The last write failed and was reported; the next failure is news only after a write that worked.
     bool unsaved;
-
-    [ResetAtProcessStart]
-    static void ResetStatics() => loaded = null;
 
     /// <summary>The view step's multiplier for these settings.</summary>
     [JsonIgnore]
     public float DragScale => mouseSensitivity * (invertDrag ? -1 : 1);
 
-    /// <summary>The settings of the data folder, read on the first call of the run.</summary>
+    /// <summary>The settings of the engine's data folder, read on the first call of the run.</summary>
     public static PlayerSettings For(GameEngine engine)
     {
         // Asked every frame by the frame-rate figures: the known folder is compared, no path is built.
-        if (loaded is not null && loaded.folder == engine.SaveFolder) return loaded;
+        var loaded = engine.Service<Loaded>();
+        if (loaded.settings is { } known && known.folder == engine.SaveFolder) return known;
         var path = Path.Combine(engine.SaveFolder, FileName);
-        loaded = Read(path);
-        loaded.file = path;
-        loaded.folder = engine.SaveFolder;
-        loaded.report = engine.Faults.Output;
-        return loaded;
+        var files = SaveGame.FilesOf(engine);
+        var read = Read(path, files);
+        read.file = path;
+        read.folder = engine.SaveFolder;
+        read.report = engine.Faults.Output;
+        read.files = files;
+        loaded.settings = read;
+        return read;
     }
 
-    static PlayerSettings Read(string path)
+    static PlayerSettings Read(string path, SaveFiles files)
     {
         try
         {
             // A pipe or a device there would hold the start up for good; only a plain file is read.
-            if (SaveGame.Files.KindOf(path) != SaveFileKind.Regular || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
+            if (files.KindOf(path) != SaveFileKind.Regular || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
             var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), FileFormat) ?? new PlayerSettings();
             read.Mend();
             return read;
@@ -119,7 +125,6 @@ public sealed class PlayerSettings
     public bool Save()
     {
         Mend();
-        var files = SaveGame.Files;
         try
         {
             files.CreateFolder(folder);

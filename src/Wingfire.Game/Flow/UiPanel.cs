@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Wingfire.Engine;
 using Wingfire.Ui;
 
@@ -11,7 +10,10 @@ namespace Wingfire.Game;
 public sealed class UiPanel : Component
 {
     // A package is read once per engine; every scene load builds its components from the same reading.
-    static readonly ConditionalWeakTable<GameEngine, Dictionary<string, UiPackage>> packages = new();
+    sealed class Packages
+    {
+        public readonly Dictionary<string, UiPackage> byName = new(StringComparer.Ordinal);
+    }
 
     public string packageName = "Package1";
     public string componentName = "Main";
@@ -56,7 +58,7 @@ public sealed class UiPanel : Component
     /// <summary>The named package of this engine's data, read on first use.</summary>
     public static UiPackage SharedPackage(GameEngine engine, string name)
     {
-        var loaded = packages.GetOrCreateValue(engine);
+        var loaded = engine.Service<Packages>().byName;
         if (!loaded.TryGetValue(name, out var package))
         {
             package = UiPackage.Load(Path.Combine(engine.Resources.DataRoot, "ui"), name);

@@ -109,6 +109,18 @@ public class SceneFileTests
         Assert.Contains(culprit, e.Message);
     }
 
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Twin" } ] } ] } ] }""", "A/B")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "probe": { "object": "A", "component": "Twin" } } } ] } ] }""", "A (Spawner): field 'probe'")]
+    public void AComponentNameTwoTypesShareIsAnErrorNamingTheFileThePlaceAndBothTypes(string scene, string where)
+    {
+        using var world = WorldWith(scene);
+        var e = Assert.Throws<DataFormatException>(() => world.Engine.Scenes.LoadImmediately("Map"));
+        Assert.Contains("Map.json: " + where + ": type name 'Twin' is ambiguous", e.Message);
+        Assert.Contains(typeof(Left.Twin).FullName!, e.Message);
+        Assert.Contains(typeof(Right.Twin).FullName!, e.Message);
+    }
+
     [Fact]
     public void ABrokenSceneRequestedDuringPlayIsReportedAndTheCurrentSceneStays()
     {

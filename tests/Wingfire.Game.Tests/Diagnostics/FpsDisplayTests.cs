@@ -2,6 +2,7 @@ using Wingfire.Engine;
 
 namespace Wingfire.Game.Tests.Diagnostics;
 
+[Collection(OwnState.Collection)]
 public sealed class FpsDisplayTests
 {
     const long MiB = 1048576;
@@ -16,7 +17,7 @@ public sealed class FpsDisplayTests
 
     static (GameEngine engine, FpsDisplay display) Boot()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         FpsDisplay? display = null;
         engine.Scenes.Define("Probe", e => display = e.CreateObject("Diagnostics").Add<FpsDisplay>());
         engine.Scenes.LoadImmediately("Probe");

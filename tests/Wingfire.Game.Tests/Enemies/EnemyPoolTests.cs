@@ -146,7 +146,7 @@ public class EnemyPoolTests
     {
         ProcessState.ResetAll(typeof(EnemyPool).Assembly);
         var errors = new StringWriter();
-        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = errors });
+        using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = errors });
         var container = engine.CreateObject("EnemyContainer");
         for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.Transform).Switch(false);
 

@@ -29,16 +29,17 @@ public class MissionScoreTests
         var took = (float)(game.Engine.Time.Seconds - startedBy);
         Assert.InRange(result.time, took - 0.01f, took + 3 * GameSession.Frame);
         Assert.Equal(expected, result.knockedDown);
-        Assert.True(MissionTally.hits >= 1 && MissionTally.hits <= result.shots, $"{MissionTally.hits} hits of {result.shots} shots");
-        Assert.Equal((float)MissionTally.hits / result.shots, result.hitRate, 4);
+        Assert.True(MissionTally.Of(game.Engine).hits >= 1 && MissionTally.Of(game.Engine).hits <= result.shots, $"{MissionTally.Of(game.Engine).hits} hits of {result.shots} shots");
+        Assert.Equal((float)MissionTally.Of(game.Engine).hits / result.shots, result.hitRate, 4);
 
         // The first win: each value is also the best.
         Assert.True(game.Ui<UiObject>("ResultTime").shown);
+        var tally = MissionTally.Of(game.Engine);
         var clock = TimeSpan.FromSeconds(Math.Floor(took)).ToString(@"m\:ss");
-        var percent = Math.Round(100.0 * MissionTally.hits / MissionTally.shots) + "%";
+        var percent = Math.Round(100.0 * tally.hits / tally.shots) + "%";
         Assert.Equal($"用时  {clock}    最佳 {clock}", game.Ui<UiTextField>("ResultTime").text);
         Assert.Equal($"击倒  {expected}    最佳 {expected}", game.Ui<UiTextField>("ResultKnocked").text);
-        Assert.Equal($"射击  {MissionTally.shots}    最佳 {MissionTally.shots}", game.Ui<UiTextField>("ResultShots").text);
+        Assert.Equal($"射击  {tally.shots}    最佳 {tally.shots}", game.Ui<UiTextField>("ResultShots").text);
         Assert.Equal($"命中率  {percent}    最佳 {percent}", game.Ui<UiTextField>("ResultHitRate").text);
 
         var settingsFile = File.ReadAllText(Path.Combine(game.SaveDir, PlayerSettings.FileName));
@@ -87,8 +88,9 @@ public class MissionScoreTests
         using var game = new GameSession();
         FlowScenarioTests.PlayFrom(game, 0);
         game.Click("StartButton");
-        MissionTally.startedAt = game.Engine.Time.Seconds - seconds;
-        (MissionTally.knockedDown, MissionTally.shots, MissionTally.hits) = (knocked, shots, hits);
+        var tally = MissionTally.Of(game.Engine);
+        tally.startedAt = game.Engine.Time.Seconds - seconds;
+        (tally.knockedDown, tally.shots, tally.hits) = (knocked, shots, hits);
         game.Flow.FaileGame();
 
         Assert.Equal(time, game.Ui<UiTextField>("ResultTime").text);

@@ -338,12 +338,12 @@ public sealed class PlayerControlsTests
         game.ClickItem("WeapenList1", 1);
         Assert.False(weapon.isGet);
         Assert.Equal(100000, game.Level.goal.GoalNum);
-        Assert.Contains(label, PlayerNote.Current);
+        Assert.Contains(label, PlayerNote.Current(game.Engine));
         // A short note: two and a half seconds.
         game.Seconds(2.3f);
-        Assert.Contains(label, PlayerNote.Current);
+        Assert.Contains(label, PlayerNote.Current(game.Engine));
         game.Seconds(0.3f);
-        Assert.Equal("", PlayerNote.Current);
+        Assert.Equal("", PlayerNote.Current(game.Engine));
     }
 
     [Fact]
@@ -356,7 +356,7 @@ public sealed class PlayerControlsTests
         game.Click("WeapenButton");
         game.ClickItem("WeapenList1", 1);
         Assert.False(weapon.isGet);
-        Assert.Contains("30", PlayerNote.Current);
+        Assert.Contains("30", PlayerNote.Current(game.Engine));
     }
 
     [Fact]
@@ -369,7 +369,7 @@ public sealed class PlayerControlsTests
             File.WriteAllBytes(Path.Combine(folder, "Wingfire_Save", "Mission.txt"), [1, 2, 3]);
             using var game = new GameSession(folder);
             Assert.Equal(0, game.Pages.page);
-            Assert.Contains("Mission.txt.bad", PlayerNote.Current);
+            Assert.Contains("Mission.txt.bad", PlayerNote.Current(game.Engine));
             Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
         }
         finally

@@ -104,7 +104,7 @@ public class ProjectileHitTests
         var round = w.Engine.Resources.LoadTemplate("Bullet01")!.Get<Bullet>()!;
         var level = w.Engine.CreateObject("Level").Transform;
         Assert.Equal(level.Forward * round.forwardForce + level.Up * round.upwardForce, enemy.Get<PhysicsBody>()!.PendingForce);
-        Assert.Equal((1, 1), (MissionTally.hits, MissionTally.knockedDown));
+        Assert.Equal((1, 1), (MissionTally.Of(w.Engine).hits, MissionTally.Of(w.Engine).knockedDown));
         Assert.False(enemy.Get<NavigationAgent>()!.enabled);
         Assert.False(enemy.Get<AnimationClock>()!.enabled);
         Assert.False(enemy.Get<CapsuleCollider>()!.enabled);
@@ -150,7 +150,7 @@ public class ProjectileHitTests
         var missile = w.Blast(w.Ground, x + new Vector3(0, 1, 0), x);
 
         // One blast, two more knocked down: a shot that hit, on the results page.
-        Assert.Equal((2, 3), (MissionTally.hits, MissionTally.knockedDown));
+        Assert.Equal((2, 3), (MissionTally.Of(w.Engine).hits, MissionTally.Of(w.Engine).knockedDown));
         // Its pushes, before the physics spends them: 15 × power on a rifleman it knocks down, 25 × power with twice
         // the lift on a loose limb, from the centre and falling to nothing at 15 units.
         var m = missile.Get<BoomBullet>()!;
