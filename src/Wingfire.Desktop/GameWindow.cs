@@ -80,7 +80,7 @@ internal sealed class GameWindow(DesktopOptions options)
         }
         Action draw = Draw;
 
-        while (!lastFrame && !Raylib.WindowShouldClose())
+        while (!lastFrame && !Raylib.WindowShouldClose() && !engine.Screen.CloseAsked)
         {
             var wanted = options.MaxFps ?? (engine.Time.FrameRateCap > 0 ? engine.Time.FrameRateCap : 60);
             if (wanted != appliedFrameRate)

@@ -38,7 +38,7 @@ public static class DataCheck
             for (var i = 0; i < 3; i++) engine.Step(1f / 60f);
             if (engine.Faults.FirstFault is { } fault) return new Result(fault, warnings);
             // The same menu in the other language: every text it shows goes through the caption table.
-            Captions.Use(engine, Captions.English);
+            Captions.For(engine).Use(Captions.English);
             for (var i = 0; i < 3; i++) engine.Step(1f / 60f);
             if (engine.Faults.FirstFault is { } english) return new Result(english, warnings);
             ReadEverything(engine);

@@ -58,6 +58,7 @@ public sealed partial class FUIManager : Component
     UiGroup beadGroup = null!;
     UiTextField level = null!;
     UiTextField missionInfo = null!;
+    UiTextField missionKind = null!;
     [NonSerializedState] public UiComponent changeGun = null!;
     [NonSerializedState] public UiImage gunSlider = null!;
     [NonSerializedState] public UiTextField gunShootTimes = null!;
@@ -122,6 +123,8 @@ public sealed partial class FUIManager : Component
         BindResults();
         BindThermal();
         BindLanguage();
+        BindQuit();
+        BindKillCoins();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -187,6 +190,7 @@ public sealed partial class FUIManager : Component
         beadGroup = Menu.Named<UiGroup>("Bead");
         level = Menu.Named<UiTextField>("Level");
         missionInfo = Menu.Named<UiTextField>("MissionInfo");
+        missionKind = Menu.Named<UiTextField>("MissionKind");
         changeGun = Menu.Named<UiComponent>("ChangeGun");
         gunSlider = Menu.Named<UiImage>("ChangeSlider");
         gunShootTimes = Menu.Named<UiTextField>("ShootTimes");
@@ -241,13 +245,16 @@ public sealed partial class FUIManager : Component
         MissionTally.Of(Engine).Begin(Time.Seconds);
     }
 
-    /// <summary>Ends the mission as won and pays the level's reward.</summary>
+    /// <summary>
+    /// Ends the mission as won and pays the level's reward, in a money mission with the coins its knock-downs
+    /// earned: one payment and one save.
+    /// </summary>
     public void WinGame()
     {
         Time.Pace = 0.5f;
         contro.page = 2;
         winTran.Play();
-        var reward = Level.reward;
+        var reward = Level.reward + KillCoins;
         money.text = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ChangeMoney(reward);
         Recycle();
@@ -341,6 +348,7 @@ public sealed partial class FUIManager : Component
         WatchPlayer();
         RefuseBead();
         ShowTimeLeft();
+        ShowKillCoins();
     }
 
     static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");

@@ -4,7 +4,7 @@ using Wingfire.Ui;
 namespace Wingfire.Game;
 
 /// <summary>
-/// One line for the player near the top of the screen, over the menus, the overlays and the HUD alike, for a few
+/// One line for the player, a caption by key, near the top of the screen, over the menus, the overlays and the HUD alike, for a few
 /// seconds of real time (a pause does not hold it). Any part of the game posts it with <see cref="Show"/>, even
 /// while the game scene is being made or just before a reload: the line belongs to the engine, and the note on the
 /// game scene's UI panel shows it. A newer note replaces the one on screen.
@@ -21,10 +21,11 @@ public sealed class PlayerNote : Component
     const float Height = 42;
     const float Margin = 24;
 
-    // The engine's line: it outlives the panel that shows it.
+    // The engine's line, a caption by key: it outlives the panel that shows it.
     sealed class Line
     {
-        public string text = "";
+        public string key = "";
+        public string[] arguments = [];
         public float secondsLeft;
         public int posted;
     }
@@ -42,20 +43,21 @@ public sealed class PlayerNote : Component
     /// <summary>The note fades out over its last part, in real seconds.</summary>
     const float FadeSeconds = 0.6f;
 
-    /// <summary>Puts the line on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
-    public static void Show(GameEngine engine, string text, float seconds = ShownSeconds)
+    /// <summary>Puts the caption of that key on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
+    public static void Show(GameEngine engine, string captionKey, float seconds = ShownSeconds, params string[] captionArguments)
     {
         var line = engine.Service<Line>();
-        line.text = text;
+        line.key = captionKey;
+        line.arguments = captionArguments;
         line.secondsLeft = seconds;
         line.posted++;
     }
 
-    /// <summary>The line on that engine's screen now, or "" when there is none.</summary>
+    /// <summary>The line on that engine's screen now, in the language in force, or "" when there is none.</summary>
     public static string Current(GameEngine engine)
     {
         var line = engine.Service<Line>();
-        return line.secondsLeft > 0 ? line.text : "";
+        return line.secondsLeft > 0 ? Captions.For(engine).Format(line.key, line.arguments) : "";
     }
 
     public override void OnFirstFrame()
@@ -79,7 +81,7 @@ public sealed class PlayerNote : Component
     void Fit()
     {
         var width = 2 * Margin;
-        foreach (var c in note.text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
+        foreach (var c in line.text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
         width = Math.Min(width, layer.width - 2 * Margin);
         Place(back, width);
         Place(line, width);
@@ -100,7 +102,7 @@ public sealed class PlayerNote : Component
         }
         if (showing != note.posted)
         {
-            line.text = note.text;
+            line.SetCaption(note.key, note.arguments);
             showing = note.posted;
             Fit();
         }

@@ -36,8 +36,8 @@ public sealed class PlayerSettings
     /// <summary>A drag turns the view the other way.</summary>
     public bool invertDrag { get; set; }
 
-    /// <summary>The frame-rate and memory figures are shown.</summary>
-    public bool showFrameRate { get; set; } = true;
+    /// <summary>The frame-rate and memory figures are shown; off until the player asks (F3 or the settings).</summary>
+    public bool showFrameRate { get; set; }
 
     /// <summary>The mouse wheel and Z step the gunner's zoom; off keeps the scene's own view.</summary>
     public bool zoomOn { get; set; } = true;

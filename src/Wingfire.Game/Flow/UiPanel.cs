@@ -30,6 +30,7 @@ public sealed class UiPanel : Component
     public override void OnCreate()
     {
         ui = SharedPackage(Engine, packageName).Create(componentName);
+        Root.captions = Captions.For(Engine);
         Root.SetScreenSize(Engine.Screen.Width, Engine.Screen.Height);
         Root.AddChild(ui);
         ui.FillScreen();
@@ -62,6 +63,8 @@ public sealed class UiPanel : Component
         if (!loaded.TryGetValue(name, out var package))
         {
             package = UiPackage.Load(Path.Combine(engine.Resources.DataRoot, "ui"), name);
+            // Overlays made from it turn their captions before they are ever shown.
+            package.captions = Captions.For(engine);
             loaded.Add(name, package);
         }
         return package;

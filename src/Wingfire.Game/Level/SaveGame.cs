@@ -95,7 +95,7 @@ public sealed class SaveGame : Component
             if (storage.unsaved) return;
             storage.unsaved = true;
             Report($"progress cannot be saved in {Folder} ({e.Message}); the game goes on and tries again at the next save");
-            PlayerNote.Show(Engine, "进度无法保存：" + Folder);
+            PlayerNote.Show(Engine, "note.save_failed", PlayerNote.ShownSeconds, Folder);
         }
     }
 
@@ -156,13 +156,13 @@ public sealed class SaveGame : Component
         {
             var bad = Files.MoveToFreeName(file);
             Report($"save file {file} is damaged ({error}); {outcome}; kept as {bad}");
-            PlayerNote.Show(Engine, "存档已损坏，原文件另存为 " + Path.GetFileName(bad));
+            PlayerNote.Show(Engine, "note.save_damaged", PlayerNote.ShownSeconds, Path.GetFileName(bad));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             storage.untouchable.Add(file);
             Report($"save file {file} is damaged ({error}) and cannot be set aside ({e.Message}); it is left as it is and not written while the game runs");
-            PlayerNote.Show(Engine, "存档已损坏且无法另存，本次不会写入 " + Path.GetFileName(file));
+            PlayerNote.Show(Engine, "note.save_damaged_unkept", PlayerNote.ShownSeconds, Path.GetFileName(file));
         }
     }
 

@@ -31,7 +31,7 @@ public class FlowScenarioTests
 
         Assert.Equal(0, game.Pages.page);
         Assert.Equal(12, LevelInfo.Mission);
-        Assert.Equal("2-2", game.Ui<UiTextField>("Level").text);
+        Assert.Equal("2-3", game.Ui<UiTextField>("Level").text); // chapter 2, its third mission
         Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").text);
         Assert.Equal("ui://Package1/M3", game.Ui<UiLoader>("LevelImage3").url);
         Assert.Equal("保护我方特工", game.Ui<UiTextField>("MissionInfo").text); // "Protect the convoy crew ..."

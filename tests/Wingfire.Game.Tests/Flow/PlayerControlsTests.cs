@@ -192,6 +192,10 @@ public sealed class PlayerControlsTests
         // Each slider is kept as it is let go.
         Assert.Equal(3f, Saved(game, "mouseSensitivity"), 3);
         game.Click("InvertOff");
+        // The figures start off: the switch turns them on and back off.
+        Assert.Empty(game.Engine.Overlay.Labels);
+        game.Click("FpsOff");
+        Assert.Single(game.Engine.Overlay.Labels);
         game.Click("FpsOn");
         Assert.Empty(game.Engine.Overlay.Labels);
 
@@ -317,7 +321,7 @@ public sealed class PlayerControlsTests
     }
 
     [Fact]
-    public void A_locked_weapon_shows_dimmed_with_its_unlock_and_price_and_a_click_says_when_it_unlocks()
+    public void A_locked_weapon_shows_dimmed_with_its_unlock_and_no_price_and_a_click_says_when_it_unlocks()
     {
         using var game = new GameSession();
         var weapon = game.Level.guns[1];
@@ -331,8 +335,8 @@ public sealed class PlayerControlsTests
         Assert.False(item.Named("GunImage")!.visible);
         Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.Named<UiLoader>("LockedImage").url);
         Assert.True(item.Named("Lock")!.visible);
-        Assert.True(item.Named("IsBuy")!.visible);
-        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").text);
+        // Nothing to buy yet, so no price tag.
+        Assert.False(item.Named("IsBuy")!.visible);
         Assert.Contains(label, item.Named<UiTextField>("n8").text);
 
         game.ClickItem("WeapenList1", 1);
