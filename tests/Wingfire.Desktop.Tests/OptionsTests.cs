@@ -12,13 +12,13 @@ public sealed class OptionsTests
         Assert.Null(options.SaveDir);
         Assert.Null(options.Screenshot);
         Assert.Null(options.MaxFps);
-        Assert.Null(options.Autoplay);
+        Assert.False(options.Version);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144", "--autoplay", "40-45"]);
+        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144"]);
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.True(options.Fullscreen);
         Assert.True(options.Mute);
@@ -26,9 +26,9 @@ public sealed class OptionsTests
         Assert.Equal(300, options.Frames);
         Assert.Equal("shots/last.PNG", options.Screenshot);
         Assert.Equal(144, options.MaxFps);
-        Assert.Equal((40, 45), options.Autoplay);
         Assert.Equal(0, DesktopOptions.Parse(["--max-fps", "0"]).MaxFps);
         Assert.True(DesktopOptions.Parse(["--help"]).Help);
+        Assert.True(DesktopOptions.Parse(["--version"]).Version);
     }
 
     [Theory]
@@ -45,8 +45,7 @@ public sealed class OptionsTests
     [InlineData("--max-fps", "1001")]
     [InlineData("--max-fps", "fast")]
     [InlineData("--max-fps")]
-    [InlineData("--autoplay", "45-40")]
-    [InlineData("--autoplay", "0-101")]
+    [InlineData("--autoplay", "40-45")]
     [InlineData("--save-dir", "--mute")]
     [InlineData("--frames")]
     [InlineData("--volume", "3")]
@@ -103,12 +102,58 @@ public sealed class OptionsTests
         Assert.Equal("", run.Output);
     }
 
+    /// <summary>
+    /// A screenshot that could only be written at the end of the run, or only through a link or into a pipe, is
+    /// refused before the run: one line, exit code 2, and nothing out where the link points changes.
+    /// </summary>
+    [Theory]
+    [InlineData("/proc/wingfire-none/shot.png")]
+    [InlineData("/sys/wingfire-none/deeper/shot.png")]
+    [InlineData("{link}")]
+    [InlineData("{pipe}")]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_the_run_with_exit_code_2(string value)
+    {
+        var folder = Directory.CreateTempSubdirectory("wingfire-shot-").FullName;
+        try
+        {
+            var target = Path.Combine(folder, "precious");
+            File.WriteAllText(target, "kept");
+            File.CreateSymbolicLink(Path.Combine(folder, "link.png"), target);
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "pipe.png"))) mkfifo.WaitForExit();
+            var path = value.Replace("{link}", Path.Combine(folder, "link.png")).Replace("{pipe}", Path.Combine(folder, "pipe.png"));
+
+            var run = GameProcess.Game("--screenshot", path, "--frames", "30", "--mute", "--save-dir", Path.Combine(folder, "saves"));
+
+            Assert.Equal(2, run.ExitCode);
+            var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("wingfire: --screenshot", line);
+            Assert.Contains(value.StartsWith('/') ? Path.GetDirectoryName(path)! : path, line);
+            Assert.Equal("", run.Output);
+            Assert.Equal("kept", File.ReadAllText(target));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Help_lists_the_options_and_opens_no_window()
     {
         var run = GameProcess.Game("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps", "--autoplay" })
+        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps", "--version" })
             Assert.Contains(option, run.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_of_the_project_files_and_opens_no_window()
+    {
+        var run = GameProcess.Game("--version");
+        Assert.Equal(0, run.ExitCode);
+        var props = File.ReadAllText(Path.Combine(Repository.Root, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEqual("", version);
+        Assert.Equal($"Wingfire {version}\n", run.Output.ReplaceLineEndings("\n"));
     }
 }

@@ -10,13 +10,15 @@ public sealed partial class GameEngine : IDisposable
     [ThreadStatic] static GameEngine? current;
 
     readonly List<GameObject> roots = new();
+    readonly Dictionary<Type, object> services = new();
 
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error };
-        Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot());
-        SaveFolder = options.SaveFolder ?? PersistentData.DefaultFolder();
+        Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error, LinePrefix = options.ErrorPrefix ?? "" };
+        Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot(), new TypeRegistry(options.GameAssembly));
+        saveFolder = options.SaveFolder ?? (options.AppFolderName is { } app ? PersistentData.DefaultFolder(app) : null);
+        settingsFolder = options.SettingsFolder;
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         current = this;
@@ -41,8 +43,37 @@ public sealed partial class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public SequenceScheduler Sequences { get; }
 
-    /// <summary>The application's persistent data folder, where saves go.</summary>
-    public string SaveFolder { get; set; }
+    string? saveFolder, settingsFolder;
+
+    /// <summary>
+    /// The application's persistent data folder, where saves go. An engine whose host named none (neither
+    /// <see cref="EngineOptions.SaveFolder"/> nor <see cref="EngineOptions.AppFolderName"/>) runs, but cannot save.
+    /// </summary>
+    public string SaveFolder
+    {
+        get => saveFolder ?? throw new InvalidOperationException("this engine has no save folder: its host named neither EngineOptions.SaveFolder nor AppFolderName");
+        set => saveFolder = value;
+    }
+
+    /// <summary>Where the player's settings are kept: the host's choice, else the save folder.</summary>
+    public string SettingsFolder
+    {
+        get => settingsFolder ?? SaveFolder;
+        set => settingsFolder = value;
+    }
+
+    /// <summary>
+    /// This engine's one <typeparamref name="T"/>, made on first use and kept for the engine's life, across scene
+    /// loads: the home of game state that outlives a scene's objects but belongs to one running game, so that two
+    /// engines never share it and a new engine starts without it.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var service)) return (T)service;
+        var made = new T();
+        services.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>Root objects of the world, kept ones included, in creation order.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;

@@ -29,7 +29,7 @@ public sealed partial class FUIManager
         Engine.Look.ThermalBlackHot = settings.thermalBlackHot;
         if (!settings.thermalOn) Engine.Look.Thermal = false;
         thermalButton.visible = settings.thermalOn;
-        if (thermalButton.Named("title") is UiTextField title) title.text = Engine.Look.Thermal ? "热成像：开" : "热成像：关";
+        if (thermalButton.Named("title") is UiTextField title) title.SetCaption(Engine.Look.Thermal ? "hud.thermal.on" : "hud.thermal.off");
     }
 
     /// <summary>The thermal picture ends with the mission.</summary>
