@@ -24,7 +24,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 lightViewProjection;
         uniform float shadowOn;
         uniform float shadowOffset;
-        uniform float rimLight;
         out vec4 shade;
         out vec3 sunShare;
         out vec3 fromEye;
@@ -41,8 +40,10 @@ internal sealed unsafe class LitShader : IDisposable
             shade = vec4(albedo.rgb * ambient, albedo.a);
             // What moves (figures above all) gets a pale rim where its faces turn away from the eye, so it keeps its
             // outline against a wall or a street of its own shade.
-            float facing = max(dot(n, normalize(viewPos - worldPos)), 0.0);
-            shade.rgb += rimLight * pow(1.0 - facing, 3.0) * vec3(0.26, 0.25, 0.22);
+            #ifdef RIM_LIGHT
+            float facing = 1.0 - max(dot(n, normalize(viewPos - worldPos)), 0.0);
+            shade.rgb += facing * facing * facing * vec3(0.26, 0.25, 0.22);
+            #endif
             sunShare = albedo.rgb * sunColor * sun;
             // Pushed a little out along the normal, so a face does not shade itself.
             vec4 s = lightViewProjection * vec4(worldPos + n * shadowOffset, 1.0);
@@ -153,7 +154,8 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(bool instanced = false, bool covered = false, bool groundDetail = false)
     {
         GroundDetail = groundDetail;
-        var features = groundDetail ? "#version 330\n#define GROUND_DETAIL\n" : "#version 330\n";
+        // The rim is for what moves, drawn as copies; the baked town's many corners are spared it.
+        var features = "#version 330\n" + (groundDetail ? "#define GROUND_DETAIL\n" : "") + (instanced ? "#define RIM_LIGHT\n" : "");
         Shader = Raylib.LoadShaderFromMemory((instanced ? InstancedVertex : Vertex).Replace("#version 330\n", features),
             (ScreenCover.FragmentHeader(covered) + Fragment).Replace("#version 330\n", features));
         if (instanced)
@@ -172,7 +174,6 @@ internal sealed unsafe class LitShader : IDisposable
         Set("shadowOn", 0f);
         Set("unlit", 0f);
         Set("coloursGiven", instanced ? 1f : 0f);
-        Set("rimLight", instanced ? 1f : 0f);
         Set("thermal", 0f);
         Set("sunDirection", SunDirection);
         Set("sunColor", new Vector3(1.05f, 0.97f, 0.85f));

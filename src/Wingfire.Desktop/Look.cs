@@ -9,7 +9,7 @@ namespace Wingfire.Desktop;
 internal readonly record struct Look(string Name, int ShadowMapSize, int ShadowTaps, int ShadowEvery, int CloudDetail, bool GroundDetail)
 {
     public static readonly Look High = new("high", 2048, 4, 1, 4, true);
-    public static readonly Look Low = new("low", 1024, 1, 2, 2, false);
+    public static readonly Look Low = new("low", 1024, 1, 4, 2, false);
 
     /// <summary>
     /// The look asked for by name ("high" or "low"), or, for anything else (no choice made), the one that suits the

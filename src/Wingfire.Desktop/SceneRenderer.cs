@@ -131,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The thermal picture has no sun to cast shadows.
         var taps = thermalMode == 0 && shadow is { Ready: true } ? look.ShadowTaps : 0;
         // The sun's picture is kept in the world's frame, so one a frame or two old still shades the town right; only
-        // what moves lags by as much. The low look draws it every other frame.
+        // what moves lags by as much. The low look draws it every fourth frame.
         if (taps > 0 && (shadowFrame++ % look.ShadowEvery == 0 || !shadowDrawn)) DrawShadows(camera, screenWidth, screenHeight);
         var lightViewProjection = shadow?.LightViewProjection ?? Matrix4x4.Identity;
         solid.SetShadow(taps, lightViewProjection, look.ShadowMapSize);
