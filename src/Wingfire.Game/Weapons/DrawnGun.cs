@@ -5,7 +5,8 @@ namespace Wingfire.Game;
 
 /// <summary>
 /// The gun in the gunner's hands, drawn at the bottom of the view while a mission runs: the machine gun's barrel or
-/// the missile launcher's tube, whichever is selected, and the door frame and skid around them. The gun sways a
+/// the missile launcher's tube, whichever is selected, and the door frame and skid around them (not while paused
+/// or on the end pages). The gun sways a
 /// little with the flight; only the drawn gun moves, never the camera, whose centre stays the aim.
 /// </summary>
 public sealed class DrawnGun : Component
@@ -37,7 +38,8 @@ public sealed class DrawnGun : Component
 
     public override void OnFrame()
     {
-        var inMission = shootGun is { enabled: true };
+        // Put away on the pause page and on the won and failed pages, where the gunner no longer holds it.
+        var inMission = shootGun is { enabled: true, isPause: false };
         var first = shootGun?.isFirstGun ?? true;
         frame?.Switch(inMission);
         machineGun?.Switch(inMission && first);

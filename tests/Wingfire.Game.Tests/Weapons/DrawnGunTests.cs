@@ -42,5 +42,10 @@ public sealed class DrawnGunTests
         Assert.False(game.Gun.isFirstGun);
         Assert.True(launcher.IsOnInTree);
         Assert.False(machineGun.IsOnInTree);
+
+        // The end page shows no gun in hand.
+        game.Flow.FaileGame();
+        game.Frames(2);
+        Assert.False(launcher.IsOnInTree || machineGun.IsOnInTree || frame.IsOnInTree);
     }
 }
