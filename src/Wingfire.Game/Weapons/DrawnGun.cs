@@ -50,6 +50,16 @@ public sealed class DrawnGun : Component
         if (launcher is not null) launcher.Transform.LocalPosition = launcherAt + offset;
     }
 
+    // The frame hangs under the muzzle, which turns towards the aim point; after everything has moved it is put back
+    // square to the view, so the door posts stay upright at the edges however the muzzle turns.
+    public override void OnAfterFrame()
+    {
+        if (frame is null || shootGun is null || !frame.IsOnInTree) return;
+        var eye = shootGun.Transform;
+        frame.Transform.Position = eye.Position;
+        frame.Transform.Rotation = eye.Rotation;
+    }
+
     /// <summary>The gun's offset at a moment: two slow waves across and a quicker, smaller bob up and down.</summary>
     internal Vector3 Sway(float seconds)
     {

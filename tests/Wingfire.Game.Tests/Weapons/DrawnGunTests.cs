@@ -34,6 +34,9 @@ public sealed class DrawnGunTests
             Assert.Equal(cameraAt, camera.LocalPosition);
             // The barrel's mouth stays within the sway of the muzzle the rounds leave from.
             Assert.True(Vector3.Distance(machineGun.Transform.Position, muzzle.Position) < 0.03f);
+            // The door frame stays square to the view however the muzzle turns to the aim point.
+            Assert.True(Vector3.Distance(frame.Transform.Position, camera.Position) < 1e-3f);
+            Assert.True(MathF.Abs(Quaternion.Dot(frame.Transform.Rotation, camera.Rotation)) > 0.9999f);
         }
         Assert.True(offsets.Max(o => o.Y) - offsets.Min(o => o.Y) > 0.002f, "the drawn gun sways");
 
