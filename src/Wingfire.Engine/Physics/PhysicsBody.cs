@@ -50,6 +50,8 @@ public sealed class PhysicsBody : Component
     internal bool? AppliedKinematic;
     internal bool? AppliedGravity;
     internal float SmallestExtent = float.MaxValue;
+    // The layer all its colliders share, or -1 when they differ (or it has none).
+    internal int ShapeLayer = -1;
     internal bool WasActive = true;
     internal bool Flying;
     internal Vector3 FlightVelocity;

@@ -300,6 +300,9 @@ public sealed partial class PhysicsWorld
         }
         if (owner is not null)
         {
+            // Known before the shape enters the tree, where the pairs it may make are decided.
+            var layer = c.GameObject.layer;
+            owner.ShapeLayer = owner.Colliders.Count == 0 || owner.ShapeLayer == layer ? layer : -1;
             owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
             owner.MassDirty = true;
@@ -364,7 +367,14 @@ public sealed partial class PhysicsWorld
         rb.AppliedMass = rb.mass;
         rb.MassDirty = false;
         rb.SmallestExtent = float.MaxValue;
-        foreach (var c in rb.Colliders) rb.SmallestExtent = MathF.Min(rb.SmallestExtent, c.SmallestExtent);
+        rb.ShapeLayer = -1;
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            rb.SmallestExtent = MathF.Min(rb.SmallestExtent, c.SmallestExtent);
+            var layer = c.GameObject.layer;
+            rb.ShapeLayer = i == 0 || rb.ShapeLayer == layer ? layer : -1;
+        }
     }
 
     bool TryBuild(RagdollJoint joint)
@@ -416,9 +426,20 @@ public sealed partial class PhysicsWorld
     // Every body that belongs to a figure, live or not, so figures can be joined whole.
     readonly List<PhysicsBody> figureBodies = new();
 
+    // A fallen figure settles in a heap and twitches there; asleep after this long below these speeds, it costs the
+    // step nothing until something wakes it.
+    static readonly TimeSpan FigureSettles = TimeSpan.FromSeconds(0.4);
+    const float FigureStillSpin = 0.6f;
+    const float FigureStillSpeed = 0.3f;
+
     void AddToFigureList(PhysicsBody rb)
     {
         rb.InFigureList = true;
         figureBodies.Add(rb);
+        if (rb.Body is { } body)
+        {
+            body.DeactivationTime = FigureSettles;
+            body.DeactivationThreshold = (FigureStillSpin, FigureStillSpeed);
+        }
     }
 }

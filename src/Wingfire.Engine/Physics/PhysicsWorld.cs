@@ -83,7 +83,10 @@ public sealed partial class PhysicsWorld
         ChangedMax = new Vector2(float.MinValue);
     }
 
-    /// <summary>Stops (or restarts) contacts and trigger reports between two layers; all layers meet by default.</summary>
+    /// <summary>
+    /// Stops (or restarts) contacts and trigger reports between two layers; all layers meet by default. Shapes of layers
+    /// let meet again find each other once either moves.
+    /// </summary>
     public void SetLayersMeet(int layerA, int layerB, bool meet)
     {
         ignoredLayers[layerA * 32 + layerB] = !meet;
@@ -98,15 +101,29 @@ public sealed partial class PhysicsWorld
     static (ulong, ulong) PairKey(JBody a, JBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
-    static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA == bodyB) return false;
         if (bodyA.Data.MotionType != MotionType.Dynamic && bodyB.Data.MotionType != MotionType.Dynamic) return false;
+        // Layers that never meet (fallen limbs among each other, a standing man's capsule and the ground) keep no
+        // pair either: a heap of ragdolls would otherwise fill the set of pairs past its room and make it grow and
+        // shrink again, step after step.
+        var layerA = ShapeLayer(bodyA);
+        var layerB = ShapeLayer(bodyB);
+        if (layerA >= 0 && layerB >= 0 && ignoredLayers[layerA * 32 + layerB]) return false;
         return !(bodyA.Tag is PhysicsBody { Figure: not 0 } figureA && bodyB.Tag is PhysicsBody figureB && figureA.Figure == figureB.Figure);
     }
+
+    /// <summary>The one layer of all the body's shapes, or -1 when they differ or are not known.</summary>
+    static int ShapeLayer(JBody body) => body.Tag switch
+    {
+        PhysicsBody rb => rb.ShapeLayer,
+        Collider c => c.GameObject.layer,
+        _ => -1,
+    };
 
     /// <summary>Keeps triggers and ignored layer pairs out of the contact solver.</summary>
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter

@@ -56,6 +56,8 @@ public sealed class EnemyPool : Component
     // A standing rifleman's capsule and trigger sit on "Enemy"; they have nothing to do with limbs (his own six, or
     // a fallen man's), with other riflemen or with the ground, and testing the trigger against all of those every
     // physics step cost more than the rest of the enemies together. Shots, soldiers and falling rubble still meet it.
+    // Fallen men's limbs pass through each other's: a missile that fells a crowd would otherwise leave a heap of
+    // limbs pressed into one another, whose contacts cost tens of milliseconds a step until it came apart.
     void KeepStandingEnemiesToThemselves()
     {
         var layers = Engine.Layers;
@@ -64,6 +66,7 @@ public sealed class EnemyPool : Component
         Physics.SetLayersMeet(standing, standing, false);
         foreach (var other in (ReadOnlySpan<string>)["Body", "Floor"])
             if (layers.IndexOf(other) is var layer and >= 0) Physics.SetLayersMeet(standing, layer, false);
+        if (layers.IndexOf("Body") is var limbs and >= 0) Physics.SetLayersMeet(limbs, limbs, false);
     }
 
     GameObject Template => enemyPrefab ?? throw new InvalidOperationException($"EnemyPool on '{name}' has no enemyPrefab");
