@@ -103,7 +103,11 @@ public sealed class BusyPlay : IDisposable
         var spot = Engine.Find("BrithPotin")!.Transform.Child(0);
         var taken = new List<GameObject>();
         while (enemies.ChildCount < size || pool.enemyPool.Count > 0) taken.Add(pool.GetANewEnemy(spot));
-        foreach (var e in taken) pool.EnemyRecycle(e);
+        foreach (var e in taken)
+        {
+            pool.EnemyRecycle(e);
+            Engine.PrepareHidden(e);
+        }
     }
 
     /// <summary>The player's hands and the timetable's replacements, before a frame's step.</summary>

@@ -63,6 +63,15 @@ static class LibraryRoom
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdPairs")]
     static extern ref Dictionary<ArbiterKey, Arbiter> SweptPairsOf(World world);
 
+    // Places in the broad phase's tree: the town, its broken twins and a busy mission's fallen men all at once.
+    const int TreeRoom = 8192;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    static extern ref DynamicTree.Node[] NodesOf(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    static extern ref Stack<int> FreeNodesOf(DynamicTree tree);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     static extern ref Stack<Island> IslandPoolOf(World world);
 
@@ -88,6 +97,13 @@ static class LibraryRoom
         var queries = typeof(World).GetField("ccdQueries", Own)?.GetValue(world)
             ?? throw new InvalidOperationException("the physics library searches for fast bodies otherwise than this engine expects");
         queries.GetType().GetProperty("Capacity")!.SetValue(queries, SweptRoom);
+
+        // The tree doubles its places when it runs out; with a standing man's limbs out of it, that came late in a
+        // busy mission, as the fallen piled up.
+        var tree = world.DynamicTree;
+        ref var nodes = ref NodesOf(tree);
+        if (nodes.Length < TreeRoom) Array.Resize(ref nodes, TreeRoom);
+        FreeNodesOf(tree).EnsureCapacity(TreeRoom);
     }
 
     /// <summary>Room for the contacts of a piece of the static town from the start.</summary>

@@ -249,8 +249,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Bodies and shapes for the hidden objects below the root, made now (a loaded scene's hidden parts, such as a
-    /// building's broken twins), so that an object shown for the first time in play only enters the world. A shape
+    /// Bodies, shapes and joints for the hidden objects below the root, made now (a loaded scene's hidden parts, such
+    /// as a building's broken twins, or a pool's idle copies), so that an object shown for the first time in play only
+    /// enters the world. A shape
     /// is measured as the object stands now, on the nearest body at or above it; measured otherwise when the object
     /// is shown, it is built again then.
     /// </summary>
@@ -266,6 +267,8 @@ public sealed partial class PhysicsWorld
                 {
                     case { Destroyed: true }: break;
                     case PhysicsBody rb: CreateBody(rb); break;
+                    // Its bodies are made by now (its own above it on the object, the limb it hangs from higher up).
+                    case RagdollJoint joint: TryBuild(joint, hidden: true); break;
                     case Collider c when c.Shape is null:
                         var owner = root.FindAbove<PhysicsBody>();
                         if (owner is not { sweptFlight: true }) EnsureShape(c, KeyFor(c, owner));
@@ -377,12 +380,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    bool TryBuild(RagdollJoint joint)
+    /// <summary>Builds the joint between its two bodies once both are in the world, or (for a hidden part) once both are made.</summary>
+    bool TryBuild(RagdollJoint joint, bool hidden = false)
     {
         if (joint.Built) return true;
         var own = joint.Get<PhysicsBody>();
         var other = joint.connectedBody;
-        if (own?.Body is null || other?.Body is null || !own.Live || !other.Live) return false;
+        if (own?.Body is null || other?.Body is null || (!hidden && (!own.Live || !other.Live))) return false;
         // Constraints take their rest pose from where the bodies are now.
         own.Body.Position = own.Transform.Position.ToJitter();
         own.Body.Orientation = own.Transform.Rotation.ToJitter();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Wingfire.Engine;
@@ -40,7 +41,8 @@ public sealed partial class PhysicsWorld
         var c = centre.ToJitter();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryHits.Clear();
-        world.DynamicTree.Query(queryHits, box);
+        var sink = new ProxySink(queryHits);
+        world.DynamicTree.Query(ref sink, box);
         foreach (var proxy in queryHits)
         {
             if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var collider)) continue;
@@ -65,6 +67,12 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
         }
         return results.Count;
+    }
+
+    /// <summary>Hands the tree's finds to a list of ours, by value, so a query asks no interface of the list.</summary>
+    readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
     /// <summary>The query's probe: a ball about the origin, described by its support alone, so asking costs no shape.</summary>

@@ -45,6 +45,8 @@ public sealed class EnemyPool : Component
                 {
                     var enemy = Duplicate(template, template.Transform.Position, template.Transform.Rotation, Transform);
                     enemy.Switch(false);
+                    // Its bodies, shapes and joints now, not at its first spawn in a mission.
+                    Engine.PrepareHidden(enemy);
                     enemyPool.Add(enemy);
                 }
             }

@@ -36,7 +36,8 @@ public sealed class BlastPreview
     /// <summary>Building pieces tinted this frame.</summary>
     public int piecesTinted => tinted.Count;
 
-    readonly List<Collider> caught = new();
+    // Room for a ring over the middle of the town among a crowd, so framing it never grows the list.
+    readonly List<Collider> caught = new(1024);
     readonly List<Shape> tinted = new();
     readonly List<Color> tintedWas = new();
     readonly LineStrip[] frames = new LineStrip[MostFramed];
