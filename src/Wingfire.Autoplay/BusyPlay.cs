@@ -21,6 +21,7 @@ public sealed class BusyPlay : IDisposable
     readonly Autopilot pilot;
     readonly string saves;
     CreateEnemy spawner = null!;
+    ShootGun gun = null!;
     EnemyPool pool = null!;
     Transform enemies = null!;
     int nextPoint;
@@ -57,6 +58,9 @@ public sealed class BusyPlay : IDisposable
             return n;
         }
     }
+
+    /// <summary>The gunner's controller.</summary>
+    public ShootGun Gun => gun;
 
     /// <summary>Enemies the pool holds in all, free or out.</summary>
     public int PoolSize => enemies.ChildCount;
@@ -95,6 +99,7 @@ public sealed class BusyPlay : IDisposable
         Frames(2);
         if (UiTaps.Page != 1) throw new InvalidOperationException("the mission did not start");
         spawner = Engine.Find("BrithPotin")!.Get<CreateEnemy>()!;
+        gun = Engine.Find("ShootGun")!.Get<ShootGun>()!;
     }
 
     // Out of the pool and back, so it holds that many before the mission starts.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Wingfire.Engine;
 
@@ -39,7 +40,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = rb.Transform.Rotation.ToJitter();
         rb.Dormant = rb.scripted && rb.dormantWhileScripted;
         // A dormant body stays static and shapeless in the library's world: it costs the step nothing.
-        if (!rb.Dormant) body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!rb.Dormant) SetMotion(body, rb.scripted ? MotionType.Kinematic : MotionType.Dynamic);
         rb.AppliedKinematic = rb.Dormant ? null : rb.scripted;
         rb.WasActive = true;
         rb.AppliedGravity = null;
@@ -87,7 +88,7 @@ public sealed partial class PhysicsWorld
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
         rb.Dormant = false;
         // A static body keeps no velocity, so the body comes back at rest.
-        rb.Body!.MotionType = MotionType.Static;
+        SetMotion(rb.Body!, MotionType.Static);
         rb.PendingForce = Vector3.Zero;
     }
 
@@ -146,10 +147,33 @@ public sealed partial class PhysicsWorld
         pending.Add(c);
     }
 
+    // ----- the library's calls that may allocate inside it -----
+
+    void SetMotion(JBody body, MotionType motion)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.MotionType = motion;
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void AddShape(JBody body, RigidBodyShape shape)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void RemoveShape(JBody body, RigidBodyShape shape)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     // ----- dormant bodies -----
 
     // Colliders of dormant bodies, in no order.
-    readonly List<Collider> dormantColliders = new(1024);
+    readonly List<Collider> dormantColliders = new(2048);
 
     /// <summary>Bodies that became scripted with <see cref="PhysicsBody.dormantWhileScripted"/> leave the simulation, and bodies that stopped being so enter it where their transforms are.</summary>
     void SettleDormancy()
@@ -172,7 +196,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = rb.Transform.Rotation.ToJitter();
         if (dormant)
         {
-            body.MotionType = MotionType.Static;
+            SetMotion(body, MotionType.Static);
             rb.AppliedKinematic = null;
             return;
         }
@@ -306,7 +330,7 @@ public sealed partial class PhysicsWorld
             // Known before the shape enters the tree, where the pairs it may make are decided.
             var layer = c.GameObject.layer;
             owner.ShapeLayer = owner.Colliders.Count == 0 || owner.ShapeLayer == layer ? layer : -1;
-            owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            AddShape(owner.Body!, shape);
             owner.Colliders.Add(c);
             owner.MassDirty = true;
         }
@@ -323,7 +347,7 @@ public sealed partial class PhysicsWorld
             c.StaticRotation = ct.Rotation;
             c.StaticBody.Position = c.StaticPosition.ToJitter();
             c.StaticBody.Orientation = c.StaticRotation.ToJitter();
-            c.StaticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            AddShape(c.StaticBody, shape);
             NoteStaticChange(c);
         }
         attached.Add(c);
@@ -353,7 +377,7 @@ public sealed partial class PhysicsWorld
         if (shape?.RigidBody is null) return;
         // Where it was, while its shape still says so.
         if (c.Owner is null) NoteStaticChange(c);
-        shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        RemoveShape(shape.RigidBody, shape);
         if (c.Owner is { } owner)
         {
             owner.Colliders.Remove(c);

@@ -29,6 +29,13 @@ public sealed partial class PhysicsWorld
     HashSet<long> touchingBefore = new(TouchingRoom);
     readonly List<(Collider trigger, Collider other)> entered = new(ContactRoom);
 
+    /// <summary>
+    /// Bytes the physics library allocated inside its step, its bodies' changes of motion (static, kinematic, dynamic)
+    /// and its shapes joining and leaving bodies, since the world was made: objects it makes for itself there, out of
+    /// the engine's reach. The rest of a frame's bytes are the engine's and the game's.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     bool stepping;
     float accumulated;
 
@@ -61,8 +68,10 @@ public sealed partial class PhysicsWorld
         contacts.Clear();
         contactPoints.Clear();
         stepping = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         try { world.Step(dt, false); }
         finally { stepping = false; }
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         LibraryRoom.ForPooledIslands(world);
         stepCount++;
         WriteBack();
@@ -80,7 +89,7 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             if (rb.AppliedKinematic != rb.scripted)
             {
-                body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
+                SetMotion(body, rb.scripted ? MotionType.Kinematic : MotionType.Dynamic);
                 if (rb.scripted)
                 {
                     // A kinematic body would otherwise keep drifting with its old velocity inside the step.

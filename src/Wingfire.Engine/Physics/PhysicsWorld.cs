@@ -19,9 +19,11 @@ public sealed partial class PhysicsWorld
 {
     readonly GameEngine engine;
     readonly World world;
-    readonly List<PhysicsBody> bodies = new();
-    readonly List<Collider> attached = new();
-    readonly List<Collider> pending = new();
+    // Room for a busy mission's bodies and shapes from the start (the town, its broken twins, two hundred men), so
+    // no new peak of them late in play grows these lists.
+    readonly List<PhysicsBody> bodies = new(2048);
+    readonly List<Collider> attached = new(8192);
+    readonly List<Collider> pending = new(1024);
     readonly List<RagdollJoint> pendingJoints = new();
     readonly Dictionary<ulong, Collider> byShape = new();
     readonly bool[] ignoredLayers = new bool[32 * 32];

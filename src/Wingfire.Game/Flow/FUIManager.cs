@@ -335,5 +335,16 @@ public sealed partial class FUIManager : Component
         ShowTimeLeft();
     }
 
-    static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");
+    const string NoWeaponUrl = "UI/weapon/Null";
+
+    // Each weapon's picture address made once (a picture's name is made when asked), so a gun switch in a mission
+    // allocates nothing.
+    readonly Dictionary<Picture, string> weaponUrls = new();
+
+    string WeaponUrl(Picture? sprite)
+    {
+        if (sprite is null) return NoWeaponUrl;
+        if (!weaponUrls.TryGetValue(sprite, out var url)) weaponUrls[sprite] = url = "UI/weapon/" + sprite.name;
+        return url;
+    }
 }
