@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal float SmallestExtent;
     // Its body is dormant: the shape is kept out of the library's world, at this place in the world's dormant list.
     internal int DormantIndex = -1;
+    // The layer it was counted on when it entered the world.
+    internal int PlacedLayer;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public PhysicsBody? OwnerBody => Owner;

@@ -351,6 +351,7 @@ public sealed partial class PhysicsWorld
             NoteStaticChange(c);
         }
         attached.Add(c);
+        CountPlaced(c, 1);
     }
 
     void Detach(Collider c)
@@ -385,6 +386,7 @@ public sealed partial class PhysicsWorld
             c.Owner = null;
         }
         attached.Remove(c);
+        CountPlaced(c, -1);
     }
 
     static void ApplyMass(PhysicsBody rb)

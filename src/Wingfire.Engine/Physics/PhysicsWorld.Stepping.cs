@@ -242,6 +242,8 @@ public sealed partial class PhysicsWorld
         {
             var trigger = attached[i];
             if (!trigger.isTrigger) continue;
+            // Nothing in the world that it could meet (a guard's trigger in a mission without soldiers): no search.
+            if ((meetingLayers[trigger.GameObject.layer] & layersPlaced) == 0) continue;
             var shape = trigger.Shape!;
             var body = shape.RigidBody;
             queryHits.Clear();

@@ -93,6 +93,37 @@ public sealed partial class PhysicsWorld
     {
         ignoredLayers[layerA * 32 + layerB] = !meet;
         ignoredLayers[layerB * 32 + layerA] = !meet;
+        if (meet)
+        {
+            meetingLayers[layerA] |= 1 << layerB;
+            meetingLayers[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            meetingLayers[layerA] &= ~(1 << layerB);
+            meetingLayers[layerB] &= ~(1 << layerA);
+        }
+    }
+
+    // For each layer, the layers it meets, one bit each; and how many colliders of each layer are in the world.
+    readonly int[] meetingLayers = InitialMeetings();
+    readonly int[] placedOnLayer = new int[32];
+    int layersPlaced;
+
+    static int[] InitialMeetings()
+    {
+        var all = new int[32];
+        Array.Fill(all, -1);
+        return all;
+    }
+
+    void CountPlaced(Collider c, int change)
+    {
+        var layer = change > 0 ? c.GameObject.layer : c.PlacedLayer;
+        c.PlacedLayer = layer;
+        placedOnLayer[layer] += change;
+        if (placedOnLayer[layer] == 0) layersPlaced &= ~(1 << layer);
+        else layersPlaced |= 1 << layer;
     }
 
     /// <summary>Whether colliders of the two layers touch and report contacts.</summary>
