@@ -33,6 +33,7 @@ public abstract class Collider : Component
     internal int DormantIndex = -1;
     // The layer it was counted on when it entered the world.
     internal int PlacedLayer;
+    internal bool PlacedAsTrigger;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public PhysicsBody? OwnerBody => Owner;

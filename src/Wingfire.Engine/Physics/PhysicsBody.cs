@@ -6,7 +6,9 @@ namespace Wingfire.Engine;
 /// <summary>
 /// A physics body. Kinematic bodies follow their transforms; dynamic ones are moved by the simulation and drive
 /// their transforms. The colliders on its object and on children without a body of their own make up its shape.
-/// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one.
+/// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one; a body
+/// asleep since before the last step rests outside the steps' work and has them read again within a few steps (at
+/// once when pushed or given a speed, or when something strikes it).
 /// A fast shot flies by sweeps instead (<see cref="sweptFlight"/>).
 /// </summary>
 public sealed class PhysicsBody : Component
@@ -38,6 +40,9 @@ public sealed class PhysicsBody : Component
     internal bool Live;
     // Out of the simulation while scripted (see dormantWhileScripted), as the world last applied it.
     internal bool Dormant;
+    // Its place among the world's resting bodies, or -1 while the steps look at it; how deep it hangs in the tree.
+    internal int SleeperIndex = -1;
+    internal int Depth;
     // The figure (bodies tied by joints) this body belongs to; 0 for none.
     internal int Figure;
     internal bool InFigureList;
@@ -64,7 +69,11 @@ public sealed class PhysicsBody : Component
         set
         {
             if (Flying) FlightVelocity = value;
-            else if (Live && !Dormant) Body!.Velocity = value.ToJitter();
+            else if (Live && !Dormant)
+            {
+                Engine.Physics.Wake(this);
+                Body!.Velocity = value.ToJitter();
+            }
         }
     }
 
@@ -74,7 +83,11 @@ public sealed class PhysicsBody : Component
         set
         {
             if (Flying) FlightSpin = value;
-            else if (Live && !Dormant) Body!.AngularVelocity = value.ToJitter();
+            else if (Live && !Dormant)
+            {
+                Engine.Physics.Wake(this);
+                Body!.AngularVelocity = value.ToJitter();
+            }
         }
     }
 
@@ -85,7 +98,11 @@ public sealed class PhysicsBody : Component
     /// Pushes the body with a force held for one physics step: the next step changes its velocity by
     /// force × step ÷ mass. Kinematic bodies ignore it.
     /// </summary>
-    public void Push(Vector3 force) => PendingForce += force;
+    public void Push(Vector3 force)
+    {
+        PendingForce += force;
+        if (Live) Engine.Physics.Wake(this);
+    }
 
     /// <summary>
     /// A blast at <paramref name="explosionPosition"/>: a force for one step directed from the centre to the body,

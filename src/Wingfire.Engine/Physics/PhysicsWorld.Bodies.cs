@@ -62,10 +62,63 @@ public sealed partial class PhysicsWorld
     void InsertByDepth(PhysicsBody rb)
     {
         // Parents are written back before their children, so a child's world pose is the last word.
-        var depth = Depth(rb.Transform);
+        var depth = rb.Depth = Depth(rb.Transform);
         var index = bodies.Count;
-        while (index > 0 && Depth(bodies[index - 1].Transform) > depth) index--;
+        while (index > 0 && bodies[index - 1].Depth > depth) index--;
         bodies.Insert(index, rb);
+    }
+
+    // ----- bodies asleep -----
+
+    // Dynamic bodies asleep in the library's world with nothing of theirs to apply: the steps leave them alone but for
+    // a few of them each step, looked at in turn for a setting changed since, and those the library woke.
+    readonly List<PhysicsBody> sleepers = new(2048);
+    int nextSleeper;
+    const int SleepersLookedAtPerStep = 64;
+
+    /// <summary>A body asleep since before the last step, with its settings applied and nothing pending, rests until something wakes it.</summary>
+    static bool CanRest(PhysicsBody rb) =>
+        !rb.scripted && !rb.sweptFlight && !rb.Dormant && rb.AppliedKinematic == false && rb.AppliedGravity == rb.gravity
+        && !rb.MassDirty && rb.AppliedMass == rb.mass && rb.PendingForce == Vector3.Zero;
+
+    void Rest(PhysicsBody rb)
+    {
+        rb.SleeperIndex = sleepers.Count;
+        sleepers.Add(rb);
+    }
+
+    /// <summary>A resting body goes back to the steps' lists (pushed, given a speed, woken by the library, a setting changed).</summary>
+    internal void Wake(PhysicsBody rb)
+    {
+        if (rb.SleeperIndex < 0) return;
+        var last = sleepers[^1];
+        sleepers[rb.SleeperIndex] = last;
+        last.SleeperIndex = rb.SleeperIndex;
+        sleepers.RemoveAt(sleepers.Count - 1);
+        rb.SleeperIndex = -1;
+        InsertByDepth(rb);
+    }
+
+    /// <summary>A few resting bodies each step, in turn: one whose settings changed since it came to rest wakes.</summary>
+    void LookAtSleepers()
+    {
+        var count = Math.Min(SleepersLookedAtPerStep, sleepers.Count);
+        for (var k = 0; k < count && sleepers.Count > 0; k++)
+        {
+            if (nextSleeper >= sleepers.Count) nextSleeper = 0;
+            var rb = sleepers[nextSleeper];
+            if (CanRest(rb)) nextSleeper++;
+            else Wake(rb);
+        }
+    }
+
+    /// <summary>Resting bodies the library woke in its step (something fell on them) go back to the steps' lists.</summary>
+    void WakeWhatTheLibraryWoke()
+    {
+        if (sleepers.Count == 0) return;
+        var active = world.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+            if (active[i].Tag is PhysicsBody { SleeperIndex: >= 0 } rb) Wake(rb);
     }
 
     static int Depth(Transform t)
@@ -84,7 +137,12 @@ public sealed partial class PhysicsWorld
             return;
         }
         rb.Live = false;
-        bodies.Remove(rb);
+        if (rb.SleeperIndex >= 0)
+        {
+            Wake(rb);
+            bodies.RemoveAt(bodies.LastIndexOf(rb));
+        }
+        else bodies.Remove(rb);
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
         rb.Dormant = false;
         // A static body keeps no velocity, so the body comes back at rest.
@@ -351,6 +409,10 @@ public sealed partial class PhysicsWorld
             NoteStaticChange(c);
         }
         attached.Add(c);
+        if (owner is null) staticAttached.Add(c);
+        // Read when it enters: a collider made a trigger in the world is searched around once it enters again.
+        c.PlacedAsTrigger = c.isTrigger;
+        if (c.PlacedAsTrigger) triggersAttached.Add(c);
         CountPlaced(c, 1);
     }
 
@@ -377,7 +439,12 @@ public sealed partial class PhysicsWorld
         var shape = c.Shape;
         if (shape?.RigidBody is null) return;
         // Where it was, while its shape still says so.
-        if (c.Owner is null) NoteStaticChange(c);
+        if (c.Owner is null)
+        {
+            NoteStaticChange(c);
+            staticAttached.Remove(c);
+        }
+        if (c.PlacedAsTrigger) triggersAttached.Remove(c);
         RemoveShape(shape.RigidBody, shape);
         if (c.Owner is { } owner)
         {

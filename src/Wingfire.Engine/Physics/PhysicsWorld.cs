@@ -23,6 +23,10 @@ public sealed partial class PhysicsWorld
     // no new peak of them late in play grows these lists.
     readonly List<PhysicsBody> bodies = new(2048);
     readonly List<Collider> attached = new(8192);
+    // Of those, the static ones (followed to their transforms each step) and the triggers (searched around), so a
+    // step's passes over them never walk the crowd of moving shapes.
+    readonly List<Collider> staticAttached = new(4096);
+    readonly List<Collider> triggersAttached = new(512);
     readonly List<Collider> pending = new(1024);
     readonly List<RagdollJoint> pendingJoints = new();
     readonly Dictionary<ulong, Collider> byShape = new();

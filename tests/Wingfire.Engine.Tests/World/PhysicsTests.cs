@@ -434,6 +434,41 @@ public class PhysicsTests
         Assert.Empty(w.Errors.ToString());
     }
 
+    /// <summary>
+    /// Crates asleep on the ground rest outside the steps' work, yet each wakes as it should: one struck by a falling
+    /// ball, one pushed, one made scripted and carried by its transform.
+    /// </summary>
+    [Fact]
+    public void RestingCratesWakeWhenStruckPushedOrScripted()
+    {
+        using var w = new WorldFixture();
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
+        GameObject Crate(float x)
+        {
+            var crate = w.Box("Crate", new Vector3(x, 0.5f, 0), Vector3.One);
+            crate.Add<PhysicsBody>();
+            return crate;
+        }
+        var struck = Crate(-4);
+        var pushed = Crate(0);
+        var carried = Crate(4);
+        w.Frames(240);
+        Assert.All(new[] { struck, pushed, carried }, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f));
+
+        var ball = w.Ball("Ball", new Vector3(-4.3f, 3, 0), 0.4f, mass: 20, gravity: true);
+        pushed.Get<PhysicsBody>()!.Push(new Vector3(0, 0, 300));
+        var carriedBody = carried.Get<PhysicsBody>()!;
+        carriedBody.scripted = true;
+        w.Frames(2);
+        carried.Transform.Position += new Vector3(0, 2, 0);
+        w.Frames(60);
+
+        Assert.True(Vector3.Distance(struck.Transform.Position, new Vector3(-4, 0.5f, 0)) > 0.1f, $"the struck crate never moved: {struck.Transform.Position}");
+        Assert.True(pushed.Transform.Position.Z > 1, $"the pushed crate never slid: {pushed.Transform.Position}");
+        Assert.Equal(carried.Transform.Position, carriedBody.Position);
+        Assert.Empty(w.Errors.ToString());
+    }
+
     [Fact]
     public void LimbsOfOneFigureNeverTouchEachOtherButTouchAStranger()
     {
