@@ -46,7 +46,7 @@ public sealed class Bullet : Component
         if (touched.HasTag("FX")) DestroyArchite(touched);
         if (EnemyKnockDown.KnockDown(touched, bodies) is { } fallen)
         {
-            MissionTally.Landed(1);
+            MissionTally.Of(Engine).Landed(1);
             Push(fallen);
         }
         else if (touched.HasTag("Body") && touched.Get<PhysicsBody>() is { scripted: false } part) Push(part);

@@ -324,7 +324,7 @@ public sealed class ShootGun : Component
             muzzle.Face(hit.Point);
             Hud.BeadDiffusion(bulletShake);
             GetANewBulletFromPool(d);
-            MissionTally.Shot();
+            MissionTally.Of(Engine).Shot();
             flash?.Show();
         }
         firstShootTimer = 0;
@@ -343,7 +343,7 @@ public sealed class ShootGun : Component
             shootTimes--;
             ShowShootTimes();
             GetANewBoomBulletFromPool(d);
-            MissionTally.Shot();
+            MissionTally.Of(Engine).Shot();
             Hud.BeadDiffusion(boomBulletShake);
             flash?.Show();
         }
