@@ -54,7 +54,7 @@ public class BusyMissionPlayBenchmarks
                     frames.Step(play.Engine, BusyPlay.Frame);
                     standingSum += play.StandingNow;
                 }
-                Console.WriteLine($"{standing} standing, run {run}: {standingSum / (double)Timed:F1} standing on average, pool of {play.PoolSize}, {Wingfire.Game.MissionTally.shots} shots, {Wingfire.Game.MissionTally.knockedDown} knocked down");
+                Console.WriteLine($"{standing} standing, run {run}: {standingSum / (double)Timed:F1} standing on average, pool of {play.PoolSize}, {Wingfire.Game.MissionTally.Of(play.Engine).shots} shots, {Wingfire.Game.MissionTally.Of(play.Engine).knockedDown} knocked down");
                 frames.Print();
             }
     }
