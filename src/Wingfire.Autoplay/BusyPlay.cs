@@ -31,7 +31,7 @@ public sealed class BusyPlay : IDisposable
         Standing = standing;
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-busy-play-").FullName;
-        Engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
+        Engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, SaveFolder = saves, ErrorOutput = TextWriter.Null });
         Engine.Scenes.LoadImmediately("Map2");
         Frames(2);
         LevelInfo._instance!.save.NowMissionNum = Mission;
