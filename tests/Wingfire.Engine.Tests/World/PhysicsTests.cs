@@ -213,6 +213,32 @@ public class PhysicsTests
         Assert.Equal(Vector3.Zero, body.Velocity);
     }
 
+    /// <summary>
+    /// A trigger on a layer that meets only another, empty one is not searched around; the first collider of that
+    /// layer to come is reported entering all the same, and one of a layer it does not meet never is.
+    /// </summary>
+    [Fact]
+    public void ATriggerWhoseLayersAreEmptyWaitsAndReportsTheFirstThatComes()
+    {
+        using var w = new WorldFixture();
+        w.Engine.Layers.Name(11, "Friend", LayerWalking.Passable);
+        for (var layer = 0; layer < 32; layer++)
+            if (layer != 11) w.Engine.Physics.SetLayersMeet(9, layer, false);
+        var guard = w.Engine.CreateObject("Guard");
+        guard.layer = 9;
+        guard.Add<SphereCollider>().isTrigger = true;
+        guard.Add<PhysicsBody>().scripted = true;
+        var log = guard.Add<ContactLog>();
+        w.Box("Wall", new Vector3(0.5f, 0, 0), Vector3.One, layer: "Building");
+        w.Frames(10);
+        Assert.Empty(log.triggers);
+
+        var soldier = w.Box("Soldier", new Vector3(0, 0, 0.5f), Vector3.One, layer: "Friend");
+        w.Frames(2);
+        Assert.Same(soldier.Get<BoxCollider>(), Assert.Single(log.triggers));
+        Assert.Empty(w.Errors.ToString());
+    }
+
     [Fact]
     public void TriggerBetweenKinematicEnemyAndSoldierBeginsOnceWithoutPush()
     {
