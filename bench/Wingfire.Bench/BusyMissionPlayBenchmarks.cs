@@ -47,6 +47,7 @@ public class BusyMissionPlayBenchmarks
                 using var play = new BusyPlay(standing);
                 play.WarmUp(600);
                 var frames = new SingleFrames(Timed);
+                var library = play.Engine.Physics.LibraryAllocatedBytes;
                 long standingSum = 0;
                 for (var f = 0; f < Timed; f++)
                 {
@@ -55,7 +56,8 @@ public class BusyMissionPlayBenchmarks
                     standingSum += play.StandingNow;
                 }
                 Console.WriteLine($"{standing} standing, run {run}: {standingSum / (double)Timed:F1} standing on average, pool of {play.PoolSize}, {Wingfire.Game.MissionTally.Of(play.Engine).shots} shots, {Wingfire.Game.MissionTally.Of(play.Engine).knockedDown} knocked down");
-                frames.Print();
+                library = play.Engine.Physics.LibraryAllocatedBytes - library;
+                frames.Print($", of which the physics library's own inside its calls {library / (double)Timed:F1}");
             }
     }
 }
