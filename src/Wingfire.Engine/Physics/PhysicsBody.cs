@@ -26,8 +26,18 @@ public sealed class PhysicsBody : Component
     /// </summary>
     public bool sweptFlight;
 
+    /// <summary>
+    /// While <see cref="scripted"/>, the body stays out of the simulation: nothing drives it, nothing touches it, and
+    /// rays, sweeps and triggers pass its colliders by; overlap queries still find them where its transform puts them.
+    /// At the first step after it stops being scripted it enters the simulation where its transform is. For the limbs
+    /// of a standing figure, which its root body carries until it falls. Read at every step, like the other settings.
+    /// </summary>
+    public bool dormantWhileScripted;
+
     internal JBody? Body;
     internal bool Live;
+    // Out of the simulation while scripted (see dormantWhileScripted), as the world last applied it.
+    internal bool Dormant;
     // The figure (bodies tied by joints) this body belongs to; 0 for none.
     internal int Figure;
     internal bool InFigureList;
@@ -48,26 +58,26 @@ public sealed class PhysicsBody : Component
 
     public Vector3 Velocity
     {
-        get => Flying ? FlightVelocity : Body is null ? Vector3.Zero : Body.Velocity.ToVector3();
+        get => Flying ? FlightVelocity : Body is null || Dormant ? Vector3.Zero : Body.Velocity.ToVector3();
         set
         {
             if (Flying) FlightVelocity = value;
-            else if (Live) Body!.Velocity = value.ToJitter();
+            else if (Live && !Dormant) Body!.Velocity = value.ToJitter();
         }
     }
 
     public Vector3 Spin
     {
-        get => Flying ? FlightSpin : Body is null ? Vector3.Zero : Body.AngularVelocity.ToVector3();
+        get => Flying ? FlightSpin : Body is null || Dormant ? Vector3.Zero : Body.AngularVelocity.ToVector3();
         set
         {
             if (Flying) FlightSpin = value;
-            else if (Live) Body!.AngularVelocity = value.ToJitter();
+            else if (Live && !Dormant) Body!.AngularVelocity = value.ToJitter();
         }
     }
 
     /// <summary>The body's position in the simulation (its transform's position between steps).</summary>
-    public Vector3 Position => Body is not null && Live && !Flying ? Body.Position.ToVector3() : Transform.Position;
+    public Vector3 Position => Body is not null && Live && !Flying && !Dormant ? Body.Position.ToVector3() : Transform.Position;
 
     /// <summary>
     /// Pushes the body with a force held for one physics step: the next step changes its velocity by

@@ -37,8 +37,10 @@ public sealed partial class PhysicsWorld
         var body = rb.Body!;
         body.Position = rb.Transform.Position.ToJitter();
         body.Orientation = rb.Transform.Rotation.ToJitter();
-        body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
-        rb.AppliedKinematic = rb.scripted;
+        rb.Dormant = rb.scripted && rb.dormantWhileScripted;
+        // A dormant body stays static and shapeless in the library's world: it costs the step nothing.
+        if (!rb.Dormant) body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
+        rb.AppliedKinematic = rb.Dormant ? null : rb.scripted;
         rb.WasActive = true;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
@@ -83,6 +85,7 @@ public sealed partial class PhysicsWorld
         rb.Live = false;
         bodies.Remove(rb);
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
+        rb.Dormant = false;
         // A static body keeps no velocity, so the body comes back at rest.
         rb.Body!.MotionType = MotionType.Static;
         rb.PendingForce = Vector3.Zero;
@@ -141,6 +144,42 @@ public sealed partial class PhysicsWorld
         if (!c.Registered || c.Pending) return;
         c.Pending = true;
         pending.Add(c);
+    }
+
+    // ----- dormant bodies -----
+
+    // Colliders of dormant bodies, in no order.
+    readonly List<Collider> dormantColliders = new(1024);
+
+    /// <summary>Bodies that became scripted with <see cref="PhysicsBody.dormantWhileScripted"/> leave the simulation, and bodies that stopped being so enter it where their transforms are.</summary>
+    void SettleDormancy()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var dormant = rb.scripted && rb.dormantWhileScripted;
+            if (dormant != rb.Dormant) SetDormant(rb, dormant);
+        }
+    }
+
+    void SetDormant(PhysicsBody rb, bool dormant)
+    {
+        rb.Dormant = dormant;
+        // The shapes go to the library's world or leave it when they are placed again, at the next flush.
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
+        var body = rb.Body!;
+        body.Position = rb.Transform.Position.ToJitter();
+        body.Orientation = rb.Transform.Rotation.ToJitter();
+        if (dormant)
+        {
+            body.MotionType = MotionType.Static;
+            rb.AppliedKinematic = null;
+            return;
+        }
+        // Awake: the next sync gives it its motion type and gravity, and it is written back from then on.
+        rb.AppliedKinematic = null;
+        rb.AppliedGravity = null;
+        rb.WasActive = true;
     }
 
     // ----- attaching shapes -----
@@ -251,6 +290,14 @@ public sealed partial class PhysicsWorld
             owner.Colliders.Add(c);
             return;
         }
+        if (owner is { Dormant: true })
+        {
+            // A dormant body's shapes stay out too; overlap queries look for them where the transforms are.
+            owner.Colliders.Add(c);
+            c.DormantIndex = dormantColliders.Count;
+            dormantColliders.Add(c);
+            return;
+        }
         if (owner is not null)
         {
             owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -281,6 +328,18 @@ public sealed partial class PhysicsWorld
         if (c.Owner is { Flying: true } flyer)
         {
             flyer.Colliders.Remove(c);
+            c.Owner = null;
+            return;
+        }
+        if (c.DormantIndex >= 0)
+        {
+            // The last of the list takes its place.
+            var last = dormantColliders[^1];
+            dormantColliders[c.DormantIndex] = last;
+            last.DormantIndex = c.DormantIndex;
+            dormantColliders.RemoveAt(dormantColliders.Count - 1);
+            c.DormantIndex = -1;
+            c.Owner!.Colliders.Remove(c);
             c.Owner = null;
             return;
         }

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
         ((rayMask >> c.GameObject.layer) & 1) != 0;
 
-    /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
+    /// <summary>Every collider on the masked layers (triggers included, and those of dormant bodies) that overlaps the ball, each once; returns the count.</summary>
     public int CollidersInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
     {
         results.Clear();
@@ -50,6 +50,20 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
         }
         queryHits.Clear();
+        // Dormant bodies' colliders come after the world's, where their transforms hold them now: a blast that knocks
+        // a standing figure down through its root's collider finds its limbs after it.
+        for (var i = 0; i < dormantColliders.Count; i++)
+        {
+            var collider = dormantColliders[i];
+            if (((layerMask >> collider.GameObject.layer) & 1) == 0) continue;
+            var owner = collider.Owner!.Transform;
+            var at = owner.Position.ToJitter();
+            var turn = owner.Rotation.ToJitter();
+            var shape = collider.Shape!;
+            shape.CalculateBoundingBox(turn, at, out var placed);
+            if (!JBoundingBox.Disjoint(placed, box) && NarrowPhase.Overlap(probe, shape, JQuaternion.Identity, turn, c, at))
+                results.Add(collider);
+        }
         return results.Count;
     }
 

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
     internal void Simulate(float dt)
     {
         SwitchFlight();
+        SettleDormancy();
         Flush();
         SyncBeforeStep(dt);
         contactPairs.Clear();
@@ -75,6 +76,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var rb in bodies)
         {
+            if (rb.Dormant) continue;
             var body = rb.Body!;
             if (rb.AppliedKinematic != rb.scripted)
             {

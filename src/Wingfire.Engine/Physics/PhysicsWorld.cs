@@ -12,7 +12,8 @@ namespace Wingfire.Engine;
 /// game time on the main thread. After each step it writes dynamic bodies back to their transforms and calls
 /// OnContactBegin (once per pair of bodies that began touching) and OnTriggerBegin (once per entering pair).
 /// Ray casts and overlap queries ignore nothing but the layer mask, except that rays pass through triggers; bodies in
-/// swept flight (shots) are not in the world's tree, so neither finds them.
+/// swept flight (shots) are not in the world's tree, so neither finds them. Dormant bodies (scripted, with
+/// dormantWhileScripted) are not in it either: only the overlap queries look for them, where their transforms are.
 /// </summary>
 public sealed partial class PhysicsWorld
 {

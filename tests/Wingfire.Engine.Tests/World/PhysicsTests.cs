@@ -370,6 +370,70 @@ public class PhysicsTests
         Assert.Empty(w.Errors.ToString());
     }
 
+    /// <summary>
+    /// A standing figure: its root's kinematic body walks, its arm lies dormant. Rays and a thrown ball pass the arm,
+    /// an overlap query finds it where the walk has carried it, after the root; knocked loose and pushed in the same
+    /// frame, it wakes with its push.
+    /// </summary>
+    [Fact]
+    public void ADormantLimbIsFoundOnlyByOverlapsAfterItsRootAndWakesWithItsPush()
+    {
+        using var w = new WorldFixture();
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
+        var root = w.Engine.CreateObject("Enemy");
+        root.layer = w.Engine.Layers.IndexOf("Enemy");
+        root.Transform.Position = new Vector3(0, 1.5f, 0);
+        root.Add<CapsuleCollider>().radius = 0.3f;
+        var rootBody = root.Add<PhysicsBody>();
+        rootBody.scripted = true;
+        var arm = w.Engine.CreateObject("Arm", root.Transform);
+        arm.layer = w.Engine.Layers.IndexOf("Body");
+        arm.Transform.LocalPosition = new Vector3(0.8f, 0.2f, 0);
+        arm.Add<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
+        var armBody = arm.Add<PhysicsBody>();
+        armBody.scripted = armBody.dormantWhileScripted = true;
+        var joint = arm.Add<RagdollJoint>();
+        joint.connectedBody = rootBody;
+        joint.anchor = new Vector3(-0.25f, 0, 0);
+        joint.axis = Vector3.UnitX;
+        var armLog = arm.Add<ContactLog>();
+        w.Frames(5);
+        for (var f = 0; f < 30; f++)
+        {
+            root.Transform.Position += new Vector3(0, 0, 0.05f);
+            w.Frames(1);
+        }
+        var armAt = arm.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(0.8f, 1.7f, 1.5f), armAt) < 1e-4f, $"the arm stayed behind at {armAt}");
+        Assert.Equal(armAt, armBody.Position);
+
+        // A ray at the arm meets nothing; a ball thrown through it touches nothing of it.
+        Assert.False(w.Engine.Physics.CastRay(armAt + new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10));
+        var ball = w.Ball("Ball", armAt + new Vector3(0, 0, -2), 0.1f);
+        ball.Get<PhysicsBody>()!.Velocity = new Vector3(0, 0, 8);
+        w.Frames(30);
+        Assert.Empty(armLog.collisions);
+        Assert.True(ball.Transform.Position.Z > armAt.Z + 1, "the ball flew on through the arm");
+        w.Engine.Destroy(ball);
+        w.Frames(1);
+
+        var found = new List<Collider>();
+        w.Engine.Physics.CollidersInSphere(armAt, 1.2f, found);
+        Assert.Equal(new Collider[] { root.Get<CapsuleCollider>()!, arm.Get<BoxCollider>()! }, found);
+        w.Engine.Physics.CollidersInSphere(armAt + new Vector3(0.5f, 0, 0), 0.3f, found);
+        Assert.Equal(new Collider[] { arm.Get<BoxCollider>()! }, found);
+        w.Engine.Physics.CollidersInSphere(armAt + new Vector3(0, 0, 1), 0.5f, found);
+        Assert.Empty(found);
+
+        rootBody.scripted = armBody.scripted = false;
+        armBody.Push(new Vector3(600, 0, 0));
+        w.Frames(1);
+        Assert.True(armBody.Velocity.X > 3, $"the arm woke without its push: {armBody.Velocity}");
+        w.Frames(120);
+        Assert.True(arm.Transform.Position.Y < 1f, $"the arm never fell: {arm.Transform.Position}");
+        Assert.Empty(w.Errors.ToString());
+    }
+
     [Fact]
     public void LimbsOfOneFigureNeverTouchEachOtherButTouchAStranger()
     {

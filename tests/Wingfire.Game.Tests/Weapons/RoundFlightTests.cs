@@ -158,6 +158,48 @@ public class RoundFlightTests
     }
 
     /// <summary>
+    /// A standing guard turned so that an arm, his back or his other arm faces the gun, a round aimed at his chest
+    /// from the real muzzle: a ball swept slowly along the line (by overlap queries, which still find a standing
+    /// man's limbs) first meets the arm that faces the gun, but the round flies past his limbs to his body's
+    /// capsule and knocks him down. None of his limbs hears it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(90f, false)]
+    [InlineData(180f, true)]
+    public void ARoundAimedAtAStandingGuardsChestPassesHisLimbsAndKnocksHimDown(float turn, bool armInTheWay)
+    {
+        using var w = new HitWorld();
+        var hand = new Gunner(w.Game);
+        var gun = hand.Gun;
+        var guard = w.Enemy(hand.Centre);
+        var muzzle = gun.muzzle!.Position;
+        // His right arm (his own +X) towards the gun, turned on from there.
+        var towards = muzzle - guard.Transform.Position;
+        var facing = MathF.Atan2(-towards.Z, towards.X) + turn * MathF.PI / 180;
+        guard.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing);
+        w.Game.Frames(1);
+        var limbs = guard.FindAllBelow<PhysicsBody>().Where(b => b.GameObject != guard).Select(b => b.GameObject).ToList();
+        Assert.Equal(6, limbs.Count);
+        var witnesses = limbs.Select(l => l.Add<ContactWitness>()).ToList();
+        var chest = guard.Transform.Child(0).Position;
+        var direction = Vector3.Normalize(chest - muzzle);
+        var (_, touched) = SlowSweep(w.Engine, muzzle, direction, Vector3.Distance(chest, muzzle) + 1);
+        Assert.Equal(armInTheWay, touched.Any(c => limbs.Contains(c.GameObject) && c.GameObject.name.EndsWith("Arm")));
+
+        gun.muzzle.Face(chest);
+        var round = gun.GetANewBulletFromPool(TopSpeedAim(direction));
+        var roundSaw = round.Add<ContactWitness>();
+        for (var f = 0; f < 30 && round.IsOn; f++) w.Engine.Step(GameSession.Frame);
+
+        var (hit, _, _) = Assert.Single(roundSaw.seen);
+        Assert.Same(guard, hit);
+        Assert.False(HitWorld.IsStanding(guard));
+        Assert.All(witnesses, x => Assert.DoesNotContain(x.seen, c => c.other == round));
+        Assert.Empty(w.Game.Errors.ToString());
+    }
+
+    /// <summary>
     /// A burst held for two seconds at the open ground beside the town, at eight frames a second: rounds flying one
     /// behind another along the same line never touch each other nor anything of the gunner's helicopter; each one
     /// ends its flight on one contact, with the ground.
