@@ -117,6 +117,10 @@ public sealed class ShootGun : Component
     /// <summary>The missile launcher's ring on the ground.</summary>
     [NonSerializedState] public BlastPreview blastPreview = new();
 
+    /// <summary>The helicopter's turn at the last after-frame step, which the view is kept free of.</summary>
+    Quaternion lastCarrierTurn;
+    bool hasCarrierTurn;
+
     float missileRadius;
     int floorMask;
     int aimMask;
@@ -191,6 +195,7 @@ public sealed class ShootGun : Component
 
     public override void OnAfterFrame()
     {
+        KeepHeadingAsTheHelicopterTurns();
         ReLoad();
         if (isPause)
         {
@@ -217,6 +222,21 @@ public sealed class ShootGun : Component
         if (!aim.held || !aim.Fire(isCanFire)) return;
         if (isFirstGun) FirstBulletShoot();
         else SecondBulletShoot();
+    }
+
+    /// <summary>
+    /// The gunner hangs under the helicopter and goes where it goes, but its turns along the route would swing the
+    /// view off whatever the player was aiming at: the view keeps its heading in the world instead, and only the
+    /// player's hand (or the opening look) turns it.
+    /// </summary>
+    void KeepHeadingAsTheHelicopterTurns()
+    {
+        if (Transform.Parent is not { } carrier) return;
+        var turn = carrier.Rotation;
+        if (hasCarrierTurn && turn != lastCarrierTurn)
+            Transform.LocalRotation = Quaternion.Inverse(turn) * lastCarrierTurn * Transform.LocalRotation;
+        lastCarrierTurn = turn;
+        hasCarrierTurn = true;
     }
 
     /// <summary>The camera ray through the middle pixel of the screen.</summary>

@@ -172,9 +172,11 @@ public sealed class PlayerControlsTests
             return n;
         }
         Assert.Equal(0, Flying());
+        var fired = MissionTally.shots;
         game.Engine.Input.SetKey(Key.Space, true);
         game.Seconds(0.5f);
-        Assert.True(Flying() > 0);
+        // Rounds are quick: count those fired, not only those still in the air.
+        Assert.True(MissionTally.shots - fired >= 3, $"{MissionTally.shots - fired} rounds in half a second of held Space");
     }
 
     [Fact]
