@@ -116,6 +116,8 @@ public sealed partial class FUIManager : Component
         BindResults();
         BindThermal();
         BindLanguage();
+        BindHitMarks();
+        BindSquadView();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -255,6 +257,7 @@ public sealed partial class FUIManager : Component
     {
         Time.Pace = 0.5f;
         contro.page = 3;
+        Menu.Named<UiTextField>("FailHint").text = FailedText;
         failTran.Play();
         shootGun.isPause = true;
         Recycle();
@@ -333,6 +336,7 @@ public sealed partial class FUIManager : Component
         WatchPlayer();
         RefuseBead();
         ShowTimeLeft();
+        FadeHitMarks();
     }
 
     static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");

@@ -89,5 +89,6 @@ public sealed class BoomBullet : Component
         }
         caught.Clear();
         MissionTally.Landed(knocked);
+        FUIManager._instance?.ShowKnockDown(knocked);
     }
 }

@@ -22,7 +22,7 @@ public sealed class PlayerControlsTests
     }
 
     /// <summary>Presses on a slider at one share of its track, drags to another and lets go.</summary>
-    static void Slide(GameSession game, string slider, float from, float to)
+    internal static void Slide(GameSession game, string slider, float from, float to)
     {
         var track = game.Ui<UiImage>(slider + "Track").screenRect;
         Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.Height - (track.y + track.height / 2));
