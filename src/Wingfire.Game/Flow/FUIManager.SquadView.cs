@@ -18,6 +18,7 @@ public sealed partial class FUIManager
 
     UiImage squadMark = null!;
     UiTextField squadDistance = null!;
+    UiImage squadDistanceBack = null!;
     UiButton squadButton = null!;
     CreateSolider squad = null!;
     int squadMetresShown = -1;
@@ -31,6 +32,7 @@ public sealed partial class FUIManager
     {
         squadMark = Menu.Named<UiImage>("SquadMark");
         squadDistance = Menu.Named<UiTextField>("SquadDistance");
+        squadDistanceBack = Menu.Named<UiImage>("SquadDistanceBack");
         squadButton = Menu.Named<UiButton>("SquadButton");
         squad = brithPoint.Get<CreateSolider>() ?? throw new InvalidOperationException("\"BrithPotin\" has no CreateSolider");
         squadButton.onClick += LookAtSquad;
@@ -81,6 +83,8 @@ public sealed partial class FUIManager
         squadMark.y = top;
         squadDistance.x = Math.Clamp(left + squadMark.width / 2 - squadDistance.width / 2, 0, uiWidth - squadDistance.width);
         squadDistance.y = top + squadMark.height;
+        squadDistanceBack.x = squadDistance.x;
+        squadDistanceBack.y = squadDistance.y;
         var metres = (int)MathF.Round(RouteLeft());
         if (metres != squadMetresShown)
         {
@@ -109,5 +113,6 @@ public sealed partial class FUIManager
     {
         squadMark.visible = shown;
         squadDistance.visible = shown;
+        squadDistanceBack.visible = shown;
     }
 }
