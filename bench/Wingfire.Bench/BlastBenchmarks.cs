@@ -28,7 +28,7 @@ public class BlastBenchmarks
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
+        engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, SaveFolder = saves, ErrorOutput = TextWriter.Null });
         Load();
         point = FindPoint();
         Console.WriteLine($"// blast at {point}: {Felled()} pieces fall, {Riflemen} riflemen thrown");

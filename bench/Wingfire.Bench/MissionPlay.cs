@@ -15,7 +15,7 @@ static class MissionPlay
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         saves = Directory.CreateTempSubdirectory("wingfire-bench-saves-").FullName;
-        var engine = new GameEngine(new EngineOptions { SaveFolder = saves, ErrorOutput = TextWriter.Null });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, SaveFolder = saves, ErrorOutput = TextWriter.Null });
         engine.Scenes.LoadImmediately("Map2");
         return engine;
     }

@@ -37,6 +37,7 @@ public sealed class Autoplayer
     float seconds;
     int knockedDown;
     int shots;
+    int coins;
     float closest;
     int peakStanding;
     double endedAt;
@@ -93,8 +94,10 @@ public sealed class Autoplayer
                 Count();
                 if (page == 2 || page == 3)
                 {
+                    // What the won page paid; a failure pays nothing.
+                    coins = page == 2 && LevelInfo._instance is { } won ? won.reward + (FUIManager._instance?.KillCoins ?? 0) : 0;
                     pilot.Release();
-                    shots += MissionTally.shots;
+                    shots += MissionTally.Of(engine).shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     endedAt = engine.Time.Seconds;
                     stage = Stage.Ended;
@@ -103,7 +106,7 @@ public sealed class Autoplayer
                 if (engine.Time.Seconds - attemptStart > Cap())
                 {
                     pilot.Release();
-                    shots += MissionTally.shots;
+                    shots += MissionTally.Of(engine).shots;
                     seconds += (float)(engine.Time.Seconds - attemptStart);
                     Finish(MissionResult.Stuck);
                     break;
@@ -139,13 +142,16 @@ public sealed class Autoplayer
     void Finish(string result)
     {
         var kind = LevelInfo._instance?.gameType ?? GameType.Protect;
-        var done = new MissionResult(mission, kind, result, attempts, seconds, knockedDown, shots, closest, peakStanding);
+        var reward = LevelInfo._instance?.reward ?? 0;
+        var done = new MissionResult(mission, kind, result, attempts, seconds, knockedDown, shots, closest, peakStanding,
+            result == MissionResult.Won ? coins : 0, reward);
         Results.Add(done);
         Finished?.Invoke(done);
         attempts = 0;
         seconds = 0;
         knockedDown = 0;
         shots = 0;
+        coins = 0;
         if (mission >= last)
         {
             Done = true;

@@ -45,6 +45,7 @@ public static class BalanceChart
         line.LineWidth = 1;
         line.Color = Colors.Gray.WithAlpha(0.5);
         AddClosestCalls(plot, results);
+        AddCoins(plot, results);
         plot.ShowLegend(Edge.Bottom);
         plot.SavePng(pngPath, 1200, 560);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: wrote {pngPath} and {csv}"));
@@ -72,6 +73,32 @@ public static class BalanceChart
         plot.Axes.Right.Label.Text = "closest enemy to the squad (units)";
         plot.Axes.Right.Label.FontSize = 14;
         plot.Axes.SetLimitsY(0, ClosestShown * 1.05, plot.Axes.Right);
+    }
+
+    // Money missions pay for knock-downs: the coins the gunner's win paid against the reward an idle run gets.
+    static void AddCoins(Plot plot, List<MissionResult> results)
+    {
+        var xs = new List<double>();
+        var earned = new List<double>();
+        var idle = new List<double>();
+        foreach (var r in results)
+            if (r.Kind == Wingfire.Game.GameType.Money && r.Result == MissionResult.Won)
+            {
+                xs.Add(r.Index);
+                earned.Add(r.CoinsEarned / 10.0);
+                idle.Add(r.Reward / 10.0);
+            }
+        if (xs.Count == 0) return;
+        var paid = plot.Add.ScatterPoints(xs.ToArray(), earned.ToArray());
+        paid.Color = Colors.DarkGoldenRod;
+        paid.MarkerShape = MarkerShape.FilledDiamond;
+        paid.MarkerSize = 9;
+        paid.LegendText = "money missions: coins the win paid, in tens";
+        var none = plot.Add.ScatterPoints(xs.ToArray(), idle.ToArray());
+        none.Color = Colors.DarkGoldenRod;
+        none.MarkerShape = MarkerShape.OpenDiamond;
+        none.MarkerSize = 9;
+        none.LegendText = "the same missions idle: the reward alone, in tens";
     }
 
     static void Add(Plot plot, List<MissionResult> results, string result, Color color, string label)

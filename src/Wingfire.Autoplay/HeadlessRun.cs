@@ -15,7 +15,7 @@ public sealed class HeadlessRun : IDisposable
     public HeadlessRun(string saveDir, int first, int last, TextWriter errors)
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        Engine = new GameEngine(new EngineOptions { SaveFolder = saveDir, ErrorOutput = errors });
+        Engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, SaveFolder = saveDir, ErrorOutput = errors });
         Engine.Scenes.LoadImmediately("Map2");
         Player = new Autoplayer(Engine, first, last);
     }

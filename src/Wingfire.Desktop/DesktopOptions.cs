@@ -79,6 +79,34 @@ public sealed class DesktopOptions
         };
     }
 
+    /// <summary>
+    /// Makes the screenshot's folder now and tries a file in it, so a folder that cannot be made or written to is
+    /// refused before the run rather than after it; a link or a special file at the screenshot's name is refused too,
+    /// as the screenshot never writes through one.
+    /// </summary>
+    /// <exception cref="OptionsException">the screenshot cannot be written there.</exception>
+    public void PrepareScreenshot()
+    {
+        if (Screenshot is null) return;
+        var full = Path.GetFullPath(Screenshot);
+        if (Wingfire.Game.SaveFiles.Disk.EntryOf(full) is Wingfire.Game.SaveFileKind.Link or Wingfire.Game.SaveFileKind.Other)
+            throw new OptionsException($"--screenshot writes only a file of its own, but '{full}' is a link or a special file");
+        var folder = Path.GetDirectoryName(full)!;
+        var trial = Desktop.Screenshot.TemporaryFor(full);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // The new copy the screenshot will be made in, made and taken away again.
+            if (Wingfire.Game.SaveFiles.Disk.EntryOf(trial) != Wingfire.Game.SaveFileKind.Missing) File.Delete(trial);
+            new FileStream(trial, FileMode.CreateNew, FileAccess.Write).Dispose();
+            File.Delete(trial);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"--screenshot cannot write into the folder '{folder}' ({e.Message})");
+        }
+    }
+
     static string ValueOf(IReadOnlyList<string> args, ref int i)
     {
         var option = args[i];

@@ -38,7 +38,7 @@ internal sealed class GameWindow(DesktopOptions options)
         GameEngine? engine = null;
         try
         {
-            engine = new GameEngine(new EngineOptions { SaveFolder = options.SaveDir ?? demoSaves });
+            engine = new GameEngine(new EngineOptions { GameAssembly = Wingfire.Game.GameEntry.Assembly, ErrorPrefix = Wingfire.Game.GameEntry.ErrorPrefix, SaveFolder = options.SaveDir ?? demoSaves });
             engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
@@ -80,7 +80,7 @@ internal sealed class GameWindow(DesktopOptions options)
         }
         Action draw = Draw;
 
-        while (!lastFrame && !Raylib.WindowShouldClose())
+        while (!lastFrame && !Raylib.WindowShouldClose() && !engine.Screen.CloseAsked)
         {
             var wanted = options.MaxFps ?? (engine.Time.FrameRateCap > 0 ? engine.Time.FrameRateCap : 60);
             if (wanted != appliedFrameRate)

@@ -4,6 +4,7 @@ DesktopOptions options;
 try
 {
     options = DesktopOptions.Parse(args);
+    if (!options.Help) options.PrepareScreenshot();
 }
 catch (OptionsException e)
 {

@@ -30,7 +30,8 @@ internal sealed class SoundPlayer : IDisposable
         this.engine = engine;
         this.mute = mute;
         var folder = Path.Combine(engine.Resources.DataRoot, "audio");
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.wav") : [];
+        // A damaged clip (the start check has named it) stays silent rather than playing whatever part decodes.
+        var files = Directory.Exists(folder) ? Array.FindAll(Directory.GetFiles(folder, "*.wav"), f => Wingfire.Game.DataCheck.WaveProblem(f) is null) : [];
         // The clip lengths drive the sources' clocks, so they are known with or without a device.
         foreach (var file in files)
         {

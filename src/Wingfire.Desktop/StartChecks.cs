@@ -6,8 +6,8 @@ using Wingfire.Game;
 namespace Wingfire.Desktop;
 
 /// <summary>
-/// What must hold before the window opens: a data folder the game can play from, a font the text drawing can read,
-/// and a display. Each fault is one line for the player; the native libraries underneath would crash on a bad font
+/// What must hold before the window opens: a data folder the game can play from (every file of it that the game
+/// reads, read once here), a font the text drawing can read, and a display. Each fault is one line for the player; the native libraries underneath would crash on a bad font
 /// or a missing display instead.
 /// </summary>
 internal static class StartChecks
@@ -18,6 +18,7 @@ internal static class StartChecks
         string dataRoot;
         try { dataRoot = DataLocator.FindDataRoot(); }
         catch (DirectoryNotFoundException e) { return e.Message; }
+        if (DataCheck.OversizedFile(dataRoot) is { } oversized) return oversized;
         if (FontProblem(Path.Combine(dataRoot, "fonts")) is { } font) return font;
         var data = DataCheck.Run(dataRoot);
         foreach (var warning in data.Warnings) warnings.WriteLine("wingfire: " + warning);

@@ -124,7 +124,17 @@ internal sealed class UiPainter : IDisposable
             var size = (float)label.FontSize;
             var width = text.Measure(label.Text, size).X;
             if (width > label.Rect.width && width > 0) size *= label.Rect.width / width;
-            text.Draw(label.Text, new Vector2(label.Rect.x, label.Rect.y), size, ToRaylib(label.Color));
+            var at = new Vector2(label.Rect.x, label.Rect.y);
+            if (label.Outline.a > 0)
+            {
+                // The text drawn a little off in eight directions under itself makes the line round its letters.
+                var line = ToRaylib(label.Outline);
+                var step = MathF.Max(1, MathF.Round(size / 16));
+                for (var dx = -1; dx <= 1; dx++)
+                    for (var dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0) text.Draw(label.Text, at + new Vector2(dx * step, dy * step), size, line);
+            }
+            text.Draw(label.Text, at, size, ToRaylib(label.Color));
         }
     }
 
@@ -171,6 +181,12 @@ internal sealed class UiPainter : IDisposable
     {
         if (value.Length == 0 || size <= 0) return;
         var measured = text.Measure(value, size);
+        // A text longer than its field (a longer language, a narrow window) is drawn smaller rather than over its neighbours.
+        if (measured.X > w && w > 0)
+        {
+            size *= w / measured.X;
+            measured = text.Measure(value, size);
+        }
         var left = align switch
         {
             UiAlign.Center => x + (w - measured.X) / 2,

@@ -13,6 +13,9 @@ public class UiComponent : UiObject
     /// <summary>Where the component comes from, for error messages, e.g. "Package1.json, component Main".</summary>
     public string source { get; internal set; } = "";
 
+    /// <summary>The texts by key for the caption fields below this component; the nearest one above a field serves it.</summary>
+    public IUiCaptions? captions { get; set; }
+
     /// <summary>Set by <see cref="FillScreen"/>: the root keeps the component at the screen's size.</summary>
     public bool fillsScreen { get; private set; }
 

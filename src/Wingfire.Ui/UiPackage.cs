@@ -44,7 +44,15 @@ public sealed class UiPackage
     }
 
     /// <summary>Makes a new instance of a component of the package, e.g. "Main", "Setting", "WeapenBag".</summary>
-    public UiComponent Create(string componentName) => _reader.Build(componentName);
+    public UiComponent Create(string componentName)
+    {
+        UiComponent component = _reader.Build(componentName);
+        component.captions = captions;
+        return component;
+    }
+
+    /// <summary>The texts by key that every component made from now on turns its captions with.</summary>
+    public IUiCaptions? captions { get; set; }
 
     /// <summary>Splits "ui://Package/NAME" into its package and picture names; false for any other URL.</summary>
     public static bool TryParseItemUrl(string url, out string packageName, out string itemName)

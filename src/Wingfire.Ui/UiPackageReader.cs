@@ -127,13 +127,27 @@ internal sealed class UiPackageReader
         obj.ShowOnPages(controller, mask);
     }
 
-    private UiTextField BuildText(JsonElement el, string path) => new()
+    private UiTextField BuildText(JsonElement el, string path)
     {
-        text = OptionalText(el, "text", path),
-        fontSize = OptionalNumber(el, "fontSize", path, 24f),
-        color = Color(el, "color", path, UiColor.White),
-        align = Align(el, path),
-    };
+        var field = new UiTextField
+        {
+            text = OptionalText(el, "text", path),
+            fontSize = OptionalNumber(el, "fontSize", path, 24f),
+            color = Color(el, "color", path, UiColor.White),
+            align = Align(el, path),
+        };
+        Caption(field, el, path);
+        return field;
+    }
+
+    // "caption" names the text by key in place of a text that stands as it is.
+    private void Caption(UiTextField field, JsonElement el, string path)
+    {
+        if (!el.TryGetProperty("caption", out _)) return;
+        if (el.TryGetProperty("text", out _) || el.TryGetProperty("title", out _))
+            throw Fault(path + ".caption", "a caption key stands in place of \"text\" and \"title\", not beside them");
+        field.SetCaption(Text(el, "caption", path));
+    }
 
     /// <summary>
     /// A button is either an instance of a button component ("src"), or made here from a background
@@ -159,13 +173,14 @@ internal sealed class UiPackageReader
             icon.anchorX = icon.anchorY = UiAnchor.Center;
             button.AddChild(icon);
         }
-        if (el.TryGetProperty("title", out _))
+        if (el.TryGetProperty("title", out _) || el.TryGetProperty("caption", out _))
         {
             var title = new UiTextField
             {
-                name = "title", text = Text(el, "title", path), align = UiAlign.Center,
+                name = "title", text = OptionalText(el, "title", path), align = UiAlign.Center,
                 fontSize = OptionalNumber(el, "fontSize", path, 28f), color = Color(el, "color", path, UiColor.White),
             };
+            Caption(title, el, path);
             button.AddChild(Filling(title, width, height));
         }
         return button;

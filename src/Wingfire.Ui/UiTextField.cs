@@ -1,39 +1,56 @@
 namespace Wingfire.Ui;
 
-/// <summary>A line of text, centred vertically in its rectangle.</summary>
+/// <summary>
+/// A line of text, centred vertically in its rectangle. It shows either a text as it stands or a caption: a key
+/// with arguments that the nearest <see cref="UiComponent.captions"/> above it turns into the language in force.
+/// </summary>
 public sealed class UiTextField : UiObject
 {
-    public string text { get; set; } = "";
+    private string _text = "";
+    private string _captionKey = "";
+    private string[] _captionArguments = [];
+
+    // The caption as last turned: for which source, language and key it was made.
+    private IUiCaptions? _turnedBy;
+    private int _turnedVersion;
+    private string? _turnedKey;
+    private string[]? _turnedArguments;
+    private string _turned = "";
 
     /// <summary>
-    /// Turns a text into the player's language as it is drawn; null draws every text as it stands. Each field asks
-    /// again only when its text or the language changed.
+    /// The text as it is drawn: the caption in the language in force when the field has one. Setting it shows that
+    /// text as it stands and drops the caption.
     /// </summary>
-    public static Func<string, string>? translate;
-
-    static int language;
-
-    /// <summary>Every field's text is turned into the language again at its next drawing.</summary>
-    public static void LanguageChanged() => language++;
-
-    string? shownFor;
-    string drawn = "";
-    int shownLanguage;
-
-    /// <summary>The text as it is drawn, in the player's language.</summary>
-    public string shownText
+    public string text
     {
-        get
+        get => _captionKey.Length == 0 ? _text : Turned();
+        set
         {
-            if (translate is null) return text;
-            if (!ReferenceEquals(shownFor, text) || shownLanguage != language)
-            {
-                drawn = translate(text);
-                shownFor = text;
-                shownLanguage = language;
-            }
-            return drawn;
+            _text = value;
+            _captionKey = "";
+            _captionArguments = [];
         }
+    }
+
+    /// <summary>The caption's key, or "" when the field shows a text as it stands.</summary>
+    public string captionKey => _captionKey;
+
+    /// <summary>The caption's arguments, in order.</summary>
+    public IReadOnlyList<string> captionArguments => _captionArguments;
+
+    /// <summary>Shows the caption of that key with those arguments, in whatever language is in force when drawn.</summary>
+    public void SetCaption(string key, params string[] arguments)
+    {
+        _captionKey = key;
+        _captionArguments = arguments;
+        _text = "";
+    }
+
+    /// <summary>Shows what the other field shows: its caption, or its text as it stands.</summary>
+    public void ShowSameAs(UiTextField other)
+    {
+        if (other._captionKey.Length == 0) text = other._text;
+        else SetCaption(other._captionKey, other._captionArguments);
     }
 
     /// <summary>Font size in UI units (design pixels).</summary>
@@ -43,15 +60,35 @@ public sealed class UiTextField : UiObject
 
     public UiAlign align { get; set; }
 
+    private string Turned()
+    {
+        IUiCaptions? source = null;
+        for (UiComponent? at = parent; at != null && source == null; at = at.parent)
+            source = at.captions;
+        // With nowhere to look, the key itself shows, so a field left out of the wiring is plain to see.
+        if (source == null) return _captionKey;
+        if (!ReferenceEquals(source, _turnedBy) || source.Version != _turnedVersion
+            || !ReferenceEquals(_turnedKey, _captionKey) || !ReferenceEquals(_turnedArguments, _captionArguments))
+        {
+            _turned = source.Format(_captionKey, _captionArguments);
+            _turnedBy = source;
+            _turnedVersion = source.Version;
+            _turnedKey = _captionKey;
+            _turnedArguments = _captionArguments;
+        }
+        return _turned;
+    }
+
     internal override void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha)
     {
-        if (text.Length == 0)
+        string shown = text;
+        if (shown.Length == 0)
             return;
         UiRect r = RectOnScreen(t);
         items.Add(new UiDrawItem
         {
             kind = UiDrawKind.Text, x = r.x, y = r.y, width = r.width, height = r.height,
-            url = "", color = color, alpha = parentAlpha, text = shownText,
+            url = "", color = color, alpha = parentAlpha, text = shown,
             fontSize = fontSize * t.sy * scaleY, align = align, fillAmount = 1f,
         });
     }

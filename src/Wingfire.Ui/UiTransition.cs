@@ -73,9 +73,9 @@ public sealed class UiTransition
             case UiEase.QuadOut:
                 return 1f - (1f - p) * (1f - p);
             case UiEase.BackOut:
-                const float overshoot = 1.70158f;
+                const float Overshoot = 1.70158f;
                 float q = p - 1f;
-                return 1f + q * q * ((overshoot + 1f) * q + overshoot);
+                return 1f + q * q * ((Overshoot + 1f) * q + Overshoot);
             default:
                 return p;
         }

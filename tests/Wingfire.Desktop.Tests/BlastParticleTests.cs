@@ -1,12 +1,13 @@
 using System.Numerics;
 using Wingfire.Engine;
+using Wingfire.Game;
 
 namespace Wingfire.Desktop.Tests;
 
 /// <summary>How the game's own bursts move as the renderer draws them.</summary>
 public sealed class BlastParticleTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
     public void Dispose() => engine.Dispose();
 

@@ -48,6 +48,12 @@ public sealed class DamagedDataTests : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
+    void CutInHalf(string file)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(Repository.Data, file));
+        Replace(file, bytes[..(bytes.Length / 2)]);
+    }
+
     void Replace(string file, string text) => Replace(file, System.Text.Encoding.UTF8.GetBytes(text));
 
     public static TheoryData<string, string> Damages() => new()
@@ -69,6 +75,13 @@ public sealed class DamagedDataTests : IDisposable
         { "font with garbled glyphs", "WenQuanYiMicroHei.ttf" },
         { "no font", "fonts" },
         { "no data folder", "no data folder" },
+        { "caption table cut in half", "Captions.json" },
+        { "caption table cut in half, English chosen", "Captions.json" },
+        { "caption without its English text", "Captions.json" },
+        { "no caption table", "Captions.json" },
+        { "bullet template of a weapon not yet bought", "Bullet06.json" },
+        { "level table over 16 MiB", "GameConfig.json" },
+        { "a squad of 100 000 000 in a later row", "moveenemyNum" },
     };
 
     void Damage(string what)
@@ -101,6 +114,30 @@ public sealed class DamagedDataTests : IDisposable
                 Replace(font, garbled);
                 break;
             case "no font": File.Delete(Path.Combine(Data, font)); break;
+            case "caption table cut in half": CutInHalf("Captions.json"); break;
+            case "caption table cut in half, English chosen":
+                CutInHalf("Captions.json");
+                Directory.CreateDirectory(Path.Combine(install, "saves"));
+                File.WriteAllText(Path.Combine(install, "saves", "settings.json"), """{"language": "en"}""");
+                break;
+            case "caption without its English text":
+                Replace("Captions.json", File.ReadAllText(Path.Combine(Repository.Data, "Captions.json")).Replace("\"Protect the squad\"", "null"));
+                break;
+            case "no caption table": File.Delete(Path.Combine(Data, "Captions.json")); break;
+            case "bullet template of a weapon not yet bought": Replace(Path.Combine("templates", "Bullet06.json"), """{"name": "Bullet06", "components": [{"type": "NoSuchThing"}]}"""); break;
+            case "level table over 16 MiB":
+                // Well-formed all the same: the size alone refuses it, before a byte is read.
+                var table = File.ReadAllText(Path.Combine(Repository.Data, "GameConfig.json"));
+                Replace("GameConfig.json", table.Insert(table.IndexOf('{') + 1, new string(' ', 17 << 20)));
+                break;
+            case "a squad of 100 000 000 in a later row":
+                // The last protect mission of the cycle: the start plays only the first, so nothing else would notice.
+                var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Repository.Data, "GameConfig.json")))!;
+                var rows = levels["gameLevels"]!.AsArray();
+                var last = Enumerable.Range(0, 101).Last(r => (int)rows[r]!["gameType"]! == 0 && rows[r]!["moveenemypo"]!.AsArray().Count > 0);
+                rows[last]!["moveenemyNum"]!.AsArray()[0] = 100_000_000;
+                Replace("GameConfig.json", levels.ToJsonString());
+                break;
         }
     }
 
@@ -133,12 +170,14 @@ public sealed class DamagedDataTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_sound_clip_and_the_missing_empty_picture_cost_a_line_each_and_the_game_plays()
+    public void A_missing_or_damaged_sound_clip_the_missing_empty_picture_and_a_damaged_icon_cost_a_line_each_and_the_game_plays()
     {
         if (!File.Exists("/usr/bin/Xvfb")) throw new InvalidOperationException("Xvfb is needed: scripts/test installs it (Debian package xvfb)");
         Install();
         File.Delete(Path.Combine(Data, "audio", "Impact.wav"));
         File.Delete(Path.Combine(Data, "UI", "weapon", "Null.png"));
+        CutInHalf(Path.Combine("audio", "Explosion.wav"));
+        CutInHalf(Path.Combine("icon", "Wingfire.png"));
 
         // A server of its own, which picks a free display and says which.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -156,6 +195,8 @@ public sealed class DamagedDataTests : IDisposable
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l.StartsWith("wingfire: ") && l.Contains("Impact.wav"));
         Assert.Single(lines, l => l.StartsWith("wingfire: ") && l.Contains("Null.png"));
+        Assert.Single(lines, l => l.StartsWith("wingfire: ") && l.Contains("Explosion.wav") && l.Contains("damaged"));
+        Assert.Single(lines, l => l.StartsWith("wingfire: ") && l.Contains("Wingfire.png"));
         Assert.DoesNotContain("fault in", run.Errors);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine;
+using Wingfire.Game;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -11,7 +12,7 @@ public sealed class FigureTests
     // hangs one unit below its hip.
     static (GameEngine engine, AnimationClock clock) Figure()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         var root = engine.CreateObject("Walker");
         var clock = root.Add<AnimationClock>();
         foreach (var (name, phase) in new[] { ("Front", 0f), ("Back", 180f) })

@@ -10,7 +10,7 @@ public sealed class InputFeederTests
 {
     static (GameEngine engine, UiPanel panel) Menu()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Menu", e => e.CreateObject("UI").Add<UiPanel>());
         engine.Scenes.LoadImmediately("Menu");
         return (engine, engine.Find("UI")!.Get<UiPanel>()!);

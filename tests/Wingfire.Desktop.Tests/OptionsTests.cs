@@ -103,6 +103,41 @@ public sealed class OptionsTests
         Assert.Equal("", run.Output);
     }
 
+    /// <summary>
+    /// A screenshot that could only be written at the end of the run, or only through a link or into a pipe, is
+    /// refused before the run: one line, exit code 2, and nothing out where the link points changes.
+    /// </summary>
+    [Theory]
+    [InlineData("/proc/wingfire-none/shot.png")]
+    [InlineData("/sys/wingfire-none/deeper/shot.png")]
+    [InlineData("{link}")]
+    [InlineData("{pipe}")]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_the_run_with_exit_code_2(string value)
+    {
+        var folder = Directory.CreateTempSubdirectory("wingfire-shot-").FullName;
+        try
+        {
+            var target = Path.Combine(folder, "precious");
+            File.WriteAllText(target, "kept");
+            File.CreateSymbolicLink(Path.Combine(folder, "link.png"), target);
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "pipe.png"))) mkfifo.WaitForExit();
+            var path = value.Replace("{link}", Path.Combine(folder, "link.png")).Replace("{pipe}", Path.Combine(folder, "pipe.png"));
+
+            var run = GameProcess.Game("--screenshot", path, "--frames", "30", "--mute", "--save-dir", Path.Combine(folder, "saves"));
+
+            Assert.Equal(2, run.ExitCode);
+            var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("wingfire: --screenshot", line);
+            Assert.Contains(value.StartsWith('/') ? Path.GetDirectoryName(path)! : path, line);
+            Assert.Equal("", run.Output);
+            Assert.Equal("kept", File.ReadAllText(target));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Help_lists_the_options_and_opens_no_window()
     {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Wingfire.Engine;
+using Wingfire.Game;
 
 namespace Wingfire.Desktop.Tests;
 
 /// <summary>What the renderer bakes into the town's meshes, and that nothing baked outlives its shape's place.</summary>
 public sealed class SettledShapesTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
     readonly SettledShapes settled = new();
     readonly List<ShapeDraw> shown = new();
     readonly List<ShapeDraw> loose = new();

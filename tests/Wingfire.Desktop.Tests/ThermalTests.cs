@@ -8,7 +8,7 @@ namespace Wingfire.Desktop.Tests;
 [Collection("scene contents")]
 public sealed class ThermalTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
     public ThermalTests() => ThermalView.active = false;
 

@@ -1,4 +1,5 @@
 using Wingfire.Engine;
+using Wingfire.Game;
 using Wingfire.Ui;
 
 namespace Wingfire.Desktop.Tests;
@@ -50,7 +51,7 @@ public sealed class WindowTests : IDisposable
     /// <summary>Share of the loading bar's track that shows the bar's fill colour, as the loading scene lays it out.</summary>
     static double LoadingBarShare(PngImage image)
     {
-        using var engine = new GameEngine(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", _ => { });
         engine.Scenes.LoadImmediately("LoadingScene");
         var slider = engine.Find("Loading")!.FindBelow<UiSlider>()!;

@@ -18,16 +18,18 @@ public sealed class GameSession : IDisposable
     public GameSession(string? saveDir = null, SaveFiles? files = null)
     {
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
-        if (files is not null) SaveGame.Files = files;
         ownsSaveDir = saveDir is null;
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-save-").FullName;
         Errors = new StringWriter();
         Engine = new GameEngine(new EngineOptions
         {
+            GameAssembly = GameEntry.Assembly,
+            ErrorPrefix = GameEntry.ErrorPrefix,
             DataRoot = DataLocator.FindDataRoot(),
             SaveFolder = SaveDir,
             ErrorOutput = Errors,
         });
+        if (files is not null) SaveGame.UseFiles(Engine, files);
         Engine.Scenes.LoadImmediately("Map2");
         Frames(2);
         // The game scene must come up without a single fault.

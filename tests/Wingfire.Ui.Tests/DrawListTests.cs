@@ -62,8 +62,8 @@ public class DrawListTests
         string[] failedTexts = _items.Where(i => i.kind == UiDrawKind.Text).Select(i => i.text).ToArray();
 
         Assert.Contains("开始任务", menuTexts);
-        Assert.DoesNotContain("重试", menuTexts);
-        Assert.Contains("重试", failedTexts);
+        Assert.DoesNotContain("再玩一次", menuTexts);
+        Assert.Contains("再玩一次", failedTexts);
         Assert.Contains("失败", failedTexts);
         Assert.DoesNotContain("开始任务", failedTexts);
         Assert.DoesNotContain("胜利", failedTexts);

@@ -154,9 +154,9 @@ public class PackageContractTests
     [InlineData("SettingButton", "设置")]
     [InlineData("StopButton", "暂停")]
     [InlineData("ReturnButton", "返回主菜单")]
-    [InlineData("ReTry", "重试")]
-    [InlineData("NextMission", "下一关")]
-    [InlineData("BackMenu", "主菜单")]
+    [InlineData("ReTry", "再玩一次")]
+    [InlineData("NextMission", "立即下一关")]
+    [InlineData("BackMenu", "返回菜单")]
     public void Buttons_carry_chinese_captions(string button, string caption)
     {
         Assert.Equal(caption, _package.Create("Main").Named<UiButton>(button).title);

@@ -24,6 +24,9 @@ public sealed class PackageErrorTests : IDisposable
     [InlineData("""{"type":"slider","name":"A","x":0,"y":0,"width":1,"height":1}""", "components.Main.children[0] (A).type")]
     [InlineData("""{"type":"list","name":"A","x":0,"y":0,"width":1,"height":1,"item":"Main","count":2}""", "components.Main.children[0] (A).item")]
     [InlineData("""{"type":"list","name":"A","x":0,"y":0,"width":1,"height":1,"item":"Nothing","count":2}""", "components.Main.children[0] (A).item")]
+    [InlineData("""{"type":"text","name":"A","x":0,"y":0,"width":1,"height":1,"text":"x","caption":"k"}""", "components.Main.children[0] (A).caption")]
+    [InlineData("""{"type":"text","name":"A","x":0,"y":0,"width":1,"height":1,"caption":3}""", "components.Main.children[0] (A).caption")]
+    [InlineData("""{"type":"button","name":"A","x":0,"y":0,"width":1,"height":1,"title":"x","caption":"k"}""", "components.Main.children[0] (A).caption")]
     public void A_faulty_element_is_reported_with_file_and_field(string element, string field)
     {
         WritePackage($$"""

@@ -7,7 +7,13 @@ internal static class TestData
 
     public static string UiFolder => Path.Combine(DataFolder, "ui");
 
-    public static UiPackage LoadPackage() => UiPackage.Load(UiFolder, "Package1");
+    /// <summary>The real package, its captions turned with the Chinese texts of the game's table.</summary>
+    public static UiPackage LoadPackage()
+    {
+        UiPackage package = UiPackage.Load(UiFolder, "Package1");
+        package.captions = new TableCaptions(Path.Combine(DataFolder, "Captions.json"), "zh");
+        return package;
+    }
 
     /// <summary>A root at the given window size showing the main component full screen, as the game's panel does.</summary>
     public static (UiRoot root, UiComponent main) BootMain(UiPackage package, int width = 1280, int height = 720)

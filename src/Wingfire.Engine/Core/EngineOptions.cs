@@ -1,6 +1,8 @@
+using System.Reflection;
+
 namespace Wingfire.Engine;
 
-/// <summary>Where an engine finds its data and writes its saves; null values take the defaults.</summary>
+/// <summary>Where an engine finds its data and the game's types, writes its saves and reports faults; null values take the defaults.</summary>
 public sealed class EngineOptions
 {
     /// <summary>The game's data folder; by default the nearest "data" folder above the program.</summary>
@@ -11,4 +13,13 @@ public sealed class EngineOptions
 
     /// <summary>Where faults are reported; standard error by default.</summary>
     public TextWriter? ErrorOutput { get; init; }
+
+    /// <summary>What each fault line starts with, such as the program's name; nothing by default.</summary>
+    public string? ErrorPrefix { get; init; }
+
+    /// <summary>
+    /// The assembly of the game's component and record types, which scene, template and record files name by class
+    /// name; without one only the engine's own types are known.
+    /// </summary>
+    public Assembly? GameAssembly { get; init; }
 }

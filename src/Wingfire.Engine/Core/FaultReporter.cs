@@ -7,6 +7,9 @@ public sealed class FaultReporter
 
     public TextWriter Output { get; set; } = Console.Error;
 
+    /// <summary>What each fault line starts with, such as the program's name.</summary>
+    public string LinePrefix { get; set; } = "";
+
     /// <summary>Number of faults caught so far, reported or repeated.</summary>
     public int Count { get; private set; }
 
@@ -28,6 +31,6 @@ public sealed class FaultReporter
         FirstFault ??= fault is DataFormatException or InvalidDataException ? fault.Message : $"fault in {where} during {step}: {fault.Message}";
         var key = $"{where}|{step}|{fault.GetType().FullName}|{fault.Message}";
         if (!reported.Add(key)) return;
-        Output.WriteLine($"wingfire: fault in {where} during {step}: {fault}");
+        Output.WriteLine($"{LinePrefix}fault in {where} during {step}: {fault}");
     }
 }

@@ -10,12 +10,13 @@ public sealed partial class GameEngine : IDisposable
     [ThreadStatic] static GameEngine? current;
 
     readonly List<GameObject> roots = new();
+    readonly Dictionary<Type, object> services = new();
 
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error };
-        Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot());
+        Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error, LinePrefix = options.ErrorPrefix ?? "" };
+        Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot(), new TypeRegistry(options.GameAssembly));
         SaveFolder = options.SaveFolder ?? PersistentData.DefaultFolder();
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
@@ -40,6 +41,19 @@ public sealed partial class GameEngine : IDisposable
 
     /// <summary>The application's persistent data folder, where saves go.</summary>
     public string SaveFolder { get; set; }
+
+    /// <summary>
+    /// This engine's one <typeparamref name="T"/>, made on first use and kept for the engine's life, across scene
+    /// loads: the home of game state that outlives a scene's objects but belongs to one running game, so that two
+    /// engines never share it and a new engine starts without it.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var service)) return (T)service;
+        var made = new T();
+        services.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>Root objects of the world, kept ones included, in creation order.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;

@@ -8,16 +8,9 @@ public static class ProcessState
 {
     static readonly ConcurrentDictionary<Assembly, MethodInfo[]> resetters = new();
 
-    /// <summary>
-    /// Calls every <see cref="ResetAtProcessStartAttribute"/> method of the Wingfire assemblies loaded now and of
-    /// the assemblies given (pass the game's assembly when it may not be loaded yet).
-    /// </summary>
-    public static void ResetAll(params Assembly[] alsoScan)
+    /// <summary>Calls every <see cref="ResetAtProcessStartAttribute"/> method of the assemblies given: the game's.</summary>
+    public static void ResetAll(params Assembly[] assemblies)
     {
-        var assemblies = new HashSet<Assembly>(alsoScan);
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-            if (assembly.GetName().Name?.StartsWith("Wingfire", StringComparison.Ordinal) == true)
-                assemblies.Add(assembly);
         foreach (var assembly in assemblies)
             foreach (var method in resetters.GetOrAdd(assembly, Find))
                 method.Invoke(null, null);

@@ -8,4 +8,7 @@ public sealed class ScreenInfo
 
     /// <summary>The window has the keyboard and the player's attention; false while another window is in front.</summary>
     public bool HasFocus { get; set; } = true;
+
+    /// <summary>The game asks the host to close the window and end, as the window's own close button does.</summary>
+    public bool CloseAsked { get; set; }
 }

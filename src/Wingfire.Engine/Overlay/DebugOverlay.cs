@@ -20,5 +20,5 @@ public sealed class DebugOverlay
     }
 
     public void Label(Rect rect, string text, OverlayTextStyle style) =>
-        labels.Add(new OverlayLabel(rect, text, style.fontSize, style.textColor * color));
+        labels.Add(new OverlayLabel(rect, text, style.fontSize, style.textColor * color, style.outline));
 }

@@ -5,4 +5,7 @@ public sealed class OverlayTextStyle
 {
     public int fontSize { get; set; } = 14;
     public Color textColor { get; set; } = Color.White;
+
+    /// <summary>A line of this colour drawn round each letter so the text reads over any background; clear draws none.</summary>
+    public Color outline { get; set; } = new(0, 0, 0, 0);
 }

@@ -6,8 +6,9 @@ namespace Wingfire.Engine;
 
 /// <summary>
 /// The data fields of a component or record type in declared order, base classes first: public instance fields
-/// not marked as run-time state, and non-public ones marked [DataField]. Scene files set them, copies carry
-/// them and records are written from them.
+/// not marked as run-time state, non-public ones marked [DataField], and the values behind properties marked
+/// <c>[field: DataField]</c>. Scene files set them, copies carry them and records are written from them.
+/// A data file names a field as it is written or with its first letter in lower case ("mass" for <c>Mass</c>).
 /// </summary>
 public static class DataFields
 {
@@ -28,7 +29,8 @@ public static class DataFields
             Array.Sort(fields, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (var f in fields)
             {
-                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                if (f.IsDefined(typeof(CompilerGeneratedAttribute)) && !IsPropertyValue(f)) continue;
                 var isData = f.IsPublic ? !f.IsDefined(typeof(NonSerializedStateAttribute)) : f.IsDefined(typeof(DataFieldAttribute));
                 if (isData) result.Add(f);
             }
@@ -36,10 +38,22 @@ public static class DataFields
         return result.ToArray();
     }
 
-    public static FieldInfo? Named(Type type, string name)
+    /// <summary>The name a data file uses: the field's, or for the value behind a property the property's.</summary>
+    public static string NameOf(FieldInfo field) => IsPropertyValue(field) ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
+
+    public static FieldInfo? Named(Type type, string name) => Find(Of(type), name);
+
+    public static FieldInfo? Find(FieldInfo[] fields, string name)
     {
-        foreach (var f in Of(type))
-            if (f.Name == name) return f;
+        foreach (var f in fields)
+            if (Matches(NameOf(f), name)) return f;
         return null;
     }
+
+    static bool Matches(string member, string key) =>
+        member == key || (key.Length == member.Length && key.Length > 0 && char.IsLower(key[0])
+                          && char.ToUpperInvariant(key[0]) == member[0] && string.CompareOrdinal(key, 1, member, 1, key.Length - 1) == 0);
+
+    // The compiler keeps an auto-property's value in a field named "<Name>k__BackingField".
+    static bool IsPropertyValue(FieldInfo f) => f.Name.StartsWith('<') && f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal);
 }

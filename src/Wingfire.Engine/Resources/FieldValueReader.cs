@@ -19,9 +19,7 @@ internal static class FieldValueReader
             throw new DataFormatException($"{context.File}: {context.Where}: \"fields\" must be an object");
         foreach (var property in fields.EnumerateObject())
         {
-            FieldInfo? field = null;
-            foreach (var f in allowed)
-                if (f.Name == property.Name) { field = f; break; }
+            var field = DataFields.Find(allowed, property.Name);
             if (field is null)
                 throw context.Error(property.Name, $"{target.GetType().Name} has no such data field");
             field.SetValue(target, Read(property.Value, field.FieldType, property.Name, context));
@@ -114,7 +112,7 @@ internal static class FieldValueReader
         var componentType = type;
         if (value.TryGetProperty("component", out var componentName))
         {
-            componentType = TypeRegistry.Find(typeof(Component), componentName.GetString()!)
+            componentType = context.Store.Types.Find(typeof(Component), componentName.GetString()!, $"{context.File}: {context.Where}: field '{field}'")
                 ?? throw context.Error(field, $"unknown component type '{componentName.GetString()}'");
             if (!type.IsAssignableFrom(componentType)) throw context.Error(field, $"{componentType.Name} is not a {type.Name}");
         }

@@ -15,13 +15,18 @@ public sealed class ResourceStore
     readonly Dictionary<string, Picture?> pictures = new(StringComparer.Ordinal);
     readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
 
-    public ResourceStore(string dataRoot)
+    /// <param name="types">Where the record, scene and template files' type names are found; by default the engine's own types.</param>
+    public ResourceStore(string dataRoot, TypeRegistry? types = null)
     {
         DataRoot = Path.GetFullPath(dataRoot);
+        Types = types ?? new TypeRegistry(null);
         Layers = LayerTable.ReadFrom(DataRoot);
     }
 
     public string DataRoot { get; }
+
+    /// <summary>The component and record types the files may name.</summary>
+    public TypeRegistry Types { get; }
 
     /// <summary>The physics layers named in the data folder's layer table.</summary>
     public LayerTable Layers { get; }
@@ -112,7 +117,7 @@ public sealed class ResourceStore
             if (root.ValueKind != JsonValueKind.Object) throw new DataFormatException($"{file}: a record file holds one JSON object");
             if (!root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
                 throw new DataFormatException($"{file}: missing \"type\"");
-            var type = TypeRegistry.Find(typeof(AssetRecord), typeName.GetString()!)
+            var type = Types.Find(typeof(AssetRecord), typeName.GetString()!, file)
                 ?? throw new DataFormatException($"{file}: unknown record type '{typeName.GetString()}'");
             if (!root.TryGetProperty("instanceID", out var idValue) || idValue.ValueKind != JsonValueKind.Number
                 || !idValue.TryGetInt32(out var id) || id == 0)

@@ -71,7 +71,7 @@ internal sealed class ObjectDocument
         if (o.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array) throw new DataFormatException($"{File}: {path}: \"components\" must be an array");
-            foreach (var c in components.EnumerateArray()) description.Components.Add(ReadComponent(c, path));
+            foreach (var c in components.EnumerateArray()) description.Components.Add(ReadComponent(c, path, store.Types));
         }
         if (o.TryGetProperty("children", out var children))
         {
@@ -81,12 +81,12 @@ internal sealed class ObjectDocument
         return description;
     }
 
-    ComponentDescription ReadComponent(JsonElement c, string path)
+    ComponentDescription ReadComponent(JsonElement c, string path, TypeRegistry types)
     {
         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeValue) || typeValue.ValueKind != JsonValueKind.String)
             throw new DataFormatException($"{File}: {path}: each component needs a \"type\"");
         var typeName = typeValue.GetString()!;
-        var type = TypeRegistry.Find(typeof(Component), typeName)
+        var type = types.Find(typeof(Component), typeName, $"{File}: {path}")
             ?? throw new DataFormatException($"{File}: {path}: unknown component type '{typeName}'");
         JsonElement? fields = null;
         foreach (var property in c.EnumerateObject())

@@ -11,7 +11,8 @@ public sealed class FpsDisplay : Component
     public int frameCount;
     public int fps;
 
-    readonly OverlayTextStyle style = new() { fontSize = 40 };
+    // The dark line round the letters keeps the red figures readable over the sky, the town and the coin panel.
+    readonly OverlayTextStyle style = new() { fontSize = 40, outline = new Color(0.05f, 0.05f, 0.08f, 0.9f) };
 
     // The line changes about once a second, and the frame count mostly moves among a few values while the memory
     // figures stay put: each line built is kept by its frame count until a memory figure changes, so a steady game

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Wingfire.Engine;
 
@@ -91,6 +92,7 @@ public sealed class WarningForEnemy : Component
     }
 
     /// <summary>Orders the groups by start time, keeping groups with equal times in the level's order.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void sort()
     {
         for (var pass = 0; pass < starttime.Length; pass++)

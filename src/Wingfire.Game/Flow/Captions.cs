@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Wingfire.Engine;
 using Wingfire.Ui;
@@ -5,74 +6,149 @@ using Wingfire.Ui;
 namespace Wingfire.Game;
 
 /// <summary>
-/// The game's texts in English, from the table "Captions" in the data folder: whole texts, and patterns for
-/// texts built around a number, a mission label, a caption or a file name ("目标：{}" is "Goal: {}", the part
-/// in the braces turned in its turn). Chinese, the default, draws the texts as they stand.
+/// The game's texts by key, both languages side by side in "Captions.json" of the data folder: each key holds a
+/// "zh" and an "en" text, the texts built around a number or a name with {0}, {1}, … in both. One table per engine,
+/// read when first asked for; the language in force is the player's choice, 中文 until told otherwise.
 /// </summary>
-public static class Captions
+public sealed class Captions : IUiCaptions
 {
     public const string Chinese = "zh", English = "en";
+    public const string FileName = "Captions.json";
 
-    static Dictionary<string, string>? texts;
-    static (string zhHead, string zhTail, string enHead, string enTail)[] patterns = [];
+    // The engine's table, once read.
+    sealed class Loaded
+    {
+        public Captions? table;
+    }
+
+    readonly Dictionary<string, (string zh, string en)> texts;
+
+    Captions(Dictionary<string, (string zh, string en)> texts) => this.texts = texts;
+
+    /// <summary>The engine's table, read from its data folder on the first call.</summary>
+    public static Captions For(GameEngine engine)
+    {
+        var loaded = engine.Service<Loaded>();
+        return loaded.table ??= Read(Path.Combine(engine.Resources.DataRoot, FileName));
+    }
 
     /// <summary>The language in force: <see cref="Chinese"/> or <see cref="English"/>.</summary>
-    public static string language { get; private set; } = Chinese;
+    public string language { get; private set; } = Chinese;
 
-    [ResetAtProcessStart]
-    static void ResetStatics()
+    public int Version { get; private set; }
+
+    /// <summary>The keys of the table, for checks.</summary>
+    public IEnumerable<string> Keys => texts.Keys;
+
+    /// <summary>Draws every caption in that language from now on; an unknown language is Chinese.</summary>
+    public void Use(string? wanted)
     {
-        texts = null;
-        patterns = [];
-        language = Chinese;
-        UiTextField.translate = null;
-        UiTextField.LanguageChanged();
+        var chosen = wanted == English ? English : Chinese;
+        if (chosen == language) return;
+        language = chosen;
+        Version++;
     }
 
-    /// <summary>Draws every text in that language from now on; an unknown language is Chinese.</summary>
-    public static void Use(GameEngine engine, string? wanted)
+    /// <summary>The key's text in the language in force, filled with the arguments; an unknown key shows itself.</summary>
+    public string Text(string key, params string[] arguments) => Format(key, arguments);
+
+    public string Format(string key, IReadOnlyList<string> arguments) => In(language, key, arguments);
+
+    /// <summary>The key's text in that language, filled with the arguments.</summary>
+    public string In(string wanted, string key, IReadOnlyList<string> arguments)
     {
-        language = wanted == English ? English : Chinese;
-        if (language == English) Load(engine);
-        UiTextField.translate = language == English ? Translate : null;
-        UiTextField.LanguageChanged();
+        if (!texts.TryGetValue(key, out var both)) return key;
+        var pattern = wanted == English ? both.en : both.zh;
+        if (arguments.Count == 0) return pattern;
+        var filled = new object[arguments.Count];
+        for (var i = 0; i < filled.Length; i++) filled[i] = arguments[i];
+        return string.Format(CultureInfo.InvariantCulture, pattern, filled);
     }
 
-    /// <summary>A text in the language in force: the text itself in Chinese or where the table has none.</summary>
-    public static string Text(string text) => language == English ? Translate(text) : text;
-
-    static void Load(GameEngine engine)
+    /// <summary>
+    /// What is wrong with the data folder's table, or null when every key holds a text in each language; the start
+    /// checks it whichever language the player chose.
+    /// </summary>
+    public static string? Problem(ResourceStore resources)
     {
-        if (texts is not null) return;
-        var asset = engine.Resources.LoadText("Captions") ?? throw new InvalidOperationException("no caption table \"Captions\" in the data folder");
-        var table = JsonSerializer.Deserialize<Table>(asset.text) ?? throw new InvalidOperationException("the caption table is empty");
-        texts = table.texts ?? new();
-        var list = new List<(string, string, string, string)>();
-        foreach (var (zh, en) in table.patterns ?? new())
+        try
         {
-            var z = zh.Split("{}");
-            var e = en.Split("{}");
-            if (z.Length != 2 || e.Length != 2) throw new InvalidOperationException($"caption pattern \"{zh}\" must hold one {{}} on each side");
-            list.Add((z[0], z[1], e[0], e[1]));
+            Read(Path.Combine(resources.DataRoot, FileName));
+            return null;
         }
-        // Longer heads and tails first, so "通关 {} 后解锁" wins over "{} 后解锁".
-        list.Sort((a, b) => (b.Item1.Length + b.Item2.Length).CompareTo(a.Item1.Length + a.Item2.Length));
-        patterns = [.. list];
+        catch (DataFormatException e)
+        {
+            return e.Message;
+        }
     }
 
-    static string Translate(string text)
+    /// <summary>
+    /// Reads a table. A damaged one (not JSON, a key without both languages, a text whose braces are broken or
+    /// whose two languages ask for different arguments) is a <see cref="DataFormatException"/> naming the file and the key.
+    /// </summary>
+    public static Captions Read(string file)
     {
-        if (text.Length == 0 || texts is null) return text;
-        if (texts.TryGetValue(text, out var english)) return english;
-        foreach (var (zhHead, zhTail, enHead, enTail) in patterns)
-            if (text.Length >= zhHead.Length + zhTail.Length && text.StartsWith(zhHead, StringComparison.Ordinal) && text.EndsWith(zhTail, StringComparison.Ordinal))
-                return enHead + Translate(text[zhHead.Length..^zhTail.Length]) + enTail;
-        return text;
+        var name = Path.GetFileName(file);
+        if (!File.Exists(file)) throw new DataFormatException($"{name}: the game's texts are missing ({file})");
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new DataFormatException($"{name}: not valid JSON: {e.Message}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFormatException($"{name}: cannot be read ({e.Message})", e);
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("texts", out var table)
+                || table.ValueKind != JsonValueKind.Object)
+                throw new DataFormatException($"{name}: \"texts\": an object of texts by key is required");
+            var texts = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+            foreach (var entry in table.EnumerateObject())
+            {
+                var at = $"{name}: texts.\"{entry.Name}\"";
+                if (entry.Value.ValueKind != JsonValueKind.Object) throw new DataFormatException($"{at}: {{ \"zh\": …, \"en\": … }} is required");
+                var zh = Language(entry.Value, Chinese, at);
+                var en = Language(entry.Value, English, at);
+                if (Arguments(zh, at + ".zh") != Arguments(en, at + ".en"))
+                    throw new DataFormatException($"{at}: \"zh\" and \"en\" must use the same arguments {{0}}, {{1}}, …");
+                if (!texts.TryAdd(entry.Name, (zh, en))) throw new DataFormatException($"{at}: the key is given twice");
+            }
+            return new Captions(texts);
+        }
     }
 
-    sealed class Table
+    static string Language(JsonElement entry, string language, string at)
     {
-        public Dictionary<string, string>? texts { get; set; }
-        public Dictionary<string, string>? patterns { get; set; }
+        if (!entry.TryGetProperty(language, out var text) || text.ValueKind != JsonValueKind.String || text.GetString() is not { Length: > 0 } value)
+            throw new DataFormatException($"{at}.{language}: a text is required");
+        return value;
+    }
+
+    // Which of {0} … {9} a text asks for, as bits; broken braces are a fault.
+    static int Arguments(string text, string at)
+    {
+        var used = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '}')
+            {
+                if (i + 1 < text.Length && text[i + 1] == '}') { i++; continue; }
+                throw new DataFormatException($"{at}: a \"}}\" with no \"{{\" (write \"}}}}\" for the brace itself)");
+            }
+            if (c != '{') continue;
+            if (i + 1 < text.Length && text[i + 1] == '{') { i++; continue; }
+            if (i + 2 >= text.Length || text[i + 1] is < '0' or > '9' || text[i + 2] != '}')
+                throw new DataFormatException($"{at}: \"{{\" must open an argument {{0}} … {{9}}");
+            used |= 1 << (text[i + 1] - '0');
+            i += 2;
+        }
+        return used;
     }
 }

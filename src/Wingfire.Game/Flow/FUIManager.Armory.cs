@@ -12,16 +12,17 @@ public sealed partial class FUIManager
     {
         var save = Save;
         FirstGun.url = WeaponUrl(save.firstGun?.gunSprite);
-        firstGunText.text = PowerText(save.firstGun);
+        ShowPower(firstGunText, save.firstGun);
         SecondGun.url = WeaponUrl(save.secondGun?.gunSprite);
-        secondGunText.text = PowerText(save.secondGun);
+        ShowPower(secondGunText, save.secondGun);
         nowFirstGun = FillList(FirstGunList, Level.guns, save.firstGun);
         nowSecondGun = FillList(SecondGunList, Level.boomGuns, save.secondGun);
     }
 
     /// <summary>
-    /// Shows each available weapon with its power and, while not owned, its price; a weapon still locked shows dimmed
-    /// with the mission that unlocks it and its price. Returns the equipped item.
+    /// Shows each available weapon with its name, power and fire facts and, while not owned, its price; a weapon still
+    /// locked shows dimmed with its facts and the mission that unlocks it, and no price, for it cannot be bought yet.
+    /// Returns the equipped item.
     /// </summary>
     UiButton? FillList<T>(UiList list, T[] weapons, T? equipped) where T : WeaponItem
     {
@@ -45,7 +46,8 @@ public sealed partial class FUIManager
                 item.Named("n7")!.visible = true;
                 selected = item;
             }
-            item.Named<UiTextField>("n8").text = PowerText(weapon);
+            ShowPower(item.Named<UiTextField>("n8"), weapon);
+            ShowFacts(item, weapon);
             if (!weapon.isGet)
             {
                 picture.color = UiColor.Black;
@@ -71,11 +73,32 @@ public sealed partial class FUIManager
         var shown = item.Named<UiLoader>("LockedImage");
         shown.url = WeaponUrl(weapon.gunSprite);
         shown.color = LockedTint;
-        item.Named<UiTextField>("n8").text = MissionLabel(weapon.whereToUnlock) + " 后解锁";
-        item.Named("IsBuy")!.visible = true;
-        item.Named<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
+        item.Named<UiTextField>("n8").SetCaption("armory.unlocks_after", MissionLabel(weapon.whereToUnlock));
+        ShowFacts(item, weapon);
         item.Named("Lock")!.visible = true;
     }
+
+    /// <summary>
+    /// The weapon's name and what it does, from the record the gunner fires with: shots a second and, for a launcher,
+    /// its magazine and reload time.
+    /// </summary>
+    static void ShowFacts(UiButton item, WeaponItem weapon)
+    {
+        item.Named<UiTextField>("GunName").text = weapon.gunName ?? "";
+        var rate = item.Named<UiTextField>("GunRate");
+        if (weapon.fireInterval > 0) rate.SetCaption("armory.rate", ShotsASecond(weapon.fireInterval));
+        else rate.text = "";
+        var launcher = weapon is BoomGunItem;
+        var magazine = item.Named<UiTextField>("GunMagazine");
+        var reload = item.Named<UiTextField>("GunReload");
+        if (launcher) magazine.SetCaption("armory.magazine", Decimal(weapon.shootTimes));
+        else magazine.text = "";
+        if (launcher) reload.SetCaption("armory.reload", weapon.loadTime.ToString("0.0", CultureInfo.InvariantCulture));
+        else reload.text = "";
+    }
+
+    /// <summary>Shots a second for a time between shots, to one decimal place ("6.7" for 0.15 s).</summary>
+    public static string ShotsASecond(float fireInterval) => (1 / fireInterval).ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>How the menu names a mission index: chapter and place, 1-9 for the ninth mission.</summary>
     static string MissionLabel(int mission) => Decimal(mission / 10 + 1) + "-" + Decimal(mission % 10 + 1);
@@ -92,8 +115,8 @@ public sealed partial class FUIManager
         return owned;
     }
 
-    static string PowerText(WeaponItem? weapon) =>
-        "战力 " + (weapon?.power ?? 0f).ToString("G7", CultureInfo.InvariantCulture);
+    static void ShowPower(UiTextField field, WeaponItem? weapon) =>
+        field.SetCaption("armory.power", (weapon?.power ?? 0f).ToString("G7", CultureInfo.InvariantCulture));
 
     void OpenWeapenBag()
     {
@@ -138,7 +161,7 @@ public sealed partial class FUIManager
         var picture = item.Named<UiLoader>("GunImage");
         if (lockedItems.TryGetValue(item, out var unlock))
         {
-            PlayerNote.Show("通关 " + MissionLabel(unlock) + " 后解锁", PlayerNote.ShortSeconds);
+            PlayerNote.Show(Engine, "armory.unlock_note", PlayerNote.ShortSeconds, MissionLabel(unlock));
             return false;
         }
         if (picture.url == "UI/weapon/Null") return false;
@@ -147,7 +170,7 @@ public sealed partial class FUIManager
             var price = int.Parse(item.Named<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
             if (goal.GoalNum < price)
             {
-                PlayerNote.Show("金币不足：还差 " + Decimal(price - goal.GoalNum), PlayerNote.ShortSeconds);
+                PlayerNote.Show(Engine, "armory.short", PlayerNote.ShortSeconds, Decimal(price - goal.GoalNum));
                 return false;
             }
             picture.color = UiColor.White;
@@ -161,7 +184,7 @@ public sealed partial class FUIManager
         now = item;
         item.Named("n7")!.visible = true;
         slot.url = picture.url;
-        slotPower.text = item.Named<UiTextField>("n8").text;
+        slotPower.ShowSameAs(item.Named<UiTextField>("n8"));
         return true;
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class FUIManager
     public GameObject? failMarker;
 
     /// <summary>The failed page's line when no cause is known, and when an enemy reached the squad.</summary>
-    public const string FailedText = "任务失败", EnemyReachedSquadText = "敌人冲到了小队身边";
+    public const string FailedCaption = "failed.hint", EnemyReachedSquadCaption = "failed.enemy_reached_squad";
 
     /// <summary>An enemy reached the squad at that spot: the mission is failed, and says so.</summary>
     public void FaileGame(Vector3 reachedAt)
@@ -22,6 +22,6 @@ public sealed partial class FUIManager
             pin.Switch(true);
         }
         FaileGame();
-        Menu.Named<UiTextField>("FailHint").text = EnemyReachedSquadText;
+        Menu.Named<UiTextField>("FailHint").SetCaption(EnemyReachedSquadCaption);
     }
 }

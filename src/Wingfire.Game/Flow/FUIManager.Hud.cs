@@ -35,9 +35,11 @@ public sealed partial class FUIManager
         }
         MarkUnlocks(info.guns, info.mainId);
         MarkUnlocks(info.boomGuns, info.mainId);
-        level.text = Decimal(info.mainId) + "-" + Decimal(info.id);
-        mainMission.text = "关卡 - " + Decimal(info.mainId);
-        missionInfo.text = info.missionInfo is { Length: > 0 } text && text[0] == 'P' ? "保护我方特工" : "消灭所有敌人";
+        // The chapter, then the mission's place in it: the row's id only chooses the strip.
+        level.text = Decimal(info.mainId) + "-" + Decimal(LevelInfo.Mission % 10 + 1);
+        mainMission.SetCaption("menu.chapter", Decimal(info.mainId));
+        missionInfo.SetCaption(info.missionInfo is { Length: > 0 } text && text[0] == 'P' ? "menu.protect" : "menu.clear");
+        missionKind.SetCaption(KindCaption(info.gameType));
     }
 
     // Weapon 0 of each kind is the default and marks nothing.
@@ -123,6 +125,14 @@ public sealed partial class FUIManager
         beadShift4 = bead4.layoutShiftX;
     }
 
+    /// <summary>The menu's line naming the mission's kind.</summary>
+    static string KindCaption(GameType kind) => kind switch
+    {
+        GameType.Clear => "menu.kind.clear",
+        GameType.Money => "menu.kind.money",
+        _ => "menu.kind.protect",
+    };
+
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     UiGroup clock = null!;
@@ -144,6 +154,6 @@ public sealed partial class FUIManager
         if (seconds == clockShows) return;
         clockShows = seconds;
         clock.visible = seconds >= 0;
-        if (seconds >= 0) timeLeft.text = "剩余 " + Decimal(seconds / 60) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        if (seconds >= 0) timeLeft.SetCaption("hud.time_left", Decimal(seconds / 60) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture));
     }
 }

@@ -6,8 +6,9 @@ namespace Wingfire.Game;
 public sealed partial class FUIManager
 {
     /// <summary>
-    /// Esc closes an open overlay first (the armory, then the settings), otherwise presses the pause where it is
-    /// shown; Enter starts the mission from the menu page while no overlay is open. In a running mission Q or Tab
+    /// Esc closes an open overlay first (the armory, then the settings) or takes back the question "quit?", otherwise
+    /// presses the pause where it is shown, and on the menu page asks "quit?"; Enter confirms that question, or
+    /// starts the mission from the menu page while no overlay is open. In a running mission Q or Tab
     /// switch the gun, 1 picks the machine gun and 2 the missile launcher and T switches the thermal picture
     /// (the gunner reads the turn, fire and zoom keys itself). F3 shows or hides the frame-rate figures anywhere.
     /// </summary>
@@ -18,9 +19,15 @@ public sealed partial class FUIManager
         {
             if (weapen.parent is not null) CloseWeapenBag();
             else if (setting.parent is not null) CloseSetting();
+            else if (QuitAsked) CancelQuit();
             else if (stopButton.shown) IsStopped();
+            else if (startButton.shown) AskQuit();
         }
-        if (input.WasPressed(Key.Enter) && startButton.shown && weapen.parent is null && setting.parent is null) StartGame();
+        if (input.WasPressed(Key.Enter) && weapen.parent is null && setting.parent is null)
+        {
+            if (QuitAsked) Quit();
+            else if (startButton.shown) StartGame();
+        }
         if (input.WasPressed(Key.F3)) SetFrameRateShown(!settings.showFrameRate);
 
         // The gun switch is on the HUD of a running mission only.

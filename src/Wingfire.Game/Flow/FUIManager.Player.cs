@@ -12,8 +12,11 @@ public sealed partial class FUIManager
     /// <summary>Real seconds the first-mission hint stays before it fades.</summary>
     const float HintSeconds = 8f, HintFadeSeconds = 1f;
 
-    /// <summary>The first-mission hint has been shown in this run.</summary>
-    static bool hintShown;
+    // Whether the first-mission hint has been shown in this run: the engine's, since every reload makes a new controller.
+    sealed class FirstHint
+    {
+        public bool shown;
+    }
 
     PlayerSettings settings = null!;
     UiGraph volumeSlider = null!, sensitivitySlider = null!;
@@ -26,9 +29,6 @@ public sealed partial class FUIManager
     UiGroup firstHint = null!;
     float hintLeft;
     bool hadFocus = true;
-
-    [ResetAtProcessStart]
-    static void ResetPlayerStatics() => hintShown = false;
 
     void BindPlayerControls()
     {
@@ -134,11 +134,12 @@ public sealed partial class FUIManager
     {
         // A money mission on the clock is won when its time runs out; one without a limit has no end of its own,
         // and the player leaves it through the pause.
-        hudGoal.text = Level.gameType != GameType.Money ? missionInfo.text
-            : Level.timelimit > 0 ? "赚取金币 · 坚持到时间结束" : "赚取金币 · 暂停后可返回";
-        if (LevelInfo.Mission != 0 || hintShown) return;
-        hintShown = true;
-        Menu.Named<UiTextField>("FirstHintGoal").text = "目标：" + hudGoal.text;
+        if (Level.gameType != GameType.Money) hudGoal.ShowSameAs(missionInfo);
+        else hudGoal.SetCaption(Level.timelimit > 0 ? "hud.money.timed" : "hud.money.open");
+        var hint = Engine.Service<FirstHint>();
+        if (LevelInfo.Mission != 0 || hint.shown) return;
+        hint.shown = true;
+        Menu.Named<UiTextField>("FirstHintGoal").SetCaption("hud.hint.goal", hudGoal.text);
         firstHint.visible = true;
         firstHint.alpha = 1;
         hintLeft = HintSeconds;
@@ -149,6 +150,8 @@ public sealed partial class FUIManager
     {
         if (hintLeft > 0)
         {
+            // The first shot says the player has it: the hint fades at once.
+            if (MissionTally.Of(Engine).shots > 0) hintLeft = MathF.Min(hintLeft, HintFadeSeconds);
             hintLeft -= Time.RealFrameSeconds;
             firstHint.alpha = Math.Clamp(hintLeft / HintFadeSeconds, 0, 1);
             // The pause page has the middle of the screen to itself.

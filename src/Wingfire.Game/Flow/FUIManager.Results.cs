@@ -9,7 +9,7 @@ namespace Wingfire.Game;
 public sealed partial class FUIManager
 {
     UiGroup results = null!;
-    UiTextField resultTime = null!, resultKnocked = null!, resultShots = null!, resultHitRate = null!;
+    UiTextField resultTime = null!, resultKnocked = null!, resultShots = null!, resultHitRate = null!, resultCoins = null!;
 
     /// <summary>The results of the mission that ended last, for the pages and for tests.</summary>
     [NonSerializedState] public MissionScore? lastResult;
@@ -24,19 +24,21 @@ public sealed partial class FUIManager
         resultKnocked = Menu.Named<UiTextField>("ResultKnocked");
         resultShots = Menu.Named<UiTextField>("ResultShots");
         resultHitRate = Menu.Named<UiTextField>("ResultHitRate");
+        resultCoins = Menu.Named<UiTextField>("ResultCoins");
         results.visible = false;
     }
 
     /// <summary>Ends the tally, keeps the bests and fills the results in; shown only while the setting is on.</summary>
     void ShowResults(bool won)
     {
-        var shots = MissionTally.shots;
+        var tally = MissionTally.Of(Engine);
+        var shots = tally.shots;
         var result = new MissionScore
         {
-            time = (float)(Time.Seconds - MissionTally.startedAt),
-            knockedDown = MissionTally.knockedDown,
+            time = (float)(Time.Seconds - tally.startedAt),
+            knockedDown = tally.knockedDown,
             shots = shots,
-            hitRate = shots > 0 ? (float)MissionTally.hits / shots : 0,
+            hitRate = shots > 0 ? (float)tally.hits / shots : 0,
         };
         lastResult = result;
         results.visible = settings.missionResultsOn;
@@ -48,13 +50,24 @@ public sealed partial class FUIManager
         if (best.Improve(result, won)) settings.Save();
         lastBest = best;
 
-        resultTime.text = Line(Caption("用时"), MissionScore.Clock(result.time), MissionScore.Clock(best.time));
-        resultKnocked.text = Line(Caption("击倒"), MissionScore.Count(result.knockedDown), MissionScore.Count(best.knockedDown));
-        resultShots.text = Line(Caption("射击"), MissionScore.Count(result.shots), MissionScore.Count(best.shots));
-        resultHitRate.text = Line(Caption("命中率"), MissionScore.Percent(result.hitRate), MissionScore.Percent(best.hitRate));
+        resultTime.SetCaption("results.time", MissionScore.Clock(result.time), MissionScore.Clock(best.time));
+        resultKnocked.SetCaption("results.knocked", MissionScore.Count(result.knockedDown), MissionScore.Count(best.knockedDown));
+        resultShots.SetCaption("results.shots", MissionScore.Count(result.shots), MissionScore.Count(best.shots));
+        resultHitRate.SetCaption("results.hit_rate", MissionScore.Percent(result.hitRate), MissionScore.Percent(best.hitRate));
+        ShowCoinsEarned(won);
     }
 
-    string Line(string what, string value, string best) => what + "  " + value + "    " + Caption("最佳") + " " + best;
-
-    static string Caption(string text) => Captions.Text(text);
+    // A won money mission says what its knock-downs added to the reward.
+    void ShowCoinsEarned(bool won)
+    {
+        if (!won || Level.gameType != GameType.Money)
+        {
+            resultCoins.text = "";
+            return;
+        }
+        var reward = Level.reward;
+        var kills = KillCoins;
+        resultCoins.SetCaption("results.coins", Decimal(reward + kills), Decimal(reward),
+            Decimal(MissionTally.Of(Engine).knockedDown), Decimal(Level.goalreward));
+    }
 }

@@ -89,7 +89,7 @@ public sealed partial class FUIManager
         if (metres != squadMetresShown)
         {
             squadMetresShown = metres;
-            squadDistance.text = "距目标 " + metres.ToString(CultureInfo.InvariantCulture) + " 米";
+            squadDistance.SetCaption("hud.squad_distance", metres.ToString(CultureInfo.InvariantCulture));
         }
         ShowSquadMarker(true);
     }

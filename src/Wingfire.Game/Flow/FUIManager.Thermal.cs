@@ -29,7 +29,7 @@ public sealed partial class FUIManager
         ThermalView.blackHot = settings.thermalBlackHot;
         if (!settings.thermalOn) ThermalView.active = false;
         thermalButton.visible = settings.thermalOn;
-        if (thermalButton.Named("title") is UiTextField title) title.text = ThermalView.active ? "热成像：开" : "热成像：关";
+        if (thermalButton.Named("title") is UiTextField title) title.SetCaption(ThermalView.active ? "hud.thermal.on" : "hud.thermal.off");
     }
 
     /// <summary>The thermal picture ends with the mission.</summary>

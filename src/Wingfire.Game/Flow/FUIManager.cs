@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wingfire.Engine;
 using Wingfire.Ui;
 
@@ -26,6 +27,7 @@ public sealed partial class FUIManager : Component
     ShootGun shootGun = null!;
     UiController contro = null!;
     GameObject brithPoint = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiComponent Menu = null!;
     UiRoot panelRoot = null!;
     GoalItem goal = null!;
@@ -36,9 +38,13 @@ public sealed partial class FUIManager : Component
     UiButton shakeOnButton = null!;
     UiButton shakeOffButton = null!;
     UiComponent weapen = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiList FirstGunList = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiList SecondGunList = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiLoader FirstGun = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiLoader SecondGun = null!;
     UiComponent backToStartButton = null!;
     UiTextField firstGunText = null!;
@@ -52,6 +58,7 @@ public sealed partial class FUIManager : Component
     UiGroup beadGroup = null!;
     UiTextField level = null!;
     UiTextField missionInfo = null!;
+    UiTextField missionKind = null!;
     [NonSerializedState] public UiComponent changeGun = null!;
     [NonSerializedState] public UiImage gunSlider = null!;
     [NonSerializedState] public UiTextField gunShootTimes = null!;
@@ -116,6 +123,8 @@ public sealed partial class FUIManager : Component
         BindResults();
         BindThermal();
         BindLanguage();
+        BindQuit();
+        BindKillCoins();
         BindHitMarks();
         BindSquadView();
         if (IsFirstInGame) IsFirstInGame = false;
@@ -183,6 +192,7 @@ public sealed partial class FUIManager : Component
         beadGroup = Menu.Named<UiGroup>("Bead");
         level = Menu.Named<UiTextField>("Level");
         missionInfo = Menu.Named<UiTextField>("MissionInfo");
+        missionKind = Menu.Named<UiTextField>("MissionKind");
         changeGun = Menu.Named<UiComponent>("ChangeGun");
         gunSlider = Menu.Named<UiImage>("ChangeSlider");
         gunShootTimes = Menu.Named<UiTextField>("ShootTimes");
@@ -234,16 +244,19 @@ public sealed partial class FUIManager : Component
         Time.Pace = 1;
         shootGun.isPause = false;
         ShowMissionHelp();
-        MissionTally.Begin(Time.Seconds);
+        MissionTally.Of(Engine).Begin(Time.Seconds);
     }
 
-    /// <summary>Ends the mission as won and pays the level's reward.</summary>
+    /// <summary>
+    /// Ends the mission as won and pays the level's reward, in a money mission with the coins its knock-downs
+    /// earned: one payment and one save.
+    /// </summary>
     public void WinGame()
     {
         Time.Pace = 0.5f;
         contro.page = 2;
         winTran.Play();
-        var reward = Level.reward;
+        var reward = Level.reward + KillCoins;
         money.text = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ChangeMoney(reward);
         Recycle();
@@ -257,7 +270,7 @@ public sealed partial class FUIManager : Component
     {
         Time.Pace = 0.5f;
         contro.page = 3;
-        Menu.Named<UiTextField>("FailHint").text = FailedText;
+        Menu.Named<UiTextField>("FailHint").SetCaption(FailedCaption);
         failTran.Play();
         shootGun.isPause = true;
         Recycle();
@@ -325,9 +338,11 @@ public sealed partial class FUIManager : Component
     }
 
     /// <summary>A touch began on the HUD's touch area: the gunner may fire.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void onTouchBegin(UiEventContext context) => shootGun.isCanFire = true;
 
     /// <summary>The touch that began on the touch area ended.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void onTouchEnd() => shootGun.isCanFire = false;
 
     public override void OnFrame()
@@ -336,6 +351,7 @@ public sealed partial class FUIManager : Component
         WatchPlayer();
         RefuseBead();
         ShowTimeLeft();
+        ShowKillCoins();
         FadeHitMarks();
     }
 

@@ -1,8 +1,19 @@
+using System.Reflection;
+
 namespace Wingfire.Game;
 
-/// <summary>What a host needs to know of the game to start it: the scene it opens with and the sound of a pressed button.</summary>
+/// <summary>
+/// What a host needs to know of the game to start it: the assembly its data names types from, how its error lines
+/// begin, the scene it opens with and the sound of a pressed button.
+/// </summary>
 public static class GameEntry
 {
+    /// <summary>The game's components and records, for <see cref="Wingfire.Engine.EngineOptions.GameAssembly"/> and the process-start reset.</summary>
+    public static Assembly Assembly => typeof(GameEntry).Assembly;
+
+    /// <summary>What every line the game writes to standard error starts with.</summary>
+    public const string ErrorPrefix = "wingfire: ";
+
     /// <summary>The scene a host loads first: the loading bar, which then reads the game scene.</summary>
     public const string FirstScene = "LoadingScene";
 

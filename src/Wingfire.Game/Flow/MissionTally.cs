@@ -4,28 +4,29 @@ namespace Wingfire.Game;
 
 /// <summary>
 /// What the gunner did in the mission under way: shots fired (each bullet and each missile), shots that knocked at
-/// least one enemy down, and enemies knocked down. Started again by every mission start.
+/// least one enemy down, and enemies knocked down. One per engine (<see cref="Of"/>), started again by every mission
+/// start; it outlives the reload at a mission's end, so the results and the scripted gunner still read it then.
 /// </summary>
-public static class MissionTally
+public sealed class MissionTally
 {
-    public static int shots, hits, knockedDown;
+    public int shots, hits, knockedDown;
 
     /// <summary>Game time at the mission's start, in seconds.</summary>
-    public static double startedAt;
+    public double startedAt;
 
-    [ResetAtProcessStart]
-    static void ResetStatics() => Begin(0);
+    /// <summary>The tally of that engine's game.</summary>
+    public static MissionTally Of(GameEngine engine) => engine.Service<MissionTally>();
 
-    public static void Begin(double now)
+    public void Begin(double now)
     {
         shots = hits = knockedDown = 0;
         startedAt = now;
     }
 
-    public static void Shot() => shots++;
+    public void Shot() => shots++;
 
     /// <summary>A shot came down and knocked that many enemies down.</summary>
-    public static void Landed(int knocked)
+    public void Landed(int knocked)
     {
         if (knocked <= 0) return;
         hits++;

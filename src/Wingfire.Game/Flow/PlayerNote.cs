@@ -4,10 +4,10 @@ using Wingfire.Ui;
 namespace Wingfire.Game;
 
 /// <summary>
-/// One line for the player near the top of the screen, over the menus, the overlays and the HUD alike, for a few
+/// One line for the player, a caption by key, near the top of the screen, over the menus, the overlays and the HUD alike, for a few
 /// seconds of real time (a pause does not hold it). Any part of the game posts it with <see cref="Show"/>, even
-/// while the game scene is being made or just before a reload; the note on the game scene's UI panel shows it.
-/// A newer note replaces the one on screen.
+/// while the game scene is being made or just before a reload: the line belongs to the engine, and the note on the
+/// game scene's UI panel shows it. A newer note replaces the one on screen.
 /// </summary>
 public sealed class PlayerNote : Component
 {
@@ -21,23 +21,21 @@ public sealed class PlayerNote : Component
     const float Height = 42;
     const float Margin = 24;
 
-    static string text = "";
-    static float secondsLeft;
-    static int posted;
+    // The engine's line, a caption by key: it outlives the panel that shows it.
+    sealed class Line
+    {
+        public string key = "";
+        public string[] arguments = [];
+        public float secondsLeft;
+        public int posted;
+    }
 
+    Line note = null!;
     UiRoot root = null!;
     UiComponent layer = null!;
     UiGraph back = null!;
     UiTextField line = null!;
     int showing = -1;
-
-    [ResetAtProcessStart]
-    static void ResetStatics()
-    {
-        text = "";
-        secondsLeft = 0;
-        posted = 0;
-    }
 
     /// <summary>How long a short note (why a click did nothing) stays, in real seconds.</summary>
     public const float ShortSeconds = 2.5f;
@@ -45,19 +43,26 @@ public sealed class PlayerNote : Component
     /// <summary>The note fades out over its last part, in real seconds.</summary>
     const float FadeSeconds = 0.6f;
 
-    /// <summary>Puts the line on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
-    public static void Show(string note, float seconds = ShownSeconds)
+    /// <summary>Puts the caption of that key on screen for <paramref name="seconds"/>, in place of any note shown now.</summary>
+    public static void Show(GameEngine engine, string captionKey, float seconds = ShownSeconds, params string[] captionArguments)
     {
-        text = note;
-        secondsLeft = seconds;
-        posted++;
+        var line = engine.Service<Line>();
+        line.key = captionKey;
+        line.arguments = captionArguments;
+        line.secondsLeft = seconds;
+        line.posted++;
     }
 
-    /// <summary>The line on screen now, or "" when there is none.</summary>
-    public static string Current => secondsLeft > 0 ? text : "";
+    /// <summary>The line on that engine's screen now, in the language in force, or "" when there is none.</summary>
+    public static string Current(GameEngine engine)
+    {
+        var line = engine.Service<Line>();
+        return line.secondsLeft > 0 ? Captions.For(engine).Format(line.key, line.arguments) : "";
+    }
 
     public override void OnFirstFrame()
     {
+        note = Engine.Service<Line>();
         root = (Get<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
         layer = new UiComponent { name = "PlayerNote", visible = false };
         // Sized to the design first, so the stretching line follows the real screen from there.
@@ -76,7 +81,7 @@ public sealed class PlayerNote : Component
     void Fit()
     {
         var width = 2 * Margin;
-        foreach (var c in text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
+        foreach (var c in line.text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
         width = Math.Min(width, layer.width - 2 * Margin);
         Place(back, width);
         Place(line, width);
@@ -90,21 +95,21 @@ public sealed class PlayerNote : Component
 
     public override void OnFrame()
     {
-        if (secondsLeft <= 0)
+        if (note.secondsLeft <= 0)
         {
             layer.visible = false;
             return;
         }
-        if (showing != posted)
+        if (showing != note.posted)
         {
-            line.text = text;
-            showing = posted;
+            line.SetCaption(note.key, note.arguments);
+            showing = note.posted;
             Fit();
         }
         layer.visible = true;
-        layer.alpha = Math.Clamp(secondsLeft / FadeSeconds, 0, 1);
+        layer.alpha = Math.Clamp(note.secondsLeft / FadeSeconds, 0, 1);
         // Overlays opened after the note go on top of it; the note stays above them.
         if (root.ChildAt(root.ChildCount - 1) != layer) root.AddChild(layer);
-        secondsLeft -= Time.RealFrameSeconds;
+        note.secondsLeft -= Time.RealFrameSeconds;
     }
 }

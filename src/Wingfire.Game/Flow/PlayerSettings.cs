@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Wingfire.Engine;
@@ -9,14 +10,22 @@ namespace Wingfire.Game;
 /// and whether the frame-rate figures are shown. Kept in "settings.json" of the player's data folder, beside and
 /// apart from the saved progress, whose files never carry these. Read once per run; written at every change.
 /// A missing or unreadable file gives the defaults; a file that cannot be written leaves the settings in force
-/// for this run.
+/// for this run and says so once. The file is written through the same layer as the saves, apart from them: a
+/// settings write that fails never stands in the way of the progress.
 /// </summary>
 public sealed class PlayerSettings
 {
     public const string FileName = "settings.json";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
 
-    static PlayerSettings? loaded;
+    // The settings one running game has read: each engine reads its own data folder's once.
+    sealed class Loaded
+    {
+        public PlayerSettings? settings;
+    }
+
+    // The file's keys begin in lower case, whatever the case of the properties; one line, and the bests compact.
+    static readonly JsonSerializerOptions FileFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Converters = { new CompactScoreConverter() } };
 
     /// <summary>The level of every sound while the sound switch is on, 0 to 1.</summary>
     public float volume { get; set; } = 1;
@@ -27,8 +36,8 @@ public sealed class PlayerSettings
     /// <summary>A drag turns the view the other way.</summary>
     public bool invertDrag { get; set; }
 
-    /// <summary>The frame-rate and memory figures are shown.</summary>
-    public bool showFrameRate { get; set; } = true;
+    /// <summary>The frame-rate and memory figures are shown; off until the player asks (F3 or the settings).</summary>
+    public bool showFrameRate { get; set; }
 
     /// <summary>The mouse wheel and Z step the gunner's zoom; off keeps the scene's own view.</summary>
     public bool zoomOn { get; set; } = true;
@@ -53,32 +62,40 @@ public sealed class PlayerSettings
 
     string file = "";
     string folder = "";
+    TextWriter report = TextWriter.Null;
+    SaveFiles files = SaveFiles.Disk;
 
-    [ResetAtProcessStart]
-    static void ResetStatics() => loaded = null;
+    // The last write failed and was reported; the next failure is news only after a write that worked.
+    bool unsaved;
 
     /// <summary>The view step's multiplier for these settings.</summary>
     [JsonIgnore]
     public float DragScale => mouseSensitivity * (invertDrag ? -1 : 1);
 
-    /// <summary>The settings of the data folder, read on the first call of the run.</summary>
+    /// <summary>The settings of the engine's data folder, read on the first call of the run.</summary>
     public static PlayerSettings For(GameEngine engine)
     {
         // Asked every frame by the frame-rate figures: the known folder is compared, no path is built.
-        if (loaded is not null && loaded.folder == engine.SaveFolder) return loaded;
+        var loaded = engine.Service<Loaded>();
+        if (loaded.settings is { } known && known.folder == engine.SaveFolder) return known;
         var path = Path.Combine(engine.SaveFolder, FileName);
-        loaded = Read(path);
-        loaded.file = path;
-        loaded.folder = engine.SaveFolder;
-        return loaded;
+        var files = SaveGame.FilesOf(engine);
+        var read = Read(path, files);
+        read.file = path;
+        read.folder = engine.SaveFolder;
+        read.report = engine.Faults.Output;
+        read.files = files;
+        loaded.settings = read;
+        return read;
     }
 
-    static PlayerSettings Read(string path)
+    static PlayerSettings Read(string path, SaveFiles files)
     {
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
-            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path)) ?? new PlayerSettings();
+            // A pipe or a device there would hold the start up for good; only a plain file is read.
+            if (files.KindOf(path) != SaveFileKind.Regular || new FileInfo(path).Length > 64 * 1024) return new PlayerSettings();
+            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), FileFormat) ?? new PlayerSettings();
             read.Mend();
             return read;
         }
@@ -94,7 +111,14 @@ public sealed class PlayerSettings
         volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 1;
         mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
         missionBests ??= new();
-        foreach (var best in missionBests.Values) best?.Mend();
+        // Bests of missions outside the cycle are dropped, so the file stays as small as the cycle allows.
+        foreach (var (key, best) in missionBests)
+        {
+            if (best is null || !int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var mission) || mission > LevelInfo.LastMission
+                || key != mission.ToString(CultureInfo.InvariantCulture))
+                missionBests.Remove(key);
+            else best.Mend();
+        }
     }
 
     /// <summary>Writes the settings; true when they are on the disk.</summary>
@@ -103,14 +127,17 @@ public sealed class PlayerSettings
         Mend();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var temporary = file + ".new";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, file, overwrite: true);
+            files.CreateFolder(folder);
+            if (files.EntryOf(file) is SaveFileKind.Link or SaveFileKind.Other)
+                report.WriteLine($"wingfire: {file} is not a file of the game's own (a link or a special file); kept as {files.MoveToFreeName(file)}");
+            files.WriteWhole(file, file + ".new", JsonSerializer.SerializeToUtf8Bytes(this, FileFormat));
+            unsaved = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (!unsaved) report.WriteLine($"wingfire: the settings cannot be written to {file} ({e.Message}); they hold for this run");
+            unsaved = true;
             return false;
         }
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Wingfire.Engine;
 using Wingfire.Ui;
 
@@ -11,7 +10,10 @@ namespace Wingfire.Game;
 public sealed class UiPanel : Component
 {
     // A package is read once per engine; every scene load builds its components from the same reading.
-    static readonly ConditionalWeakTable<GameEngine, Dictionary<string, UiPackage>> packages = new();
+    sealed class Packages
+    {
+        public readonly Dictionary<string, UiPackage> byName = new(StringComparer.Ordinal);
+    }
 
     public string packageName = "Package1";
     public string componentName = "Main";
@@ -28,6 +30,7 @@ public sealed class UiPanel : Component
     public override void OnCreate()
     {
         ui = SharedPackage(Engine, packageName).Create(componentName);
+        Root.captions = Captions.For(Engine);
         Root.SetScreenSize(Engine.Screen.Width, Engine.Screen.Height);
         Root.AddChild(ui);
         ui.FillScreen();
@@ -56,10 +59,12 @@ public sealed class UiPanel : Component
     /// <summary>The named package of this engine's data, read on first use.</summary>
     public static UiPackage SharedPackage(GameEngine engine, string name)
     {
-        var loaded = packages.GetOrCreateValue(engine);
+        var loaded = engine.Service<Packages>().byName;
         if (!loaded.TryGetValue(name, out var package))
         {
             package = UiPackage.Load(Path.Combine(engine.Resources.DataRoot, "ui"), name);
+            // Overlays made from it turn their captions before they are ever shown.
+            package.captions = Captions.For(engine);
             loaded.Add(name, package);
         }
         return package;

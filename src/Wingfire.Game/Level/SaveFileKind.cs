@@ -9,4 +9,7 @@ public enum SaveFileKind
 
     /// <summary>A pipe, a device or a socket: nothing to read a save from.</summary>
     Other,
+
+    /// <summary>A symbolic link, seen as itself (only <see cref="SaveFiles.EntryOf"/> tells one).</summary>
+    Link,
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wingfire.Engine;
 
 namespace Wingfire.Game;
@@ -21,30 +22,39 @@ public sealed class SaveGame : Component
     /// <summary>The service of the loaded game scene.</summary>
     public static SaveGame? _instance;
 
-    /// <summary>Where the files go; the disk unless a test puts a failing layer in its place.</summary>
-    public static SaveFiles Files = SaveFiles.Disk;
-
     public GoalItem goal = null!;
     public GameSave save = null!;
 
-    // Files that could be neither read nor set aside: writing them would put default values over the player's progress.
-    static readonly HashSet<string> untouchable = new();
+    // What one running game knows of its save files: it outlives the reloads, which make a new service each time.
+    sealed class Storage
+    {
+        // Where the files go; the disk unless a test or a trial run puts another layer in its place.
+        public SaveFiles files = SaveFiles.Disk;
 
-    // The last save failed: the records in memory are newer than the files, which a reload must not read back.
-    static bool unsaved;
+        // Files that could be neither read nor set aside: writing them would put default values over the player's progress.
+        public readonly HashSet<string> untouchable = new();
+
+        // The last save failed: the records in memory are newer than the files, which a reload must not read back.
+        public bool unsaved;
+    }
+
+    Storage storage = null!;
+
+    SaveFiles Files => storage.files;
 
     [ResetAtProcessStart]
-    static void ResetStatics()
-    {
-        _instance = null;
-        Files = SaveFiles.Disk;
-        untouchable.Clear();
-        unsaved = false;
-    }
+    static void ResetStatics() => _instance = null;
+
+    /// <summary>Where that engine's game keeps its save files and settings.</summary>
+    public static SaveFiles FilesOf(GameEngine engine) => engine.Service<Storage>().files;
+
+    /// <summary>Puts that engine's save files on another layer (a failing one in a test, none in a trial run), before the game scene loads.</summary>
+    public static void UseFiles(GameEngine engine, SaveFiles files) => engine.Service<Storage>().files = files;
 
     public override void OnCreate()
     {
         _instance = this;
+        storage = Engine.Service<Storage>();
         save = RequiredRecord.Load<GameSave>(Resources, "Item/save");
         goal = RequiredRecord.Load<GoalItem>(Resources, "Item/GoalItem");
         LoadGame();
@@ -58,16 +68,10 @@ public sealed class SaveGame : Component
     /// </summary>
     public void LoadGame()
     {
-        if (unsaved) return;
+        if (storage.unsaved) return;
         // Saved weapons are references by identity number; the weapon records must be loaded to be found.
         Resources.LoadAll<WeaponItem>("Item/Gun");
-        var goalFile = Path.Combine(Folder, GoalFileName);
-        Read(goalFile, goal);
-        if (goal.GoalNum < 0)
-        {
-            Report($"save file {goalFile} holds a negative balance ({goal.GoalNum}); it reads as 0");
-            goal.GoalNum = 0;
-        }
+        Read(Path.Combine(Folder, GoalFileName), goal);
         Read(Path.Combine(Folder, MissionFileName), save);
     }
 
@@ -75,6 +79,7 @@ public sealed class SaveGame : Component
     /// Writes the mission file, then the goal file, each replacing the old one only once it is complete and on the
     /// storage. What the player owns goes first, so a cut between the two never takes the money of a purchase for nothing.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     public void saveGame()
     {
         try
@@ -83,14 +88,14 @@ public sealed class SaveGame : Component
             Write(Path.Combine(Folder, MissionFileName), save);
             Write(Path.Combine(Folder, GoalFileName), goal);
             Files.FlushFolder(Folder);
-            unsaved = false;
+            storage.unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (unsaved) return;
-            unsaved = true;
+            if (storage.unsaved) return;
+            storage.unsaved = true;
             Report($"progress cannot be saved in {Folder} ({e.Message}); the game goes on and tries again at the next save");
-            PlayerNote.Show("进度无法保存：" + Folder);
+            PlayerNote.Show(Engine, "note.save_failed", PlayerNote.ShownSeconds, Folder);
         }
     }
 
@@ -128,12 +133,18 @@ public sealed class SaveGame : Component
         if (!RecordJson.TryOverwrite(text, record, Resources, out var jsonError)) return whole ? jsonError : envelopeError;
         textRead = true;
         var problem = whole ? null : envelopeError;
+        string? range = null;
         if (record is GameSave { NowMissionNum: < 0 or > LevelInfo.LastMission } progress)
         {
-            var range = $"mission {progress.NowMissionNum} is outside 0 to {LevelInfo.LastMission}; the game starts at mission 0";
+            range = $"mission {progress.NowMissionNum} is outside 0 to {LevelInfo.LastMission}; the game starts at mission 0";
             progress.NowMissionNum = 0;
-            problem = problem is null ? range : problem + "; " + range;
         }
+        if (record is GoalItem { GoalNum: < 0 } money)
+        {
+            range = $"a negative balance ({money.GoalNum}); it reads as 0";
+            money.GoalNum = 0;
+        }
+        if (range is not null) problem = problem is null ? range : problem + "; " + range;
         return problem;
     }
 
@@ -143,41 +154,27 @@ public sealed class SaveGame : Component
     {
         try
         {
-            for (var n = 1; ; n++)
-            {
-                var bad = n == 1 ? file + ".bad" : $"{file}.bad{n}";
-                if (!Files.MoveAside(file, bad)) continue;
-                Report($"save file {file} is damaged ({error}); {outcome}; kept as {bad}");
-                PlayerNote.Show("存档已损坏，原文件另存为 " + Path.GetFileName(bad));
-                return;
-            }
+            var bad = Files.MoveToFreeName(file);
+            Report($"save file {file} is damaged ({error}); {outcome}; kept as {bad}");
+            PlayerNote.Show(Engine, "note.save_damaged", PlayerNote.ShownSeconds, Path.GetFileName(bad));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            untouchable.Add(file);
+            storage.untouchable.Add(file);
             Report($"save file {file} is damaged ({error}) and cannot be set aside ({e.Message}); it is left as it is and not written while the game runs");
-            PlayerNote.Show("存档已损坏且无法另存，本次不会写入 " + Path.GetFileName(file));
+            PlayerNote.Show(Engine, "note.save_damaged_unkept", PlayerNote.ShownSeconds, Path.GetFileName(file));
         }
     }
 
-    static void Write(string file, AssetRecord record)
+    void Write(string file, AssetRecord record)
     {
-        if (untouchable.Contains(file)) return;
-        var temporary = file + ".tmp";
-        try
-        {
-            Files.WriteDurably(temporary, SaveEnvelope.Wrap(RecordJson.ToJson(record)));
-            Files.Replace(temporary, file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A half-written copy helps nobody; the old file is still whole.
-            try { Files.Delete(temporary); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            throw;
-        }
+        if (storage.untouchable.Contains(file)) return;
+        // A link or a pipe put where the file goes is kept as it is, under a rescue name: the rename below would
+        // only replace the link, but the player may want to know where it pointed.
+        if (Files.EntryOf(file) is SaveFileKind.Link or SaveFileKind.Other)
+            Report($"save file {file} is not a file of the game's own (a link or a special file); kept as {Files.MoveToFreeName(file)}");
+        Files.WriteWhole(file, file + ".tmp", SaveEnvelope.Wrap(RecordJson.ToJson(record)));
     }
 
-    void Report(string line) => Engine.Faults.Output.WriteLine("wingfire: " + line);
+    void Report(string line) => Engine.Faults.Output.WriteLine(GameEntry.ErrorPrefix + line);
 }

@@ -88,7 +88,7 @@ public sealed class BoomBullet : Component
                 o.Get<PhysicsBody>()?.PushFromBlast(power * BodyStrength, pos, radius, flotage * 2);
         }
         caught.Clear();
-        MissionTally.Landed(knocked);
+        MissionTally.Of(Engine).Landed(knocked);
         FUIManager._instance?.ShowKnockDown(knocked);
     }
 }

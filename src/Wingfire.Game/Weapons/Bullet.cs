@@ -50,7 +50,7 @@ public sealed class Bullet : Component
         }
         if (EnemyKnockDown.KnockDown(touched, bodies) is { } fallen)
         {
-            MissionTally.Landed(1);
+            MissionTally.Of(Engine).Landed(1);
             FUIManager._instance?.ShowKnockDown(1);
             Push(fallen);
         }

@@ -382,7 +382,7 @@ public sealed class ShootGun : Component
             muzzle.Face(hit.Point);
             Hud.BeadDiffusion(bulletShake);
             GetANewBulletFromPool(d);
-            MissionTally.Shot();
+            MissionTally.Of(Engine).Shot();
             flash?.Show();
         }
         firstShootTimer = 0;
@@ -401,7 +401,7 @@ public sealed class ShootGun : Component
             shootTimes--;
             ShowShootTimes();
             GetANewBoomBulletFromPool(d);
-            MissionTally.Shot();
+            MissionTally.Of(Engine).Shot();
             Hud.BeadDiffusion(boomBulletShake);
             flash?.Show();
         }

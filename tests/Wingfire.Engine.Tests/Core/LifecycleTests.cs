@@ -123,7 +123,7 @@ public class LifecycleTests
 
         Assert.Equal(3, log.Count(l => l == "Healthy.Update"));
         Assert.Equal(3, log.Count(l => l == "Faulty.OnAfterFrame"));
-        var reports = world.Errors.ToString().Split('\n').Where(l => l.StartsWith("wingfire: fault")).ToArray();
+        var reports = world.Errors.ToString().Split('\n').Where(l => l.StartsWith("test: fault")).ToArray();
         Assert.Single(reports);
         Assert.Contains("Probe on /Holder/Faulty during OnFrame", reports[0]);
         Assert.Equal(3, world.Engine.Faults.Count);

@@ -16,7 +16,7 @@ public class ProcessStateTests
     public void ResetAllReturnsMarkedStaticStateToItsStartValues()
     {
         CountingState.Value = 42;
-        ProcessState.ResetAll();
+        ProcessState.ResetAll(typeof(CountingState).Assembly);
         Assert.Equal(1, CountingState.Value);
     }
 

@@ -15,6 +15,8 @@ public sealed class Spawner : Component
     public string label = "";
     int hidden = 0;
     [DataField] int secret = 0;
+    [field: DataField] public float Range { get; set; }
+    public float Elapsed { get; set; }
 
     public int Hidden => hidden;
     public int Secret => secret;
@@ -37,7 +39,8 @@ public class SceneFileTests
                 "counts": [1, 2, 3],
                 "offset": [0, 1, 0],
                 "label": "spawns",
-                "secret": 7 } }
+                "secret": 7,
+                "range": 4.5 } }
           ] },
         { "name": "Watcher", "components": [ { "type": "Probe" } ] },
         { "template": "Enemy", "name": "Placed", "position": [5, 0, 5] }
@@ -76,6 +79,8 @@ public class SceneFileTests
         Assert.Equal([1, 2, 3], spawner.counts);
         Assert.Equal("spawns", spawner.label);
         Assert.Equal(7, spawner.Secret);
+        Assert.Equal(4.5f, spawner.Range);
+        Assert.Equal(4.5f, world.Engine.Duplicate(spawnerObject).Get<Spawner>()!.Range);
 
         var placed = world.Engine.Find("Placed")!;
         Assert.Equal("Enemy", placed.tag);
@@ -88,6 +93,8 @@ public class SceneFileTests
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "NoSuchThing" } ] } ] } ] }""", "A/B", "NoSuchThing")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "missing": 1 } } ] } ] }""", "A", "missing")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "hidden": 1 } } ] } ] }""", "A", "hidden")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "elapsed": 1 } } ] } ] }""", "A", "elapsed")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "rANGE": 1 } } ] } ] }""", "A", "rANGE")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "container": { "object": "Nowhere" } } } ] } ] }""", "A", "Nowhere")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "template": { "template": "Ghost" } } } ] } ] }""", "A", "Ghost")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "counts": "three" } } ] } ] }""", "A", "counts")]
@@ -100,6 +107,18 @@ public class SceneFileTests
         Assert.Contains("Map.json", e.Message);
         Assert.Contains(objectPath, e.Message);
         Assert.Contains(culprit, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Twin" } ] } ] } ] }""", "A/B")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spawner", "fields": { "probe": { "object": "A", "component": "Twin" } } } ] } ] }""", "A (Spawner): field 'probe'")]
+    public void AComponentNameTwoTypesShareIsAnErrorNamingTheFileThePlaceAndBothTypes(string scene, string where)
+    {
+        using var world = WorldWith(scene);
+        var e = Assert.Throws<DataFormatException>(() => world.Engine.Scenes.LoadImmediately("Map"));
+        Assert.Contains("Map.json: " + where + ": type name 'Twin' is ambiguous", e.Message);
+        Assert.Contains(typeof(Left.Twin).FullName!, e.Message);
+        Assert.Contains(typeof(Right.Twin).FullName!, e.Message);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class TestWorld : IDisposable
         DataRoot = Directory.CreateTempSubdirectory("wingfire-data-").FullName;
         Write("Layers.json", Layers);
         Errors = new StringWriter();
-        Engine = new GameEngine(new EngineOptions { DataRoot = DataRoot, SaveFolder = Path.Combine(DataRoot, "persist"), ErrorOutput = Errors });
+        Engine = new GameEngine(new EngineOptions { GameAssembly = typeof(TestWorld).Assembly, ErrorPrefix = "test: ", DataRoot = DataRoot, SaveFolder = Path.Combine(DataRoot, "persist"), ErrorOutput = Errors });
     }
 
     public string DataRoot { get; }

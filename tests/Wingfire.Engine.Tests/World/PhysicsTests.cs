@@ -93,6 +93,22 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ALongFrameRunsAtMostEightStepsAndDropsTheRestOfItsTime()
+    {
+        using var w = new WorldFixture();
+        w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true);
+        // (frame seconds, physics steps that frame): five due steps all run; a second-long stall runs eight, and of
+        // its backlog one step is kept, so the next frame makes up one step more and the one after is back to one.
+        (float seconds, int steps)[] frames = [(5 * WorldFixture.Step, 5), (1f, 8), (WorldFixture.Step, 2), (WorldFixture.Step, 1)];
+        foreach (var (seconds, steps) in frames)
+        {
+            var before = w.Engine.Physics.stepCount;
+            w.Frames(1, seconds);
+            Assert.Equal(steps, w.Engine.Physics.stepCount - before);
+        }
+    }
+
+    [Fact]
     public void TimeScaleZeroRunsNoSteps()
     {
         using var w = new WorldFixture();

@@ -7,7 +7,7 @@ public sealed class WorldFixture : IDisposable
 {
     public WorldFixture()
     {
-        Engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = Path.GetTempPath(), ErrorOutput = Errors });
+        Engine = new GameEngine(new EngineOptions { GameAssembly = typeof(WorldFixture).Assembly, DataRoot = Path.GetTempPath(), SaveFolder = Path.GetTempPath(), ErrorOutput = Errors });
         Engine.Layers.Name(8, "Floor", LayerWalking.Ground);
         Engine.Layers.Name(9, "Enemy", LayerWalking.Passable);
         Engine.Layers.Name(10, "Body", LayerWalking.Passable);

@@ -15,9 +15,9 @@ public class DataCheckTests
         Assert.Empty(result.Warnings);
         Assert.Null(FUIManager._instance);
         Assert.Null(SaveGame._instance);
-        Assert.Same(SaveFiles.Disk, SaveGame.Files);
-        // A real start after it comes up as from nothing.
+        // A real start after it comes up as from nothing, and saves to the disk again.
         using var game = new GameSession();
         Assert.Equal(0, game.Pages.page);
+        Assert.True(File.Exists(game.SaveFile("Goal.txt")), "every start-up saves");
     }
 }

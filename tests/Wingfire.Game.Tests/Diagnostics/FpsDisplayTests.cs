@@ -2,6 +2,7 @@ using Wingfire.Engine;
 
 namespace Wingfire.Game.Tests.Diagnostics;
 
+[Collection(OwnState.Collection)]
 public sealed class FpsDisplayTests
 {
     const long MiB = 1048576;
@@ -16,11 +17,42 @@ public sealed class FpsDisplayTests
 
     static (GameEngine engine, FpsDisplay display) Boot()
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         FpsDisplay? display = null;
         engine.Scenes.Define("Probe", e => display = e.CreateObject("Diagnostics").Add<FpsDisplay>());
         engine.Scenes.LoadImmediately("Probe");
+        // Shown as the player asks with F3 or the settings; this run keeps it to itself.
+        PlayerSettings.For(engine).showFrameRate = true;
         return (engine, display!);
+    }
+
+    /// <summary>
+    /// A new player sees no figures; asked for, they are the red line with a dark line round its letters, so the
+    /// figures read over the sky and the coin panel alike.
+    /// </summary>
+    [Fact]
+    public void The_figures_are_off_until_asked_for_and_then_drawn_with_a_dark_outline()
+    {
+        var folder = Directory.CreateTempSubdirectory("wingfire-fps-").FullName;
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = folder, ErrorOutput = new StringWriter() });
+            engine.Scenes.Define("Probe", e => e.CreateObject("Diagnostics").Add<FpsDisplay>());
+            engine.Scenes.LoadImmediately("Probe");
+            engine.Step(1f / 60f);
+            Assert.Empty(engine.Overlay.Labels);
+
+            PlayerSettings.For(engine).showFrameRate = true;
+            engine.Step(1f / 60f);
+            var label = Assert.Single(engine.Overlay.Labels);
+            Assert.Equal(new Color(1, 0, 0, 1), label.Color);
+            Assert.True(label.Outline.a > 0.5f, "no outline");
+            Assert.True(label.Outline.r + label.Outline.g + label.Outline.b < 0.5f, $"the outline {label.Outline} is not dark");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -145,7 +145,7 @@ public class EnemyPoolTests
     public void AContainerAlreadyFullMakesNothingAndEveryRequestMakesACopy()
     {
         ProcessState.ResetAll(typeof(EnemyPool).Assembly);
-        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath() });
+        using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath() });
         var container = engine.CreateObject("EnemyContainer");
         for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.Transform).Switch(false);
 

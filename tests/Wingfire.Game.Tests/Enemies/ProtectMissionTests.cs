@@ -126,7 +126,7 @@ public class ProtectMissionTests
         // The failed page names the cause, in both languages, and a pin stands where the enemy reached the squad.
         var hint = game.Ui<UiTextField>("FailHint");
         Assert.True(hint.shown);
-        Assert.Equal("敌人冲到了小队身边", hint.shownText);
+        Assert.Equal("敌人冲到了小队身边", hint.text);
         var pin = game.Flow.failMarker!;
         Assert.True(pin.IsOnInTree, "a pin marks the spot");
         var nearest = float.MaxValue;
@@ -136,7 +136,7 @@ public class ProtectMissionTests
                 nearest = MathF.Min(nearest, Vector2.Distance(new(m.Transform.Position.X, m.Transform.Position.Z), new(pin.Transform.Position.X, pin.Transform.Position.Z)));
         Assert.True(nearest < 3, $"the nearest standing enemy is {nearest:0.0} from the pin");
         game.Flow.SetLanguage(Captions.English);
-        Assert.Equal("An enemy reached the squad", hint.shownText);
+        Assert.Equal("An enemy reached the squad", hint.text);
         game.Flow.SetLanguage(Captions.Chinese);
         Assert.Equal(0, game.Engine.Faults.Count);
     }
@@ -149,7 +149,7 @@ public class ProtectMissionTests
         game.Click("StartButton");
         game.Flow.FaileGame();
         game.Frames(1);
-        Assert.Equal("任务失败", game.Ui<UiTextField>("FailHint").shownText);
+        Assert.Equal("任务失败", game.Ui<UiTextField>("FailHint").text);
         Assert.False(game.Flow.failMarker!.IsOnInTree);
     }
 }

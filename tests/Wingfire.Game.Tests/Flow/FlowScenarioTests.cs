@@ -31,7 +31,7 @@ public class FlowScenarioTests
 
         Assert.Equal(0, game.Pages.page);
         Assert.Equal(12, LevelInfo.Mission);
-        Assert.Equal("2-2", game.Ui<UiTextField>("Level").text);
+        Assert.Equal("2-3", game.Ui<UiTextField>("Level").text); // chapter 2, its third mission
         Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").text);
         Assert.Equal("ui://Package1/M3", game.Ui<UiLoader>("LevelImage3").url);
         Assert.Equal("保护我方特工", game.Ui<UiTextField>("MissionInfo").text); // "Protect the convoy crew ..."
@@ -110,66 +110,43 @@ public class FlowScenarioTests
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(game.SaveFile("Mission.txt")));
     }
 
-    [Fact]
-    public void RetryStartsTheSameMissionAtOnce()
-    {
-        using var game = new GameSession();
-        PlayFrom(game, 3);
-        game.Click("StartButton");
-        game.Flow.FaileGame();
-        game.Frames(1);
-
-        game.Click("ReTry");
-        game.Frames(1);
-
-        Assert.Equal(3, LevelInfo.Mission);
-        Assert.Equal(1, game.Pages.page);
-        Assert.True(game.Gun.enabled);
-        Assert.Equal(1f, game.Engine.Time.Pace);
-        Assert.False(FUIManager.SkipMenuRequested);
-    }
-
-    [Fact]
-    public void NextMenuAfterAWinShowsTheNextMissionsMenuAtHalfSpeedUntilStart()
+    /// <summary>
+    /// Every way on from the won and the failed page, from mission 4: the mission played next, whether the menu page
+    /// comes first (page 0, gunner off) or the mission starts at once (page 1), and the time scale it opens with (a
+    /// win's half speed lasts through "NextMenu" until "StartButton"). The balance keeps the reward of a win and
+    /// nothing of a failure, whichever way the player goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "NextMission", 5, 1, 1f)]
+    [InlineData(true, "NextMenu", 5, 0, 0.5f)]
+    [InlineData(true, "BackMenu", 4, 0, 1f)]
+    [InlineData(false, "ReTry", 4, 1, 1f)]
+    [InlineData(false, "BackMenu", 4, 0, 1f)]
+    public void TheWonAndFailedPagesLeadOnAsTheirButtonsSay(bool won, string button, int nextMission, int page, float pace)
     {
         using var game = new GameSession();
         PlayFrom(game, 4);
         game.Click("StartButton");
-        game.Flow.WinGame();
+        var balance = game.Level.goal.GoalNum + (won ? game.Level.reward : 0);
+        if (won) game.Flow.WinGame();
+        else game.Flow.FaileGame();
+        game.Frames(1);
+        Assert.Equal(won ? 2 : 3, game.Pages.page);
+
+        game.Click(button);
         game.Frames(1);
 
-        game.Click("NextMenu");
-        game.Frames(1);
-
-        Assert.Equal(5, LevelInfo.Mission);
-        Assert.Equal(0, game.Pages.page);
-        Assert.False(game.Gun.enabled);
-        Assert.Equal(0.5f, game.Engine.Time.Pace);
-        game.Click("StartButton");
-        Assert.Equal(1f, game.Engine.Time.Pace);
-    }
-
-    [Fact]
-    public void NextMissionStartsTheNextMissionAtOnceAndBackMenuKeepsTheIndex()
-    {
-        using var game = new GameSession();
-        PlayFrom(game, 7);
-        game.Click("StartButton");
-        game.Flow.WinGame();
-        game.Frames(1);
-        game.Click("NextMission");
-        game.Frames(1);
-        Assert.Equal(8, LevelInfo.Mission);
-        Assert.Equal(1, game.Pages.page);
+        Assert.Equal(nextMission, LevelInfo.Mission);
+        Assert.Equal(nextMission, game.Level.save.NowMissionNum);
+        Assert.Equal(page, game.Pages.page);
+        Assert.Equal(page == 1, game.Gun.enabled);
+        Assert.Equal(pace, game.Engine.Time.Pace);
         Assert.False(FUIManager.SkipMenuRequested);
-
-        game.Flow.WinGame();
-        game.Frames(1);
-        game.Click("BackMenu");
-        game.Frames(1);
-        Assert.Equal(8, LevelInfo.Mission);
-        Assert.Equal(0, game.Pages.page);
+        Assert.Equal(balance, game.Level.goal.GoalNum);
+        if (page != 0) return;
+        game.Click("StartButton");
         Assert.Equal(1f, game.Engine.Time.Pace);
+        Assert.Equal(nextMission, LevelInfo.Mission);
     }
 
     [Fact]

@@ -25,9 +25,13 @@ public sealed class KeyAndLayoutTests
             Press(game, Key.Escape);
             Assert.Null(overlay.parent);
         }
+        // On the menu Esc asks "quit?"; Esc again takes it back.
         Press(game, Key.Escape);
         Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.Equal(0, game.Pages.page);
+        Assert.True(game.Flow.QuitAsked);
+        Press(game, Key.Escape);
+        Assert.False(game.Flow.QuitAsked);
 
         Press(game, Key.Enter);
         Assert.Equal(1, game.Pages.page);

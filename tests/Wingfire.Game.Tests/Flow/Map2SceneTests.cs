@@ -12,7 +12,7 @@ public sealed class Map2SceneTests : IDisposable
     public Map2SceneTests()
     {
         ProcessState.ResetAll(typeof(ReFreshMap).Assembly);
-        engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = saveDir, ErrorOutput = new StringWriter() });
+        engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = saveDir, ErrorOutput = new StringWriter() });
         engine.Scenes.LoadImmediately("Map2");
     }
 

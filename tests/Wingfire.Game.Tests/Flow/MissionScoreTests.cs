@@ -29,8 +29,8 @@ public class MissionScoreTests
         var took = (float)(game.Engine.Time.Seconds - startedBy);
         Assert.InRange(result.time, took - 0.01f, took + 3 * GameSession.Frame);
         Assert.Equal(expected, result.knockedDown);
-        Assert.True(MissionTally.hits >= 1 && MissionTally.hits <= result.shots, $"{MissionTally.hits} hits of {result.shots} shots");
-        Assert.Equal((float)MissionTally.hits / result.shots, result.hitRate, 4);
+        Assert.True(MissionTally.Of(game.Engine).hits >= 1 && MissionTally.Of(game.Engine).hits <= result.shots, $"{MissionTally.Of(game.Engine).hits} hits of {result.shots} shots");
+        Assert.Equal((float)MissionTally.Of(game.Engine).hits / result.shots, result.hitRate, 4);
 
         Assert.True(game.Ui<UiObject>("ResultTime").shown);
         Assert.Contains(MissionScore.Clock(result.time), game.Ui<UiTextField>("ResultTime").text);

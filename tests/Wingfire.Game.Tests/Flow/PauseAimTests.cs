@@ -36,8 +36,8 @@ public class PauseAimTests
         game.Click("SettingButton");
         var note = game.Ui<UiTextField>("SensitivityDefault");
         Assert.True(note.shown);
-        Assert.Contains(new PlayerSettings().mouseSensitivity.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x", note.shownText);
+        Assert.Contains(new PlayerSettings().mouseSensitivity.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x", note.text);
         game.Flow.SetLanguage(Captions.English);
-        Assert.Equal("Default 1.0x, not inverted", note.shownText);
+        Assert.Equal("Default 1.0x, not inverted", note.text);
     }
 }

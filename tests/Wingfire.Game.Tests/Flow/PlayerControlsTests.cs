@@ -172,11 +172,11 @@ public sealed class PlayerControlsTests
             return n;
         }
         Assert.Equal(0, Flying());
-        var fired = MissionTally.shots;
+        var fired = MissionTally.Of(game.Engine).shots;
         game.Engine.Input.SetKey(Key.Space, true);
         game.Seconds(0.5f);
         // Rounds are quick: count those fired, not only those still in the air.
-        Assert.True(MissionTally.shots - fired >= 3, $"{MissionTally.shots - fired} rounds in half a second of held Space");
+        Assert.True(MissionTally.Of(game.Engine).shots - fired >= 3, $"{MissionTally.Of(game.Engine).shots - fired} rounds in half a second of held Space");
     }
 
     [Fact]
@@ -191,6 +191,10 @@ public sealed class PlayerControlsTests
         Slide(game, "Sensitivity", 0.2f, 1f);
         Assert.Equal("3.0x", game.Ui<UiTextField>("SensitivityValue").text);
         game.Click("InvertOff");
+        // The figures start off: the switch turns them on and back off.
+        Assert.Empty(game.Engine.Overlay.Labels);
+        game.Click("FpsOff");
+        Assert.Single(game.Engine.Overlay.Labels);
         game.Click("FpsOn");
         Assert.Empty(game.Engine.Overlay.Labels);
 
@@ -296,7 +300,7 @@ public sealed class PlayerControlsTests
     }
 
     [Fact]
-    public void A_locked_weapon_shows_dimmed_with_its_unlock_and_price_and_a_click_says_when_it_unlocks()
+    public void A_locked_weapon_shows_dimmed_with_its_unlock_and_no_price_and_a_click_says_when_it_unlocks()
     {
         using var game = new GameSession();
         var weapon = game.Level.guns[1];
@@ -310,16 +314,16 @@ public sealed class PlayerControlsTests
         Assert.False(item.Named("GunImage")!.visible);
         Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.Named<UiLoader>("LockedImage").url);
         Assert.True(item.Named("Lock")!.visible);
-        Assert.True(item.Named("IsBuy")!.visible);
-        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").text);
+        // Nothing to buy yet, so no price tag.
+        Assert.False(item.Named("IsBuy")!.visible);
         Assert.Contains(label, item.Named<UiTextField>("n8").text);
 
         game.ClickItem("WeapenList1", 1);
         Assert.False(weapon.isGet);
         Assert.Equal(100000, game.Level.goal.GoalNum);
-        Assert.Contains(label, PlayerNote.Current);
+        Assert.Contains(label, PlayerNote.Current(game.Engine));
         game.Seconds(PlayerNote.ShortSeconds + 0.1f);
-        Assert.Equal("", PlayerNote.Current);
+        Assert.Equal("", PlayerNote.Current(game.Engine));
     }
 
     [Fact]
@@ -332,7 +336,7 @@ public sealed class PlayerControlsTests
         game.Click("WeapenButton");
         game.ClickItem("WeapenList1", 1);
         Assert.False(weapon.isGet);
-        Assert.Contains("30", PlayerNote.Current);
+        Assert.Contains("30", PlayerNote.Current(game.Engine));
     }
 
     [Fact]
@@ -345,7 +349,7 @@ public sealed class PlayerControlsTests
             File.WriteAllBytes(Path.Combine(folder, "Wingfire_Save", "Mission.txt"), [1, 2, 3]);
             using var game = new GameSession(folder);
             Assert.Equal(0, game.Pages.page);
-            Assert.Contains("Mission.txt.bad", PlayerNote.Current);
+            Assert.Contains("Mission.txt.bad", PlayerNote.Current(game.Engine));
             Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
         }
         finally

@@ -12,7 +12,7 @@ public class PlayerNoteTests
         Assert.False(note.shown);
 
         // Posted just before a reload: the next scene's note shows it.
-        PlayerNote.Show("first");
+        PlayerNote.Show(game.Engine, "first");
         game.Engine.Scenes.LoadImmediately("Map2");
         game.Frames(2);
         note = game.Ui<UiTextField>("PlayerNoteText");
@@ -22,10 +22,10 @@ public class PlayerNoteTests
         game.Click("WeapenButton");
         Assert.Same(note.parent, game.Root.ChildAt(game.Root.ChildCount - 1));
 
-        PlayerNote.Show("第二条");
+        PlayerNote.Show(game.Engine, "第二条");
         game.Frames(1);
         Assert.Equal("第二条", note.text);
-        Assert.Equal("第二条", PlayerNote.Current);
+        Assert.Equal("第二条", PlayerNote.Current(game.Engine));
 
         // Real time, not game time: a pause does not hold it.
         game.Engine.Time.Pace = 0;
@@ -33,6 +33,6 @@ public class PlayerNoteTests
         Assert.True(note.shown);
         game.Seconds(1);
         Assert.False(note.shown);
-        Assert.Equal("", PlayerNote.Current);
+        Assert.Equal("", PlayerNote.Current(game.Engine));
     }
 }

@@ -8,7 +8,7 @@ public sealed class ReFreshMapTests
     static GameEngine Boot()
     {
         ProcessState.ResetAll(typeof(ReFreshMap).Assembly);
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Town", e =>
         {
             var fx = e.CreateObject("FX");

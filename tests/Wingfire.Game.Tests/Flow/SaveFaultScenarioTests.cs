@@ -15,8 +15,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
     const string SavedMission = """{"MissionNum":12,"Inventory":0,"NowMissionNum":12,"firstGun":{"instanceID":0},"secondGun":{"instanceID":0},"isVoice":false,"isShake":true,"gunIsGet":[true,false,false,true,false,false,false,false],"boomGunIsGet":[true,false,false,false,false,false,false]}""";
     const string SavedGoal = """{"GoalName":"Coins","GoalNum":500,"GoalInfo":""}""";
 
-    static readonly byte[][] Superseded =
-        [SaveEnvelope.Wrap(SavedMission), SaveEnvelope.Wrap(SavedGoal), SaveEnvelope.Wrap(SavedGoal.Replace("500", "-40"))];
+    static readonly byte[][] Superseded = [SaveEnvelope.Wrap(SavedMission), SaveEnvelope.Wrap(SavedGoal)];
 
     readonly string saveDir = Directory.CreateTempSubdirectory("wingfire-fault-").FullName;
 
@@ -52,7 +51,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
         }, 0, 100, true, false),
         ["mission index above the cycle"] = new((t, _) => t.Write(t.MissionFile, SavedMission.Replace("\"NowMissionNum\":12", "\"NowMissionNum\":101")), 0, 500, true, true),
         ["negative mission index"] = new((t, _) => t.Write(t.MissionFile, SavedMission.Replace("\"NowMissionNum\":12", "\"NowMissionNum\":-3")), 0, 500, true, true),
-        ["negative balance"] = new((t, _) => File.WriteAllBytes(t.GoalFile, Superseded[2]), 12, 0, true, true),
+        ["negative balance"] = new((t, _) => t.Write(t.GoalFile, SavedGoal.Replace("500", "-40")), 12, 0, true, true),
         ["a second damaged mission file"] = new((t, _) =>
         {
             File.WriteAllBytes(t.MissionFile + ".bad", [1, 2, 3]);
@@ -139,8 +138,8 @@ public sealed class SaveFaultScenarioTests : IDisposable
             }
         }
 
-        // Every byte the player had is still there, in its file or in a rescue copy; only sound saves (and a balance
-        // below 0, which reads as 0) may give way to newer progress, which the restart below reads.
+        // Every byte the player had is still there, in its file or in a rescue copy (a balance below 0 too, which
+        // reads as 0); only sound saves may give way to newer progress, which the restart below reads.
         var after = Snapshot();
         foreach (var (file, bytes) in before)
         {

@@ -10,7 +10,7 @@ public sealed class SceneLoadingTests
     static GameEngine Boot(out SceneLoading loader)
     {
         ProcessState.ResetAll(typeof(SceneLoading).Assembly);
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Scenes.Define("Map2", e => e.CreateObject("Town"));
         engine.Scenes.LoadImmediately("LoadingScene");
         loader = engine.Find("Loading")!.Get<SceneLoading>()!;
@@ -62,7 +62,7 @@ public sealed class SceneLoadingTests
     public void Outside_the_loading_scene_no_load_begins_and_the_bar_stays_empty()
     {
         ProcessState.ResetAll(typeof(SceneLoading).Assembly);
-        using var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         SceneLoading? loader = null;
         engine.Scenes.Define("Elsewhere", e =>
         {

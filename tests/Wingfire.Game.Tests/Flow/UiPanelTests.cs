@@ -4,11 +4,12 @@ using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
 
+[Collection(OwnState.Collection)]
 public sealed class UiPanelTests
 {
     static GameEngine Engine(int width = 1280, int height = 720)
     {
-        var engine = new GameEngine(new EngineOptions { DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+        var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
         engine.Screen.Width = width;
         engine.Screen.Height = height;
         engine.Scenes.Define("Menu", e => e.CreateObject("UI").Add<UiPanel>());

@@ -12,6 +12,15 @@ sealed class FaultyFiles : SaveFiles
     /// <summary>Bytes the file system still takes, or null for room enough; a write past it stops half-way.</summary>
     public long? SpaceLeft;
 
+    /// <summary>
+    /// A small file system: the bytes every file under <see cref="Root"/> may hold together, or null for room enough.
+    /// A write past it stops half-way, as <see cref="SpaceLeft"/> does; a file removed or replaced gives its room back.
+    /// </summary>
+    public long? Capacity;
+
+    /// <summary>The folder that <see cref="Capacity"/> measures.</summary>
+    public string Root = "";
+
     /// <summary>Paths at which every change is refused.</summary>
     public readonly HashSet<string> Blocked = new();
 
@@ -31,10 +40,12 @@ sealed class FaultyFiles : SaveFiles
     {
         if (KillBefore is not null && Path.GetFileName(path) == KillBefore + ".tmp") throw new SimulatedKill();
         Check(path);
-        if (SpaceLeft is { } left && bytes.Length > left)
+        var left = SpaceLeft;
+        if (Capacity is { } capacity) left = Math.Min(left ?? long.MaxValue, Math.Max(0, capacity - Used()));
+        if (left is { } room && bytes.Length > room)
         {
-            base.WriteDurably(path, bytes[..(int)left]);
-            SpaceLeft = 0;
+            base.WriteDurably(path, bytes[..(int)room]);
+            if (SpaceLeft is not null) SpaceLeft = 0;
             throw new IOException($"No space left on device : '{path}'");
         }
         base.WriteDurably(path, bytes);
@@ -65,6 +76,14 @@ sealed class FaultyFiles : SaveFiles
     {
         Check(path);
         base.Delete(path);
+    }
+
+    long Used()
+    {
+        long used = 0;
+        foreach (var file in Directory.GetFiles(Root, "*", SearchOption.AllDirectories))
+            if (new FileInfo(file) is { LinkTarget: null } info) used += info.Length;
+        return used;
     }
 
     void Check(string path)

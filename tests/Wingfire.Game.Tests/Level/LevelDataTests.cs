@@ -3,16 +3,18 @@ using Wingfire.Engine;
 namespace Wingfire.Game.Tests;
 
 /// <summary>The shipped tables and records against the limits the game relies on.</summary>
+[Collection(OwnState.Collection)]
 public class LevelDataTests
 {
     const int LastMission = 100;
     const int WarningSlots = 10;
 
-    static GameEngine NewEngine()
+    internal static GameEngine NewEngine()
     {
-        ProcessState.ResetAll(typeof(LevelInfo).Assembly);
         return new GameEngine(new EngineOptions
         {
+            GameAssembly = GameEntry.Assembly,
+            ErrorPrefix = GameEntry.ErrorPrefix,
             DataRoot = DataLocator.FindDataRoot(),
             SaveFolder = Path.Combine(Path.GetTempPath(), "wingfire-unused"),
             ErrorOutput = new StringWriter(),
@@ -25,7 +27,7 @@ public class LevelDataTests
     }
 
     /// <summary>Every row a mission of the cycle can make the game read: its own and its chapter strip's.</summary>
-    static IEnumerable<int> RowsTheGameReads()
+    internal static IEnumerable<int> RowsTheGameReads()
     {
         var rows = Rows();
         var read = new SortedSet<int>();
@@ -239,32 +241,6 @@ public class LevelDataTests
             Assert.Equal(record.isLoad, row.IsLoad);
             Assert.Equal(record.shootTimes, row.ShootTimes);
             Assert.Equal(record.fireInterval, row.FireInterval);
-        }
-    }
-
-    [Fact]
-    public void Every_index_a_row_stores_names_a_child_of_the_game_scene()
-    {
-        using var engine = NewEngine();
-        var rows = LoadJson.LoadJsonFromFile().gameLevels!;
-        engine.Scenes.LoadImmediately("Map2");
-        int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).Transform.ChildCount;
-        var spawns = Children("BrithPotin");
-        var patrols = Children("PatrolPaths");
-        var squadRoutes = Children("SquadPaths");
-        var goals = Children("SquadGoals");
-        var heliPoints = Children("HeliPath");
-
-        foreach (var m in RowsTheGameReads())
-        {
-            var row = rows[m];
-            var at = $"row {m}";
-            Assert.All([.. row.protectpo!, .. row.moveenemypo!, .. row.patrolenemyposition!, .. row.stopenemyposition!],
-                i => Assert.True(i >= 0 && i < spawns, $"{at}: spawn point {i} of {spawns}"));
-            Assert.All(row.patrolenemypath!, i => Assert.True(i >= 0 && i < patrols, $"{at}: patrol route {i} of {patrols}"));
-            Assert.True(row.protectpath >= 0 && row.protectpath < squadRoutes, $"{at}: squad route {row.protectpath} of {squadRoutes}");
-            Assert.True(row.protectexcept >= 0 && row.protectexcept < goals, $"{at}: goal point {row.protectexcept} of {goals}");
-            Assert.True(row.heliposition >= 0 && row.heliposition < heliPoints, $"{at}: helicopter start {row.heliposition} of {heliPoints}");
         }
     }
 }

@@ -14,16 +14,18 @@ sealed class LevelWorld : IDisposable
     public LevelWorld(string? saveDir = null, bool levelFirst = false, SaveFiles? files = null)
     {
         ProcessState.ResetAll(typeof(LevelInfo).Assembly);
-        if (files is not null) SaveGame.Files = files;
         ownsSaveDir = saveDir is null;
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-level-").FullName;
         Errors = new StringWriter();
         Engine = new GameEngine(new EngineOptions
         {
+            GameAssembly = GameEntry.Assembly,
+            ErrorPrefix = GameEntry.ErrorPrefix,
             DataRoot = DataLocator.FindDataRoot(),
             SaveFolder = SaveDir,
             ErrorOutput = Errors,
         });
+        if (files is not null) SaveGame.UseFiles(Engine, files);
         // The level object comes first in creation order when asked, to show the save service still runs first.
         Engine.Scenes.Define(Scene, e =>
         {

@@ -34,7 +34,7 @@ public sealed class LoadJsonTests : IDisposable
         ProcessState.ResetAll(typeof(LevelInfo).Assembly);
         Directory.CreateDirectory(Path.Combine(saveDir, "Wingfire_Save"));
         File.WriteAllBytes(Path.Combine(saveDir, "Wingfire_Save", "Mission.txt"), SaveEnvelope.Wrap($$"""{"NowMissionNum":{{mission}}}"""));
-        engine = new GameEngine(new EngineOptions { DataRoot = dataRoot, SaveFolder = saveDir, ErrorOutput = errors });
+        engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = dataRoot, SaveFolder = saveDir, ErrorOutput = errors });
         engine.Scenes.Define("T", e =>
         {
             e.CreateObject("Save").Add<SaveGame>();

@@ -2,6 +2,7 @@ using System.Text;
 
 namespace Wingfire.Game.Tests;
 
+[Collection(OwnState.Collection)]
 public class SaveEnvelopeTests
 {
     static readonly byte[] Header = [0x00, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x06, 1, 0, 0, 0];

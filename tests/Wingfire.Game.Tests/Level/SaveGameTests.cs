@@ -172,7 +172,7 @@ public class SaveGameTests
         Assert.Equal(SaveEnvelope.Wrap(RecordJson.ToJson(world.Save)), File.ReadAllBytes(world.MissionFile));
         var line = Assert.Single(world.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("wingfire: progress cannot be saved in " + world.Folder, line);
-        Assert.Contains(world.Folder, PlayerNote.Current);
+        Assert.Contains(world.Folder, PlayerNote.Current(world.Engine));
         Assert.Equal(71, world.Goal.GoalNum);
     }
 

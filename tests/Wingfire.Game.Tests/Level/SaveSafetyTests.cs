@@ -56,4 +56,31 @@ public class SaveSafetyTests
         Assert.Equal(3, lines.Length);
         Assert.EndsWith("kept as " + world.MissionFile + ".bad3", lines[2]);
     }
+
+    [Fact]
+    public void A_negative_balance_is_damage_kept_at_the_next_free_rescue_name_and_read_as_0()
+    {
+        using var world = new LevelWorld();
+        byte[] earlier = [9, 9];
+        world.WriteSaveFile(world.GoalFile + ".bad", earlier);
+        var bytes = SaveEnvelope.Wrap("""{"GoalName":"Coins","GoalNum":-40,"GoalInfo":""}""");
+        world.WriteSaveFile(world.GoalFile, bytes);
+
+        world.Load();
+
+        Assert.Equal(0, world.Goal.GoalNum);
+        Assert.Equal("Coins", world.Goal.GoalName);
+        var line = Assert.Single(world.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("wingfire: save file " + world.GoalFile, line);
+        Assert.Contains("-40", line);
+        Assert.EndsWith("kept as " + world.GoalFile + ".bad2", line);
+        Assert.Equal(bytes, File.ReadAllBytes(world.GoalFile + ".bad2"));
+
+        // The first save writes the balance of 0 in its own file; both rescue copies stay as they were.
+        SaveGame._instance!.saveGame();
+        Assert.Equal(earlier, File.ReadAllBytes(world.GoalFile + ".bad"));
+        Assert.Equal(bytes, File.ReadAllBytes(world.GoalFile + ".bad2"));
+        Assert.True(SaveEnvelope.TryUnwrap(File.ReadAllBytes(world.GoalFile), out var text, out _));
+        Assert.Contains("\"GoalNum\":0", text);
+    }
 }

@@ -131,7 +131,7 @@ internal sealed class AimFixture
         hasSight = false;
         driftSeen = Vector3.Zero;
         finger.Reset();
-        var shotsBefore = MissionTally.shots;
+        var shotsBefore = MissionTally.Of(Engine).shots;
         var frames = 0;
         while (body.scripted && frames < frameLimit)
         {
@@ -139,7 +139,7 @@ internal sealed class AimFixture
             frames += hand == AimHand.Perfect ? PerfectFrame(walker) : HumanFrame(walker);
         }
         var down = !body.scripted;
-        var rounds = MissionTally.shots - shotsBefore;
+        var rounds = MissionTally.Of(Engine).shots - shotsBefore;
         finger.Lift(Engine);
         Gun.RecycleAllBullet();
         mission.Pool.EnemyRecycle(walker);

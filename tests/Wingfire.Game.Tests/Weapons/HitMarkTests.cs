@@ -46,7 +46,7 @@ public class HitMarkTests
         using var w = new HitWorld();
         var hand = new Gunner(w.Game);
         var (hit, piece, count, ping) = Marks(w.Game);
-        var fired = MissionTally.shots;
+        var fired = MissionTally.Of(w.Engine).shots;
         var sawAny = false;
         for (var f = 0; f < 40; f++)
         {
@@ -54,7 +54,7 @@ public class HitMarkTests
             sawAny |= hit.visible || piece.visible || count.visible;
         }
         hand.Up();
-        Assert.True(MissionTally.shots - fired >= 3, "rounds went into the ground");
+        Assert.True(MissionTally.Of(w.Engine).shots - fired >= 3, "rounds went into the ground");
         Assert.False(sawAny, "a miss shows nothing on the crosshair");
         Assert.Equal(0, ping.PlayCount);
         Assert.Equal(0, w.Game.Flow.knockDownMarks);

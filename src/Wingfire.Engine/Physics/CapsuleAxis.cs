@@ -1,0 +1,9 @@
+namespace Wingfire.Engine;
+
+/// <summary>The object's own axis a capsule lies along.</summary>
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}
