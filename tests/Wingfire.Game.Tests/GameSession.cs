@@ -15,8 +15,24 @@ public sealed class GameSession : IDisposable
     public const float Frame = 1f / 60f;
     readonly bool ownsSaveDir;
 
+    // Failed assertions so far on this thread: a test that has already failed keeps its own message, rather than
+    // the fault check's at the end.
+    [ThreadStatic] static int failedAssertions;
+    readonly int failedBefore;
+
+    static GameSession() =>
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            if (e.Exception is Xunit.Sdk.XunitException) failedAssertions++;
+        };
+
+    internal static bool AssertionFailedSince(int count) => failedAssertions != count;
+
+    internal static int FailedAssertions => failedAssertions;
+
     public GameSession(string? saveDir = null, SaveFiles? files = null)
     {
+        failedBefore = failedAssertions;
         ProcessState.ResetAll(typeof(FUIManager).Assembly);
         ownsSaveDir = saveDir is null;
         SaveDir = saveDir ?? Directory.CreateTempSubdirectory("wingfire-save-").FullName;
@@ -102,9 +118,39 @@ public sealed class GameSession : IDisposable
 
     public string SaveFile(string name) => Path.Combine(SaveDir, "Wingfire_Save", name);
 
+    readonly List<string> expectedFaults = new();
+
+    /// <summary>
+    /// Declares a fault the game must report during this run (a piece of its reported line). Any fault reported
+    /// that no declaration covers fails the test when the session ends, so a swallowed exception never passes.
+    /// </summary>
+    public void ExpectFault(string text) => expectedFaults.Add(text);
+
     public void Dispose()
     {
         Engine.Dispose();
         if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
+        if (!AssertionFailedSince(failedBefore)) CheckFaults(Engine.Faults.Count, Errors.ToString(), expectedFaults);
+        else if (Engine.Faults.Count > 0) Console.Error.WriteLine("faults during the failed test:\n" + Errors);
+    }
+
+    /// <summary>Throws when faults were reported that the test did not declare, or a declared one never came.</summary>
+    internal static void CheckFaults(int count, string errors, List<string> expected)
+    {
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var unexpected = new List<string>();
+        var faultLines = 0;
+        foreach (var line in lines)
+        {
+            if (!line.StartsWith(GameEntry.ErrorPrefix + "fault in ", StringComparison.Ordinal)) continue;
+            faultLines++;
+            if (!expected.Exists(e => line.Contains(e, StringComparison.Ordinal))) unexpected.Add(line);
+        }
+        if (count > 0 && faultLines == 0) unexpected.Add($"{count} faults reported, none written");
+        if (unexpected.Count > 0)
+            throw new InvalidOperationException("faults the test did not expect:\n" + string.Join('\n', unexpected) + "\n" + errors);
+        foreach (var e in expected)
+            if (!Array.Exists(lines, l => l.Contains(e, StringComparison.Ordinal)))
+                throw new InvalidOperationException($"the expected fault '{e}' was never reported:\n" + errors);
     }
 }

@@ -113,8 +113,8 @@ public sealed class Captions : IUiCaptions
             {
                 var at = $"{name}: texts.\"{entry.Name}\"";
                 if (entry.Value.ValueKind != JsonValueKind.Object) throw new DataFormatException($"{at}: {{ \"zh\": …, \"en\": … }} is required");
-                var zh = Language(entry.Value, Chinese, at);
-                var en = Language(entry.Value, English, at);
+                var zh = TextIn(entry.Value, Chinese, at);
+                var en = TextIn(entry.Value, English, at);
                 if (Arguments(zh, at + ".zh") != Arguments(en, at + ".en"))
                     throw new DataFormatException($"{at}: \"zh\" and \"en\" must use the same arguments {{0}}, {{1}}, …");
                 if (!texts.TryAdd(entry.Name, (zh, en))) throw new DataFormatException($"{at}: the key is given twice");
@@ -123,7 +123,7 @@ public sealed class Captions : IUiCaptions
         }
     }
 
-    static string Language(JsonElement entry, string language, string at)
+    static string TextIn(JsonElement entry, string language, string at)
     {
         if (!entry.TryGetProperty(language, out var text) || text.ValueKind != JsonValueKind.String || text.GetString() is not { Length: > 0 } value)
             throw new DataFormatException($"{at}.{language}: a text is required");

@@ -118,6 +118,7 @@ public sealed partial class FUIManager : Component
         Menu.FillScreen();
         setting.FillScreen();
         weapen.FillScreen();
+        ShowVersion();
         Initialization();
         BindClock();
         BindResults();

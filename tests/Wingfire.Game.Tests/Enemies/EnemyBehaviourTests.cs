@@ -196,10 +196,25 @@ public class EnemyBehaviourTests
         Assert.True(GameObject.Exists(soldier));
     }
 
+    public static TheoryData<bool, float?, bool> Watches => new()
+    {
+        // thrown off the map's edge?, held still with its first child this high above the ground (or left to fall), handed back?
+        { false, null, true },
+        { true, null, true },
+        { false, 1.0f, true },   // the floor within 1.2 of its first child
+        { false, 1.6f, false },  // in mid-air
+        { true, -9f, false },    // not yet lost below the ground
+        { true, -11f, true },    // lost 10 below it
+    };
+
+    /// <summary>
+    /// The watch notices a knock-down within half a second, looks for the floor 2 s later and once a second after
+    /// that, and hands the body back a second after it finds the floor within 1.2 units of the body's first child,
+    /// or finds it more than 10 units below the ground.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheDeathWatchCountsAKnockDownOnceAndReturnsTheBodyOnceItLiesOrIsLost(bool thrownOffTheMap)
+    [MemberData(nameof(Watches))]
+    public void TheDeathWatchCountsAKnockDownOnceAndReturnsTheBodyOnceItLiesOrIsLost(bool thrownOffTheMap, float? heldAt, bool returned)
     {
         using var field = new EnemyField(ClearMission);
         field.Patrols(spawn: 3, route: 2, count: 1, start: 0, interval: 1);
@@ -208,13 +223,27 @@ public class EnemyBehaviourTests
         field.Seconds(1);
         var enemy = field.Spawned[0];
         // Beyond the edge of the ground nothing stops the fall.
-        if (thrownOffTheMap) enemy.Transform.Position = new Vector3(0, 0, 300);
-        EnemyField.KnockDown(enemy);
+        var at = thrownOffTheMap ? new Vector3(0, 0, 300) : enemy.Transform.Position;
+        if (heldAt is { } h)
+        {
+            // Lying flat, so no limb reaches into the ground.
+            var flat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            enemy.Transform.Rotation = flat;
+            var ground = thrownOffTheMap ? 0 : field.Engine.Navigation.Grid!.GroundHeight(at)!.Value;
+            at.Y = ground + h - Vector3.Transform(enemy.Transform.Child(0).LocalPosition, flat).Y;
+        }
+        enemy.Transform.Position = at;
+        EnemyField.KnockDown(enemy, push: heldAt is null);
+        if (heldAt is not null)
+            foreach (var body in enemy.FindAllBelow<PhysicsBody>()) body.gravity = false;
+        var downAt = field.Now;
 
         Assert.True(field.Until(() => field.Spawner.allEnemy == 1, 0.6f), "the knock-down was not noticed within half a second");
-        Assert.True(field.Until(() => !enemy.IsOn, 6), "the body was never handed back");
-        Assert.Contains(enemy, field.Pool.enemyPool);
+        Assert.Equal(returned, field.Until(() => !enemy.IsOn, 6));
         Assert.Equal(1, field.Spawner.allEnemy);
+        if (!returned) return;
+        Assert.Contains(enemy, field.Pool.enemyPool);
+        Assert.InRange(field.Now - downAt, 3 - GameSession.Frame, 3.5 + 2 * GameSession.Frame);
     }
 
     [Fact]

@@ -144,7 +144,7 @@ internal sealed class EnemyField : IDisposable
     }
 
     /// <summary>What a hit does to a living enemy: limbs loose, agent, animation and root colliders off, no more walking.</summary>
-    public static void KnockDown(GameObject enemy)
+    public static void KnockDown(GameObject enemy, bool push = true)
     {
         enemy.Get<NavigationAgent>()!.enabled = false;
         enemy.Get<AnimationClock>()!.enabled = false;
@@ -152,7 +152,7 @@ internal sealed class EnemyField : IDisposable
         enemy.Get<SphereCollider>()!.enabled = false;
         foreach (var body in enemy.FindAllBelow<PhysicsBody>()) body.scripted = false;
         enemy.Get<EnemyManager>()!.isMove = false;
-        enemy.Get<PhysicsBody>()!.PushFromBlast(300f, enemy.Transform.Position + new Vector3(0.3f, 0.5f, -0.5f), 5f, 1f);
+        if (push) enemy.Get<PhysicsBody>()!.PushFromBlast(300f, enemy.Transform.Position + new Vector3(0.3f, 0.5f, -0.5f), 5f, 1f);
     }
 
     public void Dispose() => Game.Dispose();

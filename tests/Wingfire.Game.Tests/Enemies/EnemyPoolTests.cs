@@ -145,7 +145,8 @@ public class EnemyPoolTests
     public void AContainerAlreadyFullMakesNothingAndEveryRequestMakesACopy()
     {
         ProcessState.ResetAll(typeof(EnemyPool).Assembly);
-        using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath() });
+        var errors = new StringWriter();
+        using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = errors });
         var container = engine.CreateObject("EnemyContainer");
         for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.Transform).Switch(false);
 
@@ -160,5 +161,7 @@ public class EnemyPoolTests
         Assert.Equal("Enemy(Clone)", made.name);
         Assert.Equal(new Vector3(3, 0, 4), made.Transform.Position);
         engine.Shutdown();
+        // The pool is made before its template is set: a full container must not need it.
+        GameSession.CheckFaults(engine.Faults.Count, errors.ToString(), []);
     }
 }

@@ -246,12 +246,14 @@ public class SquadTests
 
         var marker = squad.solidersPosition[0].Get<SoliderManager>()!.pointer!;
         Assert.Same(squad.solidersPosition[0].Transform.Child(2).GameObject, marker);
+        Assert.True(marker.IsOn, "the soldier's marker is not shown");
         var turned = marker.Transform.LocalRotation;
         game.Frames(1);
         Assert.NotEqual(turned, marker.Transform.LocalRotation);
 
         game.Seconds(4.1f - squad.timers);
         Assert.True(hint.IsOn);
+        Assert.True(marker.IsOn, "the soldier's marker went before its five seconds");
         game.Seconds(1);
         Assert.False(hint.IsOn);
         Assert.False(marker.IsOn);

@@ -37,23 +37,26 @@ public class TimetableTests
         Assert.Equal(page, field.Game.Pages.page);
     }
 
-    public static TheoryData<bool, int, float, float, float?, float[]> Spawns => new()
+    public static TheoryData<char, int, float, float, float?, float[]> Spawns => new()
     {
-        // patrol?, count, start, interval, pause at (2 s long), expected seconds of play (pauses included)
-        { true, 3, 5f, 2f, null, [5, 7, 9] },
-        { false, 3, 3f, 1f, null, [3, 4, 5] },
-        { true, 3, 5f, 2f, 6f, [5, 9, 11] },
-        { true, 0, 1f, 1f, null, [] },
+        // group (patrol, guard, walker), count, start, interval, pause at (2 s long), expected seconds of play
+        // (pauses included)
+        { 'p', 3, 5f, 2f, null, [5, 7, 9] },
+        { 'g', 3, 3f, 1f, null, [3, 4, 5] },
+        { 'p', 3, 5f, 2f, 6f, [5, 9, 11] },
+        { 'p', 0, 1f, 1f, null, [] },
+        { 'w', 3, 2f, 1.5f, null, [2, 3.5f, 5] },
     };
 
     [Theory]
     [MemberData(nameof(Spawns))]
     public void EnemiesComeAtTheirStartTimePlusWholeIntervalsAndAPauseDelaysThem(
-        bool patrol, int count, float start, float interval, float? pauseAt, float[] expected)
+        char group, int count, float start, float interval, float? pauseAt, float[] expected)
     {
-        using var field = new EnemyField(ClearMission);
-        if (patrol) field.Patrols(spawn: 3, route: 2, count, start, interval);
-        else field.Guards(spawn: 3, count, (int)start, (int)interval);
+        using var field = new EnemyField(group == 'w' ? MissionOf(GameType.Protect) : ClearMission);
+        if (group == 'p') field.Patrols(spawn: 3, route: 2, count, start, interval);
+        else if (group == 'g') field.Guards(spawn: 3, count, (int)start, (int)interval);
+        else field.Walkers(spawn: 3, count, start, interval);
         // A second group far off keeps the mission from being won when this one is done.
         field.Patrols(spawn: 0, route: 0, count: 1, start: 60, interval: 1);
         field.Start();
@@ -150,6 +153,8 @@ public class TimetableTests
         field.Patrols(spawn: 3, route: 2, count: 2, start: 1, interval: 1);
         var before = field.Level.goal.GoalNum;
         var clock = field.Game.Ui<Wingfire.Ui.UiTextField>("TimeLeft");
+        // A while on the menu first: the clock counts from the mission's start, not the game's.
+        field.Game.Seconds(3);
         field.Start();
 
         if (limit == 0)

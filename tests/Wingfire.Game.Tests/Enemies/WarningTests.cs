@@ -16,6 +16,8 @@ public class WarningTests
         FlowScenarioTests.PlayFrom(game, 0);
         game.Level.movestarttime = starts;
         game.Level.moveenemypo = spawns;
+        game.Level.moveenemyNum = [.. spawns.Select(_ => 1)];
+        game.Level.movenexttime = [.. spawns.Select(_ => 1f)];
         return game;
     }
 
@@ -30,6 +32,7 @@ public class WarningTests
         Assert.Equal(11, warnings.images.Count);
         Assert.Equal(10, warnings.isUsingImage.Count);
         Assert.Same(warnings.imagePrefab, warnings.images[0]);
+        for (var k = 0; k < markers.ChildCount; k++) Assert.False(markers.Child(k).GameObject.IsOn, "a marker shows before any warning");
 
         float? shownAt = null, releasedAt = null;
         GameObject? marker = null;
@@ -187,11 +190,17 @@ public class WarningTests
         Assert.Equal(expected, WarningForEnemy.MarkerPosition(screen, viewport, depth: 20, 1080, 1920));
     }
 
-    [Fact]
-    public void A_point_behind_the_camera_is_never_taken_for_one_in_view()
+    /// <summary>
+    /// Mirrored through the centre, a point behind and to the left projects into the view on the right: its marker
+    /// goes to the left edge, at the height mirrored back.
+    /// </summary>
+    [Theory]
+    [InlineData(700, 960, 0, 960)]
+    [InlineData(700, 1200, 0, 720)]
+    [InlineData(300, 800, 1080, 1120)]
+    public void A_point_behind_the_camera_is_never_taken_for_one_in_view(float x, float y, float edgeX, float edgeY)
     {
-        // Mirrored through the centre, a point behind and to the left projects into the view on the right.
-        var at = WarningForEnemy.MarkerPosition(new Vector2(700, 960), new Vector2(700 / 1080f, 0.5f), depth: -5, 1080, 1920);
-        Assert.Equal(new Vector2(0, 960), at);
+        var at = WarningForEnemy.MarkerPosition(new Vector2(x, y), new Vector2(x / 1080f, y / 1920f), depth: -5, 1080, 1920);
+        Assert.Equal(new Vector2(edgeX, edgeY), at);
     }
 }

@@ -73,18 +73,30 @@ public class HudAndArmoryTests
         }
     }
 
+    /// <summary>
+    /// A machine gun or a launcher unlocking at mission 13 marks place 3 of chapter 2 on the strip, and the armory
+    /// offers it from mission 14 on, once the mission is past its unlock.
+    /// </summary>
     [Theory]
-    [InlineData(5, false)]
-    [InlineData(15, true)]
-    [InlineData(25, false)]
-    public void AWeaponUnlockingAtThirteenMarksPlaceThreeOfChapterTwoOnly(int mission, bool marked)
+    [InlineData(5, false, false, false)]
+    [InlineData(13, false, true, false)]
+    [InlineData(14, false, true, true)]
+    [InlineData(25, false, false, true)]
+    [InlineData(13, true, true, false)]
+    [InlineData(15, true, true, true)]
+    public void AWeaponUnlockingAtThirteenMarksPlaceThreeOfChapterTwoOnly(int mission, bool launcher, bool marked, bool offered)
     {
         using var game = new GameSession();
         foreach (var weapon in game.Level.guns.Skip(1)) weapon.whereToUnlock = 60;
         foreach (var weapon in game.Level.boomGuns.Skip(1)) weapon.whereToUnlock = 60;
-        game.Level.guns[1].whereToUnlock = 13;
+        WeaponItem unlocking = launcher ? game.Level.boomGuns[1] : game.Level.guns[1];
+        unlocking.whereToUnlock = 13;
         FlowScenarioTests.PlayFrom(game, mission);
         Assert.Equal(marked, game.Ui<UiLoader>("Special4").url == "ui://Package1/S3");
+
+        game.Click("WeapenButton");
+        var picture = Item(game, launcher ? "WeapenList2" : "WeapenList1", 1).Named<UiLoader>("GunImage").url;
+        Assert.Equal(offered ? "UI/weapon/" + unlocking.gunSprite!.name : "UI/weapon/Null", picture);
     }
 
     static UiButton Item(GameSession game, string list, int index) => (UiButton)game.Ui<UiList>(list).ChildAt(index);

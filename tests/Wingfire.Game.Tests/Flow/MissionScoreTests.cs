@@ -32,11 +32,15 @@ public class MissionScoreTests
         Assert.True(MissionTally.Of(game.Engine).hits >= 1 && MissionTally.Of(game.Engine).hits <= result.shots, $"{MissionTally.Of(game.Engine).hits} hits of {result.shots} shots");
         Assert.Equal((float)MissionTally.Of(game.Engine).hits / result.shots, result.hitRate, 4);
 
+        // The first win: each value is also the best.
         Assert.True(game.Ui<UiObject>("ResultTime").shown);
-        Assert.Contains(MissionScore.Clock(result.time), game.Ui<UiTextField>("ResultTime").text);
-        Assert.Contains(expected.ToString(), game.Ui<UiTextField>("ResultKnocked").text);
-        Assert.Contains(result.shots.ToString(), game.Ui<UiTextField>("ResultShots").text);
-        Assert.Contains(MissionScore.Percent(result.hitRate), game.Ui<UiTextField>("ResultHitRate").text);
+        var tally = MissionTally.Of(game.Engine);
+        var clock = TimeSpan.FromSeconds(Math.Floor(took)).ToString(@"m\:ss");
+        var percent = Math.Round(100.0 * tally.hits / tally.shots) + "%";
+        Assert.Equal($"用时  {clock}    最佳 {clock}", game.Ui<UiTextField>("ResultTime").text);
+        Assert.Equal($"击倒  {expected}    最佳 {expected}", game.Ui<UiTextField>("ResultKnocked").text);
+        Assert.Equal($"射击  {tally.shots}    最佳 {tally.shots}", game.Ui<UiTextField>("ResultShots").text);
+        Assert.Equal($"命中率  {percent}    最佳 {percent}", game.Ui<UiTextField>("ResultHitRate").text);
 
         var settingsFile = File.ReadAllText(Path.Combine(game.SaveDir, PlayerSettings.FileName));
         Assert.Contains("missionBests", settingsFile);
@@ -55,14 +59,44 @@ public class MissionScoreTests
     [InlineData(true, 50f, 30, 5, 0.5f, 50f, 30, 6, 0.6f)]
     [InlineData(true, 70f, 50, 7, 0.1f, 60f, 40, 7, 0.6f)]
     [InlineData(false, 20f, 10, 9, 0.9f, 60f, 40, 9, 0.9f)]
+    [InlineData(true, 55f, 45, 2, 0.1f, 55f, 40, 6, 0.6f)] // a faster win alone
+    [InlineData(true, 65f, 35, 2, 0.1f, 60f, 35, 6, 0.6f)] // fewer shots alone
+    [InlineData(false, 65f, 45, 2, 0.1f, 60f, 40, 6, 0.6f)] // nothing better: nothing to keep
     public void EachBestKeepsTheBetterValue(bool won, float time, int shots, int knocked, float rate,
         float bestTime, int bestShots, int bestKnocked, float bestRate)
     {
         var best = MissionScore.NoBest();
         Assert.True(best.Improve(new MissionScore { time = 60, shots = 40, knockedDown = 6, hitRate = 0.6f }, won: true));
-        best.Improve(new MissionScore { time = time, shots = shots, knockedDown = knocked, hitRate = rate }, won);
+        var changed = best.Improve(new MissionScore { time = time, shots = shots, knockedDown = knocked, hitRate = rate }, won);
         Assert.Equal((bestTime, bestShots, bestKnocked, bestRate), (best.time, best.shots, best.knockedDown, best.hitRate));
+        // A changed best is what gets written to the settings file.
+        Assert.Equal((bestTime, bestShots, bestKnocked, bestRate) != (60f, 40, 6, 0.6f), changed);
         Assert.False(best.Improve(new MissionScore { time = 99, shots = 99, knockedDown = 0, hitRate = 0 }, won: true));
+    }
+
+    /// <summary>
+    /// The failed page's lines, as the player reads them: minutes and seconds, counts (0 is a count, "-" only a best
+    /// not yet set: a failure sets no best time or shots), the hit rate in whole percent.
+    /// </summary>
+    [Theory]
+    [InlineData(65.4f, 0, 0, 0, "用时  1:05    最佳 -", "击倒  0    最佳 0", "射击  0    最佳 -", "命中率  0%    最佳 0%")]
+    [InlineData(125.9f, 3, 8, 2, "用时  2:05    最佳 -", "击倒  3    最佳 3", "射击  8    最佳 -", "命中率  25%    最佳 25%")]
+    [InlineData(59.95f, 1, 3, 1, "用时  0:59    最佳 -", "击倒  1    最佳 1", "射击  3    最佳 -", "命中率  33%    最佳 33%")]
+    public void TheFailedPageShowsTheMissionsResults(float seconds, int knocked, int shots, int hits,
+        string time, string knockedLine, string shotsLine, string rate)
+    {
+        using var game = new GameSession();
+        FlowScenarioTests.PlayFrom(game, 0);
+        game.Click("StartButton");
+        var tally = MissionTally.Of(game.Engine);
+        tally.startedAt = game.Engine.Time.Seconds - seconds;
+        (tally.knockedDown, tally.shots, tally.hits) = (knocked, shots, hits);
+        game.Flow.FaileGame();
+
+        Assert.Equal(time, game.Ui<UiTextField>("ResultTime").text);
+        Assert.Equal(knockedLine, game.Ui<UiTextField>("ResultKnocked").text);
+        Assert.Equal(shotsLine, game.Ui<UiTextField>("ResultShots").text);
+        Assert.Equal(rate, game.Ui<UiTextField>("ResultHitRate").text);
     }
 
     /// <summary>

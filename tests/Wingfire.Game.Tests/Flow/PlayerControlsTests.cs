@@ -188,8 +188,11 @@ public sealed class PlayerControlsTests
         Slide(game, "Volume", 0.9f, 0.4f);
         Assert.Equal(0.4f, game.Engine.Audio.volume, 2);
         Assert.Equal("40%", game.Ui<UiTextField>("VolumeValue").text);
+        Assert.Equal(0.4f, Saved(game, "volume"), 2);
         Slide(game, "Sensitivity", 0.2f, 1f);
         Assert.Equal("3.0x", game.Ui<UiTextField>("SensitivityValue").text);
+        // Each slider is kept as it is let go.
+        Assert.Equal(3f, Saved(game, "mouseSensitivity"), 3);
         game.Click("InvertOff");
         // The figures start off: the switch turns them on and back off.
         Assert.Empty(game.Engine.Overlay.Labels);
@@ -217,11 +220,26 @@ public sealed class PlayerControlsTests
         Assert.True(again.Ui<UiButton>("FpsOff").shown);
         Assert.Equal("40%", again.Ui<UiTextField>("VolumeValue").text);
 
-        // F3 brings the figures back, and that is kept too.
-        Press(again, Key.F3);
+        // The other two buttons switch back: the drag as it was, the figures shown.
+        again.Click("InvertOn");
+        Assert.Equal(3f, again.Gun.aim.dragScale, 3);
+        Assert.True(again.Ui<UiButton>("InvertOff").shown);
+        again.Click("FpsOff");
         Assert.Single(again.Engine.Overlay.Labels);
+        Assert.True(again.Ui<UiButton>("FpsOn").shown);
+
+        // F3 takes the figures away, and that is kept too.
+        Press(again, Key.F3);
+        Assert.Empty(again.Engine.Overlay.Labels);
         using var third = again.Restart();
-        Assert.Single(third.Engine.Overlay.Labels);
+        Assert.Empty(third.Engine.Overlay.Labels);
+        Assert.Equal(3f, third.Gun.aim.dragScale, 3);
+    }
+
+    static float Saved(GameSession game, string setting)
+    {
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(game.SaveDir, PlayerSettings.FileName)));
+        return file.RootElement.GetProperty(setting).GetSingle();
     }
 
     [Fact]
@@ -238,7 +256,8 @@ public sealed class PlayerControlsTests
             using (var game = new GameSession(folder))
             {
                 Assert.Equal(1f, game.Engine.Audio.volume);
-                Assert.Equal(-PlayerSettings.MinSensitivity, game.Gun.aim.dragScale, 3);
+                // The least sensitivity, a quarter, inverted.
+                Assert.Equal(-0.25f, game.Gun.aim.dragScale, 3);
             }
         }
         finally
@@ -280,7 +299,11 @@ public sealed class PlayerControlsTests
         Assert.Contains(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("FirstHintGoal").text);
         Assert.Equal(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("HudGoal").text);
         Assert.True(game.Ui<UiTextField>("HudGoal").shown);
-        game.Seconds(9);
+        // Eight seconds, fully there until its last one.
+        game.Seconds(6.9f);
+        Assert.True(hint.visible);
+        Assert.Equal(1f, hint.alpha);
+        game.Seconds(1.2f);
         Assert.False(hint.visible);
 
         game.Flow.FaileGame();
@@ -322,7 +345,10 @@ public sealed class PlayerControlsTests
         Assert.False(weapon.isGet);
         Assert.Equal(100000, game.Level.goal.GoalNum);
         Assert.Contains(label, PlayerNote.Current(game.Engine));
-        game.Seconds(PlayerNote.ShortSeconds + 0.1f);
+        // A short note: two and a half seconds.
+        game.Seconds(2.3f);
+        Assert.Contains(label, PlayerNote.Current(game.Engine));
+        game.Seconds(0.3f);
         Assert.Equal("", PlayerNote.Current(game.Engine));
     }
 

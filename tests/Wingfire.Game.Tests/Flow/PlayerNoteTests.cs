@@ -27,9 +27,9 @@ public class PlayerNoteTests
         Assert.Equal("第二条", note.text);
         Assert.Equal("第二条", PlayerNote.Current(game.Engine));
 
-        // Real time, not game time: a pause does not hold it.
+        // Six seconds of real time, not game time: a pause does not hold it.
         game.Engine.Time.Pace = 0;
-        game.Seconds(PlayerNote.ShownSeconds - 0.5f);
+        game.Seconds(5.5f);
         Assert.True(note.shown);
         game.Seconds(1);
         Assert.False(note.shown);

@@ -68,7 +68,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
             using var mkfifo = Process.Start("mkfifo", t.MissionFile);
             mkfifo.WaitForExit();
         }, 0, 500, true, false),
-        ["a mission file over 1 MiB"] = new((t, _) => t.Write(t.MissionFile, SavedMission.Insert(1, new string(' ', SaveGame.LargestFile))), 0, 500, true, false),
+        ["a mission file over 1 MiB"] = new((t, _) => t.Write(t.MissionFile, SavedMission.Insert(1, new string(' ', 1 << 20))), 0, 500, true, false),
     };
 
     public static TheoryData<string> FaultNames() => new(Faults.Keys);
@@ -189,7 +189,8 @@ public sealed class SaveFaultScenarioTests : IDisposable
 
         // Room again: the next change is saved, with everything before it.
         files.SpaceLeft = null;
-        game.Seconds(PlayerNote.ShownSeconds);
+        // A note stays six seconds.
+        game.Seconds(6);
         Assert.False(game.Ui<UiTextField>("PlayerNoteText").shown);
         game.Click("SettingButton");
         game.Click("VoiceOff");
@@ -219,6 +220,8 @@ public sealed class SaveFaultScenarioTests : IDisposable
         game.Click("WeapenButton");
 
         files.KillBefore = "Goal.txt";
+        // The cut stands for the process dying mid-click: the engine reports it from the click's frame.
+        game.ExpectFault("SimulatedKill");
         game.ClickItem("WeapenList2", 1);
 
         using var restarted = new GameSession(saveDir);

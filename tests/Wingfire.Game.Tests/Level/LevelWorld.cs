@@ -11,6 +11,8 @@ sealed class LevelWorld : IDisposable
     public const string Scene = "LevelOnly";
     readonly bool ownsSaveDir;
 
+    readonly int failedBefore = GameSession.FailedAssertions;
+
     public LevelWorld(string? saveDir = null, bool levelFirst = false, SaveFiles? files = null)
     {
         ProcessState.ResetAll(typeof(LevelInfo).Assembly);
@@ -65,9 +67,15 @@ sealed class LevelWorld : IDisposable
 
     public void WriteSaveText(string file, string json) => WriteSaveFile(file, SaveEnvelope.Wrap(json));
 
+    readonly List<string> expectedFaults = new();
+
+    /// <summary>Declares a fault the game must report in this run; any other reported fault fails the test at its end.</summary>
+    public void ExpectFault(string text) => expectedFaults.Add(text);
+
     public void Dispose()
     {
         Engine.Dispose();
         if (ownsSaveDir && Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
+        if (!GameSession.AssertionFailedSince(failedBefore)) GameSession.CheckFaults(Engine.Faults.Count, Errors.ToString(), expectedFaults);
     }
 }

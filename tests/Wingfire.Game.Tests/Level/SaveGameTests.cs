@@ -49,6 +49,19 @@ public class SaveGameTests
         Assert.False(File.Exists(world.MissionFile));
     }
 
+    /// <summary>A save file is read up to 1 MiB: one padded with spaces to just under that loads as any other.</summary>
+    [Fact]
+    public void A_goal_file_just_under_1_MiB_loads_as_any_other()
+    {
+        using var world = new LevelWorld();
+        world.WriteSaveText(world.GoalFile, "{" + new string(' ', (1 << 20) - 4096) + "\"GoalName\":\"\",\"GoalNum\":350,\"GoalInfo\":\"\"}");
+
+        world.Load();
+
+        Assert.Equal(350, world.Goal.GoalNum);
+        Assert.Equal("", world.Errors.ToString());
+    }
+
     [Fact]
     public void Equipped_weapons_money_and_switches_survive_a_restart()
     {

@@ -16,13 +16,16 @@ public class AimingTests
     /// units per ground unit dragged, a fast swipe (over 50 pixels in a frame) by exactly one unit.
     /// </summary>
     [Theory]
-    [InlineData(12f, false)]
-    [InlineData(-20f, false)]
-    [InlineData(200f, true)]
-    public void ADragTurnsTheViewByTheGainAndAFastSwipeByOneUnit(float pixels, bool fastSwipe)
+    [InlineData(12f, false, 1f)]
+    [InlineData(-20f, false, 1f)]
+    [InlineData(200f, true, 1f)]
+    [InlineData(12f, false, 2.5f)]  // the player's mouse sensitivity
+    [InlineData(12f, false, -0.5f)] // and inverted
+    public void ADragTurnsTheViewByTheGainAndAFastSwipeByOneUnit(float pixels, bool fastSwipe, float sensitivity)
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
+        hand.Gun.aim.dragScale = sensitivity;
         var start = hand.TouchArea;
         var before = hand.View.Rotation;
 
@@ -32,7 +35,7 @@ public class AimingTests
 
         var to = start + new Vector2(pixels, pixels / 2);
         var c = hand.Centre;
-        var m = (hand.Floor(to) - hand.Floor(start)) * 4.5f;
+        var m = (hand.Floor(to) - hand.Floor(start)) * 4.5f * sensitivity;
         m.Y = 0;
         if (fastSwipe) m = Vector3.Normalize(m);
         hand.Down(to);
@@ -65,16 +68,45 @@ public class AimingTests
         AssertNear(new Vector3(clampedX, 0, clampedZ), hand.Centre, 0.05f);
     }
 
+    /// <summary>
+    /// Beyond the square's edge a drag no longer moves the view across that edge, back in as well as further out: the
+    /// centre lands on ±59.5 while the drag along the edge still counts.
+    /// </summary>
+    [Theory]
+    [InlineData(62f, 10f)]
+    [InlineData(-10f, 62f)]
+    public void BeyondTheEdgeADragStopsAcrossItAndCountsAlongIt(float x, float z)
+    {
+        using var game = new GameSession();
+        var hand = new Gunner(game);
+        hand.Down(hand.TouchArea);
+        hand.View.Face(new Vector3(x, 0, z));
+        var c = hand.Centre;
+        var acrossX = x > 60;
+        Vector3 Track(Vector2 s) => hand.Floor(hand.TouchArea + s) - hand.Floor(hand.TouchArea);
+        var step = new[] { new Vector2(30, 0), new Vector2(-30, 0), new Vector2(0, 30), new Vector2(0, -30) }
+            .MinBy(s => acrossX ? Track(s).X : Track(s).Z);
+        var v = Track(step);
+        Assert.True((acrossX ? c.X + v.X * 4.5f : c.Z + v.Z * 4.5f) < 59, "the drag would not bring the view back inside");
+
+        hand.Down(hand.TouchArea + step);
+
+        var expected = acrossX ? new Vector3(59.5f, 0, c.Z + v.Z * 4.5f) : new Vector3(c.X + v.X * 4.5f, 0, 59.5f);
+        AssertNear(expected, hand.Centre, 0.05f);
+    }
+
     /// <summary>Near the point below the gunner a drag towards it barely moves the view; a drag away moves it at full gain.</summary>
     [Theory]
-    [InlineData(-1f, 0.01f)]
-    [InlineData(1f, 4.5f)]
-    public void NearThePointBelowTheGunnerADragTowardsItNearlyStops(float away, float gain)
+    [InlineData(-1f, 2f, 0.01f)]
+    [InlineData(1f, 2f, 4.5f)]
+    [InlineData(-1f, 3.3f, 0.01f)] // 4.7 from it
+    [InlineData(-1f, 3.9f, 4.5f)]  // 5.5 from it: no longer near
+    public void NearThePointBelowTheGunnerADragTowardsItNearlyStops(float away, float off, float gain)
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
         var below = hand.View.Position with { Y = 0 };
-        hand.View.Face(below + new Vector3(2, 0, 2));
+        hand.View.Face(below + new Vector3(off, 0, off));
         hand.Down(hand.TouchArea);
         // A drag on the screen whose ground track points away from (or towards) the point below.
         var c = hand.Centre;
@@ -117,12 +149,19 @@ public class AimingTests
         Assert.Equal(0f, hand.Gun.point.Y, 2);
     }
 
-    [Fact]
-    public void WhilePausedAHeldFingerNeitherTurnsNorFires()
+    /// <summary>Paused, and on the won and failed pages, a held finger neither turns the view nor fires.</summary>
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("won")]
+    [InlineData("failed")]
+    public void WhilePausedAHeldFingerNeitherTurnsNorFires(string how)
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
-        hand.Gun.isPause = true;
+        hand.Gun.firstShootTimer = 10;
+        if (how == "paused") hand.Gun.isPause = true;
+        else if (how == "won") game.Flow.WinGame();
+        else game.Flow.FaileGame();
         var before = hand.View.Rotation;
         hand.Down(hand.TouchArea);
         hand.Down(hand.TouchArea + new Vector2(30, 0));

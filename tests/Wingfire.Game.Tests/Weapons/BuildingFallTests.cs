@@ -52,6 +52,48 @@ public class BuildingFallTests
         Assert.Empty(game.Errors.ToString());
     }
 
+    public static TheoryData<float?, float?, float, bool, bool> Placed => new()
+    {
+        // how far a unit box's footprint reaches over the fallen floor's in x and in z (null: all of it), how far
+        // above its top it sits, whether it lies deeper in the building (under a group), whether it comes down
+        { 0.5f, null, 0.05f, false, true },
+        { 0.03f, null, 0f, false, false },
+        { null, 0.03f, 0f, false, false },
+        { null, null, 0.3f, false, false },
+        { 0.5f, 0.5f, 0f, true, true },
+    };
+
+    /// <summary>
+    /// A piece comes down with a fallen one only when it rested on it: its underside within 0.1 of the fallen
+    /// piece's top and its footprint overlapping by more than 0.05 each way, wherever it sits in the building.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Placed))]
+    public void APieceComesDownWithAFallenOneOnlyIfItRestedOnIt(float? overX, float? overZ, float gap, bool deeper, bool falls)
+    {
+        using var game = new GameSession();
+        var house = TallestHouse(game);
+        var floor = Pieces(house)[1];
+        var (min, max) = floor.Get<Collider>()!.Bounds;
+        var parent = house.Transform;
+        if (deeper)
+        {
+            parent = game.Engine.CreateObject("Upstairs", parent).Transform;
+            parent = game.Engine.CreateObject("Room", parent).Transform;
+        }
+        var piece = game.Engine.CreateObject("Hbox", parent);
+        piece.tag = "FX";
+        piece.Add<BoxCollider>();
+        static float Along(float? over, float lo, float hi) => over is { } o ? hi - o + 0.5f : (lo + hi) / 2;
+        piece.Transform.Position = new Vector3(Along(overX, min.X, max.X), max.Y + gap + 0.5f, Along(overZ, min.Z, max.Z));
+        game.Frames(1);
+        Assert.Equal(max.Y + gap, piece.Get<Collider>()!.Bounds.min.Y, 3);
+
+        BuildingPieces.Fell(floor, Fx(game));
+
+        Assert.Equal(falls, !piece.IsOn);
+    }
+
     [Fact]
     public void ATowerLegBringsDownTheTankAndItsRoofButNotTheOtherLegs()
     {
@@ -116,21 +158,32 @@ public class BuildingFallTests
         Assert.True(game.Engine.Navigation.Grid!.IsWalkable(middle));
     }
 
-    [Fact]
-    public void AMissileDroppedOntoRubbleGoesThroughItAndBurstsOnTheGround()
+    /// <summary>Rubble never stops a shot: a round or a missile dropped onto a fallen wall's chunk ends on the ground.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AShotDroppedOntoRubbleGoesThroughItToTheGround(bool missile)
     {
         using var w = new HitWorld();
         var wall = w.StandingPieces().First(p => p.name[0] == 'W');
         BuildingPieces.Fell(wall, w.Fx);
         w.Game.Seconds(2);
         var chunk = Assert.Single(w.TwinsOf(wall.name)).FindBelow<PhysicsBody>()!;
-        var missile = w.Projectile<BoomBullet>("Missile01", chunk.Transform.Position + new Vector3(0, 4, 0),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
-        missile.Get<PhysicsBody>()!.Velocity = new Vector3(0, -20, 0);
+        var top = chunk.Get<Collider>()!.Bounds.max.Y;
+        Assert.True(top > 0.3f, $"the chunk stands {top} high");
+        var from = chunk.Transform.Position + new Vector3(0, 4, 0);
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        Component shot = missile ? w.Projectile<BoomBullet>("Missile01", from, down) : w.Projectile<Bullet>("Bullet01", from, down);
+        shot.Get<PhysicsBody>()!.Velocity = new Vector3(0, -20, 0);
 
-        for (var i = 0; i < 40 && missile.GameObject.IsOn; i++) w.Game.Frames(1);
+        for (var i = 0; i < 40 && shot.GameObject.IsOn; i++) w.Game.Frames(1);
 
-        Assert.False(missile.GameObject.IsOn);
+        Assert.False(shot.GameObject.IsOn);
+        if (!missile)
+        {
+            Assert.True(shot.Transform.Position.Y < top - 0.1f, $"the round stopped at {shot.Transform.Position.Y}, the chunk's top is {top}");
+            return;
+        }
         var blast = Assert.Single(Enumerable.Range(0, w.EffectContainer.ChildCount).Select(i => w.EffectContainer.Child(i).GameObject),
             e => e.IsOn && e.name == "Explosion(Clone)");
         Assert.InRange(blast.Transform.Position.Y, -0.2f, 0.8f);

@@ -86,19 +86,26 @@ public class FiringTests
         Assert.Equal(1, hand.JustFired());
     }
 
-    /// <summary>The gunner lifted 300 units above the ground finds no floor within range: nothing fires, the timer restarts.</summary>
-    [Fact]
-    public void NoFloorWithinRangeFiresNothingAndResetsTheTimer()
+    /// <summary>
+    /// The machine gun reaches floor 200 units away: lifted so the view's centre is about 185 units off it still
+    /// fires, lifted 300 units finds no floor within range, fires nothing, and the timer restarts either way.
+    /// </summary>
+    [Theory]
+    [InlineData(180f, 1)]
+    [InlineData(300f, 0)]
+    public void OnlyFloorWithinRangeFiresAndTheTimerRestarts(float height, int fired)
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
-        hand.Helicopter.Position = new Vector3(0, 300, 0);
+        hand.Helicopter.Position = new Vector3(0, height, 0);
         hand.View.Face(new Vector3(20, 0, 20));
         hand.Gun.firstShootTimer = 10;
+        var reach = Vector3.Distance(hand.View.Position, new Vector3(20, 0, 20));
+        Assert.True(fired == 0 ? reach > 200 : reach is > 150 and < 199, $"the view's centre is {reach} units away");
 
         hand.Down(hand.TouchArea);
 
-        Assert.Equal(0, hand.InFlight());
+        Assert.Equal(fired, hand.InFlight());
         Assert.Equal(0f, hand.Gun.firstShootTimer);
     }
 
@@ -127,10 +134,16 @@ public class FiringTests
         game.Click("ChangeGun");
         hand.Gun.shootTimes = 1;
         hand.Gun.secondShootTimer = 10;
+        var launch = hand.Gun.Transform.Child(2).GameObject.Get<SoundSource>()!;
+        var bead = game.Ui<UiImage>("Bead1");
+        var rest = bead.y;
 
         hand.Down(hand.TouchArea);
         Assert.Equal(1, hand.JustFired());
         Assert.Equal("0", counter.text);
+        // A launch is heard and spreads the beads, as a round does.
+        Assert.Equal(1, launch.PlayCount);
+        Assert.True(bead.y > rest, "a missile pushes the beads out");
         var emptied = game.Engine.Time.Seconds;
         hand.Up();
         if (machineGunSelected) game.Click("ChangeGun");
@@ -142,7 +155,9 @@ public class FiringTests
             hand.Down(hand.TouchArea);
             if (hand.Gun.shootTimes != 0) break;
             Assert.Equal(0, hand.JustFired("Missile(Clone)"));
-            Assert.InRange(gauge.fill, 0.0001f, 1f);
+            // The gauge fills with the time since the magazine ran dry, full at the load time.
+            var part = (float)(game.Engine.Time.Seconds - emptied) / launcher.loadTime;
+            Assert.InRange(gauge.fill, part - 2 * GameSession.Frame / launcher.loadTime, MathF.Min(1, part + GameSession.Frame / launcher.loadTime));
             Assert.Equal("0", counter.text);
         }
 
@@ -211,6 +226,8 @@ public class FiringTests
         hand.Up();
         game.Flow.WinGame();
 
+        // Three rounds and two missiles, all on the won page.
+        Assert.Equal("射击  5    最佳 5", game.Ui<UiTextField>("ResultShots").text);
         Assert.Equal(0, hand.InFlight());
         Assert.All(missiles, m => Assert.Contains(m, hand.Gun.boomBulletPool));
         Assert.All(bullets, b => Assert.Contains(b, hand.Gun.bulletPool));
@@ -221,6 +238,7 @@ public class FiringTests
         var made = hand.Container.ChildCount;
         var oldGun = hand.Gun;
         var firstIdle = hand.Gun.bulletPool[0];
+        var firstMissile = hand.Gun.boomBulletPool[0];
         game.Click("BackMenu");
         game.Frames(1);
         var again = new Gunner(game);
@@ -232,6 +250,13 @@ public class FiringTests
         Assert.Equal(1, again.JustFired());
         Assert.True(firstIdle.IsOn, "the first idle bullet of the kept pool flies again");
         Assert.Same(again.Gun, firstIdle.Get<Bullet>()!.gun);
+        Assert.Equal(made, again.Container.ChildCount);
+        again.Up();
+        game.Click("ChangeGun");
+        again.Gun.secondShootTimer = 10;
+        again.Down(again.TouchArea);
+        Assert.Equal(1, again.JustFired("Missile(Clone)"));
+        Assert.True(firstMissile.IsOn, "the first idle missile of the kept pool flies again");
         Assert.Equal(made, again.Container.ChildCount);
         Assert.Single(game.Engine.RootObjects, o => o.name == "Pool" && !o.IsDestroyed);
     }

@@ -56,5 +56,9 @@ public class HelicopterTests
         Assert.InRange(end - start, lap - 0.05, lap + 0.05);
         Assert.True(Vector3.Distance(ways[3], heli.Position) < 0.5f, "back at its starting waypoint after one lap");
         Assert.True(Vector3.Distance(heli.Position, game.Gun.Transform.Position) < gunnerOffset.Length() + 0.01f, "the gunner rides along");
+
+        // And round again: the second lap passes the next waypoint as long after the start as the first did.
+        game.Seconds((float)(when[4] - start));
+        Assert.True(Vector3.Distance(ways[4], heli.Position) < 0.5f, $"on the second lap {Vector3.Distance(ways[4], heli.Position)} from waypoint 4");
     }
 }

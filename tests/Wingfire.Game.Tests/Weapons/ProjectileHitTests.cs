@@ -100,6 +100,11 @@ public class ProjectileHitTests
 
         var start = enemy.Transform.Position;
         w.Shoot(enemy);
+        // Pushed along the bullet's flight and up by the round's own two forces, and counted for the results.
+        var round = w.Engine.Resources.LoadTemplate("Bullet01")!.Get<Bullet>()!;
+        var level = w.Engine.CreateObject("Level").Transform;
+        Assert.Equal(level.Forward * round.forwardForce + level.Up * round.upwardForce, enemy.Get<PhysicsBody>()!.PendingForce);
+        Assert.Equal((1, 1), (MissionTally.Of(w.Engine).hits, MissionTally.Of(w.Engine).knockedDown));
         Assert.False(enemy.Get<NavigationAgent>()!.enabled);
         Assert.False(enemy.Get<AnimationClock>()!.enabled);
         Assert.False(enemy.Get<CapsuleCollider>()!.enabled);
@@ -143,6 +148,19 @@ public class ProjectileHitTests
         var vibrations = w.Engine.Device.VibrationCount;
 
         var missile = w.Blast(w.Ground, x + new Vector3(0, 1, 0), x);
+
+        // One blast, two more knocked down: a shot that hit, on the results page.
+        Assert.Equal((2, 3), (MissionTally.Of(w.Engine).hits, MissionTally.Of(w.Engine).knockedDown));
+        // Its pushes, before the physics spends them: 15 × power on a rifleman it knocks down, 25 × power with twice
+        // the lift on a loose limb, from the centre and falling to nothing at 15 units.
+        var m = missile.Get<BoomBullet>()!;
+        Assert.Equal(15f, m.radius);
+        foreach (var e in near)
+        {
+            var body = e.Get<PhysicsBody>()!;
+            AssertClose(BlastPush(body.Position, x, m.power * 15, m.flotage), body.PendingForce);
+        }
+        Assert.All(limbs.Where(b => b.GameObject.tag == "Body"), b => AssertClose(BlastPush(b.Position, x, m.power * 25, m.flotage * 2), b.PendingForce));
 
         Assert.All(inside, p => Assert.False(p.IsOn));
         Assert.Equal(10, counted.FindAbove<HouseHealth>()!.houseHealth[counted]);
@@ -200,6 +218,12 @@ public class ProjectileHitTests
             $"{l.name} is thrown: {l.Velocity}"));
         Assert.Empty(w.Game.Errors.ToString());
     }
+
+    static Vector3 BlastPush(Vector3 at, Vector3 centre, float strength, float lift) =>
+        Vector3.Normalize(at - (centre - new Vector3(0, lift, 0))) * strength * (1 - Vector3.Distance(at, centre) / 15);
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) <= 1e-3f * MathF.Max(1, expected.Length()), $"pushed {actual}, expected {expected}");
 
     [Fact]
     public void AContactWithoutAPointBlastsWhereTheMissileIs()

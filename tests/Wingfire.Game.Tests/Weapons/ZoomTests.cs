@@ -86,14 +86,14 @@ public class ZoomTests
     }
 
     /// <summary>
-    /// At every level a short drag turns the view by the game's gain on the ground, which on the screen is the same
+    /// At every one of the three levels a short drag turns the view by the game's gain on the ground, which on the screen is the same
     /// part of the view at each level: the drag keeps its feel when zoomed in, neither frozen nor wild.
     /// </summary>
     [Fact]
     public void ADragMovesTheViewTheSamePartOfTheScreenAtEveryZoomLevel()
     {
-        var screenMoves = new float[GunnerZoom.Levels];
-        for (var level = 0; level < GunnerZoom.Levels; level++)
+        var screenMoves = new float[3];
+        for (var level = 0; level < 3; level++)
         {
             using var game = new GameSession();
             var hand = new Gunner(game);
@@ -120,7 +120,7 @@ public class ZoomTests
             screenMoves[level] = moved.Length() / perPixel;
             hand.Up();
         }
-        for (var level = 1; level < GunnerZoom.Levels; level++)
+        for (var level = 1; level < 3; level++)
             Assert.InRange(screenMoves[level] / screenMoves[0], 0.75f, 1.33f);
     }
 }
