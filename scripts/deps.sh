@@ -24,6 +24,8 @@ wingfire_apt_install() {
 WINGFIRE_RUNTIME_PACKAGES=(libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 # A virtual X server for the window tests, and a tool that clicks and resizes in it.
 WINGFIRE_TEST_PACKAGES=(xvfb xauth xdotool x11-utils)
+# What the package check unpacks and starts the Linux archive with (tar and gzip, a mount namespace through unshare).
+WINGFIRE_PACKAGE_CHECK_PACKAGES=(tar gzip util-linux)
 
 wingfire_require_dotnet() {
   if ! command -v dotnet >/dev/null 2>&1; then

@@ -12,7 +12,7 @@ namespace Wingfire.Autoplay;
 /// of order, is reached by setting the saved mission and reloading the game scene, as a test may. A mission that
 /// has not ended within its time cap is stuck and left. Call <see cref="BeforeFrame"/> before every engine step.
 /// </summary>
-public sealed class Autoplayer
+public sealed class Autoplayer : Wingfire.Desktop.IInputSource
 {
     public const int Retries = 2;
     // Game seconds a mission may take: its own time limit and this much more, or this much when it has none.

@@ -8,17 +8,18 @@ public sealed class DesktopOptions
     public const string Usage = """
         Usage: wingfire [options]
           --help            show this help and exit
+          --version         show the game's version and exit
           --size WxH        window size in pixels (default 1280x720)
           --fullscreen      start in full screen (F11 toggles it)
-          --save-dir DIR    keep saved progress in DIR instead of the player's data folder
+          --save-dir DIR    keep saved progress and settings in DIR instead of the player's folders
           --mute            play no sound in this session (saved settings stay as they are)
           --frames N        quit after N frames, saying how many frames a second the last scene ran at
           --max-fps N       draw at most N frames a second; 0 lifts the cap (default: the game's own 60)
-          --autoplay A-B    let the scripted gunner play missions A to B (or one mission A) and quit after
           --screenshot FILE write the last frame to FILE (.png) before quitting
         """;
 
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     public int Width { get; private init; } = 1280;
     public int Height { get; private init; } = 720;
     public bool Fullscreen { get; private init; }
@@ -30,9 +31,6 @@ public sealed class DesktopOptions
 
     public string? Screenshot { get; private init; }
 
-    /// <summary>Missions the scripted gunner plays in the window (a demo), or null for a player at the controls.</summary>
-    public (int First, int Last)? Autoplay { get; private init; }
-
     /// <summary>Frame cap asked for on the command line: 0 for none, null for the game's own.</summary>
     public int? MaxFps { get; private init; }
 
@@ -40,11 +38,11 @@ public sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var help = false;
+        var version = false;
         var fullscreen = false;
         var mute = false;
         int width = 1280, height = 720, frames = 0;
         int? maxFps = null;
-        (int, int)? autoplay = null;
         string? saveDir = null, screenshot = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -53,12 +51,12 @@ public sealed class DesktopOptions
             switch (arg)
             {
                 case "--help" or "-h": help = true; break;
+                case "--version": version = true; break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": mute = true; break;
                 case "--size": (width, height) = ParseSize(ValueOf(args, ref i)); break;
                 case "--frames": frames = ParseFrames(ValueOf(args, ref i)); break;
                 case "--max-fps": maxFps = ParseMaxFps(ValueOf(args, ref i)); break;
-                case "--autoplay": autoplay = ParseMissions(ValueOf(args, ref i)); break;
                 case "--save-dir": saveDir = ParseSaveDir(ValueOf(args, ref i)); break;
                 case "--screenshot": screenshot = ParseScreenshot(ValueOf(args, ref i)); break;
                 default: throw new OptionsException($"unknown option '{arg}'");
@@ -67,6 +65,7 @@ public sealed class DesktopOptions
         return new DesktopOptions
         {
             Help = help,
+            Version = version,
             Width = width,
             Height = height,
             Fullscreen = fullscreen,
@@ -75,7 +74,6 @@ public sealed class DesktopOptions
             Frames = frames,
             Screenshot = screenshot,
             MaxFps = maxFps,
-            Autoplay = autoplay,
         };
     }
 
@@ -125,11 +123,6 @@ public sealed class DesktopOptions
 
     static int ParseFrames(string text) =>
         TryPositive(text, out var n) ? n : throw new OptionsException($"--frames wants a whole number above 0, not '{text}'");
-
-    static (int, int) ParseMissions(string text) =>
-        Wingfire.Autoplay.MissionRange.TryParse(text, out var first, out var last)
-            ? (first, last)
-            : throw new OptionsException($"--autoplay wants missions as A-B or A, from 0 to {Game.LevelInfo.LastMission}, not '{text}'");
 
     static int ParseMaxFps(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000

@@ -3,8 +3,11 @@ using Wingfire.Engine;
 
 namespace Wingfire.Desktop;
 
-/// <summary>The window and its frame loop: input in, one engine step with the real frame time, drawing, sound.</summary>
-internal sealed class GameWindow(DesktopOptions options)
+/// <summary>
+/// The window and its frame loop: input in, one engine step with the real frame time, drawing, sound. The saves and
+/// settings go to the folders given; the input is the player's unless an input source is plugged in.
+/// </summary>
+public sealed class GameWindow(DesktopOptions options, AppFolders folders, Func<GameEngine, IInputSource>? inputSource = null)
 {
     // A long stall (a dragged window, a breakpoint) must not turn into one huge game step.
     const float LongestStep = 0.1f;
@@ -32,13 +35,16 @@ internal sealed class GameWindow(DesktopOptions options)
         MouseButtonEvents.Install();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
-        // The scripted gunner changes the saved mission and wins money: a demo plays on saves of its own, never the
-        // player's, unless a save folder is named.
-        var demoSaves = options.Autoplay is not null && options.SaveDir is null ? Directory.CreateTempSubdirectory("wingfire-demo-").FullName : null;
         GameEngine? engine = null;
         try
         {
-            engine = new GameEngine(new EngineOptions { GameAssembly = Wingfire.Game.GameEntry.Assembly, ErrorPrefix = Wingfire.Game.GameEntry.ErrorPrefix, SaveFolder = options.SaveDir ?? demoSaves });
+            engine = new GameEngine(new EngineOptions
+            {
+                GameAssembly = Wingfire.Game.GameEntry.Assembly,
+                ErrorPrefix = Wingfire.Game.GameEntry.ErrorPrefix,
+                SaveFolder = folders.Saves,
+                SettingsFolder = folders.Settings,
+            });
             engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
@@ -57,13 +63,8 @@ internal sealed class GameWindow(DesktopOptions options)
         var lastFrame = false;
         var screenshotWritten = true;
         var rate = new FrameRateCount();
-        // A demo: the scripted gunner's hands instead of the player's.
-        Wingfire.Autoplay.Autoplayer? autoplay = null;
-        if (options.Autoplay is var (first, last))
-        {
-            autoplay = new Wingfire.Autoplay.Autoplayer(engine, first, last);
-            autoplay.Finished += result => Console.WriteLine(result.Line());
-        }
+        // A demo: other hands than the player's.
+        var source = inputSource?.Invoke(engine);
 
         // A frame drawn goes to the screen only when the next one is about to be drawn: the software renderer paints
         // it on its own threads meanwhile, while this one runs the game's step, instead of the two waiting in turn.
@@ -96,11 +97,11 @@ internal sealed class GameWindow(DesktopOptions options)
                 engine.Screen.Height = Raylib.GetRenderHeight();
             }
             engine.Screen.HasFocus = Raylib.IsWindowFocused();
-            if (autoplay is null) input.Feed(engine);
-            else autoplay.BeforeFrame();
+            if (source is null) input.Feed(engine);
+            else source.BeforeFrame();
             renderer.Refresh();
             frames++;
-            lastFrame = (options.Frames > 0 && frames >= options.Frames) || autoplay?.Done == true;
+            lastFrame = (options.Frames > 0 && frames >= options.Frames) || source?.Done == true;
 
             // The game steps at most LongestStep; the real clock (the frame-rate overlay's) takes the time as it passed.
             var elapsed = Raylib.GetFrameTime();
@@ -110,14 +111,12 @@ internal sealed class GameWindow(DesktopOptions options)
             rate.Count(engine.Scenes.CurrentScene);
         }
         if (waitingToShow) Raylib.EndDrawing();
-        if (autoplay is not null) Console.WriteLine(Wingfire.Autoplay.HeadlessRun.ClosingLine(autoplay.Results));
-        if (options.Frames > 0 || autoplay is not null) Console.WriteLine(rate.Describe());
+        if (options.Frames > 0 || source is not null) Console.WriteLine(rate.Describe());
 
         engine.Dispose();
         sound.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
-        if (demoSaves is not null) Directory.Delete(demoSaves, recursive: true);
         return screenshotWritten ? 0 : 1;
     }
 

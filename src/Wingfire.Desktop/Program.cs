@@ -1,4 +1,5 @@
 using Wingfire.Desktop;
+using Wingfire.Game;
 
 DesktopOptions options;
 try
@@ -16,4 +17,11 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
-return new GameWindow(options).Run();
+if (options.Version)
+{
+    Console.WriteLine("Wingfire " + GameEntry.Version);
+    return 0;
+}
+var folders = AppFolders.ForThisMachine(options.SaveDir);
+folders.MoveOldSettings(PlayerSettings.FileName, Console.Error);
+return new GameWindow(options, folders).Run();

@@ -12,13 +12,13 @@ public sealed class OptionsTests
         Assert.Null(options.SaveDir);
         Assert.Null(options.Screenshot);
         Assert.Null(options.MaxFps);
-        Assert.Null(options.Autoplay);
+        Assert.False(options.Version);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144", "--autoplay", "40-45"]);
+        var options = DesktopOptions.Parse(["--size", "800x600", "--fullscreen", "--save-dir", "/tmp/w f", "--mute", "--frames", "300", "--screenshot", "shots/last.PNG", "--max-fps", "144"]);
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.True(options.Fullscreen);
         Assert.True(options.Mute);
@@ -26,9 +26,9 @@ public sealed class OptionsTests
         Assert.Equal(300, options.Frames);
         Assert.Equal("shots/last.PNG", options.Screenshot);
         Assert.Equal(144, options.MaxFps);
-        Assert.Equal((40, 45), options.Autoplay);
         Assert.Equal(0, DesktopOptions.Parse(["--max-fps", "0"]).MaxFps);
         Assert.True(DesktopOptions.Parse(["--help"]).Help);
+        Assert.True(DesktopOptions.Parse(["--version"]).Version);
     }
 
     [Theory]
@@ -45,8 +45,7 @@ public sealed class OptionsTests
     [InlineData("--max-fps", "1001")]
     [InlineData("--max-fps", "fast")]
     [InlineData("--max-fps")]
-    [InlineData("--autoplay", "45-40")]
-    [InlineData("--autoplay", "0-101")]
+    [InlineData("--autoplay", "40-45")]
     [InlineData("--save-dir", "--mute")]
     [InlineData("--frames")]
     [InlineData("--volume", "3")]
@@ -143,7 +142,18 @@ public sealed class OptionsTests
     {
         var run = GameProcess.Game("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps", "--autoplay" })
+        foreach (var option in new[] { "--size", "--fullscreen", "--save-dir", "--mute", "--frames", "--screenshot", "--max-fps", "--version" })
             Assert.Contains(option, run.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_of_the_project_files_and_opens_no_window()
+    {
+        var run = GameProcess.Game("--version");
+        Assert.Equal(0, run.ExitCode);
+        var props = File.ReadAllText(Path.Combine(Repository.Root, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEqual("", version);
+        Assert.Equal($"Wingfire {version}\n", run.Output.ReplaceLineEndings("\n"));
     }
 }

@@ -8,8 +8,14 @@ public sealed class EngineOptions
     /// <summary>The game's data folder; by default the nearest "data" folder above the program.</summary>
     public string? DataRoot { get; init; }
 
-    /// <summary>The persistent data folder; by default $XDG_DATA_HOME/wingfire or ~/.local/share/wingfire.</summary>
+    /// <summary>The persistent data folder, chosen by the host; without one, the app folder under the XDG data home.</summary>
     public string? SaveFolder { get; init; }
+
+    /// <summary>The folder of the player's settings, chosen by the host; the save folder by default.</summary>
+    public string? SettingsFolder { get; init; }
+
+    /// <summary>The application's folder name under the XDG data home, for a host that names no save folder.</summary>
+    public string? AppFolderName { get; init; }
 
     /// <summary>Where faults are reported; standard error by default.</summary>
     public TextWriter? ErrorOutput { get; init; }

@@ -17,7 +17,8 @@ public sealed partial class GameEngine : IDisposable
         options ??= new EngineOptions();
         Faults = new FaultReporter { Output = options.ErrorOutput ?? Console.Error, LinePrefix = options.ErrorPrefix ?? "" };
         Resources = new ResourceStore(options.DataRoot ?? DataLocator.FindDataRoot(), new TypeRegistry(options.GameAssembly));
-        SaveFolder = options.SaveFolder ?? PersistentData.DefaultFolder();
+        saveFolder = options.SaveFolder ?? (options.AppFolderName is { } app ? PersistentData.DefaultFolder(app) : null);
+        settingsFolder = options.SettingsFolder;
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneManager(this);
         current = this;
@@ -39,8 +40,24 @@ public sealed partial class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public SequenceScheduler Sequences { get; }
 
-    /// <summary>The application's persistent data folder, where saves go.</summary>
-    public string SaveFolder { get; set; }
+    string? saveFolder, settingsFolder;
+
+    /// <summary>
+    /// The application's persistent data folder, where saves go. An engine whose host named none (neither
+    /// <see cref="EngineOptions.SaveFolder"/> nor <see cref="EngineOptions.AppFolderName"/>) runs, but cannot save.
+    /// </summary>
+    public string SaveFolder
+    {
+        get => saveFolder ?? throw new InvalidOperationException("this engine has no save folder: its host named neither EngineOptions.SaveFolder nor AppFolderName");
+        set => saveFolder = value;
+    }
+
+    /// <summary>Where the player's settings are kept: the host's choice, else the save folder.</summary>
+    public string SettingsFolder
+    {
+        get => settingsFolder ?? SaveFolder;
+        set => settingsFolder = value;
+    }
 
     /// <summary>
     /// This engine's one <typeparamref name="T"/>, made on first use and kept for the engine's life, across scene

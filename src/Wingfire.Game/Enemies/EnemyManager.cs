@@ -225,7 +225,7 @@ public sealed class EnemyManager : Component
     public override void OnTriggerBegin(Collider other)
     {
         if (!other.GameObject.HasTag("Friend") || !rootBody.scripted) return;
-        FUIManager._instance?.FaileGame();
+        FUIManager._instance?.FaileGame(Transform.Position);
         if (GameObject.Exists(target)) Destroy(target!);
     }
 }

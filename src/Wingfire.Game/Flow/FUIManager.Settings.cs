@@ -1,4 +1,5 @@
 using Wingfire.Engine;
+using Wingfire.Ui;
 
 namespace Wingfire.Game;
 
@@ -14,6 +15,9 @@ public sealed partial class FUIManager
     {
         if (setting.parent is not null) panelRoot.RemoveChild(setting);
     }
+
+    /// <summary>The settings page names the build the player runs.</summary>
+    void ShowVersion() => setting.Named<UiTextField>("Version").text = "v" + GameEntry.Version;
 
     /// <summary>Applies the saved switches at every start-up.</summary>
     void LoadSetting()

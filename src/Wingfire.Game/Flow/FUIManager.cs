@@ -118,6 +118,7 @@ public sealed partial class FUIManager : Component
         Menu.FillScreen();
         setting.FillScreen();
         weapen.FillScreen();
+        ShowVersion();
         Initialization();
         BindClock();
         BindResults();
@@ -125,6 +126,8 @@ public sealed partial class FUIManager : Component
         BindLanguage();
         BindQuit();
         BindKillCoins();
+        BindHitMarks();
+        BindSquadView();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -268,6 +271,7 @@ public sealed partial class FUIManager : Component
     {
         Time.Pace = 0.5f;
         contro.page = 3;
+        Menu.Named<UiTextField>("FailHint").SetCaption(FailedCaption);
         failTran.Play();
         shootGun.isPause = true;
         Recycle();
@@ -349,6 +353,7 @@ public sealed partial class FUIManager : Component
         RefuseBead();
         ShowTimeLeft();
         ShowKillCoins();
+        FadeHitMarks();
     }
 
     const string NoWeaponUrl = "UI/weapon/Null";

@@ -19,4 +19,8 @@ public static class GameEntry
 
     /// <summary>The clip (data/audio/Click.wav) a host plays when the player releases a press over a UI button.</summary>
     public const string ButtonClip = "Click";
+
+    /// <summary>The game's version, as the project files give it (Directory.Build.props).</summary>
+    public static string Version { get; } =
+        typeof(GameEntry).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 }

@@ -7,8 +7,9 @@ namespace Wingfire.Game;
 
 /// <summary>
 /// How this player likes the game on a desktop computer: the sound level, the mouse's sensitivity and direction,
-/// and whether the frame-rate figures are shown. Kept in "settings.json" of the player's data folder, beside and
-/// apart from the saved progress, whose files never carry these. Read once per run; written at every change.
+/// and whether the frame-rate figures are shown. Kept in "settings.json" of the engine's settings folder (the
+/// host's choice, by default the save folder), apart from the saved progress, whose files never carry these.
+/// Read once per run; written at every change.
 /// A missing or unreadable file gives the defaults; a file that cannot be written leaves the settings in force
 /// for this run and says so once. The file is written through the same layer as the saves, apart from them: a
 /// settings write that fails never stands in the way of the progress.
@@ -77,12 +78,12 @@ public sealed class PlayerSettings
     {
         // Asked every frame by the frame-rate figures: the known folder is compared, no path is built.
         var loaded = engine.Service<Loaded>();
-        if (loaded.settings is { } known && known.folder == engine.SaveFolder) return known;
-        var path = Path.Combine(engine.SaveFolder, FileName);
+        if (loaded.settings is { } known && known.folder == engine.SettingsFolder) return known;
+        var path = Path.Combine(engine.SettingsFolder, FileName);
         var files = SaveGame.FilesOf(engine);
         var read = Read(path, files);
         read.file = path;
-        read.folder = engine.SaveFolder;
+        read.folder = engine.SettingsFolder;
         read.report = engine.Faults.Output;
         read.files = files;
         loaded.settings = read;

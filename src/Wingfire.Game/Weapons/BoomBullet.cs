@@ -90,5 +90,6 @@ public sealed class BoomBullet : Component
         }
         caught.Clear();
         MissionTally.Of(Engine).Landed(knocked);
+        FUIManager._instance?.ShowKnockDown(knocked);
     }
 }

@@ -106,7 +106,7 @@ public class RoundFlightTests
         Enumerable.Range(0, effects.ChildCount).Count(i => effects.Child(i).GameObject is { IsOn: true, name: "Bullet01Hit(Clone)" });
 
     /// <summary>
-    /// A standing guard in the middle of the town, shot at its chest at the round's top speed and ten frames a second
+    /// A standing guard in the middle of the town, shot at its chest at the round's top speed and thirty frames a second
     /// (67 units a frame), so the round is short of it at one frame and would be far beyond it at the next: it touches
     /// what a slow exact sweep touches first (the guard's own body), on its layer and where that sweep touches it,
     /// and the guard is knocked down.
@@ -123,7 +123,7 @@ public class RoundFlightTests
         var chest = guard.Transform.Child(0).Position;
         var direction = Vector3.Normalize(chest - muzzle);
         var distance = Vector3.Distance(chest, muzzle);
-        const float frame = 0.1f;
+        const float frame = 1f / 30;
         var perFrame = TopSpeed(gun, gun.firstBulletPrefab!) * frame;
         Assert.InRange(distance, perFrame + 5, 2 * perFrame - 5);
         var (centre, touched) = SlowSweep(w.Engine, muzzle, direction, distance + 5);
