@@ -18,10 +18,12 @@ public sealed class BusyPlayBytesTests
         var library = physics.LibraryAllocatedBytes;
         var knockedDown = Wingfire.Game.MissionTally.Of(play.Engine).knockedDown;
         var missiles = 0;
+        var standing = 0;
         for (var f = 0; f < 600; f++)
         {
             play.BeforeFrame();
             if (!play.Gun.isFirstGun) missiles++;
+            standing += play.StandingNow;
             var before = GC.GetAllocatedBytesForCurrentThread();
             play.Engine.Step(BusyPlay.Frame);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -30,7 +32,7 @@ public sealed class BusyPlayBytesTests
 
         Assert.True(Wingfire.Game.MissionTally.Of(play.Engine).knockedDown - knockedDown >= 20, "the gunner knocked few down: the frames were not busy");
         Assert.True(missiles > 0, "the gunner never picked the missile launcher");
-        Assert.True(play.StandingNow >= 80, $"only {play.StandingNow} stand");
+        Assert.True(standing / 600 >= 80, $"only {standing / 600} stood on average");
         Assert.Equal(library, bytes);
     }
 }

@@ -22,7 +22,8 @@ public sealed partial class FUIManager
     /// <summary>Knock-downs confirmed and building pieces struck, in this mission, as the marks told them.</summary>
     [NonSerializedState] public int knockDownMarks, pieceMarks;
 
-    static readonly string[] timesTexts = new string[32];
+    // Every count a blast may reach, written once for the process, so the first blast to fell that many makes no text.
+    static readonly string[] timesTexts = Enumerable.Range(0, 64).Select(n => "×" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     void BindHitMarks()
     {
@@ -86,6 +87,6 @@ public sealed partial class FUIManager
     static string TimesText(int count)
     {
         if ((uint)count >= (uint)timesTexts.Length) return "×" + count.ToString(CultureInfo.InvariantCulture);
-        return timesTexts[count] ??= "×" + count.ToString(CultureInfo.InvariantCulture);
+        return timesTexts[count];
     }
 }
