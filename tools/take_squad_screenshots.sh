@@ -28,7 +28,7 @@ kill "$game"; wait "$game" 2>/dev/null || true
 
 # The scripted gunner in the window, on the first clear mission; the hit mark is red in the crosshair's corners.
 frames=$(mktemp -d)
-dotnet src/Wingfire.Desktop/bin/Release/net10.0/Wingfire.Desktop.dll --save-dir "$saves" --mute --autoplay 1 >/dev/null 2>&1 &
+dotnet src/Wingfire.Autoplay/bin/Release/net10.0/Wingfire.Autoplay.dll --window --missions 1-1 --save-dir "$saves" --mute >/dev/null 2>&1 &
 game=$!
 sleep 12
 for i in $(seq 1 150); do

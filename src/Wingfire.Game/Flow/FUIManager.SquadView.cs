@@ -71,18 +71,19 @@ public sealed partial class FUIManager
         squadMarkerAt = WarningForEnemy.MarkerPosition(new Vector2(screen.X, screen.Y), new Vector2(view.X, view.Y), view.Z, w, h);
         squadMarkerOnEdge = !(view.Z > 0 && view.X > 0 && view.X < 1 && view.Y > 0 && view.Y < 1);
 
-        // The shield's point sits on the spot, the shield above it; held on the edge, all of it stays on the screen.
+        // The shield's point sits on the spot, the shield above it and the distance above the shield, clear of the
+        // crosshair when the view is turned onto the squad (below it at the top edge); all of it stays on the screen.
         var scale = panelRoot.contentScale;
         var ux = squadMarkerAt.X / scale;
         var uy = (h - squadMarkerAt.Y) / scale;
         var uiWidth = w / scale;
         var uiHeight = h / scale;
         var left = Math.Clamp(ux - squadMark.width / 2, SquadMarkInset, uiWidth - squadMark.width - SquadMarkInset);
-        var top = Math.Clamp(uy - squadMark.height, SquadMarkInset, uiHeight - squadMark.height - squadDistance.height - SquadMarkInset);
+        var top = Math.Clamp(uy - squadMark.height, SquadMarkInset, uiHeight - squadMark.height - SquadMarkInset);
         squadMark.x = left;
         squadMark.y = top;
         squadDistance.x = Math.Clamp(left + squadMark.width / 2 - squadDistance.width / 2, 0, uiWidth - squadDistance.width);
-        squadDistance.y = top + squadMark.height;
+        squadDistance.y = top - squadDistance.height >= 0 ? top - squadDistance.height : top + squadMark.height;
         squadDistanceBack.x = squadDistance.x;
         squadDistanceBack.y = squadDistance.y;
         var metres = (int)MathF.Round(RouteLeft());

@@ -134,6 +134,12 @@ public class SquadMarkerTests
         Assert.InRange(p.X, w / 3f, 2 * w / 3f);
         Assert.InRange(p.Y, h / 3f, 2 * h / 3f);
         Assert.False(game.Flow.squadMarkerOnEdge);
+        // The marker and its distance stand over the squad, never on the crosshair the player aims with.
+        foreach (var part in new[] { "SquadMark", "SquadDistance" })
+        {
+            var r = game.Ui<UiObject>(part).screenRect;
+            Assert.False(r.x <= w / 2f && w / 2f <= r.x + r.width && r.y <= h / 2f && h / 2f <= r.y + r.height, $"{part} covers the crosshair");
+        }
         // Smooth: no frame jumps more than a third of the way, and it took several frames.
         var steps = seen.Zip(seen.Skip(1), (a, b) => a - b).ToList();
         Assert.True(steps.Max() < seen[0] / 3, $"one frame moved {steps.Max():0} of {seen[0]:0} pixels");
