@@ -103,6 +103,19 @@ def impact():
     return out
 
 
+def hit():
+    # A knock-down confirmed: two bright rising pings with a metallic edge, nothing like the gun, the walls or a button.
+    out = []
+    for i in range(int(0.16 * RATE)):
+        t = i / RATE
+        first = math.sin(2 * math.pi * 1320 * t) * math.exp(-t * 60) if t < 0.06 else 0.0
+        u = t - 0.05
+        second = math.sin(2 * math.pi * 1980 * u) * math.exp(-u * 35) if u >= 0 else 0.0
+        edge = 0.3 * math.sin(2 * math.pi * 3960 * t) * math.exp(-t * 80)
+        out.append(first + second + edge)
+    return out
+
+
 def looped(samples, fade):
     """Cross-fades the last `fade` seconds into the start, so the clip loops with no seam."""
     n = int(fade * RATE)
@@ -170,7 +183,7 @@ def failed():
     return mix(line, [0.0] * int(0.84 * RATE) + thud)
 
 
-for name, make in [("MachineGun", machine_gun), ("Missile", missile), ("Explosion", explosion), ("Click", click), ("Impact", impact),
+for name, make in [("MachineGun", machine_gun), ("Missile", missile), ("Explosion", explosion), ("Click", click), ("Impact", impact), ("Hit", hit),
                    ("Rotor", rotor), ("Alarm", alarm), ("Won", won), ("Failed", failed)]:
     write(name, make())
     print("wrote", os.path.normpath(os.path.join(OUT, name + ".wav")))

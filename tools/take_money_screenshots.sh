@@ -44,7 +44,7 @@ settings = json.load(open(sys.argv[1]))
 settings["language"] = sys.argv[2]
 json.dump(settings, open(sys.argv[1], "w"))
 PY
-  dotnet src/Wingfire.Desktop/bin/Release/net10.0/Wingfire.Desktop.dll --save-dir "$saves" --mute --autoplay 13 --screenshot "docs/money-results-$1.png" >/dev/null 2>&1
+  dotnet src/Wingfire.Autoplay/bin/Release/net10.0/Wingfire.Autoplay.dll --window --missions 13-13 --save-dir "$saves" --mute --screenshot "docs/money-results-$1.png" >/dev/null 2>&1
 }
 
 sleep 9

@@ -4,7 +4,8 @@
 # (a copy of SAVES_FROM when given, which is never written); both are ended, and the folder removed, when the
 # script exits. $game is the game's process.
 window_session() {
-  dotnet build src/Wingfire.Desktop -c Release -nologo -v quiet >/dev/null
+  # The autoplay program builds the game with it, for the scripts that let the scripted gunner play.
+  dotnet build src/Wingfire.Autoplay -c Release -nologo -v quiet >/dev/null
   export DISPLAY=:$1
   saves=$(mktemp -d)
   if [ -n "${2:-}" ]; then cp -r "$2"/. "$saves"/; fi

@@ -9,14 +9,16 @@ using Wingfire.Engine;
 namespace Wingfire.Bench;
 
 /// <summary>
-/// The same 200 crates on the same ground, once in a bare physics world and once as engine objects, in one run:
-/// a frame of them lying at rest, and one second (60 frames) of a drop onto the ground and each other. The engine's
-/// frame is its whole step (one physics step at 60 a second); the bare one is the library's step alone.
+/// The same 100, 400 or 1600 crates on the same ground, once in a bare physics world and once as engine objects, in
+/// one run: a frame of them lying at rest, and one second (60 frames) of a drop onto the ground and each other. The
+/// engine's frame is its whole step (one physics step at 60 a second); the bare one is the library's step alone.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsSideBySideBenchmarks
 {
-    const int Crates = 200;
+    [Params(100, 400, 1600)]
+    public int Crates;
+
     const float Step = 1f / 60f;
 
     World bare = null!;
@@ -30,8 +32,11 @@ public class PhysicsSideBySideBenchmarks
 
     static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
 
-    static Vector3 DropSpot(int i) => new(i % 10 * 1.6f - 8, 2 + i / 10 * 0.7f, i / 10 % 2 * 0.5f);
-    static Vector3 RestSpot(int i) => new(i % 14 * 1.6f - 11, 0.5f, i / 14 * 1.6f - 11);
+    // A square of crates 1.6 apart, dropped from a little above the ground in two layers, or lying on it.
+    int Side => (int)MathF.Ceiling(MathF.Sqrt(Crates));
+    float Ground => Side * 1.6f + 10;
+    Vector3 DropSpot(int i) => new(i % Side * 1.6f - Side * 0.8f, 2 + i % 2 * 0.7f, i / Side * 1.6f - Side * 0.8f);
+    Vector3 RestSpot(int i) => new(i % Side * 1.6f - Side * 0.8f, 0.5f, i / Side * 1.6f - Side * 0.8f);
 
     [GlobalSetup]
     public void Setup()
@@ -55,11 +60,11 @@ public class PhysicsSideBySideBenchmarks
         bareResting.Dispose();
     }
 
-    static World BareWorld(List<RigidBody> crates, Func<int, Vector3> spot)
+    World BareWorld(List<RigidBody> crates, Func<int, Vector3> spot)
     {
         var world = new World();
         var ground = world.CreateRigidBody();
-        ground.AddShape(new BoxShape(60, 1, 60));
+        ground.AddShape(new BoxShape(Ground, 1, Ground));
         ground.Position = new JVector(0, -0.5f, 0);
         ground.MotionType = MotionType.Static;
         for (var i = 0; i < Crates; i++)
@@ -75,12 +80,12 @@ public class PhysicsSideBySideBenchmarks
         return world;
     }
 
-    static (GameEngine, GameObject) EngineWorld(List<Transform> crates, Func<int, Vector3> spot)
+    (GameEngine, GameObject) EngineWorld(List<Transform> crates, Func<int, Vector3> spot)
     {
         var engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = Path.GetTempPath() });
         var ground = engine.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.Add<BoxCollider>().size = new Vector3(60, 1, 60);
+        ground.Add<BoxCollider>().size = new Vector3(Ground, 1, Ground);
         var container = engine.CreateObject("Crates");
         for (var i = 0; i < Crates; i++)
         {

@@ -6,8 +6,8 @@ using Wingfire.Ui;
 namespace Wingfire.Autoplay;
 
 /// <summary>
-/// A scripted gunner that plays through the player's own input: a finger held on the HUD's touch area (so the
-/// selected gun fires all the time) is dragged to turn the view onto the most urgent enemy (in a protect mission
+/// A scripted gunner that plays through the player's own input: while an enemy stands, a finger held on the HUD's
+/// touch area (so the selected gun fires all the time) is dragged to turn the view onto the most urgent enemy (in a protect mission
 /// the one nearest a soldier, otherwise the one nearest the helicopter), a little ahead of where it walks; the 2 key
 /// picks the missile launcher when missiles are loaded and a group stands around that enemy or a building stands
 /// between it and the gunner (bullets only chip the wall, a blast reaches behind it), the 1 key the machine gun
@@ -19,7 +19,7 @@ public sealed class Autopilot
     // than 50 pixels a frame is cut down by the gunner, so each frame's drag stays below that.
     const float DragGain = 4.5f;
     const float MaxDragPixels = 40f;
-    const float Lead = 0.3f;
+    const float Lead = 0.15f;
     const float GroupRadius = 6f;
     const int GroupSize = 3;
 
@@ -48,6 +48,14 @@ public sealed class Autopilot
         var height = engine.Screen.Height;
         var area = new Rect(r.x + 80, height - (r.y + r.height) + 80, r.width - 160, r.height - 160);
 
+        // With nobody to shoot at the finger stays off the screen: holding it there would only spray the ground.
+        var target = MostUrgent(gun, out var hidden, out var group);
+        if (target is null)
+        {
+            Release();
+            return;
+        }
+
         // A finger that strayed to the area's edge, or over the sky where a drag turns nothing, is lifted and put
         // down again in the middle; the lift takes a frame.
         if (down && (!area.Contains(finger.X, finger.Y) || Floor(camera, finger, floorMask) is null))
@@ -64,23 +72,19 @@ public sealed class Autopilot
             return;
         }
 
-        var target = MostUrgent(gun, out var hidden, out var group);
-        if (target is not null)
+        var eye = gun.Transform.Position;
+        var chest = target.Transform.Position + new Vector3(0, 1.2f, 0) + (target.Get<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
+        var aim = engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.Point : chest;
+        if (Floor(camera, new Vector2(engine.Screen.Width / 2f, height / 2f), floorMask) is { } centre && Floor(camera, finger, floorMask) is { } under)
         {
-            var eye = gun.Transform.Position;
-            var chest = target.Transform.Position + new Vector3(0, 1.2f, 0) + (target.Get<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
-            var aim = engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.Point : chest;
-            if (Floor(camera, new Vector2(engine.Screen.Width / 2f, height / 2f), floorMask) is { } centre && Floor(camera, finger, floorMask) is { } under)
-            {
-                var screen = camera.ToPixel(under + (aim - centre) / DragGain);
-                var step = new Vector2(screen.X, screen.Y) - finger;
-                if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
-                finger += step;
-            }
-            var wantMissiles = (group >= GroupSize || hidden) && gun.shootTimes > 0;
-            if (wantMissiles && gun.isFirstGun) input.PressKey(Key.Digit2);
-            else if (!wantMissiles && !gun.isFirstGun) input.PressKey(Key.Digit1);
+            var screen = camera.ToPixel(under + (aim - centre) / DragGain);
+            var step = new Vector2(screen.X, screen.Y) - finger;
+            if (step.Length() > MaxDragPixels) step = Vector2.Normalize(step) * MaxDragPixels;
+            finger += step;
         }
+        var wantMissiles = (group >= GroupSize || hidden) && gun.shootTimes > 0;
+        if (wantMissiles && gun.isFirstGun) input.PressKey(Key.Digit2);
+        else if (!wantMissiles && !gun.isFirstGun) input.PressKey(Key.Digit1);
         input.SetPointer(true, finger);
     }
 

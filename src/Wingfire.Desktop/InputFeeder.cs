@@ -22,7 +22,7 @@ internal sealed class InputFeeder
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D),
         (KeyboardKey.Q, Key.Q), (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W), (KeyboardKey.One, Key.Digit1),
         (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.F3, Key.F3),
-        (KeyboardKey.Z, Key.Z), (KeyboardKey.T, Key.T),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.T, Key.T), (KeyboardKey.F, Key.F),
     ];
 
     readonly Touch[] touches = new Touch[MaxTouches];

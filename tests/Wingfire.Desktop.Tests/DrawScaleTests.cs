@@ -7,7 +7,7 @@ namespace Wingfire.Desktop.Tests;
 [Collection("scene contents")]
 public sealed class DrawScaleTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { GameAssembly = Wingfire.Game.GameEntry.Assembly, ErrorPrefix = Wingfire.Game.GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
     public void Dispose() => engine.Dispose();
 

@@ -140,5 +140,20 @@ convert -size 32x720 gradient:"rgba(5,10,20,0)-rgba(5,10,20,0.80)" "$OUT/MenuSha
 # Plain white, tinted by the package for flat shades that dim what is below an overlay
 convert -size 8x8 xc:white "$OUT/Blank.png"
 
+# Hit mark: four short red strokes on the diagonals around the aim point, outlined dark, flashed on a knock-down
+convert -size 128x128 xc:none -stroke "rgba(0,0,0,0.6)" -strokewidth 13 \
+  -draw "line 22,22 46,46" -draw "line 106,22 82,46" -draw "line 22,106 46,82" -draw "line 106,106 82,82" \
+  -stroke "#FF3B3B" -strokewidth 7 \
+  -draw "line 22,22 46,46" -draw "line 106,22 82,46" -draw "line 22,106 46,82" -draw "line 106,106 82,82" \
+  "$OUT/HitMark.png"
+# Piece mark: a small pale grey diamond outline, for a round that strikes a piece of a building
+convert -size 48x48 xc:none -fill none -stroke "rgba(0,0,0,0.55)" -strokewidth 8 -draw "polygon 24,6 42,24 24,42 6,24" \
+  -stroke "#D8DCE2" -strokewidth 4 -draw "polygon 24,6 42,24 24,42 6,24" "$OUT/PieceMark.png"
+# Squad marker: a green shield with a white chevron, nothing like the red warning pins
+convert -size 96x112 xc:none -fill "$GREENRIM" -stroke none -draw "polygon 8,8 88,8 88,60 48,106 8,60" \
+  -fill "$GREEN1" -draw "polygon 15,15 81,15 81,57 48,96 15,57" \
+  -fill none -stroke white -strokewidth 9 -draw "polyline 26,44 48,66 70,44" -draw "polyline 26,26 48,48 70,26" \
+  "$OUT/SquadMark.png"
+
 # Eight bits per channel are plenty; without metadata the files come out the same on every run
 mogrify -strip -depth 8 "$OUT"/*.png

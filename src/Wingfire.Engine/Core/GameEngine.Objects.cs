@@ -148,6 +148,12 @@ public sealed partial class GameEngine
         destroyQueue.RemoveAll(o => o.IsDestroyed);
     }
 
+    /// <summary>
+    /// The physics bodies, shapes and joints of the inactive objects in this tree, made now rather than when each is
+    /// first shown in play (a pool's idle copies, made ahead).
+    /// </summary>
+    public void PrepareHidden(GameObject root) => physics?.PrepareHidden(root);
+
     /// <summary>The loaded scene's hidden bodies and shapes, made now rather than when each is first shown in play.</summary>
     internal void PrepareHiddenBodies()
     {

@@ -22,4 +22,5 @@ public enum Key
     F3,
     Z,
     T,
+    F,
 }

@@ -11,7 +11,9 @@ namespace Wingfire.Engine;
 public sealed class Navigation
 {
     /// <summary>Full A* searches allowed per frame; further agents keep their old path (or wait) until the next frame.</summary>
-    const int SearchesPerFrame = 2;
+    // Cells a frame's path searches may look at in all: a long search goes on in the next frames (its agent walks
+    // its old route meanwhile, the others wait their turn), so no search takes more than a small slice of a frame.
+    const int SearchCellsPerFrame = 3000;
     const float StepHeight = 0.4f;
     const float AgentHeight = 2f;
     const int MaxCellsPerSide = 512;
@@ -25,7 +27,12 @@ public sealed class Navigation
     NavigationGrid? grid;
     int gridVersion;
     bool gridWanted = true;
-    int searchesLeft;
+    int searchCellsLeft;
+    // The agent whose search is under way, what it searches for, and on which grid.
+    NavigationAgent? searchingFor;
+    Vector3 searchTarget;
+    int searchVersion;
+    bool searchGoneOn;
     float groundTop;
 
     internal Navigation(GameEngine engine) => this.engine = engine;
@@ -55,7 +62,11 @@ public sealed class Navigation
         agents.Add(agent);
     }
 
-    internal void Remove(NavigationAgent agent) => agents.Remove(agent);
+    internal void Remove(NavigationAgent agent)
+    {
+        agents.Remove(agent);
+        if (searchingFor == agent) searchingFor = null;
+    }
 
     void Refresh()
     {
@@ -158,8 +169,13 @@ public sealed class Navigation
     {
         if (agents.Count == 0 || seconds <= 0) return;
         Refresh();
-        searchesLeft = SearchesPerFrame;
+        searchCellsLeft = SearchCellsPerFrame;
+        // A search begun on a grid since changed starts again.
+        if (searchingFor is not null && searchVersion != gridVersion) searchingFor = null;
+        searchGoneOn = false;
         for (var i = 0; i < agents.Count; i++) Move(agents[i], seconds);
+        // An agent that no longer wanted its search this frame (its way came clear, it was halted) lets it go.
+        if (!searchGoneOn) searchingFor = null;
         KeepApart();
     }
 
@@ -277,10 +293,26 @@ public sealed class Navigation
             SetCorners(agent, target);
             return;
         }
-        if (searchesLeft <= 0) return;
-        searchesLeft--;
-        if (!grid.FindPath(position, target, agent.Corners)) agent.Corners.Clear();
-        Planned(agent, target);
+        if (searchingFor is not null && searchingFor != agent) return;
+        if (searchingFor == agent) searchGoneOn = true;
+        if (searchCellsLeft <= 0) return;
+        if (searchingFor is null)
+        {
+            if (!grid.BeginPath(position, target))
+            {
+                agent.Corners.Clear();
+                Planned(agent, target);
+                return;
+            }
+            searchingFor = agent;
+            searchTarget = target;
+            searchVersion = gridVersion;
+        }
+        searchGoneOn = true;
+        if (!grid.ContinuePath(ref searchCellsLeft, agent.Corners)) return;
+        searchingFor = null;
+        // Planned for what it searched for: a destination moved on meanwhile bends the last leg or plans again.
+        Planned(agent, searchTarget);
     }
 
     void SetCorners(NavigationAgent agent, Vector3 target)

@@ -158,11 +158,56 @@ public sealed class NavigationGrid
     /// </summary>
     public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners)
     {
-        corners.Clear();
+        if (!BeginPath(start, goal))
+        {
+            corners.Clear();
+            return false;
+        }
+        var budget = int.MaxValue;
+        ContinuePath(ref budget, corners);
+        return true;
+    }
+
+    // The search under way, taken up again where it stopped when its cells for a frame ran out.
+    int searchFrom = -1, searchTo, open, closest, expansions;
+    float closestH;
+    Vector3 searchStart, searchGoal;
+
+    /// <summary>A search under way, begun by <see cref="BeginPath"/> and not yet ended.</summary>
+    public bool Searching => searchFrom >= 0;
+
+    /// <summary>Begins a search from start towards goal (ending any under way); false when start or goal has no walkable cell nearby.</summary>
+    public bool BeginPath(Vector3 start, Vector3 goal)
+    {
+        searchFrom = -1;
         var from = NearestWalkable(start);
         var to = NearestWalkable(goal);
         if (from < 0 || to < 0) return false;
-        var end = Search(from, to);
+        searchFrom = from;
+        searchTo = to;
+        searchStart = start;
+        searchGoal = goal;
+        stamp++;
+        open = 0;
+        cost[from] = 0;
+        openStamp[from] = stamp;
+        Push(ref open, from, Heuristic(from, to));
+        closest = from;
+        closestH = Heuristic(from, to);
+        expansions = 0;
+        return true;
+    }
+
+    /// <summary>The search under way goes on for at most so many cells, taken from the budget; once it ends, the corners of its path, and true.</summary>
+    public bool ContinuePath(ref int budget, List<Vector3> corners)
+    {
+        if (searchFrom < 0) return false;
+        if (!Search(ref budget, out var end)) return false;
+        int from = searchFrom, to = searchTo;
+        var start = searchStart;
+        var goal = searchGoal;
+        searchFrom = -1;
+        corners.Clear();
         rawPath.Clear();
         for (var i = end; i != from; i = cameFrom[i]) rawPath.Add(i);
         rawPath.Reverse();
@@ -202,21 +247,24 @@ public sealed class NavigationGrid
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    int Search(int from, int to)
+    /// <summary>Cells of the search under way until the budget runs out (false) or it ends (true, with the cell it reached).</summary>
+    bool Search(ref int budget, out int end)
     {
-        stamp++;
-        var count = 0;
-        cost[from] = 0;
-        openStamp[from] = stamp;
-        Push(ref count, from, Heuristic(from, to));
-        var closest = from;
-        var closestH = Heuristic(from, to);
-        var expansions = 0;
-        while (count > 0 && expansions++ < MaxExpansions)
+        var to = searchTo;
+        ref var count = ref open;
+        end = closest;
+        while (count > 0 && expansions < MaxExpansions)
         {
+            if (budget <= 0) return false;
+            budget--;
+            expansions++;
             var current = Pop(ref count);
             closedStamp[current] = stamp;
-            if (current == to) return to;
+            if (current == to)
+            {
+                end = to;
+                return true;
+            }
             var h = Heuristic(current, to);
             if (h < closestH) { closestH = h; closest = current; }
             int c = current % Columns, r = current / Columns;
@@ -243,7 +291,8 @@ public sealed class NavigationGrid
                     }
                 }
         }
-        return closest;
+        end = closest;
+        return true;
     }
 
     float Heuristic(int a, int b)

@@ -29,6 +29,11 @@ public abstract class Collider : Component
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation;
     internal float SmallestExtent;
+    // Its body is dormant: the shape is kept out of the library's world, at this place in the world's dormant list.
+    internal int DormantIndex = -1;
+    // The layer it was counted on when it entered the world.
+    internal int PlacedLayer;
+    internal bool PlacedAsTrigger;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public PhysicsBody? OwnerBody => Owner;

@@ -63,6 +63,20 @@ static class LibraryRoom
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdPairs")]
     static extern ref Dictionary<ArbiterKey, Arbiter> SweptPairsOf(World world);
 
+    // Places in the broad phase's tree: the town, its broken twins and a busy mission's fallen men all at once.
+    const int TreeRoom = 8192;
+    // Contacts and islands made ahead, and room in the search that splits and joins islands: a missile that fells a
+    // crowd among the fallen of earlier ones reaches a new peak of each, late in a mission.
+    const int SpareContacts = 2048;
+    const int SpareIslands = 256;
+    const int IslandSearchRoom = 4096;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    static extern ref DynamicTree.Node[] NodesOf(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    static extern ref Stack<int> FreeNodesOf(DynamicTree tree);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     static extern ref Stack<Island> IslandPoolOf(World world);
 
@@ -88,7 +102,40 @@ static class LibraryRoom
         var queries = typeof(World).GetField("ccdQueries", Own)?.GetValue(world)
             ?? throw new InvalidOperationException("the physics library searches for fast bodies otherwise than this engine expects");
         queries.GetType().GetProperty("Capacity")!.SetValue(queries, SweptRoom);
+
+        // The tree doubles its places when it runs out; with a standing man's limbs out of it, that came late in a
+        // busy mission, as the fallen piled up.
+        var tree = world.DynamicTree;
+        ref var nodes = ref NodesOf(tree);
+        if (nodes.Length < TreeRoom) Array.Resize(ref nodes, TreeRoom);
+        FreeNodesOf(tree).EnsureCapacity(TreeRoom);
+
+        var idle = IdleContactsOf(world);
+        idle.EnsureCapacity(SpareContacts);
+        while (idle.Count < SpareContacts) idle.Push(new Arbiter());
+        var islands = IslandPoolOf(world);
+        while (islands.Count < SpareIslands) islands.Push(new Island());
+        ForPooledIslands(world);
+        // The search's queues and lists belong to the thread (the main thread steps every world).
+        var search = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")
+            ?? throw new InvalidOperationException("the physics library joins its islands otherwise than this engine expects");
+        foreach (var name in (ReadOnlySpan<string>)["leftSearchQueue", "rightSearchQueue"])
+        {
+            var field = SearchField(search, name);
+            if (field.GetValue(null) is Queue<RigidBody> queue) queue.EnsureCapacity(IslandSearchRoom);
+            else field.SetValue(null, new Queue<RigidBody>(IslandSearchRoom));
+        }
+        foreach (var name in (ReadOnlySpan<string>)["visitedBodiesLeft", "visitedBodiesRight"])
+        {
+            var field = SearchField(search, name);
+            if (field.GetValue(null) is List<RigidBody> list) list.EnsureCapacity(IslandSearchRoom);
+            else field.SetValue(null, new List<RigidBody>(IslandSearchRoom));
+        }
     }
+
+    static FieldInfo SearchField(Type search, string name) =>
+        search.GetField(name, BindingFlags.NonPublic | BindingFlags.Static)
+        ?? throw new InvalidOperationException($"the physics library's island search has no {name} (this engine expects one)");
 
     /// <summary>Room for the contacts of a piece of the static town from the start.</summary>
     internal static void ForStaticBody(RigidBody body) => ContactsOf(body).EnsureCapacity(StaticContactRoom);

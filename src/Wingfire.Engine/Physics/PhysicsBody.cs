@@ -6,7 +6,9 @@ namespace Wingfire.Engine;
 /// <summary>
 /// A physics body. Kinematic bodies follow their transforms; dynamic ones are moved by the simulation and drive
 /// their transforms. The colliders on its object and on children without a body of their own make up its shape.
-/// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one.
+/// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one; a body
+/// asleep since before the last step rests outside the steps' work and has them read again within a few steps (at
+/// once when pushed or given a speed, or when something strikes it).
 /// A fast shot flies by sweeps instead (<see cref="sweptFlight"/>).
 /// </summary>
 public sealed class PhysicsBody : Component
@@ -26,8 +28,21 @@ public sealed class PhysicsBody : Component
     /// </summary>
     public bool sweptFlight;
 
+    /// <summary>
+    /// While <see cref="scripted"/>, the body stays out of the simulation: nothing drives it, nothing touches it, and
+    /// rays, sweeps and triggers pass its colliders by; overlap queries still find them where its transform puts them.
+    /// At the first step after it stops being scripted it enters the simulation where its transform is. For the limbs
+    /// of a standing figure, which its root body carries until it falls. Read at every step, like the other settings.
+    /// </summary>
+    public bool dormantWhileScripted;
+
     internal JBody? Body;
     internal bool Live;
+    // Out of the simulation while scripted (see dormantWhileScripted), as the world last applied it.
+    internal bool Dormant;
+    // Its place among the world's resting bodies, or -1 while the steps look at it; how deep it hangs in the tree.
+    internal int SleeperIndex = -1;
+    internal int Depth;
     // The figure (bodies tied by joints) this body belongs to; 0 for none.
     internal int Figure;
     internal bool InFigureList;
@@ -40,6 +55,8 @@ public sealed class PhysicsBody : Component
     internal bool? AppliedKinematic;
     internal bool? AppliedGravity;
     internal float SmallestExtent = float.MaxValue;
+    // The layer all its colliders share, or -1 when they differ (or it has none).
+    internal int ShapeLayer = -1;
     internal bool WasActive = true;
     internal bool Flying;
     internal Vector3 FlightVelocity;
@@ -48,32 +65,44 @@ public sealed class PhysicsBody : Component
 
     public Vector3 Velocity
     {
-        get => Flying ? FlightVelocity : Body is null ? Vector3.Zero : Body.Velocity.ToVector3();
+        get => Flying ? FlightVelocity : Body is null || Dormant ? Vector3.Zero : Body.Velocity.ToVector3();
         set
         {
             if (Flying) FlightVelocity = value;
-            else if (Live) Body!.Velocity = value.ToJitter();
+            else if (Live && !Dormant)
+            {
+                Engine.Physics.Wake(this);
+                Body!.Velocity = value.ToJitter();
+            }
         }
     }
 
     public Vector3 Spin
     {
-        get => Flying ? FlightSpin : Body is null ? Vector3.Zero : Body.AngularVelocity.ToVector3();
+        get => Flying ? FlightSpin : Body is null || Dormant ? Vector3.Zero : Body.AngularVelocity.ToVector3();
         set
         {
             if (Flying) FlightSpin = value;
-            else if (Live) Body!.AngularVelocity = value.ToJitter();
+            else if (Live && !Dormant)
+            {
+                Engine.Physics.Wake(this);
+                Body!.AngularVelocity = value.ToJitter();
+            }
         }
     }
 
     /// <summary>The body's position in the simulation (its transform's position between steps).</summary>
-    public Vector3 Position => Body is not null && Live && !Flying ? Body.Position.ToVector3() : Transform.Position;
+    public Vector3 Position => Body is not null && Live && !Flying && !Dormant ? Body.Position.ToVector3() : Transform.Position;
 
     /// <summary>
     /// Pushes the body with a force held for one physics step: the next step changes its velocity by
     /// force × step ÷ mass. Kinematic bodies ignore it.
     /// </summary>
-    public void Push(Vector3 force) => PendingForce += force;
+    public void Push(Vector3 force)
+    {
+        PendingForce += force;
+        if (Live) Engine.Physics.Wake(this);
+    }
 
     /// <summary>
     /// A blast at <paramref name="explosionPosition"/>: a force for one step directed from the centre to the body,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Wingfire.Engine;
 
@@ -37,8 +38,10 @@ public sealed partial class PhysicsWorld
         var body = rb.Body!;
         body.Position = rb.Transform.Position.ToJitter();
         body.Orientation = rb.Transform.Rotation.ToJitter();
-        body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
-        rb.AppliedKinematic = rb.scripted;
+        rb.Dormant = rb.scripted && rb.dormantWhileScripted;
+        // A dormant body stays static and shapeless in the library's world: it costs the step nothing.
+        if (!rb.Dormant) SetMotion(body, rb.scripted ? MotionType.Kinematic : MotionType.Dynamic);
+        rb.AppliedKinematic = rb.Dormant ? null : rb.scripted;
         rb.WasActive = true;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
@@ -59,10 +62,63 @@ public sealed partial class PhysicsWorld
     void InsertByDepth(PhysicsBody rb)
     {
         // Parents are written back before their children, so a child's world pose is the last word.
-        var depth = Depth(rb.Transform);
+        var depth = rb.Depth = Depth(rb.Transform);
         var index = bodies.Count;
-        while (index > 0 && Depth(bodies[index - 1].Transform) > depth) index--;
+        while (index > 0 && bodies[index - 1].Depth > depth) index--;
         bodies.Insert(index, rb);
+    }
+
+    // ----- bodies asleep -----
+
+    // Dynamic bodies asleep in the library's world with nothing of theirs to apply: the steps leave them alone but for
+    // a few of them each step, looked at in turn for a setting changed since, and those the library woke.
+    readonly List<PhysicsBody> sleepers = new(2048);
+    int nextSleeper;
+    const int SleepersLookedAtPerStep = 64;
+
+    /// <summary>A body asleep since before the last step, with its settings applied and nothing pending, rests until something wakes it.</summary>
+    static bool CanRest(PhysicsBody rb) =>
+        !rb.scripted && !rb.sweptFlight && !rb.Dormant && rb.AppliedKinematic == false && rb.AppliedGravity == rb.gravity
+        && !rb.MassDirty && rb.AppliedMass == rb.mass && rb.PendingForce == Vector3.Zero;
+
+    void Rest(PhysicsBody rb)
+    {
+        rb.SleeperIndex = sleepers.Count;
+        sleepers.Add(rb);
+    }
+
+    /// <summary>A resting body goes back to the steps' lists (pushed, given a speed, woken by the library, a setting changed).</summary>
+    internal void Wake(PhysicsBody rb)
+    {
+        if (rb.SleeperIndex < 0) return;
+        var last = sleepers[^1];
+        sleepers[rb.SleeperIndex] = last;
+        last.SleeperIndex = rb.SleeperIndex;
+        sleepers.RemoveAt(sleepers.Count - 1);
+        rb.SleeperIndex = -1;
+        InsertByDepth(rb);
+    }
+
+    /// <summary>A few resting bodies each step, in turn: one whose settings changed since it came to rest wakes.</summary>
+    void LookAtSleepers()
+    {
+        var count = Math.Min(SleepersLookedAtPerStep, sleepers.Count);
+        for (var k = 0; k < count && sleepers.Count > 0; k++)
+        {
+            if (nextSleeper >= sleepers.Count) nextSleeper = 0;
+            var rb = sleepers[nextSleeper];
+            if (CanRest(rb)) nextSleeper++;
+            else Wake(rb);
+        }
+    }
+
+    /// <summary>Resting bodies the library woke in its step (something fell on them) go back to the steps' lists.</summary>
+    void WakeWhatTheLibraryWoke()
+    {
+        if (sleepers.Count == 0) return;
+        var active = world.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+            if (active[i].Tag is PhysicsBody { SleeperIndex: >= 0 } rb) Wake(rb);
     }
 
     static int Depth(Transform t)
@@ -81,10 +137,16 @@ public sealed partial class PhysicsWorld
             return;
         }
         rb.Live = false;
-        bodies.Remove(rb);
+        if (rb.SleeperIndex >= 0)
+        {
+            Wake(rb);
+            bodies.RemoveAt(bodies.LastIndexOf(rb));
+        }
+        else bodies.Remove(rb);
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
+        rb.Dormant = false;
         // A static body keeps no velocity, so the body comes back at rest.
-        rb.Body!.MotionType = MotionType.Static;
+        SetMotion(rb.Body!, MotionType.Static);
         rb.PendingForce = Vector3.Zero;
     }
 
@@ -141,6 +203,65 @@ public sealed partial class PhysicsWorld
         if (!c.Registered || c.Pending) return;
         c.Pending = true;
         pending.Add(c);
+    }
+
+    // ----- the library's calls that may allocate inside it -----
+
+    void SetMotion(JBody body, MotionType motion)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.MotionType = motion;
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void AddShape(JBody body, RigidBodyShape shape)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void RemoveShape(JBody body, RigidBodyShape shape)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    // ----- dormant bodies -----
+
+    // Colliders of dormant bodies, in no order.
+    readonly List<Collider> dormantColliders = new(2048);
+
+    /// <summary>Bodies that became scripted with <see cref="PhysicsBody.dormantWhileScripted"/> leave the simulation, and bodies that stopped being so enter it where their transforms are.</summary>
+    void SettleDormancy()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var dormant = rb.scripted && rb.dormantWhileScripted;
+            if (dormant != rb.Dormant) SetDormant(rb, dormant);
+        }
+    }
+
+    void SetDormant(PhysicsBody rb, bool dormant)
+    {
+        rb.Dormant = dormant;
+        // The shapes go to the library's world or leave it when they are placed again, at the next flush.
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
+        var body = rb.Body!;
+        body.Position = rb.Transform.Position.ToJitter();
+        body.Orientation = rb.Transform.Rotation.ToJitter();
+        if (dormant)
+        {
+            SetMotion(body, MotionType.Static);
+            rb.AppliedKinematic = null;
+            return;
+        }
+        // Awake: the next sync gives it its motion type and gravity, and it is written back from then on.
+        rb.AppliedKinematic = null;
+        rb.AppliedGravity = null;
+        rb.WasActive = true;
     }
 
     // ----- attaching shapes -----
@@ -210,8 +331,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Bodies and shapes for the hidden objects below the root, made now (a loaded scene's hidden parts, such as a
-    /// building's broken twins), so that an object shown for the first time in play only enters the world. A shape
+    /// Bodies, shapes and joints for the hidden objects below the root, made now (a loaded scene's hidden parts, such
+    /// as a building's broken twins, or a pool's idle copies), so that an object shown for the first time in play only
+    /// enters the world. A shape
     /// is measured as the object stands now, on the nearest body at or above it; measured otherwise when the object
     /// is shown, it is built again then.
     /// </summary>
@@ -227,6 +349,8 @@ public sealed partial class PhysicsWorld
                 {
                     case { Destroyed: true }: break;
                     case PhysicsBody rb: CreateBody(rb); break;
+                    // Its bodies are made by now (its own above it on the object, the limb it hangs from higher up).
+                    case RagdollJoint joint: TryBuild(joint, hidden: true); break;
                     case Collider c when c.Shape is null:
                         var owner = root.FindAbove<PhysicsBody>();
                         if (owner is not { sweptFlight: true }) EnsureShape(c, KeyFor(c, owner));
@@ -251,9 +375,20 @@ public sealed partial class PhysicsWorld
             owner.Colliders.Add(c);
             return;
         }
+        if (owner is { Dormant: true })
+        {
+            // A dormant body's shapes stay out too; overlap queries look for them where the transforms are.
+            owner.Colliders.Add(c);
+            c.DormantIndex = dormantColliders.Count;
+            dormantColliders.Add(c);
+            return;
+        }
         if (owner is not null)
         {
-            owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Known before the shape enters the tree, where the pairs it may make are decided.
+            var layer = c.GameObject.layer;
+            owner.ShapeLayer = owner.Colliders.Count == 0 || owner.ShapeLayer == layer ? layer : -1;
+            AddShape(owner.Body!, shape);
             owner.Colliders.Add(c);
             owner.MassDirty = true;
         }
@@ -270,10 +405,15 @@ public sealed partial class PhysicsWorld
             c.StaticRotation = ct.Rotation;
             c.StaticBody.Position = c.StaticPosition.ToJitter();
             c.StaticBody.Orientation = c.StaticRotation.ToJitter();
-            c.StaticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            AddShape(c.StaticBody, shape);
             NoteStaticChange(c);
         }
         attached.Add(c);
+        if (owner is null) staticAttached.Add(c);
+        // Read when it enters: a collider made a trigger in the world is searched around once it enters again.
+        c.PlacedAsTrigger = c.isTrigger;
+        if (c.PlacedAsTrigger) triggersAttached.Add(c);
+        CountPlaced(c, 1);
     }
 
     void Detach(Collider c)
@@ -284,11 +424,28 @@ public sealed partial class PhysicsWorld
             c.Owner = null;
             return;
         }
+        if (c.DormantIndex >= 0)
+        {
+            // The last of the list takes its place.
+            var last = dormantColliders[^1];
+            dormantColliders[c.DormantIndex] = last;
+            last.DormantIndex = c.DormantIndex;
+            dormantColliders.RemoveAt(dormantColliders.Count - 1);
+            c.DormantIndex = -1;
+            c.Owner!.Colliders.Remove(c);
+            c.Owner = null;
+            return;
+        }
         var shape = c.Shape;
         if (shape?.RigidBody is null) return;
         // Where it was, while its shape still says so.
-        if (c.Owner is null) NoteStaticChange(c);
-        shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.Owner is null)
+        {
+            NoteStaticChange(c);
+            staticAttached.Remove(c);
+        }
+        if (c.PlacedAsTrigger) triggersAttached.Remove(c);
+        RemoveShape(shape.RigidBody, shape);
         if (c.Owner is { } owner)
         {
             owner.Colliders.Remove(c);
@@ -296,6 +453,7 @@ public sealed partial class PhysicsWorld
             c.Owner = null;
         }
         attached.Remove(c);
+        CountPlaced(c, -1);
     }
 
     static void ApplyMass(PhysicsBody rb)
@@ -305,15 +463,23 @@ public sealed partial class PhysicsWorld
         rb.AppliedMass = rb.mass;
         rb.MassDirty = false;
         rb.SmallestExtent = float.MaxValue;
-        foreach (var c in rb.Colliders) rb.SmallestExtent = MathF.Min(rb.SmallestExtent, c.SmallestExtent);
+        rb.ShapeLayer = -1;
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            rb.SmallestExtent = MathF.Min(rb.SmallestExtent, c.SmallestExtent);
+            var layer = c.GameObject.layer;
+            rb.ShapeLayer = i == 0 || rb.ShapeLayer == layer ? layer : -1;
+        }
     }
 
-    bool TryBuild(RagdollJoint joint)
+    /// <summary>Builds the joint between its two bodies once both are in the world, or (for a hidden part) once both are made.</summary>
+    bool TryBuild(RagdollJoint joint, bool hidden = false)
     {
         if (joint.Built) return true;
         var own = joint.Get<PhysicsBody>();
         var other = joint.connectedBody;
-        if (own?.Body is null || other?.Body is null || !own.Live || !other.Live) return false;
+        if (own?.Body is null || other?.Body is null || (!hidden && (!own.Live || !other.Live))) return false;
         // Constraints take their rest pose from where the bodies are now.
         own.Body.Position = own.Transform.Position.ToJitter();
         own.Body.Orientation = own.Transform.Rotation.ToJitter();
@@ -357,9 +523,20 @@ public sealed partial class PhysicsWorld
     // Every body that belongs to a figure, live or not, so figures can be joined whole.
     readonly List<PhysicsBody> figureBodies = new();
 
+    // A fallen figure settles in a heap and twitches there; asleep after this long below these speeds, it costs the
+    // step nothing until something wakes it.
+    static readonly TimeSpan FigureSettles = TimeSpan.FromSeconds(0.4);
+    const float FigureStillSpin = 0.6f;
+    const float FigureStillSpeed = 0.3f;
+
     void AddToFigureList(PhysicsBody rb)
     {
         rb.InFigureList = true;
         figureBodies.Add(rb);
+        if (rb.Body is { } body)
+        {
+            body.DeactivationTime = FigureSettles;
+            body.DeactivationThreshold = (FigureStillSpin, FigureStillSpeed);
+        }
     }
 }

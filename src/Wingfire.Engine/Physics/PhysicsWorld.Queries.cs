@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Wingfire.Engine;
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
         ((rayMask >> c.GameObject.layer) & 1) != 0;
 
-    /// <summary>Every collider on the masked layers (triggers included) that overlaps the ball, each once; returns the count.</summary>
+    /// <summary>Every collider on the masked layers (triggers included, and those of dormant bodies) that overlaps the ball, each once; returns the count.</summary>
     public int CollidersInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
     {
         results.Clear();
@@ -40,7 +41,8 @@ public sealed partial class PhysicsWorld
         var c = centre.ToJitter();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryHits.Clear();
-        world.DynamicTree.Query(queryHits, box);
+        var sink = new ProxySink(queryHits);
+        world.DynamicTree.Query(ref sink, box);
         foreach (var proxy in queryHits)
         {
             if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var collider)) continue;
@@ -50,7 +52,27 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
         }
         queryHits.Clear();
+        // Dormant bodies' colliders come after the world's, where their transforms hold them now: a blast that knocks
+        // a standing figure down through its root's collider finds its limbs after it.
+        for (var i = 0; i < dormantColliders.Count; i++)
+        {
+            var collider = dormantColliders[i];
+            if (((layerMask >> collider.GameObject.layer) & 1) == 0) continue;
+            var owner = collider.Owner!.Transform;
+            var at = owner.Position.ToJitter();
+            var turn = owner.Rotation.ToJitter();
+            var shape = collider.Shape!;
+            shape.CalculateBoundingBox(turn, at, out var placed);
+            if (!JBoundingBox.Disjoint(placed, box) && NarrowPhase.Overlap(probe, shape, JQuaternion.Identity, turn, c, at))
+                results.Add(collider);
+        }
         return results.Count;
+    }
+
+    /// <summary>Hands the tree's finds to a list of ours, by value, so a query asks no interface of the list.</summary>
+    readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
     /// <summary>The query's probe: a ball about the origin, described by its support alone, so asking costs no shape.</summary>

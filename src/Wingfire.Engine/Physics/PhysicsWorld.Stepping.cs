@@ -29,6 +29,13 @@ public sealed partial class PhysicsWorld
     HashSet<long> touchingBefore = new(TouchingRoom);
     readonly List<(Collider trigger, Collider other)> entered = new(ContactRoom);
 
+    /// <summary>
+    /// Bytes the physics library allocated inside its step, its bodies' changes of motion (static, kinematic, dynamic)
+    /// and its shapes joining and leaving bodies, since the world was made: objects it makes for itself there, out of
+    /// the engine's reach. The rest of a frame's bytes are the engine's and the game's.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     bool stepping;
     float accumulated;
 
@@ -53,15 +60,19 @@ public sealed partial class PhysicsWorld
     /// <summary>One physics step followed by its contact and trigger callbacks.</summary>
     internal void Simulate(float dt)
     {
+        LookAtSleepers();
         SwitchFlight();
+        SettleDormancy();
         Flush();
         SyncBeforeStep(dt);
         contactPairs.Clear();
         contacts.Clear();
         contactPoints.Clear();
         stepping = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         try { world.Step(dt, false); }
         finally { stepping = false; }
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         LibraryRoom.ForPooledIslands(world);
         stepCount++;
         WriteBack();
@@ -75,10 +86,11 @@ public sealed partial class PhysicsWorld
     {
         foreach (var rb in bodies)
         {
+            if (rb.Dormant) continue;
             var body = rb.Body!;
             if (rb.AppliedKinematic != rb.scripted)
             {
-                body.MotionType = rb.scripted ? MotionType.Kinematic : MotionType.Dynamic;
+                SetMotion(body, rb.scripted ? MotionType.Kinematic : MotionType.Dynamic);
                 if (rb.scripted)
                 {
                     // A kinematic body would otherwise keep drifting with its old velocity inside the step.
@@ -117,10 +129,9 @@ public sealed partial class PhysicsWorld
             var travel = body.Velocity.Length() * dt;
             body.EnableCcd = travel > rb.SmallestExtent;
         }
-        for (var i = 0; i < attached.Count; i++)
+        for (var i = 0; i < staticAttached.Count; i++)
         {
-            var c = attached[i];
-            if (c.Owner is not null) continue;
+            var c = staticAttached[i];
             var t = c.Transform;
             var p = t.Position;
             var q = t.Rotation;
@@ -183,19 +194,33 @@ public sealed partial class PhysicsWorld
 
     void WriteBack()
     {
-        foreach (var rb in bodies)
+        WakeWhatTheLibraryWoke();
+        var kept = 0;
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var rb = bodies[i];
+            bodies[kept++] = rb;
             if (rb.scripted || rb.AppliedKinematic != false) continue;
             var body = rb.Body!;
             // A body parked and handed out again between two steps can be put to sleep by the parking's late sleep
             // request although it was pushed: it is woken for the next step instead of staying frozen in place.
             if (!body.IsActive && body.Velocity.LengthSquared() > WakeSpeedSquared) body.SetActivationState(true);
             // Bodies asleep since before this step have not moved; the step that put one to sleep is still written.
+            // Such a body rests: the steps look at it no more until something wakes it.
             var active = body.IsActive;
-            if (!active && !rb.WasActive) continue;
+            if (!active && !rb.WasActive)
+            {
+                if (CanRest(rb))
+                {
+                    kept--;
+                    Rest(rb);
+                }
+                continue;
+            }
             rb.WasActive = active;
             rb.Transform.Place(body.Position.ToVector3(), body.Orientation.ToQuaternion());
         }
+        bodies.RemoveRange(kept, bodies.Count - kept);
     }
 
     void RecordContact(Arbiter arbiter)
@@ -227,10 +252,12 @@ public sealed partial class PhysicsWorld
         (touching, touchingBefore) = (touchingBefore, touching);
         touching.Clear();
         entered.Clear();
-        for (var i = 0; i < attached.Count; i++)
+        for (var i = 0; i < triggersAttached.Count; i++)
         {
-            var trigger = attached[i];
+            var trigger = triggersAttached[i];
             if (!trigger.isTrigger) continue;
+            // Nothing in the world that it could meet (a guard's trigger in a mission without soldiers): no search.
+            if ((meetingLayers[trigger.GameObject.layer] & layersPlaced) == 0) continue;
             var shape = trigger.Shape!;
             var body = shape.RigidBody;
             queryHits.Clear();

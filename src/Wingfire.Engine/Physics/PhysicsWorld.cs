@@ -12,15 +12,22 @@ namespace Wingfire.Engine;
 /// game time on the main thread. After each step it writes dynamic bodies back to their transforms and calls
 /// OnContactBegin (once per pair of bodies that began touching) and OnTriggerBegin (once per entering pair).
 /// Ray casts and overlap queries ignore nothing but the layer mask, except that rays pass through triggers; bodies in
-/// swept flight (shots) are not in the world's tree, so neither finds them.
+/// swept flight (shots) are not in the world's tree, so neither finds them. Dormant bodies (scripted, with
+/// dormantWhileScripted) are not in it either: only the overlap queries look for them, where their transforms are.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     readonly GameEngine engine;
     readonly World world;
-    readonly List<PhysicsBody> bodies = new();
-    readonly List<Collider> attached = new();
-    readonly List<Collider> pending = new();
+    // Room for a busy mission's bodies and shapes from the start (the town, its broken twins, two hundred men), so
+    // no new peak of them late in play grows these lists.
+    readonly List<PhysicsBody> bodies = new(2048);
+    readonly List<Collider> attached = new(8192);
+    // Of those, the static ones (followed to their transforms each step) and the triggers (searched around), so a
+    // step's passes over them never walk the crowd of moving shapes.
+    readonly List<Collider> staticAttached = new(4096);
+    readonly List<Collider> triggersAttached = new(512);
+    readonly List<Collider> pending = new(1024);
     readonly List<RagdollJoint> pendingJoints = new();
     readonly Dictionary<ulong, Collider> byShape = new();
     readonly bool[] ignoredLayers = new bool[32 * 32];
@@ -82,11 +89,45 @@ public sealed partial class PhysicsWorld
         ChangedMax = new Vector2(float.MinValue);
     }
 
-    /// <summary>Stops (or restarts) contacts and trigger reports between two layers; all layers meet by default.</summary>
+    /// <summary>
+    /// Stops (or restarts) contacts and trigger reports between two layers; all layers meet by default. Shapes of layers
+    /// let meet again find each other once either moves.
+    /// </summary>
     public void SetLayersMeet(int layerA, int layerB, bool meet)
     {
         ignoredLayers[layerA * 32 + layerB] = !meet;
         ignoredLayers[layerB * 32 + layerA] = !meet;
+        if (meet)
+        {
+            meetingLayers[layerA] |= 1 << layerB;
+            meetingLayers[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            meetingLayers[layerA] &= ~(1 << layerB);
+            meetingLayers[layerB] &= ~(1 << layerA);
+        }
+    }
+
+    // For each layer, the layers it meets, one bit each; and how many colliders of each layer are in the world.
+    readonly int[] meetingLayers = InitialMeetings();
+    readonly int[] placedOnLayer = new int[32];
+    int layersPlaced;
+
+    static int[] InitialMeetings()
+    {
+        var all = new int[32];
+        Array.Fill(all, -1);
+        return all;
+    }
+
+    void CountPlaced(Collider c, int change)
+    {
+        var layer = change > 0 ? c.GameObject.layer : c.PlacedLayer;
+        c.PlacedLayer = layer;
+        placedOnLayer[layer] += change;
+        if (placedOnLayer[layer] == 0) layersPlaced &= ~(1 << layer);
+        else layersPlaced |= 1 << layer;
     }
 
     /// <summary>Whether colliders of the two layers touch and report contacts.</summary>
@@ -97,15 +138,29 @@ public sealed partial class PhysicsWorld
     static (ulong, ulong) PairKey(JBody a, JBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
-    static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA == bodyB) return false;
         if (bodyA.Data.MotionType != MotionType.Dynamic && bodyB.Data.MotionType != MotionType.Dynamic) return false;
+        // Layers that never meet (fallen limbs among each other, a standing man's capsule and the ground) keep no
+        // pair either: a heap of ragdolls would otherwise fill the set of pairs past its room and make it grow and
+        // shrink again, step after step.
+        var layerA = ShapeLayer(bodyA);
+        var layerB = ShapeLayer(bodyB);
+        if (layerA >= 0 && layerB >= 0 && ignoredLayers[layerA * 32 + layerB]) return false;
         return !(bodyA.Tag is PhysicsBody { Figure: not 0 } figureA && bodyB.Tag is PhysicsBody figureB && figureA.Figure == figureB.Figure);
     }
+
+    /// <summary>The one layer of all the body's shapes, or -1 when they differ or are not known.</summary>
+    static int ShapeLayer(JBody body) => body.Tag switch
+    {
+        PhysicsBody rb => rb.ShapeLayer,
+        Collider c => c.GameObject.layer,
+        _ => -1,
+    };
 
     /// <summary>Keeps triggers and ignored layer pairs out of the contact solver.</summary>
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter

@@ -61,7 +61,8 @@ public sealed class EnemyManager : Component
     PhysicsBody rootBody = null!;
     AnimationClock? animator;
     readonly List<PhysicsBody> bodies = new();
-    readonly List<Collider> feltColliders = new();
+    // Room for the ground, the town and the limbs of a heap around the first child, so no watch grows it.
+    readonly List<Collider> feltColliders = new(256);
 
     /// <summary>Alive exactly while the root body is kinematic.</summary>
     public bool IsAlive => rootBody.scripted;
@@ -224,7 +225,7 @@ public sealed class EnemyManager : Component
     public override void OnTriggerBegin(Collider other)
     {
         if (!other.GameObject.HasTag("Friend") || !rootBody.scripted) return;
-        FUIManager._instance?.FaileGame();
+        FUIManager._instance?.FaileGame(Transform.Position);
         if (GameObject.Exists(target)) Destroy(target!);
     }
 }

@@ -45,6 +45,8 @@ public sealed class EnemyPool : Component
                 {
                     var enemy = Duplicate(template, template.Transform.Position, template.Transform.Rotation, Transform);
                     enemy.Switch(false);
+                    // Its bodies, shapes and joints now, not at its first spawn in a mission.
+                    Engine.PrepareHidden(enemy);
                     enemyPool.Add(enemy);
                 }
             }
@@ -55,15 +57,20 @@ public sealed class EnemyPool : Component
 
     // A standing rifleman's capsule and trigger sit on "Enemy"; they have nothing to do with limbs (his own six, or
     // a fallen man's), with other riflemen or with the ground, and testing the trigger against all of those every
-    // physics step cost more than the rest of the enemies together. Shots, soldiers and falling rubble still meet it.
+    // physics step cost more than the rest of the enemies together. Nor with the town or its rubble, which falls
+    // through a standing man as it falls through shots: shots and soldiers alone meet him, so in a mission without
+    // soldiers the physics never searches around his trigger.
+    // Fallen men's limbs pass through each other's: a missile that fells a crowd would otherwise leave a heap of
+    // limbs pressed into one another, whose contacts cost tens of milliseconds a step until it came apart.
     void KeepStandingEnemiesToThemselves()
     {
         var layers = Engine.Layers;
         var standing = layers.IndexOf("Enemy");
         if (standing < 0) return;
         Physics.SetLayersMeet(standing, standing, false);
-        foreach (var other in (ReadOnlySpan<string>)["Body", "Floor"])
+        foreach (var other in (ReadOnlySpan<string>)["Body", "Floor", "Building", "Effect"])
             if (layers.IndexOf(other) is var layer and >= 0) Physics.SetLayersMeet(standing, layer, false);
+        if (layers.IndexOf("Body") is var limbs and >= 0) Physics.SetLayersMeet(limbs, limbs, false);
     }
 
     GameObject Template => enemyPrefab ?? throw new InvalidOperationException($"EnemyPool on '{name}' has no enemyPrefab");

@@ -7,15 +7,24 @@ namespace Wingfire.Game;
 // the HUD as it comes and paid with the reward when the mission is won, so an idle run earns the reward alone.
 public sealed partial class FUIManager
 {
+    // The label's counts for this many knock-downs are written when the scene is set up, so a knock-down in play
+    // makes no text (a busier run than any mission of the cycle writes its counts past these as they come).
+    const int CountedKnockDowns = 512;
+
     UiGroup hudCoinsGroup = null!;
     UiTextField hudCoins = null!;
     int coinsShown = -1;
+    // One argument list per count: the label formats its caption again when handed another list.
+    string[][] coinArguments = [];
 
     void BindKillCoins()
     {
         hudCoinsGroup = Menu.Named<UiGroup>("HudCoinsGroup");
         hudCoins = Menu.Named<UiTextField>("HudCoins");
         hudCoinsGroup.visible = false;
+        if (Level.gameType != GameType.Money || Level.goalreward <= 0) return;
+        coinArguments = new string[CountedKnockDowns][];
+        for (var n = 0; n < coinArguments.Length; n++) coinArguments[n] = [(n * Level.goalreward).ToString(CultureInfo.InvariantCulture)];
     }
 
     /// <summary>The coins this mission's knock-downs have earned so far: none outside a money mission.</summary>
@@ -30,6 +39,8 @@ public sealed partial class FUIManager
         var coins = KillCoins;
         if (coins == coinsShown) return;
         coinsShown = coins;
-        hudCoins.SetCaption("hud.coins", coins.ToString(CultureInfo.InvariantCulture));
+        var knockedDown = MissionTally.Of(Engine).knockedDown;
+        if (knockedDown < coinArguments.Length) hudCoins.SetCaption("hud.coins", coinArguments[knockedDown]);
+        else hudCoins.SetCaption("hud.coins", coins.ToString(CultureInfo.InvariantCulture));
     }
 }

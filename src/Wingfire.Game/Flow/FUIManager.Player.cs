@@ -61,6 +61,7 @@ public sealed partial class FUIManager
         fpsOffButton.onClick += () => SetFrameRateShown(true);
         resumeButton.onClick += IsStopped;
         BindExtraSwitches();
+        BindPauseAim();
     }
 
     /// <summary>Shows and applies the desktop settings; part of every start-up's applying of the saved switches.</summary>
@@ -83,6 +84,7 @@ public sealed partial class FUIManager
         invertOffButton.visible = !settings.invertDrag;
         fpsOnButton.visible = settings.showFrameRate;
         fpsOffButton.visible = !settings.showFrameRate;
+        ShowPauseAim();
     }
 
     static string Percent(float share) => ((int)MathF.Round(share * 100)).ToString(CultureInfo.InvariantCulture) + "%";
@@ -102,9 +104,10 @@ public sealed partial class FUIManager
         ShowPlayerSettings();
     }
 
-    void SlideSensitivity(UiEventContext context)
+    void SlideSensitivity(UiEventContext context) => SetSensitivityShare(TrackShare(sensitivityTrack, context));
+
+    void SetSensitivityShare(float share)
     {
-        var share = TrackShare(sensitivityTrack, context);
         // Steps of a tenth, so the figure shown is the figure used.
         var value = PlayerSettings.MinSensitivity + share * (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
         settings.mouseSensitivity = MathF.Round(value * 10) / 10;

@@ -127,6 +127,8 @@ public sealed partial class FUIManager : Component
         BindLanguage();
         BindQuit();
         BindKillCoins();
+        BindHitMarks();
+        BindSquadView();
         if (IsFirstInGame) IsFirstInGame = false;
         else startAnima.visible = false;
 
@@ -271,6 +273,7 @@ public sealed partial class FUIManager : Component
     {
         Time.Pace = 0.5f;
         contro.page = 3;
+        Menu.Named<UiTextField>("FailHint").SetCaption(FailedCaption);
         failTran.Play();
         shootGun.isPause = true;
         Recycle();
@@ -353,7 +356,19 @@ public sealed partial class FUIManager : Component
         RefuseBead();
         ShowTimeLeft();
         ShowKillCoins();
+        FadeHitMarks();
     }
 
-    static string WeaponUrl(Picture? sprite) => "UI/weapon/" + (sprite?.name ?? "Null");
+    const string NoWeaponUrl = "UI/weapon/Null";
+
+    // Each weapon's picture address made once (a picture's name is made when asked), so a gun switch in a mission
+    // allocates nothing.
+    readonly Dictionary<Picture, string> weaponUrls = new();
+
+    string WeaponUrl(Picture? sprite)
+    {
+        if (sprite is null) return NoWeaponUrl;
+        if (!weaponUrls.TryGetValue(sprite, out var url)) weaponUrls[sprite] = url = "UI/weapon/" + sprite.name;
+        return url;
+    }
 }

@@ -31,14 +31,15 @@ public sealed class BlastPreview
     public float radius;
 
     /// <summary>Standing enemies inside the ring this frame.</summary>
-    public readonly List<GameObject> enemies = new();
+    public readonly List<GameObject> enemies = new(256);
 
     /// <summary>Building pieces tinted this frame.</summary>
     public int piecesTinted => tinted.Count;
 
-    readonly List<Collider> caught = new();
-    readonly List<Shape> tinted = new();
-    readonly List<Color> tintedWas = new();
+    // Room for a ring over the middle of the town among a crowd, so framing it never grows the list.
+    readonly List<Collider> caught = new(1024);
+    readonly List<Shape> tinted = new(256);
+    readonly List<Color> tintedWas = new(256);
     readonly LineStrip[] frames = new LineStrip[MostFramed];
     GameObject? ringObject;
     LineStrip? ring;

@@ -38,7 +38,8 @@ public sealed class BoomBullet : Component
     /// <summary>The gunner controller, set by the gunner.</summary>
     public ShootGun? gun;
 
-    readonly List<Collider> caught = new();
+    // Room for a blast in the middle of the town among a crowd, so no missile's first burst grows it.
+    readonly List<Collider> caught = new(1024);
     readonly List<PhysicsBody> bodies = new();
     PhysicsBody? body;
 
@@ -89,5 +90,6 @@ public sealed class BoomBullet : Component
         }
         caught.Clear();
         MissionTally.Of(Engine).Landed(knocked);
+        FUIManager._instance?.ShowKnockDown(knocked);
     }
 }

@@ -43,10 +43,15 @@ public sealed class Bullet : Component
     {
         var touched = collision.GameObject;
         if (gun is not null) pool?.GetANewBulletEffect(gun.point);
-        if (touched.HasTag("FX")) DestroyArchite(touched);
+        if (touched.HasTag("FX"))
+        {
+            DestroyArchite(touched);
+            FUIManager._instance?.ShowPieceHit();
+        }
         if (EnemyKnockDown.KnockDown(touched, bodies) is { } fallen)
         {
             MissionTally.Of(Engine).Landed(1);
+            FUIManager._instance?.ShowKnockDown(1);
             Push(fallen);
         }
         else if (touched.HasTag("Body") && touched.Get<PhysicsBody>() is { scripted: false } part) Push(part);

@@ -22,6 +22,7 @@ public sealed class ShootGun : Component
     const float NearBelow = 5;
     const float FastSwipePixels = 50;
     const float GunSoundRestart = 0.8f;
+    const float LookAtSquadSeconds = 0.4f;
 
     /// <summary>The pool has not been claimed yet in this run: the first map load keeps its own.</summary>
     static bool isPoolHas = true;
@@ -117,6 +118,14 @@ public sealed class ShootGun : Component
     /// <summary>The missile launcher's ring on the ground.</summary>
     [NonSerializedState] public BlastPreview blastPreview = new();
 
+    /// <summary>Seconds left of the player's move of the view onto the squad, and the squad it goes to.</summary>
+    [NonSerializedState] public float lookAtSquadLeft;
+    CreateSolider? lookAtSquad;
+
+    /// <summary>The helicopter's turn at the last after-frame step, which the view is kept free of.</summary>
+    Quaternion lastCarrierTurn;
+    bool hasCarrierTurn;
+
     float missileRadius;
     int floorMask;
     int aimMask;
@@ -191,6 +200,14 @@ public sealed class ShootGun : Component
 
     public override void OnAfterFrame()
     {
+        GunnerStep();
+        // The squad's marker goes where this frame's view shows the squad.
+        Hud.FollowSquad();
+    }
+
+    void GunnerStep()
+    {
+        KeepHeadingAsTheHelicopterTurns();
         ReLoad();
         if (isPause)
         {
@@ -207,6 +224,7 @@ public sealed class ShootGun : Component
             camera!.fov = 15 + (zoom.ViewAngle - 15) * MathF.Min(cameraLookTime, 1);
         }
         else camera!.fov = zoom.ViewAngle;
+        TurnTowardsTheSquad(dt);
         firstShootTimer += dt;
         secondShootTimer += dt;
         aim.Read(Input, Engine.Screen, dt);
@@ -217,6 +235,46 @@ public sealed class ShootGun : Component
         if (!aim.held || !aim.Fire(isCanFire)) return;
         if (isFirstGun) FirstBulletShoot();
         else SecondBulletShoot();
+    }
+
+    /// <summary>
+    /// The gunner hangs under the helicopter and goes where it goes, but its turns along the route would swing the
+    /// view off whatever the player was aiming at: the view keeps its heading in the world instead, and only the
+    /// player's hand (or the opening look) turns it.
+    /// </summary>
+    void KeepHeadingAsTheHelicopterTurns()
+    {
+        if (Transform.Parent is not { } carrier) return;
+        var turn = carrier.Rotation;
+        if (hasCarrierTurn && turn != lastCarrierTurn)
+            Transform.LocalRotation = Quaternion.Inverse(turn) * lastCarrierTurn * Transform.LocalRotation;
+        lastCarrierTurn = turn;
+        hasCarrierTurn = true;
+    }
+
+    /// <summary>Starts the player's move of the view onto the squad's centre: short and smooth, ended early by a drag.</summary>
+    public void LookAtSquad(CreateSolider squad)
+    {
+        lookAtSquad = squad;
+        lookAtSquadLeft = LookAtSquadSeconds;
+    }
+
+    // Each frame of the move takes the share of the turn still to go that this frame is of the time left, so the
+    // view comes to rest on the squad (which may be walking) at the end of the move.
+    void TurnTowardsTheSquad(float dt)
+    {
+        if (lookAtSquadLeft <= 0 || lookAtSquad is null) return;
+        if (aim.moved || lookAtSquad.soliderContainter is not { } container || !GameObject.Exists(container) || container.Transform.ChildCount == 0)
+        {
+            lookAtSquadLeft = 0;
+            return;
+        }
+        var from = Transform.Rotation;
+        Transform.Face(lookAtSquad.hitposition);
+        var to = Transform.Rotation;
+        var share = dt >= lookAtSquadLeft ? 1 : dt / lookAtSquadLeft;
+        Transform.Rotation = Quaternion.Slerp(from, to, share);
+        lookAtSquadLeft -= dt;
     }
 
     /// <summary>The camera ray through the middle pixel of the screen.</summary>

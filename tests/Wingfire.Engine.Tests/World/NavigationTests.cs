@@ -48,6 +48,42 @@ public class NavigationTests
         Assert.True(agent.DistanceLeft < 0.1f);
     }
 
+    /// <summary>
+    /// A search spread over slices of a few cells finds the same corners as one search all at once, and takes no more
+    /// cells from a slice than it was given.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(37)]
+    [InlineData(500)]
+    public void ASearchSpreadOverSlicesFindsTheSameCornersAsOneSearch(int slice)
+    {
+        using var w = Town();
+        var grid = w.Engine.Navigation.Grid!;
+        var from = new Vector3(-15, 0, 1);
+        var to = new Vector3(15, 0, -2);
+        var whole = new List<Vector3>();
+        Assert.True(grid.FindPath(from, to, whole));
+        Assert.True(whole.Count > 1, "the house is in the way");
+
+        var spread = new List<Vector3>();
+        Assert.True(grid.BeginPath(from, to));
+        var slices = 0;
+        while (true)
+        {
+            var budget = slice;
+            var done = grid.ContinuePath(ref budget, spread);
+            Assert.InRange(budget, 0, slice);
+            slices++;
+            if (done) break;
+            Assert.True(grid.Searching);
+            Assert.Empty(spread);
+        }
+        Assert.False(grid.Searching);
+        Assert.True(slice > 100 || slices > 1, "the search fit one slice");
+        Assert.Equal(whole, spread);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

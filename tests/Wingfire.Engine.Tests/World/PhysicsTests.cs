@@ -213,6 +213,32 @@ public class PhysicsTests
         Assert.Equal(Vector3.Zero, body.Velocity);
     }
 
+    /// <summary>
+    /// A trigger on a layer that meets only another, empty one is not searched around; the first collider of that
+    /// layer to come is reported entering all the same, and one of a layer it does not meet never is.
+    /// </summary>
+    [Fact]
+    public void ATriggerWhoseLayersAreEmptyWaitsAndReportsTheFirstThatComes()
+    {
+        using var w = new WorldFixture();
+        w.Engine.Layers.Name(11, "Friend", LayerWalking.Passable);
+        for (var layer = 0; layer < 32; layer++)
+            if (layer != 11) w.Engine.Physics.SetLayersMeet(9, layer, false);
+        var guard = w.Engine.CreateObject("Guard");
+        guard.layer = 9;
+        guard.Add<SphereCollider>().isTrigger = true;
+        guard.Add<PhysicsBody>().scripted = true;
+        var log = guard.Add<ContactLog>();
+        w.Box("Wall", new Vector3(0.5f, 0, 0), Vector3.One, layer: "Building");
+        w.Frames(10);
+        Assert.Empty(log.triggers);
+
+        var soldier = w.Box("Soldier", new Vector3(0, 0, 0.5f), Vector3.One, layer: "Friend");
+        w.Frames(2);
+        Assert.Same(soldier.Get<BoxCollider>(), Assert.Single(log.triggers));
+        Assert.Empty(w.Errors.ToString());
+    }
+
     [Fact]
     public void TriggerBetweenKinematicEnemyAndSoldierBeginsOnceWithoutPush()
     {
@@ -383,6 +409,105 @@ public class PhysicsTests
         var shoulder = root.Transform.PointToWorld(new Vector3(0.2f, 0.2f, 0));
         var armEnd = arm.Transform.PointToWorld(joint.anchor);
         Assert.True(Vector3.Distance(shoulder, armEnd) < 0.1f, $"arm came off: {Vector3.Distance(shoulder, armEnd)}");
+        Assert.Empty(w.Errors.ToString());
+    }
+
+    /// <summary>
+    /// A standing figure: its root's kinematic body walks, its arm lies dormant. Rays and a thrown ball pass the arm,
+    /// an overlap query finds it where the walk has carried it, after the root; knocked loose and pushed in the same
+    /// frame, it wakes with its push.
+    /// </summary>
+    [Fact]
+    public void ADormantLimbIsFoundOnlyByOverlapsAfterItsRootAndWakesWithItsPush()
+    {
+        using var w = new WorldFixture();
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
+        var root = w.Engine.CreateObject("Enemy");
+        root.layer = w.Engine.Layers.IndexOf("Enemy");
+        root.Transform.Position = new Vector3(0, 1.5f, 0);
+        root.Add<CapsuleCollider>().radius = 0.3f;
+        var rootBody = root.Add<PhysicsBody>();
+        rootBody.scripted = true;
+        var arm = w.Engine.CreateObject("Arm", root.Transform);
+        arm.layer = w.Engine.Layers.IndexOf("Body");
+        arm.Transform.LocalPosition = new Vector3(0.8f, 0.2f, 0);
+        arm.Add<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
+        var armBody = arm.Add<PhysicsBody>();
+        armBody.scripted = armBody.dormantWhileScripted = true;
+        var joint = arm.Add<RagdollJoint>();
+        joint.connectedBody = rootBody;
+        joint.anchor = new Vector3(-0.25f, 0, 0);
+        joint.axis = Vector3.UnitX;
+        var armLog = arm.Add<ContactLog>();
+        w.Frames(5);
+        for (var f = 0; f < 30; f++)
+        {
+            root.Transform.Position += new Vector3(0, 0, 0.05f);
+            w.Frames(1);
+        }
+        var armAt = arm.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(0.8f, 1.7f, 1.5f), armAt) < 1e-4f, $"the arm stayed behind at {armAt}");
+        Assert.Equal(armAt, armBody.Position);
+
+        // A ray at the arm meets nothing; a ball thrown through it touches nothing of it.
+        Assert.False(w.Engine.Physics.CastRay(armAt + new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10));
+        var ball = w.Ball("Ball", armAt + new Vector3(0, 0, -2), 0.1f);
+        ball.Get<PhysicsBody>()!.Velocity = new Vector3(0, 0, 8);
+        w.Frames(30);
+        Assert.Empty(armLog.collisions);
+        Assert.True(ball.Transform.Position.Z > armAt.Z + 1, "the ball flew on through the arm");
+        w.Engine.Destroy(ball);
+        w.Frames(1);
+
+        var found = new List<Collider>();
+        w.Engine.Physics.CollidersInSphere(armAt, 1.2f, found);
+        Assert.Equal(new Collider[] { root.Get<CapsuleCollider>()!, arm.Get<BoxCollider>()! }, found);
+        w.Engine.Physics.CollidersInSphere(armAt + new Vector3(0.5f, 0, 0), 0.3f, found);
+        Assert.Equal(new Collider[] { arm.Get<BoxCollider>()! }, found);
+        w.Engine.Physics.CollidersInSphere(armAt + new Vector3(0, 0, 1), 0.5f, found);
+        Assert.Empty(found);
+
+        rootBody.scripted = armBody.scripted = false;
+        armBody.Push(new Vector3(600, 0, 0));
+        w.Frames(1);
+        Assert.True(armBody.Velocity.X > 3, $"the arm woke without its push: {armBody.Velocity}");
+        w.Frames(120);
+        Assert.True(arm.Transform.Position.Y < 1f, $"the arm never fell: {arm.Transform.Position}");
+        Assert.Empty(w.Errors.ToString());
+    }
+
+    /// <summary>
+    /// Crates asleep on the ground rest outside the steps' work, yet each wakes as it should: one struck by a falling
+    /// ball, one pushed, one made scripted and carried by its transform.
+    /// </summary>
+    [Fact]
+    public void RestingCratesWakeWhenStruckPushedOrScripted()
+    {
+        using var w = new WorldFixture();
+        w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
+        GameObject Crate(float x)
+        {
+            var crate = w.Box("Crate", new Vector3(x, 0.5f, 0), Vector3.One);
+            crate.Add<PhysicsBody>();
+            return crate;
+        }
+        var struck = Crate(-4);
+        var pushed = Crate(0);
+        var carried = Crate(4);
+        w.Frames(240);
+        Assert.All(new[] { struck, pushed, carried }, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f));
+
+        var ball = w.Ball("Ball", new Vector3(-4.3f, 3, 0), 0.4f, mass: 20, gravity: true);
+        pushed.Get<PhysicsBody>()!.Push(new Vector3(0, 0, 300));
+        var carriedBody = carried.Get<PhysicsBody>()!;
+        carriedBody.scripted = true;
+        w.Frames(2);
+        carried.Transform.Position += new Vector3(0, 2, 0);
+        w.Frames(60);
+
+        Assert.True(Vector3.Distance(struck.Transform.Position, new Vector3(-4, 0.5f, 0)) > 0.1f, $"the struck crate never moved: {struck.Transform.Position}");
+        Assert.True(pushed.Transform.Position.Z > 1, $"the pushed crate never slid: {pushed.Transform.Position}");
+        Assert.Equal(carried.Transform.Position, carriedBody.Position);
         Assert.Empty(w.Errors.ToString());
     }
 

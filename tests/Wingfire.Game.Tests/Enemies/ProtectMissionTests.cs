@@ -122,6 +122,34 @@ public class ProtectMissionTests
         Assert.True(squad.timers > firstGroup, "the squad was caught only after the first group set out");
         Assert.False(GameObject.Exists(squad.soliderContainter));
         Assert.Equal(balance, game.Level.goal.GoalNum);
+
+        // The failed page names the cause, in both languages, and a pin stands where the enemy reached the squad.
+        var hint = game.Ui<UiTextField>("FailHint");
+        Assert.True(hint.shown);
+        Assert.Equal("敌人冲到了小队身边", hint.text);
+        var pin = game.Flow.failMarker!;
+        Assert.True(pin.IsOnInTree, "a pin marks the spot");
+        var nearest = float.MaxValue;
+        var enemies = game.Engine.Find("Pool/EnemyContainer")!.Transform;
+        for (var i = 0; i < enemies.ChildCount; i++)
+            if (enemies.Child(i).GameObject.Get<EnemyManager>() is { IsAlive: true } m)
+                nearest = MathF.Min(nearest, Vector2.Distance(new(m.Transform.Position.X, m.Transform.Position.Z), new(pin.Transform.Position.X, pin.Transform.Position.Z)));
+        Assert.True(nearest < 3, $"the nearest standing enemy is {nearest:0.0} from the pin");
+        game.Flow.SetLanguage(Captions.English);
+        Assert.Equal("An enemy reached the squad", hint.text);
+        game.Flow.SetLanguage(Captions.Chinese);
         Assert.Equal(0, game.Engine.Faults.Count);
+    }
+
+    [Fact]
+    public void A_failed_page_reached_otherwise_names_no_cause()
+    {
+        using var game = new GameSession();
+        FlowScenarioTests.PlayFrom(game, ChapterOneProtectMissions()[0]);
+        game.Click("StartButton");
+        game.Flow.FaileGame();
+        game.Frames(1);
+        Assert.Equal("任务失败", game.Ui<UiTextField>("FailHint").text);
+        Assert.False(game.Flow.failMarker!.IsOnInTree);
     }
 }

@@ -22,7 +22,7 @@ public sealed class PlayerControlsTests
     }
 
     /// <summary>Presses on a slider at one share of its track, drags to another and lets go.</summary>
-    static void Slide(GameSession game, string slider, float from, float to)
+    internal static void Slide(GameSession game, string slider, float from, float to)
     {
         var track = game.Ui<UiImage>(slider + "Track").screenRect;
         Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.Height - (track.y + track.height / 2));
@@ -172,9 +172,11 @@ public sealed class PlayerControlsTests
             return n;
         }
         Assert.Equal(0, Flying());
+        var fired = MissionTally.Of(game.Engine).shots;
         game.Engine.Input.SetKey(Key.Space, true);
         game.Seconds(0.5f);
-        Assert.True(Flying() > 0);
+        // Rounds are quick: count those fired, not only those still in the air.
+        Assert.True(MissionTally.Of(game.Engine).shots - fired >= 3, $"{MissionTally.Of(game.Engine).shots - fired} rounds in half a second of held Space");
     }
 
     [Fact]

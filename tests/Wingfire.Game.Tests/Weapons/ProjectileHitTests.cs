@@ -190,6 +190,35 @@ public class ProjectileHitTests
         Assert.Empty(w.Game.Errors.ToString());
     }
 
+    /// <summary>
+    /// A standing man's limbs are out of the physics world's way (rounds pass them), but a blast's overlap query still
+    /// finds all six, after the capsule it knocks him down by, so the same blast throws them: each limb is flung away
+    /// from the burst, faster than his fall alone would carry it.
+    /// </summary>
+    [Fact]
+    public void ABlastFindsAndThrowsTheLimbsOfAStandingManItKnocksDown()
+    {
+        using var w = new HitWorld();
+        var x = new Vector3(60, 0, 60);
+        var guard = w.Enemy(x + new Vector3(4, 0, 0));
+        var limbs = guard.FindAllBelow<PhysicsBody>().Where(b => b.GameObject != guard).ToList();
+        Assert.Equal(6, limbs.Count);
+        Assert.All(limbs, l => Assert.Equal(Vector3.Zero, l.Velocity));
+
+        var caught = new List<Collider>();
+        w.Engine.Physics.CollidersInSphere(x, 15, caught);
+        var capsule = caught.IndexOf(guard.Get<CapsuleCollider>()!);
+        Assert.True(capsule >= 0, "the blast finds his capsule");
+        Assert.All(limbs, l => Assert.True(caught.IndexOf(l.Get<Collider>()!) > capsule, $"{l.name} is found after his capsule"));
+
+        w.Blast(w.Ground, x + new Vector3(0, 1, 0), x);
+        Assert.False(HitWorld.IsStanding(guard));
+        w.Game.Frames(1);
+        Assert.All(limbs, l => Assert.True(Vector3.Dot(l.Velocity, Vector3.Normalize(l.Transform.Position - x)) > 3,
+            $"{l.name} is thrown: {l.Velocity}"));
+        Assert.Empty(w.Game.Errors.ToString());
+    }
+
     static Vector3 BlastPush(Vector3 at, Vector3 centre, float strength, float lift) =>
         Vector3.Normalize(at - (centre - new Vector3(0, lift, 0))) * strength * (1 - Vector3.Distance(at, centre) / 15);
 

@@ -106,7 +106,7 @@ public class RoundFlightTests
         Enumerable.Range(0, effects.ChildCount).Count(i => effects.Child(i).GameObject is { IsOn: true, name: "Bullet01Hit(Clone)" });
 
     /// <summary>
-    /// A standing guard in the middle of the town, shot at its chest at the round's top speed and ten frames a second
+    /// A standing guard in the middle of the town, shot at its chest at the round's top speed and thirty frames a second
     /// (67 units a frame), so the round is short of it at one frame and would be far beyond it at the next: it touches
     /// what a slow exact sweep touches first (the guard's own body), on its layer and where that sweep touches it,
     /// and the guard is knocked down.
@@ -123,7 +123,7 @@ public class RoundFlightTests
         var chest = guard.Transform.Child(0).Position;
         var direction = Vector3.Normalize(chest - muzzle);
         var distance = Vector3.Distance(chest, muzzle);
-        const float frame = 0.1f;
+        const float frame = 1f / 30;
         var perFrame = TopSpeed(gun, gun.firstBulletPrefab!) * frame;
         Assert.InRange(distance, perFrame + 5, 2 * perFrame - 5);
         var (centre, touched) = SlowSweep(w.Engine, muzzle, direction, distance + 5);
@@ -154,6 +154,48 @@ public class RoundFlightTests
         Assert.InRange(Vector3.Distance(point, centre), BallRadius - 0.01f, BallRadius + 0.01f);
         Assert.False(HitWorld.IsStanding(guard));
         Assert.Contains(round, gun.bulletPool);
+        Assert.Empty(w.Game.Errors.ToString());
+    }
+
+    /// <summary>
+    /// A standing guard turned so that an arm, his back or his other arm faces the gun, a round aimed at his chest
+    /// from the real muzzle: a ball swept slowly along the line (by overlap queries, which still find a standing
+    /// man's limbs) first meets the arm that faces the gun, but the round flies past his limbs to his body's
+    /// capsule and knocks him down. None of his limbs hears it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(90f, false)]
+    [InlineData(180f, true)]
+    public void ARoundAimedAtAStandingGuardsChestPassesHisLimbsAndKnocksHimDown(float turn, bool armInTheWay)
+    {
+        using var w = new HitWorld();
+        var hand = new Gunner(w.Game);
+        var gun = hand.Gun;
+        var guard = w.Enemy(hand.Centre);
+        var muzzle = gun.muzzle!.Position;
+        // His right arm (his own +X) towards the gun, turned on from there.
+        var towards = muzzle - guard.Transform.Position;
+        var facing = MathF.Atan2(-towards.Z, towards.X) + turn * MathF.PI / 180;
+        guard.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing);
+        w.Game.Frames(1);
+        var limbs = guard.FindAllBelow<PhysicsBody>().Where(b => b.GameObject != guard).Select(b => b.GameObject).ToList();
+        Assert.Equal(6, limbs.Count);
+        var witnesses = limbs.Select(l => l.Add<ContactWitness>()).ToList();
+        var chest = guard.Transform.Child(0).Position;
+        var direction = Vector3.Normalize(chest - muzzle);
+        var (_, touched) = SlowSweep(w.Engine, muzzle, direction, Vector3.Distance(chest, muzzle) + 1);
+        Assert.Equal(armInTheWay, touched.Any(c => limbs.Contains(c.GameObject) && c.GameObject.name.EndsWith("Arm")));
+
+        gun.muzzle.Face(chest);
+        var round = gun.GetANewBulletFromPool(TopSpeedAim(direction));
+        var roundSaw = round.Add<ContactWitness>();
+        for (var f = 0; f < 30 && round.IsOn; f++) w.Engine.Step(GameSession.Frame);
+
+        var (hit, _, _) = Assert.Single(roundSaw.seen);
+        Assert.Same(guard, hit);
+        Assert.False(HitWorld.IsStanding(guard));
+        Assert.All(witnesses, x => Assert.DoesNotContain(x.seen, c => c.other == round));
         Assert.Empty(w.Game.Errors.ToString());
     }
 
