@@ -44,11 +44,11 @@ def obj(name, position=None, children=None, components=None, **extra):
 
 
 def shape(kind, size, color):
-    return {"type": "Shape", "fields": {"kind": kind, "size": [round(v, 3) for v in size], "color": color}}
+    return {"type": "Shape", "fields": {"form": kind, "size": [round(v, 3) for v in size], "color": color}}
 
 
 def box_collider(size):
-    return {"type": "BoxCollider", "fields": {"size": [round(v, 3) for v in size]}}
+    return {"type": "BoxCollider", "fields": {"edgeLengths": [round(v, 3) for v in size]}}
 
 
 def point(name, x, z, y=0.0):
@@ -104,7 +104,7 @@ def chunks_of(size, color):
                 chunks.append(chunk)
     chunks.append(obj("Sparks", components=[{"type": "ParticleEffect", "fields": {
         "heat": 1, "duration": 0.1, "color": [1, 0.78, 0.35, 1], "size": 0.25, "speed": 9,
-        "lifetime": 0.6, "emissionCount": 16, "playWhenShown": True}}]))
+        "lifetime": 0.6, "emissionCount": 16, "playOnShow": True}}]))
     return chunks
 
 
@@ -117,7 +117,7 @@ buildings = []
 
 def building_components():
     """What every destructible building carries: the count of bullets its pieces can take, and the tick of a hit."""
-    return [{"type": "HouseHealth"}, {"type": "SoundSource", "fields": {"clip": "Impact", "volume": 0.6}}]
+    return [{"type": "HouseHealth"}, {"type": "SoundSource", "fields": {"sound": "Impact", "volume": 0.6}}]
 
 
 counter = {"H": 0, "W": 0, "T": 0}
@@ -353,10 +353,10 @@ gunner = obj("ShootGun", gunner_local, [
     obj("Muzzle", [0.7, -1.0, -2.5], [
         obj("Flash", [0, 0, -0.3], active=False, components=[shape("Sphere", [0.16, 0.16, 0.3], [1, 0.75, 0.25])]),
     ], components=[{"type": "MuzzleFlash", "fields": {"flash": {"object": "Helicopter/ShootGun/Muzzle/Flash"}}}]),
-    obj("GunSound", components=[{"type": "SoundSource", "fields": {"clip": "MachineGun", "loop": True}}]),
-    obj("MissileSound", components=[{"type": "SoundSource", "fields": {"clip": "Missile"}}]),
+    obj("GunSound", components=[{"type": "SoundSource", "fields": {"sound": "MachineGun", "loop": True}}]),
+    obj("MissileSound", components=[{"type": "SoundSource", "fields": {"sound": "Missile"}}]),
 ], components=[
-    {"type": "Camera", "fields": {"fov": 50, "near": 0.3, "far": 900, "isMain": True}},
+    {"type": "Camera", "fields": {"viewAngle": 50, "nearClip": 0.3, "farClip": 900, "isMain": True}},
 ])
 # The helicopter faces along its route from the start; the gunner looks out of its side, into the town.
 heli_yaw = 135

@@ -1,7 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Bench;
 
@@ -40,22 +43,22 @@ public class BlastBenchmarks
         MissionPlay.End(engine, saves);
     }
 
-    GameObject? missile;
+    SceneObject? missile;
 
     /// <summary>The town as a new mission finds it; the kept pool gets back what the last blast used.</summary>
     void Load()
     {
         if (engine.Find("Pool") is { } kept)
         {
-            var enemies = kept.Transform.FindChild("EnemyContainer")!;
-            var enemyPool = enemies.GameObject.Get<EnemyPool>()!;
-            for (var i = 0; i < enemies.ChildCount; i++) enemyPool.EnemyRecycle(enemies.Child(i).GameObject);
-            var effects = kept.Transform.FindChild("EffectContainer")!;
-            var effectPool = effects.GameObject.Get<EffectPool>()!;
+            var enemies = kept.Placement.FindChild("EnemyContainer")!;
+            var enemyPool = enemies.Owner.Get<EnemyPool>()!;
+            for (var i = 0; i < enemies.ChildCount; i++) enemyPool.EnemyRecycle(enemies.Child(i).Owner);
+            var effects = kept.Placement.FindChild("EffectContainer")!;
+            var effectPool = effects.Owner.Get<EffectPool>()!;
             for (var i = 0; i < effects.ChildCount; i++)
             {
-                var e = effects.Child(i).GameObject;
-                if (e.name == "Bullet01Hit(Clone)") effectPool.BuRecycle(e); else effectPool.BoBuRecycle(e);
+                var e = effects.Child(i).Owner;
+                if (e.Name == "Bullet01Hit(Clone)") effectPool.BuRecycle(e); else effectPool.BoBuRecycle(e);
             }
         }
         engine.Scenes.LoadImmediately("Map2");
@@ -81,7 +84,7 @@ public class BlastBenchmarks
     {
         engine.Physics.CollidersInSphere(at, 15, caught);
         var n = 0;
-        foreach (var c in caught) if (c.GameObject.HasTag("FX")) n++;
+        foreach (var c in caught) if (c.Owner.HasTag("FX")) n++;
         return n;
     }
 
@@ -97,7 +100,7 @@ public class BlastBenchmarks
 
     int Standing()
     {
-        var pieces = new List<GameObject>();
+        var pieces = new List<SceneObject>();
         engine.FindTagged("FX", pieces);
         return pieces.Count(p => p.IsOnInTree);
     }
@@ -110,8 +113,8 @@ public class BlastBenchmarks
         for (var i = 0; i < Riflemen; i++)
         {
             var angle = i * MathF.Tau / Riflemen;
-            spot.Transform.Position = point + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (2 + i % 4 * 2.5f);
-            pool.GetANewEnemy(spot.Transform).Get<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
+            spot.Placement.Position = point + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (2 + i % 4 * 2.5f);
+            pool.GetANewEnemy(spot.Placement).Get<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
         }
         engine.Destroy(spot);
         engine.Step(Frame);
@@ -121,8 +124,8 @@ public class BlastBenchmarks
     /// <summary>A missile of the real template touches the ground at the point, in a frame of its own.</summary>
     void Burst()
     {
-        missile ??= engine.Duplicate(engine.Resources.LoadTemplate("Missile01")!, engine.Find("Pool/BulletContainer")!.Transform);
-        missile.Transform.Position = point + Vector3.UnitY;
+        missile ??= engine.Duplicate(engine.Resources.LoadTemplate("Missile01")!, engine.Find("Pool/BulletContainer")!.Placement);
+        missile.Placement.Position = point + Vector3.UnitY;
         missile.Switch(true);
         var boom = missile.Get<BoomBullet>()!;
         boom.gun = engine.Find("ShootGun")!.Get<ShootGun>();

@@ -7,9 +7,12 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using Wingfire.Engine;
-using Wingfire.Game;
-using Wingfire.Ui;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Bench;
 
@@ -38,10 +41,10 @@ public class BusyMissionBenchmarks
     ShootGun gun = null!;
     EffectPool effects = null!;
     EnemyPool pool = null!;
-    Transform spawns = null!;
-    Transform bullets = null!;
-    Transform effectContainer = null!;
-    readonly List<GameObject> thrown = new();
+    Placement spawns = null!;
+    Placement bullets = null!;
+    Placement effectContainer = null!;
+    readonly List<SceneObject> thrown = new();
     readonly List<PhysicsBody> scratch = new();
     int frame;
     readonly FieldPoints fields = new(12345);
@@ -87,9 +90,9 @@ public class BusyMissionBenchmarks
         gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
         pool = engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
         effects = engine.Find("Pool/EffectContainer")!.Get<EffectPool>()!;
-        bullets = engine.Find("Pool/BulletContainer")!.Transform;
-        effectContainer = effects.Transform;
-        spawns = engine.Find("BrithPotin")!.Transform;
+        bullets = engine.Find("Pool/BulletContainer")!.Placement;
+        effectContainer = effects.Placement;
+        spawns = engine.Find("BrithPotin")!.Placement;
         // Every patrol out and walking, then the twenty to be thrown, then long enough for every pool to reach its
         // peak and every list its size.
         Frames(600);
@@ -143,11 +146,11 @@ public class BusyMissionBenchmarks
 
     void CheckStillBusy()
     {
-        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.Page;
         if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures would not be of a busy mission");
         var walking = 0;
-        foreach (var e in pool.GameObject.FindAllBelow<EnemyManager>(includeInactive: false))
-            if (EnemyKnockDown.IsStanding(e.GameObject)) walking++;
+        foreach (var e in pool.Owner.FindAllBelow<EnemyManager>(includeInactive: false))
+            if (EnemyKnockDown.IsStanding(e.Owner)) walking++;
         if (walking < Walking) throw new InvalidOperationException($"only {walking} enemies walk, not {Walking}");
     }
 
@@ -203,7 +206,7 @@ public class BusyMissionBenchmarks
         var e = pool.GetANewEnemy(spawns.Child(which % 8));
         thrown[which] = e;
         var root = EnemyKnockDown.KnockDown(e, scratch)!;
-        root.PushFromBlast(2500f, e.Transform.Position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
+        root.PushFromBlast(2500f, e.Placement.Position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
     }
 
     /// <summary>One frame per measurement, none of them thrown away, and the 99th percentile beside the median.</summary>

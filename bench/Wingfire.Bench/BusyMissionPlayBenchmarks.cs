@@ -55,7 +55,7 @@ public class BusyMissionPlayBenchmarks
                     frames.Step(play.Engine, BusyPlay.Frame);
                     standingSum += play.StandingNow;
                 }
-                Console.WriteLine($"{standing} standing, run {run}: {standingSum / (double)Timed:F1} standing on average, pool of {play.PoolSize}, {Wingfire.Game.MissionTally.Of(play.Engine).shots} shots, {Wingfire.Game.MissionTally.Of(play.Engine).knockedDown} knocked down");
+                Console.WriteLine($"{standing} standing, run {run}: {standingSum / (double)Timed:F1} standing on average, pool of {play.PoolSize}, {Wingfire.Game.Flow.MissionTally.Of(play.Engine).shots} shots, {Wingfire.Game.Flow.MissionTally.Of(play.Engine).knockedDown} knocked down");
                 library = play.Engine.Physics.LibraryAllocatedBytes - library;
                 frames.Print($", of which the physics library's own inside its calls {library / (double)Timed:F1}");
             }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Wingfire.Autoplay;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Bench;
 
@@ -27,8 +30,8 @@ static class EnemyHeights
                 run.Step();
                 if (++frame % 6 != 0) continue;
                 var gun = engine.Find("ShootGun")?.Get<ShootGun>();
-                var camera = gun?.GameObject.Get<Camera>();
-                if (camera is null || gun is null || camera.fov < gun.zoom.widest - 0.01f) continue;
+                var camera = gun?.Owner.Get<Camera>();
+                if (camera is null || gun is null || camera.ViewAngle < gun.zoom.widest - 0.01f) continue;
                 foreach (var root in engine.RootObjects) Measure(root, camera, heights);
             }
         }
@@ -43,20 +46,20 @@ static class EnemyHeights
         Console.WriteLine($"mission {mission}: {heights.Count} looks at a standing enemy; height on screen median {At(0.5):0.0} px (quartiles {At(0.25):0.0} and {At(0.75):0.0} px)");
     }
 
-    static void Measure(GameObject obj, Camera camera, List<float> heights)
+    static void Measure(SceneObject obj, Camera camera, List<float> heights)
     {
         if (!obj.IsOnInTree) return;
         if (obj.Get<EnemyManager>() is { } enemy)
         {
             if (!enemy.IsAlive) return;
-            var scale = obj.Get<DrawScale>() is { enabled: true } d ? d.scale : 1f;
-            var feet = obj.Transform.Position;
+            var scale = obj.Get<DrawScale>() is { Enabled: true } d ? d.Scale : 1f;
+            var feet = obj.Placement.Position;
             float low = float.MaxValue, high = float.MinValue;
             var inView = false;
             foreach (var shape in obj.FindAllBelow<Shape>(includeInactive: false))
             {
-                var t = shape.Transform;
-                var half = shape.size * t.WorldScale / 2;
+                var t = shape.Placement;
+                var half = shape.Size * t.WorldScale / 2;
                 for (var c = 0; c < 8; c++)
                 {
                     var corner = new Vector3((c & 1) == 0 ? -half.X : half.X, (c & 2) == 0 ? -half.Y : half.Y, (c & 4) == 0 ? -half.Z : half.Z);
@@ -72,7 +75,7 @@ static class EnemyHeights
             if (inView && high > low) heights.Add(high - low);
             return;
         }
-        var children = obj.Transform;
-        for (var i = 0; i < children.ChildCount; i++) Measure(children.Child(i).GameObject, camera, heights);
+        var children = obj.Placement;
+        for (var i = 0; i < children.ChildCount; i++) Measure(children.Child(i).Owner, camera, heights);
     }
 }

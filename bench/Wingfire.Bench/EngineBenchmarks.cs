@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Bench;
 

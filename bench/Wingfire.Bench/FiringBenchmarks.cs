@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Bench;
@@ -36,9 +37,9 @@ public class FiringBenchmarks
         // Long enough for the pools to reach their peak in flight and the launcher to reload a few times.
         for (var i = 0; i < 1200; i++) FiringFrame();
         var gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
-        var shots = engine.Find("Pool/BulletContainer")!.Transform.ChildCount;
-        if (!gun.enabled || gun.isFirstGun != MachineGun || shots == 0)
-            throw new InvalidOperationException($"the gunner is not firing (enabled {gun.enabled}, machine gun {gun.isFirstGun}, {shots} projectiles)");
+        var shots = engine.Find("Pool/BulletContainer")!.Placement.ChildCount;
+        if (!gun.Enabled || gun.isFirstGun != MachineGun || shots == 0)
+            throw new InvalidOperationException($"the gunner is not firing (enabled {gun.Enabled}, machine gun {gun.isFirstGun}, {shots} projectiles)");
         Console.WriteLine($"// {shots} projectiles made during the warm-up");
     }
 
@@ -60,8 +61,8 @@ public class FiringBenchmarks
 
     Vector2 Centre(UiObject element)
     {
-        var r = element.screenRect;
-        return new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
+        var r = element.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
     }
 
 }

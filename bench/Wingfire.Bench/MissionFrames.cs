@@ -1,6 +1,9 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Bench;
 
@@ -45,10 +48,10 @@ public static class MissionFrames
         level.stopenemystarttime = [];
         level.stopenemynexttime = [];
         // What "StartButton" switches on for a clear mission.
-        engine.Find("BrithPotin")!.Get<CreateEnemy>()!.enabled = true;
+        engine.Find("BrithPotin")!.Get<CreateEnemy>()!.Enabled = true;
         var gunner = engine.Find("ShootGun")!;
-        gunner.Get<ShootGun>()!.enabled = true;
-        gunner.Get<WarningForEnemy>()!.enabled = true;
+        gunner.Get<ShootGun>()!.Enabled = true;
+        gunner.Get<WarningForEnemy>()!.Enabled = true;
         engine.Time.Pace = 1;
         var gun = gunner.Get<ShootGun>()!;
         if (gunnerViews)
@@ -59,8 +62,8 @@ public static class MissionFrames
         for (var f = 0; f < WarmUpFrames / 2; f++) Step(engine, gun, gunnerViews);
 
         var pool = engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
-        var square = engine.Find("BrithPotin")!.Transform;
-        var thrown = new List<GameObject>();
+        var square = engine.Find("BrithPotin")!.Placement;
+        var thrown = new List<SceneObject>();
         for (var k = 0; k < Ragdolls; k++) thrown.Add(pool.GetANewEnemy(square.Child(k % 8)));
         var scratch = new List<PhysicsBody>();
         var frame = 0;
@@ -72,17 +75,17 @@ public static class MissionFrames
         }
         var walking = 0;
         foreach (var e in engine.Find("Pool/EnemyContainer")!.FindAllBelow<EnemyManager>(includeInactive: false))
-            if (EnemyKnockDown.IsStanding(e.GameObject)) walking++;
+            if (EnemyKnockDown.IsStanding(e.Owner)) walking++;
 
         var frames = new SingleFrames(MeasuredFrames);
         for (var f = 0; f < MeasuredFrames; f++)
         {
             if (frame++ % ThrowEvery == 0) Throw(pool, square, thrown, frame / ThrowEvery % Ragdolls, scratch);
             // The ring stays over the middle of the town, where the patrols walk.
-            if (gunnerViews) gun.Transform.Face(Vector3.Zero);
+            if (gunnerViews) gun.Placement.Face(Vector3.Zero);
             frames.Step(engine, Frame);
         }
-        if (gunnerViews) Console.WriteLine($"gunner views: blast ring shown {gun.blastPreview.shown}, {gun.blastPreview.enemies.Count} enemies and {gun.blastPreview.piecesTinted} pieces inside in the last frame");
+        if (gunnerViews) Console.WriteLine($"gunner views: blast ring shown {gun.blastPreview.shown}, {gun.blastPreview.enemies.Count} enemies and {gun.blastPreview.PiecesTinted} pieces inside in the last frame");
         Console.WriteLine($"mission frames: {walking} walking, {Ragdolls} ragdolls (one thrown every {ThrowEvery} frames), {MeasuredFrames} frames");
         frames.Print($"; a menu frame {menuBytes / 600.0:F1}");
         Directory.Delete(saves, recursive: true);
@@ -90,18 +93,18 @@ public static class MissionFrames
 
     static void Step(GameEngine engine, ShootGun gun, bool gunnerViews)
     {
-        if (gunnerViews) gun.Transform.Face(Vector3.Zero);
+        if (gunnerViews) gun.Placement.Face(Vector3.Zero);
         engine.Step(Frame);
     }
 
     // One of the twenty stands up again where it spawned (through the pool, as a reused enemy does) and is knocked
     // down and thrown as a hit throws it.
-    static void Throw(EnemyPool pool, Transform square, List<GameObject> thrown, int which, List<PhysicsBody> scratch)
+    static void Throw(EnemyPool pool, Placement square, List<SceneObject> thrown, int which, List<PhysicsBody> scratch)
     {
         pool.EnemyRecycle(thrown[which]);
         var e = pool.GetANewEnemy(square.Child(which % 8));
         thrown[which] = e;
         var root = EnemyKnockDown.KnockDown(e, scratch)!;
-        root.PushFromBlast(2500f, e.Transform.Position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
+        root.PushFromBlast(2500f, e.Placement.Position + new Vector3(0.4f, 0.2f, 0.4f), 5f, 1f);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
 using Wingfire.Ui;
 
 namespace Wingfire.Bench;
@@ -30,8 +30,8 @@ static class MissionPlay
     /// <summary>A player's click: the pointer down on the element's centre for a frame, then up, and a frame more.</summary>
     public static void Click(GameEngine engine, UiObject element)
     {
-        var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
+        var r = element.ScreenRect;
+        var at = new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
         engine.Input.SetPointer(true, at);
         engine.Step(Frame);
         engine.Input.SetPointer(false, at);
@@ -40,11 +40,11 @@ static class MissionPlay
     }
 
     /// <summary>How many of a container's children are showing (in flight, or on the screen).</summary>
-    public static int ActiveChildren(Transform container)
+    public static int ActiveChildren(Placement container)
     {
         var n = 0;
         for (var i = 0; i < container.ChildCount; i++)
-            if (container.Child(i).GameObject.IsOn) n++;
+            if (container.Child(i).Owner.IsOn) n++;
         return n;
     }
 }

@@ -4,7 +4,8 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
 namespace Wingfire.Bench;
 
@@ -24,8 +25,8 @@ public class PhysicsSideBySideBenchmarks
     World bare = null!;
     readonly List<RigidBody> bareCrates = new();
     GameEngine engine = null!;
-    GameObject container = null!;
-    readonly List<Transform> engineCrates = new();
+    SceneObject container = null!;
+    readonly List<Placement> engineCrates = new();
 
     World bareResting = null!;
     GameEngine engineResting = null!;
@@ -44,7 +45,7 @@ public class PhysicsSideBySideBenchmarks
         bare = BareWorld(bareCrates, DropSpot);
         bareResting = BareWorld(new List<RigidBody>(), RestSpot);
         (engine, container) = EngineWorld(engineCrates, DropSpot);
-        (engineResting, _) = EngineWorld(new List<Transform>(), RestSpot);
+        (engineResting, _) = EngineWorld(new List<Placement>(), RestSpot);
         // Long enough for the resting crates to fall asleep.
         for (var i = 0; i < 300; i++)
         {
@@ -80,20 +81,20 @@ public class PhysicsSideBySideBenchmarks
         return world;
     }
 
-    (GameEngine, GameObject) EngineWorld(List<Transform> crates, Func<int, Vector3> spot)
+    (GameEngine, SceneObject) EngineWorld(List<Placement> crates, Func<int, Vector3> spot)
     {
         var engine = new GameEngine(new EngineOptions { DataRoot = Path.GetTempPath(), SaveFolder = Path.GetTempPath() });
         var ground = engine.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.Add<BoxCollider>().size = new Vector3(Ground, 1, Ground);
+        ground.Placement.Position = new Vector3(0, -0.5f, 0);
+        ground.Add<BoxCollider>().EdgeLengths = new Vector3(Ground, 1, Ground);
         var container = engine.CreateObject("Crates");
         for (var i = 0; i < Crates; i++)
         {
-            var crate = engine.CreateObject("Crate" + i, container.Transform);
-            crate.Transform.Position = spot(i);
+            var crate = engine.CreateObject("Crate" + i, container.Placement);
+            crate.Placement.Position = spot(i);
             crate.Add<BoxCollider>();
             crate.Add<PhysicsBody>();
-            crates.Add(crate.Transform);
+            crates.Add(crate.Placement);
         }
         engine.Step(Step);
         return (engine, container);

@@ -1,7 +1,9 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Bench;
 
@@ -16,7 +18,7 @@ public class PieceFallBenchmarks
     const float Frame = 1f / 60f;
     GameEngine engine = null!;
     string saves = null!;
-    GameObject piece = null!;
+    SceneObject piece = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,20 +32,20 @@ public class PieceFallBenchmarks
         MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("StartButton")!);
         // Until the first walking group is out.
         for (var f = 0; f < 480; f++) engine.Step(Frame);
-        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
-        var walkers = engine.Find("SoliderContainer")?.Transform.ChildCount ?? 0;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.Page;
+        var walkers = engine.Find("SoliderContainer")?.Placement.ChildCount ?? 0;
         var enemies = 0;
         foreach (var e in engine.Find("Pool/EnemyContainer")!.FindAllBelow<NavigationAgent>(includeInactive: false)) enemies++;
         if (page != 1 || walkers == 0 || enemies == 0) throw new InvalidOperationException($"no mission under way (page {page}, {walkers} soldiers, {enemies} enemies walking)");
-        piece = engine.Find("Map")!.Transform.Child(0).GameObject;
+        piece = engine.Find("Map")!.Placement.Child(0).Owner;
         foreach (var c in engine.Find("Map")!.FindAllBelow<BoxCollider>(includeInactive: false))
-            if (c.GameObject.layer == engine.Layers.IndexOf("Building")) { piece = c.GameObject; break; }
+            if (c.Owner.Layer == engine.Layers.IndexOf("Building")) { piece = c.Owner; break; }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.page;
+        var page = FUIManager._instance!.MainComponent.FindController("Menu")!.Page;
         if (page != 1) throw new InvalidOperationException($"the mission ended (page {page}): the figures are not of a mission under way");
         MissionPlay.End(engine, saves);
     }

@@ -1,8 +1,8 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
-using Wingfire.Game;
-using Wingfire.Ui;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Bench;
 
@@ -23,7 +23,7 @@ public class RoundBenchmarks
     GameEngine engine = null!;
     string saves = null!;
     ShootGun gun = null!;
-    Transform bullets = null!;
+    Placement bullets = null!;
     readonly FieldPoints fields = new(977);
 
     [GlobalSetup]
@@ -44,10 +44,10 @@ public class RoundBenchmarks
         level.protectspeed = 0.3f;
         MissionPlay.Click(engine, FUIManager._instance!.MainComponent.Named("StartButton")!);
         gun = engine.Find("ShootGun")!.Get<ShootGun>()!;
-        bullets = engine.Find("Pool/BulletContainer")!.Transform;
+        bullets = engine.Find("Pool/BulletContainer")!.Placement;
         // Long enough for the round and impact pools to reach their peaks.
         for (var i = 0; i < 600; i++) FrameWithRoundsInFlight();
-        if (FUIManager._instance!.MainComponent.FindController("Menu")!.page != 1)
+        if (FUIManager._instance!.MainComponent.FindController("Menu")!.Page != 1)
             throw new InvalidOperationException("the mission ended during the warm-up");
         if (bullets.ChildCount < Rounds) throw new InvalidOperationException("the rounds are not in flight");
     }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Bench;
 

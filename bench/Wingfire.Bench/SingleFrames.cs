@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Bench;
 

@@ -1,5 +1,6 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Bench;
 
@@ -36,11 +37,11 @@ public static class SquadFrames
         level.stopenemyposition = level.stopenemynum = level.stopenemystarttime = level.stopenemynexttime = [];
         // What "StartButton" switches on for a protect mission.
         var spawner = engine.Find("BrithPotin")!;
-        spawner.Get<CreateSolider>()!.enabled = true;
-        spawner.Get<CreateEnemy>()!.enabled = true;
+        spawner.Get<CreateSolider>()!.Enabled = true;
+        spawner.Get<CreateEnemy>()!.Enabled = true;
         var gunner = engine.Find("ShootGun")!;
-        gunner.Get<ShootGun>()!.enabled = true;
-        gunner.Get<WarningForEnemy>()!.enabled = true;
+        gunner.Get<ShootGun>()!.Enabled = true;
+        gunner.Get<WarningForEnemy>()!.Enabled = true;
         engine.Time.Pace = 1;
         // Nine seconds in: the whole squad is out and walking, and the warnings' window opens.
         for (var f = 0; f < 60 * 9; f++) engine.Step(Frame);
@@ -57,7 +58,7 @@ public static class SquadFrames
                 if (marker is { IsOn: true }) now++;
             shown = Math.Max(shown, now);
         }
-        Console.WriteLine($"squad frames: {squad.soliderContainter!.Transform.ChildCount} soldiers walking, route {squad.soliderpath.Count} points left, up to {shown} warnings shown, {MeasuredFrames} frames");
+        Console.WriteLine($"squad frames: {squad.soliderContainter!.Placement.ChildCount} soldiers walking, route {squad.soliderpath.Count} points left, up to {shown} warnings shown, {MeasuredFrames} frames");
         frames.Print();
         Directory.Delete(saves, recursive: true);
     }

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Diagnostics;
 
 namespace Wingfire.Bench;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
 
 namespace Wingfire.Bench;
 
@@ -15,10 +17,10 @@ public class WorldBenchmarks
 
     GameEngine physicsWorld = null!;
     GameEngine agentWorld = null!;
-    readonly List<Transform> enemies = new();
-    readonly List<GameObject> ragdolls = new();
+    readonly List<Placement> enemies = new();
+    readonly List<SceneObject> ragdolls = new();
     readonly List<PhysicsBody> ragdollBodies = new();
-    readonly List<(Transform limb, Vector3 at)> limbRest = new();
+    readonly List<(Placement limb, Vector3 at)> limbRest = new();
     readonly List<NavigationAgent> agents = new();
     int frame;
     int floorMask;
@@ -29,12 +31,12 @@ public class WorldBenchmarks
         physicsWorld = NewEngine();
         floorMask = physicsWorld.Layers.MaskOf("Floor");
         BuildMap(physicsWorld);
-        for (var i = 0; i < 45; i++) enemies.Add(BuildEnemy(physicsWorld, EnemySpot(i, 0), fallen: false).Transform);
+        for (var i = 0; i < 45; i++) enemies.Add(BuildEnemy(physicsWorld, EnemySpot(i, 0), fallen: false).Placement);
         for (var i = 0; i < 20; i++) ragdolls.Add(BuildEnemy(physicsWorld, new Vector3(-50 + i * 5, 1.2f, 50), fallen: true));
         foreach (var root in ragdolls)
         {
             root.FindAllBelow(ragdollBodies);
-            for (var i = 0; i < root.Transform.ChildCount; i++) limbRest.Add((root.Transform.Child(i), root.Transform.Child(i).LocalPosition));
+            for (var i = 0; i < root.Placement.ChildCount; i++) limbRest.Add((root.Placement.Child(i), root.Placement.Child(i).LocalPosition));
         }
 
         agentWorld = NewEngine();
@@ -42,9 +44,9 @@ public class WorldBenchmarks
         for (var i = 0; i < 60; i++)
         {
             var o = agentWorld.CreateObject("Agent" + i);
-            o.Transform.Position = EnemySpot(i, 0) * 0.5f;
+            o.Placement.Position = EnemySpot(i, 0) * 0.5f;
             var agent = o.Add<NavigationAgent>();
-            agent.speed = 4f;
+            agent.Speed = 4f;
             agents.Add(agent);
         }
         for (var i = 0; i < 120; i++)
@@ -66,21 +68,21 @@ public class WorldBenchmarks
     static void BuildMap(GameEngine engine)
     {
         var ground = engine.CreateObject("Ground");
-        ground.layer = engine.Layers.IndexOf("Floor");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.Add<BoxCollider>().size = new Vector3(140, 1, 140);
+        ground.Layer = engine.Layers.IndexOf("Floor");
+        ground.Placement.Position = new Vector3(0, -0.5f, 0);
+        ground.Add<BoxCollider>().EdgeLengths = new Vector3(140, 1, 140);
         // Twelve buildings of 25 pieces each, spread over the map.
         for (var b = 0; b < 12; b++)
         {
             var house = engine.CreateObject("House" + b);
-            house.Transform.Position = new Vector3(-40 + b % 4 * 27, 0, -30 + b / 4 * 30);
+            house.Placement.Position = new Vector3(-40 + b % 4 * 27, 0, -30 + b / 4 * 30);
             for (var p = 0; p < 25; p++)
             {
-                var piece = engine.CreateObject("H" + p, house.Transform);
-                piece.tag = "FX";
-                piece.layer = engine.Layers.IndexOf("Building");
-                piece.Transform.LocalPosition = new Vector3(p % 5 * 1.6f - 3.2f, 0.8f + p / 5 * 1.6f, 0);
-                piece.Add<BoxCollider>().size = new Vector3(1.6f, 1.6f, 6f);
+                var piece = engine.CreateObject("H" + p, house.Placement);
+                piece.Tag = "FX";
+                piece.Layer = engine.Layers.IndexOf("Building");
+                piece.Placement.LocalPosition = new Vector3(p % 5 * 1.6f - 3.2f, 0.8f + p / 5 * 1.6f, 0);
+                piece.Add<BoxCollider>().EdgeLengths = new Vector3(1.6f, 1.6f, 6f);
             }
         }
     }
@@ -92,40 +94,40 @@ public class WorldBenchmarks
         return new Vector3(MathF.Cos(angle) * r, 0, MathF.Sin(angle) * r);
     }
 
-    static GameObject BuildEnemy(GameEngine engine, Vector3 at, bool fallen)
+    static SceneObject BuildEnemy(GameEngine engine, Vector3 at, bool fallen)
     {
         var root = engine.CreateObject("Enemy");
-        root.tag = "Enemy";
-        root.layer = engine.Layers.IndexOf("Enemy");
-        root.Transform.Position = at;
+        root.Tag = "Enemy";
+        root.Layer = engine.Layers.IndexOf("Enemy");
+        root.Placement.Position = at;
         var capsule = root.Add<CapsuleCollider>();
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0, 0.9f, 0);
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Offset = new Vector3(0, 0.9f, 0);
         var sense = root.Add<SphereCollider>();
-        sense.isTrigger = true;
-        sense.center = new Vector3(0, 0.9f, 0);
+        sense.IsSensor = true;
+        sense.Offset = new Vector3(0, 0.9f, 0);
         var rootBody = root.Add<PhysicsBody>();
-        rootBody.scripted = !fallen;
+        rootBody.Scripted = !fallen;
         var limbs = new[] { new Vector3(-0.35f, 1.2f, 0), new Vector3(0.35f, 1.2f, 0), new Vector3(-0.15f, 0.4f, 0), new Vector3(0.15f, 0.4f, 0), new Vector3(0, 1.7f, 0) };
         foreach (var spot in limbs)
         {
-            var limb = engine.CreateObject("Limb", root.Transform);
-            limb.tag = "Body";
-            limb.layer = engine.Layers.IndexOf("Body");
-            limb.Transform.LocalPosition = spot;
-            limb.Add<BoxCollider>().size = new Vector3(0.2f, 0.5f, 0.2f);
+            var limb = engine.CreateObject("Limb", root.Placement);
+            limb.Tag = "Body";
+            limb.Layer = engine.Layers.IndexOf("Body");
+            limb.Placement.LocalPosition = spot;
+            limb.Add<BoxCollider>().EdgeLengths = new Vector3(0.2f, 0.5f, 0.2f);
             var body = limb.Add<PhysicsBody>();
-            body.mass = 0.3f;
-            body.scripted = !fallen;
+            body.Mass = 0.3f;
+            body.Scripted = !fallen;
             var joint = limb.Add<RagdollJoint>();
-            joint.connectedBody = rootBody;
-            joint.anchor = new Vector3(0, spot.Y > 1 ? -0.25f : 0.25f, 0);
+            joint.AttachedTo = rootBody;
+            joint.Anchor = new Vector3(0, spot.Y > 1 ? -0.25f : 0.25f, 0);
         }
         if (fallen)
         {
-            capsule.enabled = false;
-            sense.enabled = false;
+            capsule.Enabled = false;
+            sense.Enabled = false;
         }
         return root;
     }
@@ -171,18 +173,18 @@ public class WorldBenchmarks
     {
         foreach (var root in ragdolls)
         {
-            root.Transform.Rotation = Quaternion.Identity;
-            root.Transform.Position = new Vector3(root.Transform.Position.X, 0, 50);
+            root.Placement.Rotation = Quaternion.Identity;
+            root.Placement.Position = new Vector3(root.Placement.Position.X, 0, 50);
         }
         foreach (var (limb, at) in limbRest)
         {
             limb.LocalPosition = at;
             limb.LocalRotation = Quaternion.Identity;
         }
-        foreach (var b in ragdollBodies) b.scripted = true;
+        foreach (var b in ragdollBodies) b.Scripted = true;
         PhysicsFrame();
-        foreach (var b in ragdollBodies) b.scripted = false;
-        foreach (var root in ragdolls) root.Get<PhysicsBody>()!.PushFromBlast(3000f, root.Transform.Position + new Vector3(0.5f, 0, 0.5f), 5f, 1f);
+        foreach (var b in ragdollBodies) b.Scripted = false;
+        foreach (var root in ragdolls) root.Get<PhysicsBody>()!.PushFromBlast(3000f, root.Placement.Position + new Vector3(0.5f, 0, 0.5f), 5f, 1f);
         for (var f = 0; f < 60; f++) PhysicsFrame();
     }
 
@@ -190,7 +192,7 @@ public class WorldBenchmarks
     [Benchmark]
     public void PooledEnemyOutAndBack()
     {
-        var enemy = enemies[0].GameObject;
+        var enemy = enemies[0].Owner;
         enemy.Switch(false);
         enemy.Switch(true);
         physicsWorld.Physics.CastRay(new Ray(enemies[0].Position + new Vector3(0, 5, 0), -Vector3.UnitY), out _, 10f);

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
-using Wingfire.Ui;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Input;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Autoplay;
 
@@ -40,13 +43,13 @@ public sealed class Autopilot
     {
         var gun = engine.Find("ShootGun")?.Get<ShootGun>();
         var touch = UiTaps.Find("touchBg");
-        if (gun is null || touch is null || !touch.shown) { Release(); return; }
+        if (gun is null || touch is null || !touch.IsShownInTree) { Release(); return; }
         var input = engine.Input;
         var camera = gun.Get<Camera>()!;
         var floorMask = engine.Layers.MaskOf("Floor");
-        var r = touch.screenRect;
+        var r = touch.ScreenRect;
         var height = engine.Screen.Height;
-        var area = new Rect(r.x + 80, height - (r.y + r.height) + 80, r.width - 160, r.height - 160);
+        var area = new Rect(r.X + 80, height - (r.Y + r.Height) + 80, r.Width - 160, r.Height - 160);
 
         // With nobody to shoot at the finger stays off the screen: holding it there would only spray the ground.
         var target = MostUrgent(gun, out var hidden, out var group);
@@ -66,14 +69,14 @@ public sealed class Autopilot
         }
         if (!down)
         {
-            finger = new Vector2(r.x + r.width / 2, height - (r.y + r.height / 2));
+            finger = new Vector2(r.X + r.Width / 2, height - (r.Y + r.Height / 2));
             down = true;
             input.SetPointer(true, finger);
             return;
         }
 
-        var eye = gun.Transform.Position;
-        var chest = target.Transform.Position + new Vector3(0, 1.2f, 0) + (target.Get<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
+        var eye = gun.Placement.Position;
+        var chest = target.Placement.Position + new Vector3(0, 1.2f, 0) + (target.Get<NavigationAgent>()?.Velocity ?? Vector3.Zero) * Lead;
         var aim = engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.Point : chest;
         if (Floor(camera, new Vector2(engine.Screen.Width / 2f, height / 2f), floorMask) is { } centre && Floor(camera, finger, floorMask) is { } under)
         {
@@ -93,29 +96,29 @@ public sealed class Autopilot
     /// enemies are around it (itself included). The most urgent one is taken behind a wall while missiles are loaded,
     /// as a blast reaches it there; otherwise the most urgent one in sight, as bullets would only chip the wall.
     /// </summary>
-    GameObject? MostUrgent(ShootGun gun, out bool hidden, out int group)
+    SceneObject? MostUrgent(ShootGun gun, out bool hidden, out int group)
     {
         hidden = false;
         group = 0;
-        var enemies = engine.Find("Pool/EnemyContainer")?.Transform;
+        var enemies = engine.Find("Pool/EnemyContainer")?.Placement;
         if (enemies is null) return null;
-        var soldiers = gun.soliderContainer?.Transform;
-        var eye = gun.Transform.Position;
+        var soldiers = gun.soliderContainer?.Placement;
+        var eye = gun.Placement.Position;
         var walls = engine.Layers.MaskOf("Building");
-        GameObject? best = null, bestInSight = null;
+        SceneObject? best = null, bestInSight = null;
         float bestScore = float.MaxValue, bestInSightScore = float.MaxValue;
         for (var k = 0; k < enemies.ChildCount; k++)
         {
-            var e = enemies.Child(k).GameObject;
+            var e = enemies.Child(k).Owner;
             if (!e.IsOnInTree || !EnemyKnockDown.IsStanding(e)) continue;
-            var at = e.Transform.Position;
+            var at = e.Placement.Position;
             var score = Vector3.Distance(eye, at);
             if (soldiers is not null && soldiers.ChildCount > 0)
             {
                 // Near a soldier matters first: a touch loses the mission.
                 var nearest = float.MaxValue;
                 for (var s = 0; s < soldiers.ChildCount; s++)
-                    if (soldiers.Child(s).GameObject.IsOnInTree)
+                    if (soldiers.Child(s).Owner.IsOnInTree)
                         nearest = MathF.Min(nearest, Vector3.Distance(at, soldiers.Child(s).Position));
                 if (nearest < float.MaxValue) score = nearest * 4 + score * 0.1f;
             }
@@ -140,11 +143,11 @@ public sealed class Autopilot
                 hidden = false;
             }
         }
-        var centre = best.Transform.Position;
+        var centre = best.Placement.Position;
         for (var k = 0; k < enemies.ChildCount; k++)
         {
-            var e = enemies.Child(k).GameObject;
-            if (e.IsOnInTree && EnemyKnockDown.IsStanding(e) && Vector3.Distance(e.Transform.Position, centre) < GroupRadius) group++;
+            var e = enemies.Child(k).Owner;
+            if (e.IsOnInTree && EnemyKnockDown.IsStanding(e) && Vector3.Distance(e.Placement.Position, centre) < GroupRadius) group++;
         }
         return best;
     }

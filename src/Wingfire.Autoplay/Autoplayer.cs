@@ -1,6 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Autoplay;
@@ -80,7 +82,7 @@ public sealed class Autoplayer : Wingfire.Desktop.IInputSource
         {
             case Stage.Loading:
                 if (page == 1) Begin();
-                else if (page == 0 && UiTaps.Find("StartButton") is { shown: true }) stage = Stage.Menu;
+                else if (page == 0 && UiTaps.Find("StartButton") is { IsShownInTree: true }) stage = Stage.Menu;
                 break;
             case Stage.Menu:
                 if (LevelInfo.Mission != mission) { PlayNext(mission); break; }
@@ -159,7 +161,7 @@ public sealed class Autoplayer : Wingfire.Desktop.IInputSource
         }
         var next = mission + 1;
         // A player goes on from a win with the next-mission button, which advances the saved mission itself.
-        if (result == MissionResult.Won && next == (LevelInfo.Mission + 1) % (LevelInfo.LastMission + 1) && UiTaps.Find("NextMenu") is { shown: true })
+        if (result == MissionResult.Won && next == (LevelInfo.Mission + 1) % (LevelInfo.LastMission + 1) && UiTaps.Find("NextMenu") is { IsShownInTree: true })
         {
             mission = next;
             Tap("NextMenu");
@@ -185,7 +187,7 @@ public sealed class Autoplayer : Wingfire.Desktop.IInputSource
 
     void Tap(string name)
     {
-        if (UiTaps.Find(name) is not { shown: true } element) return;
+        if (UiTaps.Find(name) is not { IsShownInTree: true } element) return;
         tapped = element;
         engine.Input.SetPointer(true, UiTaps.Centre(element, engine));
         releaseTap = true;
@@ -199,17 +201,17 @@ public sealed class Autoplayer : Wingfire.Desktop.IInputSource
     {
         var standingNow = 0;
         var squad = engine.Find("ShootGun")?.Get<ShootGun>()?.soliderContainer;
-        var soldiers = GameObject.Exists(squad) ? squad!.Transform : null;
-        if (engine.Find("Pool/EnemyContainer")?.Transform is { } enemies)
+        var soldiers = SceneObject.Exists(squad) ? squad!.Placement : null;
+        if (engine.Find("Pool/EnemyContainer")?.Placement is { } enemies)
             for (var k = 0; k < enemies.ChildCount; k++)
             {
-                var e = enemies.Child(k).GameObject;
+                var e = enemies.Child(k).Owner;
                 var standing = e.IsOnInTree && EnemyKnockDown.IsStanding(e);
                 if (standing) standingNow++;
                 if (standing && soldiers is not null)
                     for (var s = 0; s < soldiers.ChildCount; s++)
-                        if (soldiers.Child(s).GameObject.IsOnInTree)
-                            closest = MathF.Min(closest, Vector3.Distance(e.Transform.Position, soldiers.Child(s).Position));
+                        if (soldiers.Child(s).Owner.IsOnInTree)
+                            closest = MathF.Min(closest, Vector3.Distance(e.Placement.Position, soldiers.Child(s).Position));
                 if (k == wasStanding.Count) wasStanding.Add(standing);
                 else
                 {

@@ -82,7 +82,7 @@ public static class BalanceChart
         var earned = new List<double>();
         var idle = new List<double>();
         foreach (var r in results)
-            if (r.Kind == Wingfire.Game.GameType.Money && r.Result == MissionResult.Won)
+            if (r.Kind == Wingfire.Game.Level.GameType.Money && r.Result == MissionResult.Won)
             {
                 xs.Add(r.Index);
                 earned.Add(r.CoinsEarned / 10.0);

@@ -1,5 +1,8 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Autoplay;
 
@@ -23,7 +26,7 @@ public sealed class BusyPlay : IDisposable
     CreateEnemy spawner = null!;
     ShootGun gun = null!;
     EnemyPool pool = null!;
-    Transform enemies = null!;
+    Placement enemies = null!;
     int nextPoint;
 
     public BusyPlay(int standing)
@@ -54,7 +57,7 @@ public sealed class BusyPlay : IDisposable
         {
             var n = 0;
             for (var k = 0; k < enemies.ChildCount; k++)
-                if (enemies.Child(k).GameObject is { IsOnInTree: true } e && EnemyKnockDown.IsStanding(e)) n++;
+                if (enemies.Child(k).Owner is { IsOnInTree: true } e && EnemyKnockDown.IsStanding(e)) n++;
             return n;
         }
     }
@@ -89,8 +92,8 @@ public sealed class BusyPlay : IDisposable
         level.patrolstarttime = [];
         level.patrolnexttime = [];
 
-        enemies = Engine.Find("Pool/EnemyContainer")!.Transform;
-        pool = enemies.GameObject.Get<EnemyPool>()!;
+        enemies = Engine.Find("Pool/EnemyContainer")!.Placement;
+        pool = enemies.Owner.Get<EnemyPool>()!;
         GrowPool(2 * Standing);
         var start = UiTaps.Find("StartButton") ?? throw new InvalidOperationException("no StartButton on the menu");
         Engine.Input.SetPointer(true, UiTaps.Centre(start, Engine));
@@ -105,8 +108,8 @@ public sealed class BusyPlay : IDisposable
     // Out of the pool and back, so it holds that many before the mission starts.
     void GrowPool(int size)
     {
-        var spot = Engine.Find("BrithPotin")!.Transform.Child(0);
-        var taken = new List<GameObject>();
+        var spot = Engine.Find("BrithPotin")!.Placement.Child(0);
+        var taken = new List<SceneObject>();
         while (enemies.ChildCount < size || pool.enemyPool.Count > 0) taken.Add(pool.GetANewEnemy(spot));
         foreach (var e in taken)
         {
@@ -123,7 +126,7 @@ public sealed class BusyPlay : IDisposable
         // The spawner's own count: it drops within half a second of a fall.
         if (spawner.allEnemy >= Standing) return;
         // Placed as the spawner places a guard: at a spawn point, watched for its fall, stepping forward and standing.
-        var points = spawner.Transform;
+        var points = spawner.Placement;
         var enemy = pool.GetANewEnemy(points.Child(nextPoint++ % 8));
         var guard = enemy.Get<EnemyManager>()!;
         guard.target = spawner.soliderTarget;

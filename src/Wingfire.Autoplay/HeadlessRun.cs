@@ -1,6 +1,6 @@
 using System.Globalization;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Autoplay;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Wingfire.Game;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Autoplay;
 

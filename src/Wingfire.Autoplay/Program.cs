@@ -2,8 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Wingfire.Autoplay;
 using Wingfire.Desktop;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Game.Level;
 
 const string usage = """
     Usage: autoplay [--missions A-B] [--chart FILE.png]

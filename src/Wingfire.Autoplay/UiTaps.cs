@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
 using Wingfire.Ui;
 
 namespace Wingfire.Autoplay;
@@ -21,7 +21,7 @@ public static class UiTaps
     static UiObject? FindIn(UiComponent component, string name)
     {
         for (var i = 0; i < component.ChildCount; i++)
-            if (component.ChildAt(i) is { } child && child.name == name) return child;
+            if (component.ChildAt(i) is { } child && child.Name == name) return child;
         for (var i = 0; i < component.ChildCount; i++)
             if (component.ChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
         return null;
@@ -30,10 +30,10 @@ public static class UiTaps
     /// <summary>The element's centre in pixels from the bottom-left, where a tap goes.</summary>
     public static Vector2 Centre(UiObject element, GameEngine engine)
     {
-        var r = element.screenRect;
-        return new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
+        var r = element.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
     }
 
     /// <summary>The page the flow controller shows: 0 menu, 1 playing, 2 won, 3 failed (-1 while there is none).</summary>
-    public static int Page => FUIManager._instance?.MainComponent.FindController("Menu")?.page ?? -1;
+    public static int Page => FUIManager._instance?.MainComponent.FindController("Menu")?.Page ?? -1;
 }

@@ -6,9 +6,9 @@ namespace Wingfire.Desktop;
 /// <summary>Colours from 0..1 floats to Raylib's bytes.</summary>
 internal static class ColorConversion
 {
-    public static Raylib_cs.Color ToRaylib(Engine.Color c) => Bytes(c.r, c.g, c.b, c.a);
+    public static Raylib_cs.Color ToRaylib(Wingfire.Engine.Core.Color c) => Bytes(c.R, c.G, c.B, c.A);
 
-    public static Raylib_cs.Color ToRaylib(UiColor c, float alpha) => Bytes(c.r, c.g, c.b, c.a * alpha);
+    public static Raylib_cs.Color ToRaylib(UiColor c, float alpha) => Bytes(c.R, c.G, c.B, c.A * alpha);
 
     public static Raylib_cs.Color ToRaylib(Vector3 c) => Bytes(c.X, c.Y, c.Z, 1);
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Desktop;
 
@@ -40,12 +40,12 @@ public sealed class GameWindow(DesktopOptions options, AppFolders folders, Func<
         {
             engine = new GameEngine(new EngineOptions
             {
-                GameAssembly = Wingfire.Game.GameEntry.Assembly,
-                ErrorPrefix = Wingfire.Game.GameEntry.ErrorPrefix,
+                GameAssembly = Wingfire.Game.Flow.GameEntry.Assembly,
+                ErrorPrefix = Wingfire.Game.Flow.GameEntry.ErrorPrefix,
                 SaveFolder = folders.Saves,
                 SettingsFolder = folders.Settings,
             });
-            engine.Scenes.LoadImmediately(Wingfire.Game.GameEntry.FirstScene);
+            engine.Scenes.LoadImmediately(Wingfire.Game.Flow.GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
         {
@@ -106,7 +106,7 @@ public sealed class GameWindow(DesktopOptions options, AppFolders folders, Func<
             // The game steps at most LongestStep; the real clock (the frame-rate overlay's) takes the time as it passed.
             var elapsed = Raylib.GetFrameTime();
             engine.Step(Math.Min(elapsed, LongestStep), elapsed, draw);
-            if (engine.Input.pointerUp && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
+            if (engine.Input.PointerUp && InputFeeder.OverButton(renderer.Panels)) sound.PlayClick();
             sound.Update();
             rate.Count(engine.Scenes.CurrentScene);
         }

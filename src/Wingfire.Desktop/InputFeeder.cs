@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Input;
 using Wingfire.Ui;
 
 namespace Wingfire.Desktop;
@@ -126,7 +127,7 @@ internal sealed class InputFeeder
     public static bool OverButton(IReadOnlyList<IUiScreen> panels)
     {
         foreach (var panel in panels)
-            if (panel.Root.objectUnderPointer is UiButton) return true;
+            if (panel.Root.ObjectUnderPointer is UiButton) return true;
         return false;
     }
 }

@@ -23,8 +23,8 @@ internal static unsafe class MouseButtonEvents
     const int Press = 1;
     const int Capacity = 64;
 
-    static readonly bool[] held = new bool[Capacity];
-    static readonly Vector2[] positions = new Vector2[Capacity];
+    static readonly bool[] Held = new bool[Capacity];
+    static readonly Vector2[] Positions = new Vector2[Capacity];
     static int count;
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
 
@@ -58,7 +58,7 @@ internal static unsafe class MouseButtonEvents
     public static int Take(Span<(bool held, Vector2 position)> into)
     {
         var n = Math.Min(count, into.Length);
-        for (var i = 0; i < n; i++) into[i] = (held[i], positions[i]);
+        for (var i = 0; i < n; i++) into[i] = (Held[i], Positions[i]);
         count = 0;
         return n;
     }
@@ -68,8 +68,8 @@ internal static unsafe class MouseButtonEvents
     {
         if (previous != null) previous(window, button, action, mods);
         if (button != LeftButton || count == Capacity) return;
-        held[count] = action == Press;
-        positions[count++] = Raylib.GetMousePosition();
+        Held[count] = action == Press;
+        Positions[count++] = Raylib.GetMousePosition();
     }
 
     static string? FindLoadedLibrary(string name)

@@ -1,5 +1,5 @@
 using Wingfire.Desktop;
-using Wingfire.Game;
+using Wingfire.Game.Flow;
 
 DesktopOptions options;
 try

@@ -1,5 +1,6 @@
 using Raylib_cs;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 
 namespace Wingfire.Desktop;
 
@@ -62,14 +63,14 @@ internal sealed class Renderer : IDisposable
         if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
         // A picture over the whole screen straight above one full-screen view is laid over it as the view is drawn.
         ScreenCover? cover = null;
-        if (cameras.Count == 1 && FillsScreen(cameras[0].rect) && contents.Images.Count == 0 && contents.Sliders.Count == 0
+        if (cameras.Count == 1 && FillsScreen(cameras[0].ScreenArea) && contents.Images.Count == 0 && contents.Sliders.Count == 0
             && contents.Labels.Count == 0 && flat.TakeCover(width, height, out var picture))
             cover = picture;
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            var t = c.Transform;
-            scene.Draw(new ViewCamera(t.Position, t.Rotation, c.fov, c.near, c.far, c.rect), width, height, cover);
+            var t = c.Placement;
+            scene.Draw(new ViewCamera(t.Position, t.Rotation, c.ViewAngle, c.NearClip, c.FarClip, c.ScreenArea), width, height, cover);
         }
 
         foreach (var image in contents.Images) flat.DrawScreenImage(image, width, height);
@@ -79,7 +80,7 @@ internal sealed class Renderer : IDisposable
         flat.DrawOverlay(engine.Overlay);
     }
 
-    static bool FillsScreen(Engine.Rect r) => r.x <= 0 && r.y <= 0 && r.x + r.width >= 1 && r.y + r.height >= 1;
+    static bool FillsScreen(Wingfire.Engine.Core.Rect r) => r.X <= 0 && r.Y <= 0 && r.X + r.Width >= 1 && r.Y + r.Height >= 1;
 
     public void Dispose()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Desktop;
 
@@ -34,19 +36,19 @@ internal sealed class SceneContents
     // World matrices are built on the way down, once per object, instead of asking every shape's transform;
     // that is also where a figure's limbs take their pose from its animation clock.
     // A thermal mark passes down to the object's children: a soldier's limbs are a friend's too.
-    void Visit(GameObject obj, in Matrix4x4 parentWorld, AnimationClock? figure, bool friend)
+    void Visit(SceneObject obj, in Matrix4x4 parentWorld, AnimationClock? figure, bool friend)
     {
         if (!obj.IsOnInTree || obj.IsDestroyed) return;
-        var marked = !friend && Thermal && obj.Get<ThermalMark>() is { enabled: true };
+        var marked = !friend && Thermal && obj.Get<ThermalMark>() is { Enabled: true };
         friend |= marked;
-        var transform = obj.Transform;
-        if (obj.Get<AnimationClock>() is { enabled: true } animator) figure = animator;
+        var transform = obj.Placement;
+        if (obj.Get<AnimationClock>() is { Enabled: true } animator) figure = animator;
         var rotation = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
-        if (figure is not null && obj.Get<LimbSwing>() is { enabled: true } limb)
+        if (figure is not null && obj.Get<LimbSwing>() is { Enabled: true } limb)
             rotation = Matrix4x4.CreateRotationX(MathUtil.Radians(limb.SwingAngle(figure.Seconds))) * rotation;
         var world = Matrix4x4.CreateScale(transform.LocalScale) * rotation * Matrix4x4.CreateTranslation(transform.LocalPosition) * parentWorld;
         // A figure drawn larger than its colliders grows about its own origin (its feet).
-        var drawn = obj.Get<DrawScale>() is { enabled: true } d ? d.scale : 1f;
+        var drawn = obj.Get<DrawScale>() is { Enabled: true } d ? d.Scale : 1f;
         if (drawn != 1f) world = Matrix4x4.CreateScale(drawn) * world;
         if (marked) Friends.Add(world.Translation + new Vector3(0, Desktop.Thermal.MarkerHeight * drawn, 0));
 
@@ -54,16 +56,16 @@ internal sealed class SceneContents
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.enabled) continue;
+            if (!c.Enabled) continue;
             switch (c)
             {
-                case Shape s: Shapes.Add(new ShapeDraw(s.kind, s.size, s.color, world, s, s.heat, friend, s.glow || (Thermal && (friend || s.heat > 0)))); break;
+                case Shape s: Shapes.Add(new ShapeDraw(s.Form, s.Size, s.Color, world, s, s.Heat, friend, s.Glow || (Thermal && (friend || s.Heat > 0)))); break;
                 case UiSlider s: Sliders.Add(s); break;
                 case UiTextLabel l: Labels.Add(l); break;
                 case Wingfire.Ui.IUiScreen p: Panels.Add(p); break;
                 case ScreenImage s: Images.Add(new ScreenImageDraw(s, new Vector2(world.Translation.X, world.Translation.Y))); break;
             }
         }
-        for (var i = 0; i < transform.ChildCount; i++) Visit(transform.Child(i).GameObject, world, figure, friend);
+        for (var i = 0; i < transform.ChildCount; i++) Visit(transform.Child(i).Owner, world, figure, friend);
     }
 }

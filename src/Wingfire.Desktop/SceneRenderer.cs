@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Wingfire.Engine;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Rendering;
 using static Wingfire.Desktop.ColorConversion;
 
 namespace Wingfire.Desktop;
@@ -66,7 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < loose.Count; i++)
         {
             var s = loose[i];
-            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, s.Friend, thermal)), thermal == 0 && s.Source.glow, !s.Source.castsShadow);
+            Gather(s.Kind, s.Size, s.World, ToRaylib(thermal == 0 ? s.Color : Thermal.Colour(s.Color, s.Heat, s.Friend, thermal)), thermal == 0 && s.Source.Glow, !s.Source.CastsShadow);
         }
         GatherLines(effects.Lines);
         GatherParticles(effects.ParticleEffects);
@@ -146,7 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         town.Draw(material, camera.Position, viewProjection);
         moving.Draw(meshes, instancedMaterial, copies, seeThrough: false);
         var (lensRight, lensTop) = Lens(camera.FieldOfView, 1, w, h, widen);
-        var skyForward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+        var skyForward = Vector3.Transform(Wingfire.Engine.Core.Placement.LocalForward, camera.Rotation);
         var skyRight = Vector3.Transform(Vector3.UnitX, camera.Rotation) * lensRight;
         var skyUp = Vector3.Transform(Vector3.UnitY, camera.Rotation) * lensTop;
         (cover is null ? sky : coveredSky).SetView(camera.Position, skyForward, skyRight, skyUp, new Vector4(x, y, w, h), thermalMode == 0 ? look.CloudDetail : 0);
@@ -160,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // patches, figures, cars, falling pieces; flames and see-through things cast nothing.
     void DrawShadows(in ViewCamera camera, int screenWidth, int screenHeight)
     {
-        var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+        var forward = Vector3.Transform(Wingfire.Engine.Core.Placement.LocalForward, camera.Rotation);
         var light = ShadowMap.LightFor(camera.Position, forward, LitShader.SunDirection, shadow!.Size);
         shadow.Begin(light);
         // The wide ground casts nothing on anything: only what stands on it goes into the picture.
@@ -176,14 +177,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// drawn a margin wider on every side, and <c>widen</c> says how much wider the lens must be to match, so the
     /// picture is the same where it was and still fills the window.
     /// </summary>
-    internal static (int X, int Y, int W, int H, Vector2 Widen) Placement(Engine.Rect vp, int screenWidth, int screenHeight)
+    internal static (int X, int Y, int W, int H, Vector2 Widen) Placement(Wingfire.Engine.Core.Rect vp, int screenWidth, int screenHeight)
     {
-        var x = (int)MathF.Round(vp.x * screenWidth);
-        var y = (int)MathF.Round(vp.y * screenHeight);
-        var w = (int)MathF.Round(vp.width * screenWidth);
-        var h = (int)MathF.Round(vp.height * screenHeight);
+        var x = (int)MathF.Round(vp.X * screenWidth);
+        var y = (int)MathF.Round(vp.Y * screenHeight);
+        var w = (int)MathF.Round(vp.Width * screenWidth);
+        var h = (int)MathF.Round(vp.Height * screenHeight);
         if (w <= 0 || h <= 0) return (x, y, w, h, Vector2.One);
-        var margin = vp.width >= 1 && vp.height >= 1 ? Math.Max(Math.Abs(x), Math.Abs(y)) : 0;
+        var margin = vp.Width >= 1 && vp.Height >= 1 ? Math.Max(Math.Abs(x), Math.Abs(y)) : 0;
         var widen = new Vector2((w + 2f * margin) / w, (h + 2f * margin) / h);
         return (x - margin, y - margin, w + 2 * margin, h + 2 * margin, widen);
     }
@@ -208,7 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var line = lines[i];
             if (!line.IsRunning) continue;
-            var color = ToRaylib(thermalMode == 0 ? line.color : Thermal.LineColour(line, thermalMode));
+            var color = ToRaylib(thermalMode == 0 ? line.Color : Thermal.LineColour(line, thermalMode));
             var points = line.Positions;
             for (var p = 1; p < points.Length; p++)
             {
@@ -216,7 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var length = along.Length();
                 if (length < 1e-4f) continue;
                 var up = MathF.Abs(along.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY;
-                var world = Matrix4x4.CreateScale(line.width, 0.05f, length) * Matrix4x4.CreateWorld((points[p] + points[p - 1]) / 2 + LineLift, along, up);
+                var world = Matrix4x4.CreateScale(line.Width, 0.05f, length) * Matrix4x4.CreateWorld((points[p] + points[p - 1]) / 2 + LineLift, along, up);
                 // A streak or a guide line painted on the view casts nothing.
                 Gather(ShapeKind.Box, Vector3.One, world, color, shadowless: true);
             }
@@ -233,23 +234,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (!system.IsPlaying || !system.IsRunning || system.lifetime <= 0) continue;
+            if (!system.IsPlaying || !system.IsRunning || system.Lifetime <= 0) continue;
             var age = system.Seconds;
-            if (age >= system.lifetime) continue;
-            var life = 1 - age / system.lifetime;
-            var origin = system.Transform.Position;
-            var c = system.color;
-            if (thermalMode != 0) c = Thermal.Colour(c, system.heat, false, thermalMode);
-            var alpha = c.a * MathF.Min(1, life * 2);
-            var size = new Vector3(ParticleSize(system.size, system.endSize, life));
-            var unlit = thermalMode == 0 && system.glow;
+            if (age >= system.Lifetime) continue;
+            var life = 1 - age / system.Lifetime;
+            var origin = system.Placement.Position;
+            var c = system.Color;
+            if (thermalMode != 0) c = Thermal.Colour(c, system.Heat, false, thermalMode);
+            var alpha = c.A * MathF.Min(1, life * 2);
+            var size = new Vector3(ParticleSize(system.Size, system.EndSize, life));
+            var unlit = thermalMode == 0 && system.Glow;
             var tones = unlit ? 3 : 1;
             var burning = unlit ? Burning(c, life) : c;
             for (var k = 0; k < tones; k++) particleTones[k] = ToRaylib(Tone(burning, k, alpha));
             var seed = (uint)(system.PlayCount * 7919 + system.GetHashCode());
-            for (var n = 0; n < system.emissionCount; n++)
+            for (var n = 0; n < system.EmissionCount; n++)
             {
-                var position = ParticleAt(origin, seed, n, system.speed, system.gravity, age);
+                var position = ParticleAt(origin, seed, n, system.Speed, system.Gravity, age);
                 var spin = Matrix4x4.CreateFromYawPitchRoll(n, age * 3 + n, 0);
                 var world = Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(position);
                 // Flames and sparks are rounded; dust and smoke keep their blocky grit.
@@ -261,23 +262,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly Raylib_cs.Color[] particleTones = new Raylib_cs.Color[3];
 
-    static readonly Engine.Color WhiteHot = new(1f, 0.97f, 0.82f, 1f);
-    static readonly Engine.Color Yellow = new(1f, 0.86f, 0.3f, 1f);
-    static readonly Engine.Color Ember = new(0.62f, 0.16f, 0.05f, 1f);
+    static readonly Wingfire.Engine.Core.Color WhiteHot = new(1f, 0.97f, 0.82f, 1f);
+    static readonly Wingfire.Engine.Core.Color Yellow = new(1f, 0.86f, 0.3f, 1f);
+    static readonly Wingfire.Engine.Core.Color Ember = new(0.62f, 0.16f, 0.05f, 1f);
 
     /// <summary>A flame's colour at this point of its life (1 new, 0 gone): near white, then its own, then a dull red.</summary>
-    static Engine.Color Burning(Engine.Color c, float life) =>
+    static Wingfire.Engine.Core.Color Burning(Wingfire.Engine.Core.Color c, float life) =>
         life > 0.6f ? Mix(c, WhiteHot, (life - 0.6f) / 0.4f * 0.45f) : Mix(c, Ember, (0.6f - life) / 0.6f * 0.5f);
 
     /// <summary>Tone 0 is the colour itself, 1 a hotter one, 2 a cooler one.</summary>
-    static Engine.Color Tone(Engine.Color c, int tone, float alpha)
+    static Wingfire.Engine.Core.Color Tone(Wingfire.Engine.Core.Color c, int tone, float alpha)
     {
         var t = tone switch { 1 => Mix(c, Yellow, 0.5f), 2 => Mix(c, Ember, 0.3f), _ => c };
-        return new Engine.Color(t.r, t.g, t.b, alpha);
+        return new Wingfire.Engine.Core.Color(t.R, t.G, t.B, alpha);
     }
 
-    static Engine.Color Mix(Engine.Color a, Engine.Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a);
+    static Wingfire.Engine.Core.Color Mix(Wingfire.Engine.Core.Color a, Wingfire.Engine.Core.Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A);
 
     /// <summary>A particle's size at this point of its life (1 new, 0 gone), from its burst's size to endSize times it.</summary>
     internal static float ParticleSize(float size, float endSize, float life) => size * (endSize + (1 - endSize) * life);
@@ -329,7 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+            var forward = Vector3.Transform(Wingfire.Engine.Core.Placement.LocalForward, camera.Rotation);
             var elevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
             var halfFov = camera.FieldOfView * MathF.PI / 360f;
             var horizon = top + h / 2f + MathF.Tan(elevation) / MathF.Tan(halfFov) * viewHeight / 2f;
@@ -357,7 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Frustum(-right, right, -top, top, camera.Near, camera.Far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        var forward = Vector3.Transform(Engine.Transform.LocalForward, camera.Rotation);
+        var forward = Vector3.Transform(Wingfire.Engine.Core.Placement.LocalForward, camera.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, camera.Rotation);
         var view = Matrix4x4.CreateLookAt(camera.Position, camera.Position + forward, up);
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view));

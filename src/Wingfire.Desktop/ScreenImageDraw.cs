@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Desktop;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Wingfire.Game;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Desktop;
 

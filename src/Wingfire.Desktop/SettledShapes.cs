@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Desktop;
 
@@ -84,7 +84,7 @@ internal sealed class SettledShapes
                 t.StillFrames = 0;
                 Leave(t);
             }
-            if (t.Patch is null && t.StillFrames >= SettleFrames && draw.Color.a >= 1f && !draw.Glows) Join(t);
+            if (t.Patch is null && t.StillFrames >= SettleFrames && draw.Color.A >= 1f && !draw.Glows) Join(t);
             thisFrame.Add(t);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Desktop;
 

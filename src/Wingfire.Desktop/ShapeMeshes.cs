@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Wingfire.Engine;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Desktop;
 

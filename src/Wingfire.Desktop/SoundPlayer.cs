@@ -1,5 +1,6 @@
 using Raylib_cs;
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Desktop;
 
@@ -36,7 +37,7 @@ internal sealed class SoundPlayer : IDisposable
         this.mute = mute;
         var folder = Path.Combine(engine.Resources.DataRoot, "audio");
         // A damaged clip (the start check has named it) stays silent rather than playing whatever part decodes.
-        var files = Directory.Exists(folder) ? Array.FindAll(Directory.GetFiles(folder, "*.wav"), f => Wingfire.Game.DataCheck.WaveProblem(f) is null) : [];
+        var files = Directory.Exists(folder) ? Array.FindAll(Directory.GetFiles(folder, "*.wav"), f => Wingfire.Game.Diagnostics.DataCheck.WaveProblem(f) is null) : [];
         // The clip lengths drive the sources' clocks, so they are known with or without a device.
         foreach (var file in files)
         {
@@ -71,20 +72,20 @@ internal sealed class SoundPlayer : IDisposable
     {
         if (!ready) return;
         frame++;
-        Raylib.SetMasterVolume(mute ? 0f : engine.Audio.volume);
+        Raylib.SetMasterVolume(mute ? 0f : engine.Audio.Volume);
         var cameras = engine.Cameras;
-        var ear = cameras.Count > 0 ? cameras[0].Transform : null;
+        var ear = cameras.Count > 0 ? cameras[0].Placement : null;
         var sources = engine.Audio.Sources;
         for (var i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
             if (!voices.TryGetValue(source, out var voice))
             {
-                if (!source.IsPlaying || !clips.TryGetValue(source.clip, out var clip)) continue;
+                if (!source.IsPlaying || !clips.TryGetValue(source.Sound, out var clip)) continue;
                 voice = new Voice();
-                if (source.loop)
+                if (source.Repeats)
                 {
-                    voice.Stream = Raylib.LoadMusicStream(files[source.clip]);
+                    voice.Stream = Raylib.LoadMusicStream(files[source.Sound]);
                     voice.Stream.Looping = true;
                     voice.Streams = true;
                 }
@@ -92,7 +93,7 @@ internal sealed class SoundPlayer : IDisposable
                 voices.Add(source, voice);
             }
             voice.SeenFrame = frame;
-            var (gain, pan) = source.placed && ear is not null ? SoundPlace.Of(source.Transform.Position, ear.Position, ear.Rotation) : (1f, 0f);
+            var (gain, pan) = source.Placed && ear is not null ? SoundPlace.Of(source.Placement.Position, ear.Position, ear.Rotation) : (1f, 0f);
             // The device's pan is the left ear's share: 1 left, 0.5 both, 0 right.
             var share = 0.5f - 0.5f * pan;
             if (voice.Streams) Play(voice, source, gain, share);
@@ -114,7 +115,7 @@ internal sealed class SoundPlayer : IDisposable
     static void Play(Voice voice, SoundSource source, float gain, float share)
     {
         var music = voice.Stream;
-        Raylib.SetMusicVolume(music, source.volume * gain);
+        Raylib.SetMusicVolume(music, source.Volume * gain);
         Raylib.SetMusicPan(music, share);
         if (!source.IsPlaying)
         {
@@ -131,7 +132,7 @@ internal sealed class SoundPlayer : IDisposable
 
     static void Play(Voice voice, SoundSource source, float gain, float share, Sound sound)
     {
-        Raylib.SetSoundVolume(sound, source.volume * gain);
+        Raylib.SetSoundVolume(sound, source.Volume * gain);
         Raylib.SetSoundPan(sound, share);
         if (!source.IsPlaying)
         {
@@ -157,7 +158,7 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>The tick of a pressed button.</summary>
     public void PlayClick()
     {
-        if (ready && clips.TryGetValue(Wingfire.Game.GameEntry.ButtonClip, out var click)) Raylib.PlaySound(click);
+        if (ready && clips.TryGetValue(Wingfire.Game.Flow.GameEntry.ButtonClip, out var click)) Raylib.PlaySound(click);
     }
 
     public void Dispose()

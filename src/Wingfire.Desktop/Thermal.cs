@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
 
 namespace Wingfire.Desktop;
 
@@ -17,11 +18,11 @@ internal static class Thermal
     /// <summary>A colour as it shows at <paramref name="heat"/> (0 cold, 1 hottest); a friend's in the friends' colour.</summary>
     public static Color Colour(Color c, float heat, bool friend, int mode)
     {
-        if (friend) return FriendColour with { a = c.a };
-        var cold = 0.07f + 0.26f * (0.3f * c.r + 0.59f * c.g + 0.11f * c.b);
+        if (friend) return FriendColour with { A = c.A };
+        var cold = 0.07f + 0.26f * (0.3f * c.R + 0.59f * c.G + 0.11f * c.B);
         var g = heat > 0 ? MathF.Max(cold, Math.Clamp(heat, 0f, 1f)) : cold;
         if (mode == 2) g = 1 - g;
-        return new Color(g, g, g, c.a);
+        return new Color(g, g, g, c.A);
     }
 
     /// <summary>
@@ -29,7 +30,7 @@ internal static class Thermal
     /// one (the squad's guide line, the blast ring) keeps its own colour, so it is never taken for something hot.
     /// </summary>
     public static Color LineColour(LineStrip line, int mode) =>
-        line.heat > 0 ? Colour(line.color, line.heat, false, mode) : line.color;
+        line.Heat > 0 ? Colour(line.Color, line.Heat, false, mode) : line.Color;
 
     /// <summary>A diamond standing on its point at <paramref name="at"/>, high over a friend's feet.</summary>
     public static Matrix4x4 Marker(Vector3 at) =>

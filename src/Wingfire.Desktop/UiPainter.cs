@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Wingfire.Engine;
+using Wingfire.Engine.Overlay;
+using Wingfire.Engine.Rendering;
+using Wingfire.Engine.Resources;
 using Wingfire.Ui;
 using static Wingfire.Desktop.ColorConversion;
 
@@ -35,25 +37,25 @@ internal sealed class UiPainter : IDisposable
 
     public void DrawSlider(UiSlider slider, int screenWidth, int screenHeight)
     {
-        var r = slider.rect;
-        var x = r.x * screenWidth;
-        var y = r.y * screenHeight;
-        var w = r.width * screenWidth;
-        var h = r.height * screenHeight;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), Roundness, 8, ToRaylib(slider.backgroundColor));
-        if (slider.value > 0)
+        var r = slider.Rect;
+        var x = r.X * screenWidth;
+        var y = r.Y * screenHeight;
+        var w = r.Width * screenWidth;
+        var h = r.Height * screenHeight;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), Roundness, 8, ToRaylib(slider.BackgroundColor));
+        if (slider.Value > 0)
         {
             var inset = MathF.Max(2, h * 0.15f);
-            var fill = (w - 2 * inset) * slider.value;
-            Raylib.DrawRectangleRounded(new Rectangle(x + inset, y + inset, MathF.Max(fill, h - 2 * inset), h - 2 * inset), Roundness, 8, ToRaylib(slider.fillColor));
+            var fill = (w - 2 * inset) * slider.Value;
+            Raylib.DrawRectangleRounded(new Rectangle(x + inset, y + inset, MathF.Max(fill, h - 2 * inset), h - 2 * inset), Roundness, 8, ToRaylib(slider.FillColor));
         }
     }
 
     public void DrawLabel(UiTextLabel label, int screenWidth, int screenHeight)
     {
-        var r = label.rect;
-        var size = label.fontSize * screenHeight / 720f;
-        DrawText(label.text, r.x * screenWidth, r.y * screenHeight, r.width * screenWidth, r.height * screenHeight, size, UiAlign.Center, ToRaylib(label.color));
+        var r = label.Rect;
+        var size = label.FontSize * screenHeight / 720f;
+        DrawText(label.Text, r.X * screenWidth, r.Y * screenHeight, r.Width * screenWidth, r.Height * screenHeight, size, UiAlign.Center, ToRaylib(label.Color));
     }
 
     /// <summary>Builds this frame's draw lists of the panels, in their order, before anything is drawn.</summary>
@@ -80,12 +82,12 @@ internal sealed class UiPainter : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var color = ToRaylib(item.color, item.alpha);
+            var color = ToRaylib(item.Color, item.Opacity);
             if (color.A == 0) continue;
-            if (item.kind != UiDrawKind.Picture || item.fillAmount < 1 || Picture(item.url) is not { } texture) return false;
+            if (item.Kind != UiDrawKind.Picture || item.Fill < 1 || Picture(item.Url) is not { } texture) return false;
             var area = PictureArea(item, texture);
             if (area.X > 0 || area.Y > 0 || area.X + area.Width < screenWidth || area.Y + area.Height < screenHeight) return false;
-            if (ScreenCover.Of(shades.GetValueOrDefault(item.url), area, color) is not { } found) return false;
+            if (ScreenCover.Of(shades.GetValueOrDefault(item.Url), area, color) is not { } found) return false;
             cover = found;
             covered = i;
             return true;
@@ -102,13 +104,13 @@ internal sealed class UiPainter : IDisposable
             for (var i = l == 0 ? covered + 1 : 0; i < items.Count; i++)
             {
                 var item = items[i];
-                var color = ToRaylib(item.color, item.alpha);
+                var color = ToRaylib(item.Color, item.Opacity);
                 if (color.A == 0) continue;
-                switch (item.kind)
+                switch (item.Kind)
                 {
                     case UiDrawKind.Picture: DrawPicture(item, color); break;
-                    case UiDrawKind.Text: DrawText(item.text, item.x, item.y, item.width, item.height, item.fontSize, item.align, color); break;
-                    case UiDrawKind.Rect: Raylib.DrawRectangleRec(new Rectangle(item.x, item.y, item.width, item.height), color); break;
+                    case UiDrawKind.Text: DrawText(item.Text, item.X, item.Y, item.Width, item.Height, item.FontSize, item.Align, color); break;
+                    case UiDrawKind.Rect: Raylib.DrawRectangleRec(new Rectangle(item.X, item.Y, item.Width, item.Height), color); break;
                 }
             }
         }
@@ -123,9 +125,9 @@ internal sealed class UiPainter : IDisposable
             var label = labels[i];
             var size = (float)label.FontSize;
             var width = text.Measure(label.Text, size).X;
-            if (width > label.Rect.width && width > 0) size *= label.Rect.width / width;
-            var at = new Vector2(label.Rect.x, label.Rect.y);
-            if (label.Outline.a > 0)
+            if (width > label.Rect.Width && width > 0) size *= label.Rect.Width / width;
+            var at = new Vector2(label.Rect.X, label.Rect.Y);
+            if (label.Outline.A > 0)
             {
                 // The text drawn a little off in eight directions under itself makes the line round its letters.
                 var line = ToRaylib(label.Outline);
@@ -142,20 +144,20 @@ internal sealed class UiPainter : IDisposable
     public void DrawScreenImage(in ScreenImageDraw draw, int screenWidth, int screenHeight)
     {
         var image = draw.Image;
-        if (image.picture is null || Picture(image.picture.Path) is not { } texture) return;
-        var size = image.size * (screenHeight / 720f);
-        var origin = new Vector2(image.anchor.X * size.X, (1 - image.anchor.Y) * size.Y);
+        if (image.Picture is null || Picture(image.Picture.Path) is not { } texture) return;
+        var size = image.Size * (screenHeight / 720f);
+        var origin = new Vector2(image.Anchor.X * size.X, (1 - image.Anchor.Y) * size.Y);
         var at = new Vector2(draw.Position.X, screenHeight - draw.Position.Y);
         // Counter-clockwise on a screen whose y goes up is clockwise for the window's y going down.
         var turn = -image.TurnDegrees(draw.Position, screenWidth, screenHeight);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at.X, at.Y, size.X, size.Y), origin, turn, ToRaylib(image.color));
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at.X, at.Y, size.X, size.Y), origin, turn, ToRaylib(image.Color));
     }
 
     void DrawPicture(in UiDrawItem item, Raylib_cs.Color tint)
     {
-        if (Picture(item.url) is not { } texture) return;
+        if (Picture(item.Url) is not { } texture) return;
         var area = PictureArea(item, texture);
-        var fill = Math.Clamp(item.fillAmount, 0, 1);
+        var fill = Math.Clamp(item.Fill, 0, 1);
         var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(area.X, area.Y, area.Width * fill, area.Height), Vector2.Zero, 0, tint);
     }
@@ -163,8 +165,8 @@ internal sealed class UiPainter : IDisposable
     /// <summary>Where a picture item is drawn whole: its rectangle, or the part its picture fills when it keeps its shape.</summary>
     static Rectangle PictureArea(in UiDrawItem item, Texture2D texture)
     {
-        float x = item.x, y = item.y, w = item.width, h = item.height;
-        if (item.fit == UiFit.Contain)
+        float x = item.X, y = item.Y, w = item.Width, h = item.Height;
+        if (item.Fit == UiFit.Contain)
         {
             var scale = MathF.Min(w / texture.Width, h / texture.Height);
             var fw = texture.Width * scale;

@@ -8,11 +8,11 @@ public class UiButton : UiComponent
 {
     public UiButton()
     {
-        touchable = true;
+        TakesPointer = true;
     }
 
     /// <summary>Text of the child "title", the button's caption; empty when the button has none.</summary>
-    public string title => (Named("title") as UiTextField)?.text ?? "";
+    public string Title => (Named("title") as UiTextField)?.Text ?? "";
 
     internal override UiObject? HitTest(float px, float py, in UiTransform t) => HitSelf(px, py, t);
 
@@ -22,8 +22,8 @@ public class UiButton : UiComponent
         int first = items.Count;
         base.Draw(items, t, parentAlpha);
         UiComponent? top = this;
-        while (top.parent != null)
-            top = top.parent;
+        while (top.Parent != null)
+            top = top.Parent;
         if (top is not UiRoot root)
             return;
         UiButtonLook look = root.LookOf(this);
@@ -32,16 +32,16 @@ public class UiButton : UiComponent
         float scale = look == UiButtonLook.Pressed ? 0.95f : 1.04f;
         float shade = look == UiButtonLook.Pressed ? 0.78f : 1f;
         UiRect r = RectOnScreen(t);
-        float cx = r.x + r.width / 2f, cy = r.y + r.height / 2f;
+        float cx = r.X + r.Width / 2f, cy = r.Y + r.Height / 2f;
         for (int i = first; i < items.Count; i++)
         {
             UiDrawItem item = items[i];
-            item.x = cx + (item.x - cx) * scale;
-            item.y = cy + (item.y - cy) * scale;
-            item.width *= scale;
-            item.height *= scale;
-            item.fontSize *= scale;
-            item.color = new UiColor(item.color.r * shade, item.color.g * shade, item.color.b * shade, item.color.a);
+            item.X = cx + (item.X - cx) * scale;
+            item.Y = cy + (item.Y - cy) * scale;
+            item.Width *= scale;
+            item.Height *= scale;
+            item.FontSize *= scale;
+            item.Color = new UiColor(item.Color.R * shade, item.Color.G * shade, item.Color.B * shade, item.Color.A);
             items[i] = item;
         }
     }

@@ -6,32 +6,32 @@ namespace Wingfire.Ui;
 /// </summary>
 public class UiComponent : UiObject
 {
-    private readonly List<UiObject> _children = new();
-    private readonly List<UiController> _controllers = new();
-    private readonly List<UiTransition> _transitions = new();
+    private readonly List<UiObject> children = new();
+    private readonly List<UiController> controllers = new();
+    private readonly List<UiTransition> transitions = new();
 
     /// <summary>Where the component comes from, for error messages, e.g. "Package1.json, component Main".</summary>
-    public string source { get; internal set; } = "";
+    public string Source { get; internal set; } = "";
 
     /// <summary>The texts by key for the caption fields below this component; the nearest one above a field serves it.</summary>
-    public IUiCaptions? captions { get; set; }
+    public IUiCaptions? Captions { get; set; }
 
     /// <summary>Set by <see cref="FillScreen"/>: the root keeps the component at the screen's size.</summary>
-    public bool fillsScreen { get; private set; }
+    public bool FillsScreen { get; private set; }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => children.Count;
 
-    public UiObject ChildAt(int index) => _children[index];
+    public UiObject ChildAt(int index) => children[index];
 
     /// <summary>The position of a child in the child order, or -1.</summary>
-    public int IndexOfChild(UiObject child) => _children.IndexOf(child);
+    public int IndexOfChild(UiObject child) => children.IndexOf(child);
 
     /// <summary>The first child with this name, or null.</summary>
     public UiObject? Named(string childName)
     {
-        foreach (UiObject child in _children)
+        foreach (UiObject child in children)
         {
-            if (child.name == childName)
+            if (child.Name == childName)
                 return child;
         }
         return null;
@@ -49,9 +49,9 @@ public class UiComponent : UiObject
 
     public UiController? FindController(string controllerName)
     {
-        foreach (UiController controller in _controllers)
+        foreach (UiController controller in controllers)
         {
-            if (controller.name == controllerName)
+            if (controller.Name == controllerName)
                 return controller;
         }
         return null;
@@ -59,9 +59,9 @@ public class UiComponent : UiObject
 
     public UiTransition? FindTransition(string transitionName)
     {
-        foreach (UiTransition transition in _transitions)
+        foreach (UiTransition transition in transitions)
         {
-            if (transition.name == transitionName)
+            if (transition.Name == transitionName)
                 return transition;
         }
         return null;
@@ -70,15 +70,15 @@ public class UiComponent : UiObject
     /// <summary>Adds a child on top of the others; a child that already has a parent leaves it first.</summary>
     public virtual void AddChild(UiObject child)
     {
-        child.parent?.RemoveChild(child);
-        _children.Add(child);
-        child.parent = this;
+        child.Parent?.RemoveChild(child);
+        children.Add(child);
+        child.Parent = this;
     }
 
     public virtual void RemoveChild(UiObject child)
     {
-        if (_children.Remove(child))
-            child.parent = null;
+        if (children.Remove(child))
+            child.Parent = null;
     }
 
     /// <summary>
@@ -87,32 +87,32 @@ public class UiComponent : UiObject
     /// </summary>
     public void FillScreen()
     {
-        fillsScreen = true;
-        if (parent is UiRoot root)
-            Resize(root.width, root.height);
+        FillsScreen = true;
+        if (Parent is UiRoot root)
+            Resize(root.Width, root.Height);
     }
 
-    internal void AddController(UiController controller) => _controllers.Add(controller);
+    internal void AddController(UiController controller) => controllers.Add(controller);
 
     /// <summary>The component's controller when it has exactly one, which per-page visibility refers to.</summary>
-    internal UiController? OnlyController => _controllers.Count == 1 ? _controllers[0] : null;
+    internal UiController? OnlyController => controllers.Count == 1 ? controllers[0] : null;
 
-    internal void AddTransition(UiTransition transition) => _transitions.Add(transition);
+    internal void AddTransition(UiTransition transition) => transitions.Add(transition);
 
     protected override void OnResized(float dw, float dh)
     {
-        foreach (UiObject child in _children)
+        foreach (UiObject child in children)
         {
-            float newWidth = child.width;
-            float newHeight = child.height;
+            float newWidth = child.Width;
+            float newHeight = child.Height;
             float dx = 0f, dy = 0f;
-            switch (child.anchorX)
+            switch (child.AnchorX)
             {
                 case UiAnchor.Center: dx = dw * 0.5f; break;
                 case UiAnchor.End: dx = dw; break;
                 case UiAnchor.Stretch: newWidth += dw; break;
             }
-            switch (child.anchorY)
+            switch (child.AnchorY)
             {
                 case UiAnchor.Center: dy = dh * 0.5f; break;
                 case UiAnchor.End: dy = dh; break;
@@ -124,18 +124,18 @@ public class UiComponent : UiObject
     }
 
     /// <summary>The transform from this component's local coordinates to the screen.</summary>
-    internal UiTransform ChildTransform() => ChildTransform(parent == null ? UiTransform.Identity : parent.ChildTransform());
+    internal UiTransform ChildTransform() => ChildTransform(Parent == null ? UiTransform.Identity : Parent.ChildTransform());
 
     private UiTransform ChildTransform(in UiTransform t)
     {
         UiRect rect = RectOnScreen(t);
-        return new UiTransform(rect.x, rect.y, t.sx * scaleX, t.sy * scaleY);
+        return new UiTransform(rect.X, rect.Y, t.Sx * ScaleX, t.Sy * ScaleY);
     }
 
     internal override void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha)
     {
         UiTransform inner = ChildTransform(t);
-        foreach (UiObject child in _children)
+        foreach (UiObject child in children)
         {
             if (child.IsShownInParent)
                 child.Draw(items, inner, parentAlpha * child.AlphaInParent);
@@ -145,9 +145,9 @@ public class UiComponent : UiObject
     internal override UiObject? HitTest(float px, float py, in UiTransform t)
     {
         UiTransform inner = ChildTransform(t);
-        for (int i = _children.Count - 1; i >= 0; i--)
+        for (int i = children.Count - 1; i >= 0; i--)
         {
-            UiObject child = _children[i];
+            UiObject child = children[i];
             if (!child.IsShownInParent)
                 continue;
             UiObject? hit = child.HitTest(px, py, inner);
@@ -160,17 +160,17 @@ public class UiComponent : UiObject
     /// <summary>Advances the playing transitions of this component and of every component inside it.</summary>
     internal void AdvanceTransitions(float deltaSeconds)
     {
-        foreach (UiTransition transition in _transitions)
+        foreach (UiTransition transition in transitions)
         {
-            if (transition.playing)
+            if (transition.Playing)
                 transition.Advance(deltaSeconds);
         }
-        foreach (UiObject child in _children)
+        foreach (UiObject child in children)
         {
             if (child is UiComponent component)
                 component.AdvanceTransitions(deltaSeconds);
         }
     }
 
-    private string Describe() => source.Length > 0 ? source : $"component \"{name}\"";
+    private string Describe() => Source.Length > 0 ? Source : $"component \"{Name}\"";
 }

@@ -3,26 +3,26 @@ namespace Wingfire.Ui;
 /// <summary>A page selector of a component; elements can be shown on some of its pages only.</summary>
 public sealed class UiController
 {
-    private int _selectedIndex;
+    private int selectedIndex;
 
     internal UiController(string name, int pageCount)
     {
-        this.name = name;
-        this.pageCount = pageCount;
+        this.Name = name;
+        this.PageCount = pageCount;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public int pageCount { get; }
+    public int PageCount { get; }
 
-    public int page
+    public int Page
     {
-        get => _selectedIndex;
+        get => selectedIndex;
         set
         {
-            if (value < 0 || value >= pageCount)
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"controller \"{name}\" has {pageCount} pages");
-            _selectedIndex = value;
+            if (value < 0 || value >= PageCount)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"controller \"{Name}\" has {PageCount} pages");
+            selectedIndex = value;
         }
     }
 }

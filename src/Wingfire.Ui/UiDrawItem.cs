@@ -6,32 +6,35 @@ namespace Wingfire.Ui;
 /// </summary>
 public struct UiDrawItem
 {
-    public UiDrawKind kind;
+    public UiDrawKind Kind { get; set; }
 
     /// <summary>Rectangle on screen, already scaled to the window.</summary>
-    public float x, y, width, height;
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Width { get; set; }
+    public float Height { get; set; }
 
     /// <summary>Picture URL: "ui://Package/NAME" for a package picture, otherwise a resource-store path.</summary>
-    public string url;
+    public string Url { get; set; }
 
     /// <summary>Tint of a picture, colour of a text or of a rect.</summary>
-    public UiColor color;
+    public UiColor Color { get; set; }
 
-    /// <summary>Opacity from the element and everything above it, to multiply with <see cref="color"/>'s alpha.</summary>
-    public float alpha;
+    /// <summary>Opacity from the element and everything above it, to multiply with <see cref="Color"/>'s alpha.</summary>
+    public float Opacity { get; set; }
 
-    public string text;
+    public string Text { get; set; }
 
     /// <summary>Font size in screen pixels.</summary>
-    public float fontSize;
+    public float FontSize { get; set; }
 
-    public UiAlign align;
+    public UiAlign Align { get; set; }
 
     /// <summary>
     /// Part of a picture shown, from its left edge: 1 is the whole picture. The rectangle is the
     /// whole picture's; the host draws the left <c>fillAmount</c> of both picture and rectangle.
     /// </summary>
-    public float fillAmount;
+    public float Fill { get; set; }
 
-    public UiFit fit;
+    public UiFit Fit { get; set; }
 }

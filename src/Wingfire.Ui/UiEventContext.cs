@@ -7,13 +7,13 @@ namespace Wingfire.Ui;
 public sealed class UiEventContext
 {
     /// <summary>The element the event is delivered to.</summary>
-    public UiObject? sender { get; internal set; }
+    public UiObject? Source { get; internal set; }
 
     /// <summary>The clicked item of a list's item-click event; null for other events.</summary>
-    public object? data { get; internal set; }
+    public object? Item { get; internal set; }
 
     /// <summary>Pointer position in UI units of the root (design pixels).</summary>
-    public float x { get; internal set; }
+    public float X { get; internal set; }
 
-    public float y { get; internal set; }
+    public float Y { get; internal set; }
 }

@@ -3,28 +3,28 @@ namespace Wingfire.Ui;
 /// <summary>A package picture that can be shown in part, from its left edge (a gauge).</summary>
 public sealed class UiImage : UiObject
 {
-    private float _fillAmount = 1f;
+    private float fill = 1f;
 
-    public string url { get; set; } = "";
+    public string Url { get; set; } = "";
 
-    public UiColor color { get; set; } = UiColor.White;
+    public UiColor Color { get; set; } = UiColor.White;
 
     /// <summary>Part of the picture shown, from 0 (nothing) to 1 (all); values outside are clamped.</summary>
-    public float fill
+    public float Fill
     {
-        get => _fillAmount;
-        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+        get => fill;
+        set => fill = Math.Clamp(value, 0f, 1f);
     }
 
     internal override void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha)
     {
-        if (url.Length == 0 || _fillAmount <= 0f)
+        if (Url.Length == 0 || fill <= 0f)
             return;
         UiRect r = RectOnScreen(t);
         items.Add(new UiDrawItem
         {
-            kind = UiDrawKind.Picture, x = r.x, y = r.y, width = r.width, height = r.height,
-            url = url, color = color, alpha = parentAlpha, text = "", fillAmount = _fillAmount, fit = UiFit.Stretch,
+            Kind = UiDrawKind.Picture, X = r.X, Y = r.Y, Width = r.Width, Height = r.Height,
+            Url = Url, Color = Color, Opacity = parentAlpha, Text = "", Fill = fill, Fit = UiFit.Stretch,
         });
     }
 }

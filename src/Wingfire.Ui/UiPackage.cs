@@ -10,15 +10,15 @@ public sealed class UiPackage
 {
     private const string UrlScheme = "ui://";
 
-    private readonly UiPackageReader _reader;
+    private readonly UiPackageReader reader;
 
     private UiPackage(string name, UiPackageReader reader)
     {
-        this.name = name;
-        _reader = reader;
+        this.Name = name;
+        this.reader = reader;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>
     /// Reads and checks the package description. Every component is built once here, so a fault in
@@ -46,13 +46,13 @@ public sealed class UiPackage
     /// <summary>Makes a new instance of a component of the package, e.g. "Main", "Setting", "WeapenBag".</summary>
     public UiComponent Create(string componentName)
     {
-        UiComponent component = _reader.Build(componentName);
-        component.captions = captions;
+        UiComponent component = reader.Build(componentName);
+        component.Captions = Captions;
         return component;
     }
 
     /// <summary>The texts by key that every component made from now on turns its captions with.</summary>
-    public IUiCaptions? captions { get; set; }
+    public IUiCaptions? Captions { get; set; }
 
     /// <summary>Splits "ui://Package/NAME" into its package and picture names; false for any other URL.</summary>
     public static bool TryParseItemUrl(string url, out string packageName, out string itemName)

@@ -9,48 +9,48 @@ namespace Wingfire.Ui;
 /// </summary>
 internal sealed class UiPackageReader
 {
-    private readonly string _file;
-    private readonly string _packageName;
-    private readonly string _pictureFolder;
-    private readonly JsonElement _components;
-    private readonly List<string> _building = new();
+    private readonly string file;
+    private readonly string packageName;
+    private readonly string pictureFolder;
+    private readonly JsonElement components;
+    private readonly List<string> building = new();
 
     public UiPackageReader(string file, string packageName, string pictureFolder, JsonElement root)
     {
-        _file = file;
-        _packageName = packageName;
-        _pictureFolder = pictureFolder;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("components", out _components) || _components.ValueKind != JsonValueKind.Object)
+        this.file = file;
+        this.packageName = packageName;
+        this.pictureFolder = pictureFolder;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("components", out components) || components.ValueKind != JsonValueKind.Object)
             throw Fault("components", "an object of components by name is required");
     }
 
     public void CheckAll()
     {
-        foreach (JsonProperty component in _components.EnumerateObject())
+        foreach (JsonProperty component in components.EnumerateObject())
             Build(component.Name);
     }
 
     public UiComponent Build(string componentName)
     {
-        if (!_components.TryGetProperty(componentName, out JsonElement def))
-            throw new ArgumentException($"{_file}: there is no component \"{componentName}\"", nameof(componentName));
+        if (!components.TryGetProperty(componentName, out JsonElement def))
+            throw new ArgumentException($"{file}: there is no component \"{componentName}\"", nameof(componentName));
         string path = "components." + componentName;
-        _building.Add(componentName);
+        building.Add(componentName);
         try
         {
             return BuildComponent(componentName, def, path);
         }
         finally
         {
-            _building.Remove(componentName);
+            building.Remove(componentName);
         }
     }
 
     private UiComponent BuildComponent(string componentName, JsonElement def, string path)
     {
         UiComponent component = Bool(def, "button", path, false) ? new UiButton() : new UiComponent();
-        component.name = componentName;
-        component.source = $"{Path.GetFileName(_file)}, component {componentName}";
+        component.Name = componentName;
+        component.Source = $"{Path.GetFileName(file)}, component {componentName}";
         component.Resize(Number(def, "width", path), Number(def, "height", path));
 
         foreach ((JsonElement controller, string at) in Items(def, "controllers", path))
@@ -78,34 +78,34 @@ internal sealed class UiPackageReader
         string type = Text(el, "type", path);
         UiObject obj = type switch
         {
-            "image" => new UiImage { url = Picture(el, "url", path, required: true), color = Color(el, "color", path, UiColor.White), fill = OptionalNumber(el, "fillAmount", path, 1f) },
-            "loader" => new UiLoader { url = Picture(el, "url", path, required: false), color = Color(el, "color", path, UiColor.White), fit = Fit(el, path) },
+            "image" => new UiImage { Url = Picture(el, "url", path, required: true), Color = Color(el, "color", path, UiColor.White), Fill = OptionalNumber(el, "fill", path, 1f) },
+            "loader" => new UiLoader { Url = Picture(el, "url", path, required: false), Color = Color(el, "color", path, UiColor.White), Fit = Fit(el, path) },
             "text" => BuildText(el, path),
-            "graph" => new UiGraph { color = Color(el, "color", path, UiColor.Clear) },
+            "graph" => new UiGraph { Color = Color(el, "color", path, UiColor.Clear) },
             "group" => new UiGroup(),
             "button" => BuildButton(el, path),
             "list" => BuildList(el, path),
             _ => throw Fault(path + ".type", $"\"{type}\" is not one of image, loader, text, graph, group, button, list"),
         };
-        obj.name = Text(el, "name", path);
+        obj.Name = Text(el, "name", path);
         if (obj is not UiButton || !el.TryGetProperty("src", out _) || el.TryGetProperty("width", out _))
             obj.Resize(Number(el, "width", path), Number(el, "height", path));
-        obj.SetXY(Number(el, "x", path), Number(el, "y", path));
-        (obj.anchorX, obj.anchorY) = Anchor(el, path);
-        if (el.TryGetProperty("pivot", out JsonElement pivot))
+        obj.MoveTo(Number(el, "x", path), Number(el, "y", path));
+        (obj.AnchorX, obj.AnchorY) = Anchor(el, path);
+        if (el.TryGetProperty("origin", out JsonElement origin))
         {
-            if (pivot.ValueKind != JsonValueKind.Array || pivot.GetArrayLength() != 2 || pivot[0].ValueKind != JsonValueKind.Number || pivot[1].ValueKind != JsonValueKind.Number)
-                throw Fault(path + ".pivot", "two numbers [x, y], fractions of the size, are required");
-            obj.pivotX = pivot[0].GetSingle();
-            obj.pivotY = pivot[1].GetSingle();
+            if (origin.ValueKind != JsonValueKind.Array || origin.GetArrayLength() != 2 || origin[0].ValueKind != JsonValueKind.Number || origin[1].ValueKind != JsonValueKind.Number)
+                throw Fault(path + ".origin", "two numbers [x, y], fractions of the size, are required");
+            obj.OriginX = origin[0].GetSingle();
+            obj.OriginY = origin[1].GetSingle();
         }
-        obj.visible = Bool(el, "visible", path, true);
-        obj.alpha = OptionalNumber(el, "alpha", path, 1f);
-        obj.touchable = Bool(el, "touchable", path, obj.touchable);
+        obj.IsShown = Bool(el, "shown", path, true);
+        obj.Opacity = OptionalNumber(el, "opacity", path, 1f);
+        obj.TakesPointer = Bool(el, "takesPointer", path, obj.TakesPointer);
         if (el.TryGetProperty("group", out _))
         {
             string groupName = Text(el, "group", path);
-            obj.group = owner.Named(groupName) as UiGroup
+            obj.Group = owner.Named(groupName) as UiGroup
                 ?? throw Fault(path + ".group", $"no group \"{groupName}\" comes before this element");
         }
         if (el.TryGetProperty("pages", out _))
@@ -120,8 +120,8 @@ internal sealed class UiPackageReader
         uint mask = 0;
         foreach ((JsonElement page, string at) in Items(el, "pages", path))
         {
-            if (page.ValueKind != JsonValueKind.Number || !page.TryGetInt32(out int index) || index < 0 || index >= controller.pageCount)
-                throw Fault(at, $"a page index from 0 to {controller.pageCount - 1} of controller \"{controller.name}\" is required");
+            if (page.ValueKind != JsonValueKind.Number || !page.TryGetInt32(out int index) || index < 0 || index >= controller.PageCount)
+                throw Fault(at, $"a page index from 0 to {controller.PageCount - 1} of controller \"{controller.Name}\" is required");
             mask |= 1u << index;
         }
         obj.ShowOnPages(controller, mask);
@@ -131,10 +131,10 @@ internal sealed class UiPackageReader
     {
         var field = new UiTextField
         {
-            text = OptionalText(el, "text", path),
-            fontSize = OptionalNumber(el, "fontSize", path, 24f),
-            color = Color(el, "color", path, UiColor.White),
-            align = Align(el, path),
+            Text = OptionalText(el, "text", path),
+            FontSize = OptionalNumber(el, "fontSize", path, 24f),
+            Color = Color(el, "color", path, UiColor.White),
+            Align = Align(el, path),
         };
         Caption(field, el, path);
         return field;
@@ -163,22 +163,22 @@ internal sealed class UiPackageReader
         float height = Number(el, "height", path);
         button.Resize(width, height);
         if (el.TryGetProperty("url", out _))
-            button.AddChild(Filling(new UiImage { name = "bg", url = Picture(el, "url", path, required: true) }, width, height));
+            button.AddChild(Filling(new UiImage { Name = "bg", Url = Picture(el, "url", path, required: true) }, width, height));
         if (el.TryGetProperty("icon", out _))
         {
             float[] size = Pair(el, "iconSize", path);
-            var icon = new UiLoader { name = "icon", url = Picture(el, "icon", path, required: true), fit = UiFit.Contain };
+            var icon = new UiLoader { Name = "icon", Url = Picture(el, "icon", path, required: true), Fit = UiFit.Contain };
             icon.Resize(size[0], size[1]);
-            icon.SetXY((width - size[0]) * 0.5f, (height - size[1]) * 0.5f);
-            icon.anchorX = icon.anchorY = UiAnchor.Center;
+            icon.MoveTo((width - size[0]) * 0.5f, (height - size[1]) * 0.5f);
+            icon.AnchorX = icon.AnchorY = UiAnchor.Center;
             button.AddChild(icon);
         }
         if (el.TryGetProperty("title", out _) || el.TryGetProperty("caption", out _))
         {
             var title = new UiTextField
             {
-                name = "title", text = OptionalText(el, "title", path), align = UiAlign.Center,
-                fontSize = OptionalNumber(el, "fontSize", path, 28f), color = Color(el, "color", path, UiColor.White),
+                Name = "title", Text = OptionalText(el, "title", path), Align = UiAlign.Center,
+                FontSize = OptionalNumber(el, "fontSize", path, 28f), Color = Color(el, "color", path, UiColor.White),
             };
             Caption(title, el, path);
             button.AddChild(Filling(title, width, height));
@@ -189,7 +189,7 @@ internal sealed class UiPackageReader
     private static UiObject Filling(UiObject obj, float width, float height)
     {
         obj.Resize(width, height);
-        obj.anchorX = obj.anchorY = UiAnchor.Stretch;
+        obj.AnchorX = obj.AnchorY = UiAnchor.Stretch;
         return obj;
     }
 
@@ -204,7 +204,7 @@ internal sealed class UiPackageReader
         for (int i = 0; i < count; i++)
         {
             UiButton cell = ButtonInstance(el, "item", path);
-            cell.SetXY(i % columns * (cell.width + gapX), i / columns * (cell.height + gapY));
+            cell.MoveTo(i % columns * (cell.Width + gapX), i / columns * (cell.Height + gapY));
             list.AddChild(cell);
         }
         return list;
@@ -214,9 +214,9 @@ internal sealed class UiPackageReader
     private UiButton ButtonInstance(JsonElement el, string field, string path)
     {
         string src = Text(el, field, path);
-        if (!_components.TryGetProperty(src, out _))
+        if (!components.TryGetProperty(src, out _))
             throw Fault(path + "." + field, $"there is no component \"{src}\"");
-        if (_building.Contains(src))
+        if (building.Contains(src))
             throw Fault(path + "." + field, $"component \"{src}\" would contain itself");
         return Build(src) as UiButton ?? throw Fault(path + "." + field, $"component \"{src}\" is not a button (\"button\": true)");
     }
@@ -248,14 +248,14 @@ internal sealed class UiPackageReader
             };
             var tween = new UiTransitionItem
             {
-                target = target, property = property, ease = ease,
-                from = Number(item, "from", at), to = Number(item, "to", at),
-                start = OptionalNumber(item, "time", at, 0f), duration = Number(item, "duration", at),
+                Target = target, Property = property, Ease = ease,
+                From = Number(item, "from", at), To = Number(item, "to", at),
+                Start = OptionalNumber(item, "time", at, 0f), Duration = Number(item, "duration", at),
             };
-            UiTransitionItem? previous = items.LastOrDefault(o => o.target == target && o.property == property);
-            if (previous != null && tween.start < previous.end)
+            UiTransitionItem? previous = items.LastOrDefault(o => o.Target == target && o.Property == property);
+            if (previous != null && tween.Start < previous.End)
                 throw Fault(at + ".time", $"starts before the previous {propertyName} item of \"{targetName}\" ends");
-            tween.first = previous == null;
+            tween.First = previous == null;
             items.Add(tween);
         }
         return new UiTransition(transitionName, items.ToArray());
@@ -266,14 +266,14 @@ internal sealed class UiPackageReader
         string url = required ? Text(el, field, path) : OptionalText(el, field, path);
         if (UiPackage.TryParseItemUrl(url, out string package, out string item))
         {
-            if (package != _packageName)
-                throw Fault(path + "." + field, $"\"{url}\" names another package than {_packageName}");
-            if (!File.Exists(Path.Combine(_pictureFolder, item + ".png")))
-                throw Fault(path + "." + field, $"\"{url}\" has no picture {Path.Combine(_pictureFolder, item + ".png")}");
+            if (package != packageName)
+                throw Fault(path + "." + field, $"\"{url}\" names another package than {packageName}");
+            if (!File.Exists(Path.Combine(pictureFolder, item + ".png")))
+                throw Fault(path + "." + field, $"\"{url}\" has no picture {Path.Combine(pictureFolder, item + ".png")}");
         }
         else if (url.StartsWith("ui://", StringComparison.Ordinal))
         {
-            throw Fault(path + "." + field, $"\"{url}\" is not of the form ui://{_packageName}/NAME");
+            throw Fault(path + "." + field, $"\"{url}\" is not of the form ui://{packageName}/NAME");
         }
         return url;
     }
@@ -395,5 +395,5 @@ internal sealed class UiPackageReader
         return value.GetBoolean();
     }
 
-    private InvalidDataException Fault(string path, string message) => new($"{_file}: {path}: {message}");
+    private InvalidDataException Fault(string path, string message) => new($"{file}: {path}: {message}");
 }

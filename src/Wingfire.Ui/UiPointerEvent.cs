@@ -8,4 +8,4 @@ internal enum UiPointerPhase
 }
 
 /// <summary>A pointer event waiting for the next <see cref="UiRoot.Update"/>, in screen pixels.</summary>
-internal readonly record struct UiPointerEvent(UiPointerPhase phase, float x, float y);
+internal readonly record struct UiPointerEvent(UiPointerPhase Phase, float X, float Y);

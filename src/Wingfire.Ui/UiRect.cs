@@ -1,10 +1,10 @@
 namespace Wingfire.Ui;
 
 /// <summary>An axis-aligned rectangle, top-left corner and size, y pointing down.</summary>
-public readonly record struct UiRect(float x, float y, float width, float height)
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
-    public float right => x + width;
-    public float bottom => y + height;
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
 
-    public bool Contains(float px, float py) => px >= x && px < x + width && py >= y && py < y + height;
+    public bool Contains(float px, float py) => px >= X && px < X + Width && py >= Y && py < Y + Height;
 }

@@ -16,44 +16,44 @@ public sealed class UiRoot : UiComponent
     public const float DesignWidth = 1280f;
     public const float DesignHeight = 720f;
 
-    private readonly Queue<UiPointerEvent> _pointerEvents = new(16);
-    private readonly UiEventContext _context = new();
-    private UiObject? _pressed;
-    private UiGraph? _touched;
-    private float _pointerX;
-    private float _pointerY;
-    private bool _pointerKnown;
-    private UiObject? _underPointer;
+    private readonly Queue<UiPointerEvent> pointerEvents = new(16);
+    private readonly UiEventContext context = new();
+    private UiObject? pressedObject;
+    private UiGraph? touchedGraph;
+    private float pointerX;
+    private float pointerY;
+    private bool pointerKnown;
+    private UiObject? underPointer;
 
     public UiRoot()
     {
-        name = "Root";
+        Name = "Root";
         SetScreenSize((int)DesignWidth, (int)DesignHeight);
     }
 
-    public int screenWidth { get; private set; }
+    public int ScreenWidth { get; private set; }
 
-    public int screenHeight { get; private set; }
+    public int ScreenHeight { get; private set; }
 
     /// <summary>Screen pixels per UI unit.</summary>
-    public float contentScale => scaleX;
+    public float Scale => ScaleX;
 
     /// <summary>The topmost touchable element under the pointer, or null.</summary>
-    public UiObject? objectUnderPointer => HitTest(_pointerX, _pointerY, UiTransform.Identity);
+    public UiObject? ObjectUnderPointer => HitTest(pointerX, pointerY, UiTransform.Identity);
 
     /// <summary>
     /// True when the pointer is over a button, a list item or a touchable panel that blocks what is
     /// below it; false over a graph (a touch area such as the HUD's play area) and over nothing.
     /// </summary>
-    public bool isPointerOverInteractive => objectUnderPointer is { } hit && hit is not UiGraph;
+    public bool IsPointerOverInteractive => ObjectUnderPointer is { } hit && hit is not UiGraph;
 
     /// <summary>Fits the UI to a window; a minimised window's zero size counts as one pixel.</summary>
     public void SetScreenSize(int widthPixels, int heightPixels)
     {
         widthPixels = Math.Max(1, widthPixels);
         heightPixels = Math.Max(1, heightPixels);
-        screenWidth = widthPixels;
-        screenHeight = heightPixels;
+        ScreenWidth = widthPixels;
+        ScreenHeight = heightPixels;
         float scale = Math.Min(widthPixels / DesignWidth, heightPixels / DesignHeight);
         SetScale(scale, scale);
         Resize(widthPixels / scale, heightPixels / scale);
@@ -63,16 +63,16 @@ public sealed class UiRoot : UiComponent
     public override void AddChild(UiObject child)
     {
         base.AddChild(child);
-        if (child is UiComponent { fillsScreen: true } component)
-            component.Resize(width, height);
+        if (child is UiComponent { FillsScreen: true } component)
+            component.Resize(Width, Height);
     }
 
     protected override void OnResized(float dw, float dh)
     {
         for (int i = 0; i < ChildCount; i++)
         {
-            if (ChildAt(i) is UiComponent { fillsScreen: true } component)
-                component.Resize(width, height);
+            if (ChildAt(i) is UiComponent { FillsScreen: true } component)
+                component.Resize(Width, Height);
         }
     }
 
@@ -85,19 +85,19 @@ public sealed class UiRoot : UiComponent
     /// <summary>Where a pointer that is not pressed rests (a mouse); the button under it shows its hover look.</summary>
     public void PointerHover(float screenX, float screenY)
     {
-        _pointerX = screenX;
-        _pointerY = screenY;
-        _pointerKnown = true;
+        pointerX = screenX;
+        pointerY = screenY;
+        pointerKnown = true;
     }
 
     /// <summary>How a button looks now: pressed while a press that began on it is over it, hovered while the pointer rests on it.</summary>
     public UiButtonLook LookOf(UiButton button)
     {
-        if (_underPointer != button)
+        if (underPointer != button)
             return UiButtonLook.Normal;
-        if (_pressed == button)
+        if (pressedObject == button)
             return UiButtonLook.Pressed;
-        return _pressed == null ? UiButtonLook.Hovered : UiButtonLook.Normal;
+        return pressedObject == null ? UiButtonLook.Hovered : UiButtonLook.Normal;
     }
 
     /// <summary>
@@ -106,7 +106,7 @@ public sealed class UiRoot : UiComponent
     /// </summary>
     public void Update(float deltaSeconds)
     {
-        while (_pointerEvents.TryDequeue(out UiPointerEvent e))
+        while (pointerEvents.TryDequeue(out UiPointerEvent e))
             Deliver(e);
         AdvanceTransitions(deltaSeconds);
     }
@@ -115,45 +115,45 @@ public sealed class UiRoot : UiComponent
     public void BuildDrawList(List<UiDrawItem> items)
     {
         items.Clear();
-        _underPointer = _pointerKnown ? HitTest(_pointerX, _pointerY, UiTransform.Identity) : null;
-        Draw(items, UiTransform.Identity, alpha);
+        underPointer = pointerKnown ? HitTest(pointerX, pointerY, UiTransform.Identity) : null;
+        Draw(items, UiTransform.Identity, Opacity);
     }
 
     private void Enqueue(UiPointerPhase phase, float screenX, float screenY)
     {
-        _pointerKnown = true;
-        _pointerX = screenX;
-        _pointerY = screenY;
-        _pointerEvents.Enqueue(new UiPointerEvent(phase, screenX, screenY));
+        pointerKnown = true;
+        pointerX = screenX;
+        pointerY = screenY;
+        pointerEvents.Enqueue(new UiPointerEvent(phase, screenX, screenY));
     }
 
     private void Deliver(UiPointerEvent e)
     {
-        switch (e.phase)
+        switch (e.Phase)
         {
             case UiPointerPhase.Down:
-                _pressed = HitTest(e.x, e.y, UiTransform.Identity);
-                if (_pressed is UiGraph graph)
+                pressedObject = HitTest(e.X, e.Y, UiTransform.Identity);
+                if (pressedObject is UiGraph graph)
                 {
-                    _touched = graph;
+                    touchedGraph = graph;
                     graph.RaiseTouchBegin(Context(graph, null, e));
                 }
                 break;
             case UiPointerPhase.Move:
-                _touched?.RaiseTouchMove(Context(_touched, null, e));
+                touchedGraph?.RaiseTouchMove(Context(touchedGraph, null, e));
                 break;
             case UiPointerPhase.Up:
-                UiObject? pressed = _pressed;
-                _pressed = null;
-                if (_touched is { } touched)
+                UiObject? pressed = pressedObject;
+                pressedObject = null;
+                if (touchedGraph is { } touched)
                 {
-                    _touched = null;
+                    touchedGraph = null;
                     touched.RaiseTouchEnd(Context(touched, null, e));
                 }
-                if (pressed != null && HitTest(e.x, e.y, UiTransform.Identity) == pressed)
+                if (pressed != null && HitTest(e.X, e.Y, UiTransform.Identity) == pressed)
                 {
                     pressed.RaiseClick();
-                    if (pressed.parent is UiList list)
+                    if (pressed.Parent is UiList list)
                         list.RaiseClickItem(Context(list, pressed, e));
                 }
                 break;
@@ -162,10 +162,10 @@ public sealed class UiRoot : UiComponent
 
     private UiEventContext Context(UiObject sender, object? data, UiPointerEvent e)
     {
-        _context.sender = sender;
-        _context.data = data;
-        _context.x = e.x / contentScale;
-        _context.y = e.y / contentScale;
-        return _context;
+        context.Source = sender;
+        context.Item = data;
+        context.X = e.X / Scale;
+        context.Y = e.Y / Scale;
+        return context;
     }
 }

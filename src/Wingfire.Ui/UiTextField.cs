@@ -2,94 +2,94 @@ namespace Wingfire.Ui;
 
 /// <summary>
 /// A line of text, centred vertically in its rectangle. It shows either a text as it stands or a caption: a key
-/// with arguments that the nearest <see cref="UiComponent.captions"/> above it turns into the language in force.
+/// with arguments that the nearest <see cref="UiComponent.Captions"/> above it turns into the language in force.
 /// </summary>
 public sealed class UiTextField : UiObject
 {
-    private string _text = "";
-    private string _captionKey = "";
-    private string[] _captionArguments = [];
+    private string text = "";
+    private string captionKey = "";
+    private string[] captionArguments = [];
 
     // The caption as last turned: for which source, language and key it was made.
-    private IUiCaptions? _turnedBy;
-    private int _turnedVersion;
-    private string? _turnedKey;
-    private string[]? _turnedArguments;
-    private string _turned = "";
+    private IUiCaptions? turnedBy;
+    private int turnedVersion;
+    private string? turnedKey;
+    private string[]? turnedArguments;
+    private string turned = "";
 
     /// <summary>
     /// The text as it is drawn: the caption in the language in force when the field has one. Setting it shows that
     /// text as it stands and drops the caption.
     /// </summary>
-    public string text
+    public string Text
     {
-        get => _captionKey.Length == 0 ? _text : Turned();
+        get => captionKey.Length == 0 ? text : Turned();
         set
         {
-            _text = value;
-            _captionKey = "";
-            _captionArguments = [];
+            text = value;
+            captionKey = "";
+            captionArguments = [];
         }
     }
 
     /// <summary>The caption's key, or "" when the field shows a text as it stands.</summary>
-    public string captionKey => _captionKey;
+    public string CaptionKey => captionKey;
 
     /// <summary>The caption's arguments, in order.</summary>
-    public IReadOnlyList<string> captionArguments => _captionArguments;
+    public IReadOnlyList<string> CaptionArguments => captionArguments;
 
     /// <summary>Shows the caption of that key with those arguments, in whatever language is in force when drawn.</summary>
     public void SetCaption(string key, params string[] arguments)
     {
-        _captionKey = key;
-        _captionArguments = arguments;
-        _text = "";
+        captionKey = key;
+        captionArguments = arguments;
+        text = "";
     }
 
     /// <summary>Shows what the other field shows: its caption, or its text as it stands.</summary>
     public void ShowSameAs(UiTextField other)
     {
-        if (other._captionKey.Length == 0) text = other._text;
-        else SetCaption(other._captionKey, other._captionArguments);
+        if (other.captionKey.Length == 0) Text = other.text;
+        else SetCaption(other.captionKey, other.captionArguments);
     }
 
     /// <summary>Font size in UI units (design pixels).</summary>
-    public float fontSize { get; set; } = 24f;
+    public float FontSize { get; set; } = 24f;
 
-    public UiColor color { get; set; } = UiColor.White;
+    public UiColor Color { get; set; } = UiColor.White;
 
-    public UiAlign align { get; set; }
+    public UiAlign Align { get; set; }
 
     private string Turned()
     {
         IUiCaptions? source = null;
-        for (UiComponent? at = parent; at != null && source == null; at = at.parent)
-            source = at.captions;
+        for (UiComponent? at = Parent; at != null && source == null; at = at.Parent)
+            source = at.Captions;
         // With nowhere to look, the key itself shows, so a field left out of the wiring is plain to see.
-        if (source == null) return _captionKey;
-        if (!ReferenceEquals(source, _turnedBy) || source.Version != _turnedVersion
-            || !ReferenceEquals(_turnedKey, _captionKey) || !ReferenceEquals(_turnedArguments, _captionArguments))
+        if (source == null) return captionKey;
+        if (!ReferenceEquals(source, turnedBy) || source.Version != turnedVersion
+            || !ReferenceEquals(turnedKey, captionKey) || !ReferenceEquals(turnedArguments, captionArguments))
         {
-            _turned = source.Format(_captionKey, _captionArguments);
-            _turnedBy = source;
-            _turnedVersion = source.Version;
-            _turnedKey = _captionKey;
-            _turnedArguments = _captionArguments;
+            turned = source.Format(captionKey, captionArguments);
+            turnedBy = source;
+            turnedVersion = source.Version;
+            turnedKey = captionKey;
+            turnedArguments = captionArguments;
         }
-        return _turned;
+        return turned;
     }
 
     internal override void Draw(List<UiDrawItem> items, in UiTransform t, float parentAlpha)
     {
-        string shown = text;
+        string shown = Text;
         if (shown.Length == 0)
             return;
         UiRect r = RectOnScreen(t);
         items.Add(new UiDrawItem
         {
-            kind = UiDrawKind.Text, x = r.x, y = r.y, width = r.width, height = r.height,
-            url = "", color = color, alpha = parentAlpha, text = shown,
-            fontSize = fontSize * t.sy * scaleY, align = align, fillAmount = 1f,
+            Kind = UiDrawKind.Text, X = r.X, Y = r.Y, Width = r.Width, Height = r.Height,
+            Url = "", Color = Color, Opacity = parentAlpha, Text = shown,
+            FontSize = FontSize * t.Sy * ScaleY, Align = Align, Fill = 1f,
         });
     }
 }

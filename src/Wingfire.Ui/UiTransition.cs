@@ -6,62 +6,62 @@ namespace Wingfire.Ui;
 /// </summary>
 public sealed class UiTransition
 {
-    private readonly UiTransitionItem[] _items;
-    private readonly float _length;
-    private float _time;
+    private readonly UiTransitionItem[] items;
+    private readonly float length;
+    private float time;
 
     internal UiTransition(string name, UiTransitionItem[] items)
     {
-        this.name = name;
-        _items = items;
+        this.Name = name;
+        this.items = items;
         foreach (UiTransitionItem item in items)
-            _length = Math.Max(_length, item.end);
+            length = Math.Max(length, item.End);
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public bool playing { get; private set; }
+    public bool Playing { get; private set; }
 
     /// <summary>Starts from the beginning; playing again while playing restarts.</summary>
     public void Play()
     {
-        if (!playing)
+        if (!Playing)
         {
-            foreach (UiTransitionItem item in _items)
+            foreach (UiTransitionItem item in items)
             {
-                if (item.property == UiTransitionProperty.X)
-                    item.basePosition = item.target.x;
-                else if (item.property == UiTransitionProperty.Y)
-                    item.basePosition = item.target.y;
+                if (item.Property == UiTransitionProperty.X)
+                    item.BasePosition = item.Target.X;
+                else if (item.Property == UiTransitionProperty.Y)
+                    item.BasePosition = item.Target.Y;
             }
         }
-        playing = true;
-        _time = 0f;
+        Playing = true;
+        time = 0f;
         Apply();
     }
 
     internal void Advance(float deltaSeconds)
     {
-        _time += deltaSeconds;
+        time += deltaSeconds;
         Apply();
-        if (_time >= _length)
-            playing = false;
+        if (time >= length)
+            Playing = false;
     }
 
     private void Apply()
     {
-        foreach (UiTransitionItem item in _items)
+        foreach (UiTransitionItem item in items)
         {
-            if (_time < item.start && !item.first)
+            if (time < item.Start && !item.First)
                 continue;
-            float progress = item.duration <= 0f ? (_time >= item.start ? 1f : 0f) : Math.Clamp((_time - item.start) / item.duration, 0f, 1f);
-            float value = item.from + (item.to - item.from) * Ease(item.ease, progress);
-            switch (item.property)
+            float progress = item.Duration <= 0f ? (time >= item.Start ? 1f : 0f) : Math.Clamp((time - item.Start) / item.Duration, 0f, 1f);
+            float value = item.From + (item.To - item.From) * Ease(item.Ease, progress);
+            switch (item.Property)
             {
-                case UiTransitionProperty.Alpha: item.target.alpha = value; break;
-                case UiTransitionProperty.Scale: item.target.SetScale(value, value); break;
-                case UiTransitionProperty.X: item.target.x = item.basePosition + value; break;
-                case UiTransitionProperty.Y: item.target.y = item.basePosition + value; break;
+                case UiTransitionProperty.Alpha: item.Target.Opacity = value; break;
+                case UiTransitionProperty.Scale: item.Target.SetScale(value, value); break;
+                case UiTransitionProperty.X: item.Target.X = item.BasePosition + value; break;
+                case UiTransitionProperty.Y: item.Target.Y = item.BasePosition + value; break;
             }
         }
     }

@@ -16,7 +16,7 @@ public sealed class BusyPlayBytesTests
         var physics = play.Engine.Physics;
         long bytes = 0;
         var library = physics.LibraryAllocatedBytes;
-        var knockedDown = Wingfire.Game.MissionTally.Of(play.Engine).knockedDown;
+        var knockedDown = Wingfire.Game.Flow.MissionTally.Of(play.Engine).knockedDown;
         var missiles = 0;
         var standing = 0;
         for (var f = 0; f < 600; f++)
@@ -30,7 +30,7 @@ public sealed class BusyPlayBytesTests
         }
         library = physics.LibraryAllocatedBytes - library;
 
-        Assert.True(Wingfire.Game.MissionTally.Of(play.Engine).knockedDown - knockedDown >= 20, "the gunner knocked few down: the frames were not busy");
+        Assert.True(Wingfire.Game.Flow.MissionTally.Of(play.Engine).knockedDown - knockedDown >= 20, "the gunner knocked few down: the frames were not busy");
         Assert.True(missiles > 0, "the gunner never picked the missile launcher");
         Assert.True(standing / 600 >= 80, $"only {standing / 600} stood on average");
         Assert.Equal(library, bytes);

@@ -1,5 +1,5 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Autoplay.Tests;
 
@@ -61,7 +61,7 @@ public sealed class SoakTests : IDisposable
     static int[] PoolSizes(GameEngine engine)
     {
         var sizes = new int[Pools.Length];
-        for (var p = 0; p < Pools.Length; p++) sizes[p] = engine.Find("Pool/" + Pools[p])!.Transform.ChildCount;
+        for (var p = 0; p < Pools.Length; p++) sizes[p] = engine.Find("Pool/" + Pools[p])!.Placement.ChildCount;
         return sizes;
     }
 }

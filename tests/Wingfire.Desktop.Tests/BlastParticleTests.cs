@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -28,25 +29,25 @@ public sealed class BlastParticleTests : IDisposable
             var lowest = float.MaxValue;
             var highestAtEnd = float.MinValue;
             for (uint seed = 0; seed < 50; seed++)
-                for (var n = 0; n < system.emissionCount; n++)
+                for (var n = 0; n < system.EmissionCount; n++)
                 {
-                    for (var age = 0f; age < system.lifetime; age += 0.05f)
-                        lowest = MathF.Min(lowest, SceneRenderer.ParticleAt(Vector3.Zero, seed, n, system.speed, system.gravity, age).Y);
-                    highestAtEnd = MathF.Max(highestAtEnd, SceneRenderer.ParticleAt(Vector3.Zero, seed, n, system.speed, system.gravity, system.lifetime).Y);
+                    for (var age = 0f; age < system.Lifetime; age += 0.05f)
+                        lowest = MathF.Min(lowest, SceneRenderer.ParticleAt(Vector3.Zero, seed, n, system.Speed, system.Gravity, age).Y);
+                    highestAtEnd = MathF.Max(highestAtEnd, SceneRenderer.ParticleAt(Vector3.Zero, seed, n, system.Speed, system.Gravity, system.Lifetime).Y);
                 }
-            Assert.True(lowest >= 0, $"{system.GameObject.name}: a particle sank {-lowest:0.0} m into the ground");
-            Assert.True(highestAtEnd > 1, $"{system.GameObject.name} never climbed");
+            Assert.True(lowest >= 0, $"{system.Owner.Name}: a particle sank {-lowest:0.0} m into the ground");
+            Assert.True(highestAtEnd > 1, $"{system.Owner.Name} never climbed");
         }
 
         // The first moments are fire: the smoke starts smaller than the flames and billows out after them.
         var fire = blast.Get<ParticleEffect>()!;
-        var smoke = blast.Transform.FindChild("Smoke")!.GameObject.Get<ParticleEffect>()!;
-        Assert.True(SceneRenderer.ParticleSize(smoke.size, smoke.endSize, 1) < SceneRenderer.ParticleSize(fire.size, fire.endSize, 1), "the smoke hides the fire at the start");
-        Assert.True(SceneRenderer.ParticleSize(smoke.size, smoke.endSize, 0) > 2 * SceneRenderer.ParticleSize(smoke.size, smoke.endSize, 1), "the smoke does not billow");
+        var smoke = blast.Placement.FindChild("Smoke")!.Owner.Get<ParticleEffect>()!;
+        Assert.True(SceneRenderer.ParticleSize(smoke.Size, smoke.EndSize, 1) < SceneRenderer.ParticleSize(fire.Size, fire.EndSize, 1), "the smoke hides the fire at the start");
+        Assert.True(SceneRenderer.ParticleSize(smoke.Size, smoke.EndSize, 0) > 2 * SceneRenderer.ParticleSize(smoke.Size, smoke.EndSize, 1), "the smoke does not billow");
 
-        var grit = engine.Resources.LoadTemplate("Bullet01Hit")!.Transform.FindChild("Grit")!.GameObject.Get<ParticleEffect>()!;
-        var start = SceneRenderer.ParticleAt(Vector3.Zero, 7, 0, grit.speed, grit.gravity, 0.2f).Y;
-        var end = SceneRenderer.ParticleAt(Vector3.Zero, 7, 0, grit.speed, grit.gravity, grit.lifetime).Y;
+        var grit = engine.Resources.LoadTemplate("Bullet01Hit")!.Placement.FindChild("Grit")!.Owner.Get<ParticleEffect>()!;
+        var start = SceneRenderer.ParticleAt(Vector3.Zero, 7, 0, grit.Speed, grit.Gravity, 0.2f).Y;
+        var end = SceneRenderer.ParticleAt(Vector3.Zero, 7, 0, grit.Speed, grit.Gravity, grit.Lifetime).Y;
         Assert.True(end < start || end < 0, "the grit of a hit hangs in the air");
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -7,7 +9,7 @@ namespace Wingfire.Desktop.Tests;
 [Collection("scene contents")]
 public sealed class DrawScaleTests : IDisposable
 {
-    readonly GameEngine engine = new(new EngineOptions { GameAssembly = Wingfire.Game.GameEntry.Assembly, ErrorPrefix = Wingfire.Game.GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
+    readonly GameEngine engine = new(new EngineOptions { GameAssembly = Wingfire.Game.Flow.GameEntry.Assembly, ErrorPrefix = Wingfire.Game.Flow.GameEntry.ErrorPrefix, DataRoot = Repository.Data, SaveFolder = Path.GetTempPath(), ErrorOutput = new StringWriter() });
 
     public void Dispose() => engine.Dispose();
 
@@ -15,11 +17,11 @@ public sealed class DrawScaleTests : IDisposable
     public void TheSolidsGrowAboutTheFiguresOriginAndTheEnemyTemplateKeepsItsColliders()
     {
         var figure = engine.CreateObject("Figure");
-        figure.Transform.Position = new Vector3(4, 0, -2);
-        figure.Add<DrawScale>().scale = 2;
-        var head = engine.CreateObject("Head", figure.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        head.Add<Shape>().size = new Vector3(0.3f);
+        figure.Placement.Position = new Vector3(4, 0, -2);
+        figure.Add<DrawScale>().Scale = 2;
+        var head = engine.CreateObject("Head", figure.Placement);
+        head.Placement.LocalPosition = new Vector3(0, 1.5f, 0);
+        head.Add<Shape>().Size = new Vector3(0.3f);
         var contents = new SceneContents();
         contents.Collect(engine);
 
@@ -29,9 +31,9 @@ public sealed class DrawScaleTests : IDisposable
 
         // The real rifleman is drawn larger while what shots meet keeps the template's own size.
         var enemy = engine.Duplicate(engine.Resources.LoadTemplate("Enemy")!, Vector3.Zero, Quaternion.Identity, null);
-        Assert.True(enemy.Get<DrawScale>()!.scale > 1.5f);
+        Assert.True(enemy.Get<DrawScale>()!.Scale > 1.5f);
         var standing = enemy.Get<CapsuleCollider>()!;
-        Assert.Equal(2.2f, standing.height);
-        Assert.Equal(0.4f, standing.radius);
+        Assert.Equal(2.2f, standing.Height);
+        Assert.Equal(0.4f, standing.Radius);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -17,13 +19,13 @@ public sealed class FigureTests
         var clock = root.Add<AnimationClock>();
         foreach (var (name, phase) in new[] { ("Front", 0f), ("Back", 180f) })
         {
-            var leg = engine.CreateObject(name, root.Transform);
-            leg.Add<LimbSwing>().phase = phase;
-            var foot = engine.CreateObject(name + "Foot", leg.Transform);
-            foot.Transform.LocalPosition = new Vector3(0, -1, 0);
+            var leg = engine.CreateObject(name, root.Placement);
+            leg.Add<LimbSwing>().Phase = phase;
+            var foot = engine.CreateObject(name + "Foot", leg.Placement);
+            foot.Placement.LocalPosition = new Vector3(0, -1, 0);
             foot.Add<Shape>();
         }
-        engine.CreateObject("Chest", root.Transform).Add<Shape>();
+        engine.CreateObject("Chest", root.Placement).Add<Shape>();
         return (engine, clock);
     }
 
@@ -48,7 +50,7 @@ public sealed class FigureTests
         Assert.Equal(-walking[0].Z, walking[1].Z, 3);
         Assert.Equal(Vector3.Zero, walking[2]);
 
-        clock.enabled = false;
+        clock.Enabled = false;
         var standing = ShapePositions(engine);
         Assert.Equal(new Vector3(0, -1, 0), standing[0]);
         Assert.Equal(new Vector3(0, -1, 0), standing[1]);

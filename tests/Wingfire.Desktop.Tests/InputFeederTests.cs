@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Input;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -27,11 +28,11 @@ public sealed class InputFeederTests
     {
         var (engine, panel) = Menu();
         using var owner = engine;
-        var button = panel.ui.Named("StartButton")!;
+        var button = panel.Ui.Named("StartButton")!;
         var clicks = 0;
-        button.onClick += () => clicks++;
-        var r = button.screenRect;
-        var at = new Vector2(r.x + r.width / 2, r.y + r.height / 2); // the window's pixels, from the top-left
+        button.Clicked += () => clicks++;
+        var r = button.ScreenRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2); // the window's pixels, from the top-left
 
         var changes = new List<(bool, Vector2)>();
         var held = false;

@@ -27,7 +27,7 @@ internal static class MenuPicture
         root.AddChild(main);
         main.FillScreen();
         var button = main.Named("StartButton")!;
-        var area = button.screenRect;
+        var area = button.ScreenRect;
         var picture = PngImage.Read(Path.Combine(Repository.Data, "ui", "Package1", "BtnStart.png"));
 
         int alike = 0, compared = 0;
@@ -36,8 +36,8 @@ internal static class MenuPicture
             {
                 var (r, g, b, a) = picture[px, py];
                 if (a < 250) continue;
-                var x = (int)(area.x + (px + 0.5f) * area.width / picture.Width);
-                var y = (int)(area.y + (py + 0.5f) * area.height / picture.Height);
+                var x = (int)(area.X + (px + 0.5f) * area.Width / picture.Width);
+                var y = (int)(area.Y + (py + 0.5f) * area.Height / picture.Height);
                 compared++;
                 if (Near(image[x, y], r, g, b, 48)) alike++;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -15,7 +16,7 @@ public sealed class SettledShapesTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     ShapeDraw House(string name, Vector3 at, float alpha = 1f) =>
-        new(ShapeKind.Box, Vector3.One, new Engine.Color(0.8f, 0.7f, 0.5f, alpha), Matrix4x4.CreateTranslation(at), engine.CreateObject(name).Add<Shape>());
+        new(ShapeKind.Box, Vector3.One, new Wingfire.Engine.Core.Color(0.8f, 0.7f, 0.5f, alpha), Matrix4x4.CreateTranslation(at), engine.CreateObject(name).Add<Shape>());
 
     void Frames(int count)
     {
@@ -32,10 +33,10 @@ public sealed class SettledShapesTests : IDisposable
 
         Frames(1);
         var patch = Assert.Single(settled.ToBuild);
-        Assert.Equal("A", patch[0].Source.name);
+        Assert.Equal("A", patch[0].Source.Name);
         Assert.Equal(1, patch.Count);
         // The see-through one is never baked: it stays loose.
-        Assert.Equal("Glass", Assert.Single(loose).Source.name);
+        Assert.Equal("Glass", Assert.Single(loose).Source.Name);
         Frames(30);
         Assert.Empty(settled.ToBuild);
         Assert.Equal(1, settled.BakedCount);
@@ -58,17 +59,17 @@ public sealed class SettledShapesTests : IDisposable
         switch (change)
         {
             case "moves": shown[0] = piece with { World = Matrix4x4.CreateTranslation(5, 2.9f, 5) }; break;
-            case "changes colour": shown[0] = piece with { Color = new Engine.Color(0.1f, 0.1f, 0.1f) }; break;
+            case "changes colour": shown[0] = piece with { Color = new Wingfire.Engine.Core.Color(0.1f, 0.1f, 0.1f) }; break;
             default: shown.RemoveAt(0); break;
         }
         Frames(1);
 
         var rebuilt = Assert.Single(settled.ToBuild);
         Assert.Equal(1, rebuilt.Count);
-        Assert.Equal("Neighbour", rebuilt[0].Source.name);
+        Assert.Equal("Neighbour", rebuilt[0].Source.Name);
         Assert.Equal(2, settled.BakedCount);
         if (change == "is no longer shown") Assert.Empty(loose);
-        else Assert.Equal("Piece", Assert.Single(loose).Source.name);
+        else Assert.Equal("Piece", Assert.Single(loose).Source.Name);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class SettledShapesTests : IDisposable
     [Fact]
     public void Shapes_wider_than_a_patch_are_baked_apart_to_be_drawn_after_the_rest()
     {
-        var ground = new ShapeDraw(ShapeKind.Box, new Vector3(240, 1, 240), new Engine.Color(0.4f, 0.5f, 0.3f, 1f), Matrix4x4.CreateTranslation(0, -0.5f, 0), engine.CreateObject("Ground").Add<Shape>());
+        var ground = new ShapeDraw(ShapeKind.Box, new Vector3(240, 1, 240), new Wingfire.Engine.Core.Color(0.4f, 0.5f, 0.3f, 1f), Matrix4x4.CreateTranslation(0, -0.5f, 0), engine.CreateObject("Ground").Add<Shape>());
         shown.Add(ground);
         shown.Add(House("A", new Vector3(5, 0, 5)));
         Frames(SettledShapes.SettleFrames + 1);
@@ -94,7 +95,7 @@ public sealed class SettledShapesTests : IDisposable
         Assert.Equal(2, settled.Patches.Count);
         var wide = Assert.Single(settled.Patches, p => p.Wide);
         Assert.Equal(1, wide.Count);
-        Assert.Equal("Ground", wide[0].Source.name);
-        Assert.Equal("A", Assert.Single(settled.Patches, p => !p.Wide)[0].Source.name);
+        Assert.Equal("Ground", wide[0].Source.Name);
+        Assert.Equal("A", Assert.Single(settled.Patches, p => !p.Wide)[0].Source.Name);
     }
 }

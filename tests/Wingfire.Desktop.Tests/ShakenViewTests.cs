@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Desktop.Tests;
 

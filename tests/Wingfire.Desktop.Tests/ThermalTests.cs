@@ -1,6 +1,10 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -12,12 +16,12 @@ public sealed class ThermalTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    GameObject Figure(string name, Vector3 at, float heat, bool marked)
+    SceneObject Figure(string name, Vector3 at, float heat, bool marked)
     {
         var root = engine.CreateObject(name);
-        root.Transform.Position = at;
+        root.Placement.Position = at;
         if (marked) root.Add<ThermalMark>();
-        engine.CreateObject("Arm", root.Transform).Add<Shape>().heat = heat;
+        engine.CreateObject("Arm", root.Placement).Add<Shape>().Heat = heat;
         return root;
     }
 
@@ -42,7 +46,7 @@ public sealed class ThermalTests : IDisposable
             contents.Collect(engine);
             settled.Update(contents.Shapes, loose);
         }
-        var shapes = contents.Shapes.ToDictionary(s => s.Source.GameObject.Transform.Parent?.GameObject.name ?? s.Source.GameObject.name);
+        var shapes = contents.Shapes.ToDictionary(s => s.Source.Owner.Placement.Parent?.Owner.Name ?? s.Source.Owner.Name);
         Assert.Equal(0.9f, shapes["Guard"].Heat);
         Assert.True(shapes["Soldier"].Friend);
         Assert.False(shapes["Guard"].Friend);
@@ -52,7 +56,7 @@ public sealed class ThermalTests : IDisposable
         // Only the cold house is baked; everything warm or marked stays loose, drawn in its heat colour.
         Assert.Equal(1, settled.BakedCount);
         Assert.Equal(3, loose.Count);
-        Assert.DoesNotContain(loose, s => s.Source.GameObject.name == "House");
+        Assert.DoesNotContain(loose, s => s.Source.Owner.Name == "House");
     }
 
     /// <summary>The game's own soldier and enemy templates carry their heat as data: every solid of an enemy warm, every solid of a soldier a marked friend's.</summary>
@@ -65,15 +69,15 @@ public sealed class ThermalTests : IDisposable
         var contents = new SceneContents();
         contents.Collect(engine);
 
-        var soldierShapes = contents.Shapes.Where(s => s.Source.GameObject.FindAbove<SoliderManager>() is not null).ToList();
-        var enemyShapes = contents.Shapes.Where(s => s.Source.GameObject.FindAbove<EnemyManager>() is not null).ToList();
+        var soldierShapes = contents.Shapes.Where(s => s.Source.Owner.FindAbove<SoliderManager>() is not null).ToList();
+        var enemyShapes = contents.Shapes.Where(s => s.Source.Owner.FindAbove<EnemyManager>() is not null).ToList();
         Assert.NotEmpty(soldierShapes);
         Assert.NotEmpty(enemyShapes);
         Assert.All(soldierShapes, s => Assert.True(s.Friend));
         Assert.All(enemyShapes, s => Assert.False(s.Friend));
-        Assert.All(enemyShapes, s => Assert.True(s.Heat >= 0.8f, $"{s.Source.GameObject.name} heat {s.Heat}"));
-        var scale = soldier.Get<DrawScale>()?.scale ?? 1f;
-        Assert.Equal(soldier.Transform.Position + new Vector3(0, Thermal.MarkerHeight * scale, 0), Assert.Single(contents.Friends));
+        Assert.All(enemyShapes, s => Assert.True(s.Heat >= 0.8f, $"{s.Source.Owner.Name} heat {s.Heat}"));
+        var scale = soldier.Get<DrawScale>()?.Scale ?? 1f;
+        Assert.Equal(soldier.Placement.Position + new Vector3(0, Thermal.MarkerHeight * scale, 0), Assert.Single(contents.Friends));
     }
 
     [Theory]
@@ -83,13 +87,13 @@ public sealed class ThermalTests : IDisposable
     [InlineData(0.9f, 2, 0.1f)]
     public void HotThingsAreBrightInWhiteHotAndDarkInBlackHot(float heat, int mode, float grey)
     {
-        var c = Thermal.Colour(new Engine.Color(0.2f, 0.6f, 0.3f), heat, false, mode);
-        Assert.Equal(grey, c.r, 3);
-        Assert.Equal(c.r, c.g);
-        var town = Thermal.Colour(new Engine.Color(1, 1, 1), 0, false, mode);
+        var c = Thermal.Colour(new Wingfire.Engine.Core.Color(0.2f, 0.6f, 0.3f), heat, false, mode);
+        Assert.Equal(grey, c.R, 3);
+        Assert.Equal(c.R, c.G);
+        var town = Thermal.Colour(new Wingfire.Engine.Core.Color(1, 1, 1), 0, false, mode);
         // Even a white wall stays far from the heat of an enemy.
-        Assert.True(MathF.Abs(town.r - grey) > 0.4f, $"town {town.r} against {grey}");
-        Assert.Equal(Thermal.FriendColour, Thermal.Colour(new Engine.Color(0.5f, 0.5f, 0.5f), 0.9f, true, mode));
+        Assert.True(MathF.Abs(town.R - grey) > 0.4f, $"town {town.R} against {grey}");
+        Assert.Equal(Thermal.FriendColour, Thermal.Colour(new Wingfire.Engine.Core.Color(0.5f, 0.5f, 0.5f), 0.9f, true, mode));
     }
 
     /// <summary>In both thermal palettes a bullet's tracer glows as its template's heat says, while the blast ring and a guide line keep their own colours.</summary>
@@ -100,17 +104,17 @@ public sealed class ThermalTests : IDisposable
         var tracer = bullet.Get<LineStrip>()!;
         new BlastPreview().Create(engine);
         // The ring waits hidden until the launcher is aimed at the floor.
-        var ring = engine.RootObjects.First(o => o.name == "BlastPreview").Get<LineStrip>()!;
+        var ring = engine.RootObjects.First(o => o.Name == "BlastPreview").Get<LineStrip>()!;
         var guide = engine.CreateObject("Guide").Add<LineStrip>();
-        guide.color = new Engine.Color(0.2f, 0.9f, 0.3f);
+        guide.Color = new Wingfire.Engine.Core.Color(0.2f, 0.9f, 0.3f);
 
-        Assert.Equal(1f, tracer.heat);
+        Assert.Equal(1f, tracer.Heat);
         foreach (var mode in new[] { 1, 2 })
         {
-            Assert.Equal(Thermal.Colour(tracer.color, 1f, false, mode), Thermal.LineColour(tracer, mode));
-            Assert.NotEqual(tracer.color, Thermal.LineColour(tracer, mode));
-            Assert.Equal(ring.color, Thermal.LineColour(ring, mode));
-            Assert.Equal(guide.color, Thermal.LineColour(guide, mode));
+            Assert.Equal(Thermal.Colour(tracer.Color, 1f, false, mode), Thermal.LineColour(tracer, mode));
+            Assert.NotEqual(tracer.Color, Thermal.LineColour(tracer, mode));
+            Assert.Equal(ring.Color, Thermal.LineColour(ring, mode));
+            Assert.Equal(guide.Color, Thermal.LineColour(guide, mode));
         }
     }
 }

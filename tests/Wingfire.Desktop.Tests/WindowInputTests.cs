@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Wingfire.Game;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Desktop.Tests;
@@ -93,8 +93,8 @@ public sealed class WindowInputTests : IDisposable
 
     static (string, string) Centre(UiComponent component, string name)
     {
-        var r = component.Named(name)!.screenRect;
-        return (((int)(r.x + r.width / 2)).ToString(), ((int)(r.y + r.height / 2)).ToString());
+        var r = component.Named(name)!.ScreenRect;
+        return (((int)(r.X + r.Width / 2)).ToString(), ((int)(r.Y + r.Height / 2)).ToString());
     }
 
     string StartServer()

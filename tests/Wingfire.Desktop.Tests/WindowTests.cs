@@ -1,6 +1,6 @@
-using Wingfire.Engine;
-using Wingfire.Game;
-using Wingfire.Ui;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Desktop.Tests;
 
@@ -43,13 +43,13 @@ public sealed class WindowTests : IDisposable
         engine.Scenes.Define("Map2", _ => { });
         engine.Scenes.LoadImmediately("LoadingScene");
         var slider = engine.Find("Loading")!.FindBelow<UiSlider>()!;
-        var fill = slider.fillColor;
-        var r = slider.rect;
-        int x0 = (int)(r.x * image.Width), x1 = (int)((r.x + r.width) * image.Width);
-        var y = (int)((r.y + r.height / 2) * image.Height);
+        var fill = slider.FillColor;
+        var r = slider.Rect;
+        int x0 = (int)(r.X * image.Width), x1 = (int)((r.X + r.Width) * image.Width);
+        var y = (int)((r.Y + r.Height / 2) * image.Height);
         var filled = 0;
         for (var x = x0; x < x1; x++)
-            if (MenuPicture.Near(image[x, y], (int)(fill.r * 255), (int)(fill.g * 255), (int)(fill.b * 255), 40)) filled++;
+            if (MenuPicture.Near(image[x, y], (int)(fill.R * 255), (int)(fill.G * 255), (int)(fill.B * 255), 40)) filled++;
         return (double)filled / (x1 - x0);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests;
@@ -89,7 +91,7 @@ public sealed class GameSession : IDisposable
         for (var i = 0; i < component.ChildCount; i++)
         {
             var child = component.ChildAt(i);
-            if (child.name == name) return child;
+            if (child.Name == name) return child;
         }
         for (var i = 0; i < component.ChildCount; i++)
             if (component.ChildAt(i) is UiComponent inner && FindIn(inner, name) is { } found) return found;
@@ -104,9 +106,9 @@ public sealed class GameSession : IDisposable
 
     public void Click(UiObject element)
     {
-        if (!element.shown) throw new InvalidOperationException($"'{element.name}' is not shown: a player could not click it");
-        var r = element.screenRect;
-        var at = new Vector2(r.x + r.width / 2, Engine.Screen.Height - (r.y + r.height / 2));
+        if (!element.IsShownInTree) throw new InvalidOperationException($"'{element.Name}' is not shown: a player could not click it");
+        var r = element.ScreenRect;
+        var at = new Vector2(r.X + r.Width / 2, Engine.Screen.Height - (r.Y + r.Height / 2));
         Engine.Input.SetPointer(true, at);
         Frames(1);
         Engine.Input.SetPointer(false, at);

@@ -12,24 +12,24 @@ public class CaptionTests
     public void A_caption_follows_the_language_and_is_turned_again_only_when_it_or_the_language_changes()
     {
         TableCaptions table = Table();
-        var root = new UiRoot { captions = table };
+        var root = new UiRoot { Captions = table };
         root.SetScreenSize(1280, 720);
         var field = new UiTextField();
         root.AddChild(field);
         field.SetCaption("greet", "Wingfire");
 
-        Assert.Equal("你好 Wingfire", field.text);
-        Assert.Equal("你好 Wingfire", field.text);
+        Assert.Equal("你好 Wingfire", field.Text);
+        Assert.Equal("你好 Wingfire", field.Text);
         Assert.Equal(1, table.Turned);
         table.Use("en");
-        Assert.Equal("Hello Wingfire", field.text);
+        Assert.Equal("Hello Wingfire", field.Text);
         Assert.Equal(2, table.Turned);
-        Assert.Equal("greet", field.captionKey);
-        Assert.Equal(["Wingfire"], field.captionArguments);
+        Assert.Equal("greet", field.CaptionKey);
+        Assert.Equal(["Wingfire"], field.CaptionArguments);
 
-        field.text = "plain";
-        Assert.Equal("plain", field.text);
-        Assert.Equal("", field.captionKey);
+        field.Text = "plain";
+        Assert.Equal("plain", field.Text);
+        Assert.Equal("", field.CaptionKey);
     }
 
     [Fact]
@@ -37,18 +37,18 @@ public class CaptionTests
     {
         var field = new UiTextField();
         field.SetCaption("greet", "x");
-        Assert.Equal("greet", field.text);
+        Assert.Equal("greet", field.Text);
 
-        var outer = new UiComponent { captions = Table() };
+        var outer = new UiComponent { Captions = Table() };
         var inner = new UiComponent();
         outer.AddChild(inner);
         inner.AddChild(field);
-        Assert.Equal("你好 x", field.text);
+        Assert.Equal("你好 x", field.Text);
 
         var copy = new UiTextField();
         inner.AddChild(copy);
         copy.ShowSameAs(field);
-        Assert.Equal("你好 x", copy.text);
+        Assert.Equal("你好 x", copy.Text);
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public class CaptionTests
     {
         UiPackage package = TestData.LoadPackage();
         UiComponent setting = package.Create("Setting");
-        Assert.Same(package.captions, setting.captions);
-        Assert.Equal("settings.title", setting.Named<UiTextField>("Title").captionKey);
-        Assert.Equal("设置", setting.Named<UiTextField>("Title").text);
+        Assert.Same(package.Captions, setting.Captions);
+        Assert.Equal("settings.title", setting.Named<UiTextField>("Title").CaptionKey);
+        Assert.Equal("设置", setting.Named<UiTextField>("Title").Text);
     }
 }

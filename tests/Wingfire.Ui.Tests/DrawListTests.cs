@@ -3,8 +3,8 @@ namespace Wingfire.Ui.Tests;
 /// <summary>What the host is given to draw.</summary>
 public class DrawListTests
 {
-    private readonly UiPackage _package = TestData.LoadPackage();
-    private readonly List<UiDrawItem> _items = new();
+    private readonly UiPackage package = TestData.LoadPackage();
+    private readonly List<UiDrawItem> items = new();
 
     [Theory]
     [InlineData(0.25f, 0.25f)]
@@ -13,53 +13,53 @@ public class DrawListTests
     [InlineData(-0.5f, 0f)]
     public void The_gauge_is_drawn_with_its_fill_amount_clamped_to_0_1(float set, float drawn)
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.FindController("Menu")!.page = 1;
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
+        main.FindController("Menu")!.Page = 1;
         var gauge = main.Named<UiImage>("ChangeSlider");
-        gauge.visible = true;
+        gauge.IsShown = true;
 
-        gauge.fill = set;
-        root.BuildDrawList(_items);
+        gauge.Fill = set;
+        root.BuildDrawList(items);
 
-        Assert.Equal(drawn, gauge.fill);
-        UiDrawItem[] gaugeItems = _items.Where(i => i.url == gauge.url).ToArray();
+        Assert.Equal(drawn, gauge.Fill);
+        UiDrawItem[] gaugeItems = items.Where(i => i.Url == gauge.Url).ToArray();
         Assert.Equal(drawn > 0 ? 1 : 0, gaugeItems.Length);
         if (drawn > 0)
-            Assert.Equal(drawn, gaugeItems[0].fillAmount);
+            Assert.Equal(drawn, gaugeItems[0].Fill);
     }
 
     [Fact]
     public void Loaders_hand_their_url_and_tint_to_the_host_for_package_and_resource_store_pictures()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
+        (UiRoot root, UiComponent main) = TestData.BootMain(package, 1920, 1080);
         var icon = main.Named<UiLoader>("LevelImage1");
         var marker = main.Named<UiLoader>("Special1");
-        icon.url = "ui://Package1/M1";
-        marker.url = "UI/weapon/Null";
-        marker.color = UiColor.Black;
+        icon.Url = "ui://Package1/M1";
+        marker.Url = "UI/weapon/Null";
+        marker.Color = UiColor.Black;
 
-        root.BuildDrawList(_items);
+        root.BuildDrawList(items);
 
-        UiDrawItem iconItem = _items.Single(i => i.url == "ui://Package1/M1");
-        UiDrawItem markerItem = _items.Single(i => i.url == "UI/weapon/Null");
-        Assert.Equal(UiDrawKind.Picture, iconItem.kind);
-        Assert.Equal(icon.screenRect, new UiRect(iconItem.x, iconItem.y, iconItem.width, iconItem.height));
-        Assert.Equal(37 * 1.5f, iconItem.width, 3);
-        Assert.Equal(UiColor.Black, markerItem.color);
-        Assert.True(_items.IndexOf(markerItem) > _items.IndexOf(iconItem), "the marker is drawn over the icon");
+        UiDrawItem iconItem = items.Single(i => i.Url == "ui://Package1/M1");
+        UiDrawItem markerItem = items.Single(i => i.Url == "UI/weapon/Null");
+        Assert.Equal(UiDrawKind.Picture, iconItem.Kind);
+        Assert.Equal(icon.ScreenRect, new UiRect(iconItem.X, iconItem.Y, iconItem.Width, iconItem.Height));
+        Assert.Equal(37 * 1.5f, iconItem.Width, 3);
+        Assert.Equal(UiColor.Black, markerItem.Color);
+        Assert.True(items.IndexOf(markerItem) > items.IndexOf(iconItem), "the marker is drawn over the icon");
     }
 
     [Fact]
     public void Only_the_elements_of_the_selected_page_are_drawn()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
         UiController menu = main.FindController("Menu")!;
 
-        root.BuildDrawList(_items);
-        string[] menuTexts = _items.Where(i => i.kind == UiDrawKind.Text).Select(i => i.text).ToArray();
-        menu.page = 3;
-        root.BuildDrawList(_items);
-        string[] failedTexts = _items.Where(i => i.kind == UiDrawKind.Text).Select(i => i.text).ToArray();
+        root.BuildDrawList(items);
+        string[] menuTexts = items.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text).ToArray();
+        menu.Page = 3;
+        root.BuildDrawList(items);
+        string[] failedTexts = items.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text).ToArray();
 
         Assert.Contains("开始任务", menuTexts);
         Assert.DoesNotContain("再玩一次", menuTexts);
@@ -72,33 +72,33 @@ public class DrawListTests
     [Fact]
     public void Texts_are_scaled_with_the_window_and_a_group_fades_its_members()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
-        main.FindController("Menu")!.page = 1;
-        main.Named("ZReturnButton")!.visible = true;
-        main.Named("ZReturnButton")!.alpha = 0.5f;
+        (UiRoot root, UiComponent main) = TestData.BootMain(package, 1920, 1080);
+        main.FindController("Menu")!.Page = 1;
+        main.Named("ZReturnButton")!.IsShown = true;
+        main.Named("ZReturnButton")!.Opacity = 0.5f;
 
-        root.BuildDrawList(_items);
+        root.BuildDrawList(items);
 
-        UiDrawItem title = _items.Single(i => i.text == "返回主菜单");
-        Assert.Equal(32 * 1.5f, title.fontSize, 3);
-        Assert.Equal(UiAlign.Center, title.align);
-        Assert.Equal(0.5f, title.alpha, 3);
+        UiDrawItem title = items.Single(i => i.Text == "返回主菜单");
+        Assert.Equal(32 * 1.5f, title.FontSize, 3);
+        Assert.Equal(UiAlign.Center, title.Align);
+        Assert.Equal(0.5f, title.Opacity, 3);
     }
 
     [Fact]
     public void Hidden_item_children_are_not_drawn_until_shown()
     {
         var root = new UiRoot();
-        UiComponent bag = _package.Create("WeapenBag");
+        UiComponent bag = package.Create("WeapenBag");
         root.AddChild(bag);
         var item = (UiComponent)bag.Named<UiList>("WeapenList1").ChildAt(0);
-        item.Named<UiTextField>("NeedMoney").text = "1500";
+        item.Named<UiTextField>("NeedMoney").Text = "1500";
 
-        root.BuildDrawList(_items);
-        Assert.DoesNotContain(_items, i => i.text == "1500");
-        item.Named("IsBuy")!.visible = true;
-        root.BuildDrawList(_items);
+        root.BuildDrawList(items);
+        Assert.DoesNotContain(items, i => i.Text == "1500");
+        item.Named("IsBuy")!.IsShown = true;
+        root.BuildDrawList(items);
 
-        Assert.Contains(_items, i => i.text == "1500");
+        Assert.Contains(items, i => i.Text == "1500");
     }
 }

@@ -3,7 +3,7 @@ namespace Wingfire.Ui.Tests;
 /// <summary>The names and kinds the game's flow controller binds from "Package1".</summary>
 public class PackageContractTests
 {
-    private readonly UiPackage _package = TestData.LoadPackage();
+    private readonly UiPackage package = TestData.LoadPackage();
 
     [Theory]
     [InlineData("Setting", "SetingBack", typeof(UiButton))]
@@ -47,7 +47,7 @@ public class PackageContractTests
     [InlineData("Main", "Bead4", typeof(UiImage))]
     public void Every_bound_child_exists_with_its_kind(string component, string child, Type kind)
     {
-        UiObject? found = _package.Create(component).Named(child);
+        UiObject? found = package.Create(component).Named(child);
 
         Assert.NotNull(found);
         Assert.IsType(kind, found);
@@ -56,7 +56,7 @@ public class PackageContractTests
     [Fact]
     public void The_mission_strip_has_ten_icon_and_ten_marker_loaders()
     {
-        UiComponent main = _package.Create("Main");
+        UiComponent main = package.Create("Main");
 
         for (int k = 1; k <= 10; k++)
         {
@@ -70,46 +70,46 @@ public class PackageContractTests
     [Fact]
     public void Main_has_the_menu_controller_with_four_pages_opening_on_the_menu_and_the_three_transitions()
     {
-        UiComponent main = _package.Create("Main");
+        UiComponent main = package.Create("Main");
 
         UiController? menu = main.FindController("Menu");
         Assert.NotNull(menu);
-        Assert.Equal(4, menu.pageCount);
-        Assert.Equal(0, menu.page);
+        Assert.Equal(4, menu.PageCount);
+        Assert.Equal(0, menu.Page);
         foreach (string name in new[] { "t0", "t3", "t4" })
-            Assert.Equal(name, main.FindTransition(name)?.name);
+            Assert.Equal(name, main.FindTransition(name)?.Name);
     }
 
     [Fact]
     public void A_scene_opens_with_the_return_group_and_the_missile_gauge_hidden_and_the_beads_shown()
     {
-        UiComponent main = _package.Create("Main");
+        UiComponent main = package.Create("Main");
 
         var zReturn = main.Named<UiGroup>("ZReturnButton");
         var bead = main.Named<UiGroup>("Bead");
-        Assert.False(zReturn.visible);
-        Assert.True(bead.visible);
-        Assert.Same(zReturn, main.Named("ReturnButton")!.group);
+        Assert.False(zReturn.IsShown);
+        Assert.True(bead.IsShown);
+        Assert.Same(zReturn, main.Named("ReturnButton")!.Group);
         for (int k = 1; k <= 4; k++)
-            Assert.Same(bead, main.Named("Bead" + k)!.group);
-        Assert.False(main.Named("ChangeSlider")!.visible);
-        Assert.False(main.Named("ShootTimes")!.visible);
+            Assert.Same(bead, main.Named("Bead" + k)!.Group);
+        Assert.False(main.Named("ChangeSlider")!.IsShown);
+        Assert.False(main.Named("ShootTimes")!.IsShown);
     }
 
     [Fact]
     public void The_beads_sit_around_the_aim_point_bead1_below_bead2_right_bead3_above_bead4_left()
     {
-        UiComponent main = _package.Create("Main");
-        UiRect aim = main.Named("AimPoint")!.screenRect;
-        float cx = aim.x + aim.width / 2, cy = aim.y + aim.height / 2;
-        UiRect Rect(int k) => main.Named("Bead" + k)!.screenRect;
+        UiComponent main = package.Create("Main");
+        UiRect aim = main.Named("AimPoint")!.ScreenRect;
+        float cx = aim.X + aim.Width / 2, cy = aim.Y + aim.Height / 2;
+        UiRect Rect(int k) => main.Named("Bead" + k)!.ScreenRect;
 
-        Assert.True(Rect(1).y > cy && Rect(3).bottom < cy, "bead 1 below the centre, bead 3 above");
-        Assert.True(Rect(2).x > cx && Rect(4).right < cx, "bead 2 right of the centre, bead 4 left");
+        Assert.True(Rect(1).Y > cy && Rect(3).Bottom < cy, "bead 1 below the centre, bead 3 above");
+        Assert.True(Rect(2).X > cx && Rect(4).Right < cx, "bead 2 right of the centre, bead 4 left");
         foreach (int k in new[] { 1, 3 })
-            Assert.Equal(cx, Rect(k).x + Rect(k).width / 2, 3);
+            Assert.Equal(cx, Rect(k).X + Rect(k).Width / 2, 3);
         foreach (int k in new[] { 2, 4 })
-            Assert.Equal(cy, Rect(k).y + Rect(k).height / 2, 3);
+            Assert.Equal(cy, Rect(k).Y + Rect(k).Height / 2, 3);
     }
 
     [Theory]
@@ -117,19 +117,19 @@ public class PackageContractTests
     [InlineData("WeapenList2", 7)]
     public void Armory_lists_have_their_fixed_number_of_items_each_with_the_five_children(string listName, int count)
     {
-        var list = _package.Create("WeapenBag").Named<UiList>(listName);
+        var list = package.Create("WeapenBag").Named<UiList>(listName);
 
         Assert.Equal(count, list.ItemCount);
         for (int i = 0; i < count; i++)
         {
             var item = Assert.IsType<UiButton>(list.ChildAt(i));
             var gunImage = item.Named<UiLoader>("GunImage");
-            Assert.Equal(UiColor.White, gunImage.color);
+            Assert.Equal(UiColor.White, gunImage.Color);
             Assert.NotNull(item.Named("n7"));
-            Assert.False(item.Named("n7")!.visible);
+            Assert.False(item.Named("n7")!.IsShown);
             item.Named<UiTextField>("n8");
-            Assert.False(item.Named<UiGroup>("IsBuy").visible);
-            Assert.Same(item.Named("IsBuy"), item.Named<UiTextField>("NeedMoney").group);
+            Assert.False(item.Named<UiGroup>("IsBuy").IsShown);
+            Assert.Same(item.Named("IsBuy"), item.Named<UiTextField>("NeedMoney").Group);
         }
     }
 
@@ -159,18 +159,18 @@ public class PackageContractTests
     [InlineData("BackMenu", "返回菜单")]
     public void Buttons_carry_chinese_captions(string button, string caption)
     {
-        Assert.Equal(caption, _package.Create("Main").Named<UiButton>(button).title);
+        Assert.Equal(caption, package.Create("Main").Named<UiButton>(button).Title);
     }
 
     [Fact]
     public void Each_instance_is_new()
     {
-        UiComponent first = _package.Create("Setting");
-        UiComponent second = _package.Create("Setting");
+        UiComponent first = package.Create("Setting");
+        UiComponent second = package.Create("Setting");
 
-        first.Named("VoiceOn")!.visible = false;
+        first.Named("VoiceOn")!.IsShown = false;
 
         Assert.NotSame(first, second);
-        Assert.True(second.Named("VoiceOn")!.visible);
+        Assert.True(second.Named("VoiceOn")!.IsShown);
     }
 }

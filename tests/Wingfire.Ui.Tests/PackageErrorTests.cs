@@ -3,15 +3,15 @@ namespace Wingfire.Ui.Tests;
 /// <summary>Faults a package author can make are reported at load, naming the file and the field.</summary>
 public sealed class PackageErrorTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "wingfire-ui-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "wingfire-ui-" + Guid.NewGuid().ToString("N"));
 
     public PackageErrorTests()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "Broken"));
-        File.WriteAllBytes(Path.Combine(_folder, "Broken", "Dot.png"), [0x89, 0x50, 0x4E, 0x47]);
+        Directory.CreateDirectory(Path.Combine(folder, "Broken"));
+        File.WriteAllBytes(Path.Combine(folder, "Broken", "Dot.png"), [0x89, 0x50, 0x4E, 0x47]);
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
     [InlineData("""{"type":"image","name":"A","x":0,"y":0,"width":1,"height":1,"url":"ui://Broken/Missing"}""", "components.Main.children[0] (A).url")]
@@ -35,9 +35,9 @@ public sealed class PackageErrorTests : IDisposable
                 "children": [ {{element}} ] } } }
             """);
 
-        var fault = Assert.Throws<InvalidDataException>(() => UiPackage.Load(_folder, "Broken"));
+        var fault = Assert.Throws<InvalidDataException>(() => UiPackage.Load(folder, "Broken"));
 
-        Assert.Contains(Path.Combine(_folder, "Broken.json"), fault.Message);
+        Assert.Contains(Path.Combine(folder, "Broken.json"), fault.Message);
         Assert.Contains(field + ":", fault.Message);
     }
 
@@ -49,7 +49,7 @@ public sealed class PackageErrorTests : IDisposable
                 "transitions": [{ "name": "t0", "items": [{ "target": "Gone", "property": "alpha", "from": 0, "to": 1, "duration": 1 }] }] } } }
             """);
 
-        var fault = Assert.Throws<InvalidDataException>(() => UiPackage.Load(_folder, "Broken"));
+        var fault = Assert.Throws<InvalidDataException>(() => UiPackage.Load(folder, "Broken"));
 
         Assert.Contains("components.Main.transitions[0].items[0].target:", fault.Message);
     }
@@ -59,9 +59,9 @@ public sealed class PackageErrorTests : IDisposable
     {
         WritePackage("{ \"components\": ");
 
-        var fault = Assert.Throws<InvalidDataException>(() => UiPackage.Load(_folder, "Broken"));
+        var fault = Assert.Throws<InvalidDataException>(() => UiPackage.Load(folder, "Broken"));
 
-        Assert.StartsWith(Path.Combine(_folder, "Broken.json") + ": not valid JSON", fault.Message);
+        Assert.StartsWith(Path.Combine(folder, "Broken.json") + ": not valid JSON", fault.Message);
     }
 
     [Fact]
@@ -72,9 +72,9 @@ public sealed class PackageErrorTests : IDisposable
                 "children": [{ "type": "image", "name": "Dot", "x": 0, "y": 0, "width": 4, "height": 4, "url": "ui://Broken/Dot" }] } } }
             """);
 
-        UiPackage package = UiPackage.Load(_folder, "Broken");
+        UiPackage package = UiPackage.Load(folder, "Broken");
 
-        Assert.Equal("ui://Broken/Dot", package.Create("Main").Named<UiImage>("Dot").url);
+        Assert.Equal("ui://Broken/Dot", package.Create("Main").Named<UiImage>("Dot").Url);
         var fault = Assert.Throws<ArgumentException>(() => package.Create("Menu"));
         Assert.Contains("\"Menu\"", fault.Message);
     }
@@ -91,5 +91,5 @@ public sealed class PackageErrorTests : IDisposable
         Assert.Equal("Package1.json, component Main has no child named \"Levle\"", missing.Message);
     }
 
-    private void WritePackage(string json) => File.WriteAllText(Path.Combine(_folder, "Broken.json"), json);
+    private void WritePackage(string json) => File.WriteAllText(Path.Combine(folder, "Broken.json"), json);
 }

@@ -3,18 +3,18 @@ namespace Wingfire.Ui.Tests;
 /// <summary>Clicks, touches and item clicks on the real package, delivered by the root's update.</summary>
 public class PointerInputTests
 {
-    private readonly UiPackage _package = TestData.LoadPackage();
+    private readonly UiPackage package = TestData.LoadPackage();
 
     [Fact]
     public void A_click_is_delivered_during_the_update_not_when_the_pointer_moves()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
         int clicks = 0;
-        main.Named("StartButton")!.onClick += () => clicks++;
-        UiRect r = main.Named("StartButton")!.screenRect;
+        main.Named("StartButton")!.Clicked += () => clicks++;
+        UiRect r = main.Named("StartButton")!.ScreenRect;
 
-        root.PointerDown(r.x + 5, r.y + 5);
-        root.PointerUp(r.x + 5, r.y + 5);
+        root.PointerDown(r.X + 5, r.Y + 5);
+        root.PointerUp(r.X + 5, r.Y + 5);
         Assert.Equal(0, clicks);
         root.Update(0.016f);
 
@@ -24,14 +24,14 @@ public class PointerInputTests
     [Fact]
     public void A_release_away_from_the_pressed_button_is_no_click()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
         int clicks = 0;
-        main.Named("StartButton")!.onClick += () => clicks++;
-        UiRect r = main.Named("StartButton")!.screenRect;
+        main.Named("StartButton")!.Clicked += () => clicks++;
+        UiRect r = main.Named("StartButton")!.ScreenRect;
 
-        root.PointerDown(r.x + 5, r.y + 5);
-        root.PointerMove(r.x - 300, r.y - 300);
-        root.PointerUp(r.x - 300, r.y - 300);
+        root.PointerDown(r.X + 5, r.Y + 5);
+        root.PointerMove(r.X - 300, r.Y - 300);
+        root.PointerUp(r.X - 300, r.Y - 300);
         root.Update(0f);
 
         Assert.Equal(0, clicks);
@@ -40,16 +40,16 @@ public class PointerInputTests
     [Fact]
     public void Switching_pages_changes_which_buttons_take_clicks()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
         UiController menu = main.FindController("Menu")!;
         var clicked = new List<string>();
         foreach (string name in new[] { "StartButton", "StopButton", "NextMission", "ReTry", "BackMenu" })
-            main.Named(name)!.onClick += () => clicked.Add(name);
+            main.Named(name)!.Clicked += () => clicked.Add(name);
         var buttons = new[] { "StartButton", "StopButton", "NextMission", "ReTry", "BackMenu" }.Select(n => main.Named(n)!).ToArray();
 
         foreach (int page in new[] { 0, 1, 2, 3 })
         {
-            menu.page = page;
+            menu.Page = page;
             foreach (UiObject button in buttons)
                 TestData.Tap(root, button);
         }
@@ -66,38 +66,38 @@ public class PointerInputTests
     [InlineData(Hiding.Parent)]
     public void A_click_on_a_hidden_element_does_nothing(Hiding hiding)
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.FindController("Menu")!.page = 1;
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
+        main.FindController("Menu")!.Page = 1;
         var returnButton = main.Named<UiButton>("ReturnButton");
-        main.Named("ZReturnButton")!.visible = true;
+        main.Named("ZReturnButton")!.IsShown = true;
         int clicks = 0;
-        returnButton.onClick += () => clicks++;
-        UiRect where = returnButton.screenRect;
+        returnButton.Clicked += () => clicks++;
+        UiRect where = returnButton.ScreenRect;
 
         switch (hiding)
         {
-            case Hiding.Itself: returnButton.visible = false; break;
-            case Hiding.Group: main.Named("ZReturnButton")!.visible = false; break;
-            case Hiding.Page: main.FindController("Menu")!.page = 0; break;
-            case Hiding.Parent: main.visible = false; break;
+            case Hiding.Itself: returnButton.IsShown = false; break;
+            case Hiding.Group: main.Named("ZReturnButton")!.IsShown = false; break;
+            case Hiding.Page: main.FindController("Menu")!.Page = 0; break;
+            case Hiding.Parent: main.IsShown = false; break;
         }
-        root.PointerDown(where.x + 10, where.y + 10);
-        root.PointerUp(where.x + 10, where.y + 10);
+        root.PointerDown(where.X + 10, where.Y + 10);
+        root.PointerUp(where.X + 10, where.Y + 10);
         root.Update(0f);
 
-        Assert.False(returnButton.shown);
+        Assert.False(returnButton.IsShownInTree);
         Assert.Equal(0, clicks);
     }
 
     [Fact]
     public void A_shown_pause_group_takes_the_click_and_blocks_the_touch_area_below()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.FindController("Menu")!.page = 1;
-        main.Named("ZReturnButton")!.visible = true;
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
+        main.FindController("Menu")!.Page = 1;
+        main.Named("ZReturnButton")!.IsShown = true;
         int clicks = 0, touches = 0;
-        main.Named("ReturnButton")!.onClick += () => clicks++;
-        main.Named<UiGraph>("touchBg").onPress += _ => touches++;
+        main.Named("ReturnButton")!.Clicked += () => clicks++;
+        main.Named<UiGraph>("touchBg").Pressed += _ => touches++;
 
         TestData.Tap(root, main.Named("ReturnButton")!);
         root.PointerDown(100, 600);
@@ -106,20 +106,20 @@ public class PointerInputTests
 
         Assert.Equal(1, clicks);
         Assert.Equal(0, touches);
-        Assert.Same(main.Named("PauseShade"), root.objectUnderPointer);
-        Assert.True(root.isPointerOverInteractive);
+        Assert.Same(main.Named("PauseShade"), root.ObjectUnderPointer);
+        Assert.True(root.IsPointerOverInteractive);
     }
 
     [Fact]
     public void An_item_click_carries_the_clicked_item_as_data()
     {
-        (UiRoot root, _) = TestData.BootMain(_package);
-        UiComponent bag = _package.Create("WeapenBag");
+        (UiRoot root, _) = TestData.BootMain(package);
+        UiComponent bag = package.Create("WeapenBag");
         bag.FillScreen();
         root.AddChild(bag);
         var list = bag.Named<UiList>("WeapenList2");
         var seen = new List<object?>();
-        list.onItemClick += context => seen.Add(context.data);
+        list.ItemClicked += context => seen.Add(context.Item);
         UiObject third = list.ChildAt(2);
 
         TestData.Tap(root, third);
@@ -132,12 +132,12 @@ public class PointerInputTests
     [Fact]
     public void A_touch_on_the_touch_area_begins_on_press_and_ends_on_release_with_positions_in_ui_units()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
-        main.FindController("Menu")!.page = 1;
+        (UiRoot root, UiComponent main) = TestData.BootMain(package, 1920, 1080);
+        main.FindController("Menu")!.Page = 1;
         var touchBg = main.Named<UiGraph>("touchBg");
         var events = new List<string>();
-        touchBg.onPress += c => events.Add($"begin {c.x},{c.y}");
-        touchBg.onRelease += c => events.Add($"end {c.x},{c.y}");
+        touchBg.Pressed += c => events.Add($"begin {c.X},{c.Y}");
+        touchBg.Released += c => events.Add($"end {c.X},{c.Y}");
 
         root.PointerDown(600, 450);
         root.Update(0f);
@@ -153,18 +153,18 @@ public class PointerInputTests
     [Fact]
     public void The_touch_end_reaches_the_touch_area_when_the_pointer_left_it_before_release()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        main.FindController("Menu")!.page = 1;
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
+        main.FindController("Menu")!.Page = 1;
         var touchBg = main.Named<UiGraph>("touchBg");
         int ends = 0, stopClicks = 0;
-        touchBg.onRelease += _ => ends++;
-        main.Named("StopButton")!.onClick += () => stopClicks++;
-        UiRect stop = main.Named("StopButton")!.screenRect;
+        touchBg.Released += _ => ends++;
+        main.Named("StopButton")!.Clicked += () => stopClicks++;
+        UiRect stop = main.Named("StopButton")!.ScreenRect;
 
         root.PointerDown(640, 500);
-        root.PointerMove(stop.x + 5, stop.y + 5);
+        root.PointerMove(stop.X + 5, stop.Y + 5);
         root.PointerMove(-50, -50);
-        root.PointerUp(stop.x + 5, stop.y + 5);
+        root.PointerUp(stop.X + 5, stop.Y + 5);
         root.Update(0f);
 
         Assert.Equal(1, ends);
@@ -174,15 +174,15 @@ public class PointerInputTests
     [Fact]
     public void Overlays_stack_in_the_order_added_and_removing_the_top_one_uncovers_the_one_below()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiComponent bag = _package.Create("WeapenBag");
-        UiComponent setting = _package.Create("Setting");
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
+        UiComponent bag = package.Create("WeapenBag");
+        UiComponent setting = package.Create("Setting");
         bag.FillScreen();
         setting.FillScreen();
         int starts = 0, bagBacks = 0, settingBacks = 0;
-        main.Named("StartButton")!.onClick += () => starts++;
-        bag.Named("WeapenToStart")!.onClick += () => bagBacks++;
-        setting.Named("SetingBack")!.onClick += () => settingBacks++;
+        main.Named("StartButton")!.Clicked += () => starts++;
+        bag.Named("WeapenToStart")!.Clicked += () => bagBacks++;
+        setting.Named("SetingBack")!.Clicked += () => settingBacks++;
 
         root.AddChild(bag);
         root.AddChild(setting);
@@ -198,15 +198,15 @@ public class PointerInputTests
 
         Assert.Equal((1, 1, 0), (starts, bagBacks, settingBacks));
         Assert.Equal(1, root.ChildCount);
-        Assert.Null(bag.parent);
+        Assert.Null(bag.Parent);
     }
 
     [Fact]
     public void Adding_an_overlay_again_brings_it_to_the_top()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package);
-        UiComponent bag = _package.Create("WeapenBag");
-        UiComponent setting = _package.Create("Setting");
+        (UiRoot root, UiComponent main) = TestData.BootMain(package);
+        UiComponent bag = package.Create("WeapenBag");
+        UiComponent setting = package.Create("Setting");
 
         root.AddChild(bag);
         root.AddChild(setting);
@@ -218,16 +218,16 @@ public class PointerInputTests
     [Fact]
     public void The_root_tells_whether_the_pointer_is_over_a_button()
     {
-        (UiRoot root, UiComponent main) = TestData.BootMain(_package, 1920, 1080);
-        main.FindController("Menu")!.page = 1;
-        UiRect stop = main.Named("StopButton")!.screenRect;
+        (UiRoot root, UiComponent main) = TestData.BootMain(package, 1920, 1080);
+        main.FindController("Menu")!.Page = 1;
+        UiRect stop = main.Named("StopButton")!.ScreenRect;
 
-        root.PointerMove(stop.x + 2, stop.y + 2);
-        Assert.Same(main.Named("StopButton"), root.objectUnderPointer);
-        Assert.True(root.isPointerOverInteractive);
+        root.PointerMove(stop.X + 2, stop.Y + 2);
+        Assert.Same(main.Named("StopButton"), root.ObjectUnderPointer);
+        Assert.True(root.IsPointerOverInteractive);
 
         root.PointerMove(960, 700);
-        Assert.Same(main.Named("touchBg"), root.objectUnderPointer);
-        Assert.False(root.isPointerOverInteractive);
+        Assert.Same(main.Named("touchBg"), root.ObjectUnderPointer);
+        Assert.False(root.IsPointerOverInteractive);
     }
 }

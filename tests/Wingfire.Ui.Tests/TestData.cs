@@ -11,7 +11,7 @@ internal static class TestData
     public static UiPackage LoadPackage()
     {
         UiPackage package = UiPackage.Load(UiFolder, "Package1");
-        package.captions = new TableCaptions(Path.Combine(DataFolder, "Captions.json"), "zh");
+        package.Captions = new TableCaptions(Path.Combine(DataFolder, "Captions.json"), "zh");
         return package;
     }
 
@@ -29,9 +29,9 @@ internal static class TestData
     /// <summary>Presses and releases at the centre of an element and lets the root deliver it.</summary>
     public static void Tap(UiRoot root, UiObject target)
     {
-        UiRect r = target.screenRect;
-        root.PointerDown(r.x + r.width / 2, r.y + r.height / 2);
-        root.PointerUp(r.x + r.width / 2, r.y + r.height / 2);
+        UiRect r = target.ScreenRect;
+        root.PointerDown(r.X + r.Width / 2, r.Y + r.Height / 2);
+        root.PointerUp(r.X + r.Width / 2, r.Y + r.Height / 2);
         root.Update(0f);
     }
 

@@ -8,18 +8,18 @@ namespace Wingfire.Ui.Tests;
 /// </summary>
 internal sealed class TrueTypeCmap
 {
-    private readonly byte[] _font;
-    private readonly List<int> _subtables = new();
+    private readonly byte[] font;
+    private readonly List<int> subtables = new();
 
     public TrueTypeCmap(string file)
     {
-        _font = File.ReadAllBytes(file);
+        font = File.ReadAllBytes(file);
         int tables = U16(4);
         int cmap = -1;
         for (int i = 0; i < tables; i++)
         {
             int entry = 12 + 16 * i;
-            if (_font[entry] == 'c' && _font[entry + 1] == 'm' && _font[entry + 2] == 'a' && _font[entry + 3] == 'p')
+            if (font[entry] == 'c' && font[entry + 1] == 'm' && font[entry + 2] == 'a' && font[entry + 3] == 'p')
                 cmap = (int)U32(entry + 8);
         }
         if (cmap < 0)
@@ -29,11 +29,11 @@ internal sealed class TrueTypeCmap
         {
             int record = cmap + 4 + 8 * i;
             if (U16(record) == 3 && U16(record + 2) is 1 or 10)
-                _subtables.Add(cmap + (int)U32(record + 4));
+                subtables.Add(cmap + (int)U32(record + 4));
         }
     }
 
-    public bool HasGlyph(int codePoint) => _subtables.Any(table => Glyph(table, codePoint) != 0);
+    public bool HasGlyph(int codePoint) => subtables.Any(table => Glyph(table, codePoint) != 0);
 
     private int Glyph(int table, int c)
     {
@@ -68,7 +68,7 @@ internal sealed class TrueTypeCmap
         }
     }
 
-    private int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(_font.AsSpan(at));
+    private int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at));
 
-    private uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(_font.AsSpan(at));
+    private uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(at));
 }

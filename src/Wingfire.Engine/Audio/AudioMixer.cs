@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Audio;
 
 /// <summary>
 /// Sound state the host plays from: the global volume, the sound sources that are enabled, and the length of each
@@ -13,7 +13,7 @@ public sealed class AudioMixer
     float masterVolume = 1f;
 
     /// <summary>Global volume from 0 (silent) to 1.</summary>
-    public float volume
+    public float Volume
     {
         get => masterVolume;
         set => masterVolume = Math.Clamp(value, 0f, 1f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Audio;
 
 /// <summary>
 /// How a placed sound reaches the listener: its loudness, full up to <see cref="FullDistance"/> and falling as the

@@ -1,4 +1,6 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Audio;
 
 /// <summary>
 /// A sound played from its object. The playback position advances with real (unscaled) frame time, as sound does
@@ -7,18 +9,23 @@ namespace Wingfire.Engine;
 public sealed class SoundSource : Component
 {
     /// <summary>Name of the sound clip (a file under data/sounds without its extension).</summary>
-    public string clip = "";
-    public float volume = 1f;
-    public bool loop;
+    [field: DataField]
+    public string Sound { get; set; } = "";
+    [field: DataField]
+    public float Volume { get; set; } = 1f;
+    [field: DataField]
+    public bool Repeats { get; set; }
 
     /// <summary>Plays from the start whenever its object is shown (switched on), as a blast's bang does.</summary>
-    public bool playWhenShown;
+    [field: DataField]
+    public bool PlayOnShow { get; set; }
 
     /// <summary>
     /// Heard from where its object is: panned to the side it lies on from the listener and quieter the farther it is
     /// (a blast in the town). Off, it sounds at the listener's ears (the gunner's own gun, the rotor).
     /// </summary>
-    public bool placed;
+    [field: DataField]
+    public bool Placed { get; set; }
 
     /// <summary>True while playing.</summary>
     public bool IsPlaying { get; private set; }
@@ -47,16 +54,16 @@ public sealed class SoundSource : Component
     {
         if (!IsPlaying) return;
         Seconds += Time.RealFrameSeconds;
-        var length = Engine.Audio.ClipLength(clip);
+        var length = Engine.Audio.ClipLength(Sound);
         if (Seconds < length) return;
-        if (loop && length > 0) Seconds %= length;
+        if (Repeats && length > 0) Seconds %= length;
         else Stop();
     }
 
     public override void OnActivate()
     {
         Engine.Audio.Add(this);
-        if (playWhenShown) Play();
+        if (PlayOnShow) Play();
     }
 
     public override void OnDeactivate()

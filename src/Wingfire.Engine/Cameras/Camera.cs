@@ -1,22 +1,29 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Cameras;
 
 /// <summary>
 /// A perspective view from its object: looks along the object's forward axis (-Z) with a vertical field of view,
-/// into the part of the screen given by <see cref="rect"/> (normalised, (0, 0, 1, 1) fills the screen). Screen
+/// into the part of the screen given by <see cref="ScreenArea"/> (normalised, (0, 0, 1, 1) fills the screen). Screen
 /// positions are pixels from the bottom-left corner of the screen the host reports.
 /// </summary>
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
-    public float fov = 60f;
-    public float near = 0.3f;
-    public float far = 1000f;
-    public Rect rect = new(0, 0, 1, 1);
+    [field: DataField]
+    public float ViewAngle { get; set; } = 60f;
+    [field: DataField]
+    public float NearClip { get; set; } = 0.3f;
+    [field: DataField]
+    public float FarClip { get; set; } = 1000f;
+    [field: DataField]
+    public Rect ScreenArea { get; set; } = new(0, 0, 1, 1);
 
     /// <summary>The camera the player looks through: the engine's main camera is the first enabled one marked so.</summary>
-    public bool isMain;
+    [field: DataField]
+    public bool IsMain { get; set; }
 
     /// <summary>The viewport in pixels.</summary>
     public Rect PixelRect
@@ -24,7 +31,7 @@ public sealed class Camera : Component
         get
         {
             var screen = Engine.Screen;
-            return new Rect(rect.x * screen.Width, rect.y * screen.Height, rect.width * screen.Width, rect.height * screen.Height);
+            return new Rect(ScreenArea.X * screen.Width, ScreenArea.Y * screen.Height, ScreenArea.Width * screen.Width, ScreenArea.Height * screen.Height);
         }
     }
 
@@ -34,7 +41,7 @@ public sealed class Camera : Component
         get
         {
             var p = PixelRect;
-            return p.height > 0 ? p.width / p.height : 1f;
+            return p.Height > 0 ? p.Width / p.Height : 1f;
         }
     }
 
@@ -43,7 +50,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var toWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            var toWorld = Matrix4x4.CreateFromQuaternion(Placement.Rotation) * Matrix4x4.CreateTranslation(Placement.Position);
             Matrix4x4.Invert(toWorld, out var view);
             return view;
         }
@@ -51,33 +58,33 @@ public sealed class Camera : Component
 
     /// <summary>Camera space to clip space, depth 0..1 from the near to the far plane (System.Numerics convention).</summary>
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(MathUtil.Radians(fov), Aspect, near, far);
+        Matrix4x4.CreatePerspectiveFieldOfView(MathUtil.Radians(ViewAngle), Aspect, NearClip, FarClip);
 
     /// <summary>The ray from the near plane through a screen point (pixels from the bottom-left; z is ignored).</summary>
     public Ray RayThroughPixel(Vector3 position)
     {
         var p = PixelRect;
-        var vx = p.width > 0 ? (position.X - p.x) / p.width : 0.5f;
-        var vy = p.height > 0 ? (position.Y - p.y) / p.height : 0.5f;
+        var vx = p.Width > 0 ? (position.X - p.X) / p.Width : 0.5f;
+        var vy = p.Height > 0 ? (position.Y - p.Y) / p.Height : 0.5f;
         return RayThroughViewPoint(new Vector3(vx, vy, 0));
     }
 
     /// <summary>The ray from the near plane through a viewport point ((0, 0) bottom-left, (1, 1) top-right).</summary>
     public Ray RayThroughViewPoint(Vector3 position)
     {
-        var tan = MathF.Tan(MathUtil.Radians(fov) / 2);
+        var tan = MathF.Tan(MathUtil.Radians(ViewAngle) / 2);
         var local = new Vector3((position.X * 2 - 1) * tan * Aspect, (position.Y * 2 - 1) * tan, -1);
-        var rotation = Transform.Rotation;
+        var rotation = Placement.Rotation;
         var direction = Vector3.Transform(local, rotation);
-        return new Ray(Transform.Position + direction * near, direction);
+        return new Ray(Placement.Position + direction * NearClip, direction);
     }
 
     /// <summary>Where a world point appears: x, y as viewport fractions, z its depth in front of the camera.</summary>
     public Vector3 ToViewPoint(Vector3 position)
     {
-        var local = Vector3.Transform(position - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var local = Vector3.Transform(position - Placement.Position, Quaternion.Inverse(Placement.Rotation));
         var depth = -local.Z;
-        var tan = MathF.Tan(MathUtil.Radians(fov) / 2);
+        var tan = MathF.Tan(MathUtil.Radians(ViewAngle) / 2);
         if (MathF.Abs(depth) < 1e-6f) depth = 1e-6f;
         var x = local.X / (depth * tan * Aspect);
         var y = local.Y / (depth * tan);
@@ -89,7 +96,7 @@ public sealed class Camera : Component
     {
         var v = ToViewPoint(position);
         var p = PixelRect;
-        return new Vector3(p.x + v.X * p.width, p.y + v.Y * p.height, v.Z);
+        return new Vector3(p.X + v.X * p.Width, p.Y + v.Y * p.Height, v.Z);
     }
 
     public override void OnActivate() => Engine.AddCamera(this);

@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Wingfire.Engine.Input;
+using Wingfire.Engine.Overlay;
+using Wingfire.Engine.Physics;
+using Wingfire.Engine.Resources;
+using Wingfire.Engine.Scenes;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// A piece of behaviour or data on a scene object. The engine calls the lifecycle steps a subclass overrides:
@@ -14,42 +19,42 @@ public abstract class Component
 {
     bool enabledFlag = true;
 
-    public GameObject GameObject { get; private set; } = null!;
-    public Transform Transform => GameObject.Transform;
-    public GameEngine Engine => GameObject.Engine ?? throw new InvalidOperationException($"{GetType().Name} on template '{GameObject.name}' has no engine");
+    public SceneObject Owner { get; private set; } = null!;
+    public Placement Placement => Owner.Placement;
+    public GameEngine Engine => Owner.Engine ?? throw new InvalidOperationException($"{GetType().Name} on template '{Owner.Name}' has no engine");
 
-    public string name => GameObject.name;
-    public string tag => GameObject.tag;
+    public string Name => Owner.Name;
+    public string Tag => Owner.Tag;
 
     public GameTime Time => Engine.Time;
     public InputState Input => Engine.Input;
-    public SceneManager Scenes => Engine.Scenes;
+    public SceneLoader Scenes => Engine.Scenes;
     public ResourceStore Resources => Engine.Resources;
     public PhysicsWorld Physics => Engine.Physics;
 
-    internal bool Awoken;
+    internal bool WasCreated;
     internal bool Started;
     internal bool StartQueued;
     internal bool Destroyed;
-    internal bool OnEnableCalled;
+    internal bool ActivationSent;
     internal ComponentKind Kind = null!;
 
     /// <summary>Disabled components get no per-frame calls. Changing it calls OnActivate or OnDeactivate on a live object.</summary>
-    public bool enabled
+    public bool Enabled
     {
         get => enabledFlag;
         set
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            GameObject?.Engine?.OnComponentEnabledChanged(this);
+            Owner?.Engine?.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsRunning => enabledFlag && GameObject is { IsOnInTree: true, IsLive: true } && !Destroyed;
+    public bool IsRunning => enabledFlag && Owner is { IsOnInTree: true, IsLive: true } && !Destroyed;
 
-    internal void Attach(GameObject owner) => GameObject = owner;
+    internal void Attach(SceneObject owner) => Owner = owner;
 
     internal void SetEnabledSilently(bool value) => enabledFlag = value;
 
@@ -70,26 +75,26 @@ public abstract class Component
     /// </summary>
     internal virtual void ReleaseMadeAhead() { }
 
-    public T? Get<T>() where T : class => GameObject.Get<T>();
-    public T? FindBelow<T>(bool includeInactive = false) where T : class => GameObject.FindBelow<T>(includeInactive);
+    public T? Get<T>() where T : class => Owner.Get<T>();
+    public T? FindBelow<T>(bool includeInactive = false) where T : class => Owner.FindBelow<T>(includeInactive);
 
     /// <summary>Starts a timed sequence owned by this component; its first step runs at once.</summary>
     public TimedSequence StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
 
     public void StopSequence(TimedSequence? routine)
     {
-        if (routine is { } sequence) GameObject.Engine?.Sequences.Stop(sequence);
+        if (routine is { } sequence) Owner.Engine?.Sequences.Stop(sequence);
     }
 
     /// <summary>Ends every timed sequence this component started.</summary>
-    public void StopAllSequences() => GameObject.Engine?.Sequences.StopAll(this);
+    public void StopAllSequences() => Owner.Engine?.Sequences.StopAll(this);
 
-    public GameObject Duplicate(GameObject original) => Engine.Duplicate(original);
-    public GameObject Duplicate(GameObject original, Transform? parent) => Engine.Duplicate(original, parent);
-    public GameObject Duplicate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+    public SceneObject Duplicate(SceneObject original) => Engine.Duplicate(original);
+    public SceneObject Duplicate(SceneObject original, Placement? parent) => Engine.Duplicate(original, parent);
+    public SceneObject Duplicate(SceneObject original, Vector3 position, Quaternion rotation, Placement? parent = null) =>
         Engine.Duplicate(original, position, rotation, parent);
 
-    public void Destroy(GameObject target) => Engine.Destroy(target);
+    public void Destroy(SceneObject target) => Engine.Destroy(target);
 
-    public override string ToString() => $"{GetType().Name} on {GameObject?.GetPath() ?? "(detached)"}";
+    public override string ToString() => $"{GetType().Name} on {Owner?.GetPath() ?? "(detached)"}";
 }

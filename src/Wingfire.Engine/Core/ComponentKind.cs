@@ -1,12 +1,13 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Wingfire.Engine.Overlay;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>What the engine knows about a component type: which steps it overrides, its order, its data fields.</summary>
 internal sealed class ComponentKind
 {
-    static readonly ConcurrentDictionary<Type, ComponentKind> kinds = new();
+    static readonly ConcurrentDictionary<Type, ComponentKind> Kinds = new();
 
     public Type Type { get; }
     public int Order { get; }
@@ -26,10 +27,10 @@ internal sealed class ComponentKind
         HasOnAfterFrame = Overrides(type, nameof(Component.OnAfterFrame));
         HasOnOverlay = Overrides(type, nameof(Component.OnOverlay));
         HasOnFirstFrame = Overrides(type, nameof(Component.OnFirstFrame));
-        DataFields = Wingfire.Engine.DataFields.Of(type);
+        DataFields = Wingfire.Engine.Resources.DataFields.Of(type);
     }
 
-    public static ComponentKind Of(Type type) => kinds.GetOrAdd(type, t => new ComponentKind(t));
+    public static ComponentKind Of(Type type) => Kinds.GetOrAdd(type, t => new ComponentKind(t));
 
     static bool Overrides(Type type, string method)
     {

@@ -1,6 +1,6 @@
-using System.Numerics;
+using Wingfire.Engine.Physics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>A physics contact that began this step, as seen by one of the two objects.</summary>
 public sealed class ContactReport
@@ -9,7 +9,7 @@ public sealed class ContactReport
     readonly List<ContactPoint> contactList = new(4);
 
     /// <summary>The other object of the contact.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
+    public SceneObject OtherObject { get; internal set; } = null!;
 
     /// <summary>The other object's collider that was touched.</summary>
     public Collider? Collider { get; internal set; }
@@ -22,9 +22,9 @@ public sealed class ContactReport
 
     public ContactReport() { }
 
-    public ContactReport(GameObject other, Collider? otherCollider, params ContactPoint[] points)
+    public ContactReport(SceneObject other, Collider? otherCollider, params ContactPoint[] points)
     {
-        GameObject = other;
+        OtherObject = other;
         Collider = otherCollider;
         contactList.AddRange(points);
     }

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Finds the game's data folder: the first folder named "data" holding a layer table, looking upwards from the program.</summary>
 public static class DataLocator

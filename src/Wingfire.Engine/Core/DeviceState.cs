@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Device services: vibration requests (counted; a desktop has no motor) and memory figures.</summary>
 public sealed class DeviceState

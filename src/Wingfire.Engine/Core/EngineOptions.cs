@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Where an engine finds its data and the game's types, writes its saves and reports faults; null values take the defaults.</summary>
 public sealed class EngineOptions

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// Orders a component type's lifecycle steps relative to others: lower numbers run first, equal numbers in

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Writes faults thrown inside component steps to the error output, each distinct fault once.</summary>
 public sealed class FaultReporter
@@ -21,7 +21,7 @@ public sealed class FaultReporter
 
     public void Report(Component component, string step, Exception fault)
     {
-        var path = component.GameObject?.GetPath() ?? "(detached)";
+        var path = component.Owner?.GetPath() ?? "(detached)";
         Report($"{component.GetType().Name} on {path}", step, fault);
     }
 

@@ -1,11 +1,13 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Motion;
+
+namespace Wingfire.Engine.Core;
 
 // The frame: the step lists and the order they run in.
 public sealed partial class GameEngine
 {
-    readonly List<Component> updaters = new();
-    readonly List<Component> lateUpdaters = new();
-    readonly List<Component> guiDrawers = new();
+    readonly List<Component> frameSteps = new();
+    readonly List<Component> afterFrameSteps = new();
+    readonly List<Component> overlaySteps = new();
     readonly List<Component> pendingStart = new();
     readonly List<Component> startBatch = new();
     readonly List<Component> joiningLists = new();
@@ -35,11 +37,11 @@ public sealed partial class GameEngine
             Input.BeginFrame();
             RunStarts();
             physics?.Advance(Time.FrameSeconds);
-            RunUpdates(updaters, isLate: false);
+            RunUpdates(frameSteps, isLate: false);
             Sequences.ResumeFrame();
             navigation?.Advance(Time.FrameSeconds);
             PathMotion.Advance(Time.FrameSeconds);
-            RunUpdates(lateUpdaters, isLate: true);
+            RunUpdates(afterFrameSteps, isLate: true);
             DrawOverlay();
             draw?.Invoke();
             EndFrame();
@@ -94,10 +96,10 @@ public sealed partial class GameEngine
     {
         Overlay.BeginFrame();
         walkingLists = true;
-        var count = guiDrawers.Count;
+        var count = overlaySteps.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = guiDrawers[i];
+            var c = overlaySteps[i];
             if (!c.IsRunning) continue;
             try { c.OnOverlay(Overlay); }
             catch (Exception e) { Faults.Report(c, "OnOverlay", e); }
@@ -116,9 +118,9 @@ public sealed partial class GameEngine
 
     void JoinStepLists(Component c)
     {
-        if (c.Kind.HasOnFrame) InsertOrdered(updaters, c);
-        if (c.Kind.HasOnAfterFrame) InsertOrdered(lateUpdaters, c);
-        if (c.Kind.HasOnOverlay) InsertOrdered(guiDrawers, c);
+        if (c.Kind.HasOnFrame) InsertOrdered(frameSteps, c);
+        if (c.Kind.HasOnAfterFrame) InsertOrdered(afterFrameSteps, c);
+        if (c.Kind.HasOnOverlay) InsertOrdered(overlaySteps, c);
     }
 
     void EndFrame()
@@ -134,9 +136,9 @@ public sealed partial class GameEngine
     void CompactLists()
     {
         componentsRemoved = false;
-        updaters.RemoveAll(IsDestroyedComponent);
-        lateUpdaters.RemoveAll(IsDestroyedComponent);
-        guiDrawers.RemoveAll(IsDestroyedComponent);
+        frameSteps.RemoveAll(IsDestroyedComponent);
+        afterFrameSteps.RemoveAll(IsDestroyedComponent);
+        overlaySteps.RemoveAll(IsDestroyedComponent);
         pendingStart.RemoveAll(IsDestroyedComponent);
     }
 

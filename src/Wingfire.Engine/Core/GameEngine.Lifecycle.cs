@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 // Lifecycle: creation, activation and deactivation steps of components as their objects come and go.
 public sealed partial class GameEngine
@@ -38,22 +38,22 @@ public sealed partial class GameEngine
 
     void WakeIfActive(Component c)
     {
-        if (c.Destroyed || !c.GameObject.IsOnInTree) return;
+        if (c.Destroyed || !c.Owner.IsOnInTree) return;
         EnsureAwake(c);
-        if (c.enabled && !c.OnEnableCalled && !c.Destroyed && c.GameObject.IsOnInTree) CallEnable(c);
+        if (c.Enabled && !c.ActivationSent && !c.Destroyed && c.Owner.IsOnInTree) CallEnable(c);
     }
 
     void EnsureAwake(Component c)
     {
-        if (c.Awoken) return;
-        c.Awoken = true;
+        if (c.WasCreated) return;
+        c.WasCreated = true;
         try { c.OnCreate(); }
         catch (Exception e) { Faults.Report(c, "OnCreate", e); }
     }
 
     void CallEnable(Component c)
     {
-        c.OnEnableCalled = true;
+        c.ActivationSent = true;
         try { c.OnActivate(); }
         catch (Exception e) { Faults.Report(c, "OnActivate", e); }
         if (!c.Started && !c.StartQueued)
@@ -65,12 +65,12 @@ public sealed partial class GameEngine
 
     void CallDisable(Component c)
     {
-        c.OnEnableCalled = false;
+        c.ActivationSent = false;
         try { c.OnDeactivate(); }
         catch (Exception e) { Faults.Report(c, "OnDeactivate", e); }
     }
 
-    internal void OnObjectActivationChanged(GameObject obj, bool nowActive)
+    internal void OnObjectActivationChanged(SceneObject obj, bool nowActive)
     {
         if (deferDepth > 0 && !nowActive) { Sequences.StopAllOn(obj); return; }
         // By index: a foreach over the read-only list would box its enumerator on every activation of a pooled object.
@@ -84,15 +84,15 @@ public sealed partial class GameEngine
                 if (deferDepth > 0) continue;
                 WakeIfActive(c);
             }
-            else if (c.OnEnableCalled) CallDisable(c);
+            else if (c.ActivationSent) CallDisable(c);
         }
         if (!nowActive) Sequences.StopAllOn(obj);
     }
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!c.GameObject.IsLive || c.Destroyed || !c.GameObject.IsOnInTree || !c.Awoken) return;
-        if (c.enabled && !c.OnEnableCalled) CallEnable(c);
-        else if (!c.enabled && c.OnEnableCalled) CallDisable(c);
+        if (!c.Owner.IsLive || c.Destroyed || !c.Owner.IsOnInTree || !c.WasCreated) return;
+        if (c.Enabled && !c.ActivationSent) CallEnable(c);
+        else if (!c.Enabled && c.ActivationSent) CallDisable(c);
     }
 }

@@ -1,30 +1,30 @@
 using System.Numerics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 // Objects: making, finding, copying and destroying them.
 public sealed partial class GameEngine
 {
-    readonly List<GameObject> destroyQueue = new();
+    readonly List<SceneObject> destroyQueue = new();
 
     /// <summary>Makes a new live object at the root of the scene, or under a parent.</summary>
-    public GameObject CreateObject(string name, Transform? parent = null)
+    public SceneObject CreateObject(string name, Placement? parent = null)
     {
-        var obj = new GameObject(name, this, isTemplate: false);
+        var obj = new SceneObject(name, this, isTemplate: false);
         if (parent is null) roots.Add(obj);
         else
         {
-            obj.Transform.AttachWithoutNotify(parent);
-            obj.SetActiveSilently(true, parent.GameObject.IsOnInTree);
+            obj.Placement.AttachWithoutNotify(parent);
+            obj.SetActiveSilently(true, parent.Owner.IsOnInTree);
         }
         return obj;
     }
 
     /// <summary>Makes a template object: it describes copies and never runs.</summary>
-    public static GameObject CreateTemplate(string name) => new(name, null, isTemplate: true);
+    public static SceneObject CreateTemplate(string name) => new(name, null, isTemplate: true);
 
     /// <summary>Finds an active object by name (or by a '/'-separated path from a root); kept objects are searched first.</summary>
-    public GameObject? Find(string nameOrPath)
+    public SceneObject? Find(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))
         {
@@ -34,9 +34,9 @@ public sealed partial class GameEngine
             for (var pass = 0; pass < 2; pass++)
                 foreach (var root in roots)
                 {
-                    if (root.KeptAcrossLoads != (pass == 0) || root.name != rootName || !Findable(root)) continue;
-                    var found = slash < 0 ? root.Transform : root.Transform.FindChild(path[(slash + 1)..]);
-                    if (found is not null && Findable(found.GameObject)) return found.GameObject;
+                    if (root.KeptAcrossLoads != (pass == 0) || root.Name != rootName || !Findable(root)) continue;
+                    var found = slash < 0 ? root.Placement : root.Placement.FindChild(path[(slash + 1)..]);
+                    if (found is not null && Findable(found.Owner)) return found.Owner;
                 }
             return null;
         }
@@ -50,45 +50,45 @@ public sealed partial class GameEngine
         return null;
     }
 
-    static bool Findable(GameObject o) => o.IsOnInTree && !o.PendingDestroy && !o.IsDestroyed;
+    static bool Findable(SceneObject o) => o.IsOnInTree && !o.PendingDestroy && !o.IsDestroyed;
 
-    static GameObject? FindIn(GameObject obj, string name)
+    static SceneObject? FindIn(SceneObject obj, string name)
     {
         if (!Findable(obj)) return null;
-        if (obj.name == name) return obj;
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        if (obj.Name == name) return obj;
+        for (var i = 0; i < obj.Placement.ChildCount; i++)
         {
-            var found = FindIn(obj.Transform.Child(i).GameObject, name);
+            var found = FindIn(obj.Placement.Child(i).Owner, name);
             if (found is not null) return found;
         }
         return null;
     }
 
     /// <summary>Every live object with the tag, active or not, depth first over the roots.</summary>
-    public void FindTagged(string tag, List<GameObject> results)
+    public void FindTagged(string tag, List<SceneObject> results)
     {
         foreach (var root in roots) CollectTagged(root, tag, results);
     }
 
-    static void CollectTagged(GameObject obj, string tag, List<GameObject> results)
+    static void CollectTagged(SceneObject obj, string tag, List<SceneObject> results)
     {
         if (obj.IsDestroyed) return;
-        if (obj.tag == tag) results.Add(obj);
-        for (var i = 0; i < obj.Transform.ChildCount; i++) CollectTagged(obj.Transform.Child(i).GameObject, tag, results);
+        if (obj.Tag == tag) results.Add(obj);
+        for (var i = 0; i < obj.Placement.ChildCount; i++) CollectTagged(obj.Placement.Child(i).Owner, tag, results);
     }
 
     /// <summary>Keeps a root object (and everything under it) across scene loads.</summary>
-    public void KeepAcrossLoads(GameObject obj)
+    public void KeepAcrossLoads(SceneObject obj)
     {
-        if (obj.Transform.Parent is not null) obj.Transform.AttachTo(null);
+        if (obj.Placement.Parent is not null) obj.Placement.AttachTo(null);
         obj.KeptAcrossLoads = true;
     }
 
     /// <summary>Removes an object and its children at the end of the current frame (at once outside a frame).</summary>
-    public void Destroy(GameObject? obj)
+    public void Destroy(SceneObject? obj)
     {
         if (obj is null || obj.IsDestroyed || obj.PendingDestroy) return;
-        if (!obj.IsLive) throw new InvalidOperationException($"'{obj.name}' is a template and cannot be destroyed");
+        if (!obj.IsLive) throw new InvalidOperationException($"'{obj.Name}' is a template and cannot be destroyed");
         obj.PendingDestroy = true;
         if (inFrame) destroyQueue.Add(obj);
         else DestroyNow(obj);
@@ -100,31 +100,31 @@ public sealed partial class GameEngine
         destroyQueue.Clear();
     }
 
-    internal void DestroyNow(GameObject obj)
+    internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         DisableTree(obj);
         DestroyTree(obj);
-        if (obj.Transform.Parent is null) roots.Remove(obj);
-        obj.Transform.DetachForDestroy();
+        if (obj.Placement.Parent is null) roots.Remove(obj);
+        obj.Placement.DetachForDestroy();
     }
 
-    void DisableTree(GameObject obj)
+    void DisableTree(SceneObject obj)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i].OnEnableCalled) CallDisable(components[i]);
+            if (components[i].ActivationSent) CallDisable(components[i]);
         Sequences.StopAllOn(obj);
-        for (var i = 0; i < obj.Transform.ChildCount; i++) DisableTree(obj.Transform.Child(i).GameObject);
+        for (var i = 0; i < obj.Placement.ChildCount; i++) DisableTree(obj.Placement.Child(i).Owner);
     }
 
-    void DestroyTree(GameObject obj)
+    void DestroyTree(SceneObject obj)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Awoken)
+            if (c.WasCreated)
             {
                 try { c.OnRemove(); }
                 catch (Exception e) { Faults.Report(c, "OnRemove", e); }
@@ -135,13 +135,13 @@ public sealed partial class GameEngine
         componentsRemoved = true;
         obj.IsDestroyed = true;
         obj.PendingDestroy = false;
-        for (var i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.Child(i).GameObject);
+        for (var i = 0; i < obj.Placement.ChildCount; i++) DestroyTree(obj.Placement.Child(i).Owner);
     }
 
     /// <summary>Destroys every root object that is not kept across loads, at once.</summary>
     internal void DestroySceneObjects()
     {
-        var toDestroy = new List<GameObject>();
+        var toDestroy = new List<SceneObject>();
         foreach (var root in roots)
             if (!root.KeptAcrossLoads) toDestroy.Add(root);
         foreach (var root in toDestroy) DestroyNow(root);
@@ -152,7 +152,7 @@ public sealed partial class GameEngine
     /// The physics bodies, shapes and joints of the inactive objects in this tree, made now rather than when each is
     /// first shown in play (a pool's idle copies, made ahead).
     /// </summary>
-    public void PrepareHidden(GameObject root) => physics?.PrepareHidden(root);
+    public void PrepareHidden(SceneObject root) => physics?.PrepareHidden(root);
 
     /// <summary>The loaded scene's hidden bodies and shapes, made now rather than when each is first shown in play.</summary>
     internal void PrepareHiddenBodies()
@@ -162,31 +162,31 @@ public sealed partial class GameEngine
             if (!roots[i].KeptAcrossLoads) physics.PrepareHidden(roots[i]);
     }
 
-    internal void AddRoot(GameObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
     // ----- copies -----
 
-    public GameObject Duplicate(GameObject original) => Duplicate(original, null, null, null);
+    public SceneObject Duplicate(SceneObject original) => Duplicate(original, null, null, null);
 
     /// <summary>A copy placed under parent with the original's local position, rotation and scale.</summary>
-    public GameObject Duplicate(GameObject original, Transform? parent) => Duplicate(original, parent, null, null);
+    public SceneObject Duplicate(SceneObject original, Placement? parent) => Duplicate(original, parent, null, null);
 
     /// <summary>A copy at a world position and rotation, optionally under a parent.</summary>
-    public GameObject Duplicate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+    public SceneObject Duplicate(SceneObject original, Vector3 position, Quaternion rotation, Placement? parent = null) =>
         Duplicate(original, parent, position, rotation);
 
-    GameObject Duplicate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    SceneObject Duplicate(SceneObject original, Placement? parent, Vector3? position, Quaternion? rotation)
     {
-        if (original.IsDestroyed) throw new InvalidOperationException($"cannot copy destroyed object '{original.name}'");
+        if (original.IsDestroyed) throw new InvalidOperationException($"cannot copy destroyed object '{original.Name}'");
         BeginDeferredLifecycle();
         try
         {
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             var copy = ObjectCopier.CopyTree(this, original, parent, map);
-            copy.name = original.name + "(Clone)";
-            if (position is { } p) copy.Transform.Position = p;
-            if (rotation is { } r) copy.Transform.Rotation = r;
+            copy.Name = original.Name + "(Clone)";
+            if (position is { } p) copy.Placement.Position = p;
+            if (rotation is { } r) copy.Placement.Rotation = r;
             ObjectCopier.CopyComponents(this, map);
             return copy;
         }
@@ -196,5 +196,5 @@ public sealed partial class GameEngine
         }
     }
 
-    internal void AddCopiedRoot(GameObject obj) => roots.Add(obj);
+    internal void AddCopiedRoot(SceneObject obj) => roots.Add(obj);
 }

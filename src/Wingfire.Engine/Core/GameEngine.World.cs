@@ -1,9 +1,16 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Motion;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+
+namespace Wingfire.Engine.Core;
 
 public sealed partial class GameEngine
 {
     PhysicsWorld? physics;
-    Navigation? navigation;
+    NavigationWorld? navigation;
     readonly List<Camera> cameras = new();
 
     /// <summary>The rigid-body world of this engine's objects.</summary>
@@ -17,7 +24,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Navigation agents and the walkable map they use.</summary>
-    public Navigation Navigation => navigation ??= new Navigation(this);
+    public NavigationWorld Navigation => navigation ??= new NavigationWorld(this);
 
     /// <summary>Objects moving along waypoint curves.</summary>
     public PathMotion PathMotion { get; } = new();
@@ -31,13 +38,13 @@ public sealed partial class GameEngine
     /// <summary>Enabled cameras on active objects, in the order they were enabled (the renderer draws them in this order).</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    /// <summary>The first enabled camera marked <see cref="Camera.isMain"/>, else the first enabled camera.</summary>
+    /// <summary>The first enabled camera marked <see cref="Camera.IsMain"/>, else the first enabled camera.</summary>
     public Camera? MainCamera
     {
         get
         {
             foreach (var c in cameras)
-                if (c.isMain) return c;
+                if (c.IsMain) return c;
             return cameras.Count > 0 ? cameras[0] : null;
         }
     }

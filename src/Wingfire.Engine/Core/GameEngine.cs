@@ -1,4 +1,10 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Input;
+using Wingfire.Engine.Overlay;
+using Wingfire.Engine.Rendering;
+using Wingfire.Engine.Resources;
+using Wingfire.Engine.Scenes;
+
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// One running game: its objects and components, clocks, input, scenes, resources and timed sequences.
@@ -9,7 +15,7 @@ public sealed partial class GameEngine : IDisposable
 {
     [ThreadStatic] static GameEngine? current;
 
-    readonly List<GameObject> roots = new();
+    readonly List<SceneObject> roots = new();
     readonly Dictionary<Type, object> services = new();
 
     public GameEngine(EngineOptions? options = null)
@@ -20,7 +26,7 @@ public sealed partial class GameEngine : IDisposable
         saveFolder = options.SaveFolder ?? (options.AppFolderName is { } app ? PersistentData.DefaultFolder(app) : null);
         settingsFolder = options.SettingsFolder;
         Sequences = new SequenceScheduler(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneLoader(this);
         current = this;
     }
 
@@ -40,7 +46,7 @@ public sealed partial class GameEngine : IDisposable
 
     /// <summary>The game's physics layers: names and how the navigation treats them (data/Layers.json).</summary>
     public LayerTable Layers => Resources.Layers;
-    public SceneManager Scenes { get; }
+    public SceneLoader Scenes { get; }
     public SequenceScheduler Sequences { get; }
 
     string? saveFolder, settingsFolder;
@@ -76,7 +82,7 @@ public sealed partial class GameEngine : IDisposable
     }
 
     /// <summary>Root objects of the world, kept ones included, in creation order.</summary>
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyList<SceneObject> RootObjects => roots;
 
     /// <summary>Makes this engine the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Clocks of one engine: scaled game time, unscaled frame time, real time and the frame count.</summary>
 public sealed class GameTime

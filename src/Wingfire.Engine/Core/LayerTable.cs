@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>How the navigation treats the static colliders of a layer.</summary>
 public enum LayerWalking

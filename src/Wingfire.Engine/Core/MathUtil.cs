@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Small vector and rotation helpers shared by the engine and the game.</summary>
 public static class MathUtil

@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// The process's memory figures, read without allocating so that an overlay can show them every frame: the
@@ -8,8 +8,8 @@ namespace Wingfire.Engine;
 /// </summary>
 internal static class MemoryFigures
 {
-    static readonly object gate = new();
-    static readonly byte[] statm = new byte[128];
+    static readonly object Gate = new();
+    static readonly byte[] Statm = new byte[128];
     static SafeFileHandle? statmFile;
     static bool statmTried;
     static int collectionsSeen = -1;
@@ -17,7 +17,7 @@ internal static class MemoryFigures
 
     public static long ManagedHeapCommitted()
     {
-        lock (gate)
+        lock (Gate)
         {
             var collections = GC.CollectionCount(0);
             if (collections != collectionsSeen)
@@ -31,7 +31,7 @@ internal static class MemoryFigures
 
     public static long ResidentBytes()
     {
-        lock (gate)
+        lock (Gate)
         {
             if (!statmTried)
             {
@@ -41,10 +41,10 @@ internal static class MemoryFigures
             }
             if (statmFile is null) return Environment.WorkingSet;
             int length;
-            try { length = RandomAccess.Read(statmFile, statm, 0); }
+            try { length = RandomAccess.Read(statmFile, Statm, 0); }
             catch (IOException) { return Environment.WorkingSet; }
             // "size resident shared ...", in pages: the second number is what is in memory now.
-            var span = statm.AsSpan(0, length);
+            var span = Statm.AsSpan(0, length);
             var first = span.IndexOf((byte)' ');
             if (first < 0) return Environment.WorkingSet;
             long pages = 0;

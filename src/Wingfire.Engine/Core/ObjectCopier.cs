@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Reflection;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// Copies an object tree: names, tags, layers, active flags, transforms and components with their data fields.
@@ -10,27 +10,27 @@ namespace Wingfire.Engine;
 /// </summary>
 internal static class ObjectCopier
 {
-    public static GameObject CopyTree(GameEngine engine, GameObject source, Transform? parent, Dictionary<object, object> map)
+    public static SceneObject CopyTree(GameEngine engine, SceneObject source, Placement? parent, Dictionary<object, object> map)
     {
-        var copy = new GameObject(source.name, engine, isTemplate: false) { tag = source.tag, layer = source.layer };
+        var copy = new SceneObject(source.Name, engine, isTemplate: false) { Tag = source.Tag, Layer = source.Layer };
         map[source] = copy;
-        map[source.Transform] = copy.Transform;
-        copy.Transform.LocalPosition = source.Transform.LocalPosition;
-        copy.Transform.LocalRotation = source.Transform.LocalRotation;
-        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source.Placement] = copy.Placement;
+        copy.Placement.LocalPosition = source.Placement.LocalPosition;
+        copy.Placement.LocalRotation = source.Placement.LocalRotation;
+        copy.Placement.LocalScale = source.Placement.LocalScale;
         if (parent is null) engine.AddCopiedRoot(copy);
-        else copy.Transform.AttachWithoutNotify(parent);
-        copy.SetActiveSilently(source.IsOn, parent?.GameObject.IsOnInTree ?? true);
+        else copy.Placement.AttachWithoutNotify(parent);
+        copy.SetActiveSilently(source.IsOn, parent?.Owner.IsOnInTree ?? true);
         foreach (var c in source.Components)
         {
             if (c.Destroyed) continue;
             var clone = (Component)Activator.CreateInstance(c.GetType())!;
-            clone.SetEnabledSilently(c.enabled);
+            clone.SetEnabledSilently(c.Enabled);
             copy.AttachComponent(clone);
             map[c] = clone;
         }
-        for (var i = 0; i < source.Transform.ChildCount; i++)
-            CopyTree(engine, source.Transform.Child(i).GameObject, copy.Transform, map);
+        for (var i = 0; i < source.Placement.ChildCount; i++)
+            CopyTree(engine, source.Placement.Child(i).Owner, copy.Placement, map);
         return copy;
     }
 
@@ -54,7 +54,7 @@ internal static class ObjectCopier
     static bool IsCopyable(Type type)
     {
         if (type.IsValueType || type == typeof(string)) return true;
-        if (type == typeof(GameObject) || type == typeof(Transform) || type == typeof(Picture)) return true;
+        if (type == typeof(SceneObject) || type == typeof(Placement) || type == typeof(Picture)) return true;
         if (typeof(Component).IsAssignableFrom(type) || typeof(AssetRecord).IsAssignableFrom(type)) return true;
         if (type.IsArray) return IsCopyable(type.GetElementType()!);
         return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsCopyable(type.GetGenericArguments()[0]);
@@ -66,7 +66,7 @@ internal static class ObjectCopier
         {
             case null: return null;
             case string: return value;
-            case GameObject or Transform or Component:
+            case SceneObject or Placement or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array:
             {

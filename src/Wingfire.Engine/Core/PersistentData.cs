@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>The player's persistent data folder, for a host that leaves the choice to the engine.</summary>
 public static class PersistentData

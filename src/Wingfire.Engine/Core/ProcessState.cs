@@ -1,18 +1,18 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Returns every class-level value of the game to its process-start state.</summary>
 public static class ProcessState
 {
-    static readonly ConcurrentDictionary<Assembly, MethodInfo[]> resetters = new();
+    static readonly ConcurrentDictionary<Assembly, MethodInfo[]> Resetters = new();
 
     /// <summary>Calls every <see cref="ResetAtProcessStartAttribute"/> method of the assemblies given: the game's.</summary>
     public static void ResetAll(params Assembly[] assemblies)
     {
         foreach (var assembly in assemblies)
-            foreach (var method in resetters.GetOrAdd(assembly, Find))
+            foreach (var method in Resetters.GetOrAdd(assembly, Find))
                 method.Invoke(null, null);
     }
 

@@ -1,9 +1,9 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>An axis-aligned rectangle: position of its first corner, width and height.</summary>
-public readonly record struct Rect(float x, float y, float width, float height)
+public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public bool Contains(float px, float py) => px >= x && px < xMax && py >= y && py < yMax;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public bool Contains(float px, float py) => px >= X && px < XMax && py >= Y && py < YMax;
 }

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Size of the screen (the window's drawing area) in pixels, as the host reports it.</summary>
 public sealed class ScreenInfo

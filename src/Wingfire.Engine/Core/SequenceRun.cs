@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>The state of one running timed sequence; handed out again, under a new generation, once it has ended.</summary>
 internal sealed class SequenceRun

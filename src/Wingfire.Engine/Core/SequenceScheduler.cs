@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// Runs the timed sequences of one engine: resumes them after their waits, ends them with their owners. Finished
@@ -24,8 +24,8 @@ public sealed class SequenceScheduler
 
     internal TimedSequence Start(Component owner, IEnumerator routine)
     {
-        if (!owner.GameObject.IsOnInTree || owner.Destroyed)
-            throw new InvalidOperationException($"cannot start a timed sequence on inactive object '{owner.GameObject.GetPath()}'");
+        if (!owner.Owner.IsOnInTree || owner.Destroyed)
+            throw new InvalidOperationException($"cannot start a timed sequence on inactive object '{owner.Owner.GetPath()}'");
         var run = free.Count > 0 ? free.Pop() : new SequenceRun();
         run.Begin(owner, routine);
         var handle = new TimedSequence(run);
@@ -47,10 +47,10 @@ public sealed class SequenceScheduler
             if (c.Owner == owner) { c.IsDone = true; anyDone = true; }
     }
 
-    internal void StopAllOn(GameObject obj)
+    internal void StopAllOn(SceneObject obj)
     {
         foreach (var c in running)
-            if (c.Owner.GameObject == obj) { c.IsDone = true; anyDone = true; }
+            if (c.Owner.Owner == obj) { c.IsDone = true; anyDone = true; }
     }
 
     /// <summary>Resumes every sequence whose wait has elapsed (all but end-of-frame waits).</summary>
@@ -104,7 +104,7 @@ public sealed class SequenceScheduler
         c.LastStepFrame = engine.Time.FrameNumber;
         while (true)
         {
-            if (c.IsDone || c.Owner.Destroyed || !c.Owner.GameObject.IsOnInTree) { c.IsDone = true; anyDone = true; return; }
+            if (c.IsDone || c.Owner.Destroyed || !c.Owner.Owner.IsOnInTree) { c.IsDone = true; anyDone = true; return; }
             var top = c.Frames.Peek();
             bool moved;
             try { moved = top.MoveNext(); }

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// A timed sequence started by a component. The engine reuses the state behind finished sequences, so starting one

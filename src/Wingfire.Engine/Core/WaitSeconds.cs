@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>Yield this from a timed sequence to wait a number of seconds of scaled game time.</summary>
 public sealed class WaitSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Effects;
 
 /// <summary>The enabled particle systems, lines and animated figures on active objects, for the renderer.</summary>
 public sealed class EffectRegistry

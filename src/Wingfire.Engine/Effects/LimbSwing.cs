@@ -1,4 +1,6 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Effects;
 
 /// <summary>
 /// A limb that swings about its own x axis while the figure above it walks: under an enabled
@@ -8,15 +10,18 @@ namespace Wingfire.Engine;
 public sealed class LimbSwing : Component
 {
     /// <summary>Where in the stride the limb is, in degrees: 0 and 180 swing against each other.</summary>
-    public float phase;
+    [field: DataField]
+    public float Phase { get; set; }
 
     /// <summary>How far the limb swings either way, in degrees.</summary>
-    public float swing = 32f;
+    [field: DataField]
+    public float Swing { get; set; } = 32f;
 
     /// <summary>Full swings forth and back per second of the figure's clock.</summary>
-    public float stridesPerSecond = 1.4f;
+    [field: DataField]
+    public float StridesPerSecond { get; set; } = 1.4f;
 
     /// <summary>The limb's turn about its x axis, in degrees, at that time of the figure's clock.</summary>
     public float SwingAngle(float clockTime) =>
-        swing * MathF.Sin(clockTime * stridesPerSecond * MathF.Tau + phase * MathUtil.RadiansPerDegree);
+        Swing * MathF.Sin(clockTime * StridesPerSecond * MathF.Tau + Phase * MathUtil.RadiansPerDegree);
 }

@@ -1,15 +1,19 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Effects;
 
 /// <summary>A polyline through world positions, drawn by the renderer with a width and a colour.</summary>
 public sealed class LineStrip : Component
 {
-    public float width = 0.2f;
-    public Color color = Color.White;
+    [field: DataField]
+    public float Width { get; set; } = 0.2f;
+    [field: DataField]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>How warm it shows in the thermal picture, 0 (the cold town, in greys by its brightness) to 1 (the hottest).</summary>
-    public float heat;
+    [field: DataField]
+    public float Heat { get; set; }
 
     Vector3[] points = [];
     int count;

@@ -1,34 +1,48 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Effects;
 
 /// <summary>
-/// A burst of particles the renderer draws: <see cref="emissionCount"/> particles thrown out at the start at
-/// <see cref="speed"/>, living <see cref="lifetime"/> seconds. The clock runs in scaled game time.
+/// A burst of particles the renderer draws: <see cref="EmissionCount"/> particles thrown out at the start at
+/// <see cref="Speed"/>, living <see cref="Lifetime"/> seconds. The clock runs in scaled game time.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
     /// <summary>Seconds the system emits for; a looping system starts a new burst after each.</summary>
-    public float duration = 1f;
-    public bool loop;
-    public Color color = Color.White;
-    public float size = 0.3f;
-    public float speed = 4f;
-    public float lifetime = 0.8f;
-    public int emissionCount = 20;
+    [field: DataField]
+    public float Duration { get; set; } = 1f;
+    [field: DataField]
+    public bool Repeats { get; set; }
+    [field: DataField]
+    public Color Color { get; set; } = Color.White;
+    [field: DataField]
+    public float Size { get; set; } = 0.3f;
+    [field: DataField]
+    public float Speed { get; set; } = 4f;
+    [field: DataField]
+    public float Lifetime { get; set; } = 0.8f;
+    [field: DataField]
+    public int EmissionCount { get; set; } = 20;
 
-    /// <summary>A particle's size when it dies, as a part of <see cref="size"/>: below 1 it shrinks away, above 1 it billows.</summary>
-    public float endSize = 0.3f;
+    /// <summary>A particle's size when it dies, as a part of <see cref="Size"/>: below 1 it shrinks away, above 1 it billows.</summary>
+    [field: DataField]
+    public float EndSize { get; set; } = 0.3f;
 
     /// <summary>How hard the particles are pulled down: 1 falls like grit, 0 drifts on, below 0 rises like smoke.</summary>
-    public float gravity = 1f;
+    [field: DataField]
+    public float Gravity { get; set; } = 1f;
 
     /// <summary>The particles give off their own light (fire, sparks): drawn in their full colour, unshaded.</summary>
-    public bool glow;
+    [field: DataField]
+    public bool Glow { get; set; }
 
     /// <summary>How warm it shows in the thermal picture, 0 (the cold town, in greys by its brightness) to 1 (the hottest).</summary>
-    public float heat;
+    [field: DataField]
+    public float Heat { get; set; }
 
     /// <summary>Starts a burst whenever its object is shown (switched on), as dust and blasts do.</summary>
-    public bool playWhenShown;
+    [field: DataField]
+    public bool PlayOnShow { get; set; }
 
     /// <summary>True while particles are out.</summary>
     public bool IsPlaying { get; private set; }
@@ -56,18 +70,18 @@ public sealed class ParticleEffect : Component
     {
         if (!IsPlaying) return;
         Seconds += Time.FrameSeconds;
-        if (loop)
+        if (Repeats)
         {
-            if (duration > 0 && Seconds >= duration) { Seconds %= duration; PlayCount++; }
+            if (Duration > 0 && Seconds >= Duration) { Seconds %= Duration; PlayCount++; }
             return;
         }
-        if (Seconds >= duration + lifetime) Stop();
+        if (Seconds >= Duration + Lifetime) Stop();
     }
 
     public override void OnActivate()
     {
         Engine.Effects.Add(this);
-        if (playWhenShown) Play();
+        if (PlayOnShow) Play();
     }
     public override void OnDeactivate() => Engine.Effects.Remove(this);
 }

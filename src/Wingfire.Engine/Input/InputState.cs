@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Input;
 
 /// <summary>
 /// Input of one frame. The host (or a test) reports the primary pointer, the keys and, where the device has them,
@@ -52,16 +52,16 @@ public sealed class InputState
         index >= 0 && index < TouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The primary pointer (left mouse button or first finger) is held this frame.</summary>
-    public bool pointerHeld { get; private set; }
+    public bool PointerHeld { get; private set; }
 
     /// <summary>The primary pointer went down this frame.</summary>
-    public bool pointerDown { get; private set; }
+    public bool PointerDown { get; private set; }
 
     /// <summary>The primary pointer went up this frame.</summary>
-    public bool pointerUp { get; private set; }
+    public bool PointerUp { get; private set; }
 
     /// <summary>Position of the primary pointer, pixels from the bottom-left.</summary>
-    public Vector2 pointerPosition { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
 
     /// <summary>
     /// Reports the primary pointer for the next frame. Call it at every change of the button (a press and its
@@ -107,12 +107,12 @@ public sealed class InputState
         if (pendingCount > 0)
         {
             held = pendingHeld[pendingFirst];
-            pointerPosition = pendingPositions[pendingFirst];
+            PointerPosition = pendingPositions[pendingFirst];
             pendingFirst = (pendingFirst + 1) % MaxPendingChanges;
             pendingCount--;
         }
-        else pointerPosition = pointerNow;
-        var position = pointerPosition;
+        else PointerPosition = pointerNow;
+        var position = PointerPosition;
 
         Scroll = scrollNow;
         scrollNow = 0;
@@ -124,9 +124,9 @@ public sealed class InputState
             keysTapped[k] = false;
         }
 
-        pointerDown = held && !wasHeld;
-        pointerUp = !held && wasHeld;
-        pointerHeld = held;
+        PointerDown = held && !wasHeld;
+        PointerUp = !held && wasHeld;
+        PointerHeld = held;
 
         if (rawCount >= 0)
         {
@@ -135,8 +135,8 @@ public sealed class InputState
         }
         else if (held || wasHeld)
         {
-            var phase = pointerDown ? TouchPhase.Began
-                : pointerUp ? TouchPhase.Ended
+            var phase = PointerDown ? TouchPhase.Began
+                : PointerUp ? TouchPhase.Ended
                 : position != lastPosition ? TouchPhase.Moved
                 : TouchPhase.Held;
             touches[0] = new Touch(0, phase, position);

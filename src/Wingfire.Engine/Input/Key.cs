@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Input;
 
 /// <summary>The keyboard keys the engine reports; the host maps its window's keys onto these.</summary>
 public enum Key

@@ -1,3 +1,3 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Held, Ended }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Motion;
 
 /// <summary>
 /// A smooth closed curve through waypoints (centripetal Catmull-Rom, which neither overshoots nor loops at sharp

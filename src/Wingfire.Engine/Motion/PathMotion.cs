@@ -1,6 +1,7 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Motion;
 
 /// <summary>
 /// Moves objects along smooth closed curves through waypoints, at a constant pace (linear easing), in scaled game
@@ -18,7 +19,7 @@ public sealed class PathMotion
     /// totalSeconds, facing its direction of travel (turning over about lookTime seconds), lap after lap when looping.
     /// The object is placed on the first waypoint at once.
     /// </summary>
-    public PathTween Start(Transform target, IReadOnlyList<Vector3> points, float totalSeconds, float lookTime, bool loop)
+    public PathTween Start(Placement target, IReadOnlyList<Vector3> points, float totalSeconds, float lookTime, bool loop)
     {
         var tween = new PathTween(target, new ClosedCurve(points), totalSeconds, lookTime, loop);
         target.Position = points[0];
@@ -27,18 +28,18 @@ public sealed class PathMotion
     }
 
     /// <summary>Ends every motion of the object.</summary>
-    public void Kill(Transform target)
+    public void Kill(Placement target)
     {
         foreach (var t in tweens)
-            if (t.target == target) t.Kill();
+            if (t.Target == target) t.Kill();
     }
 
     internal void Advance(float scaledSeconds)
     {
         for (var i = 0; i < tweens.Count; i++)
-            if (tweens[i].isPlaying) tweens[i].Advance(scaledSeconds);
+            if (tweens[i].IsPlaying) tweens[i].Advance(scaledSeconds);
         tweens.RemoveAll(NotPlaying);
     }
 
-    static readonly Predicate<PathTween> NotPlaying = t => !t.isPlaying;
+    static readonly Predicate<PathTween> NotPlaying = t => !t.IsPlaying;
 }

@@ -1,27 +1,34 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over the walkable ground to a destination, around static obstacles, keeping it on the ground
-/// and turning it to face where it goes. It stops at <see cref="arriveWithin"/> from the destination.
+/// and turning it to face where it goes. It stops at <see cref="ArriveWithin"/> from the destination.
 /// A destination that moves a little (a cell, or a tenth of the way left) only bends the end of the current path;
 /// a larger move plans again, so a destination set every frame to a moving point is followed smoothly and cheaply.
 /// </summary>
 public sealed class NavigationAgent : Component
 {
-    public float speed = 3.5f;
-    public float acceleration = 8f;
+    [field: DataField]
+    public float Speed { get; set; } = 3.5f;
+    [field: DataField]
+    public float Acceleration { get; set; } = 8f;
 
     /// <summary>Turning speed in degrees per second.</summary>
-    public float turnSpeed = 120f;
-    public float arriveWithin;
+    [field: DataField]
+    public float TurnSpeed { get; set; } = 120f;
+    [field: DataField]
+    public float ArriveWithin { get; set; }
 
     /// <summary>How far the agent keeps from obstacles, and from other agents that keep apart.</summary>
-    public float radius = 0.5f;
+    [field: DataField]
+    public float Radius { get; set; } = 0.5f;
 
     /// <summary>Keeps out of the radius of other agents that keep apart (members of one group, say).</summary>
-    public bool keepApart;
+    [field: DataField]
+    public bool KeepApart { get; set; }
 
     internal readonly List<Vector3> Corners = new(16);
     internal int NextCorner;
@@ -31,7 +38,7 @@ public sealed class NavigationAgent : Component
     internal bool NeedsPlan;
     Vector3 destinationPoint;
 
-    public Vector3 destination
+    public Vector3 Destination
     {
         get => destinationPoint;
         set => SendTo(value);
@@ -47,7 +54,7 @@ public sealed class NavigationAgent : Component
     public float DistanceLeft { get; internal set; }
 
     /// <summary>Current velocity in units per second.</summary>
-    public Vector3 velocity { get; internal set; }
+    public Vector3 Velocity { get; internal set; }
 
     public bool SendTo(Vector3 target)
     {
@@ -64,13 +71,13 @@ public sealed class NavigationAgent : Component
         Corners.Clear();
         NextCorner = 0;
         DistanceLeft = 0;
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
     }
 
     /// <summary>Moves the agent to a position at once, dropping its path.</summary>
     public void PlaceAt(Vector3 position)
     {
-        Transform.Position = position;
+        Placement.Position = position;
         ClearRoute();
     }
 
@@ -78,7 +85,7 @@ public sealed class NavigationAgent : Component
 
     public override void OnDeactivate()
     {
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
         Engine.Navigation.Remove(this);
     }
 }

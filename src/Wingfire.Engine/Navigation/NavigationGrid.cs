@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Navigation;
 
 /// <summary>
 /// The walkable map of a scene as a grid of square cells over the ground: a cell is walkable where a static collider

@@ -1,4 +1,6 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Overlay;
 
 /// <summary>
 /// One label of the debug overlay: a rectangle in pixels from the top-left, its text, size, final colour and the

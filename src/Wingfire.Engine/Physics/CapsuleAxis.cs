@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 /// <summary>The object's own axis a capsule lies along.</summary>
 public enum CapsuleAxis

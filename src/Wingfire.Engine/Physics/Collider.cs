@@ -1,9 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Wingfire.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 /// <summary>
 /// A collision volume on an object. It belongs to the nearest <see cref="PhysicsBody"/> on its object or above it;
@@ -13,15 +14,17 @@ namespace Wingfire.Engine;
 public abstract class Collider : Component
 {
     /// <summary>Reports overlaps through OnTriggerBegin instead of making contacts.</summary>
-    public bool isTrigger;
+    [field: DataField]
+    public bool IsSensor { get; set; }
 
     /// <summary>Centre of the volume in the object's own space.</summary>
-    public Vector3 center;
+    [field: DataField]
+    public Vector3 Offset { get; set; }
 
     // The physics world's bookkeeping; the world alone changes these.
     internal RigidBodyShape? Shape;
     internal ShapeKey ShapeBuiltFor;
-    internal PhysicsBody? Owner;
+    internal PhysicsBody? BodyInWorld;
     internal JBody? StaticBody;
     internal bool Registered;
     internal bool Pending;
@@ -36,7 +39,7 @@ public abstract class Collider : Component
     internal bool PlacedAsTrigger;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public PhysicsBody? OwnerBody => Owner;
+    public PhysicsBody? OwnerBody => BodyInWorld;
 
     /// <summary>World-space box around the collider as the physics world placed it (empty before it entered the world, and while its body flies by sweeps).</summary>
     public (Vector3 min, Vector3 max) Bounds

@@ -6,7 +6,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 /// <summary>
 /// Room in the physics library's own growable sets, given ahead of play. The library keeps, per body, the contacts,

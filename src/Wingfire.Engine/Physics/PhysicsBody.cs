@@ -1,21 +1,25 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 /// <summary>
 /// A physics body. Kinematic bodies follow their transforms; dynamic ones are moved by the simulation and drive
 /// their transforms. The colliders on its object and on children without a body of their own make up its shape.
-/// Settings are read at every physics step, so changing <see cref="scripted"/> takes effect at the next one; a body
+/// Settings are read at every physics step, so changing <see cref="Scripted"/> takes effect at the next one; a body
 /// asleep since before the last step rests outside the steps' work and has them read again within a few steps (at
 /// once when pushed or given a speed, or when something strikes it).
-/// A fast shot flies by sweeps instead (<see cref="sweptFlight"/>).
+/// A fast shot flies by sweeps instead (<see cref="SweptFlight"/>).
 /// </summary>
 public sealed class PhysicsBody : Component
 {
-    public float mass = 1f;
-    public bool scripted;
-    public bool gravity = true;
+    [field: DataField]
+    public float Mass { get; set; } = 1f;
+    [field: DataField]
+    public bool Scripted { get; set; }
+    [field: DataField]
+    public bool FeelsGravity { get; set; } = true;
 
     /// <summary>
     /// The body flies outside the solver, as a fast shot should: each step it moves by its velocity (and gravity,
@@ -23,18 +27,20 @@ public sealed class PhysicsBody : Component
     /// colliders of the layers they meet, and stops where it first touches one, at the moment it touches; that contact
     /// begins as any other, in the same step. It pushes nothing, nothing pushes it, rays, overlap queries and
     /// triggers pass it by, and other flying bodies are not in its way. Once stopped against something it may fly on
-    /// (its velocity is kept) through it without touching it again until clear of it. <see cref="scripted"/> is
+    /// (its velocity is kept) through it without touching it again until clear of it. <see cref="Scripted"/> is
     /// not read while it flies. Read at every step, like the other settings.
     /// </summary>
-    public bool sweptFlight;
+    [field: DataField]
+    public bool SweptFlight { get; set; }
 
     /// <summary>
-    /// While <see cref="scripted"/>, the body stays out of the simulation: nothing drives it, nothing touches it, and
+    /// While <see cref="Scripted"/>, the body stays out of the simulation: nothing drives it, nothing touches it, and
     /// rays, sweeps and triggers pass its colliders by; overlap queries still find them where its transform puts them.
     /// At the first step after it stops being scripted it enters the simulation where its transform is. For the limbs
     /// of a standing figure, which its root body carries until it falls. Read at every step, like the other settings.
     /// </summary>
-    public bool dormantWhileScripted;
+    [field: DataField]
+    public bool DormantWhileScripted { get; set; }
 
     internal JBody? Body;
     internal bool Live;
@@ -92,7 +98,7 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>The body's position in the simulation (its transform's position between steps).</summary>
-    public Vector3 Position => Body is not null && Live && !Flying && !Dormant ? Body.Position.ToVector3() : Transform.Position;
+    public Vector3 Position => Body is not null && Live && !Flying && !Dormant ? Body.Position.ToVector3() : Placement.Position;
 
     /// <summary>
     /// Pushes the body with a force held for one physics step: the next step changes its velocity by
@@ -112,7 +118,7 @@ public sealed class PhysicsBody : Component
     /// </summary>
     public void PushFromBlast(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f)
     {
-        if (scripted) return;
+        if (Scripted) return;
         var at = Position;
         var distance = Vector3.Distance(at, explosionPosition);
         if (explosionRadius > 0 && distance >= explosionRadius) return;

@@ -2,9 +2,10 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Wingfire.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 // Bodies, colliders and joints entering and leaving the world, and the shapes placed for them.
 public sealed partial class PhysicsWorld
@@ -14,7 +15,7 @@ public sealed partial class PhysicsWorld
     internal void CreateBody(PhysicsBody rb)
     {
         // A body in swept flight never enters the library's world.
-        if (rb.Body is not null || rb.sweptFlight) return;
+        if (rb.Body is not null || rb.SweptFlight) return;
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = rb;
@@ -26,7 +27,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(PhysicsBody rb)
     {
-        if (rb.sweptFlight)
+        if (rb.SweptFlight)
         {
             AddFlyer(rb);
             TakeCollidersBelow(rb);
@@ -36,12 +37,12 @@ public sealed partial class PhysicsWorld
         rb.Live = true;
         InsertByDepth(rb);
         var body = rb.Body!;
-        body.Position = rb.Transform.Position.ToJitter();
-        body.Orientation = rb.Transform.Rotation.ToJitter();
-        rb.Dormant = rb.scripted && rb.dormantWhileScripted;
+        body.Position = rb.Placement.Position.ToJitter();
+        body.Orientation = rb.Placement.Rotation.ToJitter();
+        rb.Dormant = rb.Scripted && rb.DormantWhileScripted;
         // A dormant body stays static and shapeless in the library's world: it costs the step nothing.
-        if (!rb.Dormant) SetMotion(body, rb.scripted ? MotionType.Kinematic : MotionType.Dynamic);
-        rb.AppliedKinematic = rb.Dormant ? null : rb.scripted;
+        if (!rb.Dormant) SetMotion(body, rb.Scripted ? MotionType.Kinematic : MotionType.Dynamic);
+        rb.AppliedKinematic = rb.Dormant ? null : rb.Scripted;
         rb.WasActive = true;
         rb.AppliedGravity = null;
         rb.MassDirty = true;
@@ -53,16 +54,16 @@ public sealed partial class PhysicsWorld
     void TakeCollidersBelow(PhysicsBody rb)
     {
         scratchColliders.Clear();
-        rb.GameObject.FindAllBelow(scratchColliders, includeInactive: false);
+        rb.Owner.FindAllBelow(scratchColliders, includeInactive: false);
         foreach (var c in scratchColliders)
-            if (c.Registered && !c.Pending && c.Owner != rb) Requeue(c);
+            if (c.Registered && !c.Pending && c.BodyInWorld != rb) Requeue(c);
         scratchColliders.Clear();
     }
 
     void InsertByDepth(PhysicsBody rb)
     {
         // Parents are written back before their children, so a child's world pose is the last word.
-        var depth = rb.Depth = Depth(rb.Transform);
+        var depth = rb.Depth = Depth(rb.Placement);
         var index = bodies.Count;
         while (index > 0 && bodies[index - 1].Depth > depth) index--;
         bodies.Insert(index, rb);
@@ -78,8 +79,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A body asleep since before the last step, with its settings applied and nothing pending, rests until something wakes it.</summary>
     static bool CanRest(PhysicsBody rb) =>
-        !rb.scripted && !rb.sweptFlight && !rb.Dormant && rb.AppliedKinematic == false && rb.AppliedGravity == rb.gravity
-        && !rb.MassDirty && rb.AppliedMass == rb.mass && rb.PendingForce == Vector3.Zero;
+        !rb.Scripted && !rb.SweptFlight && !rb.Dormant && rb.AppliedKinematic == false && rb.AppliedGravity == rb.FeelsGravity
+        && !rb.MassDirty && rb.AppliedMass == rb.Mass && rb.PendingForce == Vector3.Zero;
 
     void Rest(PhysicsBody rb)
     {
@@ -121,7 +122,7 @@ public sealed partial class PhysicsWorld
             if (active[i].Tag is PhysicsBody { SleeperIndex: >= 0 } rb) Wake(rb);
     }
 
-    static int Depth(Transform t)
+    static int Depth(Placement t)
     {
         var d = 0;
         for (var p = t.Parent; p is not null; p = p.Parent) d++;
@@ -233,13 +234,13 @@ public sealed partial class PhysicsWorld
     // Colliders of dormant bodies, in no order.
     readonly List<Collider> dormantColliders = new(2048);
 
-    /// <summary>Bodies that became scripted with <see cref="PhysicsBody.dormantWhileScripted"/> leave the simulation, and bodies that stopped being so enter it where their transforms are.</summary>
+    /// <summary>Bodies that became scripted with <see cref="PhysicsBody.DormantWhileScripted"/> leave the simulation, and bodies that stopped being so enter it where their transforms are.</summary>
     void SettleDormancy()
     {
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var dormant = rb.scripted && rb.dormantWhileScripted;
+            var dormant = rb.Scripted && rb.DormantWhileScripted;
             if (dormant != rb.Dormant) SetDormant(rb, dormant);
         }
     }
@@ -250,8 +251,8 @@ public sealed partial class PhysicsWorld
         // The shapes go to the library's world or leave it when they are placed again, at the next flush.
         for (var i = rb.Colliders.Count - 1; i >= 0; i--) Requeue(rb.Colliders[i]);
         var body = rb.Body!;
-        body.Position = rb.Transform.Position.ToJitter();
-        body.Orientation = rb.Transform.Rotation.ToJitter();
+        body.Position = rb.Placement.Position.ToJitter();
+        body.Orientation = rb.Placement.Rotation.ToJitter();
         if (dormant)
         {
             SetMotion(body, MotionType.Static);
@@ -290,14 +291,14 @@ public sealed partial class PhysicsWorld
         for (var i = pendingJoints.Count - 1; i >= 0; i--)
             if (TryBuild(pendingJoints[i])) pendingJoints.RemoveAt(i);
         foreach (var rb in bodies)
-            if (rb.MassDirty || rb.AppliedMass != rb.mass) ApplyMass(rb);
+            if (rb.MassDirty || rb.AppliedMass != rb.Mass) ApplyMass(rb);
     }
 
     static PhysicsBody? FindOwner(Collider c)
     {
-        for (var t = c.Transform; t is not null; t = t.Parent)
+        for (var t = c.Placement; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
+            var components = t.Owner.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is PhysicsBody { Live: true } rb) return rb;
         }
@@ -307,15 +308,15 @@ public sealed partial class PhysicsWorld
     /// <summary>The shape's measure for a collider on the owner (or static), as it stands now.</summary>
     static ShapeKey KeyFor(Collider c, PhysicsBody? owner)
     {
-        var ct = c.Transform;
+        var ct = c.Placement;
         var scale = ct.WorldScale;
         // A collider on its body's own object sits at its centre without turning, exactly, so a pooled object
         // coming back keeps the shape it had instead of building a new one over a rounding difference.
-        if (owner is not null && owner.Transform == ct) return new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
-        if (owner is null) return new ShapeKey(c.center * scale, Quaternion.Identity, scale, c.Dimensions);
-        var bt = owner.Transform;
+        if (owner is not null && owner.Placement == ct) return new ShapeKey(c.Offset * scale, Quaternion.Identity, scale, c.Dimensions);
+        if (owner is null) return new ShapeKey(c.Offset * scale, Quaternion.Identity, scale, c.Dimensions);
+        var bt = owner.Placement;
         var inverse = Quaternion.Inverse(bt.Rotation);
-        var offset = Vector3.Transform(ct.PointToWorld(c.center) - bt.Position, inverse);
+        var offset = Vector3.Transform(ct.PointToWorld(c.Offset) - bt.Position, inverse);
         return new ShapeKey(offset, Quaternion.Normalize(inverse * ct.Rotation), scale, c.Dimensions);
     }
 
@@ -337,7 +338,7 @@ public sealed partial class PhysicsWorld
     /// is measured as the object stands now, on the nearest body at or above it; measured otherwise when the object
     /// is shown, it is built again then.
     /// </summary>
-    internal void PrepareHidden(GameObject root)
+    internal void PrepareHidden(SceneObject root)
     {
         if (!root.IsLive || root.IsDestroyed) return;
         if (!root.IsOnInTree)
@@ -353,22 +354,22 @@ public sealed partial class PhysicsWorld
                     case RagdollJoint joint: TryBuild(joint, hidden: true); break;
                     case Collider c when c.Shape is null:
                         var owner = root.FindAbove<PhysicsBody>();
-                        if (owner is not { sweptFlight: true }) EnsureShape(c, KeyFor(c, owner));
+                        if (owner is not { SweptFlight: true }) EnsureShape(c, KeyFor(c, owner));
                         break;
                 }
             }
         }
-        var t = root.Transform;
-        for (var i = 0; i < t.ChildCount; i++) PrepareHidden(t.Child(i).GameObject);
+        var t = root.Placement;
+        for (var i = 0; i < t.ChildCount; i++) PrepareHidden(t.Child(i).Owner);
     }
 
     void Attach(Collider c, PhysicsBody? owner)
     {
-        var ct = c.Transform;
+        var ct = c.Placement;
         var scale = ct.WorldScale;
         var shape = EnsureShape(c, KeyFor(c, owner));
         c.SmallestExtent = c.SmallestHalfExtent(scale);
-        c.Owner = owner;
+        c.BodyInWorld = owner;
         if (owner is { Flying: true })
         {
             // A flying body's shapes stay out of the world: it sweeps them itself.
@@ -386,7 +387,7 @@ public sealed partial class PhysicsWorld
         if (owner is not null)
         {
             // Known before the shape enters the tree, where the pairs it may make are decided.
-            var layer = c.GameObject.layer;
+            var layer = c.Owner.Layer;
             owner.ShapeLayer = owner.Colliders.Count == 0 || owner.ShapeLayer == layer ? layer : -1;
             AddShape(owner.Body!, shape);
             owner.Colliders.Add(c);
@@ -411,17 +412,17 @@ public sealed partial class PhysicsWorld
         attached.Add(c);
         if (owner is null) staticAttached.Add(c);
         // Read when it enters: a collider made a trigger in the world is searched around once it enters again.
-        c.PlacedAsTrigger = c.isTrigger;
+        c.PlacedAsTrigger = c.IsSensor;
         if (c.PlacedAsTrigger) triggersAttached.Add(c);
         CountPlaced(c, 1);
     }
 
     void Detach(Collider c)
     {
-        if (c.Owner is { Flying: true } flyer)
+        if (c.BodyInWorld is { Flying: true } flyer)
         {
             flyer.Colliders.Remove(c);
-            c.Owner = null;
+            c.BodyInWorld = null;
             return;
         }
         if (c.DormantIndex >= 0)
@@ -432,25 +433,25 @@ public sealed partial class PhysicsWorld
             last.DormantIndex = c.DormantIndex;
             dormantColliders.RemoveAt(dormantColliders.Count - 1);
             c.DormantIndex = -1;
-            c.Owner!.Colliders.Remove(c);
-            c.Owner = null;
+            c.BodyInWorld!.Colliders.Remove(c);
+            c.BodyInWorld = null;
             return;
         }
         var shape = c.Shape;
         if (shape?.RigidBody is null) return;
         // Where it was, while its shape still says so.
-        if (c.Owner is null)
+        if (c.BodyInWorld is null)
         {
             NoteStaticChange(c);
             staticAttached.Remove(c);
         }
         if (c.PlacedAsTrigger) triggersAttached.Remove(c);
         RemoveShape(shape.RigidBody, shape);
-        if (c.Owner is { } owner)
+        if (c.BodyInWorld is { } owner)
         {
             owner.Colliders.Remove(c);
             owner.MassDirty = true;
-            c.Owner = null;
+            c.BodyInWorld = null;
         }
         attached.Remove(c);
         CountPlaced(c, -1);
@@ -458,9 +459,9 @@ public sealed partial class PhysicsWorld
 
     static void ApplyMass(PhysicsBody rb)
     {
-        var mass = rb.mass > 0 ? rb.mass : 1e-3f;
+        var mass = rb.Mass > 0 ? rb.Mass : 1e-3f;
         rb.Body!.SetMassInertia(mass);
-        rb.AppliedMass = rb.mass;
+        rb.AppliedMass = rb.Mass;
         rb.MassDirty = false;
         rb.SmallestExtent = float.MaxValue;
         rb.ShapeLayer = -1;
@@ -468,7 +469,7 @@ public sealed partial class PhysicsWorld
         {
             var c = rb.Colliders[i];
             rb.SmallestExtent = MathF.Min(rb.SmallestExtent, c.SmallestExtent);
-            var layer = c.GameObject.layer;
+            var layer = c.Owner.Layer;
             rb.ShapeLayer = i == 0 || rb.ShapeLayer == layer ? layer : -1;
         }
     }
@@ -478,18 +479,18 @@ public sealed partial class PhysicsWorld
     {
         if (joint.Built) return true;
         var own = joint.Get<PhysicsBody>();
-        var other = joint.connectedBody;
+        var other = joint.AttachedTo;
         if (own?.Body is null || other?.Body is null || (!hidden && (!own.Live || !other.Live))) return false;
         // Constraints take their rest pose from where the bodies are now.
-        own.Body.Position = own.Transform.Position.ToJitter();
-        own.Body.Orientation = own.Transform.Rotation.ToJitter();
-        other.Body.Position = other.Transform.Position.ToJitter();
-        other.Body.Orientation = other.Transform.Rotation.ToJitter();
-        var anchor = joint.Transform.PointToWorld(joint.anchor).ToJitter();
-        var axis = Vector3.Normalize(joint.Transform.DirectionToWorld(joint.axis)).ToJitter();
+        own.Body.Position = own.Placement.Position.ToJitter();
+        own.Body.Orientation = own.Placement.Rotation.ToJitter();
+        other.Body.Position = other.Placement.Position.ToJitter();
+        other.Body.Orientation = other.Placement.Rotation.ToJitter();
+        var anchor = joint.Placement.PointToWorld(joint.Anchor).ToJitter();
+        var axis = Vector3.Normalize(joint.Placement.DirectionToWorld(joint.Axis)).ToJitter();
         world.CreateConstraint<BallSocket>(own.Body, other.Body).Initialize(anchor);
-        world.CreateConstraint<ConeLimit>(own.Body, other.Body).Initialize(axis, AngularLimit.FromDegree(0, joint.swingLimit));
-        world.CreateConstraint<TwistAngle>(own.Body, other.Body).Initialize(axis, axis, AngularLimit.FromDegree(-joint.twistLimit, joint.twistLimit));
+        world.CreateConstraint<ConeLimit>(own.Body, other.Body).Initialize(axis, AngularLimit.FromDegree(0, joint.ConeDegrees));
+        world.CreateConstraint<TwistAngle>(own.Body, other.Body).Initialize(axis, axis, AngularLimit.FromDegree(-joint.TwistDegrees, joint.TwistDegrees));
         JoinFigure(joint);
         joint.Built = true;
         return true;
@@ -504,7 +505,7 @@ public sealed partial class PhysicsWorld
     void JoinFigure(RagdollJoint joint)
     {
         var own = joint.Get<PhysicsBody>();
-        var other = joint.connectedBody;
+        var other = joint.AttachedTo;
         if (own is null || other is null || own == other || (own.Figure == other.Figure && own.Figure != 0)) return;
         if (own.Figure == 0 && other.Figure == 0) own.Figure = other.Figure = ++lastFigure;
         else if (own.Figure == 0) own.Figure = other.Figure;

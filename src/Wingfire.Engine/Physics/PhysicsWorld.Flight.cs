@@ -2,8 +2,9 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 // Swept flight: bodies that move outside the solver and find what they touch by sweeping their shapes along each step.
 public sealed partial class PhysicsWorld
@@ -44,13 +45,13 @@ public sealed partial class PhysicsWorld
         rb.StillTouching?.Clear();
     }
 
-    /// <summary>Bodies whose <see cref="PhysicsBody.sweptFlight"/> changed since they entered leave and enter again, keeping their speed.</summary>
+    /// <summary>Bodies whose <see cref="PhysicsBody.SweptFlight"/> changed since they entered leave and enter again, keeping their speed.</summary>
     void SwitchFlight()
     {
         for (var i = 0; i < bodies.Count; i++)
-            if (bodies[i].sweptFlight) switching.Add(bodies[i]);
+            if (bodies[i].SweptFlight) switching.Add(bodies[i]);
         for (var i = 0; i < flyers.Count; i++)
-            if (!flyers[i].sweptFlight) switching.Add(flyers[i]);
+            if (!flyers[i].SweptFlight) switching.Add(flyers[i]);
         if (switching.Count == 0) return;
         foreach (var rb in switching)
         {
@@ -78,13 +79,13 @@ public sealed partial class PhysicsWorld
         var v = rb.FlightVelocity;
         if (rb.PendingForce != Vector3.Zero)
         {
-            v += rb.PendingForce * (dt / (rb.mass > 0 ? rb.mass : 1e-3f));
+            v += rb.PendingForce * (dt / (rb.Mass > 0 ? rb.Mass : 1e-3f));
             rb.PendingForce = Vector3.Zero;
         }
-        if (rb.gravity) v += gravity * dt;
+        if (rb.FeelsGravity) v += gravity * dt;
         rb.FlightVelocity = v;
 
-        var t = rb.Transform;
+        var t = rb.Placement;
         var from = t.Position;
         var turn = t.Rotation;
         var next = Turned(turn, rb.FlightSpin, dt);
@@ -108,7 +109,7 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
-            if (c.isTrigger || c.Shape is not { } shape) continue;
+            if (c.IsSensor || c.Shape is not { } shape) continue;
             sweepingCollider = c;
             if (!world.DynamicTree.SweepCast(shape, jTurn, jFrom, jV, when, sweepFilter, null,
                     out var proxy, out _, out var pointB, out var n, out var lambda)) continue;
@@ -177,7 +178,7 @@ public sealed partial class PhysicsWorld
     bool AcceptForSweep(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var other)) return false;
-        if (other.isTrigger || !LayersMeet(sweepingCollider!, other)) return false;
+        if (other.IsSensor || !LayersMeet(sweepingCollider!, other)) return false;
         return !sweeping!.StillTouching!.Contains(other);
     }
 }

@@ -3,8 +3,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 // Ray casts and overlap queries.
 public sealed partial class PhysicsWorld
@@ -13,10 +14,10 @@ public sealed partial class PhysicsWorld
     public bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = LayerTable.AllMask)
     {
         hit = default;
-        if (ray.direction == Vector3.Zero || maxDistance <= 0) return false;
+        if (ray.Direction == Vector3.Zero || maxDistance <= 0) return false;
         Flush();
         rayMask = layerMask;
-        if (!world.DynamicTree.RayCast(ray.origin.ToJitter(), ray.direction.ToJitter(), maxDistance, rayFilter, null,
+        if (!world.DynamicTree.RayCast(ray.Origin.ToJitter(), ray.Direction.ToJitter(), maxDistance, rayFilter, null,
                 out var proxy, out var normal, out var lambda)) return false;
         hit.Collider = byShape[((RigidBodyShape)proxy!).ShapeId];
         hit.Distance = lambda;
@@ -29,8 +30,8 @@ public sealed partial class PhysicsWorld
         CastRay(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
     bool AcceptForRay(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.isTrigger &&
-        ((rayMask >> c.GameObject.layer) & 1) != 0;
+        proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var c) && !c.IsSensor &&
+        ((rayMask >> c.Owner.Layer) & 1) != 0;
 
     /// <summary>Every collider on the masked layers (triggers included, and those of dormant bodies) that overlaps the ball, each once; returns the count.</summary>
     public int CollidersInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerTable.AllMask)
@@ -46,7 +47,7 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in queryHits)
         {
             if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var collider)) continue;
-            if (((layerMask >> collider.GameObject.layer) & 1) == 0) continue;
+            if (((layerMask >> collider.Owner.Layer) & 1) == 0) continue;
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(probe, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
                 results.Add(collider);
@@ -57,8 +58,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < dormantColliders.Count; i++)
         {
             var collider = dormantColliders[i];
-            if (((layerMask >> collider.GameObject.layer) & 1) == 0) continue;
-            var owner = collider.Owner!.Transform;
+            if (((layerMask >> collider.Owner.Layer) & 1) == 0) continue;
+            var owner = collider.BodyInWorld!.Placement;
             var at = owner.Position.ToJitter();
             var turn = owner.Rotation.ToJitter();
             var shape = collider.Shape!;

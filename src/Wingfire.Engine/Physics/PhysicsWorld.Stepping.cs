@@ -3,9 +3,10 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Wingfire.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 // Fixed steps and the contact and trigger callbacks that follow each one.
 public sealed partial class PhysicsWorld
@@ -74,7 +75,7 @@ public sealed partial class PhysicsWorld
         finally { stepping = false; }
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         LibraryRoom.ForPooledIslands(world);
-        stepCount++;
+        StepCount++;
         WriteBack();
         SweepFlyers(dt);
         FindTriggerEntries();
@@ -88,10 +89,10 @@ public sealed partial class PhysicsWorld
         {
             if (rb.Dormant) continue;
             var body = rb.Body!;
-            if (rb.AppliedKinematic != rb.scripted)
+            if (rb.AppliedKinematic != rb.Scripted)
             {
-                SetMotion(body, rb.scripted ? MotionType.Kinematic : MotionType.Dynamic);
-                if (rb.scripted)
+                SetMotion(body, rb.Scripted ? MotionType.Kinematic : MotionType.Dynamic);
+                if (rb.Scripted)
                 {
                     // A kinematic body would otherwise keep drifting with its old velocity inside the step.
                     body.Velocity = JVector.Zero;
@@ -101,17 +102,17 @@ public sealed partial class PhysicsWorld
                 {
                     // Placing the body places its shapes in the broad phase again: now dynamic, they find the pairs
                     // they could not make before (nothing is kept for a pair without a dynamic body).
-                    body.Position = rb.Transform.Position.ToJitter();
-                    body.Orientation = rb.Transform.Rotation.ToJitter();
+                    body.Position = rb.Placement.Position.ToJitter();
+                    body.Orientation = rb.Placement.Rotation.ToJitter();
                 }
-                rb.AppliedKinematic = rb.scripted;
+                rb.AppliedKinematic = rb.Scripted;
             }
-            if (rb.AppliedGravity != rb.gravity)
+            if (rb.AppliedGravity != rb.FeelsGravity)
             {
-                body.AffectedByGravity = rb.gravity;
-                rb.AppliedGravity = rb.gravity;
+                body.AffectedByGravity = rb.FeelsGravity;
+                rb.AppliedGravity = rb.FeelsGravity;
             }
-            if (rb.scripted)
+            if (rb.Scripted)
             {
                 DriveKinematic(rb, body, dt);
                 rb.PendingForce = Vector3.Zero;
@@ -119,7 +120,7 @@ public sealed partial class PhysicsWorld
             }
             if (rb.PendingForce != Vector3.Zero)
             {
-                body.Velocity += (rb.PendingForce * (dt / (rb.mass > 0 ? rb.mass : 1e-3f))).ToJitter();
+                body.Velocity += (rb.PendingForce * (dt / (rb.Mass > 0 ? rb.Mass : 1e-3f))).ToJitter();
                 body.SetActivationState(true);
                 rb.PendingForce = Vector3.Zero;
             }
@@ -132,7 +133,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < staticAttached.Count; i++)
         {
             var c = staticAttached[i];
-            var t = c.Transform;
+            var t = c.Placement;
             var p = t.Position;
             var q = t.Rotation;
             if (p == c.StaticPosition && q == c.StaticRotation) continue;
@@ -157,8 +158,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static void DriveKinematic(PhysicsBody rb, JBody body, float dt)
     {
-        var target = rb.Transform.Position;
-        var targetTurn = rb.Transform.Rotation;
+        var target = rb.Placement.Position;
+        var targetTurn = rb.Placement.Rotation;
         var at = body.Position.ToVector3();
         var turn = body.Orientation.ToQuaternion();
         var move = target - at;
@@ -200,7 +201,7 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             bodies[kept++] = rb;
-            if (rb.scripted || rb.AppliedKinematic != false) continue;
+            if (rb.Scripted || rb.AppliedKinematic != false) continue;
             var body = rb.Body!;
             // A body parked and handed out again between two steps can be put to sleep by the parking's late sleep
             // request although it was pushed: it is woken for the next step instead of staying frozen in place.
@@ -218,7 +219,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             rb.WasActive = active;
-            rb.Transform.Place(body.Position.ToVector3(), body.Orientation.ToQuaternion());
+            rb.Placement.Place(body.Position.ToVector3(), body.Orientation.ToQuaternion());
         }
         bodies.RemoveRange(kept, bodies.Count - kept);
     }
@@ -255,9 +256,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < triggersAttached.Count; i++)
         {
             var trigger = triggersAttached[i];
-            if (!trigger.isTrigger) continue;
+            if (!trigger.IsSensor) continue;
             // Nothing in the world that it could meet (a guard's trigger in a mission without soldiers): no search.
-            if ((meetingLayers[trigger.GameObject.layer] & layersPlaced) == 0) continue;
+            if ((meetingLayers[trigger.Owner.Layer] & layersPlaced) == 0) continue;
             var shape = trigger.Shape!;
             var body = shape.RigidBody;
             queryHits.Clear();
@@ -288,12 +289,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static GameObject BodyObject(Collider c) => c.Owner?.GameObject ?? c.GameObject;
+    static SceneObject BodyObject(Collider c) => c.BodyInWorld?.Owner ?? c.Owner;
 
-    void SendCollision(GameObject receiver, GameObject other, Collider otherCollider, ContactRecord record, bool flipNormals)
+    void SendCollision(SceneObject receiver, SceneObject other, Collider otherCollider, ContactRecord record, bool flipNormals)
     {
         if (receiver.IsDestroyed || !receiver.IsOnInTree) return;
-        collision.GameObject = other;
+        collision.OtherObject = other;
         collision.Collider = otherCollider;
         var points = collision.ContactList;
         points.Clear();
@@ -323,7 +324,7 @@ public sealed partial class PhysicsWorld
         entered.Clear();
     }
 
-    void SendTrigger(GameObject receiver, Collider other)
+    void SendTrigger(SceneObject receiver, Collider other)
     {
         if (receiver.IsDestroyed || !receiver.IsOnInTree) return;
         var components = receiver.Components;

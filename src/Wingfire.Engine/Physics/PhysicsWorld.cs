@@ -3,9 +3,10 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Wingfire.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Physics;
 
 /// <summary>
 /// The engine's rigid-body world: bodies, colliders and joints of active objects, stepped in fixed steps of scaled
@@ -59,14 +60,14 @@ public sealed partial class PhysicsWorld
     // The library keeps its bodies in unmanaged memory; the engine hands it back when it is disposed.
     internal void Dispose() => world.Dispose();
 
-    public Vector3 gravity
+    public Vector3 Gravity
     {
         get => world.Gravity.ToVector3();
         set => world.Gravity = value.ToJitter();
     }
 
     /// <summary>Physics steps run so far.</summary>
-    public int stepCount { get; private set; }
+    public int StepCount { get; private set; }
 
     /// <summary>Layers of static colliders that entered, left or moved since the navigation last looked.</summary>
     internal int ChangedStaticLayers;
@@ -76,7 +77,7 @@ public sealed partial class PhysicsWorld
 
     void NoteStaticChange(Collider c)
     {
-        ChangedStaticLayers |= 1 << c.GameObject.layer;
+        ChangedStaticLayers |= 1 << c.Owner.Layer;
         var (lo, hi) = c.Bounds;
         ChangedMin = Vector2.Min(ChangedMin, new Vector2(lo.X, lo.Z));
         ChangedMax = Vector2.Max(ChangedMax, new Vector2(hi.X, hi.Z));
@@ -123,7 +124,7 @@ public sealed partial class PhysicsWorld
 
     void CountPlaced(Collider c, int change)
     {
-        var layer = change > 0 ? c.GameObject.layer : c.PlacedLayer;
+        var layer = change > 0 ? c.Owner.Layer : c.PlacedLayer;
         c.PlacedLayer = layer;
         placedOnLayer[layer] += change;
         if (placedOnLayer[layer] == 0) layersPlaced &= ~(1 << layer);
@@ -133,7 +134,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether colliders of the two layers touch and report contacts.</summary>
     public bool LayersMeet(int layerA, int layerB) => !ignoredLayers[layerA * 32 + layerB];
 
-    bool LayersMeet(Collider a, Collider b) => !ignoredLayers[a.GameObject.layer * 32 + b.GameObject.layer];
+    bool LayersMeet(Collider a, Collider b) => !ignoredLayers[a.Owner.Layer * 32 + b.Owner.Layer];
 
     static (ulong, ulong) PairKey(JBody a, JBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
@@ -158,7 +159,7 @@ public sealed partial class PhysicsWorld
     static int ShapeLayer(JBody body) => body.Tag switch
     {
         PhysicsBody rb => rb.ShapeLayer,
-        Collider c => c.GameObject.layer,
+        Collider c => c.Owner.Layer,
         _ => -1,
     };
 
@@ -175,7 +176,7 @@ public sealed partial class PhysicsWorld
             if (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic) return false;
             if (!dataA.IsActive && !dataB.IsActive && !a.RigidBody.EnableCcd && !b.RigidBody.EnableCcd) return false;
             if (!owner.byShape.TryGetValue(a.ShapeId, out var ca) || !owner.byShape.TryGetValue(b.ShapeId, out var cb)) return true;
-            return !ca.isTrigger && !cb.isTrigger && owner.LayersMeet(ca, cb);
+            return !ca.IsSensor && !cb.IsSensor && owner.LayersMeet(ca, cb);
         }
     }
 }

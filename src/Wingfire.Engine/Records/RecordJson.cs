@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Records;
 
 /// <summary>
 /// The record serializer. Writing gives one JSON object without white space whose keys are the record's data

@@ -1,4 +1,6 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Rendering;
 
 /// <summary>
 /// Draws its object and everything under it larger (or smaller) about the object's own origin, without touching
@@ -6,5 +8,6 @@ namespace Wingfire.Engine;
 /// </summary>
 public sealed class DrawScale : Component
 {
-    public float scale = 1f;
+    [field: DataField]
+    public float Scale { get; set; } = 1f;
 }

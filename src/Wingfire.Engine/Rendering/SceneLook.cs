@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Rendering;
 
 /// <summary>
 /// How the host is asked to draw the world, beside what the world holds: the thermal picture and its polarity, and

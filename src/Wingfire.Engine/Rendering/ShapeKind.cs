@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Rendering;
 
 /// <summary>The solid a <see cref="Shape"/> draws, centred on its object.</summary>
 public enum ShapeKind

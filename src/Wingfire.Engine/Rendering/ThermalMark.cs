@@ -1,4 +1,6 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Rendering;
 
 /// <summary>
 /// Marks its object as one of the player's own in the thermal picture: every solid under it is drawn in a colour

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Resources;
 
 /// <summary>
 /// A named data object shipped with the game and loaded from the resource store by path. Every load of one path

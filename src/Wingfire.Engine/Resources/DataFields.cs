@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Resources;
 
 /// <summary>
 /// The data fields of a component or record type in declared order, base classes first: public instance fields
@@ -12,9 +13,9 @@ namespace Wingfire.Engine;
 /// </summary>
 public static class DataFields
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> cache = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
-    public static FieldInfo[] Of(Type type) => cache.GetOrAdd(type, Collect);
+    public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);
 
     static FieldInfo[] Collect(Type type)
     {

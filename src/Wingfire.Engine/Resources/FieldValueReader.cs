@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Resources;
 
 /// <summary>
 /// Turns the JSON values of data files into field values: numbers, bools, texts, enums (number or name),
@@ -75,7 +76,7 @@ internal static class FieldValueReader
             foreach (var item in ReadItems(value, type.GetGenericArguments()[0], field, context)) list.Add(item);
             return list;
         }
-        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
+        if (type == typeof(SceneObject) || type == typeof(Placement) || typeof(Component).IsAssignableFrom(type))
             return ReadObjectReference(value, type, field, context);
         if (typeof(AssetRecord).IsAssignableFrom(type))
         {
@@ -95,7 +96,7 @@ internal static class FieldValueReader
     static object? ReadObjectReference(JsonElement value, Type type, string field, FieldContext context)
     {
         if (value.ValueKind != JsonValueKind.Object) throw context.Error(field, "a reference is an object such as {\"object\":\"Path\"}");
-        GameObject target;
+        SceneObject target;
         if (value.TryGetProperty("template", out var template))
         {
             var name = template.GetString()!;
@@ -107,8 +108,8 @@ internal static class FieldValueReader
             if (context.ResolveObject is null) throw context.Error(field, "object references are not allowed here");
             target = context.ResolveObject(path) ?? throw context.Error(field, $"no object '{path}'");
         }
-        if (type == typeof(GameObject)) return target;
-        if (type == typeof(Transform)) return target.Transform;
+        if (type == typeof(SceneObject)) return target;
+        if (type == typeof(Placement)) return target.Placement;
         var componentType = type;
         if (value.TryGetProperty("component", out var componentName))
         {
@@ -116,7 +117,7 @@ internal static class FieldValueReader
                 ?? throw context.Error(field, $"unknown component type '{componentName.GetString()}'");
             if (!type.IsAssignableFrom(componentType)) throw context.Error(field, $"{componentType.Name} is not a {type.Name}");
         }
-        return target.Get(componentType) ?? throw context.Error(field, $"object '{target.name}' has no {componentType.Name}");
+        return target.Get(componentType) ?? throw context.Error(field, $"object '{target.Name}' has no {componentType.Name}");
     }
 
     static List<object?> ReadItems(JsonElement value, Type element, string field, FieldContext context)

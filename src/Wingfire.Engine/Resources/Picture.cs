@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Resources;
 
 /// <summary>A picture of the resource store, such as "UI/weapon/Null"; the host loads its pixels from the PNG file.</summary>
 public sealed class Picture
@@ -13,7 +13,7 @@ public sealed class Picture
     public string Path { get; }
 
     /// <summary>The picture's name: the last part of its path.</summary>
-    public string name => Path[(Path.LastIndexOf('/') + 1)..];
+    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
     public string FilePath { get; }
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Scenes;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Resources;
 
 /// <summary>
 /// The game's data folder seen by name: text assets ("NAME" is data/NAME.json or .txt), asset records
@@ -11,7 +13,7 @@ public sealed class ResourceStore
 {
     readonly Dictionary<string, AssetRecord?> records = new(StringComparer.Ordinal);
     readonly Dictionary<int, AssetRecord> recordsById = new();
-    readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
     readonly Dictionary<string, Picture?> pictures = new(StringComparer.Ordinal);
     readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
 
@@ -71,7 +73,7 @@ public sealed class ResourceStore
     public AssetRecord? FindRecordById(int id) => id != 0 && recordsById.TryGetValue(id, out var r) ? r : null;
 
     /// <summary>The template of that name from data/templates, read once; null when there is no such file.</summary>
-    public GameObject? LoadTemplate(string name)
+    public SceneObject? LoadTemplate(string name)
     {
         if (templates.TryGetValue(name, out var known)) return known;
         var file = Path.Combine(DataRoot, "templates", name + ".json");

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Resources;
 
 /// <summary>
 /// Finds component and record types by their simple class name, over the engine's own assembly and the game's
@@ -10,7 +11,7 @@ namespace Wingfire.Engine;
 public sealed class TypeRegistry
 {
     // Each assembly's concrete types by simple name, read once: what an assembly holds never changes.
-    static readonly ConcurrentDictionary<Assembly, Dictionary<string, Type[]>> byAssembly = new();
+    static readonly ConcurrentDictionary<Assembly, Dictionary<string, Type[]>> ByAssembly = new();
 
     readonly Assembly[] assemblies;
     // A name two types share keeps its clash, so that every file naming it is told.
@@ -39,7 +40,7 @@ public sealed class TypeRegistry
         Type? match = null;
         foreach (var assembly in assemblies)
         {
-            if (!byAssembly.GetOrAdd(assembly, Index).TryGetValue(name, out var named)) continue;
+            if (!ByAssembly.GetOrAdd(assembly, Index).TryGetValue(name, out var named)) continue;
             foreach (var t in named)
             {
                 if (!baseType.IsAssignableFrom(t)) continue;

@@ -1,4 +1,6 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>Scenes defined by code: each name builds its objects with a delegate.</summary>
 internal sealed class CodeSceneSource : ISceneSource

@@ -1,4 +1,7 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
+
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>Scenes described by files under data/scenes/NAME.json.</summary>
 internal sealed class FileSceneSource(ResourceStore store) : ISceneSource

@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>Where scenes come from: data files, or scenes defined in code by tests.</summary>
 public interface ISceneSource

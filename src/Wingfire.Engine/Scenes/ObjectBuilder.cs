@@ -1,6 +1,7 @@
-using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>Creates objects from a read document: live ones for a scene, template ones for a template.</summary>
 internal static class ObjectBuilder
@@ -8,44 +9,44 @@ internal static class ObjectBuilder
     /// <summary>Builds a scene's objects in the engine; the caller holds their creation steps back until all are wired.</summary>
     public static void BuildScene(ObjectDocument document, GameEngine engine)
     {
-        var built = new List<(ObjectDescription, GameObject)>();
-        var byPath = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var built = new List<(ObjectDescription, SceneObject)>();
+        var byPath = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var root in document.Roots) Create(root, null, engine, built, byPath, document.File);
         ApplyFields(document, built, byPath, engine.Resources);
     }
 
-    public static GameObject BuildTemplate(ObjectDocument document, ResourceStore store)
+    public static SceneObject BuildTemplate(ObjectDocument document, ResourceStore store)
     {
-        var built = new List<(ObjectDescription, GameObject)>();
-        var byPath = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var built = new List<(ObjectDescription, SceneObject)>();
+        var byPath = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         var root = Create(document.Roots[0], null, null, built, byPath, document.File);
         ApplyFields(document, built, byPath, store);
         return root;
     }
 
-    static GameObject Create(ObjectDescription d, GameObject? parent, GameEngine? engine,
-        List<(ObjectDescription, GameObject)> built, Dictionary<string, GameObject> byPath, string file)
+    static SceneObject Create(ObjectDescription d, SceneObject? parent, GameEngine? engine,
+        List<(ObjectDescription, SceneObject)> built, Dictionary<string, SceneObject> byPath, string file)
     {
-        GameObject obj;
+        SceneObject obj;
         if (d.TemplateName is not null)
         {
             if (engine is null) throw new DataFormatException($"{file}: {d.Path}: templates cannot contain copies of other templates");
             var template = engine.Resources.LoadTemplate(d.TemplateName)!;
-            obj = engine.Duplicate(template, parent?.Transform);
-            obj.name = d.Name;
+            obj = engine.Duplicate(template, parent?.Placement);
+            obj.Name = d.Name;
         }
         else if (engine is null)
         {
             obj = GameEngine.CreateTemplate(d.Name);
-            if (parent is not null) obj.Transform.AttachWithoutNotify(parent.Transform);
+            if (parent is not null) obj.Placement.AttachWithoutNotify(parent.Placement);
         }
-        else obj = engine.CreateObject(d.Name, parent?.Transform);
+        else obj = engine.CreateObject(d.Name, parent?.Placement);
 
-        if (d.Tag is not null) obj.tag = d.Tag;
-        if (d.Layer is { } layer) obj.layer = layer;
-        if (d.Position is { } p) obj.Transform.LocalPosition = p;
-        if (d.Rotation is { } r) obj.Transform.LocalAngles = r;
-        if (d.Scale is { } s) obj.Transform.LocalScale = s;
+        if (d.Tag is not null) obj.Tag = d.Tag;
+        if (d.Layer is { } layer) obj.Layer = layer;
+        if (d.Position is { } p) obj.Placement.LocalPosition = p;
+        if (d.Rotation is { } r) obj.Placement.LocalAngles = r;
+        if (d.Scale is { } s) obj.Placement.LocalScale = s;
         if (d.Active is { } active) obj.Switch(active);
         byPath.TryAdd(d.Path, obj);
         built.Add((d, obj));
@@ -53,16 +54,16 @@ internal static class ObjectBuilder
         foreach (var c in d.Components)
         {
             var component = obj.Add(c.Type);
-            if (!c.Enabled) component.enabled = false;
+            if (!c.Enabled) component.Enabled = false;
         }
         foreach (var child in d.Children) Create(child, obj, engine, built, byPath, file);
         return obj;
     }
 
-    static void ApplyFields(ObjectDocument document, List<(ObjectDescription, GameObject)> built,
-        Dictionary<string, GameObject> byPath, ResourceStore store)
+    static void ApplyFields(ObjectDocument document, List<(ObjectDescription, SceneObject)> built,
+        Dictionary<string, SceneObject> byPath, ResourceStore store)
     {
-        GameObject? Resolve(string path)
+        SceneObject? Resolve(string path)
         {
             path = path.Trim('/');
             if (byPath.TryGetValue(path, out var found)) return found;
@@ -71,7 +72,7 @@ internal static class ObjectBuilder
             while (slash > 0)
             {
                 if (byPath.TryGetValue(path[..slash], out var prefix))
-                    return prefix.Transform.FindChild(path[(slash + 1)..])?.GameObject;
+                    return prefix.Placement.FindChild(path[(slash + 1)..])?.Owner;
                 slash = path.LastIndexOf('/', slash - 1);
             }
             return null;
@@ -91,5 +92,5 @@ internal static class ObjectBuilder
     }
 
     // Components a description adds come after those its template copy already carries.
-    static int FirstNewComponent(ObjectDescription d, GameObject obj) => obj.Components.Count - d.Components.Count;
+    static int FirstNewComponent(ObjectDescription d, SceneObject obj) => obj.Components.Count - d.Components.Count;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>One object of a scene or template file, as read; see data/README.md for the format.</summary>
 internal sealed class ObjectDescription

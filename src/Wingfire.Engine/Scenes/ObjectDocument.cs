@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>
 /// A scene or template file read into object descriptions. Types and field names are checked while reading;

@@ -1,4 +1,6 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>A scene read and checked, ready to create its objects.</summary>
 public abstract class PreparedScene

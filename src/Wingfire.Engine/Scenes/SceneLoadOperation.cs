@@ -1,4 +1,4 @@
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>
 /// A scene being loaded in the background. Its progress stops at 0.9 while the switch is held; once

@@ -1,8 +1,14 @@
 using System.Text.Json;
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Diagnostics;
 
 /// <summary>
 /// Tries the game's data before a window opens: refuses files too large to be data, boots both scenes headless, as a
@@ -88,11 +94,11 @@ public static class DataCheck
         var squad = spawner?.Get<CreateSolider>();
         var helicopter = engine.Find("Helicopter")?.Get<HelicopterMove>();
         return new LevelTableCheck.SceneCounts(
-            spawner?.Transform.ChildCount ?? 0,
-            enemies?.path?.Transform.ChildCount ?? 0,
-            squad?.path?.Transform.ChildCount ?? 0,
-            squad?.final?.Transform.ChildCount ?? 0,
-            helicopter?.path?.Transform.ChildCount ?? 0);
+            spawner?.Placement.ChildCount ?? 0,
+            enemies?.path?.Placement.ChildCount ?? 0,
+            squad?.path?.Placement.ChildCount ?? 0,
+            squad?.final?.Placement.ChildCount ?? 0,
+            helicopter?.path?.Placement.ChildCount ?? 0);
     }
 
     /// <summary>No save files at all: nothing to read, and every write goes nowhere.</summary>
@@ -133,7 +139,7 @@ public static class DataCheck
         for (var i = 0; i < component.ChildCount; i++)
         {
             var child = component.ChildAt(i);
-            if (child is UiLoader { url: { Length: > 0 } url } && !UiPackage.TryParseItemUrl(url, out _, out _)) Check(url, engine, seen, warnings);
+            if (child is UiLoader { Url: { Length: > 0 } url } && !UiPackage.TryParseItemUrl(url, out _, out _)) Check(url, engine, seen, warnings);
             if (child is UiComponent inner) Walk(inner, engine, seen, warnings);
         }
     }
@@ -227,7 +233,7 @@ public static class DataCheck
                 warnings.Add($"sound clip {clip} (data/audio/{clip}.wav) is missing; it stays silent");
     }
 
-    // A sound source in a scene or template: {"type": "SoundSource", "fields": {"clip": "..."}}.
+    // A sound source in a scene or template: {"type": "SoundSource", "fields": {"sound": "..."}}.
     static void FindClips(JsonElement element, SortedSet<string> clips)
     {
         switch (element.ValueKind)
@@ -235,7 +241,7 @@ public static class DataCheck
             case JsonValueKind.Object:
                 if (element.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() == nameof(SoundSource)
                     && element.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object
-                    && fields.TryGetProperty("clip", out var clip) && clip.ValueKind == JsonValueKind.String && clip.GetString() is { Length: > 0 } name)
+                    && fields.TryGetProperty("sound", out var clip) && clip.ValueKind == JsonValueKind.String && clip.GetString() is { Length: > 0 } name)
                     clips.Add(name);
                 foreach (var property in element.EnumerateObject()) FindClips(property.Value, clips);
                 break;

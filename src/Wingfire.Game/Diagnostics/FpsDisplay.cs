@@ -1,6 +1,8 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Overlay;
+using Wingfire.Game.Flow;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Diagnostics;
 
 /// <summary>Frames counted over the last second or so and three memory figures, in red at the top-right corner.</summary>
 public sealed class FpsDisplay : Component
@@ -12,7 +14,7 @@ public sealed class FpsDisplay : Component
     public int fps;
 
     // The dark line round the letters keeps the red figures readable over the sky, the town and the coin panel.
-    readonly OverlayTextStyle style = new() { fontSize = 40, outline = new Color(0.05f, 0.05f, 0.08f, 0.9f) };
+    readonly OverlayTextStyle style = new() { FontSize = 40, Outline = new Color(0.05f, 0.05f, 0.08f, 0.9f) };
 
     // The line changes about once a second, and the frame count mostly moves among a few values while the memory
     // figures stay put: each line built is kept by its frame count until a memory figure changes, so a steady game
@@ -45,8 +47,8 @@ public sealed class FpsDisplay : Component
     public override void OnOverlay(DebugOverlay overlay)
     {
         // The player may switch the figures off (settings, F3); they are still counted.
-        if (!PlayerSettings.For(Engine).showFrameRate) return;
-        overlay.color = new Color(1, 0, 0, 1);
+        if (!PlayerSettings.For(Engine).ShowFrameRate) return;
+        overlay.Color = new Color(1, 0, 0, 1);
         var memory = (inUse: WholeMebibytes(DeviceState.ManagedMemoryInUse()), heap: WholeMebibytes(DeviceState.ManagedHeapReserved()),
             process: WholeMebibytes(DeviceState.ProcessHeapInUse()));
         if (memory != keptFor)

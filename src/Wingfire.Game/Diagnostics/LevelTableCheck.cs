@@ -1,6 +1,7 @@
 using System.Globalization;
+using Wingfire.Game.Level;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Diagnostics;
 
 /// <summary>
 /// Values of the level table that no mission can play: counts below 0 or past what a mission could ever hold,

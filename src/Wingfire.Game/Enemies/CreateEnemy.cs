@@ -1,7 +1,9 @@
 using System.Collections;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Enemies;
 
 /// <summary>
 /// The enemy timetable on "BrithPotin", switched on by the flow when a mission starts and measured from that moment.
@@ -15,10 +17,10 @@ public sealed class CreateEnemy : Component
     static readonly WaitSeconds OneSecond = new(1f);
 
     /// <summary>The squad container, given to every enemy as its target.</summary>
-    public GameObject? soliderTarget;
+    public SceneObject? soliderTarget;
 
     /// <summary>The patrol route holder: its children are the routes, theirs the route points.</summary>
-    public GameObject? path;
+    public SceneObject? path;
 
     [NonSerializedState] public int[] moveEnemyCount = [];
     [NonSerializedState] public int[] movePositionNum = [];
@@ -43,10 +45,10 @@ public sealed class CreateEnemy : Component
     float timeLimit;
 
     /// <summary>Game time at which the timetable began: every start time counts from here.</summary>
-    public double startedAt { get; private set; }
+    public double StartedAt { get; private set; }
 
     /// <summary>Seconds of game time left in a money mission with a time limit; null in any other mission.</summary>
-    public float? TimeLeft => timeLimit > 0 ? MathF.Max(0, timeLimit - (float)(Time.Seconds - startedAt)) : null;
+    public float? TimeLeft => timeLimit > 0 ? MathF.Max(0, timeLimit - (float)(Time.Seconds - StartedAt)) : null;
 
     // A won or failed mission runs at half speed: from then on nothing more is spawned. A pause (0) only freezes it.
     bool MissionOver => Time.Pace != 1f && Time.Pace != 0f;
@@ -68,7 +70,7 @@ public sealed class CreateEnemy : Component
         stopEnemyNum = level.stopenemynum ?? [];
         stopEnemyStartTime = level.stopenemystarttime ?? [];
         stopEnemyNextTime = level.stopenemynexttime ?? [];
-        startedAt = Time.Seconds;
+        StartedAt = Time.Seconds;
         timeLimit = level.gameType == GameType.Money ? level.timelimit : 0;
 
         if (level.gameType == GameType.Protect)
@@ -98,9 +100,9 @@ public sealed class CreateEnemy : Component
         for (var r = 0; r < roots.Count; r++)
         {
             var root = roots[r];
-            if (root.name != "Pool" || !GameObject.Exists(root)) continue;
-            var container = root.Transform.FindChild("EnemyContainer")?.GameObject;
-            if (GameObject.Exists(container) && container!.Get<EnemyPool>() is { } found) return found;
+            if (root.Name != "Pool" || !SceneObject.Exists(root)) continue;
+            var container = root.Placement.FindChild("EnemyContainer")?.Owner;
+            if (SceneObject.Exists(container) && container!.Get<EnemyPool>() is { } found) return found;
         }
         throw new InvalidOperationException("no \"Pool/EnemyContainer\" with an EnemyPool");
     }
@@ -137,7 +139,7 @@ public sealed class CreateEnemy : Component
             b.target = soliderTarget;
             b.enemyType = EnemyType.protalEnemy;
             b.pool = pool;
-            b.path = path!.Transform.Child(patrolEnemyPath[g]).GameObject;
+            b.path = path!.Placement.Child(patrolEnemyPath[g]).Owner;
             b.i = 0;
             b.isProtal = true;
             b.createEnemy = this;
@@ -164,7 +166,7 @@ public sealed class CreateEnemy : Component
 
     EnemyManager Spawn(int spawnPoint, bool standing = false)
     {
-        var enemy = pool!.GetANewEnemy(Transform.Child(spawnPoint));
+        var enemy = pool!.GetANewEnemy(Placement.Child(spawnPoint));
         var b = enemy.Get<EnemyManager>()!;
         b.StartToCheckIsDie();
         if (standing) b.StopManToMove();

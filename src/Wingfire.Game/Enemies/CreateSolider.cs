@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Enemies;
 
 /// <summary>
 /// The escort squad spawner on "BrithPotin", switched on by the flow at the start of a protect mission only. It
@@ -17,19 +20,19 @@ public sealed class CreateSolider : Component
     const float ReachedRoutePoint = 1f;
 
     /// <summary>Template of one soldier: a <see cref="SoliderManager"/>, a navigation agent and the marker as third child.</summary>
-    public GameObject? solider;
+    public SceneObject? solider;
 
     /// <summary>The squad container; its child count is the number of soldiers still in play.</summary>
-    public GameObject? soliderContainter;
+    public SceneObject? soliderContainter;
 
     /// <summary>The goal holder: the goal itself, or a holder of alternative goals chosen by the level.</summary>
-    public GameObject? final;
+    public SceneObject? final;
 
     /// <summary>The squad route holder: each child is a route, each route's children its points in walking order.</summary>
-    public GameObject? path;
+    public SceneObject? path;
 
     /// <summary>The hint shown above the squad at the start.</summary>
-    public GameObject? protectHint;
+    public SceneObject? protectHint;
 
     /// <summary>The guide line from the squad's centre along the remaining route.</summary>
     public LineStrip? line;
@@ -41,38 +44,38 @@ public sealed class CreateSolider : Component
     [NonSerializedState] public int[] soliderNum = [];
 
     /// <summary>Every soldier made, in order; soldiers that are gone are dropped when met.</summary>
-    [NonSerializedState] public List<GameObject> solidersPosition = new();
+    [NonSerializedState] public List<SceneObject> solidersPosition = new();
 
     /// <summary>Walking speed of the squad.</summary>
     [NonSerializedState] public float soliderSpeed;
 
     /// <summary>The squad's remaining route, the goal last; every soldier holds this same list.</summary>
-    [NonSerializedState] public List<Transform> soliderpath = new();
+    [NonSerializedState] public List<Placement> soliderpath = new();
 
     /// <summary>Seconds of game time since the squad started.</summary>
     [NonSerializedState] public float timers;
 
     /// <summary>The gunner, whom the hint faces.</summary>
-    [NonSerializedState] public GameObject? shootGun;
+    [NonSerializedState] public SceneObject? shootGun;
 
     /// <summary>The squad's centre: the mean position of the soldiers still in play.</summary>
     [NonSerializedState] public Vector3 hitposition;
 
     /// <summary>The soldier made last.</summary>
-    [NonSerializedState] public GameObject? soliders;
+    [NonSerializedState] public SceneObject? soliders;
 
     public override void OnFirstFrame()
     {
         shootGun = Engine.Find("ShootGun");
-        soliderpath = new List<Transform>();
+        soliderpath = new List<Placement>();
         var level = LevelInfo._instance ?? throw new InvalidOperationException("no current level");
         soliderbr = level.protectpo ?? [];
         soliderNum = level.protectNum ?? [];
         soliderSpeed = level.protectspeed;
 
-        var route = path!.Transform.Child(level.protectpath);
+        var route = path!.Placement.Child(level.protectpath);
         for (var k = 0; k < route.ChildCount; k++) soliderpath.Add(route.Child(k));
-        var goals = final!.Transform;
+        var goals = final!.Placement;
         soliderpath.Add(goals.ChildCount > 0 ? goals.Child(level.protectexcept) : goals);
 
         for (var i = 0; i < soliderbr.Length; i++) StartSequence(SpawnGroup(i));
@@ -80,16 +83,16 @@ public sealed class CreateSolider : Component
 
     IEnumerator SpawnGroup(int group)
     {
-        for (var j = 0; j < soliderNum[group] && GameObject.Exists(soliderContainter); j++)
+        for (var j = 0; j < soliderNum[group] && SceneObject.Exists(soliderContainter); j++)
         {
-            var at = Transform.Child(soliderbr[group]).Position;
+            var at = Placement.Child(soliderbr[group]).Position;
             var soldier = Engine.Duplicate(solider!, at, Quaternion.Identity);
             solidersPosition.Add(soldier);
             soliders = soldier;
-            soldier.Transform.AttachTo(soliderContainter!.Transform, worldPositionStays: true);
+            soldier.Placement.AttachTo(soliderContainter!.Placement, keepWorldPlacement: true);
             var manager = soldier.Get<SoliderManager>()!;
             manager.path = soliderpath;
-            manager.final = soliderpath[^1].GameObject;
+            manager.final = soliderpath[^1].Owner;
             manager.soliderSpeed = soliderSpeed;
             yield return new WaitSeconds(soliderSpeed * 0.1f);
         }
@@ -97,12 +100,12 @@ public sealed class CreateSolider : Component
 
     public override void OnFrame()
     {
-        if (!GameObject.Exists(soliderContainter)) return;
+        if (!SceneObject.Exists(soliderContainter)) return;
         timers += Time.FrameSeconds;
         if (timers > HintSeconds && protectHint!.IsOn) protectHint.Switch(false);
         if (timers < HintSeconds) PlaceHint();
 
-        var container = soliderContainter!.Transform;
+        var container = soliderContainter!.Placement;
         if (container.ChildCount == 0)
         {
             FUIManager._instance!.WinGame();
@@ -121,9 +124,9 @@ public sealed class CreateSolider : Component
     // is: in a frame that has no soldier to take it from, it keeps its last value.
     void PlaceHint()
     {
-        var hint = protectHint!.Transform;
+        var hint = protectHint!.Placement;
         hint.Position = hitposition + new Vector3(0, HintHeight, 0);
-        if (shootGun is not null) hint.Face(shootGun.Transform.Position);
+        if (shootGun is not null) hint.Face(shootGun.Placement.Position);
         protectHint.Switch(true);
     }
 
@@ -134,9 +137,9 @@ public sealed class CreateSolider : Component
         for (var i = 0; i < solidersPosition.Count; i++)
         {
             var soldier = solidersPosition[i];
-            if (!GameObject.Exists(soldier)) continue;
+            if (!SceneObject.Exists(soldier)) continue;
             solidersPosition[kept++] = soldier;
-            sum += soldier.Transform.Position;
+            sum += soldier.Placement.Position;
         }
         solidersPosition.RemoveRange(kept, solidersPosition.Count - kept);
         if (kept == 0) return false;

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Enemies;
 
 /// <summary>
 /// The behaviour on every enemy's root (tagged "Enemy"). An enemy is alive exactly while its root physics body is
@@ -32,7 +37,7 @@ public sealed class EnemyManager : Component
     [NonSerializedState] public bool isMove = true;
 
     /// <summary>The squad container: its direct children are the escort soldiers.</summary>
-    [NonSerializedState] public GameObject? target;
+    [NonSerializedState] public SceneObject? target;
 
     /// <summary>The pool that takes the body back.</summary>
     [NonSerializedState] public EnemyPool? pool;
@@ -44,7 +49,7 @@ public sealed class EnemyManager : Component
     public int i;
 
     /// <summary>The patrol route: its children are the route points in walking order.</summary>
-    public GameObject? path;
+    public SceneObject? path;
 
     /// <summary>The kind.</summary>
     public EnemyType enemyType = EnemyType.moveEnemy;
@@ -53,7 +58,7 @@ public sealed class EnemyManager : Component
     public CreateEnemy? createEnemy;
 
     /// <summary>The soldier the enemy is going for.</summary>
-    [NonSerializedState] public GameObject? nowtarget;
+    [NonSerializedState] public SceneObject? nowtarget;
 
     /// <summary>The enemy's own navigation agent.</summary>
     [NonSerializedState] public NavigationAgent? agent;
@@ -65,30 +70,30 @@ public sealed class EnemyManager : Component
     readonly List<Collider> feltColliders = new(256);
 
     /// <summary>Alive exactly while the root body is kinematic.</summary>
-    public bool IsAlive => rootBody.scripted;
+    public bool IsAlive => rootBody.Scripted;
 
     public override void OnCreate()
     {
-        rootBody = Get<PhysicsBody>() ?? throw new InvalidOperationException($"enemy '{name}' has no PhysicsBody on its root");
+        rootBody = Get<PhysicsBody>() ?? throw new InvalidOperationException($"enemy '{Name}' has no PhysicsBody on its root");
         agent = Get<NavigationAgent>();
         animator = Get<AnimationClock>();
-        GameObject.FindAllBelow(bodies);
+        Owner.FindAllBelow(bodies);
     }
 
     // Every spawn runs at the speed of the mission it is spawned in, not of the first mission the enemy served.
     public override void OnActivate()
     {
-        if (agent is not null && LevelInfo._instance is { } level) agent.speed = level.enemyspeed;
+        if (agent is not null && LevelInfo._instance is { } level) agent.Speed = level.enemyspeed;
     }
 
     public override void OnFirstFrame()
     {
-        for (var b = 0; b < bodies.Count; b++) bodies[b].scripted = true;
+        for (var b = 0; b < bodies.Count; b++) bodies[b].Scripted = true;
     }
 
     public override void OnFrame()
     {
-        if (!rootBody.scripted) return;
+        if (!rootBody.Scripted) return;
         switch (enemyType)
         {
             case EnemyType.moveEnemy: MoveEnemy(); break;
@@ -100,35 +105,35 @@ public sealed class EnemyManager : Component
     /// <summary>One frame of a walking enemy: head for the nearest soldier.</summary>
     public void MoveEnemy()
     {
-        if (!GameObject.Exists(target) || !rootBody.scripted) return;
-        var squad = target!.Transform;
-        var here = Transform.Position;
-        if (!GameObject.Exists(nowtarget)) nowtarget = null;
-        var best = nowtarget is null ? float.MaxValue : Vector3.Distance(here, nowtarget.Transform.Position);
+        if (!SceneObject.Exists(target) || !rootBody.Scripted) return;
+        var squad = target!.Placement;
+        var here = Placement.Position;
+        if (!SceneObject.Exists(nowtarget)) nowtarget = null;
+        var best = nowtarget is null ? float.MaxValue : Vector3.Distance(here, nowtarget.Placement.Position);
         for (var c = 0; c < squad.ChildCount; c++)
         {
-            var soldier = squad.Child(c).GameObject;
-            if (!GameObject.Exists(soldier)) continue;
-            var distance = Vector3.Distance(here, soldier.Transform.Position);
+            var soldier = squad.Child(c).Owner;
+            if (!SceneObject.Exists(soldier)) continue;
+            var distance = Vector3.Distance(here, soldier.Placement.Position);
             if (nowtarget is null || distance < best)
             {
                 nowtarget = soldier;
                 best = distance;
             }
         }
-        if (isMove && nowtarget is not null) agent?.SendTo(nowtarget.Transform.Position);
+        if (isMove && nowtarget is not null) agent?.SendTo(nowtarget.Placement.Position);
     }
 
     /// <summary>One frame of a patrol: walk the route in a loop, or chase the soldier it has seen.</summary>
     public void ProtalEnemy()
     {
-        if (isProtal && GameObject.Exists(target))
+        if (isProtal && SceneObject.Exists(target))
         {
-            var route = path?.Transform;
+            var route = path?.Placement;
             // A route without points leaves the patrol standing where it is.
             if (route is not null && route.ChildCount > 0)
             {
-                if (Vector3.Distance(Transform.Position, route.Child(i).Position) < PointReached) i++;
+                if (Vector3.Distance(Placement.Position, route.Child(i).Position) < PointReached) i++;
                 if (i == route.ChildCount) i = 0;
                 agent?.SendTo(route.Child(i).Position);
             }
@@ -140,35 +145,35 @@ public sealed class EnemyManager : Component
     /// <summary>One frame of a guard: watch for soldiers, or chase the one it has seen.</summary>
     public void StopEnemy()
     {
-        if (isProtal && GameObject.Exists(target)) AgentToTarget();
+        if (isProtal && SceneObject.Exists(target)) AgentToTarget();
         else ChaseChosenSoldier();
     }
 
     // A soldier who has left the field (reached the goal) is let go: the enemy keeps its last destination.
     void ChaseChosenSoldier()
     {
-        if (!GameObject.Exists(nowtarget))
+        if (!SceneObject.Exists(nowtarget))
         {
             nowtarget = null;
             return;
         }
-        agent?.SendTo(nowtarget!.Transform.Position);
+        agent?.SendTo(nowtarget!.Placement.Position);
     }
 
     /// <summary>Looks for a soldier within sight; the last one in the squad's order is chosen, for good.</summary>
     public void AgentToTarget()
     {
-        var squad = target!.Transform;
-        var here = Transform.Position;
+        var squad = target!.Placement;
+        var here = Placement.Position;
         for (var c = 0; c < squad.ChildCount; c++)
         {
-            var soldier = squad.Child(c).GameObject;
-            if (!GameObject.Exists(soldier)) continue;
-            if (Vector3.Distance(here, soldier.Transform.Position) < SightRange)
+            var soldier = squad.Child(c).Owner;
+            if (!SceneObject.Exists(soldier)) continue;
+            if (Vector3.Distance(here, soldier.Placement.Position) < SightRange)
             {
                 nowtarget = soldier;
                 isProtal = false;
-                if (animator is not null) animator.enabled = true;
+                if (animator is not null) animator.Enabled = true;
             }
         }
     }
@@ -179,10 +184,10 @@ public sealed class EnemyManager : Component
     IEnumerator StopToMove()
     {
         agent = Get<NavigationAgent>();
-        agent?.SendTo(Transform.Position + Vector3.UnitZ);
+        agent?.SendTo(Placement.Position + Vector3.UnitZ);
         yield return OneSecond;
-        agent?.SendTo(Transform.Position);
-        if (animator is not null) animator.enabled = false;
+        agent?.SendTo(Placement.Position);
+        if (animator is not null) animator.Enabled = false;
     }
 
     /// <summary>Starts the death watch of this spawn.</summary>
@@ -190,16 +195,16 @@ public sealed class EnemyManager : Component
 
     IEnumerator DestroySelf()
     {
-        while (rootBody.scripted) yield return HalfSecond;
+        while (rootBody.Scripted) yield return HalfSecond;
         if (createEnemy is not null) createEnemy.allEnemy -= 1;
         yield return TwoSeconds;
-        var feel = Transform.Child(0);
-        while (GameObject.IsOnInTree)
+        var feel = Placement.Child(0);
+        while (Owner.IsOnInTree)
         {
             if (LiesOnFloor(feel.Position) || IsLostBelowGround(feel.Position))
             {
                 yield return OneSecond;
-                pool?.EnemyRecycle(GameObject);
+                pool?.EnemyRecycle(Owner);
                 yield break;
             }
             yield return OneSecond;
@@ -212,7 +217,7 @@ public sealed class EnemyManager : Component
         var found = false;
         for (var c = 0; c < feltColliders.Count; c++)
         {
-            var other = feltColliders[c].GameObject;
+            var other = feltColliders[c].Owner;
             if (other.HasTag("floor") || other.HasTag("FX")) { found = true; break; }
         }
         feltColliders.Clear();
@@ -224,8 +229,8 @@ public sealed class EnemyManager : Component
     /// <summary>A living enemy that reaches a soldier fails the mission and the squad is gone.</summary>
     public override void OnTriggerBegin(Collider other)
     {
-        if (!other.GameObject.HasTag("Friend") || !rootBody.scripted) return;
-        FUIManager._instance?.FaileGame(Transform.Position);
-        if (GameObject.Exists(target)) Destroy(target!);
+        if (!other.Owner.HasTag("Friend") || !rootBody.Scripted) return;
+        FUIManager._instance?.FaileGame(Placement.Position);
+        if (SceneObject.Exists(target)) Destroy(target!);
     }
 }

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Enemies;
 
 /// <summary>
 /// The enemies of the whole run, kept on "EnemyContainer" in the persistent pool. The first pool of the process makes
@@ -18,13 +21,13 @@ public sealed class EnemyPool : Component
     public static bool isPoolNotHas = true;
 
     /// <summary>The enemy template.</summary>
-    public GameObject? enemyPrefab;
+    public SceneObject? enemyPrefab;
 
     /// <summary>How many enemies the first pool of the run makes up front.</summary>
     public int enemyNum = 45;
 
     /// <summary>Inactive enemies ready for reuse, in the order they became free.</summary>
-    [NonSerializedState] public List<GameObject> enemyPool = new();
+    [NonSerializedState] public List<SceneObject> enemyPool = new();
 
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> colliders = new();
@@ -38,12 +41,12 @@ public sealed class EnemyPool : Component
         if (isPoolNotHas)
         {
             // A container that already holds a full set is left as it is.
-            if (Transform.ChildCount < FullContainer)
+            if (Placement.ChildCount < FullContainer)
             {
                 var template = Template;
                 for (var k = 0; k < enemyNum; k++)
                 {
-                    var enemy = Duplicate(template, template.Transform.Position, template.Transform.Rotation, Transform);
+                    var enemy = Duplicate(template, template.Placement.Position, template.Placement.Rotation, Placement);
                     enemy.Switch(false);
                     // Its bodies, shapes and joints now, not at its first spawn in a mission.
                     Engine.PrepareHidden(enemy);
@@ -51,7 +54,7 @@ public sealed class EnemyPool : Component
                 }
             }
         }
-        else Destroy(GameObject);
+        else Destroy(Owner);
         isPoolNotHas = false;
     }
 
@@ -73,31 +76,31 @@ public sealed class EnemyPool : Component
         if (layers.IndexOf("Body") is var limbs and >= 0) Physics.SetLayersMeet(limbs, limbs, false);
     }
 
-    GameObject Template => enemyPrefab ?? throw new InvalidOperationException($"EnemyPool on '{name}' has no enemyPrefab");
+    SceneObject Template => enemyPrefab ?? throw new InvalidOperationException($"EnemyPool on '{Name}' has no enemyPrefab");
 
     /// <summary>An active, living enemy standing at the spawn point.</summary>
-    public GameObject GetANewEnemy(Transform pos)
+    public SceneObject GetANewEnemy(Placement pos)
     {
-        var enemy = enemyPool.TakeOrCopy(Template, Transform, pos.Position, pos.Rotation, out var made);
-        if (!made && enemy.Get<PhysicsBody>() is { scripted: false } root) StandUp(enemy, root);
+        var enemy = enemyPool.TakeOrCopy(Template, Placement, pos.Position, pos.Rotation, out var made);
+        if (!made && enemy.Get<PhysicsBody>() is { Scripted: false } root) StandUp(enemy, root);
         return enemy;
     }
 
     // Undoes a knock-down: limbs back in the template's pose, bodies kinematic, agent and root colliders on, free to
     // walk; the walk animation comes back at the end of the frame.
-    void StandUp(GameObject enemy, PhysicsBody root)
+    void StandUp(SceneObject enemy, PhysicsBody root)
     {
         IdleObjects.RestoreTemplatePose(enemy, Template);
         bodies.Clear();
         enemy.FindAllBelow(bodies);
-        for (var b = 0; b < bodies.Count; b++) bodies[b].scripted = true;
+        for (var b = 0; b < bodies.Count; b++) bodies[b].Scripted = true;
         bodies.Clear();
-        if (enemy.Get<NavigationAgent>() is { } agent) agent.enabled = true;
-        root.scripted = true;
+        if (enemy.Get<NavigationAgent>() is { } agent) agent.Enabled = true;
+        root.Scripted = true;
         colliders.Clear();
         enemy.GetAll(colliders);
         for (var c = 0; c < colliders.Count; c++)
-            if (colliders[c] is CapsuleCollider or SphereCollider) colliders[c].enabled = true;
+            if (colliders[c] is CapsuleCollider or SphereCollider) colliders[c].Enabled = true;
         colliders.Clear();
         if (enemy.Get<EnemyManager>() is { } behaviour) behaviour.isMove = true;
         StartAnimal(enemy);
@@ -105,13 +108,13 @@ public sealed class EnemyPool : Component
 
     // Every enemy stood up in a frame waits in one list for the end of that frame, when one sequence switches their
     // walk animations back on; the sequence's routine is kept and rewound, so standing up allocates nothing.
-    readonly List<GameObject> walkDue = new(FullContainer);
+    readonly List<SceneObject> walkDue = new(FullContainer);
     readonly WalkBackAtEndOfFrame walkBack;
     TimedSequence walkBackRun;
 
     public EnemyPool() => walkBack = new WalkBackAtEndOfFrame(this);
 
-    void StartAnimal(GameObject enemy)
+    void StartAnimal(SceneObject enemy)
     {
         if (walkBackRun.IsDone)
         {
@@ -127,7 +130,7 @@ public sealed class EnemyPool : Component
     void SwitchDueWalksOn()
     {
         for (var i = 0; i < walkDue.Count; i++)
-            if (walkDue[i].Get<AnimationClock>() is { } animator) animator.enabled = true;
+            if (walkDue[i].Get<AnimationClock>() is { } animator) animator.Enabled = true;
         walkDue.Clear();
     }
 
@@ -159,7 +162,7 @@ public sealed class EnemyPool : Component
     }
 
     /// <summary>Returns an active enemy to the pool, at rest; an inactive one is already there and is left alone.</summary>
-    public void EnemyRecycle(GameObject enemy)
+    public void EnemyRecycle(SceneObject enemy)
     {
         if (!enemy.IsOnInTree) return;
         bodies.Clear();

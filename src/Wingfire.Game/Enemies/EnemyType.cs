@@ -1,4 +1,4 @@
-namespace Wingfire.Game;
+namespace Wingfire.Game.Enemies;
 
 /// <summary>How an enemy behaves once spawned.</summary>
 public enum EnemyType

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Enemies;
 
 /// <summary>
 /// One escort soldier: walks by navigation towards the first point of the squad's shared route, spins its marker
@@ -14,10 +15,10 @@ public sealed class SoliderManager : Component
     const float ReachedGoal = 2.5f;
 
     /// <summary>The goal point.</summary>
-    [NonSerializedState] public GameObject? final;
+    [NonSerializedState] public SceneObject? final;
 
     /// <summary>The squad's shared route (the spawner's own list, not a copy).</summary>
-    [NonSerializedState] public List<Transform>? path;
+    [NonSerializedState] public List<Placement>? path;
 
     /// <summary>Walking speed.</summary>
     [NonSerializedState] public float soliderSpeed;
@@ -26,24 +27,24 @@ public sealed class SoliderManager : Component
     [NonSerializedState] public NavigationAgent? agent;
 
     /// <summary>The marker above the soldier: its third child.</summary>
-    [NonSerializedState] public GameObject? pointer;
+    [NonSerializedState] public SceneObject? pointer;
 
     /// <summary>Seconds since the soldier started.</summary>
     [NonSerializedState] public float timer;
 
     public override void OnFirstFrame()
     {
-        pointer = Transform.Child(2).GameObject;
+        pointer = Placement.Child(2).Owner;
         agent = Get<NavigationAgent>()!;
-        agent.speed = soliderSpeed;
+        agent.Speed = soliderSpeed;
     }
 
     public override void OnFrame()
     {
         timer += Time.FrameSeconds;
-        pointer!.Transform.Turn(Vector3.UnitY, MarkerDegreesPerFrame);
+        pointer!.Placement.Turn(Vector3.UnitY, MarkerDegreesPerFrame);
         if (timer > MarkerSeconds) pointer.Switch(false);
         agent!.SendTo(path![0].Position);
-        if (Vector3.Distance(Transform.Position, final!.Transform.Position) < ReachedGoal) Engine.Destroy(GameObject);
+        if (Vector3.Distance(Placement.Position, final!.Placement.Position) < ReachedGoal) Engine.Destroy(Owner);
     }
 }

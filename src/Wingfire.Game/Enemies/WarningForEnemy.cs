@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Enemies;
 
 /// <summary>
 /// Incoming-enemy warnings on "ShootGun", switched on by the flow with the enemy timetable. Each walking group of
@@ -18,13 +21,13 @@ public sealed class WarningForEnemy : Component
     const float TopInset = 25f;
 
     /// <summary>The spawner object whose children are the spawn points.</summary>
-    public GameObject? enemyBrith;
+    public SceneObject? enemyBrith;
 
     /// <summary>The marker template.</summary>
-    public GameObject? imagePrefab;
+    public SceneObject? imagePrefab;
 
     /// <summary>The marker container, "ImagePool" in the persistent pool.</summary>
-    [NonSerializedState] public GameObject? canvas;
+    [NonSerializedState] public SceneObject? canvas;
 
     /// <summary>The gunner's camera, on this object.</summary>
     [NonSerializedState] public Camera? camera;
@@ -42,10 +45,10 @@ public sealed class WarningForEnemy : Component
     public int imageNum = 10;
 
     /// <summary>Free markers, taken from the front and returned to the back.</summary>
-    [NonSerializedState] public List<GameObject> images = new();
+    [NonSerializedState] public List<SceneObject> images = new();
 
     /// <summary>Group slots: entry i holds the marker shown for walking group i, or null.</summary>
-    [NonSerializedState] public List<GameObject?> isUsingImage = new();
+    [NonSerializedState] public List<SceneObject?> isUsingImage = new();
 
     /// <summary>Entry i is set once the warning of group i is over.</summary>
     [NonSerializedState] public bool[] isWarning = [];
@@ -57,7 +60,7 @@ public sealed class WarningForEnemy : Component
 
     public override void OnFirstFrame()
     {
-        canvas = Engine.Find("Pool")?.Transform.FindChild("ImagePool")?.GameObject ?? throw new InvalidOperationException("no \"Pool/ImagePool\"");
+        canvas = Engine.Find("Pool")?.Placement.FindChild("ImagePool")?.Owner ?? throw new InvalidOperationException("no \"Pool/ImagePool\"");
         camera = Get<Camera>() ?? throw new InvalidOperationException("WarningForEnemy needs a camera on its object");
         gunner = Get<ShootGun>();
         var level = LevelInfo._instance ?? throw new InvalidOperationException("no current level");
@@ -66,7 +69,7 @@ public sealed class WarningForEnemy : Component
         isWarning = new bool[starttime.Length];
         sort();
 
-        var markers = canvas.Transform;
+        var markers = canvas.Placement;
         if (markers.ChildCount < imageNum)
         {
             images.Add(imagePrefab!);
@@ -74,9 +77,9 @@ public sealed class WarningForEnemy : Component
             for (var k = 0; k < imageNum; k++)
             {
                 var marker = Engine.Duplicate(imagePrefab!, new Vector3(centre, 0), Quaternion.Identity);
-                marker.Transform.AttachTo(markers, worldPositionStays: true);
+                marker.Placement.AttachTo(markers, keepWorldPlacement: true);
                 marker.Switch(false);
-                marker.Transform.LocalScale = Vector3.One;
+                marker.Placement.LocalScale = Vector3.One;
                 images.Add(marker);
                 isUsingImage.Add(null);
             }
@@ -85,7 +88,7 @@ public sealed class WarningForEnemy : Component
         {
             for (var k = 0; k < markers.ChildCount; k++)
             {
-                images.Add(markers.Child(k).GameObject);
+                images.Add(markers.Child(k).Owner);
                 isUsingImage.Add(null);
             }
         }
@@ -106,7 +109,7 @@ public sealed class WarningForEnemy : Component
 
     public override void OnFrame()
     {
-        if (gunner is not { enabled: true }) return;
+        if (gunner is not { Enabled: true }) return;
         timer += Time.FrameSeconds;
         if (ispause) return;
         for (var i = 0; i < starttime.Length; i++)
@@ -133,11 +136,11 @@ public sealed class WarningForEnemy : Component
         }
         marker.Switch(true);
 
-        var spawn = enemyBrith!.Transform.Child(enemyPosition[i]).Position;
+        var spawn = enemyBrith!.Placement.Child(enemyPosition[i]).Position;
         var screen = camera!.ToPixel(spawn);
         var view = camera.ToViewPoint(spawn);
         var at = MarkerPosition(new Vector2(screen.X, screen.Y), new Vector2(view.X, view.Y), view.Z, Engine.Screen.Width, Engine.Screen.Height);
-        marker.Transform.Position = new Vector3(at, 0);
+        marker.Placement.Position = new Vector3(at, 0);
     }
 
     /// <summary>
@@ -171,7 +174,7 @@ public sealed class WarningForEnemy : Component
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>Frees group i's marker once its warning is over.</summary>
-    public IEnumerator WarningRecycle(GameObject image, int i, float disapperTime)
+    public IEnumerator WarningRecycle(SceneObject image, int i, float disapperTime)
     {
         yield return new WaitSeconds(disapperTime);
         image.Switch(false);

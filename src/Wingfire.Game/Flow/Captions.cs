@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// The game's texts by key, both languages side by side in "Captions.json" of the data folder: each key holds a
@@ -33,7 +34,7 @@ public sealed class Captions : IUiCaptions
     }
 
     /// <summary>The language in force: <see cref="Chinese"/> or <see cref="English"/>.</summary>
-    public string language { get; private set; } = Chinese;
+    public string Language { get; private set; } = Chinese;
 
     public int Version { get; private set; }
 
@@ -44,15 +45,15 @@ public sealed class Captions : IUiCaptions
     public void Use(string? wanted)
     {
         var chosen = wanted == English ? English : Chinese;
-        if (chosen == language) return;
-        language = chosen;
+        if (chosen == Language) return;
+        Language = chosen;
         Version++;
     }
 
     /// <summary>The key's text in the language in force, filled with the arguments; an unknown key shows itself.</summary>
     public string Text(string key, params string[] arguments) => Format(key, arguments);
 
-    public string Format(string key, IReadOnlyList<string> arguments) => In(language, key, arguments);
+    public string Format(string key, IReadOnlyList<string> arguments) => In(Language, key, arguments);
 
     /// <summary>The key's text in that language, filled with the arguments.</summary>
     public string In(string wanted, string key, IReadOnlyList<string> arguments)

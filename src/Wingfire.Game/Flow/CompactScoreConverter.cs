@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// A mission's bests in settings.json as four numbers, [time, knockedDown, shots, hitRate], so a hundred missions of
@@ -42,20 +42,20 @@ public sealed class CompactScoreConverter : JsonConverter<MissionScore>
         }
         switch (at)
         {
-            case 0 when reader.TryGetSingle(out var time): score.time = time; break;
-            case 1 when reader.TryGetInt32(out var knocked): score.knockedDown = knocked; break;
-            case 2 when reader.TryGetInt32(out var shots): score.shots = shots; break;
-            case 3 when reader.TryGetSingle(out var rate): score.hitRate = rate; break;
+            case 0 when reader.TryGetSingle(out var time): score.Time = time; break;
+            case 1 when reader.TryGetInt32(out var knocked): score.KnockedDown = knocked; break;
+            case 2 when reader.TryGetInt32(out var shots): score.Shots = shots; break;
+            case 3 when reader.TryGetSingle(out var rate): score.HitRate = rate; break;
         }
     }
 
     public override void Write(Utf8JsonWriter writer, MissionScore value, JsonSerializerOptions options)
     {
         writer.WriteStartArray();
-        writer.WriteNumberValue(value.time);
-        writer.WriteNumberValue(value.knockedDown);
-        writer.WriteNumberValue(value.shots);
-        writer.WriteNumberValue(value.hitRate);
+        writer.WriteNumberValue(value.Time);
+        writer.WriteNumberValue(value.KnockedDown);
+        writer.WriteNumberValue(value.Shots);
+        writer.WriteNumberValue(value.HitRate);
         writer.WriteEndArray();
     }
 }

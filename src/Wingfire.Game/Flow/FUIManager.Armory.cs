@@ -1,8 +1,8 @@
 using System.Globalization;
-using Wingfire.Engine;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The armory: two lists of weapons to buy with money and equip, one per gun slot.
 public sealed partial class FUIManager
@@ -11,9 +11,9 @@ public sealed partial class FUIManager
     void RefreshWeapenBag()
     {
         var save = Save;
-        FirstGun.url = WeaponUrl(save.firstGun?.gunSprite);
+        FirstGun.Url = WeaponUrl(save.firstGun?.gunSprite);
         ShowPower(firstGunText, save.firstGun);
-        SecondGun.url = WeaponUrl(save.secondGun?.gunSprite);
+        SecondGun.Url = WeaponUrl(save.secondGun?.gunSprite);
         ShowPower(secondGunText, save.secondGun);
         nowFirstGun = FillList(FirstGunList, Level.guns, save.firstGun);
         nowSecondGun = FillList(SecondGunList, Level.boomGuns, save.secondGun);
@@ -36,23 +36,23 @@ public sealed partial class FUIManager
                 && ((weapon.gunSprite is not null && weapon.whereToUnlock < LevelInfo.Mission) || weapon.isGetStartGame);
             if (!available)
             {
-                picture.url = "UI/weapon/Null";
+                picture.Url = "UI/weapon/Null";
                 if (weapon?.gunSprite is not null) ShowLocked(item, picture, weapon);
                 continue;
             }
-            picture.url = WeaponUrl(weapon!.gunSprite);
+            picture.Url = WeaponUrl(weapon!.gunSprite);
             if (ReferenceEquals(weapon, equipped))
             {
-                item.Named("n7")!.visible = true;
+                item.Named("n7")!.IsShown = true;
                 selected = item;
             }
             ShowPower(item.Named<UiTextField>("n8"), weapon);
             ShowFacts(item, weapon);
             if (!weapon.isGet)
             {
-                picture.color = UiColor.Black;
-                item.Named("IsBuy")!.visible = true;
-                item.Named<UiTextField>("NeedMoney").text = Decimal(weapon.needMoney);
+                picture.Color = UiColor.Black;
+                item.Named("IsBuy")!.IsShown = true;
+                item.Named<UiTextField>("NeedMoney").Text = Decimal(weapon.needMoney);
             }
         }
         return selected;
@@ -69,13 +69,13 @@ public sealed partial class FUIManager
     {
         lockedItems[item] = weapon.whereToUnlock;
         // The empty picture's dashed box would frame the weapon as if there were none.
-        picture.visible = false;
+        picture.IsShown = false;
         var shown = item.Named<UiLoader>("LockedImage");
-        shown.url = WeaponUrl(weapon.gunSprite);
-        shown.color = LockedTint;
+        shown.Url = WeaponUrl(weapon.gunSprite);
+        shown.Color = LockedTint;
         item.Named<UiTextField>("n8").SetCaption("armory.unlocks_after", MissionLabel(weapon.whereToUnlock));
         ShowFacts(item, weapon);
-        item.Named("Lock")!.visible = true;
+        item.Named("Lock")!.IsShown = true;
     }
 
     /// <summary>
@@ -84,17 +84,17 @@ public sealed partial class FUIManager
     /// </summary>
     static void ShowFacts(UiButton item, WeaponItem weapon)
     {
-        item.Named<UiTextField>("GunName").text = weapon.gunName ?? "";
+        item.Named<UiTextField>("GunName").Text = weapon.gunName ?? "";
         var rate = item.Named<UiTextField>("GunRate");
         if (weapon.fireInterval > 0) rate.SetCaption("armory.rate", ShotsASecond(weapon.fireInterval));
-        else rate.text = "";
+        else rate.Text = "";
         var launcher = weapon is BoomGunItem;
         var magazine = item.Named<UiTextField>("GunMagazine");
         var reload = item.Named<UiTextField>("GunReload");
         if (launcher) magazine.SetCaption("armory.magazine", Decimal(weapon.shootTimes));
-        else magazine.text = "";
+        else magazine.Text = "";
         if (launcher) reload.SetCaption("armory.reload", weapon.loadTime.ToString("0.0", CultureInfo.InvariantCulture));
-        else reload.text = "";
+        else reload.Text = "";
     }
 
     /// <summary>Shots a second for a time between shots, to one decimal place ("6.7" for 0.15 s).</summary>
@@ -120,19 +120,19 @@ public sealed partial class FUIManager
 
     void OpenWeapenBag()
     {
-        if (weapen.parent is null) panelRoot.AddChild(weapen);
-        bagMoney.text = Decimal(goal.GoalNum);
+        if (weapen.Parent is null) panelRoot.AddChild(weapen);
+        bagMoney.Text = Decimal(goal.GoalNum);
     }
 
     void CloseWeapenBag()
     {
-        if (weapen.parent is not null) panelRoot.RemoveChild(weapen);
-        gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
+        if (weapen.Parent is not null) panelRoot.RemoveChild(weapen);
+        gunImage.Url = WeaponUrl(Save.firstGun?.gunSprite);
     }
 
     void SelectFirstGun(UiEventContext context)
     {
-        var item = (UiButton)context.data!;
+        var item = (UiButton)context.Item!;
         var index = FirstGunList.IndexOfChild(item);
         if (!Select(item, Level.guns, index, ref nowFirstGun, FirstGun, firstGunText, out var bought)) return;
         if (bought) Save.gunIsGet = WithOwned(Save.gunIsGet, index);
@@ -142,7 +142,7 @@ public sealed partial class FUIManager
 
     void SelectSecondGun(UiEventContext context)
     {
-        var item = (UiButton)context.data!;
+        var item = (UiButton)context.Item!;
         var index = SecondGunList.IndexOfChild(item);
         if (!Select(item, Level.boomGuns, index, ref nowSecondGun, SecondGun, secondGunText, out var bought)) return;
         if (bought) Save.boomGunIsGet = WithOwned(Save.boomGunIsGet, index);
@@ -164,26 +164,26 @@ public sealed partial class FUIManager
             PlayerNote.Show(Engine, "armory.unlock_note", PlayerNote.ShortSeconds, MissionLabel(unlock));
             return false;
         }
-        if (picture.url == "UI/weapon/Null") return false;
-        if (picture.color == UiColor.Black)
+        if (picture.Url == "UI/weapon/Null") return false;
+        if (picture.Color == UiColor.Black)
         {
-            var price = int.Parse(item.Named<UiTextField>("NeedMoney").text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            var price = int.Parse(item.Named<UiTextField>("NeedMoney").Text, NumberStyles.Integer, CultureInfo.InvariantCulture);
             if (goal.GoalNum < price)
             {
                 PlayerNote.Show(Engine, "armory.short", PlayerNote.ShortSeconds, Decimal(price - goal.GoalNum));
                 return false;
             }
-            picture.color = UiColor.White;
+            picture.Color = UiColor.White;
             weapons[index].isGet = true;
-            item.Named("IsBuy")!.visible = false;
+            item.Named("IsBuy")!.IsShown = false;
             // The caller records the weapon as owned and saves both at once.
             AddMoney(-price);
             bought = true;
         }
-        if (now is not null) now.Named("n7")!.visible = false;
+        if (now is not null) now.Named("n7")!.IsShown = false;
         now = item;
-        item.Named("n7")!.visible = true;
-        slot.url = picture.url;
+        item.Named("n7")!.IsShown = true;
+        slot.Url = picture.Url;
         slotPower.ShowSameAs(item.Named<UiTextField>("n8"));
         return true;
     }

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // A money mission pays for what the gunner does: each enemy knocked down earns the level's goalreward, counted on
 // the HUD as it comes and paid with the reward when the mission is won, so an idle run earns the reward alone.
@@ -21,7 +22,7 @@ public sealed partial class FUIManager
     {
         hudCoinsGroup = Menu.Named<UiGroup>("HudCoinsGroup");
         hudCoins = Menu.Named<UiTextField>("HudCoins");
-        hudCoinsGroup.visible = false;
+        hudCoinsGroup.IsShown = false;
         if (Level.gameType != GameType.Money || Level.goalreward <= 0) return;
         coinArguments = new string[CountedKnockDowns][];
         for (var n = 0; n < coinArguments.Length; n++) coinArguments[n] = [(n * Level.goalreward).ToString(CultureInfo.InvariantCulture)];
@@ -33,8 +34,8 @@ public sealed partial class FUIManager
     /// <summary>Each frame of a money mission under way: the label changes only when the count does.</summary>
     void ShowKillCoins()
     {
-        var running = Level.gameType == GameType.Money && shootGun.enabled && !shootGun.isPause;
-        hudCoinsGroup.visible = running;
+        var running = Level.gameType == GameType.Money && shootGun.Enabled && !shootGun.isPause;
+        hudCoinsGroup.IsShown = running;
         if (!running) return;
         var coins = KillCoins;
         if (coins == coinsShown) return;

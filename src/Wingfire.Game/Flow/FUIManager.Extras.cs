@@ -1,6 +1,6 @@
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The settings overlay's switches for the gunner's extras: zoom, the blast ring, the thermal picture and its
 // black-hot palette, and the results on the won and failed pages. Each applies at once and is kept in the desktop
@@ -20,11 +20,11 @@ public sealed partial class FUIManager
     {
         extraSwitches =
         [
-            ExtraSwitchOf("Zoom", s => s.zoomOn, (s, v) => s.zoomOn = v),
-            ExtraSwitchOf("Blast", s => s.blastPreviewOn, (s, v) => s.blastPreviewOn = v),
-            ExtraSwitchOf("Thermal", s => s.thermalOn, (s, v) => s.thermalOn = v),
-            ExtraSwitchOf("BlackHot", s => s.thermalBlackHot, (s, v) => s.thermalBlackHot = v),
-            ExtraSwitchOf("Results", s => s.missionResultsOn, (s, v) => s.missionResultsOn = v),
+            ExtraSwitchOf("Zoom", s => s.ZoomOn, (s, v) => s.ZoomOn = v),
+            ExtraSwitchOf("Blast", s => s.BlastPreviewOn, (s, v) => s.BlastPreviewOn = v),
+            ExtraSwitchOf("Thermal", s => s.ThermalOn, (s, v) => s.ThermalOn = v),
+            ExtraSwitchOf("BlackHot", s => s.ThermalBlackHot, (s, v) => s.ThermalBlackHot = v),
+            ExtraSwitchOf("Results", s => s.MissionResultsOn, (s, v) => s.MissionResultsOn = v),
         ];
     }
 
@@ -32,8 +32,8 @@ public sealed partial class FUIManager
     {
         var extra = new ExtraSwitch(setting.Named<UiButton>(name + "On"), setting.Named<UiButton>(name + "Off"), get, set);
         // The button shown says the state; clicking it turns the state over.
-        extra.on.onClick += () => SetExtra(extra, false);
-        extra.off.onClick += () => SetExtra(extra, true);
+        extra.on.Clicked += () => SetExtra(extra, false);
+        extra.off.Clicked += () => SetExtra(extra, true);
         return extra;
     }
 
@@ -47,14 +47,14 @@ public sealed partial class FUIManager
     /// <summary>Puts the extras' settings in force and shows each switch's state.</summary>
     void ApplyExtras()
     {
-        shootGun.zoom.on = settings.zoomOn;
-        shootGun.blastPreview.on = settings.blastPreviewOn;
+        shootGun.zoom.on = settings.ZoomOn;
+        shootGun.blastPreview.on = settings.BlastPreviewOn;
         ShowThermal();
         foreach (var extra in extraSwitches)
         {
             var value = extra.get(settings);
-            extra.on.visible = value;
-            extra.off.visible = !value;
+            extra.on.IsShown = value;
+            extra.off.IsShown = !value;
         }
     }
 }

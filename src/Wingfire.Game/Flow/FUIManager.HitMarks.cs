@@ -1,8 +1,9 @@
 using System.Globalization;
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Core;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // What a shot did, told on the crosshair: a red mark and a ping when a round or a blast knocks an enemy down (with
 // "×N" for a missile that knocks several down), a small grey mark when a round strikes a piece of a building, and
@@ -23,7 +24,7 @@ public sealed partial class FUIManager
     [NonSerializedState] public int knockDownMarks, pieceMarks;
 
     // Every count a blast may reach, written once for the process, so the first blast to fell that many makes no text.
-    static readonly string[] timesTexts = Enumerable.Range(0, 64).Select(n => "×" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+    static readonly string[] TimesTexts = Enumerable.Range(0, 64).Select(n => "×" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     void BindHitMarks()
     {
@@ -39,12 +40,12 @@ public sealed partial class FUIManager
         if (count <= 0) return;
         knockDownMarks++;
         hitMarkLeft = HitMarkSeconds;
-        hitMark.visible = true;
-        hitMark.alpha = 1;
+        hitMark.IsShown = true;
+        hitMark.Opacity = 1;
         hitSound?.Play();
         if (count < 2) return;
-        hitCount.text = TimesText(count);
-        hitCount.visible = true;
+        hitCount.Text = TimesText(count);
+        hitCount.IsShown = true;
         hitCountLeft = HitCountSeconds;
     }
 
@@ -53,7 +54,7 @@ public sealed partial class FUIManager
     {
         pieceMarks++;
         pieceMarkLeft = PieceMarkSeconds;
-        pieceMark.visible = true;
+        pieceMark.IsShown = true;
     }
 
     /// <summary>Each frame: the marks run out on game time, so a pause holds them.</summary>
@@ -63,30 +64,30 @@ public sealed partial class FUIManager
         if (hitMarkLeft > 0)
         {
             hitMarkLeft -= dt;
-            hitMark.visible = hitMarkLeft > 0;
-            hitMark.alpha = Math.Clamp(hitMarkLeft / HitMarkSeconds * 2, 0, 1);
+            hitMark.IsShown = hitMarkLeft > 0;
+            hitMark.Opacity = Math.Clamp(hitMarkLeft / HitMarkSeconds * 2, 0, 1);
         }
         if (hitCountLeft > 0)
         {
             hitCountLeft -= dt;
-            hitCount.visible = hitCountLeft > 0;
+            hitCount.IsShown = hitCountLeft > 0;
         }
         if (pieceMarkLeft > 0)
         {
             pieceMarkLeft -= dt;
-            pieceMark.visible = pieceMarkLeft > 0;
+            pieceMark.IsShown = pieceMarkLeft > 0;
         }
     }
 
     void HideHitMarks()
     {
         hitMarkLeft = hitCountLeft = pieceMarkLeft = 0;
-        hitMark.visible = pieceMark.visible = hitCount.visible = false;
+        hitMark.IsShown = pieceMark.IsShown = hitCount.IsShown = false;
     }
 
     static string TimesText(int count)
     {
-        if ((uint)count >= (uint)timesTexts.Length) return "×" + count.ToString(CultureInfo.InvariantCulture);
-        return timesTexts[count];
+        if ((uint)count >= (uint)TimesTexts.Length) return "×" + count.ToString(CultureInfo.InvariantCulture);
+        return TimesTexts[count];
     }
 }

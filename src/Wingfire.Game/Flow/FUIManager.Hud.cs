@@ -1,8 +1,9 @@
 using System.Globalization;
-using Wingfire.Engine;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The mission panel and HUD: the mission strip, the money labels, the gun switch and the aim-spread beads.
 public sealed partial class FUIManager
@@ -20,23 +21,23 @@ public sealed partial class FUIManager
             if (i == place)
             {
                 icon.SetSize(37, 90);
-                icon.url = "ui://Package1/M3";
+                icon.Url = "ui://Package1/M3";
             }
             else
             {
                 icon.SetSize(29, 72);
-                icon.url = i < place ? "ui://Package1/M1" : "ui://Package1/M2";
+                icon.Url = i < place ? "ui://Package1/M1" : "ui://Package1/M2";
             }
             switch (info.allGameType[i])
             {
-                case (int)GameType.Money: specialLoader[i].url = "ui://Package1/S2"; break;
-                case (int)GameType.Clear: specialLoader[i].url = "ui://Package1/S1"; break;
+                case (int)GameType.Money: specialLoader[i].Url = "ui://Package1/S2"; break;
+                case (int)GameType.Clear: specialLoader[i].Url = "ui://Package1/S1"; break;
             }
         }
         MarkUnlocks(info.guns, info.mainId);
         MarkUnlocks(info.boomGuns, info.mainId);
         // The chapter, then the mission's place in it: the row's id only chooses the strip.
-        level.text = Decimal(info.mainId) + "-" + Decimal(LevelInfo.Mission % 10 + 1);
+        level.Text = Decimal(info.mainId) + "-" + Decimal(LevelInfo.Mission % 10 + 1);
         mainMission.SetCaption("menu.chapter", Decimal(info.mainId));
         missionInfo.SetCaption(info.missionInfo is { Length: > 0 } text && text[0] == 'P' ? "menu.protect" : "menu.clear");
         missionKind.SetCaption(KindCaption(info.gameType));
@@ -48,7 +49,7 @@ public sealed partial class FUIManager
         for (var j = 1; j < weapons.Length; j++)
         {
             var where = weapons[j].whereToUnlock;
-            if (where >= 0 && where / 10 + 1 == chapter) specialLoader[where % 10].url = "ui://Package1/S3";
+            if (where >= 0 && where / 10 + 1 == chapter) specialLoader[where % 10].Url = "ui://Package1/S3";
         }
     }
 
@@ -63,8 +64,8 @@ public sealed partial class FUIManager
     void AddMoney(int i)
     {
         goal.GoalNum = (int)Math.Clamp((long)goal.GoalNum + i, 0, int.MaxValue);
-        startMoneyText.text = Decimal(goal.GoalNum);
-        bagMoney.text = Decimal(goal.GoalNum);
+        startMoneyText.Text = Decimal(goal.GoalNum);
+        bagMoney.Text = Decimal(goal.GoalNum);
     }
 
     /// <summary>Switches between the machine gun and the missile launcher on the HUD.</summary>
@@ -73,15 +74,15 @@ public sealed partial class FUIManager
         shootGun.isFirstGun = !shootGun.isFirstGun;
         if (shootGun.isFirstGun)
         {
-            gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
-            gunSlider.visible = false;
-            gunShootTimes.visible = false;
+            gunImage.Url = WeaponUrl(Save.firstGun?.gunSprite);
+            gunSlider.IsShown = false;
+            gunShootTimes.IsShown = false;
         }
         else
         {
-            gunImage.url = WeaponUrl(Save.secondGun?.gunSprite);
-            gunSlider.visible = true;
-            gunShootTimes.visible = true;
+            gunImage.Url = WeaponUrl(Save.secondGun?.gunSprite);
+            gunSlider.IsShown = true;
+            gunShootTimes.IsShown = true;
         }
     }
 
@@ -89,10 +90,10 @@ public sealed partial class FUIManager
     public void BeadDiffusion(float size)
     {
         var s = shakeSize;
-        if (bead1.y < fbead1 + s) bead1.y = bead1.y + size > fbead1 + s ? bead1.y + size / CrossedLimitDivisor : bead1.y + size;
-        if (bead2.x < fbead2 + s) bead2.x = bead2.x + size > fbead2 + s ? bead2.x + size / CrossedLimitDivisor : bead2.x + size;
-        if (bead3.y > fbead3 - s) bead3.y = bead3.y - size < fbead3 - s ? bead3.y - size / CrossedLimitDivisor : bead3.y - size;
-        if (bead4.x > fbead4 - s) bead4.x = bead4.x - size < fbead4 - s ? bead4.x - size / CrossedLimitDivisor : bead4.x - size;
+        if (bead1.Y < fbead1 + s) bead1.Y = bead1.Y + size > fbead1 + s ? bead1.Y + size / CrossedLimitDivisor : bead1.Y + size;
+        if (bead2.X < fbead2 + s) bead2.X = bead2.X + size > fbead2 + s ? bead2.X + size / CrossedLimitDivisor : bead2.X + size;
+        if (bead3.Y > fbead3 - s) bead3.Y = bead3.Y - size < fbead3 - s ? bead3.Y - size / CrossedLimitDivisor : bead3.Y - size;
+        if (bead4.X > fbead4 - s) bead4.X = bead4.X - size < fbead4 - s ? bead4.X - size / CrossedLimitDivisor : bead4.X - size;
     }
 
     /// <summary>Moves each bead one fixed step back towards its rest position; counted in frames, not time.</summary>
@@ -100,29 +101,29 @@ public sealed partial class FUIManager
     {
         if (bead1 is null) return;
         FollowLayout();
-        if (bead1.y > fbead1) bead1.y -= refeshShake;
-        if (bead2.x > fbead2) bead2.x -= refeshShake;
-        if (bead3.y < fbead3) bead3.y += refeshShake;
-        if (bead4.x < fbead4) bead4.x += refeshShake;
+        if (bead1.Y > fbead1) bead1.Y -= refeshShake;
+        if (bead2.X > fbead2) bead2.X -= refeshShake;
+        if (bead3.Y < fbead3) bead3.Y += refeshShake;
+        if (bead4.X < fbead4) bead4.X += refeshShake;
     }
 
     // A new window shape moves the beads by their anchors; their rest places move with them, or the beads would
     // creep back to where rest was in the old layout.
     void FollowLayout()
     {
-        fbead1 += bead1.layoutShiftY - beadShift1;
-        fbead2 += bead2.layoutShiftX - beadShift2;
-        fbead3 += bead3.layoutShiftY - beadShift3;
-        fbead4 += bead4.layoutShiftX - beadShift4;
+        fbead1 += bead1.LayoutShiftY - beadShift1;
+        fbead2 += bead2.LayoutShiftX - beadShift2;
+        fbead3 += bead3.LayoutShiftY - beadShift3;
+        fbead4 += bead4.LayoutShiftX - beadShift4;
         RecordBeadShifts();
     }
 
     void RecordBeadShifts()
     {
-        beadShift1 = bead1.layoutShiftY;
-        beadShift2 = bead2.layoutShiftX;
-        beadShift3 = bead3.layoutShiftY;
-        beadShift4 = bead4.layoutShiftX;
+        beadShift1 = bead1.LayoutShiftY;
+        beadShift2 = bead2.LayoutShiftX;
+        beadShift3 = bead3.LayoutShiftY;
+        beadShift4 = bead4.LayoutShiftX;
     }
 
     /// <summary>The menu's line naming the mission's kind.</summary>
@@ -153,7 +154,7 @@ public sealed partial class FUIManager
         var seconds = timetable.IsRunning && timetable.TimeLeft is { } left ? (int)MathF.Ceiling(left) : -1;
         if (seconds == clockShows) return;
         clockShows = seconds;
-        clock.visible = seconds >= 0;
+        clock.IsShown = seconds >= 0;
         if (seconds >= 0) timeLeft.SetCaption("hud.time_left", Decimal(seconds / 60) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture));
     }
 }

@@ -1,6 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Input;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The keyboard: what each key does in the menus and in a mission. The host only reports keys.
 public sealed partial class FUIManager
@@ -17,21 +17,21 @@ public sealed partial class FUIManager
         var input = Input;
         if (input.WasPressed(Key.Escape))
         {
-            if (weapen.parent is not null) CloseWeapenBag();
-            else if (setting.parent is not null) CloseSetting();
+            if (weapen.Parent is not null) CloseWeapenBag();
+            else if (setting.Parent is not null) CloseSetting();
             else if (QuitAsked) CancelQuit();
-            else if (stopButton.shown) IsStopped();
-            else if (startButton.shown) AskQuit();
+            else if (stopButton.IsShownInTree) IsStopped();
+            else if (startButton.IsShownInTree) AskQuit();
         }
-        if (input.WasPressed(Key.Enter) && weapen.parent is null && setting.parent is null)
+        if (input.WasPressed(Key.Enter) && weapen.Parent is null && setting.Parent is null)
         {
             if (QuitAsked) Quit();
-            else if (startButton.shown) StartGame();
+            else if (startButton.IsShownInTree) StartGame();
         }
-        if (input.WasPressed(Key.F3)) SetFrameRateShown(!settings.showFrameRate);
+        if (input.WasPressed(Key.F3)) SetFrameRateShown(!settings.ShowFrameRate);
 
         // The gun switch is on the HUD of a running mission only.
-        if (!changeGun.shown || Time.Pace == 0) return;
+        if (!changeGun.IsShownInTree || Time.Pace == 0) return;
         if (input.WasPressed(Key.T)) ToggleThermal();
         if (input.WasPressed(Key.Q) || input.WasPressed(Key.Tab)
             || (input.WasPressed(Key.Digit1) && !shootGun.isFirstGun)

@@ -1,6 +1,6 @@
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The language: 中文 (the default) or English, switched on the menu page ("中文 / English", for a player who reads
 // no Chinese) or on the settings overlay, and kept in the desktop settings.
@@ -9,17 +9,17 @@ public sealed partial class FUIManager
     UiButton languageZh = null!, languageEn = null!, languageButton = null!;
 
     /// <summary>This engine's texts by key, in the language in force.</summary>
-    public Captions captions => Captions.For(Engine);
+    public Captions Captions => Captions.For(Engine);
 
     void BindLanguage()
     {
         languageZh = setting.Named<UiButton>("LanguageZh");
         languageEn = setting.Named<UiButton>("LanguageEn");
         languageButton = Menu.Named<UiButton>("LanguageButton");
-        languageZh.onClick += () => SetLanguage(Captions.English);
-        languageEn.onClick += () => SetLanguage(Captions.Chinese);
-        languageButton.onClick += () => SetLanguage(captions.language == Captions.English ? Captions.Chinese : Captions.English);
-        captions.Use(PlayerSettings.For(Engine).language);
+        languageZh.Clicked += () => SetLanguage(Captions.English);
+        languageEn.Clicked += () => SetLanguage(Captions.Chinese);
+        languageButton.Clicked += () => SetLanguage(Captions.Language == Captions.English ? Captions.Chinese : Captions.English);
+        Captions.Use(PlayerSettings.For(Engine).Language);
         ShowLanguage();
     }
 
@@ -27,15 +27,15 @@ public sealed partial class FUIManager
     public void SetLanguage(string language)
     {
         var settings = PlayerSettings.For(Engine);
-        captions.Use(language);
-        settings.language = captions.language;
+        Captions.Use(language);
+        settings.Language = Captions.Language;
         settings.Save();
         ShowLanguage();
     }
 
     void ShowLanguage()
     {
-        languageZh.visible = captions.language == Captions.Chinese;
-        languageEn.visible = captions.language == Captions.English;
+        languageZh.IsShown = Captions.Language == Captions.Chinese;
+        languageEn.IsShown = Captions.Language == Captions.English;
     }
 }

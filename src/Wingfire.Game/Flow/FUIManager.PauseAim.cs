@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The pause page's own mouse sensitivity slider and invert switch, so a player whose drag feels wrong can fix it
 // mid-mission; they change the same settings as the settings page.
@@ -20,11 +20,11 @@ public sealed partial class FUIManager
         pauseSensitivityValue = Menu.Named<UiTextField>("PauseSensitivityValue");
         pauseInvertOnButton = Menu.Named<UiButton>("PauseInvertOn");
         pauseInvertOffButton = Menu.Named<UiButton>("PauseInvertOff");
-        pauseSensitivitySlider.onPress += SlidePauseSensitivity;
-        pauseSensitivitySlider.onDrag += SlidePauseSensitivity;
-        pauseSensitivitySlider.onRelease += _ => settings.Save();
-        pauseInvertOnButton.onClick += () => SetInvert(false);
-        pauseInvertOffButton.onClick += () => SetInvert(true);
+        pauseSensitivitySlider.Pressed += SlidePauseSensitivity;
+        pauseSensitivitySlider.Dragged += SlidePauseSensitivity;
+        pauseSensitivitySlider.Released += _ => settings.Save();
+        pauseInvertOnButton.Clicked += () => SetInvert(false);
+        pauseInvertOffButton.Clicked += () => SetInvert(true);
     }
 
     void SlidePauseSensitivity(UiEventContext context) => SetSensitivityShare(TrackShare(pauseSensitivityTrack, context));
@@ -32,9 +32,9 @@ public sealed partial class FUIManager
     void ShowPauseAim()
     {
         if (pauseSensitivityFill is null) return;
-        pauseSensitivityFill.fill = sensitivityFill.fill;
-        pauseSensitivityValue.text = settings.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x";
-        pauseInvertOnButton.visible = settings.invertDrag;
-        pauseInvertOffButton.visible = !settings.invertDrag;
+        pauseSensitivityFill.Fill = sensitivityFill.Fill;
+        pauseSensitivityValue.Text = settings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x";
+        pauseInvertOnButton.IsShown = settings.InvertDrag;
+        pauseInvertOffButton.IsShown = !settings.InvertDrag;
     }
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Wingfire.Engine;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The desktop player's controls on the settings overlay (sound level, mouse sensitivity and direction, the
 // frame-rate figures), the pause page's way back into the mission, the pause when the window loses focus, and the
@@ -49,17 +49,17 @@ public sealed partial class FUIManager
         hudGoal = Menu.Named<UiTextField>("HudGoal");
         firstHint = Menu.Named<UiGroup>("FirstHint");
 
-        volumeSlider.onPress += SlideVolume;
-        volumeSlider.onDrag += SlideVolume;
-        volumeSlider.onRelease += _ => settings.Save();
-        sensitivitySlider.onPress += SlideSensitivity;
-        sensitivitySlider.onDrag += SlideSensitivity;
-        sensitivitySlider.onRelease += _ => settings.Save();
-        invertOnButton.onClick += () => SetInvert(false);
-        invertOffButton.onClick += () => SetInvert(true);
-        fpsOnButton.onClick += () => SetFrameRateShown(false);
-        fpsOffButton.onClick += () => SetFrameRateShown(true);
-        resumeButton.onClick += IsStopped;
+        volumeSlider.Pressed += SlideVolume;
+        volumeSlider.Dragged += SlideVolume;
+        volumeSlider.Released += _ => settings.Save();
+        sensitivitySlider.Pressed += SlideSensitivity;
+        sensitivitySlider.Dragged += SlideSensitivity;
+        sensitivitySlider.Released += _ => settings.Save();
+        invertOnButton.Clicked += () => SetInvert(false);
+        invertOffButton.Clicked += () => SetInvert(true);
+        fpsOnButton.Clicked += () => SetFrameRateShown(false);
+        fpsOffButton.Clicked += () => SetFrameRateShown(true);
+        resumeButton.Clicked += IsStopped;
         BindExtraSwitches();
         BindPauseAim();
     }
@@ -67,23 +67,23 @@ public sealed partial class FUIManager
     /// <summary>Shows and applies the desktop settings; part of every start-up's applying of the saved switches.</summary>
     void LoadPlayerSettings()
     {
-        Engine.Audio.volume = Save.isVoice ? settings.volume : 0;
+        Engine.Audio.Volume = Save.isVoice ? settings.Volume : 0;
         shootGun.aim.dragScale = settings.DragScale;
-        Engine.Look.Quality = settings.look;
+        Engine.Look.Quality = settings.Look;
         ApplyExtras();
         ShowPlayerSettings();
     }
 
     void ShowPlayerSettings()
     {
-        volumeFill.fill = settings.volume;
-        volumeValue.text = Percent(settings.volume);
-        sensitivityFill.fill = (settings.mouseSensitivity - PlayerSettings.MinSensitivity) / (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
-        sensitivityValue.text = settings.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x";
-        invertOnButton.visible = settings.invertDrag;
-        invertOffButton.visible = !settings.invertDrag;
-        fpsOnButton.visible = settings.showFrameRate;
-        fpsOffButton.visible = !settings.showFrameRate;
+        volumeFill.Fill = settings.Volume;
+        volumeValue.Text = Percent(settings.Volume);
+        sensitivityFill.Fill = (settings.MouseSensitivity - PlayerSettings.MinSensitivity) / (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
+        sensitivityValue.Text = settings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x";
+        invertOnButton.IsShown = settings.InvertDrag;
+        invertOffButton.IsShown = !settings.InvertDrag;
+        fpsOnButton.IsShown = settings.ShowFrameRate;
+        fpsOffButton.IsShown = !settings.ShowFrameRate;
         ShowPauseAim();
     }
 
@@ -92,15 +92,15 @@ public sealed partial class FUIManager
     /// <summary>Where along the track the pointer is, 0 at its left end and 1 at its right.</summary>
     float TrackShare(UiImage track, UiEventContext context)
     {
-        var r = track.screenRect;
-        var x = context.x * panelRoot.contentScale;
-        return r.width > 0 ? Math.Clamp((x - r.x) / r.width, 0, 1) : 0;
+        var r = track.ScreenRect;
+        var x = context.X * panelRoot.Scale;
+        return r.Width > 0 ? Math.Clamp((x - r.X) / r.Width, 0, 1) : 0;
     }
 
     void SlideVolume(UiEventContext context)
     {
-        settings.volume = TrackShare(volumeTrack, context);
-        if (Save.isVoice) Engine.Audio.volume = settings.volume;
+        settings.Volume = TrackShare(volumeTrack, context);
+        if (Save.isVoice) Engine.Audio.Volume = settings.Volume;
         ShowPlayerSettings();
     }
 
@@ -110,14 +110,14 @@ public sealed partial class FUIManager
     {
         // Steps of a tenth, so the figure shown is the figure used.
         var value = PlayerSettings.MinSensitivity + share * (PlayerSettings.MaxSensitivity - PlayerSettings.MinSensitivity);
-        settings.mouseSensitivity = MathF.Round(value * 10) / 10;
+        settings.MouseSensitivity = MathF.Round(value * 10) / 10;
         shootGun.aim.dragScale = settings.DragScale;
         ShowPlayerSettings();
     }
 
     void SetInvert(bool invert)
     {
-        settings.invertDrag = invert;
+        settings.InvertDrag = invert;
         shootGun.aim.dragScale = settings.DragScale;
         ShowPlayerSettings();
         settings.Save();
@@ -125,7 +125,7 @@ public sealed partial class FUIManager
 
     void SetFrameRateShown(bool shown)
     {
-        settings.showFrameRate = shown;
+        settings.ShowFrameRate = shown;
         ShowPlayerSettings();
         settings.Save();
     }
@@ -140,9 +140,9 @@ public sealed partial class FUIManager
         var hint = Engine.Service<FirstHint>();
         if (LevelInfo.Mission != 0 || hint.shown) return;
         hint.shown = true;
-        Menu.Named<UiTextField>("FirstHintGoal").SetCaption("hud.hint.goal", hudGoal.text);
-        firstHint.visible = true;
-        firstHint.alpha = 1;
+        Menu.Named<UiTextField>("FirstHintGoal").SetCaption("hud.hint.goal", hudGoal.Text);
+        firstHint.IsShown = true;
+        firstHint.Opacity = 1;
         hintLeft = HintSeconds;
     }
 
@@ -154,12 +154,12 @@ public sealed partial class FUIManager
             // The first shot says the player has it: the hint fades at once.
             if (MissionTally.Of(Engine).shots > 0) hintLeft = MathF.Min(hintLeft, HintFadeSeconds);
             hintLeft -= Time.RealFrameSeconds;
-            firstHint.alpha = Math.Clamp(hintLeft / HintFadeSeconds, 0, 1);
+            firstHint.Opacity = Math.Clamp(hintLeft / HintFadeSeconds, 0, 1);
             // The pause page has the middle of the screen to itself.
-            firstHint.visible = hintLeft > 0 && Time.Pace != 0;
+            firstHint.IsShown = hintLeft > 0 && Time.Pace != 0;
         }
         var focus = Engine.Screen.HasFocus;
-        if (hadFocus && !focus && stopButton.shown && Time.Pace != 0) IsStopped();
+        if (hadFocus && !focus && stopButton.IsShownInTree && Time.Pace != 0) IsStopped();
         hadFocus = focus;
     }
 }

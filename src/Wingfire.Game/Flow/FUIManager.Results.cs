@@ -1,8 +1,9 @@
 using System.Globalization;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The won and failed pages' results: the mission's time, enemies knocked down, shots fired and hit rate beside
 // the best of each for this mission, kept in the desktop settings (never in the save files).
@@ -25,7 +26,7 @@ public sealed partial class FUIManager
         resultShots = Menu.Named<UiTextField>("ResultShots");
         resultHitRate = Menu.Named<UiTextField>("ResultHitRate");
         resultCoins = Menu.Named<UiTextField>("ResultCoins");
-        results.visible = false;
+        results.IsShown = false;
     }
 
     /// <summary>Ends the tally, keeps the bests and fills the results in; shown only while the setting is on.</summary>
@@ -35,25 +36,25 @@ public sealed partial class FUIManager
         var shots = tally.shots;
         var result = new MissionScore
         {
-            time = (float)(Time.Seconds - tally.startedAt),
-            knockedDown = tally.knockedDown,
-            shots = shots,
-            hitRate = shots > 0 ? (float)tally.hits / shots : 0,
+            Time = (float)(Time.Seconds - tally.startedAt),
+            KnockedDown = tally.knockedDown,
+            Shots = shots,
+            HitRate = shots > 0 ? (float)tally.hits / shots : 0,
         };
         lastResult = result;
-        results.visible = settings.missionResultsOn;
-        if (!settings.missionResultsOn) return;
+        results.IsShown = settings.MissionResultsOn;
+        if (!settings.MissionResultsOn) return;
 
         var key = LevelInfo.Mission.ToString(CultureInfo.InvariantCulture);
-        if (!settings.missionBests.TryGetValue(key, out var best) || best is null)
-            settings.missionBests[key] = best = MissionScore.NoBest();
+        if (!settings.MissionBests.TryGetValue(key, out var best) || best is null)
+            settings.MissionBests[key] = best = MissionScore.NoBest();
         if (best.Improve(result, won)) settings.Save();
         lastBest = best;
 
-        resultTime.SetCaption("results.time", MissionScore.Clock(result.time), MissionScore.Clock(best.time));
-        resultKnocked.SetCaption("results.knocked", MissionScore.Count(result.knockedDown), MissionScore.Count(best.knockedDown));
-        resultShots.SetCaption("results.shots", MissionScore.Count(result.shots), MissionScore.Count(best.shots));
-        resultHitRate.SetCaption("results.hit_rate", MissionScore.Percent(result.hitRate), MissionScore.Percent(best.hitRate));
+        resultTime.SetCaption("results.time", MissionScore.Clock(result.Time), MissionScore.Clock(best.Time));
+        resultKnocked.SetCaption("results.knocked", MissionScore.Count(result.KnockedDown), MissionScore.Count(best.KnockedDown));
+        resultShots.SetCaption("results.shots", MissionScore.Count(result.Shots), MissionScore.Count(best.Shots));
+        resultHitRate.SetCaption("results.hit_rate", MissionScore.Percent(result.HitRate), MissionScore.Percent(best.HitRate));
         ShowCoinsEarned(won);
     }
 
@@ -62,7 +63,7 @@ public sealed partial class FUIManager
     {
         if (!won || Level.gameType != GameType.Money)
         {
-            resultCoins.text = "";
+            resultCoins.Text = "";
             return;
         }
         var reward = Level.reward;

@@ -1,23 +1,24 @@
-using Wingfire.Engine;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // Settings and pause: the sound and vibration switches (saved) and the in-mission pause.
 public sealed partial class FUIManager
 {
     void OpenSetting()
     {
-        if (setting.parent is null) panelRoot.AddChild(setting);
+        if (setting.Parent is null) panelRoot.AddChild(setting);
     }
 
     void CloseSetting()
     {
-        if (setting.parent is not null) panelRoot.RemoveChild(setting);
+        if (setting.Parent is not null) panelRoot.RemoveChild(setting);
     }
 
     /// <summary>The settings page names the build the player runs.</summary>
-    void ShowVersion() => setting.Named<UiTextField>("Version").text = "v" + GameEntry.Version;
+    void ShowVersion() => setting.Named<UiTextField>("Version").Text = "v" + GameEntry.Version;
 
     /// <summary>Applies the saved switches at every start-up.</summary>
     void LoadSetting()
@@ -51,16 +52,16 @@ public sealed partial class FUIManager
 
     void ShowSound(bool on)
     {
-        voiceOnButton.visible = on;
-        voiceOffButton.visible = !on;
+        voiceOnButton.IsShown = on;
+        voiceOffButton.IsShown = !on;
         // The switch keeps its meaning, off is silence; on plays at the player's level.
-        Engine.Audio.volume = on ? PlayerSettings.For(Engine).volume : 0;
+        Engine.Audio.Volume = on ? PlayerSettings.For(Engine).Volume : 0;
     }
 
     void ShowVibration(bool on)
     {
-        shakeOnButton.visible = on;
-        shakeOffButton.visible = !on;
+        shakeOnButton.IsShown = on;
+        shakeOffButton.IsShown = !on;
         gun!.Get<ShootGun>()!.isShake = on;
     }
 
@@ -70,14 +71,14 @@ public sealed partial class FUIManager
         if (Time.Pace != 0)
         {
             Time.Pace = 0;
-            returnButtonGroup.visible = true;
-            beadGroup.visible = false;
+            returnButtonGroup.IsShown = true;
+            beadGroup.IsShown = false;
         }
         else
         {
             Time.Pace = 1;
-            returnButtonGroup.visible = false;
-            beadGroup.visible = true;
+            returnButtonGroup.IsShown = false;
+            beadGroup.IsShown = true;
         }
     }
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Input;
+using Wingfire.Game.Enemies;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // Never losing the squad in a protect mission: a green shield over the squad's centre while it is in view, held on
 // the screen's edge towards it while it is not, with the squad's distance to its goal along the route beneath it;
@@ -35,7 +37,7 @@ public sealed partial class FUIManager
         squadDistanceBack = Menu.Named<UiImage>("SquadDistanceBack");
         squadButton = Menu.Named<UiButton>("SquadButton");
         squad = brithPoint.Get<CreateSolider>() ?? throw new InvalidOperationException("\"BrithPotin\" has no CreateSolider");
-        squadButton.onClick += LookAtSquad;
+        squadButton.Clicked += LookAtSquad;
         ShowSquadMarker(false);
     }
 
@@ -45,7 +47,7 @@ public sealed partial class FUIManager
         if (SquadInField) shootGun.LookAtSquad(squad);
     }
 
-    bool SquadInField => squad.IsRunning && squad.soliderContainter is { } container && GameObject.Exists(container) && container.Transform.ChildCount > 0;
+    bool SquadInField => squad.IsRunning && squad.soliderContainter is { } container && SceneObject.Exists(container) && container.Placement.ChildCount > 0;
 
     /// <summary>
     /// Each frame of a mission, once the gunner has turned the view: in a protect mission places the shield and its
@@ -53,8 +55,8 @@ public sealed partial class FUIManager
     /// </summary>
     public void FollowSquad()
     {
-        var shown = SquadInField && contro.page == 1 && !shootGun.isPause;
-        squadButton.visible = shown;
+        var shown = SquadInField && contro.Page == 1 && !shootGun.isPause;
+        squadButton.IsShown = shown;
         if (!shown)
         {
             ShowSquadMarker(false);
@@ -73,19 +75,19 @@ public sealed partial class FUIManager
 
         // The shield's point sits on the spot, the shield above it and the distance above the shield, clear of the
         // crosshair when the view is turned onto the squad (below it at the top edge); all of it stays on the screen.
-        var scale = panelRoot.contentScale;
+        var scale = panelRoot.Scale;
         var ux = squadMarkerAt.X / scale;
         var uy = (h - squadMarkerAt.Y) / scale;
         var uiWidth = w / scale;
         var uiHeight = h / scale;
-        var left = Math.Clamp(ux - squadMark.width / 2, SquadMarkInset, uiWidth - squadMark.width - SquadMarkInset);
-        var top = Math.Clamp(uy - squadMark.height, SquadMarkInset, uiHeight - squadMark.height - SquadMarkInset);
-        squadMark.x = left;
-        squadMark.y = top;
-        squadDistance.x = Math.Clamp(left + squadMark.width / 2 - squadDistance.width / 2, 0, uiWidth - squadDistance.width);
-        squadDistance.y = top - squadDistance.height >= 0 ? top - squadDistance.height : top + squadMark.height;
-        squadDistanceBack.x = squadDistance.x;
-        squadDistanceBack.y = squadDistance.y;
+        var left = Math.Clamp(ux - squadMark.Width / 2, SquadMarkInset, uiWidth - squadMark.Width - SquadMarkInset);
+        var top = Math.Clamp(uy - squadMark.Height, SquadMarkInset, uiHeight - squadMark.Height - SquadMarkInset);
+        squadMark.X = left;
+        squadMark.Y = top;
+        squadDistance.X = Math.Clamp(left + squadMark.Width / 2 - squadDistance.Width / 2, 0, uiWidth - squadDistance.Width);
+        squadDistance.Y = top - squadDistance.Height >= 0 ? top - squadDistance.Height : top + squadMark.Height;
+        squadDistanceBack.X = squadDistance.X;
+        squadDistanceBack.Y = squadDistance.Y;
         var metres = (int)MathF.Round(RouteLeft());
         if (metres != squadMetresShown)
         {
@@ -112,8 +114,8 @@ public sealed partial class FUIManager
 
     void ShowSquadMarker(bool shown)
     {
-        squadMark.visible = shown;
-        squadDistance.visible = shown;
-        squadDistanceBack.visible = shown;
+        squadMark.IsShown = shown;
+        squadDistance.IsShown = shown;
+        squadDistanceBack.IsShown = shown;
     }
 }

@@ -1,6 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The short tunes of the won and failed pages, from the scene's "Stings".
 public sealed partial class FUIManager

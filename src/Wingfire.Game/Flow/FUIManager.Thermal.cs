@@ -1,6 +1,6 @@
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 // The HUD's thermal-view button and the T key; off in the menus and on the won and failed pages.
 public sealed partial class FUIManager
@@ -10,7 +10,7 @@ public sealed partial class FUIManager
     void BindThermal()
     {
         thermalButton = Menu.Named<UiButton>("ThermalButton");
-        thermalButton.onClick += ToggleThermal;
+        thermalButton.Clicked += ToggleThermal;
         Engine.Look.Thermal = false;
         ShowThermal();
     }
@@ -18,7 +18,7 @@ public sealed partial class FUIManager
     /// <summary>Switches the thermal picture on or off while a mission runs and the setting allows it.</summary>
     public void ToggleThermal()
     {
-        if (!PlayerSettings.For(Engine).thermalOn || !changeGun.shown) return;
+        if (!PlayerSettings.For(Engine).ThermalOn || !changeGun.IsShownInTree) return;
         Engine.Look.Thermal = !Engine.Look.Thermal;
         ShowThermal();
     }
@@ -26,9 +26,9 @@ public sealed partial class FUIManager
     void ShowThermal()
     {
         var settings = PlayerSettings.For(Engine);
-        Engine.Look.ThermalBlackHot = settings.thermalBlackHot;
-        if (!settings.thermalOn) Engine.Look.Thermal = false;
-        thermalButton.visible = settings.thermalOn;
+        Engine.Look.ThermalBlackHot = settings.ThermalBlackHot;
+        if (!settings.ThermalOn) Engine.Look.Thermal = false;
+        thermalButton.IsShown = settings.ThermalOn;
         if (thermalButton.Named("title") is UiTextField title) title.SetCaption(Engine.Look.Thermal ? "hud.thermal.on" : "hud.thermal.off");
     }
 

@@ -1,8 +1,12 @@
 using System.Diagnostics.CodeAnalysis;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// The game's flow controller and the owner of the game scene's menus and HUD. It binds the UI package, runs
@@ -22,11 +26,11 @@ public sealed partial class FUIManager : Component
     static bool skipMenu;
 
     /// <summary>The gunner controller's object "ShootGun".</summary>
-    public GameObject? gun;
+    public SceneObject? gun;
 
     ShootGun shootGun = null!;
     UiController contro = null!;
-    GameObject brithPoint = null!;
+    SceneObject brithPoint = null!;
     [SuppressMessage("Style", "IDE1006", Justification = "named by the game's design")]
     UiComponent Menu = null!;
     UiRoot panelRoot = null!;
@@ -110,7 +114,7 @@ public sealed partial class FUIManager : Component
     public override void OnFirstFrame()
     {
         var panel = Get<UiPanel>() ?? throw new InvalidOperationException("FUIManager needs a UiPanel on its object");
-        Menu = panel.ui;
+        Menu = panel.Ui;
         panelRoot = panel.Root;
         var package = UiPanel.SharedPackage(Engine, panel.packageName);
         setting = package.Create("Setting");
@@ -130,32 +134,32 @@ public sealed partial class FUIManager : Component
         BindHitMarks();
         BindSquadView();
         if (IsFirstInGame) IsFirstInGame = false;
-        else startAnima.visible = false;
+        else startAnima.IsShown = false;
 
-        voiceOnButton.onClick += CloseVoice;
-        voiceOffButton.onClick += OpenVoice;
-        shakeOnButton.onClick += CloseShake;
-        shakeOffButton.onClick += OpenShake;
-        stopButton.onClick += IsStopped;
-        returnButton.onClick += BackMenu;
-        backMenu.onClick += BackMenu;
-        reTry.onClick += FSkipMeny;
-        startButton.onClick += StartGame;
-        nextMission.onClick += WSkipMeny;
-        nextMenu.onClick += NextMission;
-        changeGun.onClick += ChangeGun;
-        weapenButton.onClick += OpenWeapenBag;
-        backToStartButton.onClick += CloseWeapenBag;
-        settingButton.onClick += OpenSetting;
-        settingBack.onClick += CloseSetting;
-        touchBG.onPress += onTouchBegin;
-        touchBG.onRelease += _ => onTouchEnd();
-        FirstGunList.onItemClick += SelectFirstGun;
-        SecondGunList.onItemClick += SelectSecondGun;
+        voiceOnButton.Clicked += CloseVoice;
+        voiceOffButton.Clicked += OpenVoice;
+        shakeOnButton.Clicked += CloseShake;
+        shakeOffButton.Clicked += OpenShake;
+        stopButton.Clicked += IsStopped;
+        returnButton.Clicked += BackMenu;
+        backMenu.Clicked += BackMenu;
+        reTry.Clicked += FSkipMeny;
+        startButton.Clicked += StartGame;
+        nextMission.Clicked += WSkipMeny;
+        nextMenu.Clicked += NextMission;
+        changeGun.Clicked += ChangeGun;
+        weapenButton.Clicked += OpenWeapenBag;
+        backToStartButton.Clicked += CloseWeapenBag;
+        settingButton.Clicked += OpenSetting;
+        settingBack.Clicked += CloseSetting;
+        touchBG.Pressed += onTouchBegin;
+        touchBG.Released += _ => onTouchEnd();
+        FirstGunList.ItemClicked += SelectFirstGun;
+        SecondGunList.ItemClicked += SelectSecondGun;
         BindPlayerControls();
 
         RefreshWeapenBag();
-        gunImage.url = WeaponUrl(Save.firstGun?.gunSprite);
+        gunImage.Url = WeaponUrl(Save.firstGun?.gunSprite);
         ChangeMission();
         ChangeMoney(0);
         LoadSetting();
@@ -224,10 +228,10 @@ public sealed partial class FUIManager : Component
         bead2 = Menu.Named<UiImage>("Bead2");
         bead3 = Menu.Named<UiImage>("Bead3");
         bead4 = Menu.Named<UiImage>("Bead4");
-        fbead1 = bead1.y;
-        fbead2 = bead2.x;
-        fbead3 = bead3.y;
-        fbead4 = bead4.x;
+        fbead1 = bead1.Y;
+        fbead2 = bead2.X;
+        fbead3 = bead3.Y;
+        fbead4 = bead4.X;
         RecordBeadShifts();
     }
 
@@ -238,11 +242,11 @@ public sealed partial class FUIManager : Component
     /// <summary>Starts the current mission: HUD page, the mission's components on, time running.</summary>
     void StartGame()
     {
-        contro.page = 1;
-        if (Level.gameType == GameType.Protect) brithPoint.Get<CreateSolider>()!.enabled = true;
-        brithPoint.Get<CreateEnemy>()!.enabled = true;
-        shootGun.enabled = true;
-        gun!.Get<WarningForEnemy>()!.enabled = true;
+        contro.Page = 1;
+        if (Level.gameType == GameType.Protect) brithPoint.Get<CreateSolider>()!.Enabled = true;
+        brithPoint.Get<CreateEnemy>()!.Enabled = true;
+        shootGun.Enabled = true;
+        gun!.Get<WarningForEnemy>()!.Enabled = true;
         Time.Pace = 1;
         shootGun.isPause = false;
         ShowMissionHelp();
@@ -256,10 +260,10 @@ public sealed partial class FUIManager : Component
     public void WinGame()
     {
         Time.Pace = 0.5f;
-        contro.page = 2;
+        contro.Page = 2;
         winTran.Play();
         var reward = Level.reward + KillCoins;
-        money.text = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        money.Text = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ChangeMoney(reward);
         Recycle();
         shootGun.isPause = true;
@@ -272,7 +276,7 @@ public sealed partial class FUIManager : Component
     public void FaileGame()
     {
         Time.Pace = 0.5f;
-        contro.page = 3;
+        contro.Page = 3;
         Menu.Named<UiTextField>("FailHint").SetCaption(FailedCaption);
         failTran.Play();
         shootGun.isPause = true;
@@ -294,8 +298,8 @@ public sealed partial class FUIManager : Component
     {
         Recycle();
         Time.Pace = 1;
-        returnButtonGroup.visible = false;
-        beadGroup.visible = true;
+        returnButtonGroup.IsShown = false;
+        beadGroup.IsShown = true;
         Scenes.Load("Map2");
     }
 
@@ -320,21 +324,21 @@ public sealed partial class FUIManager : Component
     void Recycle()
     {
         var pool = Engine.Find("Pool") ?? throw new InvalidOperationException("no scene object \"Pool\"");
-        var enemyContainer = pool.Transform.FindChild("EnemyContainer")!;
-        var effectContainer = pool.Transform.FindChild("EffectContainer")!;
-        var enemyPool = enemyContainer.GameObject.Get<EnemyPool>()!;
-        var effectPool = effectContainer.GameObject.Get<EffectPool>()!;
+        var enemyContainer = pool.Placement.FindChild("EnemyContainer")!;
+        var effectContainer = pool.Placement.FindChild("EffectContainer")!;
+        var enemyPool = enemyContainer.Owner.Get<EnemyPool>()!;
+        var effectPool = effectContainer.Owner.Get<EffectPool>()!;
         // Returning deactivates, which never reorders the children, so walking by index is safe.
         for (var i = 0; i < effectContainer.ChildCount; i++)
         {
-            var effect = effectContainer.Child(i).GameObject;
+            var effect = effectContainer.Child(i).Owner;
             if (!effect.IsOnInTree) continue;
-            if (effect.name == "Bullet01Hit(Clone)") effectPool.BuRecycle(effect);
+            if (effect.Name == "Bullet01Hit(Clone)") effectPool.BuRecycle(effect);
             else effectPool.BoBuRecycle(effect);
         }
         for (var i = 0; i < enemyContainer.ChildCount; i++)
         {
-            var enemy = enemyContainer.Child(i).GameObject;
+            var enemy = enemyContainer.Child(i).Owner;
             if (enemy.IsOnInTree) enemyPool.EnemyRecycle(enemy);
         }
         gun!.Get<WarningForEnemy>()!.EndGameRecycle();
@@ -368,7 +372,7 @@ public sealed partial class FUIManager : Component
     string WeaponUrl(Picture? sprite)
     {
         if (sprite is null) return NoWeaponUrl;
-        if (!weaponUrls.TryGetValue(sprite, out var url)) weaponUrls[sprite] = url = "UI/weapon/" + sprite.name;
+        if (!weaponUrls.TryGetValue(sprite, out var url)) weaponUrls[sprite] = url = "UI/weapon/" + sprite.Name;
         return url;
     }
 }

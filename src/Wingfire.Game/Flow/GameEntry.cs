@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// What a host needs to know of the game to start it: the assembly its data names types from, how its error lines
@@ -8,7 +8,7 @@ namespace Wingfire.Game;
 /// </summary>
 public static class GameEntry
 {
-    /// <summary>The game's components and records, for <see cref="Wingfire.Engine.EngineOptions.GameAssembly"/> and the process-start reset.</summary>
+    /// <summary>The game's components and records, for <see cref="Wingfire.Engine.Core.EngineOptions.GameAssembly"/> and the process-start reset.</summary>
     public static Assembly Assembly => typeof(GameEntry).Assembly;
 
     /// <summary>What every line the game writes to standard error starts with.</summary>

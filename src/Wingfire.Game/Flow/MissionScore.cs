@@ -1,41 +1,41 @@
 using System.Globalization;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>A mission's results, and the bests kept for a mission in the desktop settings.</summary>
 public sealed class MissionScore
 {
     /// <summary>Seconds from the start to the end of the mission (for a best: the shortest won mission).</summary>
-    public float time { get; set; }
+    public float Time { get; set; }
 
     /// <summary>Enemies knocked down (for a best: the most).</summary>
-    public int knockedDown { get; set; }
+    public int KnockedDown { get; set; }
 
     /// <summary>Shots fired (for a best: the fewest in a won mission).</summary>
-    public int shots { get; set; }
+    public int Shots { get; set; }
 
     /// <summary>Shots that knocked an enemy down, as a part of all shots, 0 to 1 (for a best: the highest).</summary>
-    public float hitRate { get; set; }
+    public float HitRate { get; set; }
 
     /// <summary>The time and shot bests come from won missions only; a best not yet set is negative.</summary>
-    public static MissionScore NoBest() => new() { time = -1, knockedDown = -1, shots = -1, hitRate = -1 };
+    public static MissionScore NoBest() => new() { Time = -1, KnockedDown = -1, Shots = -1, HitRate = -1 };
 
     /// <summary>Takes the better of each value into this best; true when any changed.</summary>
     public bool Improve(MissionScore result, bool won)
     {
         var changed = false;
-        if (won && (time < 0 || result.time < time)) { time = result.time; changed = true; }
-        if (won && (shots < 0 || result.shots < shots)) { shots = result.shots; changed = true; }
-        if (result.knockedDown > knockedDown) { knockedDown = result.knockedDown; changed = true; }
-        if (result.hitRate > hitRate) { hitRate = result.hitRate; changed = true; }
+        if (won && (Time < 0 || result.Time < Time)) { Time = result.Time; changed = true; }
+        if (won && (Shots < 0 || result.Shots < Shots)) { Shots = result.Shots; changed = true; }
+        if (result.KnockedDown > KnockedDown) { KnockedDown = result.KnockedDown; changed = true; }
+        if (result.HitRate > HitRate) { HitRate = result.HitRate; changed = true; }
         return changed;
     }
 
     // A hand-edited file may hold anything.
     public void Mend()
     {
-        if (!float.IsFinite(time)) time = -1;
-        if (!float.IsFinite(hitRate) || hitRate > 1) hitRate = -1;
+        if (!float.IsFinite(Time)) Time = -1;
+        if (!float.IsFinite(HitRate) || HitRate > 1) HitRate = -1;
     }
 
     public static string Clock(float seconds)

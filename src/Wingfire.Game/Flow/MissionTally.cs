@@ -1,6 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// What the gunner did in the mission under way: shots fired (each bullet and each missile), shots that knocked at

@@ -1,7 +1,7 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// One line for the player, a caption by key, near the top of the screen, over the menus, the overlays and the HUD alike, for a few
@@ -64,14 +64,14 @@ public sealed class PlayerNote : Component
     {
         note = Engine.Service<Line>();
         root = (Get<UiPanel>() ?? throw new InvalidOperationException("PlayerNote needs a UiPanel on its object")).Root;
-        layer = new UiComponent { name = "PlayerNote", visible = false };
+        layer = new UiComponent { Name = "PlayerNote", IsShown = false };
         // Sized to the design first, so the stretching line follows the real screen from there.
         layer.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
         layer.FillScreen();
-        back = new UiGraph { name = "PlayerNoteBack", touchable = false, color = new UiColor(0.08f, 0.08f, 0.1f, 0.82f) };
-        line = new UiTextField { name = "PlayerNoteText", fontSize = FontSize, align = UiAlign.Center, color = new UiColor(1f, 0.86f, 0.45f) };
-        back.anchorX = UiAnchor.Center;
-        line.anchorX = UiAnchor.Center;
+        back = new UiGraph { Name = "PlayerNoteBack", TakesPointer = false, Color = new UiColor(0.08f, 0.08f, 0.1f, 0.82f) };
+        line = new UiTextField { Name = "PlayerNoteText", FontSize = FontSize, Align = UiAlign.Center, Color = new UiColor(1f, 0.86f, 0.45f) };
+        back.AnchorX = UiAnchor.Center;
+        line.AnchorX = UiAnchor.Center;
         layer.AddChild(back);
         layer.AddChild(line);
         root.AddChild(layer);
@@ -81,15 +81,15 @@ public sealed class PlayerNote : Component
     void Fit()
     {
         var width = 2 * Margin;
-        foreach (var c in line.text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
-        width = Math.Min(width, layer.width - 2 * Margin);
+        foreach (var c in line.Text) width += FontSize * (c >= '\u2E80' ? 1f : 0.56f);
+        width = Math.Min(width, layer.Width - 2 * Margin);
         Place(back, width);
         Place(line, width);
     }
 
     void Place(UiObject part, float width)
     {
-        part.SetXY((layer.width - width) / 2, Top);
+        part.MoveTo((layer.Width - width) / 2, Top);
         part.SetSize(width, Height);
     }
 
@@ -97,7 +97,7 @@ public sealed class PlayerNote : Component
     {
         if (note.secondsLeft <= 0)
         {
-            layer.visible = false;
+            layer.IsShown = false;
             return;
         }
         if (showing != note.posted)
@@ -106,8 +106,8 @@ public sealed class PlayerNote : Component
             showing = note.posted;
             Fit();
         }
-        layer.visible = true;
-        layer.alpha = Math.Clamp(note.secondsLeft / FadeSeconds, 0, 1);
+        layer.IsShown = true;
+        layer.Opacity = Math.Clamp(note.secondsLeft / FadeSeconds, 0, 1);
         // Overlays opened after the note go on top of it; the note stays above them.
         if (root.ChildAt(root.ChildCount - 1) != layer) root.AddChild(layer);
         note.secondsLeft -= Time.RealFrameSeconds;

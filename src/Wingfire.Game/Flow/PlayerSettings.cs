@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Level;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// How this player likes the game on a desktop computer: the sound level, the mouse's sensitivity and direction,
@@ -29,43 +30,43 @@ public sealed class PlayerSettings
     static readonly JsonSerializerOptions FileFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Converters = { new CompactScoreConverter() } };
 
     /// <summary>The level of every sound while the sound switch is on, 0 to 1.</summary>
-    public float volume { get; set; } = 1;
+    public float Volume { get; set; } = 1;
 
     /// <summary>How far the view turns for a drag, as a multiple of the game's own gain.</summary>
-    public float mouseSensitivity { get; set; } = 1;
+    public float MouseSensitivity { get; set; } = 1;
 
     /// <summary>A drag turns the view the other way.</summary>
-    public bool invertDrag { get; set; }
+    public bool InvertDrag { get; set; }
 
     /// <summary>The frame-rate and memory figures are shown; off until the player asks (F3 or the settings).</summary>
-    public bool showFrameRate { get; set; }
+    public bool ShowFrameRate { get; set; }
 
     /// <summary>The mouse wheel and Z step the gunner's zoom; off keeps the scene's own view.</summary>
-    public bool zoomOn { get; set; } = true;
+    public bool ZoomOn { get; set; } = true;
 
     /// <summary>The missile launcher shows its blast ring on the ground.</summary>
-    public bool blastPreviewOn { get; set; } = true;
+    public bool BlastPreviewOn { get; set; } = true;
 
     /// <summary>T and the HUD button may switch the view to the thermal picture.</summary>
-    public bool thermalOn { get; set; } = true;
+    public bool ThermalOn { get; set; } = true;
 
     /// <summary>The thermal picture shows hot things black on white instead of white on black.</summary>
-    public bool thermalBlackHot { get; set; }
+    public bool ThermalBlackHot { get; set; }
 
     /// <summary>The won and failed pages show the mission's results and bests.</summary>
-    public bool missionResultsOn { get; set; } = true;
+    public bool MissionResultsOn { get; set; } = true;
 
     /// <summary>The language of the texts: "zh" (中文, the default) or "en" (English).</summary>
-    public string language { get; set; } = Captions.Chinese;
+    public string Language { get; set; } = Captions.Chinese;
 
     /// <summary>
     /// How much the window spends on the picture: "high" (sharp shadows, detailed clouds) or "low"; empty lets the
     /// window choose by its graphics (low on a software renderer).
     /// </summary>
-    public string look { get; set; } = "";
+    public string Look { get; set; } = "";
 
     /// <summary>The best results of each mission played, by mission number.</summary>
-    public Dictionary<string, MissionScore> missionBests { get; set; } = new();
+    public Dictionary<string, MissionScore> MissionBests { get; set; } = new();
 
     string file = "";
     string folder = "";
@@ -77,7 +78,7 @@ public sealed class PlayerSettings
 
     /// <summary>The view step's multiplier for these settings.</summary>
     [JsonIgnore]
-    public float DragScale => mouseSensitivity * (invertDrag ? -1 : 1);
+    public float DragScale => MouseSensitivity * (InvertDrag ? -1 : 1);
 
     /// <summary>The settings of the engine's data folder, read on the first call of the run.</summary>
     public static PlayerSettings For(GameEngine engine)
@@ -115,16 +116,16 @@ public sealed class PlayerSettings
     // A hand-edited file may hold anything; out-of-range values come back into range.
     void Mend()
     {
-        volume = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 1;
-        mouseSensitivity = float.IsFinite(mouseSensitivity) ? Math.Clamp(mouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
-        if (look is not ("high" or "low")) look = "";
-        missionBests ??= new();
+        Volume = float.IsFinite(Volume) ? Math.Clamp(Volume, 0, 1) : 1;
+        MouseSensitivity = float.IsFinite(MouseSensitivity) ? Math.Clamp(MouseSensitivity, MinSensitivity, MaxSensitivity) : 1;
+        if (Look is not ("high" or "low")) Look = "";
+        MissionBests ??= new();
         // Bests of missions outside the cycle are dropped, so the file stays as small as the cycle allows.
-        foreach (var (key, best) in missionBests)
+        foreach (var (key, best) in MissionBests)
         {
             if (best is null || !int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var mission) || mission > LevelInfo.LastMission
                 || key != mission.ToString(CultureInfo.InvariantCulture))
-                missionBests.Remove(key);
+                MissionBests.Remove(key);
             else best.Mend();
         }
     }

@@ -1,18 +1,18 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>Resets parts of the map in place: destroys the scene's managers, or puts every building back up.</summary>
 public sealed class ReFreshMap : Component
 {
     public static ReFreshMap? _instance;
 
-    public GameObject? FX;
-    public GameObject? Map;
-    public GameObject? GameStart;
-    public GameObject? SaveManager;
-    public GameObject? BrithPoint;
-    public GameObject? Camera;
+    public SceneObject? FX;
+    public SceneObject? Map;
+    public SceneObject? GameStart;
+    public SceneObject? SaveManager;
+    public SceneObject? BrithPoint;
+    public SceneObject? Camera;
 
     [ResetAtProcessStart]
     public static void ResetStatics() => _instance = null;
@@ -40,9 +40,9 @@ public sealed class ReFreshMap : Component
     // Hides every pre-broken twin under FX and shows every object under Map again.
     void RefreshArch()
     {
-        var fx = FX!.Transform;
-        for (var i = 0; i < fx.ChildCount; i++) fx.Child(i).GameObject.Switch(false);
-        var map = Map!.Transform;
-        for (var i = 0; i < map.ChildCount; i++) map.Child(i).GameObject.Switch(true);
+        var fx = FX!.Placement;
+        for (var i = 0; i < fx.ChildCount; i++) fx.Child(i).Owner.Switch(false);
+        var map = Map!.Placement;
+        for (var i = 0; i < map.ChildCount; i++) map.Child(i).Owner.Switch(true);
     }
 }

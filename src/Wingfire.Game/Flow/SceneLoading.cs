@@ -1,7 +1,9 @@
 using System.Collections;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
+using Wingfire.Engine.Scenes;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// The loading scene's loader: reads "Map2" in the background while a bar runs towards the progress, and lets
@@ -20,7 +22,7 @@ public sealed class SceneLoading : Component
 
     public override void OnFirstFrame()
     {
-        loadingSlider!.value = 0f;
+        loadingSlider!.Value = 0f;
         if (Scenes.CurrentScene == "LoadingScene") StartSequence(AsyncLoading());
     }
 
@@ -38,19 +40,19 @@ public sealed class SceneLoading : Component
         if (operation.Progress >= 0.9f) targetValue = 1f;
 
         var slider = loadingSlider!;
-        if (targetValue != slider.value)
+        if (targetValue != slider.Value)
         {
             var t = Math.Clamp(Time.FrameSeconds * loadingSpeed, 0f, 1f);
-            slider.value += (targetValue - slider.value) * t;
+            slider.Value += (targetValue - slider.Value) * t;
             // Without the snap the bar would only ever approach its target.
-            if (Math.Abs(slider.value - targetValue) < 0.01f) slider.value = targetValue;
+            if (Math.Abs(slider.Value - targetValue) < 0.01f) slider.Value = targetValue;
         }
 
-        var percent = (int)(slider.value * 100);
+        var percent = (int)(slider.Value * 100);
         if (percent != shownPercent)
         {
             shownPercent = percent;
-            loadingText!.text = percent + "%";
+            loadingText!.Text = percent + "%";
         }
         if (percent == 100) operation.SwitchWhenReady = true;
     }

@@ -1,7 +1,7 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 using Wingfire.Ui;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Flow;
 
 /// <summary>
 /// Shows a component of a UI package over the scene: builds it on creation, keeps it sized to the screen and
@@ -25,31 +25,31 @@ public sealed class UiPanel : Component, IUiScreen
     public UiRoot Root { get; } = new();
 
     /// <summary>The main component of the panel.</summary>
-    public UiComponent ui { get; private set; } = null!;
+    public UiComponent Ui { get; private set; } = null!;
 
     public override void OnCreate()
     {
-        ui = SharedPackage(Engine, packageName).Create(componentName);
-        Root.captions = Captions.For(Engine);
+        Ui = SharedPackage(Engine, packageName).Create(componentName);
+        Root.Captions = Captions.For(Engine);
         Root.SetScreenSize(Engine.Screen.Width, Engine.Screen.Height);
-        Root.AddChild(ui);
-        ui.FillScreen();
+        Root.AddChild(Ui);
+        Ui.FillScreen();
     }
 
     public override void OnFrame()
     {
         var screen = Engine.Screen;
-        if (screen.Width != Root.screenWidth || screen.Height != Root.screenHeight) Root.SetScreenSize(screen.Width, screen.Height);
+        if (screen.Width != Root.ScreenWidth || screen.Height != Root.ScreenHeight) Root.SetScreenSize(screen.Width, screen.Height);
 
         // The engine measures from the bottom-left, the UI from the top-left.
         var input = Input;
-        var x = input.pointerPosition.X;
-        var y = screen.Height - input.pointerPosition.Y;
-        if (input.pointerHeld && !wasHeld) Root.PointerDown(x, y);
-        else if (input.pointerHeld && (x != lastX || y != lastY)) Root.PointerMove(x, y);
-        else if (!input.pointerHeld && wasHeld) Root.PointerUp(x, y);
-        else if (!input.pointerHeld) Root.PointerHover(x, y);
-        wasHeld = input.pointerHeld;
+        var x = input.PointerPosition.X;
+        var y = screen.Height - input.PointerPosition.Y;
+        if (input.PointerHeld && !wasHeld) Root.PointerDown(x, y);
+        else if (input.PointerHeld && (x != lastX || y != lastY)) Root.PointerMove(x, y);
+        else if (!input.PointerHeld && wasHeld) Root.PointerUp(x, y);
+        else if (!input.PointerHeld) Root.PointerHover(x, y);
+        wasHeld = input.PointerHeld;
         lastX = x;
         lastY = y;
 
@@ -64,7 +64,7 @@ public sealed class UiPanel : Component, IUiScreen
         {
             package = UiPackage.Load(Path.Combine(engine.Resources.DataRoot, "ui"), name);
             // Overlays made from it turn their captions before they are ever shown.
-            package.captions = Captions.For(engine);
+            package.Captions = Captions.For(engine);
             loaded.Add(name, package);
         }
         return package;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>
 /// Reads the tables' free-text keys ("Tool", "Version"): they may hold anything, so a string is kept as it is and

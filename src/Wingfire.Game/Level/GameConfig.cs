@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>The level table: row m is the mission with index m.</summary>
 public sealed class GameConfig

@@ -1,4 +1,4 @@
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>
 /// One row of the level table: one mission. The group arrays of an enemy kind run in parallel, the first array of

@@ -1,6 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>The player's progress, equipped and owned weapons and switches; written to Mission.txt in this field order.</summary>
 public sealed class GameSave : AssetRecord

@@ -1,4 +1,4 @@
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>The kind of a mission, stored as an int in the level table.</summary>
 public enum GameType

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>The weapon table shipped beside the level table.</summary>
 public sealed class GunConfig

@@ -1,4 +1,4 @@
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>A machine gun: the first gun, which never runs dry.</summary>
 public sealed class GunItem : WeaponItem;

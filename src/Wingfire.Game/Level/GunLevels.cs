@@ -1,4 +1,4 @@
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>One row of the weapon table. It mirrors a weapon record; the game plays with the records, not these rows.</summary>
 public sealed class GunLevels

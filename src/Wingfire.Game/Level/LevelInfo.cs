@@ -1,6 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>
 /// The mission being played and the weapons it is played with: a copy of the mission's row of the level table,

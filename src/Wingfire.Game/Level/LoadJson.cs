@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>
 /// Reads the level and weapon tables from their text assets. Every call parses afresh and hands the caller its own
@@ -26,7 +27,7 @@ public sealed class LoadJson : Component
             ?? throw new DataFormatException($"{name}: no text asset (data/{name}.json)");
         try
         {
-            return JsonSerializer.Deserialize<T>(asset.text, Options)
+            return JsonSerializer.Deserialize<T>(asset.Text, Options)
                 ?? throw new DataFormatException($"data/{name}.json: the table is null");
         }
         catch (JsonException e)

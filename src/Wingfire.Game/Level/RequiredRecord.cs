@@ -1,6 +1,7 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>The shared records the level and the save service cannot do without.</summary>
 static class RequiredRecord

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>
 /// The binary wrapping of a save file: a stream header, one text object holding the record's JSON as UTF-8 with a

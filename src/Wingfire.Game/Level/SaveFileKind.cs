@@ -1,4 +1,4 @@
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>What stands where a save file belongs.</summary>
 public enum SaveFileKind

@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Records;
+using Wingfire.Engine.Resources;
+using Wingfire.Game.Flow;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>
 /// Keeps the shared save and goal records on disk: loads both files when the game scene is created and rewrites

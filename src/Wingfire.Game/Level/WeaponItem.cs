@@ -1,6 +1,7 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Level;
 
 /// <summary>
 /// The fields both kinds of weapon share, in their authored order. Values come from the record file; at run time
@@ -14,7 +15,7 @@ public abstract class WeaponItem : AssetRecord
     public Picture? gunSprite;
 
     /// <summary>Template of the projectile this weapon fires.</summary>
-    public GameObject? bulletPrefab;
+    public SceneObject? bulletPrefab;
 
     /// <summary>Listed in the armory whatever the mission.</summary>
     public bool isGetStartGame;

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Physics;
+using Wingfire.Engine.Rendering;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// While the missile launcher is selected: a ring on the ground where a missile would be aimed (the floor met by
@@ -31,17 +34,17 @@ public sealed class BlastPreview
     public float radius;
 
     /// <summary>Standing enemies inside the ring this frame.</summary>
-    public readonly List<GameObject> enemies = new(256);
+    public readonly List<SceneObject> enemies = new(256);
 
     /// <summary>Building pieces tinted this frame.</summary>
-    public int piecesTinted => tinted.Count;
+    public int PiecesTinted => tinted.Count;
 
     // Room for a ring over the middle of the town among a crowd, so framing it never grows the list.
     readonly List<Collider> caught = new(1024);
     readonly List<Shape> tinted = new(256);
     readonly List<Color> tintedWas = new(256);
     readonly LineStrip[] frames = new LineStrip[MostFramed];
-    GameObject? ringObject;
+    SceneObject? ringObject;
     LineStrip? ring;
 
     /// <summary>Makes the ring and the enemy frames (hidden) in the current scene.</summary>
@@ -49,16 +52,16 @@ public sealed class BlastPreview
     {
         ringObject = engine.CreateObject("BlastPreview");
         ring = ringObject.Add<LineStrip>();
-        ring.width = 0.35f;
-        ring.color = RingColor;
+        ring.Width = 0.35f;
+        ring.Color = RingColor;
         ring.PointCount = RingPoints;
         for (var i = 0; i < MostFramed; i++)
         {
-            var frame = engine.CreateObject("BlastPreviewFrame", ringObject.Transform).Add<LineStrip>();
-            frame.width = 0.12f;
-            frame.color = FrameColor;
+            var frame = engine.CreateObject("BlastPreviewFrame", ringObject.Placement).Add<LineStrip>();
+            frame.Width = 0.12f;
+            frame.Color = FrameColor;
             frame.PointCount = 5;
-            frame.GameObject.Switch(false);
+            frame.Owner.Switch(false);
             frames[i] = frame;
         }
         ringObject.Switch(false);
@@ -97,15 +100,15 @@ public sealed class BlastPreview
         physics.CollidersInSphere(centre, radius, caught);
         for (var i = 0; i < caught.Count; i++)
         {
-            var o = caught[i].GameObject;
+            var o = caught[i].Owner;
             if (o.HasTag("FX"))
             {
                 if (o.Get<Shape>() is { } shape && !tinted.Contains(shape))
                 {
                     tinted.Add(shape);
-                    tintedWas.Add(shape.color);
-                    var c = shape.color;
-                    shape.color = new Color((c.r + Tint.r) / 2, (c.g + Tint.g) / 2, (c.b + Tint.b) / 2, c.a);
+                    tintedWas.Add(shape.Color);
+                    var c = shape.Color;
+                    shape.Color = new Color((c.R + Tint.R) / 2, (c.G + Tint.G) / 2, (c.B + Tint.B) / 2, c.A);
                 }
             }
             else if (EnemyKnockDown.IsStanding(o) && !enemies.Contains(o)) enemies.Add(o);
@@ -116,8 +119,8 @@ public sealed class BlastPreview
         {
             var frame = frames[i];
             var show = i < enemies.Count;
-            if (frame.GameObject.IsOn != show) frame.GameObject.Switch(show);
-            if (show) Frame(frame, enemies[i].Transform.Position, viewRight);
+            if (frame.Owner.IsOn != show) frame.Owner.Switch(show);
+            if (show) Frame(frame, enemies[i].Placement.Position, viewRight);
         }
     }
 
@@ -136,7 +139,7 @@ public sealed class BlastPreview
 
     void Untint()
     {
-        for (var i = 0; i < tinted.Count; i++) tinted[i].color = tintedWas[i];
+        for (var i = 0; i < tinted.Count; i++) tinted[i].Color = tintedWas[i];
         tinted.Clear();
         tintedWas.Clear();
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Flow;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// A missile. It spins as it flies and explodes on touching the ground, an enemy, a body part or a building piece
@@ -30,10 +32,10 @@ public sealed class BoomBullet : Component
     public EffectPool? pool;
 
     /// <summary>Not read: the explosion comes from the effect pool.</summary>
-    public GameObject? boomEffect;
+    public SceneObject? boomEffect;
 
     /// <summary>The scene object "FX" with the pre-broken twins, set by the gunner.</summary>
-    public GameObject? FX;
+    public SceneObject? FX;
 
     /// <summary>The gunner controller, set by the gunner.</summary>
     public ShootGun? gun;
@@ -51,21 +53,21 @@ public sealed class BoomBullet : Component
     /// </summary>
     public override void OnFrame()
     {
-        if (body is not { scripted: false }) return;
+        if (body is not { Scripted: false }) return;
         var dt = Time.FrameSeconds;
-        body.Spin = dt > 0 ? Transform.Forward * (SpinDegreesPerFrame * MathF.PI / 180f / dt) : Vector3.Zero;
+        body.Spin = dt > 0 ? Placement.Forward * (SpinDegreesPerFrame * MathF.PI / 180f / dt) : Vector3.Zero;
     }
 
     public override void OnContactBegin(ContactReport collision)
     {
-        var touched = collision.GameObject;
+        var touched = collision.OtherObject;
         if (!touched.HasTag("floor") && !touched.HasTag("Enemy") && !touched.HasTag("Body") && !touched.HasTag("FX"))
             return;
-        pool?.GetANewBoomBulletEffect(Transform.Position);
+        pool?.GetANewBoomBulletEffect(Placement.Position);
         gun?.ShakeCamera();
         // A contact that reports no point blasts where the missile is.
-        CreateBoom(collision.Contacts.Count > 0 ? collision.ContactAt(0).Point : Transform.Position);
-        gun?.BoomBulletPoolRecycle(GameObject);
+        CreateBoom(collision.Contacts.Count > 0 ? collision.ContactAt(0).Point : Placement.Position);
+        gun?.BoomBulletPoolRecycle(Owner);
     }
 
     void CreateBoom(Vector3 pos)
@@ -74,7 +76,7 @@ public sealed class BoomBullet : Component
         var knocked = 0;
         for (var i = 0; i < caught.Count; i++)
         {
-            var o = caught[i].GameObject;
+            var o = caught[i].Owner;
             if (o.HasTag("FX"))
             {
                 // Brought down already by a piece it rested on earlier in this blast.

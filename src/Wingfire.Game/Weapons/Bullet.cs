@@ -1,6 +1,9 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Flow;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// A machine-gun bullet. Its first contact ends its flight, whatever it touched: the impact shows where the gunner
@@ -16,13 +19,13 @@ public sealed class Bullet : Component
     public float damage;
 
     /// <summary>Not read: the impact comes from the effect pool.</summary>
-    public GameObject? hitEffect;
+    public SceneObject? hitEffect;
 
     /// <summary>The effect pool on "EffectContainer", set when the bullet is made.</summary>
     public EffectPool? pool;
 
     /// <summary>The scene object "FX" with the pre-broken twins, set by the gunner.</summary>
-    public GameObject? FX;
+    public SceneObject? FX;
 
     /// <summary>Push along the bullet's forward axis given to what it knocks down or hits loose.</summary>
     public float forwardForce;
@@ -41,7 +44,7 @@ public sealed class Bullet : Component
 
     public override void OnContactBegin(ContactReport collision)
     {
-        var touched = collision.GameObject;
+        var touched = collision.OtherObject;
         if (gun is not null) pool?.GetANewBulletEffect(gun.point);
         if (touched.HasTag("FX"))
         {
@@ -54,17 +57,17 @@ public sealed class Bullet : Component
             FUIManager._instance?.ShowKnockDown(1);
             Push(fallen);
         }
-        else if (touched.HasTag("Body") && touched.Get<PhysicsBody>() is { scripted: false } part) Push(part);
-        gun?.BulletPoolRecycle(GameObject);
+        else if (touched.HasTag("Body") && touched.Get<PhysicsBody>() is { Scripted: false } part) Push(part);
+        gun?.BulletPoolRecycle(Owner);
     }
 
     void Push(PhysicsBody body)
     {
-        body.Push(Transform.Forward * forwardForce);
-        body.Push(Transform.Up * upwardForce);
+        body.Push(Placement.Forward * forwardForce);
+        body.Push(Placement.Up * upwardForce);
     }
 
-    void DestroyArchite(GameObject piece)
+    void DestroyArchite(SceneObject piece)
     {
         houseHealth = piece.FindAbove<HouseHealth>();
         if (houseHealth is null) return;
@@ -73,7 +76,7 @@ public sealed class Bullet : Component
         if (counts.TryGetValue(piece, out var left)) counts[piece] = --left;
         else
         {
-            left = LeftAfterFirstBullet(piece.name);
+            left = LeftAfterFirstBullet(piece.Name);
             if (left < 0) return;
             counts[piece] = left;
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// The gun in the gunner's hands, drawn at the bottom of the view while a mission runs: the machine gun's barrel or
@@ -15,13 +15,13 @@ public sealed class DrawnGun : Component
     public ShootGun? shootGun;
 
     /// <summary>The machine gun's model, its barrel's mouth at its object's origin.</summary>
-    public GameObject? machineGun;
+    public SceneObject? machineGun;
 
     /// <summary>The missile launcher's model, the same way.</summary>
-    public GameObject? launcher;
+    public SceneObject? launcher;
 
     /// <summary>The door frame and skid, fixed in the view.</summary>
-    public GameObject? frame;
+    public SceneObject? frame;
 
     /// <summary>How far the gun sways, in world units, and how fast (times a second, roughly).</summary>
     public float sway = 0.012f;
@@ -32,22 +32,22 @@ public sealed class DrawnGun : Component
 
     public override void OnCreate()
     {
-        if (machineGun is not null) machineGunAt = machineGun.Transform.LocalPosition;
-        if (launcher is not null) launcherAt = launcher.Transform.LocalPosition;
+        if (machineGun is not null) machineGunAt = machineGun.Placement.LocalPosition;
+        if (launcher is not null) launcherAt = launcher.Placement.LocalPosition;
     }
 
     public override void OnFrame()
     {
         // Put away on the pause page and on the won and failed pages, where the gunner no longer holds it.
-        var inMission = shootGun is { enabled: true, isPause: false };
+        var inMission = shootGun is { Enabled: true, isPause: false };
         var first = shootGun?.isFirstGun ?? true;
         frame?.Switch(inMission);
         machineGun?.Switch(inMission && first);
         launcher?.Switch(inMission && !first);
         if (!inMission) return;
         var offset = Sway((float)Time.Seconds);
-        if (machineGun is not null) machineGun.Transform.LocalPosition = machineGunAt + offset;
-        if (launcher is not null) launcher.Transform.LocalPosition = launcherAt + offset;
+        if (machineGun is not null) machineGun.Placement.LocalPosition = machineGunAt + offset;
+        if (launcher is not null) launcher.Placement.LocalPosition = launcherAt + offset;
     }
 
     // The frame hangs under the muzzle, which turns towards the aim point; after everything has moved it is put back
@@ -55,9 +55,9 @@ public sealed class DrawnGun : Component
     public override void OnAfterFrame()
     {
         if (frame is null || shootGun is null || !frame.IsOnInTree) return;
-        var eye = shootGun.Transform;
-        frame.Transform.Position = eye.Position;
-        frame.Transform.Rotation = eye.Rotation;
+        var eye = shootGun.Placement;
+        frame.Placement.Position = eye.Position;
+        frame.Placement.Rotation = eye.Rotation;
     }
 
     /// <summary>The gun's offset at a moment: two slow waves across and a quicker, smaller bob up and down.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// Ready-made hit effects on "EffectContainer" in the persistent pool: machine-gun impacts and missile explosions,
@@ -17,42 +18,42 @@ public sealed class EffectPool : Component
     const float ExplosionSeconds = 1.5f;
 
     /// <summary>The bullet impact effect; its copies are named "Bullet01Hit(Clone)".</summary>
-    public GameObject? bulletEffectPrefab;
+    public SceneObject? bulletEffectPrefab;
 
     /// <summary>The missile explosion effect.</summary>
-    public GameObject? boomBulletEffectPrefab;
+    public SceneObject? boomBulletEffectPrefab;
 
     /// <summary>Idle impact effects, first in first out.</summary>
-    [NonSerializedState] public List<GameObject> bulletEffectPool = new();
+    [NonSerializedState] public List<SceneObject> bulletEffectPool = new();
 
     /// <summary>Idle explosion effects, first in first out.</summary>
-    [NonSerializedState] public List<GameObject> boomBulletEffectPool = new();
+    [NonSerializedState] public List<SceneObject> boomBulletEffectPool = new();
 
     // The timed returns still to come, in the order they were asked for. Each shown effect gets its own entry, so
     // an effect handed back early and shown again is still taken back by its first timer, as a timed sequence per
     // effect would; kept as plain entries so that showing an effect allocates nothing once the list has grown.
     readonly List<PendingReturn> pending = new();
 
-    readonly record struct PendingReturn(GameObject Effect, bool IsExplosion, double Due);
+    readonly record struct PendingReturn(SceneObject Effect, bool IsExplosion, double Due);
 
     public override void OnCreate()
     {
         // A later load of the game scene brings its own "Pool", which the gunner throws away at once in favour of
         // the one kept from the first load: its effect pool makes nothing.
-        var root = RootOf(GameObject);
-        var first = Engine.Find(root.name);
+        var root = RootOf(Owner);
+        var first = Engine.Find(root.Name);
         if (first is not null && first != root && first.KeptAcrossLoads) return;
 
         Prepare(boomBulletEffectPrefab, boomBulletEffectPool, PreparedExplosions);
         Prepare(bulletEffectPrefab, bulletEffectPool, PreparedImpacts);
     }
 
-    void Prepare(GameObject? prefab, List<GameObject> idle, int count)
+    void Prepare(SceneObject? prefab, List<SceneObject> idle, int count)
     {
         if (prefab is null) return;
         for (var i = 0; i < count; i++)
         {
-            var copy = Duplicate(prefab, Transform);
+            var copy = Duplicate(prefab, Placement);
             copy.Switch(false);
             idle.Add(copy);
         }
@@ -67,28 +68,28 @@ public sealed class EffectPool : Component
         BoomBulletEffectRecycle(Show(boomBulletEffectPrefab!, boomBulletEffectPool, position));
 
     /// <summary>Returns an impact effect now; an inactive one is already idle and is left alone.</summary>
-    public void BuRecycle(GameObject bulletEffect) => Return(bulletEffect, bulletEffectPool);
+    public void BuRecycle(SceneObject bulletEffect) => Return(bulletEffect, bulletEffectPool);
 
     /// <summary>Returns an explosion effect now; an inactive one is already idle and is left alone.</summary>
-    public void BoBuRecycle(GameObject boomBulletEffect) => Return(boomBulletEffect, boomBulletEffectPool);
+    public void BoBuRecycle(SceneObject boomBulletEffect) => Return(boomBulletEffect, boomBulletEffectPool);
 
-    GameObject Show(GameObject prefab, List<GameObject> idle, Vector3 position)
+    SceneObject Show(SceneObject prefab, List<SceneObject> idle, Vector3 position)
     {
         if (idle.Count == 0)
             // A new copy plays as its template says, as soon as it exists.
-            return Duplicate(prefab, position, Quaternion.Identity, Transform);
+            return Duplicate(prefab, position, Quaternion.Identity, Placement);
         var effect = idle[0];
         idle.RemoveAt(0);
-        effect.Transform.Place(position, Quaternion.Identity);
+        effect.Placement.Place(position, Quaternion.Identity);
         effect.Switch(true);
         effect.Get<ParticleEffect>()?.Play();
         return effect;
     }
 
-    void BulletEffectRecycle(GameObject bulletEffect) =>
+    void BulletEffectRecycle(SceneObject bulletEffect) =>
         pending.Add(new PendingReturn(bulletEffect, false, Time.Seconds + ImpactSeconds));
 
-    void BoomBulletEffectRecycle(GameObject boomBulletEffect) =>
+    void BoomBulletEffectRecycle(SceneObject boomBulletEffect) =>
         pending.Add(new PendingReturn(boomBulletEffect, true, Time.Seconds + ExplosionSeconds));
 
     public override void OnFrame()
@@ -107,17 +108,17 @@ public sealed class EffectPool : Component
     // Timers belong to the pool's object: switched off, it forgets them, as its timed sequences would end.
     public override void OnDeactivate() => pending.Clear();
 
-    static void Return(GameObject effect, List<GameObject> idle)
+    static void Return(SceneObject effect, List<SceneObject> idle)
     {
         if (!effect.IsOnInTree) return;
         idle.Add(effect);
         effect.Switch(false);
     }
 
-    static GameObject RootOf(GameObject obj)
+    static SceneObject RootOf(SceneObject obj)
     {
-        var t = obj.Transform;
+        var t = obj.Placement;
         while (t.Parent is not null) t = t.Parent;
-        return t.GameObject;
+        return t.Owner;
     }
 }

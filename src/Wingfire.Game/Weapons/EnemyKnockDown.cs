@@ -1,6 +1,10 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// One bullet or one blast knocks a standing enemy down: it stops walking and animating, its standing colliders go,
@@ -10,22 +14,22 @@ namespace Wingfire.Game;
 public static class EnemyKnockDown
 {
     /// <summary>True for a root tagged "Enemy" whose own body is still kinematic.</summary>
-    public static bool IsStanding(GameObject o) => o.HasTag("Enemy") && o.Get<PhysicsBody>() is { scripted: true };
+    public static bool IsStanding(SceneObject o) => o.HasTag("Enemy") && o.Get<PhysicsBody>() is { Scripted: true };
 
     /// <summary>Knocks a standing enemy down and returns its root body; anything else is left alone (null).</summary>
-    public static PhysicsBody? KnockDown(GameObject enemy, List<PhysicsBody> scratch)
+    public static PhysicsBody? KnockDown(SceneObject enemy, List<PhysicsBody> scratch)
     {
         if (!IsStanding(enemy)) return null;
         var root = enemy.Get<PhysicsBody>()!;
-        if (enemy.Get<NavigationAgent>() is { } agent) agent.enabled = false;
-        if (enemy.Get<AnimationClock>() is { } clock) clock.enabled = false;
-        root.scripted = false;
-        if (enemy.Get<CapsuleCollider>() is { } capsule) capsule.enabled = false;
-        if (enemy.Get<SphereCollider>() is { } sphere) sphere.enabled = false;
+        if (enemy.Get<NavigationAgent>() is { } agent) agent.Enabled = false;
+        if (enemy.Get<AnimationClock>() is { } clock) clock.Enabled = false;
+        root.Scripted = false;
+        if (enemy.Get<CapsuleCollider>() is { } capsule) capsule.Enabled = false;
+        if (enemy.Get<SphereCollider>() is { } sphere) sphere.Enabled = false;
         if (enemy.Get<EnemyManager>() is { } manager) manager.isMove = false;
         scratch.Clear();
         enemy.FindAllBelow(scratch);
-        for (var i = 0; i < scratch.Count; i++) scratch[i].scripted = false;
+        for (var i = 0; i < scratch.Count; i++) scratch[i].Scripted = false;
         scratch.Clear();
         return root;
     }

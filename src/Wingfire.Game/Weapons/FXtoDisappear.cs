@@ -1,7 +1,8 @@
 using System.Collections;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// Hides a shown effect object (a fallen piece's chunks and dust) 5 seconds of game time after it first appears.
@@ -22,7 +23,7 @@ public sealed class FXtoDisappear : Component
     void Hide()
     {
         Get<ParticleEffect>()?.Stop();
-        GameObject.Switch(false);
+        Owner.Switch(false);
     }
 
     /// <summary>Waits the shown time, then hides the object.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Input;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// What the gunner takes from the player in one frame: whether a finger (or the held left mouse button) is on the
@@ -59,8 +60,8 @@ public sealed class GunnerInput
     public void Read(InputState input, ScreenInfo screen, float deltaSeconds)
     {
         fireKey = input.IsHeld(Key.Space);
-        held = input.pointerHeld || fireKey;
-        pointer = new Vector3(input.pointerPosition, 0);
+        held = input.PointerHeld || fireKey;
+        pointer = new Vector3(input.PointerPosition, 0);
         if (input.TouchCount > 0)
         {
             keyFinger = false;

@@ -1,6 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Input;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// The gunner's three zoom levels: the widest is the camera's own field of view from the scene, each next one
@@ -27,7 +27,7 @@ public sealed class GunnerZoom
     public float ViewAngle => widest * Parts[level];
 
     /// <summary>How far in the view is against the widest: 1, 2, 4.</summary>
-    public float magnification => 1 / Parts[level];
+    public float Magnification => 1 / Parts[level];
 
     /// <summary>Reads this frame's wheel and Z key; true when the level changed.</summary>
     public bool Read(InputState input)

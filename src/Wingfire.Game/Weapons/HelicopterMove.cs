@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Level;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// Flies the helicopter round its route for the whole mission: placed on the level's starting waypoint, it then
@@ -13,10 +14,10 @@ public sealed class HelicopterMove : Component
     const float TurnSeconds = 1;
 
     /// <summary>The waypoints in flying order, from the starting one round to it again.</summary>
-    readonly List<Transform> movePosition = new();
+    readonly List<Placement> movePosition = new();
 
     /// <summary>The route; its children are the waypoints in route order.</summary>
-    public GameObject? path;
+    public SceneObject? path;
 
     /// <summary>Index of the starting waypoint; taken from the level.</summary>
     public int helicopterPosition;
@@ -25,18 +26,18 @@ public sealed class HelicopterMove : Component
     public int helicopterSpeed;
 
     /// <summary>The waypoints in flying order, for tests and the route overlay.</summary>
-    public IReadOnlyList<Transform> Route => movePosition;
+    public IReadOnlyList<Placement> Route => movePosition;
 
     public override void OnFirstFrame()
     {
         var level = LevelInfo._instance ?? throw new InvalidOperationException("the current level is not set up");
-        var route = (path ?? throw new InvalidOperationException("HelicopterMove has no path")).Transform;
+        var route = (path ?? throw new InvalidOperationException("HelicopterMove has no path")).Placement;
         helicopterPosition = level.heliposition;
         helicopterSpeed = level.helispeed;
         var n = route.ChildCount;
         var s = helicopterPosition;
         if (s < 0 || s >= n) throw new InvalidOperationException($"starting waypoint {s} is not one of the route's {n}");
-        Transform.Position = route.Child(s).Position;
+        Placement.Position = route.Child(s).Position;
 
         movePosition.Clear();
         for (var i = s; i < n; i++) movePosition.Add(route.Child(i));
@@ -48,7 +49,7 @@ public sealed class HelicopterMove : Component
         // Already facing along the route where it passes the starting waypoint, so the flight does not open with a turn.
         var along = points[1] - route.Child((s - 1 + n) % n).Position;
         along.Y = 0;
-        Transform.Face(Transform.Position + along);
-        Engine.PathMotion.Start(Transform, points, helicopterSpeed, TurnSeconds, loop: true);
+        Placement.Face(Placement.Position + along);
+        Engine.PathMotion.Start(Placement, points, helicopterSpeed, TurnSeconds, loop: true);
     }
 }

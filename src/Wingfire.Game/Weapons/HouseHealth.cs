@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// A destructible building: how many more bullets each of its pieces can take before it falls. A piece is entered
@@ -14,12 +15,12 @@ public sealed class HouseHealth : Component
     const float RestGap = 0.1f;
     const float FootprintOverlap = 0.05f;
 
-    public Dictionary<GameObject, int> houseHealth = new();
+    public Dictionary<SceneObject, int> houseHealth = new();
 
     public override void OnCreate()
     {
         // Room for every piece that bullets can bring down, so a piece's first bullet never grows the table in play.
-        houseHealth.EnsureCapacity(PiecesFallingToBullets(Transform));
+        houseHealth.EnsureCapacity(PiecesFallingToBullets(Placement));
 
         // Rubble never stops a shot: bullets and missiles fly through the chunks of fallen pieces, which would
         // otherwise knock them off their line and keep them flying about the town. Chunks pass through each other
@@ -31,29 +32,29 @@ public sealed class HouseHealth : Component
         Physics.SetLayersMeet(rubble, rubble, false);
     }
 
-    static int PiecesFallingToBullets(Transform under)
+    static int PiecesFallingToBullets(Placement under)
     {
         var count = 0;
         for (var i = 0; i < under.ChildCount; i++)
         {
             var child = under.Child(i);
-            var piece = child.GameObject;
-            if (piece.HasTag("FX") && Bullet.LeftAfterFirstBullet(piece.name) >= 0) count++;
+            var piece = child.Owner;
+            if (piece.HasTag("FX") && Bullet.LeftAfterFirstBullet(piece.Name) >= 0) count++;
             count += PiecesFallingToBullets(child);
         }
         return count;
     }
 
     /// <summary>Brings down, with their twins, the standing pieces that rested on top of the fallen box.</summary>
-    public void BringDownRestingOn(Vector3 fallenMin, Vector3 fallenMax, GameObject? fx) =>
-        BringDownRestingOn(Transform, fallenMin, fallenMax, fx);
+    public void BringDownRestingOn(Vector3 fallenMin, Vector3 fallenMax, SceneObject? fx) =>
+        BringDownRestingOn(Placement, fallenMin, fallenMax, fx);
 
-    void BringDownRestingOn(Transform under, Vector3 fallenMin, Vector3 fallenMax, GameObject? fx)
+    void BringDownRestingOn(Placement under, Vector3 fallenMin, Vector3 fallenMax, SceneObject? fx)
     {
         for (var i = 0; i < under.ChildCount; i++)
         {
             var child = under.Child(i);
-            var piece = child.GameObject;
+            var piece = child.Owner;
             if (!piece.IsOnInTree) continue;
             if (piece.HasTag("FX") && piece.Get<Collider>() is { } collider &&
                 RestsOn(collider.Bounds, fallenMin, fallenMax))

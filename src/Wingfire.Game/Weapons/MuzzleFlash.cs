@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// The flash at the gun's muzzle: each shot shows the flash object for a moment, so firing is seen even when the
@@ -11,7 +11,7 @@ namespace Wingfire.Game;
 public sealed class MuzzleFlash : Component
 {
     /// <summary>The flash shape, hidden between shots.</summary>
-    public GameObject? flash;
+    public SceneObject? flash;
 
     /// <summary>Seconds a flash stays up.</summary>
     public float showTime = 0.05f;
@@ -27,7 +27,7 @@ public sealed class MuzzleFlash : Component
     {
         if (flash is null) return;
         left = showTime;
-        var t = flash.Transform;
+        var t = flash.Placement;
         // A turn about the barrel (the flash's own forward axis) and a size, both new each shot; the length along the
         // barrel varies on its own so some flashes are stubby and some long.
         t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Next() * MathF.Tau);

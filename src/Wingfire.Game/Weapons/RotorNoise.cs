@@ -1,6 +1,7 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// The helicopter's rotor, heard under everything from the first frame: its sound source loops at
@@ -19,7 +20,7 @@ public sealed class RotorNoise : Component
     public override void OnFrame()
     {
         if (rotor is null) return;
-        rotor.volume = Time.Pace > 0 ? flying : paused;
+        rotor.Volume = Time.Pace > 0 ? flying : paused;
         if (!rotor.IsPlaying) rotor.Play();
     }
 }

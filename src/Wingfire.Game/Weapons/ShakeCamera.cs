@@ -1,6 +1,7 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// Jitters the camera on its own object for a moment when a missile explodes: the gunner enables it, and it
@@ -45,13 +46,13 @@ public sealed class ShakeCamera : Component
         // A shake set to last no time ends at once; left enabled it would swallow every later shake.
         if (shakeTime <= 0)
         {
-            enabled = false;
+            Enabled = false;
             return;
         }
         shakeTime -= Time.FrameSeconds;
         if (shakeTime <= 0)
         {
-            enabled = false;
+            Enabled = false;
             return;
         }
         frameTime += Time.FrameSeconds;
@@ -61,13 +62,13 @@ public sealed class ShakeCamera : Component
             var r1 = random.NextSingle();
             var r2 = random.NextSingle();
             if (selfCamera is not null)
-                selfCamera.rect = new Rect(shakeDelta * (shakeLevel * r1 - 1), shakeDelta * (shakeLevel * r2 - 1), 1, 1);
+                selfCamera.ScreenArea = new Rect(shakeDelta * (shakeLevel * r1 - 1), shakeDelta * (shakeLevel * r2 - 1), 1, 1);
         }
     }
 
     public override void OnDeactivate()
     {
-        if (selfCamera is not null) selfCamera.rect = new Rect(0, 0, 1, 1);
+        if (selfCamera is not null) selfCamera.ScreenArea = new Rect(0, 0, 1, 1);
         isshakeCamera = false;
     }
 }

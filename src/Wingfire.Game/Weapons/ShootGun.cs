@@ -1,9 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Ui;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// The gunner controller on "ShootGun", the object that carries the player's camera. It keeps the run's one
@@ -28,7 +33,7 @@ public sealed class ShootGun : Component
     static bool isPoolHas = true;
 
     /// <summary>The squad container, whose first soldier the opening look frames.</summary>
-    public GameObject? soliderContainer;
+    public SceneObject? soliderContainer;
 
     /// <summary>Missile hits may vibrate the device (the saved vibration switch).</summary>
     public bool isShake = true;
@@ -43,10 +48,10 @@ public sealed class ShootGun : Component
     public bool isPause;
 
     /// <summary>The persistent pool, the object "Pool".</summary>
-    public GameObject? pool;
+    public SceneObject? pool;
 
-    public GameObject? bulletContainer;
-    public GameObject? effectContainer;
+    public SceneObject? bulletContainer;
+    public SceneObject? effectContainer;
 
     /// <summary>Force per unit of aim distance given to a machine-gun bullet.</summary>
     public float bulletSpeed = 120;
@@ -55,18 +60,18 @@ public sealed class ShootGun : Component
     public float missileSpeed = 50;
 
     /// <summary>Idle machine-gun bullets, first in first out.</summary>
-    [NonSerializedState] public List<GameObject> bulletPool = new();
+    [NonSerializedState] public List<SceneObject> bulletPool = new();
 
     /// <summary>Idle missiles, first in first out.</summary>
-    [NonSerializedState] public List<GameObject> boomBulletPool = new();
+    [NonSerializedState] public List<SceneObject> boomBulletPool = new();
 
-    public GameObject? firstBulletPrefab;
-    public GameObject? secondBulletPrefab;
+    public SceneObject? firstBulletPrefab;
+    public SceneObject? secondBulletPrefab;
 
     /// <summary>True while the machine gun is selected, false for the missile launcher.</summary>
     public bool isFirstGun = true;
 
-    public Transform? muzzle;
+    public Placement? muzzle;
 
     /// <summary>Missiles left before a reload.</summary>
     public int shootTimes;
@@ -89,7 +94,7 @@ public sealed class ShootGun : Component
     public float secondShootInterval;
 
     /// <summary>The scene object "FX" with the buildings' pre-broken twins.</summary>
-    public GameObject? FX;
+    public SceneObject? FX;
 
     /// <summary>Drag clock: grows with each turning frame and wraps below 1.</summary>
     public float moveTimer;
@@ -143,7 +148,7 @@ public sealed class ShootGun : Component
     public override void OnFirstFrame()
     {
         Initialization();
-        if (bulletContainer!.Transform.ChildCount > 0) BulletInitialization();
+        if (bulletContainer!.Placement.ChildCount > 0) BulletInitialization();
     }
 
     /// <summary>The first map load keeps its pool for the whole run; every later load throws its own copy away.</summary>
@@ -165,17 +170,17 @@ public sealed class ShootGun : Component
 
     void Initialization()
     {
-        bulletGunMusic = Transform.Child(1).GameObject.Get<SoundSource>();
-        boomGunMusic = Transform.Child(2).GameObject.Get<SoundSource>();
+        bulletGunMusic = Placement.Child(1).Owner.Get<SoundSource>();
+        boomGunMusic = Placement.Child(2).Owner.Get<SoundSource>();
         camera = Get<Camera>() ?? throw new InvalidOperationException("ShootGun needs a Camera on its object");
-        zoom.widest = camera.fov;
-        muzzle = Transform.Child(0);
-        flash = muzzle.GameObject.Get<MuzzleFlash>();
+        zoom.widest = camera.ViewAngle;
+        muzzle = Placement.Child(0);
+        flash = muzzle.Owner.Get<MuzzleFlash>();
         FX = Engine.Find("FX");
         var poolObject = pool ?? throw new InvalidOperationException("ShootGun has no pool");
-        bulletContainer = poolObject.Transform.FindChild("BulletContainer")?.GameObject
+        bulletContainer = poolObject.Placement.FindChild("BulletContainer")?.Owner
             ?? throw new InvalidOperationException("the pool has no \"BulletContainer\"");
-        effectContainer = poolObject.Transform.FindChild("EffectContainer")?.GameObject;
+        effectContainer = poolObject.Placement.FindChild("EffectContainer")?.Owner;
         var save = Save;
         var first = save.firstGun ?? throw new InvalidOperationException("no machine gun equipped");
         var second = save.secondGun ?? throw new InvalidOperationException("no missile launcher equipped");
@@ -217,13 +222,13 @@ public sealed class ShootGun : Component
         var dt = Time.FrameSeconds;
         zoom.Read(Input);
         // The opening look widens from 15 degrees to the zoom level's view (the scene's own at the widest).
-        if (cameraLookTime < 1 && soliderContainer is { } squad && squad.Transform.ChildCount > 0)
+        if (cameraLookTime < 1 && soliderContainer is { } squad && squad.Placement.ChildCount > 0)
         {
-            Transform.Face(squad.Transform.Child(0).Position);
+            Placement.Face(squad.Placement.Child(0).Position);
             cameraLookTime += dt;
-            camera!.fov = 15 + (zoom.ViewAngle - 15) * MathF.Min(cameraLookTime, 1);
+            camera!.ViewAngle = 15 + (zoom.ViewAngle - 15) * MathF.Min(cameraLookTime, 1);
         }
-        else camera!.fov = zoom.ViewAngle;
+        else camera!.ViewAngle = zoom.ViewAngle;
         TurnTowardsTheSquad(dt);
         firstShootTimer += dt;
         secondShootTimer += dt;
@@ -231,7 +236,7 @@ public sealed class ShootGun : Component
         if (aim.held) OnTouchCameraViewMove();
         else bulletGunMusic?.Stop();
         if (isFirstGun) blastPreview.Hide();
-        else blastPreview.Update(Physics, CentreRay(), FloorRange, floorMask, missileRadius, Transform.Right);
+        else blastPreview.Update(Physics, CentreRay(), FloorRange, floorMask, missileRadius, Placement.Right);
         if (!aim.held || !aim.Fire(isCanFire)) return;
         if (isFirstGun) FirstBulletShoot();
         else SecondBulletShoot();
@@ -244,10 +249,10 @@ public sealed class ShootGun : Component
     /// </summary>
     void KeepHeadingAsTheHelicopterTurns()
     {
-        if (Transform.Parent is not { } carrier) return;
+        if (Placement.Parent is not { } carrier) return;
         var turn = carrier.Rotation;
         if (hasCarrierTurn && turn != lastCarrierTurn)
-            Transform.LocalRotation = Quaternion.Inverse(turn) * lastCarrierTurn * Transform.LocalRotation;
+            Placement.LocalRotation = Quaternion.Inverse(turn) * lastCarrierTurn * Placement.LocalRotation;
         lastCarrierTurn = turn;
         hasCarrierTurn = true;
     }
@@ -264,16 +269,16 @@ public sealed class ShootGun : Component
     void TurnTowardsTheSquad(float dt)
     {
         if (lookAtSquadLeft <= 0 || lookAtSquad is null) return;
-        if (aim.moved || lookAtSquad.soliderContainter is not { } container || !GameObject.Exists(container) || container.Transform.ChildCount == 0)
+        if (aim.moved || lookAtSquad.soliderContainter is not { } container || !SceneObject.Exists(container) || container.Placement.ChildCount == 0)
         {
             lookAtSquadLeft = 0;
             return;
         }
-        var from = Transform.Rotation;
-        Transform.Face(lookAtSquad.hitposition);
-        var to = Transform.Rotation;
+        var from = Placement.Rotation;
+        Placement.Face(lookAtSquad.hitposition);
+        var to = Placement.Rotation;
         var share = dt >= lookAtSquadLeft ? 1 : dt / lookAtSquadLeft;
-        Transform.Rotation = Quaternion.Slerp(from, to, share);
+        Placement.Rotation = Quaternion.Slerp(from, to, share);
         lookAtSquadLeft -= dt;
     }
 
@@ -293,7 +298,7 @@ public sealed class ShootGun : Component
         var rayT = camera!.RayThroughPixel(aim.position);
         if (aim.began) touchPosition = aim.downAt;
         var rayP = camera.RayThroughPixel(touchPosition);
-        var below = Physics.CastRay(Transform.Position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.Point : Vector3.Zero;
+        var below = Physics.CastRay(Placement.Position, -Vector3.UnitY, out var belowHit, FloorRange, floorMask) ? belowHit.Point : Vector3.Zero;
         if (!Physics.CastRay(centre, out var centreHit, ViewRange, floorMask))
         {
             // The helicopter's turns can carry the view off the town into the sky, where no drag could ever bring
@@ -316,23 +321,23 @@ public sealed class ShootGun : Component
             if (c.X < -PlayfieldEdge || c.X > PlayfieldEdge) m.X = 0;
             if (c.Z < -PlayfieldEdge || c.Z > PlayfieldEdge) m.Z = 0;
             if (Vector3.Distance(touchPosition, aim.pointer) > FastSwipePixels && m != Vector3.Zero) m = Vector3.Normalize(m);
-            Transform.Face(c + m);
+            Placement.Face(c + m);
             touchPosition = aim.position;
             c += m;
         }
 
         if (c.X < -PlayfieldEdge)
         {
-            Transform.Face(new Vector3(-ClampedEdge, c.Y, c.Z));
+            Placement.Face(new Vector3(-ClampedEdge, c.Y, c.Z));
             c.X = -ClampedEdge;
         }
         else if (c.X > PlayfieldEdge)
         {
-            Transform.Face(new Vector3(ClampedEdge, c.Y, c.Z));
+            Placement.Face(new Vector3(ClampedEdge, c.Y, c.Z));
             c.X = ClampedEdge;
         }
-        if (c.Z > PlayfieldEdge) Transform.Face(new Vector3(c.X, c.Y, ClampedEdge));
-        else if (c.Z < -PlayfieldEdge) Transform.Face(new Vector3(c.X, c.Y, -ClampedEdge));
+        if (c.Z > PlayfieldEdge) Placement.Face(new Vector3(c.X, c.Y, ClampedEdge));
+        else if (c.Z < -PlayfieldEdge) Placement.Face(new Vector3(c.X, c.Y, -ClampedEdge));
     }
 
     /// <summary>
@@ -360,14 +365,14 @@ public sealed class ShootGun : Component
         var target = lastCentre;
         if (!hasLastCentre)
         {
-            var forward = Transform.Forward;
+            var forward = Placement.Forward;
             forward.Y = 0;
             forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-            target = new Vector3(Transform.Position.X, below.Y, Transform.Position.Z) + forward * 30;
+            target = new Vector3(Placement.Position.X, below.Y, Placement.Position.Z) + forward * 30;
         }
         target.X = Math.Clamp(target.X, -ClampedEdge, ClampedEdge);
         target.Z = Math.Clamp(target.Z, -ClampedEdge, ClampedEdge);
-        Transform.Face(target);
+        Placement.Face(target);
     }
 
     /// <summary>One attempt of the machine gun: at most once per interval, and only at floor within 200 units.</summary>
@@ -419,18 +424,18 @@ public sealed class ShootGun : Component
         var loadTime = launcher.loadTime;
         reloadTime += Time.FrameSeconds;
         var slider = Hud.gunSlider;
-        slider.fill = loadTime > 0 ? Math.Clamp(reloadTime / loadTime, 0, 1) : 1;
+        slider.Fill = loadTime > 0 ? Math.Clamp(reloadTime / loadTime, 0, 1) : 1;
         if (loadTime > 0 && !(reloadTime > loadTime)) return;
         reloadTime = 0;
         shootTimes = launcher.shootTimes;
         ShowShootTimes();
-        slider.fill = 0;
+        slider.Fill = 0;
     }
 
     /// <summary>A bullet at the muzzle, pushed along target (aim point minus muzzle: farther aims fly faster).</summary>
-    public GameObject GetANewBulletFromPool(Vector3 target)
+    public SceneObject GetANewBulletFromPool(Vector3 target)
     {
-        var bullet = bulletPool.TakeOrCopy(firstBulletPrefab!, bulletContainer!.Transform, muzzle!.Position, muzzle.Rotation, out var made);
+        var bullet = bulletPool.TakeOrCopy(firstBulletPrefab!, bulletContainer!.Placement, muzzle!.Position, muzzle.Rotation, out var made);
         if (made && bullet.Get<Bullet>() is { } b)
         {
             b.pool = effectContainer?.Get<EffectPool>();
@@ -442,9 +447,9 @@ public sealed class ShootGun : Component
     }
 
     /// <summary>A missile at the muzzle, pushed along target.</summary>
-    public GameObject GetANewBoomBulletFromPool(Vector3 target)
+    public SceneObject GetANewBoomBulletFromPool(Vector3 target)
     {
-        var missile = boomBulletPool.TakeOrCopy(secondBulletPrefab!, bulletContainer!.Transform, muzzle!.Position, muzzle.Rotation, out var made);
+        var missile = boomBulletPool.TakeOrCopy(secondBulletPrefab!, bulletContainer!.Placement, muzzle!.Position, muzzle.Rotation, out var made);
         if (made && missile.Get<BoomBullet>() is { } b)
         {
             b.pool = effectContainer?.Get<EffectPool>();
@@ -456,10 +461,10 @@ public sealed class ShootGun : Component
     }
 
     /// <summary>Parks a bullet at the back of its pool; one already parked is left alone.</summary>
-    public void BulletPoolRecycle(GameObject bullet) => bulletPool.PutBack(bullet);
+    public void BulletPoolRecycle(SceneObject bullet) => bulletPool.PutBack(bullet);
 
     /// <summary>Parks a missile at the back of its pool; one already parked is left alone.</summary>
-    public void BoomBulletPoolRecycle(GameObject boomBullet) => boomBulletPool.PutBack(boomBullet);
+    public void BoomBulletPoolRecycle(SceneObject boomBullet) => boomBulletPool.PutBack(boomBullet);
 
     /// <summary>Returns every projectile in flight (active children of "BulletContainer") to its pool.</summary>
     public void RecycleAllBullet()
@@ -468,7 +473,7 @@ public sealed class ShootGun : Component
         if (container is null) return;
         for (var i = 0; i < container.ChildCount; i++)
         {
-            var projectile = container.Child(i).GameObject;
+            var projectile = container.Child(i).Owner;
             (IsMissile(projectile) ? boomBulletPool : bulletPool).PutBack(projectile);
         }
     }
@@ -479,10 +484,10 @@ public sealed class ShootGun : Component
     /// </summary>
     public void BulletInitialization()
     {
-        var container = bulletContainer!.Transform;
+        var container = bulletContainer!.Placement;
         for (var i = 0; i < container.ChildCount; i++)
         {
-            var projectile = container.Child(i).GameObject;
+            var projectile = container.Child(i).Owner;
             if (projectile.IsOn) IdleObjects.Park(projectile);
             if (IsMissile(projectile))
             {
@@ -508,22 +513,22 @@ public sealed class ShootGun : Component
     /// <summary>A missile burst: starts the camera shake (one in progress runs on) and vibrates when allowed.</summary>
     public void ShakeCamera()
     {
-        if (Get<ShakeCamera>() is { } shake) shake.enabled = true;
+        if (Get<ShakeCamera>() is { } shake) shake.Enabled = true;
         if (isShake) Engine.Device.Vibrate();
     }
 
-    Transform? Container => bulletContainer?.Transform ?? pool?.Transform.FindChild("BulletContainer");
+    Placement? Container => bulletContainer?.Placement ?? pool?.Placement.FindChild("BulletContainer");
 
-    static bool IsMissile(GameObject projectile) => projectile.name == "Missile(Clone)";
+    static bool IsMissile(SceneObject projectile) => projectile.Name == "Missile(Clone)";
 
-    void ShowShootTimes() => Hud.gunShootTimes.text = DecimalText(shootTimes);
+    void ShowShootTimes() => Hud.gunShootTimes.Text = DecimalText(shootTimes);
 
-    static readonly string[] decimals = new string[100];
+    static readonly string[] Decimals = new string[100];
 
     // The counter changes with every missile; its few texts are made once.
     static string DecimalText(int value)
     {
-        if ((uint)value >= (uint)decimals.Length) return value.ToString(CultureInfo.InvariantCulture);
-        return decimals[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        if ((uint)value >= (uint)Decimals.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return Decimals[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Rendering;
 
-namespace Wingfire.Game;
+namespace Wingfire.Game.Weapons;
 
 /// <summary>
 /// The streak behind a projectile: a tracer behind a bullet, a smoke trail behind a missile. The line on the same
@@ -36,11 +38,11 @@ public sealed class ShotTrail : Component
         if (line is null) return;
         if (ownWidth < 0)
         {
-            ownWidth = line.width;
-            GameObject.FindAllBelow(shapes);
+            ownWidth = line.Width;
+            Owner.FindAllBelow(shapes);
         }
         line.PointCount = Math.Max(2, points);
-        start = Transform.Position;
+        start = Placement.Position;
         Restart(start);
         Show(clearOfMuzzle <= 0);
     }
@@ -48,7 +50,7 @@ public sealed class ShotTrail : Component
     public override void OnFrame()
     {
         if (line is null) return;
-        var here = Transform.Position;
+        var here = Placement.Position;
         if (!shown)
         {
             if (Vector3.DistanceSquared(here, start) < clearOfMuzzle * clearOfMuzzle) return;
@@ -58,14 +60,14 @@ public sealed class ShotTrail : Component
         }
         for (var i = line.PointCount - 1; i > 0; i--) line.SetPoint(i, line.GetPosition(i - 1));
         line.SetPoint(0, here);
-        line.width = SeenWidth();
+        line.Width = SeenWidth();
     }
 
     /// <summary>The streak's own width, narrowed where its nearest point passes close to the view.</summary>
     float SeenWidth()
     {
         if (widthPerMetre <= 0 || Engine.MainCamera is not { } view) return ownWidth;
-        var eye = view.Transform.Position;
+        var eye = view.Placement.Position;
         var nearest = float.MaxValue;
         for (var i = 0; i < line!.PointCount; i++) nearest = MathF.Min(nearest, Vector3.DistanceSquared(line.GetPosition(i), eye));
         return MathF.Min(ownWidth, MathF.Sqrt(nearest) * widthPerMetre);
@@ -79,7 +81,7 @@ public sealed class ShotTrail : Component
     void Show(bool value)
     {
         shown = value;
-        line!.enabled = value;
-        for (var i = 0; i < shapes.Count; i++) shapes[i].enabled = value;
+        line!.Enabled = value;
+        for (var i = 0; i < shapes.Count; i++) shapes[i].Enabled = value;
     }
 }

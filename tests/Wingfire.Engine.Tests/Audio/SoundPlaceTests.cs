@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wingfire.Engine.Audio;
 
 namespace Wingfire.Engine.Tests.Audio;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.Core;
 
@@ -13,7 +13,7 @@ public class ActivationAndRegistrationTests
 
         public override void OnActivate()
         {
-            var child = Transform.Child(0).GameObject;
+            var child = Placement.Child(0).Owner;
             childActive = child.IsOnInTree;
             childProbeFound = FindBelow<Probe>() is not null;
             child.Get<Probe>()!.StartSequence(Idle());
@@ -30,7 +30,7 @@ public class ActivationAndRegistrationTests
         var parent = world.Engine.CreateObject("Enemy");
         parent.Switch(false);
         var watcher = parent.Add<ChildWatcher>();
-        world.Engine.CreateObject("Hips", parent.Transform).Add<Probe>();
+        world.Engine.CreateObject("Hips", parent.Placement).Add<Probe>();
 
         parent.Switch(true);
 

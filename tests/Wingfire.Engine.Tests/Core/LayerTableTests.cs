@@ -1,3 +1,5 @@
+using Wingfire.Engine.Core;
+
 namespace Wingfire.Engine.Tests.Core;
 
 public class LayerTableTests

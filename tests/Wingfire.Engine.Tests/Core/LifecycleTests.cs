@@ -1,4 +1,4 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.Core;
 
@@ -73,13 +73,13 @@ public class LifecycleTests
         {
             probe = e.CreateObject("P").Add<Probe>();
             probe.log = log;
-            probe.enabled = false;
+            probe.Enabled = false;
         });
         world.Engine.Scenes.LoadImmediately("Test");
         world.Frames(3);
         Assert.Equal(["P.OnCreate"], log);
 
-        probe!.enabled = true;
+        probe!.Enabled = true;
         world.Frames(1);
         Assert.Equal(["P.OnCreate", "P.OnActivate", "P.Start", "P.Update", "P.OnAfterFrame"], log);
     }
@@ -91,7 +91,7 @@ public class LifecycleTests
         var log = new List<string>();
         var parent = world.Engine.CreateObject("Parent");
         parent.Switch(false);
-        var child = world.Engine.CreateObject("Child", parent.Transform);
+        var child = world.Engine.CreateObject("Child", parent.Placement);
         child.Add<Probe>().log = log;
         world.Frames(2);
         Assert.Empty(log);
@@ -114,7 +114,7 @@ public class LifecycleTests
         using var world = new TestWorld();
         var log = new List<string>();
         var parent = world.Engine.CreateObject("Holder");
-        var faulty = world.Engine.CreateObject("Faulty", parent.Transform).Add<Probe>();
+        var faulty = world.Engine.CreateObject("Faulty", parent.Placement).Add<Probe>();
         faulty.log = log;
         faulty.throwInUpdate = true;
         world.Engine.CreateObject("Healthy").Add<Probe>().log = log;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.Core;
 
@@ -7,9 +7,9 @@ public class ObjectTests
 {
     sealed class Holder : Component
     {
-        public GameObject? inside;
-        public GameObject? outside;
-        public List<GameObject> list = new();
+        public SceneObject? inside;
+        public SceneObject? outside;
+        public List<SceneObject> list = new();
         public int number;
         public Dictionary<string, int> runtimeOnly = new();
     }
@@ -21,7 +21,7 @@ public class ObjectTests
         var engine = world.Engine;
         var external = engine.CreateObject("External");
         var original = engine.CreateObject("Enemy");
-        var part = engine.CreateObject("Hips", original.Transform);
+        var part = engine.CreateObject("Hips", original.Placement);
         var holder = original.Add<Holder>();
         holder.inside = part;
         holder.outside = external;
@@ -31,17 +31,17 @@ public class ObjectTests
 
         var copy = engine.Duplicate(original, new Vector3(1, 2, 3), Quaternion.Identity);
 
-        Assert.Equal("Enemy(Clone)", copy.name);
-        Assert.Equal("Hips", copy.Transform.Child(0).GameObject.name);
+        Assert.Equal("Enemy(Clone)", copy.Name);
+        Assert.Equal("Hips", copy.Placement.Child(0).Owner.Name);
         var copied = copy.Get<Holder>()!;
-        Assert.Same(copy.Transform.Child(0).GameObject, copied.inside);
+        Assert.Same(copy.Placement.Child(0).Owner, copied.inside);
         Assert.Same(external, copied.outside);
         Assert.NotSame(holder.list, copied.list);
         Assert.Same(copied.inside, copied.list[0]);
         Assert.Equal(7, copied.number);
         Assert.NotSame(holder.runtimeOnly, copied.runtimeOnly);
-        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
-        Assert.Equal("Enemy(Clone)(Clone)", engine.Duplicate(copy).name);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Placement.Position);
+        Assert.Equal("Enemy(Clone)(Clone)", engine.Duplicate(copy).Name);
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public class ObjectTests
 
         var scenePool = engine.CreateObject("Pool");
         var keptPool = engine.CreateObject("Pool");
-        engine.CreateObject("EnemyContainer", keptPool.Transform);
+        engine.CreateObject("EnemyContainer", keptPool.Placement);
         engine.KeepAcrossLoads(keptPool);
         Assert.Same(keptPool, engine.Find("Pool"));
-        Assert.Same(keptPool.Transform.Child(0).GameObject, engine.Find("Pool/EnemyContainer"));
-        Assert.Same(keptPool.Transform.Child(0).GameObject, engine.Find("EnemyContainer"));
+        Assert.Same(keptPool.Placement.Child(0).Owner, engine.Find("Pool/EnemyContainer"));
+        Assert.Same(keptPool.Placement.Child(0).Owner, engine.Find("EnemyContainer"));
 
         engine.Destroy(keptPool);
         Assert.Same(scenePool, engine.Find("Pool"));
@@ -73,7 +73,7 @@ public class ObjectTests
         engine.Scenes.Define("Map", e =>
         {
             var pool = e.CreateObject("Pool");
-            e.CreateObject("BulletContainer", pool.Transform);
+            e.CreateObject("BulletContainer", pool.Placement);
             e.CreateObject("Ground");
         });
         engine.Scenes.LoadImmediately("Map");
@@ -81,17 +81,17 @@ public class ObjectTests
         engine.KeepAcrossLoads(first);
 
         engine.Scenes.LoadImmediately("Map");
-        var pools = engine.RootObjects.Where(o => o.name == "Pool").ToList();
+        var pools = engine.RootObjects.Where(o => o.Name == "Pool").ToList();
         Assert.Equal(2, pools.Count);
         Assert.Contains(first, pools);
         Assert.False(first.IsDestroyed);
-        Assert.Equal("BulletContainer", first.Transform.Child(0).GameObject.name);
+        Assert.Equal("BulletContainer", first.Placement.Child(0).Owner.Name);
 
         var second = pools.Single(p => p != first);
         engine.Destroy(second);
         Assert.True(second.IsDestroyed);
         Assert.Same(first, engine.Find("Pool"));
-        Assert.Single(engine.RootObjects, o => o.name == "Ground");
+        Assert.Single(engine.RootObjects, o => o.Name == "Ground");
     }
 
     [Fact]
@@ -105,19 +105,19 @@ public class ObjectTests
         world.Frames(1);
         Assert.True(killer.seenAfterDestroy);
         Assert.True(victim.IsDestroyed);
-        Assert.False(GameObject.Exists(victim));
+        Assert.False(SceneObject.Exists(victim));
     }
 
     sealed class KillOnUpdate : Component
     {
-        public GameObject? target;
+        public SceneObject? target;
         public bool? seenAfterDestroy;
 
         public override void OnFrame()
         {
             if (target is null || seenAfterDestroy is not null) return;
             Destroy(target);
-            seenAfterDestroy = !target.IsDestroyed && target.Transform.Parent is null;
+            seenAfterDestroy = !target.IsDestroyed && target.Placement.Parent is null;
         }
     }
 

@@ -1,4 +1,4 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.Core;
 
@@ -9,7 +9,7 @@ public class Probe : Component
     public string label = "";
     public bool throwInUpdate;
 
-    void Add(string step) => log?.Add($"{(label == "" ? name : label)}.{step}");
+    void Add(string step) => log?.Add($"{(label == "" ? Name : label)}.{step}");
 
     public override void OnCreate() => Add("OnCreate");
     public override void OnActivate() => Add("OnActivate");

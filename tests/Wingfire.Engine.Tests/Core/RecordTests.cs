@@ -1,4 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Records;
+using Wingfire.Engine.Resources;
 
 namespace Wingfire.Engine.Tests.Core;
 

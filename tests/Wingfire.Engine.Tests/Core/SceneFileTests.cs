@@ -1,13 +1,14 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
 
 namespace Wingfire.Engine.Tests.Core;
 
 public sealed class Spawner : Component
 {
-    public GameObject? container;
+    public SceneObject? container;
     public Probe? probe;
-    public GameObject? template;
+    public SceneObject? template;
     public TestGoal? goal;
     public Picture? picture;
     public int[] counts = [];
@@ -65,17 +66,17 @@ public class SceneFileTests
         world.Engine.Scenes.LoadImmediately("Map");
 
         var spawnerObject = world.Engine.Find("BrithPotin")!;
-        Assert.Equal("Spawner", spawnerObject.tag);
-        Assert.Equal(8, spawnerObject.layer);
-        Assert.Equal(new Vector3(1, 2, 3), spawnerObject.Transform.Position);
+        Assert.Equal("Spawner", spawnerObject.Tag);
+        Assert.Equal(8, spawnerObject.Layer);
+        Assert.Equal(new Vector3(1, 2, 3), spawnerObject.Placement.Position);
         var spawner = spawnerObject.Get<Spawner>()!;
-        Assert.False(spawner.enabled);
-        Assert.Same(world.Engine.RootObjects.Single(o => o.name == "Pool").Transform.Child(0).GameObject, spawner.container);
+        Assert.False(spawner.Enabled);
+        Assert.Same(world.Engine.RootObjects.Single(o => o.Name == "Pool").Placement.Child(0).Owner, spawner.container);
         Assert.False(spawner.container!.IsOn);
         Assert.Same(world.Engine.Find("Watcher")!.Get<Probe>(), spawner.probe);
         Assert.Same(world.Engine.Resources.LoadTemplate("Enemy"), spawner.template);
         Assert.Same(world.Engine.Resources.Load<TestGoal>("Item/GoalItem"), spawner.goal);
-        Assert.Equal("Null", spawner.picture!.name);
+        Assert.Equal("Null", spawner.picture!.Name);
         Assert.Equal([1, 2, 3], spawner.counts);
         Assert.Equal("spawns", spawner.label);
         Assert.Equal(7, spawner.Secret);
@@ -83,9 +84,9 @@ public class SceneFileTests
         Assert.Equal(4.5f, world.Engine.Duplicate(spawnerObject).Get<Spawner>()!.Range);
 
         var placed = world.Engine.Find("Placed")!;
-        Assert.Equal("Enemy", placed.tag);
-        Assert.Equal("Hips", placed.Transform.Child(0).GameObject.name);
-        Assert.Equal(new Vector3(5, 0, 5), placed.Transform.Position);
+        Assert.Equal("Enemy", placed.Tag);
+        Assert.Equal("Hips", placed.Placement.Child(0).Owner.Name);
+        Assert.Equal(new Vector3(5, 0, 5), placed.Placement.Position);
         Assert.Null(world.Engine.Find("Enemy"));
     }
 

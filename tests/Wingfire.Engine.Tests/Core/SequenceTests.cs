@@ -1,5 +1,5 @@
 using System.Collections;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.Core;
 
@@ -66,9 +66,9 @@ public class SequenceTests
         var waiter = world.Engine.CreateObject("W").Add<Waiter>();
         waiter.StartSequence(waiter.WaitSeconds(1f));
         world.Frames(10);
-        waiter.GameObject.Switch(false);
+        waiter.Owner.Switch(false);
         world.Frames(1);
-        waiter.GameObject.Switch(true);
+        waiter.Owner.Switch(true);
         world.Frames(120);
         Assert.Equal(-1, waiter.resumedAtFrame);
         Assert.Equal(0, world.Engine.Sequences.Count);
@@ -82,7 +82,7 @@ public class SequenceTests
         var b = world.Engine.CreateObject("B").Add<Waiter>();
         a.StartSequence(a.WaitSeconds(0.5f));
         b.StartSequence(b.WaitSeconds(0.5f));
-        world.Engine.Destroy(a.GameObject);
+        world.Engine.Destroy(a.Owner);
         b.StopAllSequences();
         world.Frames(60);
         Assert.Equal(-1, a.resumedAtFrame);

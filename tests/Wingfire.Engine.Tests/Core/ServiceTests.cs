@@ -1,5 +1,3 @@
-using Wingfire.Engine;
-
 namespace Wingfire.Engine.Tests.Core;
 
 public sealed class Tally

@@ -1,4 +1,4 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.Core;
 

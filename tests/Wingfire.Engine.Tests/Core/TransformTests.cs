@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.Core;
 
@@ -13,19 +13,19 @@ public class TransformTests
     {
         using var world = new TestWorld();
         var parent = world.Engine.CreateObject("P");
-        parent.Transform.Position = new Vector3(10, 0, 0);
-        parent.Transform.LocalAngles = new Vector3(0, 90, 0);
-        parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        var child = world.Engine.CreateObject("C", parent.Transform);
-        child.Transform.LocalPosition = new Vector3(0, 0, -1);
+        parent.Placement.Position = new Vector3(10, 0, 0);
+        parent.Placement.LocalAngles = new Vector3(0, 90, 0);
+        parent.Placement.LocalScale = new Vector3(2, 2, 2);
+        var child = world.Engine.CreateObject("C", parent.Placement);
+        child.Placement.LocalPosition = new Vector3(0, 0, -1);
 
         // Yaw 90 turns local -Z (forward) to -X.
-        Near(new Vector3(8, 0, 0), child.Transform.Position);
-        Near(new Vector3(-1, 0, 0), child.Transform.Forward);
-        Near(Vector3.UnitY, child.Transform.Up);
+        Near(new Vector3(8, 0, 0), child.Placement.Position);
+        Near(new Vector3(-1, 0, 0), child.Placement.Forward);
+        Near(Vector3.UnitY, child.Placement.Up);
 
-        child.Transform.Position = new Vector3(10, 4, 0);
-        Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+        child.Placement.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.Placement.LocalPosition);
     }
 
     [Fact]
@@ -33,23 +33,23 @@ public class TransformTests
     {
         using var world = new TestWorld();
         var a = world.Engine.CreateObject("A");
-        a.Transform.Position = new Vector3(5, 0, 0);
+        a.Placement.Position = new Vector3(5, 0, 0);
         var b = world.Engine.CreateObject("B");
-        b.Transform.Position = new Vector3(1, 1, 1);
+        b.Placement.Position = new Vector3(1, 1, 1);
 
-        b.Transform.AttachTo(a.Transform, worldPositionStays: true);
-        Near(new Vector3(1, 1, 1), b.Transform.Position);
-        Near(new Vector3(-4, 1, 1), b.Transform.LocalPosition);
+        b.Placement.AttachTo(a.Placement, keepWorldPlacement: true);
+        Near(new Vector3(1, 1, 1), b.Placement.Position);
+        Near(new Vector3(-4, 1, 1), b.Placement.LocalPosition);
         Assert.DoesNotContain(b, world.Engine.RootObjects);
 
         var c = world.Engine.CreateObject("C");
-        c.Transform.Position = new Vector3(1, 1, 1);
-        c.Transform.AttachTo(a.Transform, worldPositionStays: false);
-        Near(new Vector3(6, 1, 1), c.Transform.Position);
+        c.Placement.Position = new Vector3(1, 1, 1);
+        c.Placement.AttachTo(a.Placement, keepWorldPlacement: false);
+        Near(new Vector3(6, 1, 1), c.Placement.Position);
 
-        Assert.Same(b.Transform, a.Transform.Child(0));
-        Assert.Same(c.Transform, a.Transform.FindChild("C"));
-        Assert.Throws<InvalidOperationException>(() => a.Transform.AttachTo(c.Transform));
+        Assert.Same(b.Placement, a.Placement.Child(0));
+        Assert.Same(c.Placement, a.Placement.FindChild("C"));
+        Assert.Throws<InvalidOperationException>(() => a.Placement.AttachTo(c.Placement));
     }
 
     [Theory]
@@ -60,13 +60,13 @@ public class TransformTests
     {
         using var world = new TestWorld();
         var gunner = world.Engine.CreateObject("Gunner");
-        gunner.Transform.Position = new Vector3(1, 2, 3);
+        gunner.Placement.Position = new Vector3(1, 2, 3);
         var target = new Vector3(x, y, z);
-        gunner.Transform.Face(target, Vector3.UnitY);
+        gunner.Placement.Face(target, Vector3.UnitY);
 
-        Near(Vector3.Normalize(target - gunner.Transform.Position), gunner.Transform.Forward);
-        Assert.True(Vector3.Dot(gunner.Transform.Up, Vector3.UnitY) > 0);
-        Assert.True(MathF.Abs(gunner.Transform.Right.Y) < 1e-4f, "right stays level");
+        Near(Vector3.Normalize(target - gunner.Placement.Position), gunner.Placement.Forward);
+        Assert.True(Vector3.Dot(gunner.Placement.Up, Vector3.UnitY) > 0);
+        Assert.True(MathF.Abs(gunner.Placement.Right.Y) < 1e-4f, "right stays level");
     }
 
     [Fact]
@@ -74,11 +74,11 @@ public class TransformTests
     {
         using var world = new TestWorld();
         var missile = world.Engine.CreateObject("Missile");
-        missile.Transform.Face(new Vector3(1, 0, 0));
-        var forward = missile.Transform.Forward;
-        missile.Transform.Turn(Transform.LocalForward, 90);
-        Near(forward, missile.Transform.Forward);
-        Assert.True(MathF.Abs(MathF.Abs(missile.Transform.Up.Z) - 1) < 1e-4f, "a quarter turn about forward lays up along z");
-        Assert.True(MathF.Abs(missile.Transform.Up.Y) < 1e-4f);
+        missile.Placement.Face(new Vector3(1, 0, 0));
+        var forward = missile.Placement.Forward;
+        missile.Placement.Turn(Placement.LocalForward, 90);
+        Near(forward, missile.Placement.Forward);
+        Assert.True(MathF.Abs(MathF.Abs(missile.Placement.Up.Z) - 1) < 1e-4f, "a quarter turn about forward lays up along z");
+        Assert.True(MathF.Abs(missile.Placement.Up.Y) < 1e-4f);
     }
 }

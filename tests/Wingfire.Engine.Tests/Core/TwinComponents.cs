@@ -1,4 +1,4 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
 
 // Two components of one simple name: a file naming "Twin" cannot say which it means.
 namespace Wingfire.Engine.Tests.Core.Left

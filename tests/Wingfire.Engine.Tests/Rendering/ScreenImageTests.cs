@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Engine.Tests.Rendering;
 
@@ -17,8 +19,8 @@ public sealed class ScreenImageTests
     [InlineData(1280, 360, false, 0)]
     public void A_pin_turns_its_tip_off_the_screen_only_near_the_border(float x, float y, bool pin, double degrees)
     {
-        var image = new GameObject("Marker").Add<ScreenImage>();
-        image.pointsOffScreen = pin;
+        var image = new SceneObject("Marker").Add<ScreenImage>();
+        image.PointsOffScreen = pin;
         var turn = image.TurnDegrees(new Vector2(x, y), 1280, 720);
         Assert.Equal(degrees, Math.Abs(turn) == 180 ? 180 : turn, 0.05);
     }

@@ -1,3 +1,6 @@
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
+
 namespace Wingfire.Engine.Tests.Rendering;
 
 public sealed class UiSliderTests
@@ -10,8 +13,8 @@ public sealed class UiSliderTests
     [InlineData(float.NaN, 0f)]
     public void The_value_stays_between_empty_and_full(float set, float expected)
     {
-        var slider = new GameObject("Bar").Add<UiSlider>();
-        slider.value = set;
-        Assert.Equal(expected, slider.value);
+        var slider = new SceneObject("Bar").Add<UiSlider>();
+        slider.Value = set;
+        Assert.Equal(expected, slider.Value);
     }
 }

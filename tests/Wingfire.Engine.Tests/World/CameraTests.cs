@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -7,11 +9,11 @@ public class CameraTests
     static Camera MakeCamera(WorldFixture w, Rect viewport, float fov = 50f)
     {
         var obj = w.Engine.CreateObject("ShootGun");
-        obj.Transform.Position = new Vector3(3, 40, 25);
-        obj.Transform.Face(new Vector3(-5, 0, -10));
+        obj.Placement.Position = new Vector3(3, 40, 25);
+        obj.Placement.Face(new Vector3(-5, 0, -10));
         var camera = obj.Add<Camera>();
-        camera.fov = fov;
-        camera.rect = viewport;
+        camera.ViewAngle = fov;
+        camera.ScreenArea = viewport;
         return camera;
     }
 
@@ -30,11 +32,11 @@ public class CameraTests
         {
             var screen = camera.ToPixel(point);
             var ray = camera.RayThroughPixel(screen);
-            var along = Vector3.Dot(point - ray.origin, ray.direction);
+            var along = Vector3.Dot(point - ray.Origin, ray.Direction);
             var miss = Vector3.Distance(ray.GetPoint(along), point);
             Assert.True(miss < 1e-3f, $"{point} missed by {miss}");
             Assert.True(along > 0, "the point is ahead of the ray's start");
-            Assert.Equal(camera.near, Vector3.Dot(ray.origin - camera.Transform.Position, camera.Transform.Forward), 4);
+            Assert.Equal(camera.NearClip, Vector3.Dot(ray.Origin - camera.Placement.Position, camera.Placement.Forward), 4);
 
             var viewport = camera.ToViewPoint(point);
             Assert.Equal(x * width + viewport.X * vw * width, screen.X, 2);
@@ -52,11 +54,11 @@ public class CameraTests
         Assert.Equal(0.5f, centre.Y, 4);
         Assert.True(centre.Z > 0);
 
-        var top = camera.RayThroughPixel(new Vector3(640, 720, 0)).direction;
-        var bottom = camera.RayThroughPixel(new Vector3(640, 0, 0)).direction;
+        var top = camera.RayThroughPixel(new Vector3(640, 720, 0)).Direction;
+        var bottom = camera.RayThroughPixel(new Vector3(640, 0, 0)).Direction;
         var angle = MathF.Acos(Vector3.Dot(top, bottom)) * MathUtil.DegreesPerRadian;
         Assert.Equal(60f, angle, 2);
-        Assert.True(Vector3.Dot(top, camera.Transform.Up) > Vector3.Dot(bottom, camera.Transform.Up));
+        Assert.True(Vector3.Dot(top, camera.Placement.Up) > Vector3.Dot(bottom, camera.Placement.Up));
     }
 
     [Fact]
@@ -78,9 +80,9 @@ public class CameraTests
         var first = MakeCamera(w, new Rect(0, 0, 1, 1));
         var marked = MakeCamera(w, new Rect(0, 0, 1, 1));
         Assert.Same(first, w.Engine.MainCamera);
-        marked.isMain = true;
+        marked.IsMain = true;
         Assert.Same(marked, w.Engine.MainCamera);
-        marked.enabled = false;
+        marked.Enabled = false;
         Assert.Same(first, w.Engine.MainCamera);
         Assert.Single(w.Engine.Cameras);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
 using Wingfire.Engine.Tests.Core;
 
 namespace Wingfire.Engine.Tests.World;
@@ -43,7 +44,7 @@ public class DisposalTests
 
         other.Engine.MakeCurrent();
         other.Frames(30);
-        Assert.True(ball.Transform.Position.Y < 5f);
+        Assert.True(ball.Placement.Position.Y < 5f);
         Assert.Same(other.Engine, GameEngine.Current);
     }
 }

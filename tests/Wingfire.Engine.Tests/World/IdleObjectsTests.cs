@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -18,14 +20,14 @@ public class IdleObjectsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), "Floor");
         var template = GameEngine.CreateTemplate("Shot");
-        template.Add<SphereCollider>().radius = 0.1f;
-        template.Add<PhysicsBody>().gravity = false;
+        template.Add<SphereCollider>().Radius = 0.1f;
+        template.Add<PhysicsBody>().FeelsGravity = false;
         template.Add<ContactLog>().deactivateOnContact = true;
-        var container = w.Engine.CreateObject("Container").Transform;
-        var idle = new List<GameObject>();
+        var container = w.Engine.CreateObject("Container").Placement;
+        var idle = new List<SceneObject>();
         var start = new Vector3(0, 10, 0);
 
-        GameObject Fire()
+        SceneObject Fire()
         {
             var shot = idle.TakeOrCopy(template, container, start, Quaternion.Identity, out _);
             shot.Get<PhysicsBody>()!.Push(new Vector3(0, -6000, 0));
@@ -48,7 +50,7 @@ public class IdleObjectsTests
         var again = Fire();
         Assert.Same(first, again);
         w.Frames(2, frame);
-        Assert.True(again.Transform.Position.Y < start.Y - 1, $"the reused shot is still at {again.Transform.Position}");
+        Assert.True(again.Placement.Position.Y < start.Y - 1, $"the reused shot is still at {again.Placement.Position}");
         w.Frames(30, frame);
         Assert.False(again.IsOn);
         Assert.Equal(2, container.ChildCount);
@@ -76,11 +78,11 @@ public class IdleObjectsTests
         for (var i = 0; i < 60 && shot.IsOn; i++) w.Frames(1, frame);
         Assert.False(shot.IsOn);
 
-        shot.Transform.Place(new Vector3(0, 10, 0), Quaternion.Identity);
+        shot.Placement.Place(new Vector3(0, 10, 0), Quaternion.Identity);
         shot.Switch(true);
         body.Push(new Vector3(0, -6000, 0));
         w.Frames(2, frame);
 
-        Assert.True(shot.Transform.Position.Y < 9, $"the shot is still at {shot.Transform.Position}");
+        Assert.True(shot.Placement.Position.Y < 9, $"the shot is still at {shot.Placement.Position}");
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Input;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -20,12 +23,12 @@ public class InputAndStateTests
         }
 
         Frame(true, 10);
-        Assert.True(input.pointerDown && input.pointerHeld);
+        Assert.True(input.PointerDown && input.PointerHeld);
         Frame(true, 10);
         Frame(true, 30);
         Assert.Equal(new Vector2(30, 100), input.TouchAt(0).Position);
         Frame(false, 30);
-        Assert.True(input.pointerUp);
+        Assert.True(input.PointerUp);
         Frame(false, 30);
 
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Held, TouchPhase.Moved, TouchPhase.Ended }, phases);
@@ -50,7 +53,7 @@ public class InputAndStateTests
         foreach (var _ in heldByFrame)
         {
             w.Frames(1);
-            seen += input.pointerHeld ? '1' : '0';
+            seen += input.PointerHeld ? '1' : '0';
             if (input.TouchCount > 0 && input.TouchAt(0).Phase == TouchPhase.Began) began++;
             if (input.TouchCount > 0 && input.TouchAt(0).Phase == TouchPhase.Ended) ended++;
         }
@@ -98,7 +101,7 @@ public class InputAndStateTests
         using var w = new WorldFixture();
         w.Engine.Audio.SetClipLength("gun", 1.5f);
         var source = w.Engine.CreateObject("GunSound").Add<SoundSource>();
-        source.clip = "gun";
+        source.Sound = "gun";
         w.Engine.Time.Pace = 0.5f; // sound keeps real time
         source.Play();
         w.Frames(60);
@@ -109,7 +112,7 @@ public class InputAndStateTests
         w.Frames(100);
         Assert.False(source.IsPlaying);
 
-        source.loop = true;
+        source.Repeats = true;
         source.Play();
         w.Frames(100);
         Assert.True(source.IsPlaying);
@@ -127,8 +130,8 @@ public class InputAndStateTests
     public void GlobalVolumeStaysBetweenSilentAndFull(float set, float expected)
     {
         using var w = new WorldFixture();
-        w.Engine.Audio.volume = set;
-        Assert.Equal(expected, w.Engine.Audio.volume);
+        w.Engine.Audio.Volume = set;
+        Assert.Equal(expected, w.Engine.Audio.Volume);
     }
 
     [Fact]
@@ -136,8 +139,8 @@ public class InputAndStateTests
     {
         using var w = new WorldFixture();
         var effect = w.Engine.CreateObject("Bullet01Hit").Add<ParticleEffect>();
-        effect.duration = 0.5f;
-        effect.lifetime = 0.5f;
+        effect.Duration = 0.5f;
+        effect.Lifetime = 0.5f;
         effect.Play();
         w.Engine.Time.Pace = 0;
         w.Frames(120);
@@ -158,10 +161,10 @@ public class InputAndStateTests
         var blast = w.Engine.CreateObject("Blast");
         blast.Switch(false);
         var dust = blast.Add<ParticleEffect>();
-        dust.playWhenShown = true;
+        dust.PlayOnShow = true;
         var bang = blast.Add<SoundSource>();
-        bang.playWhenShown = true;
-        var quiet = w.Engine.CreateObject("Quiet", blast.Transform).Add<ParticleEffect>();
+        bang.PlayOnShow = true;
+        var quiet = w.Engine.CreateObject("Quiet", blast.Placement).Add<ParticleEffect>();
         Assert.False(dust.IsPlaying);
         Assert.False(bang.IsPlaying);
 
@@ -203,10 +206,10 @@ public class InputAndStateTests
     {
         using var w = new WorldFixture();
         var animator = w.Engine.CreateObject("Enemy").Add<AnimationClock>();
-        animator.speed = 2f;
+        animator.Speed = 2f;
         w.Frames(30);
         Assert.Equal(1f, animator.Seconds, 3);
-        animator.enabled = false;
+        animator.Enabled = false;
         w.Frames(30);
         Assert.Equal(1f, animator.Seconds, 3);
         Assert.Empty(w.Engine.Effects.AnimationClocks);

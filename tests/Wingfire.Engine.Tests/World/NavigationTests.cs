@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -16,9 +18,9 @@ public class NavigationTests
     static NavigationAgent Walker(WorldFixture w, Vector3 at)
     {
         var obj = w.Engine.CreateObject("Soldier");
-        obj.Transform.Position = at;
+        obj.Placement.Position = at;
         var agent = obj.Add<NavigationAgent>();
-        agent.speed = 5f;
+        agent.Speed = 5f;
         return agent;
     }
 
@@ -33,18 +35,18 @@ public class NavigationTests
         using var w = Town();
         var agent = Walker(w, new Vector3(x0, 3, z0));
         var goal = new Vector3(x1, 0, z1);
-        Assert.False(w.Engine.Navigation.Grid!.IsClear(agent.Transform.Position, goal)); // the house is in the way
+        Assert.False(w.Engine.Navigation.Grid!.IsClear(agent.Placement.Position, goal)); // the house is in the way
         agent.SendTo(goal);
         for (var frame = 0; frame < 15 * 60; frame++)
         {
             w.Frames(1);
-            var p = agent.Transform.Position;
+            var p = agent.Placement.Position;
             Assert.False(InsideHouse(p), $"walked through the house at {p}");
             Assert.Equal(0f, p.Y, 3); // kept on the ground
         }
 
-        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.1f, $"ended at {agent.Transform.Position}");
-        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.True(Vector3.Distance(agent.Placement.Position, goal) < 0.1f, $"ended at {agent.Placement.Position}");
+        Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.True(agent.DistanceLeft < 0.1f);
     }
 
@@ -95,23 +97,23 @@ public class NavigationTests
         for (var i = 0; i < 3; i++)
         {
             var agent = Walker(w, new Vector3(-10, 0, i * 0.1f));
-            agent.radius = 0.4f;
-            agent.keepApart = keepApart;
+            agent.Radius = 0.4f;
+            agent.KeepApart = keepApart;
             agent.SendTo(goal);
             group.Add(agent);
         }
         w.Frames(10 * 60);
 
         var centre = Vector3.Zero;
-        foreach (var agent in group) centre += agent.Transform.Position / group.Count;
+        foreach (var agent in group) centre += agent.Placement.Position / group.Count;
         Assert.True(Vector3.Distance(centre, goal) < 0.5f, $"the group stands round {centre}");
         var closest = float.MaxValue;
         for (var i = 0; i < group.Count; i++)
             for (var j = i + 1; j < group.Count; j++)
-                closest = MathF.Min(closest, Vector3.Distance(group[i].Transform.Position, group[j].Transform.Position));
+                closest = MathF.Min(closest, Vector3.Distance(group[i].Placement.Position, group[j].Placement.Position));
         if (keepApart) Assert.True(closest > 0.75f, $"two agents stand {closest} apart");
         else Assert.True(closest < 0.1f, $"agents that do not keep apart share the point ({closest})");
-        Assert.All(group, a => Assert.Equal(0f, a.Transform.Position.Y, 3));
+        Assert.All(group, a => Assert.Equal(0f, a.Placement.Position.Y, 3));
     }
 
     [Fact]
@@ -119,11 +121,11 @@ public class NavigationTests
     {
         using var w = Town(building: false);
         var agent = Walker(w, new Vector3(-10, 0, 0));
-        agent.acceleration = 1000f;
+        agent.Acceleration = 1000f;
         agent.SendTo(new Vector3(10, 0, 0));
         w.Frames(60); // 5 units in one second
-        Assert.Equal(-5f, agent.Transform.Position.X, 1);
-        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f);
+        Assert.Equal(-5f, agent.Placement.Position.X, 1);
+        Assert.True(Vector3.Dot(agent.Placement.Forward, Vector3.UnitX) > 0.99f);
         Assert.True(agent.HasRoute);
     }
 
@@ -132,7 +134,7 @@ public class NavigationTests
     {
         using var w = Town();
         var agent = Walker(w, new Vector3(-20, 0, -20));
-        agent.speed = 6f;
+        agent.Speed = 6f;
         var worst = 0f;
         var previous = Vector3.Zero;
         var lead = 0f;
@@ -143,13 +145,13 @@ public class NavigationTests
             var target = new Vector3(MathF.Cos(angle) * 15, 0, MathF.Sin(angle) * 15);
             agent.SendTo(target);
             w.Frames(1);
-            Assert.False(InsideHouse(agent.Transform.Position));
-            if (frame > 60) worst = MathF.Max(worst, (agent.velocity - previous).Length());
-            previous = agent.velocity;
-            lead = Vector3.Distance(agent.Transform.Position, target);
+            Assert.False(InsideHouse(agent.Placement.Position));
+            if (frame > 60) worst = MathF.Max(worst, (agent.Velocity - previous).Length());
+            previous = agent.Velocity;
+            lead = Vector3.Distance(agent.Placement.Position, target);
         }
         Assert.True(lead < 1.5f, $"fell {lead} behind");
-        Assert.True(worst <= agent.acceleration / 60f + 1e-3f, $"velocity jumped by {worst}");
+        Assert.True(worst <= agent.Acceleration / 60f + 1e-3f, $"velocity jumped by {worst}");
     }
 
     [Fact]
@@ -158,17 +160,17 @@ public class NavigationTests
         using var w = Town(building: false);
         var disabled = Walker(w, new Vector3(-10, 0, 0));
         disabled.SendTo(new Vector3(10, 0, 0));
-        disabled.enabled = false;
+        disabled.Enabled = false;
         var stopped = Walker(w, new Vector3(-10, 0, 5));
         stopped.SendTo(new Vector3(10, 0, 5));
         stopped.IsHalted = true;
         w.Frames(60);
-        Assert.Equal(new Vector3(-10, 0, 0), disabled.Transform.Position);
-        Assert.Equal(new Vector3(-10, 0, 5), stopped.Transform.Position);
+        Assert.Equal(new Vector3(-10, 0, 0), disabled.Placement.Position);
+        Assert.Equal(new Vector3(-10, 0, 5), stopped.Placement.Position);
 
         stopped.IsHalted = false;
         w.Frames(30);
-        Assert.True(stopped.Transform.Position.X > -10);
+        Assert.True(stopped.Placement.Position.X > -10);
     }
 
     [Fact]
@@ -207,7 +209,7 @@ public class NavigationTests
     public void ObstaclesThatChangeRefillTheirCellsExactlyAsAFullRebuildWould(string change)
     {
         using var w = Town();
-        var pieces = new List<GameObject>();
+        var pieces = new List<SceneObject>();
         for (var i = 0; i < 6; i++) pieces.Add(w.Box("Piece" + i, new Vector3(-20 + i * 7.3f, 1.5f, 12.2f), new Vector3(2.2f, 3, 1.7f), layer: "Building"));
         var twin = w.Box("Twin", new Vector3(8.4f, 1, -14.6f), new Vector3(3.1f, 2, 2.6f), layer: "Building");
         twin.Switch(false);
@@ -219,7 +221,7 @@ public class NavigationTests
         {
             case "a piece falls": pieces[2].Switch(false); break;
             case "a broken twin stands up": twin.Switch(true); break;
-            case "a piece is pushed aside": pieces[4].Transform.Position += new Vector3(1.3f, 0, -2.1f); break;
+            case "a piece is pushed aside": pieces[4].Placement.Position += new Vector3(1.3f, 0, -2.1f); break;
             default:
                 pieces[0].Switch(false);
                 pieces[5].Switch(false);

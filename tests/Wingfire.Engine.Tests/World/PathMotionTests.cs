@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Motion;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -13,10 +15,10 @@ public class PathMotionTests
     static Vector3[] RouteFrom(int start) =>
         Enumerable.Range(0, Waypoints.Length + 1).Select(i => Waypoints[(start + i) % Waypoints.Length]).ToArray();
 
-    static (GameObject heli, PathTween tween) Fly(WorldFixture w, Vector3[] route, float seconds)
+    static (SceneObject heli, PathTween tween) Fly(WorldFixture w, Vector3[] route, float seconds)
     {
         var heli = w.Engine.CreateObject("Helicopter");
-        var tween = w.Engine.PathMotion.Start(heli.Transform, route, seconds, lookTime: 1f, loop: true);
+        var tween = w.Engine.PathMotion.Start(heli.Placement, route, seconds, lookTime: 1f, loop: true);
         return (heli, tween);
     }
 
@@ -25,19 +27,19 @@ public class PathMotionTests
     {
         using var w = new WorldFixture();
         var (heli, _) = Fly(w, RouteFrom(3), 20f);
-        Assert.Equal(Waypoints[3], heli.Transform.Position);
+        Assert.Equal(Waypoints[3], heli.Placement.Position);
 
         var visits = new List<int>();
         for (var frame = 1; frame <= 20 * 60; frame++)
         {
             w.Frames(1);
             for (var i = 0; i < Waypoints.Length; i++)
-                if (Vector3.Distance(heli.Transform.Position, Waypoints[i]) < 0.5f && (visits.Count == 0 || visits[^1] != i))
+                if (Vector3.Distance(heli.Placement.Position, Waypoints[i]) < 0.5f && (visits.Count == 0 || visits[^1] != i))
                     visits.Add(i);
         }
 
         Assert.Equal(new[] { 3, 4, 0, 1, 2, 3 }, visits);
-        Assert.True(Vector3.Distance(heli.Transform.Position, Waypoints[3]) < 0.01f, "one lap ends where it began");
+        Assert.True(Vector3.Distance(heli.Placement.Position, Waypoints[3]) < 0.01f, "one lap ends where it began");
     }
 
     [Fact]
@@ -46,19 +48,19 @@ public class PathMotionTests
         using var w = new WorldFixture();
         var (fast, fastTween) = Fly(w, RouteFrom(0), 10f);
         var (slow, _) = Fly(w, RouteFrom(0), 20f);
-        var lap = fastTween.curve.Length;
-        var last = fast.Transform.Position;
-        var slowLast = slow.Transform.Position;
+        var lap = fastTween.Curve.Length;
+        var last = fast.Placement.Position;
+        var slowLast = slow.Placement.Position;
         float fastPath = 0, slowPath = 0;
         for (var frame = 0; frame < 300; frame++)
         {
             w.Frames(1);
-            var step = Vector3.Distance(last, fast.Transform.Position);
+            var step = Vector3.Distance(last, fast.Placement.Position);
             Assert.InRange(step, lap / 600 * 0.98f, lap / 600 * 1.02f); // the same distance every frame
             fastPath += step;
-            slowPath += Vector3.Distance(slowLast, slow.Transform.Position);
-            last = fast.Transform.Position;
-            slowLast = slow.Transform.Position;
+            slowPath += Vector3.Distance(slowLast, slow.Placement.Position);
+            last = fast.Placement.Position;
+            slowLast = slow.Placement.Position;
         }
         Assert.Equal(lap / 2, fastPath, lap * 0.005f);
         Assert.Equal(fastPath / 2, slowPath, lap * 0.005f);
@@ -70,15 +72,15 @@ public class PathMotionTests
         using var w = new WorldFixture();
         var (heli, _) = Fly(w, RouteFrom(1), 30f);
         w.Frames(180);
-        var before = heli.Transform.Position;
+        var before = heli.Placement.Position;
         w.Frames(1);
-        var travel = Vector3.Normalize(heli.Transform.Position - before);
-        Assert.True(Vector3.Dot(heli.Transform.Forward, travel) > 0.95f, $"forward {heli.Transform.Forward} travel {travel}");
+        var travel = Vector3.Normalize(heli.Placement.Position - before);
+        Assert.True(Vector3.Dot(heli.Placement.Forward, travel) > 0.95f, $"forward {heli.Placement.Forward} travel {travel}");
 
         w.Engine.Time.Pace = 0;
-        var frozen = heli.Transform.Position;
+        var frozen = heli.Placement.Position;
         w.Frames(30);
-        Assert.Equal(frozen, heli.Transform.Position);
+        Assert.Equal(frozen, heli.Placement.Position);
     }
 
     [Fact]
@@ -89,7 +91,7 @@ public class PathMotionTests
         w.Frames(2);
         w.Engine.Destroy(heli);
         w.Frames(2);
-        Assert.False(tween.isPlaying);
+        Assert.False(tween.IsPlaying);
         Assert.Empty(w.Engine.PathMotion.Active);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -17,7 +19,7 @@ public class PhysicsTests
 
         Assert.Equal(hits, found);
         if (!hits) return;
-        Assert.Equal("Ground", hit.GameObject!.name);
+        Assert.Equal("Ground", hit.HitObject!.Name);
         Assert.Equal(-depth + 0.5f, hit.Point.Y, 3);
         Assert.Equal(depth - 0.5f, hit.Distance, 3);
         Assert.True(hit.Normal.Y > 0.99f);
@@ -27,12 +29,12 @@ public class PhysicsTests
     public void RayWithEveryLayerStopsAtTheNearestColliderAndPassesTriggers()
     {
         using var w = new WorldFixture();
-        w.Box("Trigger", new Vector3(0, -2, 0), new Vector3(10, 1, 10)).Get<BoxCollider>()!.isTrigger = true;
+        w.Box("Trigger", new Vector3(0, -2, 0), new Vector3(10, 1, 10)).Get<BoxCollider>()!.IsSensor = true;
         w.Box("Roof", new Vector3(0, -5, 0), new Vector3(10, 1, 10), layer: "Building");
         w.Box("Ground", new Vector3(0, -20, 0), new Vector3(10, 1, 10), layer: "Floor");
 
         Assert.True(w.Engine.Physics.CastRay(new Ray(Vector3.Zero, -Vector3.UnitY), out var hit, 1000f));
-        Assert.Equal("Roof", hit.GameObject!.name);
+        Assert.Equal("Roof", hit.HitObject!.Name);
     }
 
     [Theory]
@@ -53,7 +55,7 @@ public class PhysicsTests
 
         w.Frames(1);
         Assert.Equal(expected, body.Velocity.X, expected * 1e-3f); // the push lasted one step only
-        Assert.True(ball.Transform.Position.X > 0);
+        Assert.True(ball.Placement.Position.X > 0);
     }
 
     [Fact]
@@ -61,11 +63,11 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var body = w.Ball("Ball", Vector3.Zero, 0.5f).Get<PhysicsBody>()!;
-        body.scripted = true;
+        body.Scripted = true;
         body.Push(new Vector3(100, 0, 0));
         w.Frames(2);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        Assert.Equal(Vector3.Zero, body.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Placement.Position);
     }
 
     [Fact]
@@ -76,7 +78,7 @@ public class PhysicsTests
         var nearer = w.Ball("Nearer", new Vector3(-1, 0, 0), 0.3f).Get<PhysicsBody>()!;
         var far = w.Ball("Far", new Vector3(0, 0, 6), 0.3f).Get<PhysicsBody>()!;
         var fixedOne = w.Ball("Kinematic", new Vector3(0, 0, -2), 0.3f).Get<PhysicsBody>()!;
-        fixedOne.scripted = true;
+        fixedOne.Scripted = true;
         w.Frames(1);
 
         foreach (var body in new[] { near, nearer, far, fixedOne })
@@ -102,9 +104,9 @@ public class PhysicsTests
         (float seconds, int steps)[] frames = [(5 * WorldFixture.Step, 5), (1f, 8), (WorldFixture.Step, 2), (WorldFixture.Step, 1)];
         foreach (var (seconds, steps) in frames)
         {
-            var before = w.Engine.Physics.stepCount;
+            var before = w.Engine.Physics.StepCount;
             w.Frames(1, seconds);
-            Assert.Equal(steps, w.Engine.Physics.stepCount - before);
+            Assert.Equal(steps, w.Engine.Physics.StepCount - before);
         }
     }
 
@@ -115,13 +117,13 @@ public class PhysicsTests
         var body = w.Ball("Ball", Vector3.Zero, 0.5f, gravity: true).Get<PhysicsBody>()!;
         w.Engine.Time.Pace = 0;
         w.Frames(10);
-        Assert.Equal(0, w.Engine.Physics.stepCount);
-        Assert.Equal(Vector3.Zero, body.Transform.Position);
+        Assert.Equal(0, w.Engine.Physics.StepCount);
+        Assert.Equal(Vector3.Zero, body.Placement.Position);
 
         w.Engine.Time.Pace = 0.5f;
         w.Frames(10);
-        Assert.Equal(5, w.Engine.Physics.stepCount);
-        Assert.True(body.Transform.Position.Y < 0);
+        Assert.Equal(5, w.Engine.Physics.StepCount);
+        Assert.True(body.Placement.Position.Y < 0);
     }
 
     [Theory]
@@ -130,16 +132,16 @@ public class PhysicsTests
     public void BulletAt1200UnitsPerSecondHitsThinTargets(string target)
     {
         using var w = new WorldFixture();
-        GameObject hitObject;
+        SceneObject hitObject;
         if (target == "wall") hitObject = w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.3f));
         else
         {
             hitObject = w.Engine.CreateObject("Enemy");
-            hitObject.Transform.Position = new Vector3(0, 0, -30);
+            hitObject.Placement.Position = new Vector3(0, 0, -30);
             var capsule = hitObject.Add<CapsuleCollider>();
-            capsule.radius = 0.3f;
-            capsule.height = 1.8f;
-            hitObject.Add<PhysicsBody>().scripted = true;
+            capsule.Radius = 0.3f;
+            capsule.Height = 1.8f;
+            hitObject.Add<PhysicsBody>().Scripted = true;
         }
         var targetLog = hitObject.Add<ContactLog>();
         var bullet = w.Ball("Bullet", Vector3.Zero, 0.05f, mass: 0.1f);
@@ -165,20 +167,20 @@ public class PhysicsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         var crate = w.Engine.CreateObject("Crate");
-        crate.Transform.Position = new Vector3(0, 1, 0);
+        crate.Placement.Position = new Vector3(0, 1, 0);
         crate.Add<BoxCollider>();
         crate.Add<PhysicsBody>();
         // A second collider on a child is part of the same body: still one contact per pair of objects.
-        var lid = w.Box("Lid", new Vector3(0, 1.6f, 0), new Vector3(1, 0.2f, 1), parent: crate.Transform);
+        var lid = w.Box("Lid", new Vector3(0, 1.6f, 0), new Vector3(1, 0.2f, 1), parent: crate.Placement);
         var log = crate.Add<ContactLog>();
         w.Frames(120);
 
         Assert.Single(log.collisionObjects);
-        Assert.Equal("Ground", log.collisionObjects[0].name);
+        Assert.Equal("Ground", log.collisionObjects[0].Name);
         Assert.Equal(0f, log.firstPoints[0].Y, 1);
-        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, crate.Placement.Position.Y, 1);
         Assert.Same(crate.Get<PhysicsBody>(), lid.Get<BoxCollider>()!.OwnerBody);
-        Assert.Equal(1.1f, lid.Transform.Position.Y, 1);
+        Assert.Equal(1.1f, lid.Placement.Position.Y, 1);
     }
 
     [Fact]
@@ -187,25 +189,25 @@ public class PhysicsTests
         var w = new WorldFixture();
         var walker = w.Box("Walker", new Vector3(-4, 0, 0), new Vector3(1, 1, 1));
         var body = walker.Add<PhysicsBody>();
-        body.scripted = true;
+        body.Scripted = true;
         var ball = w.Ball("Ball", new Vector3(0, 0, 0), 0.4f);
         var ballBody = ball.Get<PhysicsBody>()!;
         w.Frames(1);
 
         for (var i = 1; i <= 60; i++)
         {
-            walker.Transform.Position = new Vector3(-4 + i * 0.07f, 0, 0);
-            walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f);
+            walker.Placement.Position = new Vector3(-4 + i * 0.07f, 0, 0);
+            walker.Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f);
             w.Frames(1);
-            Assert.True(Vector3.Distance(body.Position, walker.Transform.Position) < 1e-3f, $"step {i}: the body is at {body.Position}, its transform at {walker.Transform.Position}");
+            Assert.True(Vector3.Distance(body.Position, walker.Placement.Position) < 1e-3f, $"step {i}: the body is at {body.Position}, its transform at {walker.Placement.Position}");
         }
         Assert.True(w.Engine.Physics.CastRay(new Vector3(-0.1f, 5, 0), -Vector3.UnitY, out var hit, 10f));
-        Assert.Same(walker, hit.GameObject);
-        Assert.True(ball.Transform.Position.X > 0.1f, $"the ball in its way stayed at {ball.Transform.Position}");
+        Assert.Same(walker, hit.HitObject);
+        Assert.True(ball.Placement.Position.X > 0.1f, $"the ball in its way stayed at {ball.Placement.Position}");
         Assert.True(ballBody.Velocity.X > 0);
 
         // Put somewhere new, as a pooled object is: there at once, and still.
-        walker.Transform.Position = new Vector3(30, 0, 30);
+        walker.Placement.Position = new Vector3(30, 0, 30);
         w.Frames(1);
         Assert.True(Vector3.Distance(body.Position, new Vector3(30, 0, 30)) < 1e-4f);
         Assert.Equal(Vector3.Zero, body.Velocity);
@@ -225,9 +227,9 @@ public class PhysicsTests
         for (var layer = 0; layer < 32; layer++)
             if (layer != 11) w.Engine.Physics.SetLayersMeet(9, layer, false);
         var guard = w.Engine.CreateObject("Guard");
-        guard.layer = 9;
-        guard.Add<SphereCollider>().isTrigger = true;
-        guard.Add<PhysicsBody>().scripted = true;
+        guard.Layer = 9;
+        guard.Add<SphereCollider>().IsSensor = true;
+        guard.Add<PhysicsBody>().Scripted = true;
         var log = guard.Add<ContactLog>();
         w.Box("Wall", new Vector3(0.5f, 0, 0), Vector3.One, layer: "Building");
         w.Frames(10);
@@ -244,31 +246,31 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var enemy = w.Engine.CreateObject("Enemy");
-        enemy.Transform.Position = new Vector3(-3, 0, 0);
+        enemy.Placement.Position = new Vector3(-3, 0, 0);
         var capsule = enemy.Add<CapsuleCollider>();
-        capsule.isTrigger = true;
-        enemy.Add<PhysicsBody>().scripted = true;
+        capsule.IsSensor = true;
+        enemy.Add<PhysicsBody>().Scripted = true;
         var enemyLog = enemy.Add<ContactLog>();
 
         var soldier = w.Engine.CreateObject("Soldier");
-        soldier.tag = "Friend";
+        soldier.Tag = "Friend";
         soldier.Add<CapsuleCollider>();
         var soldierBody = soldier.Add<PhysicsBody>();
-        soldierBody.scripted = true;
+        soldierBody.Scripted = true;
         var soldierLog = soldier.Add<ContactLog>();
 
         for (var i = 0; i < 60; i++)
         {
-            enemy.Transform.Position += new Vector3(0.05f, 0, 0); // walks into and through the soldier
+            enemy.Placement.Position += new Vector3(0.05f, 0, 0); // walks into and through the soldier
             w.Frames(1);
         }
 
         Assert.Single(enemyLog.triggers);
-        Assert.Same(soldier, enemyLog.triggers[0].GameObject);
+        Assert.Same(soldier, enemyLog.triggers[0].Owner);
         Assert.Single(soldierLog.triggers);
         Assert.Same(capsule, soldierLog.triggers[0]);
         Assert.Empty(enemyLog.collisionObjects);
-        Assert.Equal(Vector3.Zero, soldier.Transform.Position);
+        Assert.Equal(Vector3.Zero, soldier.Placement.Position);
     }
 
     [Fact]
@@ -276,12 +278,12 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var zone = w.Box("Zone", new Vector3(0, -3, 0), new Vector3(4, 2, 4));
-        zone.Get<BoxCollider>()!.isTrigger = true;
+        zone.Get<BoxCollider>()!.IsSensor = true;
         var zoneLog = zone.Add<ContactLog>();
         var ball = w.Ball("Ball", Vector3.Zero, 0.3f, gravity: true);
         var ballLog = ball.Add<ContactLog>();
         w.Frames(90);
-        Assert.True(ball.Transform.Position.Y < -6, $"stopped at {ball.Transform.Position}");
+        Assert.True(ball.Placement.Position.Y < -6, $"stopped at {ball.Placement.Position}");
         Assert.Single(zoneLog.triggers);
         Assert.Single(ballLog.triggers);
         Assert.Empty(ballLog.collisionObjects);
@@ -292,10 +294,10 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var zone = w.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2));
-        zone.Get<BoxCollider>()!.isTrigger = true;
+        zone.Get<BoxCollider>()!.IsSensor = true;
         var log = zone.Add<ContactLog>();
         var visitor = w.Ball("Visitor", Vector3.Zero, 0.3f);
-        visitor.Get<PhysicsBody>()!.scripted = true;
+        visitor.Get<PhysicsBody>()!.Scripted = true;
         w.Frames(3);
         visitor.Switch(false);
         w.Frames(3);
@@ -315,12 +317,12 @@ public class PhysicsTests
         w.Frames(1);
         bullet.Switch(false);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        bullet.Transform.Position = new Vector3(5, 0, 0);
+        bullet.Placement.Position = new Vector3(5, 0, 0);
         bullet.Switch(true);
         Assert.Equal(Vector3.Zero, body.Velocity);
         body.Velocity = new Vector3(60, 0, 0);
         w.Frames(1);
-        Assert.Equal(6f, bullet.Transform.Position.X, 2);
+        Assert.Equal(6f, bullet.Placement.Position.X, 2);
         Assert.Empty(w.Errors.ToString());
     }
 
@@ -329,10 +331,10 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var enemy = w.Engine.CreateObject("Enemy");
-        enemy.layer = w.Engine.Layers.IndexOf("Enemy");
+        enemy.Layer = w.Engine.Layers.IndexOf("Enemy");
         enemy.Add<CapsuleCollider>();
-        enemy.Add<SphereCollider>().isTrigger = true;
-        enemy.Add<PhysicsBody>().scripted = true;
+        enemy.Add<SphereCollider>().IsSensor = true;
+        enemy.Add<PhysicsBody>().Scripted = true;
         w.Box("Ground", new Vector3(0, -1.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         w.Box("FarAway", new Vector3(30, 0, 0), Vector3.One);
         var results = new List<Collider>();
@@ -340,12 +342,12 @@ public class PhysicsTests
         Assert.Equal(3, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.2f, results));
         Assert.Equal(3, results.Distinct().Count());
         Assert.Equal(2, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.2f, results, w.Engine.Layers.MaskOf("Enemy")));
-        Assert.All(results, c => Assert.Same(enemy, c.GameObject));
+        Assert.All(results, c => Assert.Same(enemy, c.Owner));
 
         // Its box reaches into the query's box, but its corner lies just outside the ball.
         var corner = w.Box("Corner", new Vector3(1.2f, 1.2f, 1.2f), Vector3.One);
         Assert.Equal(2, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.15f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
-        Assert.DoesNotContain(results, c => c.GameObject == corner);
+        Assert.DoesNotContain(results, c => c.Owner == corner);
         Assert.Equal(3, w.Engine.Physics.CollidersInSphere(Vector3.Zero, 1.3f, results, w.Engine.Layers.MaskOf("Default", "Enemy")));
     }
 
@@ -359,9 +361,9 @@ public class PhysicsTests
         wall.Switch(false);
         Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
         wall.Switch(true);
-        wall.Get<BoxCollider>()!.enabled = false;
+        wall.Get<BoxCollider>()!.Enabled = false;
         Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
-        wall.Get<BoxCollider>()!.enabled = true;
+        wall.Get<BoxCollider>()!.Enabled = true;
         Assert.True(w.Engine.Physics.CastRay(ray, out _, 10));
         w.Engine.Destroy(wall);
         Assert.False(w.Engine.Physics.CastRay(ray, out _, 10));
@@ -375,9 +377,9 @@ public class PhysicsTests
         physics.SetLayersMeet(w.Engine.Layers.IndexOf("Body"), w.Engine.Layers.IndexOf("Floor"), false);
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
         var ball = w.Ball("Limb", new Vector3(0, 1, 0), 0.5f, gravity: true);
-        ball.layer = w.Engine.Layers.IndexOf("Body");
+        ball.Layer = w.Engine.Layers.IndexOf("Body");
         w.Frames(60);
-        Assert.True(ball.Transform.Position.Y < -1, "fell through the ignored floor");
+        Assert.True(ball.Placement.Position.Y < -1, "fell through the ignored floor");
         Assert.False(physics.LayersMeet(w.Engine.Layers.IndexOf("Floor"), w.Engine.Layers.IndexOf("Body")));
     }
 
@@ -387,27 +389,27 @@ public class PhysicsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
         var root = w.Engine.CreateObject("Enemy");
-        root.Transform.Position = new Vector3(0, 1.5f, 0);
-        root.Add<BoxCollider>().size = new Vector3(0.4f, 0.8f, 0.3f);
+        root.Placement.Position = new Vector3(0, 1.5f, 0);
+        root.Add<BoxCollider>().EdgeLengths = new Vector3(0.4f, 0.8f, 0.3f);
         var rootBody = root.Add<PhysicsBody>();
-        var arm = w.Engine.CreateObject("Arm", root.Transform);
-        arm.Transform.LocalPosition = new Vector3(0.45f, 0.2f, 0);
-        arm.Add<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
+        var arm = w.Engine.CreateObject("Arm", root.Placement);
+        arm.Placement.LocalPosition = new Vector3(0.45f, 0.2f, 0);
+        arm.Add<BoxCollider>().EdgeLengths = new Vector3(0.5f, 0.15f, 0.15f);
         var armBody = arm.Add<PhysicsBody>();
         var joint = arm.Add<RagdollJoint>();
-        joint.connectedBody = rootBody;
-        joint.anchor = new Vector3(-0.25f, 0, 0);
-        joint.axis = Vector3.UnitX;
-        rootBody.scripted = armBody.scripted = true;
+        joint.AttachedTo = rootBody;
+        joint.Anchor = new Vector3(-0.25f, 0, 0);
+        joint.Axis = Vector3.UnitX;
+        rootBody.Scripted = armBody.Scripted = true;
         w.Frames(30);
-        Assert.Equal(new Vector3(0.45f, 1.7f, 0), arm.Transform.Position);
+        Assert.Equal(new Vector3(0.45f, 1.7f, 0), arm.Placement.Position);
 
-        rootBody.scripted = armBody.scripted = false;
+        rootBody.Scripted = armBody.Scripted = false;
         w.Frames(180);
 
-        Assert.True(root.Transform.Position.Y < 0.6f, $"root fell to {root.Transform.Position}");
-        var shoulder = root.Transform.PointToWorld(new Vector3(0.2f, 0.2f, 0));
-        var armEnd = arm.Transform.PointToWorld(joint.anchor);
+        Assert.True(root.Placement.Position.Y < 0.6f, $"root fell to {root.Placement.Position}");
+        var shoulder = root.Placement.PointToWorld(new Vector3(0.2f, 0.2f, 0));
+        var armEnd = arm.Placement.PointToWorld(joint.Anchor);
         Assert.True(Vector3.Distance(shoulder, armEnd) < 0.1f, $"arm came off: {Vector3.Distance(shoulder, armEnd)}");
         Assert.Empty(w.Errors.ToString());
     }
@@ -423,29 +425,29 @@ public class PhysicsTests
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
         var root = w.Engine.CreateObject("Enemy");
-        root.layer = w.Engine.Layers.IndexOf("Enemy");
-        root.Transform.Position = new Vector3(0, 1.5f, 0);
-        root.Add<CapsuleCollider>().radius = 0.3f;
+        root.Layer = w.Engine.Layers.IndexOf("Enemy");
+        root.Placement.Position = new Vector3(0, 1.5f, 0);
+        root.Add<CapsuleCollider>().Radius = 0.3f;
         var rootBody = root.Add<PhysicsBody>();
-        rootBody.scripted = true;
-        var arm = w.Engine.CreateObject("Arm", root.Transform);
-        arm.layer = w.Engine.Layers.IndexOf("Body");
-        arm.Transform.LocalPosition = new Vector3(0.8f, 0.2f, 0);
-        arm.Add<BoxCollider>().size = new Vector3(0.5f, 0.15f, 0.15f);
+        rootBody.Scripted = true;
+        var arm = w.Engine.CreateObject("Arm", root.Placement);
+        arm.Layer = w.Engine.Layers.IndexOf("Body");
+        arm.Placement.LocalPosition = new Vector3(0.8f, 0.2f, 0);
+        arm.Add<BoxCollider>().EdgeLengths = new Vector3(0.5f, 0.15f, 0.15f);
         var armBody = arm.Add<PhysicsBody>();
-        armBody.scripted = armBody.dormantWhileScripted = true;
+        armBody.Scripted = armBody.DormantWhileScripted = true;
         var joint = arm.Add<RagdollJoint>();
-        joint.connectedBody = rootBody;
-        joint.anchor = new Vector3(-0.25f, 0, 0);
-        joint.axis = Vector3.UnitX;
+        joint.AttachedTo = rootBody;
+        joint.Anchor = new Vector3(-0.25f, 0, 0);
+        joint.Axis = Vector3.UnitX;
         var armLog = arm.Add<ContactLog>();
         w.Frames(5);
         for (var f = 0; f < 30; f++)
         {
-            root.Transform.Position += new Vector3(0, 0, 0.05f);
+            root.Placement.Position += new Vector3(0, 0, 0.05f);
             w.Frames(1);
         }
-        var armAt = arm.Transform.Position;
+        var armAt = arm.Placement.Position;
         Assert.True(Vector3.Distance(new Vector3(0.8f, 1.7f, 1.5f), armAt) < 1e-4f, $"the arm stayed behind at {armAt}");
         Assert.Equal(armAt, armBody.Position);
 
@@ -455,7 +457,7 @@ public class PhysicsTests
         ball.Get<PhysicsBody>()!.Velocity = new Vector3(0, 0, 8);
         w.Frames(30);
         Assert.Empty(armLog.collisions);
-        Assert.True(ball.Transform.Position.Z > armAt.Z + 1, "the ball flew on through the arm");
+        Assert.True(ball.Placement.Position.Z > armAt.Z + 1, "the ball flew on through the arm");
         w.Engine.Destroy(ball);
         w.Frames(1);
 
@@ -467,12 +469,12 @@ public class PhysicsTests
         w.Engine.Physics.CollidersInSphere(armAt + new Vector3(0, 0, 1), 0.5f, found);
         Assert.Empty(found);
 
-        rootBody.scripted = armBody.scripted = false;
+        rootBody.Scripted = armBody.Scripted = false;
         armBody.Push(new Vector3(600, 0, 0));
         w.Frames(1);
         Assert.True(armBody.Velocity.X > 3, $"the arm woke without its push: {armBody.Velocity}");
         w.Frames(120);
-        Assert.True(arm.Transform.Position.Y < 1f, $"the arm never fell: {arm.Transform.Position}");
+        Assert.True(arm.Placement.Position.Y < 1f, $"the arm never fell: {arm.Placement.Position}");
         Assert.Empty(w.Errors.ToString());
     }
 
@@ -485,7 +487,7 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: "Floor");
-        GameObject Crate(float x)
+        SceneObject Crate(float x)
         {
             var crate = w.Box("Crate", new Vector3(x, 0.5f, 0), Vector3.One);
             crate.Add<PhysicsBody>();
@@ -495,19 +497,19 @@ public class PhysicsTests
         var pushed = Crate(0);
         var carried = Crate(4);
         w.Frames(240);
-        Assert.All(new[] { struck, pushed, carried }, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f));
+        Assert.All(new[] { struck, pushed, carried }, c => Assert.InRange(c.Placement.Position.Y, 0.45f, 0.55f));
 
         var ball = w.Ball("Ball", new Vector3(-4.3f, 3, 0), 0.4f, mass: 20, gravity: true);
         pushed.Get<PhysicsBody>()!.Push(new Vector3(0, 0, 300));
         var carriedBody = carried.Get<PhysicsBody>()!;
-        carriedBody.scripted = true;
+        carriedBody.Scripted = true;
         w.Frames(2);
-        carried.Transform.Position += new Vector3(0, 2, 0);
+        carried.Placement.Position += new Vector3(0, 2, 0);
         w.Frames(60);
 
-        Assert.True(Vector3.Distance(struck.Transform.Position, new Vector3(-4, 0.5f, 0)) > 0.1f, $"the struck crate never moved: {struck.Transform.Position}");
-        Assert.True(pushed.Transform.Position.Z > 1, $"the pushed crate never slid: {pushed.Transform.Position}");
-        Assert.Equal(carried.Transform.Position, carriedBody.Position);
+        Assert.True(Vector3.Distance(struck.Placement.Position, new Vector3(-4, 0.5f, 0)) > 0.1f, $"the struck crate never moved: {struck.Placement.Position}");
+        Assert.True(pushed.Placement.Position.Z > 1, $"the pushed crate never slid: {pushed.Placement.Position}");
+        Assert.Equal(carried.Placement.Position, carriedBody.Position);
         Assert.Empty(w.Errors.ToString());
     }
 
@@ -523,14 +525,14 @@ public class PhysicsTests
         foreach (var limb in new[] { left, right })
         {
             var joint = limb.Add<RagdollJoint>();
-            joint.connectedBody = root.Get<PhysicsBody>();
-            joint.anchor = new Vector3(-0.25f, 0, 0);
+            joint.AttachedTo = root.Get<PhysicsBody>();
+            joint.Anchor = new Vector3(-0.25f, 0, 0);
         }
         var log = left.Add<ContactLog>();
 
         w.Frames(20);
 
-        var touched = log.collisionObjects.Select(o => o.name).ToList();
+        var touched = log.collisionObjects.Select(o => o.Name).ToList();
         Assert.Contains("Stranger", touched);
         Assert.DoesNotContain("Right", touched);
         Assert.DoesNotContain("Root", touched);
@@ -544,36 +546,36 @@ public class PhysicsTests
     {
         using var w = new WorldFixture();
         var slab = w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: "Floor");
-        if (slabIsScripted) slab.Add<PhysicsBody>().scripted = true;
+        if (slabIsScripted) slab.Add<PhysicsBody>().Scripted = true;
         var box = w.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
         var body = box.Add<PhysicsBody>();
-        body.scripted = true;
+        body.Scripted = true;
         // Slid along by its script (awake all the while) long enough for the broad phase to settle with it scripted.
         for (var f = 0; f < 30; f++)
         {
-            box.Transform.Position += new Vector3(0.01f, 0, 0);
+            box.Placement.Position += new Vector3(0.01f, 0, 0);
             w.Frames(1);
         }
 
-        body.scripted = false;
+        body.Scripted = false;
         w.Frames(120);
 
-        Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.InRange(box.Placement.Position.Y, 0.4f, 0.6f);
         Assert.Empty(w.Errors.ToString());
     }
     [Fact]
     public void AHiddenPartOfALoadedSceneHasItsBodyAndShapeReadyFallsWhenShownWithThemAndGivesThemBackUnshown()
     {
         using var w = new WorldFixture();
-        GameObject chunk = null!, spare = null!;
+        SceneObject chunk = null!, spare = null!;
         w.Engine.Scenes.Define("Town", e =>
         {
             w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), layer: "Floor");
             foreach (var x in new[] { 0f, 5f })
             {
                 var twin = e.CreateObject("Twin");
-                twin.Transform.Position = new Vector3(x, 3, 0);
-                var piece = w.Box("Chunk", new Vector3(x, 3, 0), Vector3.One, parent: twin.Transform);
+                twin.Placement.Position = new Vector3(x, 3, 0);
+                var piece = w.Box("Chunk", new Vector3(x, 3, 0), Vector3.One, parent: twin.Placement);
                 piece.Add<PhysicsBody>();
                 twin.Switch(false);
                 if (x == 0) chunk = piece;
@@ -588,15 +590,15 @@ public class PhysicsTests
         Assert.NotNull(jitterBody);
         Assert.NotNull(shape);
         w.Frames(30);
-        Assert.Equal(3f, chunk.Transform.Position.Y, 3);
+        Assert.Equal(3f, chunk.Placement.Position.Y, 3);
 
-        chunk.Transform.Parent!.GameObject.Switch(true);
+        chunk.Placement.Parent!.Owner.Switch(true);
         w.Frames(120);
 
         Assert.Same(jitterBody, body.Body);
         Assert.Same(shape, collider.Shape);
         Assert.Same(body, collider.OwnerBody);
-        Assert.InRange(chunk.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.InRange(chunk.Placement.Position.Y, 0.4f, 0.6f);
 
         // One never shown gives its body and shape back when its scene goes.
         var (spareBody, spareCollider) = (spare.Get<PhysicsBody>()!, spare.Get<BoxCollider>()!);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -21,27 +23,27 @@ public class SweptFlightTests
     }
 
     /// <summary>A shot as the game's templates make one: a small ball in swept flight, no gravity, on the shot layer.</summary>
-    static GameObject Shot(WorldFixture w, string name, Vector3 at, bool stopOnContact = true)
+    static SceneObject Shot(WorldFixture w, string name, Vector3 at, bool stopOnContact = true)
     {
         var shot = w.Engine.CreateObject(name);
         shot.Switch(false);
-        shot.layer = ShotLayer;
-        shot.Transform.Position = at;
-        shot.Add<SphereCollider>().radius = Radius;
+        shot.Layer = ShotLayer;
+        shot.Placement.Position = at;
+        shot.Add<SphereCollider>().Radius = Radius;
         var body = shot.Add<PhysicsBody>();
-        body.mass = 0.6f;
-        body.gravity = false;
-        body.sweptFlight = true;
+        body.Mass = 0.6f;
+        body.FeelsGravity = false;
+        body.SweptFlight = true;
         shot.Add<ContactLog>().deactivateOnContact = stopOnContact;
         shot.Switch(true);
         return shot;
     }
 
     /// <summary>Launched the way the guns do it: one step of force.</summary>
-    static void Launch(GameObject shot, Vector3 velocity, float step = WorldFixture.Step)
+    static void Launch(SceneObject shot, Vector3 velocity, float step = WorldFixture.Step)
     {
         var body = shot.Get<PhysicsBody>()!;
-        body.Push(velocity * body.mass / step);
+        body.Push(velocity * body.Mass / step);
     }
 
     static int MeetingMask(WorldFixture w)
@@ -55,7 +57,7 @@ public class SweptFlightTests
     static List<Collider> Solid(WorldFixture w, Vector3 centre, int mask, List<Collider> scratch)
     {
         w.Engine.Physics.CollidersInSphere(centre, Radius, scratch, mask);
-        scratch.RemoveAll(c => c.isTrigger);
+        scratch.RemoveAll(c => c.IsSensor);
         return scratch;
     }
 
@@ -104,16 +106,16 @@ public class SweptFlightTests
                 w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.1f));
                 break;
             case Course.TiltedWall:
-                w.Box("Wall", new Vector3(1, 0, -25), new Vector3(6, 5, 0.1f)).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+                w.Box("Wall", new Vector3(1, 0, -25), new Vector3(6, 5, 0.1f)).Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
                 break;
             case Course.GrazedCapsule:
                 var enemy = w.Engine.CreateObject("Enemy");
-                enemy.layer = w.Engine.Layers.IndexOf("Enemy");
-                enemy.Transform.Position = new Vector3(0.38f, 0.2f, -40);
+                enemy.Layer = w.Engine.Layers.IndexOf("Enemy");
+                enemy.Placement.Position = new Vector3(0.38f, 0.2f, -40);
                 var capsule = enemy.Add<CapsuleCollider>();
-                capsule.radius = 0.3f;
-                capsule.height = 1.8f;
-                enemy.Add<PhysicsBody>().scripted = true;
+                capsule.Radius = 0.3f;
+                capsule.Height = 1.8f;
+                enemy.Add<PhysicsBody>().Scripted = true;
                 w.Box("Wall", new Vector3(0, 0, -60), new Vector3(5, 5, 1));
                 break;
             case Course.ClippedBoardBeforeAWall:
@@ -123,12 +125,12 @@ public class SweptFlightTests
                 break;
             case Course.BallAside:
                 var ball = w.Engine.CreateObject("Ball");
-                ball.Transform.Position = new Vector3(0.2f, 0.3f, -35);
-                ball.Add<SphereCollider>().radius = 0.4f;
+                ball.Placement.Position = new Vector3(0.2f, 0.3f, -35);
+                ball.Add<SphereCollider>().Radius = 0.4f;
                 break;
             case Course.OutOfItsHullThroughATrigger:
-                w.Box("Hull", Vector3.Zero, new Vector3(3, 2, 6)).layer = HullLayer;
-                w.Box("Gate", new Vector3(0, 0, -15), new Vector3(4, 4, 1)).Get<BoxCollider>()!.isTrigger = true;
+                w.Box("Hull", Vector3.Zero, new Vector3(3, 2, 6)).Layer = HullLayer;
+                w.Box("Gate", new Vector3(0, 0, -15), new Vector3(4, 4, 1)).Get<BoxCollider>()!.IsSensor = true;
                 w.Box("Wall", new Vector3(0, 0, -30), new Vector3(5, 5, 0.1f), layer: "Floor");
                 break;
         }
@@ -152,7 +154,7 @@ public class SweptFlightTests
         var direction = Vector3.Normalize(new Vector3(0, 0, -1));
         var (distance, expected) = SlowSweep(w, Vector3.Zero, direction, 100);
         var hit = Assert.Single(expected);
-        var hitLog = (hit.OwnerBody?.GameObject ?? hit.GameObject).Add<ContactLog>();
+        var hitLog = (hit.OwnerBody?.Owner ?? hit.Owner).Add<ContactLog>();
         var triggerLogs = w.Engine.Find("Gate")?.Add<ContactLog>();
 
         var shot = Shot(w, "Shot", Vector3.Zero);
@@ -161,10 +163,10 @@ public class SweptFlightTests
         w.Frames(8, 0.125f);
 
         var other = Assert.Single(log.collisionObjects);
-        Assert.Same(hit.OwnerBody?.GameObject ?? hit.GameObject, other);
+        Assert.Same(hit.OwnerBody?.Owner ?? hit.Owner, other);
         Assert.False(shot.IsOn);
         var centre = direction * distance;
-        Assert.True(Vector3.Distance(centre, shot.Transform.Position) < 2e-3f, $"stopped at {shot.Transform.Position}, the touch is at {centre}");
+        Assert.True(Vector3.Distance(centre, shot.Placement.Position) < 2e-3f, $"stopped at {shot.Placement.Position}, the touch is at {centre}");
         var point = log.firstPoints[0];
         Assert.InRange(Vector3.Distance(point, centre), Radius - 2e-3f, Radius + 2e-3f);
         Assert.Contains(hit, OverlapAt(w, point));
@@ -191,8 +193,8 @@ public class SweptFlightTests
 
         public override void OnContactBegin(ContactReport collision)
         {
-            touches.Add((collision.GameObject.name, collision.ContactAt(0).Point, Engine.Physics.stepCount));
-            if (collision.GameObject.name == stopper) GameObject.Switch(false);
+            touches.Add((collision.OtherObject.Name, collision.ContactAt(0).Point, Engine.Physics.StepCount));
+            if (collision.OtherObject.Name == stopper) Owner.Switch(false);
         }
     }
 
@@ -231,7 +233,7 @@ public class SweptFlightTests
         w.Box("North", new Vector3(0, 0, -40), new Vector3(5, 5, 1));
         w.Box("South", new Vector3(0, 0, 40), new Vector3(5, 5, 1));
         var gate = w.Box("Gate", new Vector3(0, 0, -5), new Vector3(4, 4, 1));
-        gate.Get<BoxCollider>()!.isTrigger = true;
+        gate.Get<BoxCollider>()!.IsSensor = true;
         var gateLog = gate.Add<ContactLog>();
         var north = Shot(w, "ToNorth", new Vector3(0, 0, 10));
         var south = Shot(w, "ToSouth", new Vector3(0, 0, -10));
@@ -243,8 +245,8 @@ public class SweptFlightTests
         Launch(north, new Vector3(0, 0, -300));
         Launch(south, new Vector3(0, 0, 300));
         w.Frames(30);
-        Assert.Equal("North", Assert.Single(north.Get<ContactLog>()!.collisionObjects).name);
-        Assert.Equal("South", Assert.Single(south.Get<ContactLog>()!.collisionObjects).name);
+        Assert.Equal("North", Assert.Single(north.Get<ContactLog>()!.collisionObjects).Name);
+        Assert.Equal("South", Assert.Single(south.Get<ContactLog>()!.collisionObjects).Name);
         Assert.Empty(gateLog.triggers);
         Assert.Empty(w.Errors.ToString());
     }
@@ -263,35 +265,35 @@ public class SweptFlightTests
         body.Push(new Vector3(6, 0, 0));
         w.Frames(1);
         Assert.Equal(6 * WorldFixture.Step / 0.6f, body.Velocity.X, 4);
-        Assert.Equal(body.Velocity.X * WorldFixture.Step, shot.Transform.Position.X, 4);
+        Assert.Equal(body.Velocity.X * WorldFixture.Step, shot.Placement.Position.X, 4);
 
-        body.gravity = true;
+        body.FeelsGravity = true;
         body.Spin = new Vector3(0, 0, MathF.PI);
         w.Frames(30);
         Assert.Equal(-9.81f * 30 * WorldFixture.Step, body.Velocity.Y, 1);
-        Assert.True(shot.Transform.Position.Y < -1f);
-        Assert.Equal(MathF.PI / 2, 2 * MathF.Acos(Math.Clamp(shot.Transform.Rotation.W, -1, 1)), 2);
+        Assert.True(shot.Placement.Position.Y < -1f);
+        Assert.Equal(MathF.PI / 2, 2 * MathF.Acos(Math.Clamp(shot.Placement.Rotation.W, -1, 1)), 2);
 
         shot.Switch(false);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        shot.Transform.Position = new Vector3(0, 50, 0);
+        shot.Placement.Position = new Vector3(0, 50, 0);
         shot.Switch(true);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        body.gravity = false;
+        body.FeelsGravity = false;
         w.Frames(5);
-        Assert.Equal(new Vector3(0, 50, 0), shot.Transform.Position);
+        Assert.Equal(new Vector3(0, 50, 0), shot.Placement.Position);
 
         // A ball of the solver switched into swept flight in mid-air flies on at its speed.
         var ball = w.Ball("Ball", new Vector3(0, 0, 20), 0.2f);
         var ballBody = ball.Get<PhysicsBody>()!;
         ballBody.Velocity = new Vector3(30, 0, 0);
         w.Frames(1);
-        ballBody.sweptFlight = true;
+        ballBody.SweptFlight = true;
         w.Frames(1);
         Assert.Equal(30f, ballBody.Velocity.X, 3);
-        var x = ball.Transform.Position.X;
+        var x = ball.Placement.Position.X;
         w.Frames(1);
-        Assert.Equal(x + 30 * WorldFixture.Step, ball.Transform.Position.X, 3);
+        Assert.Equal(x + 30 * WorldFixture.Step, ball.Placement.Position.X, 3);
         Assert.Empty(w.Errors.ToString());
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
 namespace Wingfire.Engine.Tests.World;
 
@@ -26,23 +28,23 @@ public sealed class WorldFixture : IDisposable
         for (var i = 0; i < count; i++) Engine.Step(seconds);
     }
 
-    public GameObject Box(string name, Vector3 position, Vector3 size, string layer = "Default", Transform? parent = null)
+    public SceneObject Box(string name, Vector3 position, Vector3 size, string layer = "Default", Placement? parent = null)
     {
         var obj = Engine.CreateObject(name, parent);
-        obj.layer = Engine.Layers.IndexOf(layer);
-        obj.Transform.Position = position;
-        obj.Add<BoxCollider>().size = size;
+        obj.Layer = Engine.Layers.IndexOf(layer);
+        obj.Placement.Position = position;
+        obj.Add<BoxCollider>().EdgeLengths = size;
         return obj;
     }
 
-    public GameObject Ball(string name, Vector3 position, float radius, float mass = 1f, bool gravity = false)
+    public SceneObject Ball(string name, Vector3 position, float radius, float mass = 1f, bool gravity = false)
     {
         var obj = Engine.CreateObject(name);
-        obj.Transform.Position = position;
-        obj.Add<SphereCollider>().radius = radius;
+        obj.Placement.Position = position;
+        obj.Add<SphereCollider>().Radius = radius;
         var body = obj.Add<PhysicsBody>();
-        body.mass = mass;
-        body.gravity = gravity;
+        body.Mass = mass;
+        body.FeelsGravity = gravity;
         return obj;
     }
 }
@@ -51,16 +53,16 @@ public sealed class WorldFixture : IDisposable
 public sealed class ContactLog : Component
 {
     public readonly List<ContactReport> collisions = new();
-    public readonly List<GameObject> collisionObjects = new();
+    public readonly List<SceneObject> collisionObjects = new();
     public readonly List<Vector3> firstPoints = new();
     public readonly List<Collider> triggers = new();
     public bool deactivateOnContact;
 
     public override void OnContactBegin(ContactReport collision)
     {
-        collisionObjects.Add(collision.GameObject);
+        collisionObjects.Add(collision.OtherObject);
         firstPoints.Add(collision.Contacts.Count > 0 ? collision.ContactAt(0).Point : new Vector3(float.NaN));
-        if (deactivateOnContact) GameObject.Switch(false);
+        if (deactivateOnContact) Owner.Switch(false);
     }
 
     public override void OnTriggerBegin(Collider other) => triggers.Add(other);

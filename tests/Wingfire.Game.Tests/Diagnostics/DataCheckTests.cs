@@ -1,4 +1,7 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Diagnostics;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests;
 
@@ -17,7 +20,7 @@ public class DataCheckTests
         Assert.Null(SaveGame._instance);
         // A real start after it comes up as from nothing, and saves to the disk again.
         using var game = new GameSession();
-        Assert.Equal(0, game.Pages.page);
+        Assert.Equal(0, game.Pages.Page);
         Assert.True(File.Exists(game.SaveFile("Goal.txt")), "every start-up saves");
     }
 }

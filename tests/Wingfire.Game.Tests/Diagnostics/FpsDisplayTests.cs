@@ -1,4 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Diagnostics;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Game.Tests.Diagnostics;
 
@@ -22,7 +24,7 @@ public sealed class FpsDisplayTests
         engine.Scenes.Define("Probe", e => display = e.CreateObject("Diagnostics").Add<FpsDisplay>());
         engine.Scenes.LoadImmediately("Probe");
         // Shown as the player asks with F3 or the settings; this run keeps it to itself.
-        PlayerSettings.For(engine).showFrameRate = true;
+        PlayerSettings.For(engine).ShowFrameRate = true;
         return (engine, display!);
     }
 
@@ -42,12 +44,12 @@ public sealed class FpsDisplayTests
             engine.Step(1f / 60f);
             Assert.Empty(engine.Overlay.Labels);
 
-            PlayerSettings.For(engine).showFrameRate = true;
+            PlayerSettings.For(engine).ShowFrameRate = true;
             engine.Step(1f / 60f);
             var label = Assert.Single(engine.Overlay.Labels);
             Assert.Equal(new Color(1, 0, 0, 1), label.Color);
-            Assert.True(label.Outline.a > 0.5f, "no outline");
-            Assert.True(label.Outline.r + label.Outline.g + label.Outline.b < 0.5f, $"the outline {label.Outline} is not dark");
+            Assert.True(label.Outline.A > 0.5f, "no outline");
+            Assert.True(label.Outline.R + label.Outline.G + label.Outline.B < 0.5f, $"the outline {label.Outline} is not dark");
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Diagnostics;
 
 namespace Wingfire.Game.Tests;
 

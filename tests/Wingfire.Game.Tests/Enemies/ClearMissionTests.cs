@@ -1,6 +1,8 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Flow;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Enemies;
 
@@ -19,22 +21,22 @@ public class ClearMissionTests
         var balance = level.goal.GoalNum;
         game.Click("StartButton");
         var spawner = game.Engine.Find("BrithPotin")!.Get<CreateEnemy>()!;
-        var container = game.Engine.Find("Pool/EnemyContainer")!.Transform;
+        var container = game.Engine.Find("Pool/EnemyContainer")!.Placement;
         var gunner = new ScriptedGunner(game);
-        var standing = new HashSet<GameObject>();
-        var fallen = new HashSet<GameObject>();
+        var standing = new HashSet<SceneObject>();
+        var fallen = new HashSet<SceneObject>();
         var knockDowns = 0;
         var handedBack = 0;
 
-        for (var f = 0; f < 240 * 60 && game.Pages.page == 1; f++)
+        for (var f = 0; f < 240 * 60 && game.Pages.Page == 1; f++)
         {
             gunner.Frame();
             for (var k = 0; k < container.ChildCount; k++)
             {
-                var e = container.Child(k).GameObject;
+                var e = container.Child(k).Owner;
                 if (!e.IsOn)
                 {
-                    if (fallen.Remove(e) && game.Pages.page == 1) handedBack++;
+                    if (fallen.Remove(e) && game.Pages.Page == 1) handedBack++;
                     continue;
                 }
                 if (EnemyKnockDown.IsStanding(e)) standing.Add(e);
@@ -46,7 +48,7 @@ public class ClearMissionTests
             }
         }
 
-        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(2, game.Pages.Page);
         Assert.Equal(expected, knockDowns);
         Assert.Equal(0, spawner.allEnemy);
         Assert.True(handedBack > 0, "no body was handed back by its death watch before the win");

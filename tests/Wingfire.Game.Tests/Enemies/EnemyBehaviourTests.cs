@@ -1,6 +1,10 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests.Enemies;
 
@@ -47,14 +51,14 @@ public class EnemyBehaviourTests
 
         Assert.Equal(!chases, enemy.isProtal);
         Assert.Same(chases ? soldier : null, enemy.nowtarget);
-        if (kind == EnemyType.stopEnemy) Assert.Equal(chases, animator.enabled);
+        if (kind == EnemyType.stopEnemy) Assert.Equal(chases, animator.Enabled);
         if (!chases) return;
 
         // Once chasing it keeps to that soldier, even when another comes nearer.
-        far.Transform.Position = here + new Vector3(0, 0, 3);
+        far.Placement.Position = here + new Vector3(0, 0, 3);
         field.Seconds(0.5f);
         Assert.Same(soldier, enemy.nowtarget);
-        Assert.Equal(soldier.Transform.Position, enemy.agent!.destination);
+        Assert.Equal(soldier.Placement.Position, enemy.agent!.Destination);
 
         // A soldier who leaves the field is let go without a fault.
         field.Engine.Destroy(soldier);
@@ -68,18 +72,18 @@ public class EnemyBehaviourTests
     {
         using var field = new EnemyField(ClearMission);
         field.Guards(spawn: 3, count: 1, start: 0, interval: 1);
-        var spawn = field.Engine.Find("BrithPotin")!.Transform.Child(3).Position;
+        var spawn = field.Engine.Find("BrithPotin")!.Placement.Child(3).Position;
         field.Start();
         Assert.True(field.Until(() => field.Spawned.Count == 1, 0.5f));
         var guard = field.Spawned[0].Get<EnemyManager>()!;
-        Assert.Equal(spawn + Vector3.UnitZ, guard.agent!.destination);
+        Assert.Equal(spawn + Vector3.UnitZ, guard.agent!.Destination);
 
         field.Seconds(1.2f);
-        var stood = guard.Transform.Position;
-        Assert.False(guard.Get<AnimationClock>()!.enabled);
-        Assert.Equal(stood, guard.agent.destination);
+        var stood = guard.Placement.Position;
+        Assert.False(guard.Get<AnimationClock>()!.Enabled);
+        Assert.Equal(stood, guard.agent.Destination);
         field.Seconds(3);
-        Assert.Equal(stood, guard.Transform.Position);
+        Assert.Equal(stood, guard.Placement.Position);
     }
 
     [Fact]
@@ -91,15 +95,15 @@ public class EnemyBehaviourTests
         field.Start();
         Assert.True(field.Until(() => field.Spawned.Count == 1, 0.5f));
         var guard = field.Spawned[0].Get<EnemyManager>()!;
-        var soldier = field.Soldier(guard.Transform.Position + new Vector3(10, 0, -6));
+        var soldier = field.Soldier(guard.Placement.Position + new Vector3(10, 0, -6));
 
         field.Seconds(0.3f);
         Assert.False(guard.isProtal);
-        Assert.True(guard.Get<AnimationClock>()!.enabled);
+        Assert.True(guard.Get<AnimationClock>()!.Enabled);
         field.Seconds(1);
 
-        Assert.False(guard.Get<AnimationClock>()!.enabled);
-        Assert.Equal(soldier.Transform.Position, guard.agent!.destination);
+        Assert.False(guard.Get<AnimationClock>()!.Enabled);
+        Assert.Equal(soldier.Placement.Position, guard.agent!.Destination);
     }
 
     public static TheoryData<int, int, int, int> RouteCases => new()
@@ -119,16 +123,16 @@ public class EnemyBehaviourTests
         var (field, enemy) = OneOut(EnemyType.protalEnemy);
         using var _ = field;
         var route = field.Engine.CreateObject("TestRoute");
-        for (var k = 0; k < points; k++) field.Engine.CreateObject("Point" + k, route.Transform).Transform.Position = new Vector3(-10 + 10 * k, 0, 20);
+        for (var k = 0; k < points; k++) field.Engine.CreateObject("Point" + k, route.Placement).Placement.Position = new Vector3(-10 + 10 * k, 0, 20);
         enemy.path = route;
         enemy.i = before;
-        var at = standBy >= 0 ? route.Transform.Child(standBy).Position + new Vector3(1.4f, 0, 0) : new Vector3(0, 0, 45);
+        var at = standBy >= 0 ? route.Placement.Child(standBy).Position + new Vector3(1.4f, 0, 0) : new Vector3(0, 0, 45);
         Place(enemy, at);
 
         enemy.ProtalEnemy();
 
         Assert.Equal(after, enemy.i);
-        Assert.Equal(points > 0 ? route.Transform.Child(after).Position : at, enemy.agent!.destination);
+        Assert.Equal(points > 0 ? route.Placement.Child(after).Position : at, enemy.agent!.Destination);
         Assert.True(field.Engine.Faults.Count == 0, field.Game.Errors.ToString());
     }
 
@@ -153,7 +157,7 @@ public class EnemyBehaviourTests
         var nearest = field.Soldier(here + new Vector3(0, 0, -5));
         enemy.MoveEnemy();
         Assert.Same(nearest, enemy.nowtarget);
-        Assert.Equal(nearest.Transform.Position, enemy.agent!.destination);
+        Assert.Equal(nearest.Placement.Position, enemy.agent!.Destination);
 
         // The nearest one leaves; the enemy goes for the nearest of those left.
         field.Engine.Destroy(nearest);
@@ -167,13 +171,13 @@ public class EnemyBehaviourTests
     {
         var (field, enemy) = OneOut(EnemyType.stopEnemy);
         using var _ = field;
-        var squad = field.Squad.GameObject;
-        field.Soldier(enemy.Transform.Position + new Vector3(0.5f, 0, 0));
+        var squad = field.Squad.Owner;
+        field.Soldier(enemy.Placement.Position + new Vector3(0.5f, 0, 0));
 
         field.Seconds(0.5f);
 
-        Assert.Equal(3, field.Game.Pages.page);
-        Assert.False(GameObject.Exists(squad));
+        Assert.Equal(3, field.Game.Pages.Page);
+        Assert.False(SceneObject.Exists(squad));
         Assert.Empty(field.Active());
         field.Seconds(1);
         Assert.True(field.Engine.Faults.Count == 0, field.Game.Errors.ToString());
@@ -184,16 +188,16 @@ public class EnemyBehaviourTests
     {
         var (field, enemy) = OneOut(EnemyType.stopEnemy);
         using var _ = field;
-        EnemyField.KnockDown(enemy.GameObject);
+        EnemyField.KnockDown(enemy.Owner);
         field.Seconds(1);
-        var soldier = field.Soldier(enemy.Transform.Child(0).Position);
-        soldier.Get<CapsuleCollider>()!.isTrigger = true;
+        var soldier = field.Soldier(enemy.Placement.Child(0).Position);
+        soldier.Get<CapsuleCollider>()!.IsSensor = true;
 
         field.Seconds(0.5f);
         enemy.OnTriggerBegin(soldier.Get<CapsuleCollider>()!);
 
-        Assert.Equal(1, field.Game.Pages.page);
-        Assert.True(GameObject.Exists(soldier));
+        Assert.Equal(1, field.Game.Pages.Page);
+        Assert.True(SceneObject.Exists(soldier));
     }
 
     public static TheoryData<bool, float?, bool> Watches => new()
@@ -223,19 +227,19 @@ public class EnemyBehaviourTests
         field.Seconds(1);
         var enemy = field.Spawned[0];
         // Beyond the edge of the ground nothing stops the fall.
-        var at = thrownOffTheMap ? new Vector3(0, 0, 300) : enemy.Transform.Position;
+        var at = thrownOffTheMap ? new Vector3(0, 0, 300) : enemy.Placement.Position;
         if (heldAt is { } h)
         {
             // Lying flat, so no limb reaches into the ground.
             var flat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-            enemy.Transform.Rotation = flat;
+            enemy.Placement.Rotation = flat;
             var ground = thrownOffTheMap ? 0 : field.Engine.Navigation.Grid!.GroundHeight(at)!.Value;
-            at.Y = ground + h - Vector3.Transform(enemy.Transform.Child(0).LocalPosition, flat).Y;
+            at.Y = ground + h - Vector3.Transform(enemy.Placement.Child(0).LocalPosition, flat).Y;
         }
-        enemy.Transform.Position = at;
+        enemy.Placement.Position = at;
         EnemyField.KnockDown(enemy, push: heldAt is null);
         if (heldAt is not null)
-            foreach (var body in enemy.FindAllBelow<PhysicsBody>()) body.gravity = false;
+            foreach (var body in enemy.FindAllBelow<PhysicsBody>()) body.FeelsGravity = false;
         var downAt = field.Now;
 
         Assert.True(field.Until(() => field.Spawner.allEnemy == 1, 0.6f), "the knock-down was not noticed within half a second");
@@ -250,10 +254,10 @@ public class EnemyBehaviourTests
     public void EverySpawnWalksAtTheSpeedOfItsOwnMission()
     {
         using var field = new EnemyField(ClearMission);
-        var spawn = field.Engine.Find("BrithPotin")!.Transform.Child(0);
+        var spawn = field.Engine.Find("BrithPotin")!.Placement.Child(0);
         var veteran = field.Pool.GetANewEnemy(spawn);
         field.Game.Frames(2);
-        Assert.Equal(field.Level.enemyspeed, veteran.Get<NavigationAgent>()!.speed);
+        Assert.Equal(field.Level.enemyspeed, veteran.Get<NavigationAgent>()!.Speed);
         field.Pool.EnemyRecycle(veteran);
         while (field.Pool.enemyPool[0] != veteran) field.Pool.GetANewEnemy(spawn);
 
@@ -262,7 +266,7 @@ public class EnemyBehaviourTests
         field.Start();
 
         Assert.True(field.Until(() => veteran.IsOn, 0.5f));
-        Assert.Equal(3.25f, veteran.Get<NavigationAgent>()!.speed);
+        Assert.Equal(3.25f, veteran.Get<NavigationAgent>()!.Speed);
     }
 
     [Fact]
@@ -276,18 +280,18 @@ public class EnemyBehaviourTests
         // An enemy comes out on the road a few units ahead of the squad and goes for it.
         var lead = field.Squad.Child(0);
         var ahead = field.Engine.CreateObject("Ahead");
-        ahead.Transform.Position = lead.Position + lead.Forward * 6;
-        var enemy = field.Pool.GetANewEnemy(ahead.Transform).Get<EnemyManager>()!;
-        enemy.target = field.Squad.GameObject;
+        ahead.Placement.Position = lead.Position + lead.Forward * 6;
+        var enemy = field.Pool.GetANewEnemy(ahead.Placement).Get<EnemyManager>()!;
+        enemy.target = field.Squad.Owner;
         enemy.enemyType = EnemyType.moveEnemy;
         enemy.createEnemy = field.Spawner;
         enemy.pool = field.Pool;
-        var squad = field.Squad.GameObject;
+        var squad = field.Squad.Owner;
 
-        Assert.True(field.Until(() => field.Game.Pages.page != 1, 5), "the enemy never reached the squad");
+        Assert.True(field.Until(() => field.Game.Pages.Page != 1, 5), "the enemy never reached the squad");
 
-        Assert.Equal(3, field.Game.Pages.page);
-        Assert.False(GameObject.Exists(squad));
+        Assert.Equal(3, field.Game.Pages.Page);
+        Assert.False(SceneObject.Exists(squad));
         field.Seconds(1);
         Assert.True(field.Engine.Faults.Count == 0, field.Game.Errors.ToString());
     }

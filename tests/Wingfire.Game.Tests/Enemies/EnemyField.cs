@@ -1,6 +1,10 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Flow;
 
 namespace Wingfire.Game.Tests.Enemies;
@@ -13,7 +17,7 @@ namespace Wingfire.Game.Tests.Enemies;
 internal sealed class EnemyField : IDisposable
 {
     public readonly GameSession Game = new();
-    readonly List<GameObject> seen = new();
+    readonly List<SceneObject> seen = new();
 
     public EnemyField(int mission)
     {
@@ -36,16 +40,16 @@ internal sealed class EnemyField : IDisposable
 
     public LevelInfo Level => Game.Level;
     public GameEngine Engine => Game.Engine;
-    public Transform Container => Engine.Find("Pool/EnemyContainer")!.Transform;
-    public EnemyPool Pool => Container.GameObject.Get<EnemyPool>()!;
+    public Placement Container => Engine.Find("Pool/EnemyContainer")!.Placement;
+    public EnemyPool Pool => Container.Owner.Get<EnemyPool>()!;
     public CreateEnemy Spawner => Engine.Find("BrithPotin")!.Get<CreateEnemy>()!;
-    public Transform Squad => Engine.Find("SoliderContainer")!.Transform;
+    public Placement Squad => Engine.Find("SoliderContainer")!.Placement;
     public double Now => Engine.Time.Seconds;
 
     /// <summary>Game time at which each enemy came out, in the order they came.</summary>
     public readonly List<double> SpawnTimes = new();
 
-    public readonly List<GameObject> Spawned = new();
+    public readonly List<SceneObject> Spawned = new();
 
     public void Patrols(int spawn, int route, int count, float start, float interval)
     {
@@ -77,7 +81,7 @@ internal sealed class EnemyField : IDisposable
     {
         Game.Click("StartButton");
         Watch();
-        return Spawner.startedAt;
+        return Spawner.StartedAt;
     }
 
     /// <summary>Steps frame by frame, noting every enemy that has newly come out.</summary>
@@ -107,7 +111,7 @@ internal sealed class EnemyField : IDisposable
     {
         for (var k = 0; k < Container.ChildCount; k++)
         {
-            var enemy = Container.Child(k).GameObject;
+            var enemy = Container.Child(k).Owner;
             var out_ = enemy.IsOnInTree;
             var known = seen.Contains(enemy);
             if (out_ && !known)
@@ -120,39 +124,39 @@ internal sealed class EnemyField : IDisposable
         }
     }
 
-    public List<GameObject> Active()
+    public List<SceneObject> Active()
     {
-        var list = new List<GameObject>();
+        var list = new List<SceneObject>();
         for (var k = 0; k < Container.ChildCount; k++)
-            if (Container.Child(k).GameObject.IsOnInTree) list.Add(Container.Child(k).GameObject);
+            if (Container.Child(k).Owner.IsOnInTree) list.Add(Container.Child(k).Owner);
         return list;
     }
 
     /// <summary>A soldier as the squad has them: tagged and layered "Friend", with a body the enemies can touch.</summary>
-    public GameObject Soldier(Vector3 at)
+    public SceneObject Soldier(Vector3 at)
     {
         var soldier = Engine.CreateObject("Solider", Squad);
-        soldier.tag = "Friend";
-        soldier.layer = Engine.Layers.IndexOf("Friend");
-        soldier.Transform.Position = at;
-        soldier.Add<PhysicsBody>().scripted = true;
+        soldier.Tag = "Friend";
+        soldier.Layer = Engine.Layers.IndexOf("Friend");
+        soldier.Placement.Position = at;
+        soldier.Add<PhysicsBody>().Scripted = true;
         var capsule = soldier.Add<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0, 0.9f, 0);
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Offset = new Vector3(0, 0.9f, 0);
         return soldier;
     }
 
     /// <summary>What a hit does to a living enemy: limbs loose, agent, animation and root colliders off, no more walking.</summary>
-    public static void KnockDown(GameObject enemy, bool push = true)
+    public static void KnockDown(SceneObject enemy, bool push = true)
     {
-        enemy.Get<NavigationAgent>()!.enabled = false;
-        enemy.Get<AnimationClock>()!.enabled = false;
-        enemy.Get<CapsuleCollider>()!.enabled = false;
-        enemy.Get<SphereCollider>()!.enabled = false;
-        foreach (var body in enemy.FindAllBelow<PhysicsBody>()) body.scripted = false;
+        enemy.Get<NavigationAgent>()!.Enabled = false;
+        enemy.Get<AnimationClock>()!.Enabled = false;
+        enemy.Get<CapsuleCollider>()!.Enabled = false;
+        enemy.Get<SphereCollider>()!.Enabled = false;
+        foreach (var body in enemy.FindAllBelow<PhysicsBody>()) body.Scripted = false;
         enemy.Get<EnemyManager>()!.isMove = false;
-        if (push) enemy.Get<PhysicsBody>()!.PushFromBlast(300f, enemy.Transform.Position + new Vector3(0.3f, 0.5f, -0.5f), 5f, 1f);
+        if (push) enemy.Get<PhysicsBody>()!.PushFromBlast(300f, enemy.Placement.Position + new Vector3(0.3f, 0.5f, -0.5f), 5f, 1f);
     }
 
     public void Dispose() => Game.Dispose();

@@ -1,25 +1,29 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Game.Tests.Enemies;
 
 public class EnemyPoolTests
 {
-    static Transform SpawnPoint(GameSession game, int index) => game.Engine.Find("BrithPotin")!.Transform.Child(index);
+    static Placement SpawnPoint(GameSession game, int index) => game.Engine.Find("BrithPotin")!.Placement.Child(index);
 
     [Fact]
     public void FortyFiveAreMadeUpFrontHandedOutInTurnAndAnEmptyPoolMakesAnUnlistedCopy()
     {
         using var game = new GameSession();
-        var container = game.Engine.Find("Pool/EnemyContainer")!.Transform;
-        var pool = container.GameObject.Get<EnemyPool>()!;
+        var container = game.Engine.Find("Pool/EnemyContainer")!.Placement;
+        var pool = container.Owner.Get<EnemyPool>()!;
         Assert.Equal(45, container.ChildCount);
         Assert.Equal(45, pool.enemyPool.Count);
         Assert.All(pool.enemyPool, e => Assert.False(e.IsOn));
 
         var first = pool.enemyPool[0];
-        var taken = new List<GameObject>();
+        var taken = new List<SceneObject>();
         for (var k = 0; k < 45; k++) taken.Add(pool.GetANewEnemy(SpawnPoint(game, 1)));
         Assert.Same(first, taken[0]);
         Assert.Empty(pool.enemyPool);
@@ -27,9 +31,9 @@ public class EnemyPoolTests
         var spawn = SpawnPoint(game, 4);
         var extra = pool.GetANewEnemy(spawn);
         Assert.Equal(46, container.ChildCount);
-        Assert.Same(container, extra.Transform.Parent);
+        Assert.Same(container, extra.Placement.Parent);
         Assert.True(extra.IsOnInTree);
-        Assert.Equal(spawn.Position, extra.Transform.Position);
+        Assert.Equal(spawn.Position, extra.Placement.Position);
         Assert.Empty(pool.enemyPool);
 
         pool.EnemyRecycle(extra);
@@ -46,14 +50,14 @@ public class EnemyPoolTests
     {
         using var game = new GameSession();
         var pool = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
-        var template = pool.enemyPrefab!.Transform;
+        var template = pool.enemyPrefab!.Placement;
         var fallen = pool.GetANewEnemy(SpawnPoint(game, 0));
         var standing = pool.GetANewEnemy(SpawnPoint(game, 1));
         game.Frames(2);
         EnemyField.KnockDown(fallen);
-        standing.Get<AnimationClock>()!.enabled = false;
+        standing.Get<AnimationClock>()!.Enabled = false;
         game.Seconds(2);
-        Assert.NotEqual(template.Child(0).LocalPosition, fallen.Transform.Child(0).LocalPosition);
+        Assert.NotEqual(template.Child(0).LocalPosition, fallen.Placement.Child(0).LocalPosition);
         pool.EnemyRecycle(fallen);
         pool.EnemyRecycle(standing);
         while (pool.enemyPool[0] != fallen) pool.GetANewEnemy(SpawnPoint(game, 2));
@@ -62,26 +66,26 @@ public class EnemyPoolTests
         var again = pool.GetANewEnemy(spawn);
 
         Assert.Same(fallen, again);
-        Assert.Equal(spawn.Position, again.Transform.Position);
-        Assert.All(again.FindAllBelow<PhysicsBody>(), b => Assert.True(b.scripted));
-        Assert.True(again.Get<NavigationAgent>()!.enabled);
-        Assert.True(again.Get<CapsuleCollider>()!.enabled);
-        Assert.True(again.Get<SphereCollider>()!.enabled);
+        Assert.Equal(spawn.Position, again.Placement.Position);
+        Assert.All(again.FindAllBelow<PhysicsBody>(), b => Assert.True(b.Scripted));
+        Assert.True(again.Get<NavigationAgent>()!.Enabled);
+        Assert.True(again.Get<CapsuleCollider>()!.Enabled);
+        Assert.True(again.Get<SphereCollider>()!.Enabled);
         Assert.True(again.Get<EnemyManager>()!.isMove);
         for (var k = 0; k < template.ChildCount; k++)
         {
-            Assert.Equal(template.Child(k).LocalPosition, again.Transform.Child(k).LocalPosition);
-            Assert.Equal(template.Child(k).LocalRotation, again.Transform.Child(k).LocalRotation);
+            Assert.Equal(template.Child(k).LocalPosition, again.Placement.Child(k).LocalPosition);
+            Assert.Equal(template.Child(k).LocalRotation, again.Placement.Child(k).LocalRotation);
         }
         // The walk comes back at the end of the frame, once the figure stands where it was placed.
         var animator = again.Get<AnimationClock>()!;
-        Assert.False(animator.enabled);
+        Assert.False(animator.Enabled);
         game.Frames(1);
-        Assert.True(animator.enabled);
+        Assert.True(animator.Enabled);
 
         // One returned alive is handed out as it was: nothing is switched back on.
         Assert.Same(standing, pool.GetANewEnemy(spawn));
-        Assert.False(standing.Get<AnimationClock>()!.enabled);
+        Assert.False(standing.Get<AnimationClock>()!.Enabled);
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 
@@ -90,7 +94,7 @@ public class EnemyPoolTests
     {
         using var game = new GameSession();
         var pool = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
-        var fallen = new List<GameObject>();
+        var fallen = new List<SceneObject>();
         for (var k = 0; k < 3; k++) fallen.Add(pool.GetANewEnemy(SpawnPoint(game, k)));
         game.Frames(2);
         foreach (var e in fallen) EnemyField.KnockDown(e);
@@ -98,22 +102,22 @@ public class EnemyPoolTests
         foreach (var e in fallen) pool.EnemyRecycle(e);
         while (pool.enemyPool[0] != fallen[0]) pool.GetANewEnemy(SpawnPoint(game, 4));
 
-        static AnimationClock Walk(GameObject e) => e.Get<AnimationClock>()!;
+        static AnimationClock Walk(SceneObject e) => e.Get<AnimationClock>()!;
         var first = pool.GetANewEnemy(SpawnPoint(game, 0));
         var second = pool.GetANewEnemy(SpawnPoint(game, 1));
         Assert.Equal([fallen[0], fallen[1]], [first, second]);
-        Assert.False(Walk(first).enabled);
-        Assert.False(Walk(second).enabled);
+        Assert.False(Walk(first).Enabled);
+        Assert.False(Walk(second).Enabled);
         game.Frames(1);
-        Assert.True(Walk(first).enabled);
-        Assert.True(Walk(second).enabled);
+        Assert.True(Walk(first).Enabled);
+        Assert.True(Walk(second).Enabled);
 
         // A later frame's stand-up gets its walk back at the end of that frame, not before.
         var third = pool.GetANewEnemy(SpawnPoint(game, 2));
         Assert.Same(fallen[2], third);
-        Assert.False(Walk(third).enabled);
+        Assert.False(Walk(third).Enabled);
         game.Frames(1);
-        Assert.True(Walk(third).enabled);
+        Assert.True(Walk(third).Enabled);
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 
@@ -122,7 +126,7 @@ public class EnemyPoolTests
     {
         using var game = new GameSession();
         var pool = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!;
-        var enemies = new List<GameObject>(pool.enemyPool);
+        var enemies = new List<SceneObject>(pool.enemyPool);
         var used = pool.GetANewEnemy(SpawnPoint(game, 0));
         pool.EnemyRecycle(used);
 
@@ -130,9 +134,9 @@ public class EnemyPoolTests
 
         var pools = new List<EnemyPool>();
         foreach (var root in game.Engine.RootObjects)
-            if (root.name == "Pool") pools.AddRange(root.FindAllBelow<EnemyPool>());
+            if (root.Name == "Pool") pools.AddRange(root.FindAllBelow<EnemyPool>());
         Assert.Equal([pool], pools);
-        Assert.Equal(45, pool.Transform.ChildCount);
+        Assert.Equal(45, pool.Placement.ChildCount);
         Assert.Equal(enemies[1], pool.enemyPool[0]);
         Assert.Same(used, pool.enemyPool[^1]);
         game.Click("StartButton");
@@ -148,18 +152,18 @@ public class EnemyPoolTests
         var errors = new StringWriter();
         using var engine = new GameEngine(new EngineOptions { GameAssembly = GameEntry.Assembly, ErrorPrefix = GameEntry.ErrorPrefix, DataRoot = DataLocator.FindDataRoot(), SaveFolder = Path.GetTempPath(), ErrorOutput = errors });
         var container = engine.CreateObject("EnemyContainer");
-        for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.Transform).Switch(false);
+        for (var k = 0; k < 45; k++) engine.CreateObject("Old" + k, container.Placement).Switch(false);
 
         var pool = container.Add<EnemyPool>();
         pool.enemyPrefab = engine.Resources.LoadTemplate("Enemy");
         var spawn = engine.CreateObject("Spawn");
-        spawn.Transform.Position = new Vector3(3, 0, 4);
+        spawn.Placement.Position = new Vector3(3, 0, 4);
 
         Assert.Empty(pool.enemyPool);
-        var made = pool.GetANewEnemy(spawn.Transform);
-        Assert.Equal(46, container.Transform.ChildCount);
-        Assert.Equal("Enemy(Clone)", made.name);
-        Assert.Equal(new Vector3(3, 0, 4), made.Transform.Position);
+        var made = pool.GetANewEnemy(spawn.Placement);
+        Assert.Equal(46, container.Placement.ChildCount);
+        Assert.Equal("Enemy(Clone)", made.Name);
+        Assert.Equal(new Vector3(3, 0, 4), made.Placement.Position);
         engine.Shutdown();
         // The pool is made before its template is set: a full container must not need it.
         GameSession.CheckFaults(engine.Faults.Count, errors.ToString(), []);

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Flow;
 using Wingfire.Ui;
 
@@ -16,16 +20,16 @@ public class ProtectMissionTests
     {
         var standing = new HashSet<EnemyManager>();
         var outcome = new Outcome();
-        var r = game.Ui<UiObject>("touchBg").screenRect;
-        var touch = new Vector2(r.x + r.width / 2, game.Engine.Screen.Height - (r.y + r.height / 2));
+        var r = game.Ui<UiObject>("touchBg").ScreenRect;
+        var touch = new Vector2(r.X + r.Width / 2, game.Engine.Screen.Height - (r.Y + r.Height / 2));
         var squad = game.Engine.Find("BrithPotin")!.Get<CreateSolider>()!;
-        var enemies = game.Engine.Find("Pool/EnemyContainer")!.Transform;
+        var enemies = game.Engine.Find("Pool/EnemyContainer")!.Placement;
         var held = false;
-        for (var frame = 0; frame < seconds * 60 && game.Pages.page == 1; frame++)
+        for (var frame = 0; frame < seconds * 60 && game.Pages.Page == 1; frame++)
         {
             // The opening look has the view for the first second.
             var target = defend && squad.timers > 1.2f ? NearestLivingEnemy(enemies, squad.hitposition) : null;
-            if (target is not null) game.Gun.Transform.Face(target.Transform.Position + new Vector3(0, 1, 0));
+            if (target is not null) game.Gun.Placement.Face(target.Placement.Position + new Vector3(0, 1, 0));
             if ((target is not null) != held)
             {
                 held = !held;
@@ -34,11 +38,11 @@ public class ProtectMissionTests
             game.Frames(1);
             for (var i = 0; i < enemies.ChildCount; i++)
             {
-                if (enemies.Child(i).GameObject is not { IsOnInTree: true } e || e.Get<EnemyManager>() is not { } m) continue;
+                if (enemies.Child(i).Owner is not { IsOnInTree: true } e || e.Get<EnemyManager>() is not { } m) continue;
                 if (m.IsAlive) standing.Add(m);
                 else if (standing.Contains(m)) outcome.Knocked.Add(m);
             }
-            if (GameObject.Exists(squad.soliderContainter)) outcome.LastClosest = Closest(enemies, squad.soliderContainter!.Transform);
+            if (SceneObject.Exists(squad.soliderContainter)) outcome.LastClosest = Closest(enemies, squad.soliderContainter!.Placement);
         }
         game.Engine.Input.SetPointer(false, touch);
         return outcome;
@@ -53,27 +57,27 @@ public class ProtectMissionTests
         public float LastClosest = float.MaxValue;
     }
 
-    static float Closest(Transform enemies, Transform soldiers)
+    static float Closest(Placement enemies, Placement soldiers)
     {
         var closest = float.MaxValue;
         for (var i = 0; i < enemies.ChildCount; i++)
         {
             var enemy = enemies.Child(i);
-            if (!enemy.GameObject.IsOnInTree || enemy.GameObject.Get<EnemyManager>() is not { IsAlive: true }) continue;
+            if (!enemy.Owner.IsOnInTree || enemy.Owner.Get<EnemyManager>() is not { IsAlive: true }) continue;
             for (var j = 0; j < soldiers.ChildCount; j++) closest = MathF.Min(closest, Vector3.Distance(enemy.Position, soldiers.Child(j).Position));
         }
         return closest;
     }
 
-    static EnemyManager? NearestLivingEnemy(Transform enemies, Vector3 near)
+    static EnemyManager? NearestLivingEnemy(Placement enemies, Vector3 near)
     {
         EnemyManager? best = null;
         var bestDistance = float.MaxValue;
         for (var i = 0; i < enemies.ChildCount; i++)
         {
-            var enemy = enemies.Child(i).GameObject;
+            var enemy = enemies.Child(i).Owner;
             if (!enemy.IsOnInTree || enemy.Get<EnemyManager>() is not { IsAlive: true } manager) continue;
-            var distance = Vector3.Distance(enemy.Transform.Position, near);
+            var distance = Vector3.Distance(enemy.Placement.Position, near);
             if (distance < bestDistance) (best, bestDistance) = (manager, distance);
         }
         return best;
@@ -97,7 +101,7 @@ public class ProtectMissionTests
 
         var outcome = Play(game, defend: true, seconds: 120);
 
-        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(2, game.Pages.Page);
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
         Assert.True(walking > 0, "the mission sends walking enemies at the squad");
         Assert.Equal(walking, outcome.Knocked.Count);
@@ -116,27 +120,27 @@ public class ProtectMissionTests
 
         var outcome = Play(game, defend: false, seconds: 120);
 
-        Assert.Equal(3, game.Pages.page);
+        Assert.Equal(3, game.Pages.Page);
         Assert.Empty(outcome.Knocked);
         Assert.True(outcome.LastClosest < 2f, $"the failure came with the nearest enemy {outcome.LastClosest} from the squad");
         Assert.True(squad.timers > firstGroup, "the squad was caught only after the first group set out");
-        Assert.False(GameObject.Exists(squad.soliderContainter));
+        Assert.False(SceneObject.Exists(squad.soliderContainter));
         Assert.Equal(balance, game.Level.goal.GoalNum);
 
         // The failed page names the cause, in both languages, and a pin stands where the enemy reached the squad.
         var hint = game.Ui<UiTextField>("FailHint");
-        Assert.True(hint.shown);
-        Assert.Equal("敌人冲到了小队身边", hint.text);
+        Assert.True(hint.IsShownInTree);
+        Assert.Equal("敌人冲到了小队身边", hint.Text);
         var pin = game.Flow.failMarker!;
         Assert.True(pin.IsOnInTree, "a pin marks the spot");
         var nearest = float.MaxValue;
-        var enemies = game.Engine.Find("Pool/EnemyContainer")!.Transform;
+        var enemies = game.Engine.Find("Pool/EnemyContainer")!.Placement;
         for (var i = 0; i < enemies.ChildCount; i++)
-            if (enemies.Child(i).GameObject.Get<EnemyManager>() is { IsAlive: true } m)
-                nearest = MathF.Min(nearest, Vector2.Distance(new(m.Transform.Position.X, m.Transform.Position.Z), new(pin.Transform.Position.X, pin.Transform.Position.Z)));
+            if (enemies.Child(i).Owner.Get<EnemyManager>() is { IsAlive: true } m)
+                nearest = MathF.Min(nearest, Vector2.Distance(new(m.Placement.Position.X, m.Placement.Position.Z), new(pin.Placement.Position.X, pin.Placement.Position.Z)));
         Assert.True(nearest < 3, $"the nearest standing enemy is {nearest:0.0} from the pin");
         game.Flow.SetLanguage(Captions.English);
-        Assert.Equal("An enemy reached the squad", hint.text);
+        Assert.Equal("An enemy reached the squad", hint.Text);
         game.Flow.SetLanguage(Captions.Chinese);
         Assert.Equal(0, game.Engine.Faults.Count);
     }
@@ -149,7 +153,7 @@ public class ProtectMissionTests
         game.Click("StartButton");
         game.Flow.FaileGame();
         game.Frames(1);
-        Assert.Equal("任务失败", game.Ui<UiTextField>("FailHint").text);
+        Assert.Equal("任务失败", game.Ui<UiTextField>("FailHint").Text);
         Assert.False(game.Flow.failMarker!.IsOnInTree);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Enemies;
@@ -28,16 +31,16 @@ internal sealed class ScriptedGunner
     public ScriptedGunner(GameSession game)
     {
         this.game = game;
-        var r = game.Ui<UiObject>("touchBg").screenRect;
+        var r = game.Ui<UiObject>("touchBg").ScreenRect;
         var height = game.Engine.Screen.Height;
-        area = new Rect(r.x + 80, height - (r.y + r.height) + 80, r.width - 160, r.height - 160);
-        restAt = new Vector2(r.x + r.width / 2, height - (r.y + r.height / 2));
+        area = new Rect(r.X + 80, height - (r.Y + r.Height) + 80, r.Width - 160, r.Height - 160);
+        restAt = new Vector2(r.X + r.Width / 2, height - (r.Y + r.Height / 2));
         floorMask = game.Engine.Layers.MaskOf("Floor");
     }
 
     ShootGun Gun => game.Gun;
     Camera Camera => Gun.Get<Camera>()!;
-    Transform Enemies => game.Engine.Find("Pool/EnemyContainer")!.Transform;
+    Placement Enemies => game.Engine.Find("Pool/EnemyContainer")!.Placement;
 
     /// <summary>Plays one frame: picks the nearest standing enemy and drags the view towards it while firing.</summary>
     public void Frame()
@@ -83,14 +86,14 @@ internal sealed class ScriptedGunner
     /// <summary>The ground point behind the nearest standing enemy's chest, on the line of sight, a little ahead.</summary>
     Vector3? Target()
     {
-        GameObject? best = null;
-        var eye = Gun.Transform.Position;
+        SceneObject? best = null;
+        var eye = Gun.Placement.Position;
         var bestDistance = float.MaxValue;
         for (var k = 0; k < Enemies.ChildCount; k++)
         {
-            var e = Enemies.Child(k).GameObject;
+            var e = Enemies.Child(k).Owner;
             if (!e.IsOnInTree || !EnemyKnockDown.IsStanding(e)) continue;
-            var d = Vector3.Distance(eye, e.Transform.Position);
+            var d = Vector3.Distance(eye, e.Placement.Position);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -98,7 +101,7 @@ internal sealed class ScriptedGunner
             }
         }
         if (best is null) return null;
-        var chest = best.Transform.Child(0).Position + (best.Get<NavigationAgent>()?.velocity ?? Vector3.Zero) * Lead;
+        var chest = best.Placement.Child(0).Position + (best.Get<NavigationAgent>()?.Velocity ?? Vector3.Zero) * Lead;
         return game.Engine.Physics.CastRay(new Ray(eye, chest - eye), out var hit, 1000, floorMask) ? hit.Point : chest;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Input;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Flow;
 using Wingfire.Ui;
 
@@ -15,9 +17,9 @@ public class SquadMarkerTests
         FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Protect));
         game.Click("StartButton");
         game.Seconds(1.5f);
-        game.Engine.PathMotion.Kill(game.Engine.Find("Helicopter")!.Transform);
+        game.Engine.PathMotion.Kill(game.Engine.Find("Helicopter")!.Placement);
         squad = game.Engine.Find("BrithPotin")!.Get<CreateSolider>()!;
-        Assert.True(squad.soliderContainter!.Transform.ChildCount > 0);
+        Assert.True(squad.soliderContainter!.Placement.ChildCount > 0);
         return game;
     }
 
@@ -27,10 +29,10 @@ public class SquadMarkerTests
     /// </summary>
     static void LookAway(GameSession game, Vector3 centre, string side)
     {
-        var view = game.Gun.Transform;
+        var view = game.Gun.Placement;
         var camera = game.Gun.camera!;
         view.Face(centre);
-        var half = camera.fov / 2;
+        var half = camera.ViewAngle / 2;
         var halfWide = MathF.Atan(MathF.Tan(half * MathF.PI / 180) * camera.Aspect) * 180 / MathF.PI;
         var (axis, degrees) = side switch
         {
@@ -52,7 +54,7 @@ public class SquadMarkerTests
     public void The_squad_marker_stands_over_the_squad_in_view_and_on_the_edge_towards_it_when_not(string side)
     {
         using var game = Started(out var squad);
-        var pins = game.Engine.Find("Pool/ImagePool")!.Transform.ChildCount;
+        var pins = game.Engine.Find("Pool/ImagePool")!.Placement.ChildCount;
         LookAway(game, squad.hitposition, side);
         game.Frames(1);
         var flow = game.Flow;
@@ -62,7 +64,7 @@ public class SquadMarkerTests
         var at = flow.squadMarkerAt;
         var squadOnScreen = game.Gun.camera!.ToPixel(squad.hitposition + new Vector3(0, 2.2f, 0));
 
-        Assert.True(mark.shown, "the squad marker shows");
+        Assert.True(mark.IsShownInTree, "the squad marker shows");
         Assert.Equal(side != "in view", flow.squadMarkerOnEdge);
         switch (side)
         {
@@ -76,12 +78,12 @@ public class SquadMarkerTests
             case "bottom": Assert.Equal(0, at.Y); break;
         }
         // All of it is on the screen, and its point is where it says the squad is.
-        var r = mark.screenRect;
-        Assert.True(r.x >= 0 && r.y >= 0 && r.x + r.width <= w && r.y + r.height <= h, $"the marker at {r.x},{r.y} {r.width}x{r.height} leaves the screen");
-        var tip = new Vector2(r.x + r.width / 2, h - (r.y + r.height));
-        Assert.True(Vector2.Distance(tip, Vector2.Clamp(at, new Vector2(r.width / 2, 0), new Vector2(w - r.width / 2, h))) < r.height + 2, $"the marker's point {tip} is far from {at}");
+        var r = mark.ScreenRect;
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= w && r.Y + r.Height <= h, $"the marker at {r.X},{r.Y} {r.Width}x{r.Height} leaves the screen");
+        var tip = new Vector2(r.X + r.Width / 2, h - (r.Y + r.Height));
+        Assert.True(Vector2.Distance(tip, Vector2.Clamp(at, new Vector2(r.Width / 2, 0), new Vector2(w - r.Width / 2, h))) < r.Height + 2, $"the marker's point {tip} is far from {at}");
         // A marker of its own: the warning pins' container is left alone.
-        Assert.Equal(pins, game.Engine.Find("Pool/ImagePool")!.Transform.ChildCount);
+        Assert.Equal(pins, game.Engine.Find("Pool/ImagePool")!.Placement.ChildCount);
 
         var route = 0f;
         var from = new Vector2(squad.hitposition.X, squad.hitposition.Z);
@@ -92,9 +94,9 @@ public class SquadMarkerTests
             from = to;
         }
         var distance = game.Ui<UiTextField>("SquadDistance");
-        Assert.True(distance.shown);
-        Assert.Matches(@"^距目标 \d+ 米$", distance.text);
-        var metres = int.Parse(distance.text.Split(' ')[1]);
+        Assert.True(distance.IsShownInTree);
+        Assert.Matches(@"^距目标 \d+ 米$", distance.Text);
+        var metres = int.Parse(distance.Text.Split(' ')[1]);
         Assert.InRange(metres, route - 2, route + 2);
     }
 
@@ -137,8 +139,8 @@ public class SquadMarkerTests
         // The marker and its distance stand over the squad, never on the crosshair the player aims with.
         foreach (var part in new[] { "SquadMark", "SquadDistance" })
         {
-            var r = game.Ui<UiObject>(part).screenRect;
-            Assert.False(r.x <= w / 2f && w / 2f <= r.x + r.width && r.y <= h / 2f && h / 2f <= r.y + r.height, $"{part} covers the crosshair");
+            var r = game.Ui<UiObject>(part).ScreenRect;
+            Assert.False(r.X <= w / 2f && w / 2f <= r.X + r.Width && r.Y <= h / 2f && h / 2f <= r.Y + r.Height, $"{part} covers the crosshair");
         }
         // Smooth: no frame jumps more than a third of the way, and it took several frames.
         var steps = seen.Zip(seen.Skip(1), (a, b) => a - b).ToList();

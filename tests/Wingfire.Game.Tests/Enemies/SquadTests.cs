@@ -1,5 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Flow;
 
 namespace Wingfire.Game.Tests.Enemies;
@@ -18,24 +21,24 @@ public class SquadTests
 
     static CreateSolider Squad(GameSession game) => game.Engine.Find("BrithPotin")!.Get<CreateSolider>()!;
 
-    static float ClosestPair(List<GameObject> soldiers)
+    static float ClosestPair(List<SceneObject> soldiers)
     {
         var closest = float.MaxValue;
         for (var i = 0; i < soldiers.Count; i++)
             for (var j = i + 1; j < soldiers.Count; j++)
-                closest = MathF.Min(closest, Vector3.Distance(soldiers[i].Transform.Position, soldiers[j].Transform.Position));
+                closest = MathF.Min(closest, Vector3.Distance(soldiers[i].Placement.Position, soldiers[j].Placement.Position));
         return closest;
     }
 
-    static GameObject Container(GameSession game) => Squad(game).soliderContainter!;
+    static SceneObject Container(GameSession game) => Squad(game).soliderContainter!;
 
     [Fact]
     public void The_squad_walks_its_route_point_by_point_behind_the_guide_line_and_wins_at_the_goal()
     {
         using var game = ProtectMission();
         var squad = Squad(game);
-        var route = game.Engine.Find("SquadPaths")!.Transform.Child(game.Level.protectpath);
-        var goal = game.Engine.Find("SquadGoals")!.Transform.Child(game.Level.protectexcept);
+        var route = game.Engine.Find("SquadPaths")!.Placement.Child(game.Level.protectpath);
+        var goal = game.Engine.Find("SquadGoals")!.Placement.Child(game.Level.protectexcept);
         var balance = game.Level.goal.GoalNum;
         // The walk alone: no enemy comes.
         game.Level.moveenemypo = game.Level.moveenemyNum = [];
@@ -44,18 +47,18 @@ public class SquadTests
 
         Assert.Equal(route.ChildCount + 1, squad.soliderpath.Count);
         Assert.Same(goal, squad.soliderpath[^1]);
-        var soldiers = Container(game).Transform;
+        var soldiers = Container(game).Placement;
         var line = squad.line!;
-        var dropped = new List<Transform>();
+        var dropped = new List<Placement>();
         var wasWon = false;
-        var seen = new HashSet<GameObject>();
+        var seen = new HashSet<SceneObject>();
         var closest = float.MaxValue;
         for (var frame = 0; frame < 60 * 90 && !wasWon; frame++)
         {
             var before = squad.soliderpath.Count;
             var first = squad.soliderpath[0];
             game.Frames(1);
-            wasWon = game.Pages.page == 2;
+            wasWon = game.Pages.Page == 2;
             if (wasWon) break;
             Assert.InRange(before - squad.soliderpath.Count, 0, 1);
             if (squad.soliderpath.Count < before)
@@ -68,7 +71,7 @@ public class SquadTests
             if (squad.timers > 3) closest = MathF.Min(closest, ClosestPair(squad.solidersPosition));
             // Every soldier heads for the squad's common next point.
             for (var i = 0; i < soldiers.ChildCount; i++)
-                Assert.Same(squad.soliderpath, soldiers.Child(i).GameObject.Get<SoliderManager>()!.path);
+                Assert.Same(squad.soliderpath, soldiers.Child(i).Owner.Get<SoliderManager>()!.path);
             if (soldiers.ChildCount == 0) continue;
             Assert.Equal(squad.soliderpath.Count + 1, line.PointCount);
             Assert.Equal(squad.hitposition, line.GetPosition(0));
@@ -82,7 +85,7 @@ public class SquadTests
         Assert.Equal(game.Level.protectNum![0], seen.Count);
         Assert.True(closest > 0.5f, $"two soldiers came within {closest} of each other: the squad reads as one figure");
         Assert.Equal(0, line.PointCount);
-        Assert.False(GameObject.Exists(squad.soliderContainter));
+        Assert.False(SceneObject.Exists(squad.soliderContainter));
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
     }
 
@@ -91,9 +94,9 @@ public class SquadTests
     {
         using var game = new GameSession();
         var grid = game.Engine.Navigation.Grid!;
-        var spawns = game.Engine.Find("BrithPotin")!.Transform;
-        var routes = game.Engine.Find("SquadPaths")!.Transform;
-        var goals = game.Engine.Find("SquadGoals")!.Transform;
+        var spawns = game.Engine.Find("BrithPotin")!.Placement;
+        var routes = game.Engine.Find("SquadPaths")!.Placement;
+        var goals = game.Engine.Find("SquadGoals")!.Placement;
         var corners = new List<Vector3>();
         void Walkable(Vector3 from, Vector3 to, string leg)
         {
@@ -126,13 +129,13 @@ public class SquadTests
         game.Level.protectspeed = 5;
         game.Click("StartButton");
         var squad = Squad(game);
-        var spawns = game.Engine.Find("BrithPotin")!.Transform;
+        var spawns = game.Engine.Find("BrithPotin")!.Placement;
         int Made() => squad.solidersPosition.Count;
 
         // The click's frames have run: the first of each group came at once, no second one yet (0.5 s apart).
         Assert.Equal(2, Made());
-        Assert.Equal(spawns.Child(8).Position.X, squad.solidersPosition[0].Transform.Position.X, 0.5f);
-        Assert.Equal(spawns.Child(9).Position.X, squad.solidersPosition[1].Transform.Position.X, 0.5f);
+        Assert.Equal(spawns.Child(8).Position.X, squad.solidersPosition[0].Placement.Position.X, 0.5f);
+        Assert.Equal(spawns.Child(9).Position.X, squad.solidersPosition[1].Placement.Position.X, 0.5f);
         game.Seconds(0.45f);
         Assert.Equal(2, Made());
         game.Seconds(0.1f);
@@ -141,8 +144,8 @@ public class SquadTests
         Assert.Equal(5, Made());
         game.Seconds(1f);
         Assert.Equal(5, Made());
-        Assert.All(squad.solidersPosition, s => Assert.Equal(5f, s.Get<NavigationAgent>()!.speed));
-        Assert.All(squad.solidersPosition, s => Assert.Same(squad.soliderContainter!.Transform, s.Transform.Parent));
+        Assert.All(squad.solidersPosition, s => Assert.Equal(5f, s.Get<NavigationAgent>()!.Speed));
+        Assert.All(squad.solidersPosition, s => Assert.Same(squad.soliderContainter!.Placement, s.Placement.Parent));
     }
 
     [Theory]
@@ -155,8 +158,8 @@ public class SquadTests
         game.Level.protectNum = counts;
         game.Click("StartButton");
 
-        Assert.Equal(2, game.Pages.page);
-        Assert.False(GameObject.Exists(Squad(game).soliderContainter));
+        Assert.Equal(2, game.Pages.Page);
+        Assert.False(SceneObject.Exists(Squad(game).soliderContainter));
         Assert.Equal(0, Squad(game).line!.PointCount);
     }
 
@@ -166,12 +169,12 @@ public class SquadTests
         using var game = ProtectMission();
         game.Level.protectNum = [3];
         game.Level.protectspeed = 30; // 3 s between soldiers
-        var goal = game.Engine.Find("SquadGoals")!.Transform.Child(game.Level.protectexcept);
-        game.Engine.Find("BrithPotin")!.Transform.Child(game.Level.protectpo![0]).Position = goal.Position;
+        var goal = game.Engine.Find("SquadGoals")!.Placement.Child(game.Level.protectexcept);
+        game.Engine.Find("BrithPotin")!.Placement.Child(game.Level.protectpo![0]).Position = goal.Position;
         game.Click("StartButton");
         game.Frames(3);
 
-        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(2, game.Pages.Page);
         var balance = game.Level.goal.GoalNum;
         game.Seconds(8);
         Assert.Single(Squad(game).solidersPosition);
@@ -195,7 +198,7 @@ public class SquadTests
         game.Engine.Destroy(squad.soliderContainter);
         game.Seconds(10);
 
-        Assert.Equal(3, game.Pages.page);
+        Assert.Equal(3, game.Pages.Page);
         Assert.Equal(balance, game.Level.goal.GoalNum);
         Assert.Equal(lastLine, Enumerable.Range(0, line.PointCount).Select(line.GetPosition));
         Assert.Equal(0, game.Engine.Faults.Count);
@@ -208,7 +211,7 @@ public class SquadTests
         game.Click("StartButton");
         game.Seconds(2);
         var squad = Squad(game);
-        var soldiers = squad.soliderContainter!.Transform;
+        var soldiers = squad.soliderContainter!.Placement;
         var centre = squad.hitposition;
         var balance = game.Level.goal.GoalNum;
         var line = squad.line!;
@@ -220,9 +223,9 @@ public class SquadTests
         game.Frames(1);
         Assert.Equal(centre, squad.hitposition);
         Assert.Equal(lastLine, Enumerable.Range(0, line.PointCount).Select(line.GetPosition));
-        Assert.Equal(1, game.Pages.page);
+        Assert.Equal(1, game.Pages.Page);
         game.Frames(1);
-        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(2, game.Pages.Page);
         game.Seconds(2);
         Assert.Equal(balance + game.Level.reward, game.Level.goal.GoalNum);
         Assert.Equal(0, game.Engine.Faults.Count);
@@ -239,17 +242,17 @@ public class SquadTests
         Assert.True(hint.IsOn);
         var centre = squad.hitposition;
         game.Frames(1);
-        Assert.Equal(centre.Y + 7, hint.Transform.Position.Y, 1e-3f);
-        Assert.Equal(centre.X, hint.Transform.Position.X, 0.1f);
-        var toGunner = Vector3.Normalize(squad.shootGun!.Transform.Position - hint.Transform.Position);
-        Assert.True(Vector3.Dot(hint.Transform.Forward, toGunner) > 0.99f, "the hint faces the gunner");
+        Assert.Equal(centre.Y + 7, hint.Placement.Position.Y, 1e-3f);
+        Assert.Equal(centre.X, hint.Placement.Position.X, 0.1f);
+        var toGunner = Vector3.Normalize(squad.shootGun!.Placement.Position - hint.Placement.Position);
+        Assert.True(Vector3.Dot(hint.Placement.Forward, toGunner) > 0.99f, "the hint faces the gunner");
 
         var marker = squad.solidersPosition[0].Get<SoliderManager>()!.pointer!;
-        Assert.Same(squad.solidersPosition[0].Transform.Child(2).GameObject, marker);
+        Assert.Same(squad.solidersPosition[0].Placement.Child(2).Owner, marker);
         Assert.True(marker.IsOn, "the soldier's marker is not shown");
-        var turned = marker.Transform.LocalRotation;
+        var turned = marker.Placement.LocalRotation;
         game.Frames(1);
-        Assert.NotEqual(turned, marker.Transform.LocalRotation);
+        Assert.NotEqual(turned, marker.Placement.LocalRotation);
 
         game.Seconds(4.1f - squad.timers);
         Assert.True(hint.IsOn);
@@ -276,12 +279,12 @@ public class SquadTests
     [ExecutionOrder(-1000)]
     sealed class RemovesSoldiersFirst : Component
     {
-        public Transform? soldiers;
+        public Placement? soldiers;
 
         public override void OnFrame()
         {
-            for (var i = 0; i < soldiers!.ChildCount; i++) Engine.Destroy(soldiers.Child(i).GameObject);
-            enabled = false;
+            for (var i = 0; i < soldiers!.ChildCount; i++) Engine.Destroy(soldiers.Child(i).Owner);
+            Enabled = false;
         }
     }
 }

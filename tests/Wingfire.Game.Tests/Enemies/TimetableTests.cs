@@ -1,6 +1,7 @@
-using Wingfire.Engine;
-using Wingfire.Game;
-using Wingfire.Game.Tests.Flow;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests.Enemies;
 
@@ -29,12 +30,12 @@ public class TimetableTests
         field.Walkers(spawn: 0, count: 3, start: 1, interval: 0.5f);
 
         field.Start();
-        Assert.Equal(page, field.Game.Pages.page);
+        Assert.Equal(page, field.Game.Pages.Page);
         if (page == 1) Assert.Equal(counted, field.Spawner.allEnemy);
         field.Seconds(4);
 
         Assert.Equal(spawned, field.Spawned.Count);
-        Assert.Equal(page, field.Game.Pages.page);
+        Assert.Equal(page, field.Game.Pages.Page);
     }
 
     public static TheoryData<char, int, float, float, float?, float[]> Spawns => new()
@@ -60,7 +61,7 @@ public class TimetableTests
         // A second group far off keeps the mission from being won when this one is done.
         field.Patrols(spawn: 0, route: 0, count: 1, start: 60, interval: 1);
         field.Start();
-        var startFrame = field.Engine.Time.FrameNumber - (int)Math.Round((field.Now - field.Spawner.startedAt) / Frame);
+        var startFrame = field.Engine.Time.FrameNumber - (int)Math.Round((field.Now - field.Spawner.StartedAt) / Frame);
         var frames = new List<int>();
         var seen = 0;
 
@@ -75,7 +76,7 @@ public class TimetableTests
 
         Assert.Equal(expected.Length, frames.Count);
         for (var k = 0; k < expected.Length; k++) Assert.InRange(frames[k] * Frame, expected[k] - 1.5 * Frame, expected[k] + 1.5 * Frame);
-        Assert.Equal(1, field.Game.Pages.page);
+        Assert.Equal(1, field.Game.Pages.Page);
     }
 
     /// <summary>Ends the mission from a per-frame step that runs after the spawner's own check in the same frame.</summary>
@@ -87,7 +88,7 @@ public class TimetableTests
         public override void OnFrame()
         {
             if (Time.Seconds + 1e-6 < at) return;
-            enabled = false;
+            Enabled = false;
             if (win) FUIManager._instance!.WinGame();
             else FUIManager._instance!.FaileGame();
         }
@@ -111,7 +112,7 @@ public class TimetableTests
 
         field.Seconds(15);
 
-        Assert.Equal(win ? 2 : 3, field.Game.Pages.page);
+        Assert.Equal(win ? 2 : 3, field.Game.Pages.Page);
         Assert.Single(field.Spawned);
         Assert.Empty(field.Active());
     }
@@ -129,12 +130,12 @@ public class TimetableTests
         EnemyField.KnockDown(field.Spawned[0]);
         field.Seconds(3);
         Assert.Equal(1, field.Spawner.allEnemy);
-        Assert.Equal(1, field.Game.Pages.page);
+        Assert.Equal(1, field.Game.Pages.Page);
 
         field.Seconds(lag);
         EnemyField.KnockDown(field.Spawned[1]);
         var downAt = field.Now;
-        Assert.True(field.Until(() => field.Game.Pages.page == 2, 3), "the mission was not won");
+        Assert.True(field.Until(() => field.Game.Pages.Page == 2, 3), "the mission was not won");
 
         Assert.InRange(field.Now - downAt, 0, 1.5 + Frame);
         Assert.Equal(0, field.Spawner.allEnemy);
@@ -148,7 +149,7 @@ public class TimetableTests
         var mission = MissionOf(GameType.Money);
         using var field = new EnemyField(mission);
         Assert.Equal(GameType.Money, field.Level.gameType);
-        Assert.Equal("ui://Package1/S2", field.Game.Ui<Wingfire.Ui.UiLoader>("Special" + (mission % 10 + 1)).url);
+        Assert.Equal("ui://Package1/S2", field.Game.Ui<Wingfire.Ui.UiLoader>("Special" + (mission % 10 + 1)).Url);
         field.Level.timelimit = limit;
         field.Patrols(spawn: 3, route: 2, count: 2, start: 1, interval: 1);
         var before = field.Level.goal.GoalNum;
@@ -160,18 +161,18 @@ public class TimetableTests
         if (limit == 0)
         {
             field.Seconds(40);
-            Assert.Equal(1, field.Game.Pages.page);
-            Assert.False(field.Game.Ui<Wingfire.Ui.UiGroup>("Clock").visible);
+            Assert.Equal(1, field.Game.Pages.Page);
+            Assert.False(field.Game.Ui<Wingfire.Ui.UiGroup>("Clock").IsShown);
             return;
         }
-        Assert.True(field.Game.Ui<Wingfire.Ui.UiGroup>("Clock").visible);
-        Assert.Equal("剩余 0:20", clock.text);
+        Assert.True(field.Game.Ui<Wingfire.Ui.UiGroup>("Clock").IsShown);
+        Assert.Equal("剩余 0:20", clock.Text);
         field.Seconds(7.5f);
-        Assert.Equal("剩余 0:13", clock.text);
-        Assert.True(field.Until(() => field.Game.Pages.page != 1, 13));
+        Assert.Equal("剩余 0:13", clock.Text);
+        Assert.True(field.Until(() => field.Game.Pages.Page != 1, 13));
 
-        Assert.Equal(2, field.Game.Pages.page);
-        Assert.InRange(field.Now - field.Spawner.startedAt, limit - Frame, limit + Frame);
+        Assert.Equal(2, field.Game.Pages.Page);
+        Assert.InRange(field.Now - field.Spawner.StartedAt, limit - Frame, limit + Frame);
         Assert.Equal(before + field.Level.reward, field.Level.goal.GoalNum);
         Assert.Empty(field.Active());
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Flow;
 
 namespace Wingfire.Game.Tests.Enemies;
@@ -27,15 +29,15 @@ public class WarningTests
         using var game = MissionWithGroups([10], [0]);
         game.Click("StartButton");
         var warnings = Warnings(game);
-        var markers = game.Engine.Find("Pool")!.Transform.FindChild("ImagePool")!;
+        var markers = game.Engine.Find("Pool")!.Placement.FindChild("ImagePool")!;
         Assert.Equal(10, markers.ChildCount);
         Assert.Equal(11, warnings.images.Count);
         Assert.Equal(10, warnings.isUsingImage.Count);
         Assert.Same(warnings.imagePrefab, warnings.images[0]);
-        for (var k = 0; k < markers.ChildCount; k++) Assert.False(markers.Child(k).GameObject.IsOn, "a marker shows before any warning");
+        for (var k = 0; k < markers.ChildCount; k++) Assert.False(markers.Child(k).Owner.IsOn, "a marker shows before any warning");
 
         float? shownAt = null, releasedAt = null;
-        GameObject? marker = null;
+        SceneObject? marker = null;
         while (warnings.timer < 13)
         {
             game.Frames(1);
@@ -115,17 +117,17 @@ public class WarningTests
     {
         using var game = MissionWithGroups([1], [0]);
         game.Click("StartButton");
-        var made = Warnings(game).images.Concat(Warnings(game).isUsingImage).OfType<GameObject>().ToHashSet();
+        var made = Warnings(game).images.Concat(Warnings(game).isUsingImage).OfType<SceneObject>().ToHashSet();
         FlowScenarioTests.PlayFrom(game, LevelInfo.Mission);
         game.Click("StartButton");
 
         // The copies in the lasting container come back; the first scene's own pin went with that scene.
         var again = Warnings(game);
-        var markers = again.images.Concat(again.isUsingImage).OfType<GameObject>().ToList();
+        var markers = again.images.Concat(again.isUsingImage).OfType<SceneObject>().ToList();
         Assert.Equal(10, markers.Count);
         Assert.Equal(10, again.isUsingImage.Count);
         Assert.All(markers, m => Assert.Contains(m, made));
-        Assert.All(markers, m => Assert.True(GameObject.Exists(m)));
+        Assert.All(markers, m => Assert.True(SceneObject.Exists(m)));
         Assert.Equal(0, game.Engine.Faults.Count);
     }
 
@@ -136,14 +138,14 @@ public class WarningTests
         game.Click("StartButton");
         var warnings = Warnings(game);
         var camera = warnings.camera!;
-        var spawn = warnings.enemyBrith!.Transform.Child(0);
+        var spawn = warnings.enemyBrith!.Placement.Child(0);
         var (w, h) = (game.Engine.Screen.Width, game.Engine.Screen.Height);
-        var eye = camera.Transform;
+        var eye = camera.Placement;
 
         // In view: over the point itself.
         spawn.Position = eye.Position + eye.Forward * 40;
         game.Frames(1);
-        var marker = warnings.isUsingImage[0]!.Transform;
+        var marker = warnings.isUsingImage[0]!.Placement;
         Assert.Equal(w / 2f, marker.Position.X, 1f);
         Assert.Equal(h / 2f, marker.Position.Y, 1f);
 

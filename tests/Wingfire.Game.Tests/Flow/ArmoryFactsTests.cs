@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Wingfire.Game;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -22,7 +23,7 @@ public partial class ArmoryFactsTests
 
     static UiButton Item(GameSession game, string list, int index) => (UiButton)game.Ui<UiList>(list).ChildAt(index);
 
-    static string Text(UiButton item, string name) => item.Named<UiTextField>(name).text;
+    static string Text(UiButton item, string name) => item.Named<UiTextField>(name).Text;
 
     /// <summary>The first weapons of each kind as the data gives them, in the language of the page.</summary>
     [Theory]
@@ -74,10 +75,10 @@ public partial class ArmoryFactsTests
                     Assert.Equal("", Text(item, "GunMagazine"));
                     Assert.Equal("", Text(item, "GunReload"));
                 }
-                var locked = item.Named("Lock")!.visible;
+                var locked = item.Named("Lock")!.IsShown;
                 Assert.Equal(!weapon.isGetStartGame && weapon.whereToUnlock >= mission, locked);
-                if (locked) Assert.False(item.Named("IsBuy")!.visible, $"{weapon.gunName} is locked and shows a price");
-                else Assert.Equal(!weapon.isGet, item.Named("IsBuy")!.visible);
+                if (locked) Assert.False(item.Named("IsBuy")!.IsShown, $"{weapon.gunName} is locked and shows a price");
+                else Assert.Equal(!weapon.isGet, item.Named("IsBuy")!.IsShown);
                 seen++;
             }
         Assert.Equal(11, seen);
@@ -104,27 +105,27 @@ public partial class ArmoryFactsTests
         game.Frames(1);
         var items = new List<UiDrawItem>();
         game.Root.BuildDrawList(items);
-        var armoryStart = items.FindIndex(i => i.kind != UiDrawKind.Text && i.width >= width * 0.99f && i.height >= height * 0.99f && i.alpha > 0 && i.url.Contains("Blank"));
+        var armoryStart = items.FindIndex(i => i.Kind != UiDrawKind.Text && i.Width >= width * 0.99f && i.Height >= height * 0.99f && i.Opacity > 0 && i.Url.Contains("Blank"));
         var texts = new List<UiDrawItem>();
         var pictures = new List<UiDrawItem>();
         foreach (var item in items.Skip(Math.Max(0, armoryStart)))
         {
-            if (item.kind == UiDrawKind.Text) texts.Add(item);
-            else if (item.url.StartsWith("UI/weapon/", StringComparison.Ordinal)) pictures.Add(item);
+            if (item.Kind == UiDrawKind.Text) texts.Add(item);
+            else if (item.Url.StartsWith("UI/weapon/", StringComparison.Ordinal)) pictures.Add(item);
         }
         Assert.True(texts.Count > 30 && pictures.Count >= 10, $"{texts.Count} texts, {pictures.Count} pictures");
         foreach (var text in texts)
         {
             var needed = 0f;
-            foreach (var c in text.text) needed += text.fontSize * (c >= '\u2E80' ? 1f : 0.6f);
-            Assert.True(needed <= text.width + 0.5f, $"\"{text.text}\" needs {needed} of {text.width} pixels");
+            foreach (var c in text.Text) needed += text.FontSize * (c >= '\u2E80' ? 1f : 0.6f);
+            Assert.True(needed <= text.Width + 0.5f, $"\"{text.Text}\" needs {needed} of {text.Width} pixels");
             // The lock sign is drawn on the dimmed picture on purpose.
-            if (text.text is "未解锁" or "Locked") continue;
+            if (text.Text is "未解锁" or "Locked") continue;
             foreach (var picture in pictures)
             {
-                var overlap = Math.Min(text.y + text.height, picture.y + picture.height) - Math.Max(text.y, picture.y) > 0.5f
-                    && Math.Min(text.x + text.width, picture.x + picture.width) - Math.Max(text.x, picture.x) > 0.5f;
-                Assert.False(overlap, $"\"{text.text}\" runs into the picture {picture.url}");
+                var overlap = Math.Min(text.Y + text.Height, picture.Y + picture.Height) - Math.Max(text.Y, picture.Y) > 0.5f
+                    && Math.Min(text.X + text.Width, picture.X + picture.Width) - Math.Max(text.X, picture.X) > 0.5f;
+                Assert.False(overlap, $"\"{text.Text}\" runs into the picture {picture.Url}");
             }
         }
     }

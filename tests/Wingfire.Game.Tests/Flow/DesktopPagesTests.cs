@@ -1,5 +1,6 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Input;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Enemies;
 using Wingfire.Ui;
 
@@ -28,10 +29,10 @@ public class DesktopPagesTests
     {
         using var game = new GameSession();
         FlowScenarioTests.PlayFrom(game, mission);
-        Assert.Equal(label, game.Ui<UiTextField>("Level").text);
-        Assert.Equal(caption, game.Ui<UiTextField>("MissionInfo").text);
-        Assert.Equal(kind, game.Ui<UiTextField>("MissionKind").text);
-        Assert.True(game.Ui<UiTextField>("MissionKind").shown);
+        Assert.Equal(label, game.Ui<UiTextField>("Level").Text);
+        Assert.Equal(caption, game.Ui<UiTextField>("MissionInfo").Text);
+        Assert.Equal(kind, game.Ui<UiTextField>("MissionKind").Text);
+        Assert.True(game.Ui<UiTextField>("MissionKind").IsShownInTree);
     }
 
     /// <summary>
@@ -55,25 +56,25 @@ public class DesktopPagesTests
         files.Changes.Clear();
         var gunner = new ScriptedGunner(game);
         var hudShowed = new HashSet<string>();
-        for (var f = 0; f < 120 * 60 && game.Pages.page == 1; f++)
+        for (var f = 0; f < 120 * 60 && game.Pages.Page == 1; f++)
         {
             gunner.Frame();
-            if (game.Ui<UiTextField>("HudCoins").shown) hudShowed.Add(game.Ui<UiTextField>("HudCoins").text);
+            if (game.Ui<UiTextField>("HudCoins").IsShownInTree) hudShowed.Add(game.Ui<UiTextField>("HudCoins").Text);
         }
-        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(2, game.Pages.Page);
         // One save for the whole mission, at its end: the knock-downs wrote nothing.
         Assert.Single(files.Changes, c => c.StartsWith("write Goal.txt", StringComparison.Ordinal));
         var knocked = MissionTally.Of(game.Engine).knockedDown;
         Assert.True(knocked >= 3, $"the gunner knocked down only {knocked}");
         var earned = level.reward + knocked * level.goalreward;
         Assert.Equal(before + earned, level.goal.GoalNum);
-        Assert.Equal(earned.ToString(), game.Ui<UiTextField>("MoneyText").text);
+        Assert.Equal(earned.ToString(), game.Ui<UiTextField>("MoneyText").Text);
         Assert.Contains("击倒金币 +0", hudShowed);
         Assert.Contains($"击倒金币 +{level.goalreward}", hudShowed);
         Assert.Contains($"击倒金币 +{knocked * level.goalreward}", hudShowed);
         var band = game.Ui<UiTextField>("ResultCoins");
-        Assert.True(band.shown);
-        Assert.StartsWith($"金币 +{earned}", band.text);
+        Assert.True(band.IsShownInTree);
+        Assert.StartsWith($"金币 +{earned}", band.Text);
         gunner.Release();
 
         using var idle = new GameSession();
@@ -81,7 +82,7 @@ public class DesktopPagesTests
         var idleBefore = idle.Level.goal.GoalNum;
         idle.Click("StartButton");
         idle.Seconds(idle.Level.timelimit + 2);
-        Assert.Equal(2, idle.Pages.page);
+        Assert.Equal(2, idle.Pages.Page);
         Assert.Equal(0, MissionTally.Of(idle.Engine).knockedDown);
         Assert.Equal(idleBefore + idle.Level.reward, idle.Level.goal.GoalNum);
         Assert.Equal(earned, idle.Level.reward + knocked * idle.Level.goalreward);
@@ -97,15 +98,15 @@ public class DesktopPagesTests
         var before = game.Level.goal.GoalNum;
         game.Click("StartButton");
         var gunner = new ScriptedGunner(game);
-        for (var f = 0; f < 240 * 60 && game.Pages.page == 1; f++)
+        for (var f = 0; f < 240 * 60 && game.Pages.Page == 1; f++)
         {
             gunner.Frame();
-            Assert.False(game.Ui<UiObject>("HudCoins").shown);
+            Assert.False(game.Ui<UiObject>("HudCoins").IsShownInTree);
         }
-        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(2, game.Pages.Page);
         Assert.True(MissionTally.Of(game.Engine).knockedDown > 0);
         Assert.Equal(before + game.Level.reward, game.Level.goal.GoalNum);
-        Assert.Equal("", game.Ui<UiTextField>("ResultCoins").text);
+        Assert.Equal("", game.Ui<UiTextField>("ResultCoins").Text);
     }
 
     /// <summary>Each result page's buttons say what they do, in both languages, and do it.</summary>
@@ -123,11 +124,11 @@ public class DesktopPagesTests
         if (won) game.Flow.WinGame();
         else game.Flow.FaileGame();
         game.Frames(40);
-        Assert.Equal(chinese, game.Ui<UiButton>(button).title);
+        Assert.Equal(chinese, game.Ui<UiButton>(button).Title);
         game.Flow.SetLanguage(Captions.English);
-        Assert.Equal(english, game.Ui<UiButton>(button).title);
+        Assert.Equal(english, game.Ui<UiButton>(button).Title);
         game.Click(button);
-        Assert.Equal(pageAfter, game.Pages.page);
+        Assert.Equal(pageAfter, game.Pages.Page);
         Assert.Equal(4 + advance, LevelInfo.Mission);
     }
 
@@ -143,12 +144,12 @@ public class DesktopPagesTests
         game.Engine.Input.PressKey(Key.Escape);
         game.Frames(2);
         Assert.True(game.Flow.QuitAsked);
-        Assert.Equal("退出游戏？", game.Ui<UiTextField>("QuitQuestion").text);
+        Assert.Equal("退出游戏？", game.Ui<UiTextField>("QuitQuestion").Text);
         Assert.False(game.Engine.Screen.CloseAsked);
         game.Engine.Input.PressKey(Key.Enter);
         game.Frames(2);
         Assert.True(game.Engine.Screen.CloseAsked);
-        Assert.Equal(0, game.Pages.page); // Enter confirmed the question; it did not start the mission
+        Assert.Equal(0, game.Pages.Page); // Enter confirmed the question; it did not start the mission
 
         using var clicked = new GameSession();
         clicked.Click("QuitButton");
@@ -181,10 +182,10 @@ public class DesktopPagesTests
             if (page == "HUD") game.Click("StartButton");
             foreach (var button in Buttons(game.Main))
             {
-                if (!button.shown) continue;
-                var r = button.screenRect;
-                var overlaps = r.x < figures.x + figures.width && figures.x < r.x + r.width && r.y < figures.y + figures.height && figures.y < r.y + r.height;
-                Assert.False(overlaps, $"{page}: \"{button.name}\" at {r.x},{r.y} lies under the frame-rate figures");
+                if (!button.IsShownInTree) continue;
+                var r = button.ScreenRect;
+                var overlaps = r.X < figures.X + figures.Width && figures.X < r.X + r.Width && r.Y < figures.Y + figures.Height && figures.Y < r.Y + r.Height;
+                Assert.False(overlaps, $"{page}: \"{button.Name}\" at {r.X},{r.Y} lies under the frame-rate figures");
             }
         }
     }
@@ -217,24 +218,24 @@ public class DesktopPagesTests
         using var game = new GameSession();
         game.Click("StartButton");
         var hint = game.Ui<UiGroup>("FirstHint");
-        Assert.True(hint.shown);
-        var back = game.Ui<UiObject>("FirstHintBack").screenRect;
+        Assert.True(hint.IsShownInTree);
+        var back = game.Ui<UiObject>("FirstHintBack").ScreenRect;
         var height = game.Engine.Screen.Height;
-        Assert.True(back.y >= 0.7f * height, $"the hint's top is at {back.y} of {height}");
+        Assert.True(back.Y >= 0.7f * height, $"the hint's top is at {back.Y} of {height}");
         game.Seconds(2);
-        Assert.True(hint.shown);
+        Assert.True(hint.IsShownInTree);
         var gunner = new ScriptedGunner(game);
         for (var f = 0; f < 60 && MissionTally.Of(game.Engine).shots == 0; f++) gunner.Frame();
         Assert.True(MissionTally.Of(game.Engine).shots > 0);
         for (var f = 0; f < 75; f++) gunner.Frame();
-        Assert.False(hint.shown);
+        Assert.False(hint.IsShownInTree);
         gunner.Release();
 
         using var idle = new GameSession();
         idle.Click("StartButton");
         idle.Seconds(5);
-        Assert.True(idle.Ui<UiGroup>("FirstHint").shown);
+        Assert.True(idle.Ui<UiGroup>("FirstHint").IsShownInTree);
         idle.Seconds(5);
-        Assert.False(idle.Ui<UiGroup>("FirstHint").shown);
+        Assert.False(idle.Ui<UiGroup>("FirstHint").IsShownInTree);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Input;
+using Wingfire.Game.Flow;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -28,14 +28,14 @@ public sealed class ExtraSwitchesTests
         ["blast ring"] = ("BlastOn", "blastPreviewOn", true, game =>
         {
             Press(game, Key.Q);
-            game.Gun.Transform.Face(Vector3.Zero);
+            game.Gun.Placement.Face(Vector3.Zero);
             game.Frames(1);
             return !game.Gun.isFirstGun && game.Gun.blastPreview.shown;
         }
         ),
         ["thermal"] = ("ThermalOn", "thermalOn", true, game =>
         {
-            var button = game.Ui<UiButton>("ThermalButton").shown;
+            var button = game.Ui<UiButton>("ThermalButton").IsShownInTree;
             Press(game, Key.T);
             return button && game.Engine.Look.Thermal;
         }
@@ -50,7 +50,7 @@ public sealed class ExtraSwitchesTests
         {
             game.Flow.WinGame();
             game.Frames(2);
-            return game.Ui<UiGroup>("Results").shown;
+            return game.Ui<UiGroup>("Results").IsShownInTree;
         }
         ),
     };
@@ -62,7 +62,7 @@ public sealed class ExtraSwitchesTests
     {
         game.Click("StartButton");
         game.Seconds(1.5f);
-        game.Engine.PathMotion.Kill(game.Engine.Find("Helicopter")!.Transform);
+        game.Engine.PathMotion.Kill(game.Engine.Find("Helicopter")!.Placement);
     }
 
     static bool Saved(GameSession game, string field)
@@ -89,7 +89,7 @@ public sealed class ExtraSwitchesTests
         using var game = new GameSession();
         game.Click("SettingButton");
         game.Click(button);
-        Assert.False(game.Ui<UiButton>(button).shown);
+        Assert.False(game.Ui<UiButton>(button).IsShownInTree);
         Assert.Equal(!start, Saved(game, field));
         game.Click("SetingBack");
         Play(game);
@@ -97,8 +97,8 @@ public sealed class ExtraSwitchesTests
 
         using var again = game.Restart();
         again.Click("SettingButton");
-        Assert.False(again.Ui<UiButton>(button).shown);
-        Assert.True(again.Ui<UiButton>(button.EndsWith("On") ? button[..^2] + "Off" : button[..^3] + "On").shown);
+        Assert.False(again.Ui<UiButton>(button).IsShownInTree);
+        Assert.True(again.Ui<UiButton>(button.EndsWith("On") ? button[..^2] + "Off" : button[..^3] + "On").IsShownInTree);
         again.Click("SetingBack");
         Play(again);
         Assert.False(asDefault(again), $"{name} back to the default after a restart");

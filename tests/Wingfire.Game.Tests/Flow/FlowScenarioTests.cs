@@ -1,5 +1,8 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Resources;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -29,13 +32,13 @@ public class FlowScenarioTests
         using var game = new GameSession();
         PlayFrom(game, 12);
 
-        Assert.Equal(0, game.Pages.page);
+        Assert.Equal(0, game.Pages.Page);
         Assert.Equal(12, LevelInfo.Mission);
-        Assert.Equal("2-3", game.Ui<UiTextField>("Level").text); // chapter 2, its third mission
-        Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").text);
-        Assert.Equal("ui://Package1/M3", game.Ui<UiLoader>("LevelImage3").url);
-        Assert.Equal("保护我方特工", game.Ui<UiTextField>("MissionInfo").text); // "Protect the convoy crew ..."
-        Assert.Equal(game.Level.goal.GoalNum.ToString(), game.Ui<UiTextField>("Money").text);
+        Assert.Equal("2-3", game.Ui<UiTextField>("Level").Text); // chapter 2, its third mission
+        Assert.Equal("关卡 - 2", game.Ui<UiTextField>("MainMissionText").Text);
+        Assert.Equal("ui://Package1/M3", game.Ui<UiLoader>("LevelImage3").Url);
+        Assert.Equal("保护我方特工", game.Ui<UiTextField>("MissionInfo").Text); // "Protect the convoy crew ..."
+        Assert.Equal(game.Level.goal.GoalNum.ToString(), game.Ui<UiTextField>("Money").Text);
         Assert.True(File.Exists(game.SaveFile("Goal.txt")), "every start-up saves");
     }
 
@@ -46,7 +49,7 @@ public class FlowScenarioTests
     {
         using var game = new GameSession();
         PlayFrom(game, FirstMissionOf(kind));
-        Assert.Equal(caption, game.Ui<UiTextField>("MissionInfo").text);
+        Assert.Equal(caption, game.Ui<UiTextField>("MissionInfo").Text);
     }
 
     [Theory]
@@ -58,15 +61,15 @@ public class FlowScenarioTests
         using var game = new GameSession();
         PlayFrom(game, mission);
         var spawner = game.Engine.Find("BrithPotin")!;
-        Assert.False(game.Gun.enabled);
+        Assert.False(game.Gun.Enabled);
 
         game.Click("StartButton");
 
-        Assert.Equal(1, game.Pages.page);
-        Assert.True(game.Gun.enabled);
-        Assert.True(game.Gun.Get<WarningForEnemy>()!.enabled);
-        Assert.True(spawner.Get<CreateEnemy>()!.enabled);
-        Assert.Equal(squad, spawner.Get<CreateSolider>()!.enabled);
+        Assert.Equal(1, game.Pages.Page);
+        Assert.True(game.Gun.Enabled);
+        Assert.True(game.Gun.Get<WarningForEnemy>()!.Enabled);
+        Assert.True(spawner.Get<CreateEnemy>()!.Enabled);
+        Assert.Equal(squad, spawner.Get<CreateSolider>()!.Enabled);
         Assert.Equal(1f, game.Engine.Time.Pace);
         Assert.False(game.Gun.isPause);
     }
@@ -82,10 +85,10 @@ public class FlowScenarioTests
         game.Flow.WinGame();
         game.Frames(1);
 
-        Assert.Equal(2, game.Pages.page);
+        Assert.Equal(2, game.Pages.Page);
         Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.True(game.Gun.isPause);
-        Assert.Equal(reward.ToString(), game.Ui<UiTextField>("MoneyText").text);
+        Assert.Equal(reward.ToString(), game.Ui<UiTextField>("MoneyText").Text);
         Assert.Equal(before + reward, game.Level.goal.GoalNum);
         using var again = game.Restart();
         Assert.Equal(before + reward, again.Level.goal.GoalNum);
@@ -103,7 +106,7 @@ public class FlowScenarioTests
         game.Flow.FaileGame();
         game.Frames(1);
 
-        Assert.Equal(3, game.Pages.page);
+        Assert.Equal(3, game.Pages.Page);
         Assert.Equal(0.5f, game.Engine.Time.Pace);
         Assert.Equal(before, game.Level.goal.GoalNum);
         Assert.Equal(goalFile, File.ReadAllBytes(game.SaveFile("Goal.txt")));
@@ -131,15 +134,15 @@ public class FlowScenarioTests
         if (won) game.Flow.WinGame();
         else game.Flow.FaileGame();
         game.Frames(1);
-        Assert.Equal(won ? 2 : 3, game.Pages.page);
+        Assert.Equal(won ? 2 : 3, game.Pages.Page);
 
         game.Click(button);
         game.Frames(1);
 
         Assert.Equal(nextMission, LevelInfo.Mission);
         Assert.Equal(nextMission, game.Level.save.NowMissionNum);
-        Assert.Equal(page, game.Pages.page);
-        Assert.Equal(page == 1, game.Gun.enabled);
+        Assert.Equal(page, game.Pages.Page);
+        Assert.Equal(page == 1, game.Gun.Enabled);
         Assert.Equal(pace, game.Engine.Time.Pace);
         Assert.False(FUIManager.SkipMenuRequested);
         Assert.Equal(balance, game.Level.goal.GoalNum);
@@ -156,26 +159,26 @@ public class FlowScenarioTests
         game.Click("StartButton");
         var zReturn = game.Ui<UiGroup>("ZReturnButton");
         var beads = game.Ui<UiGroup>("Bead");
-        Assert.False(zReturn.visible);
-        Assert.True(beads.visible);
+        Assert.False(zReturn.IsShown);
+        Assert.True(beads.IsShown);
 
         game.Click("StopButton");
         Assert.Equal(0f, game.Engine.Time.Pace);
-        Assert.True(zReturn.visible);
-        Assert.False(beads.visible);
+        Assert.True(zReturn.IsShown);
+        Assert.False(beads.IsShown);
         game.Click("StopButton");
         Assert.Equal(1f, game.Engine.Time.Pace);
-        Assert.False(zReturn.visible);
-        Assert.True(beads.visible);
+        Assert.False(zReturn.IsShown);
+        Assert.True(beads.IsShown);
 
         game.Click("StopButton");
         var oldMenu = game.Main;
         game.Click("ReturnButton");
         Assert.Equal(1f, game.Engine.Time.Pace);
-        Assert.False(zReturn.visible);
-        Assert.True(beads.visible);
+        Assert.False(zReturn.IsShown);
+        Assert.True(beads.IsShown);
         Assert.NotSame(oldMenu, game.Main);
-        Assert.Equal(0, game.Pages.page);
+        Assert.Equal(0, game.Pages.Page);
     }
 
     [Fact]
@@ -184,7 +187,7 @@ public class FlowScenarioTests
         using var game = new GameSession();
         game.Click("SettingButton");
         game.Click("VoiceOn");
-        Assert.Equal(0f, game.Engine.Audio.volume);
+        Assert.Equal(0f, game.Engine.Audio.Volume);
         Assert.False(game.Level.save.isVoice);
 
         game.Click("SetingBack");
@@ -192,16 +195,16 @@ public class FlowScenarioTests
         game.Click("StopButton");
         game.Click("ReturnButton");
         game.Click("SettingButton");
-        Assert.True(game.Ui<UiButton>("VoiceOff").shown);
-        Assert.False(game.Ui<UiButton>("VoiceOn").visible);
-        Assert.Equal(0f, game.Engine.Audio.volume);
+        Assert.True(game.Ui<UiButton>("VoiceOff").IsShownInTree);
+        Assert.False(game.Ui<UiButton>("VoiceOn").IsShown);
+        Assert.Equal(0f, game.Engine.Audio.Volume);
 
         using var again = game.Restart();
-        Assert.Equal(0f, again.Engine.Audio.volume);
+        Assert.Equal(0f, again.Engine.Audio.Volume);
         again.Click("SettingButton");
-        Assert.True(again.Ui<UiButton>("VoiceOff").shown);
+        Assert.True(again.Ui<UiButton>("VoiceOff").IsShownInTree);
         again.Click("VoiceOff");
-        Assert.Equal(1f, again.Engine.Audio.volume);
+        Assert.Equal(1f, again.Engine.Audio.Volume);
     }
 
     [Fact]
@@ -215,7 +218,7 @@ public class FlowScenarioTests
         game.Frames(2);
         Assert.False(game.Gun.isShake);
         game.Click("SettingButton");
-        Assert.False(game.Ui<UiButton>("ShakeOn").visible);
-        Assert.True(game.Ui<UiButton>("ShakeOff").shown);
+        Assert.False(game.Ui<UiButton>("ShakeOn").IsShown);
+        Assert.True(game.Ui<UiButton>("ShakeOff").IsShownInTree);
     }
 }

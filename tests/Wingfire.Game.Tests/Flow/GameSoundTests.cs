@@ -1,4 +1,4 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
 
 namespace Wingfire.Game.Tests.Flow;
 
@@ -14,22 +14,22 @@ public sealed class GameSoundTests
         game.Frames(2);
         var rotor = Rotor(game);
         Assert.True(rotor.IsPlaying);
-        Assert.True(rotor.loop);
-        Assert.False(rotor.placed);
-        var flying = rotor.volume;
+        Assert.True(rotor.Repeats);
+        Assert.False(rotor.Placed);
+        var flying = rotor.Volume;
         Assert.True(flying > 0);
 
         game.Click("StartButton");
         game.Frames(2);
-        Assert.Equal(flying, rotor.volume);
+        Assert.Equal(flying, rotor.Volume);
         game.Click("StopButton");
         game.Frames(1);
         Assert.Equal(0f, game.Engine.Time.Pace);
         Assert.True(rotor.IsPlaying);
-        Assert.InRange(rotor.volume, 0.01f, flying * 0.5f);
+        Assert.InRange(rotor.Volume, 0.01f, flying * 0.5f);
         game.Click("StopButton");
         game.Frames(1);
-        Assert.Equal(flying, rotor.volume);
+        Assert.Equal(flying, rotor.Volume);
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public sealed class GameSoundTests
         using var game = new GameSession();
         var wonSting = game.Engine.Find("Stings/WonSting")!.Get<SoundSource>()!;
         var failedSting = game.Engine.Find("Stings/FailedSting")!.Get<SoundSource>()!;
-        Assert.NotEqual(wonSting.clip, failedSting.clip);
+        Assert.NotEqual(wonSting.Sound, failedSting.Sound);
         game.Click("StartButton");
         game.Frames(2);
         Assert.False(wonSting.IsPlaying || failedSting.IsPlaying);
@@ -58,15 +58,15 @@ public sealed class GameSoundTests
     {
         using var game = new GameSession();
         var blast = game.Engine.Resources.LoadTemplate("Explosion")!.Get<SoundSource>()!;
-        Assert.True(blast.placed);
+        Assert.True(blast.Placed);
         var hits = new List<SoundSource>();
         foreach (var root in game.Engine.RootObjects) root.FindAllBelow(hits);
-        Assert.Contains(hits, s => s.clip == "Impact" && s.placed);
-        Assert.DoesNotContain(hits, s => s.clip == "Impact" && !s.placed);
+        Assert.Contains(hits, s => s.Sound == "Impact" && s.Placed);
+        Assert.DoesNotContain(hits, s => s.Sound == "Impact" && !s.Placed);
         game.Click("StartButton");
         game.Frames(2);
-        Assert.False(game.Gun.bulletGunMusic!.placed);
-        Assert.False(game.Gun.boomGunMusic!.placed);
-        Assert.Equal("MachineGun", game.Gun.bulletGunMusic.clip);
+        Assert.False(game.Gun.bulletGunMusic!.Placed);
+        Assert.False(game.Gun.boomGunMusic!.Placed);
+        Assert.Equal("MachineGun", game.Gun.bulletGunMusic.Sound);
     }
 }

@@ -1,5 +1,4 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -17,19 +16,19 @@ public class HudAndArmoryTests
         using var game = new GameSession();
         Assert.Equal(75f, game.Flow.shakeSize);
         var beads = new[] { "Bead1", "Bead2", "Bead3", "Bead4" }.Select(n => game.Ui<UiImage>(n)).ToArray();
-        var rest = new[] { beads[0].y, beads[1].x, beads[2].y, beads[3].x };
+        var rest = new[] { beads[0].Y, beads[1].X, beads[2].Y, beads[3].X };
         // Bead 1 moves to larger y, bead 2 to larger x, bead 3 to smaller y, bead 4 to smaller x.
-        beads[0].y = rest[0] + outward;
-        beads[1].x = rest[1] + outward;
-        beads[2].y = rest[2] - outward;
-        beads[3].x = rest[3] - outward;
+        beads[0].Y = rest[0] + outward;
+        beads[1].X = rest[1] + outward;
+        beads[2].Y = rest[2] - outward;
+        beads[3].X = rest[3] - outward;
 
         game.Flow.BeadDiffusion(push);
 
-        Assert.Equal(expected, beads[0].y - rest[0], 3);
-        Assert.Equal(expected, beads[1].x - rest[1], 3);
-        Assert.Equal(expected, rest[2] - beads[2].y, 3);
-        Assert.Equal(expected, rest[3] - beads[3].x, 3);
+        Assert.Equal(expected, beads[0].Y - rest[0], 3);
+        Assert.Equal(expected, beads[1].X - rest[1], 3);
+        Assert.Equal(expected, rest[2] - beads[2].Y, 3);
+        Assert.Equal(expected, rest[3] - beads[3].X, 3);
     }
 
     [Fact]
@@ -37,15 +36,15 @@ public class HudAndArmoryTests
     {
         using var game = new GameSession();
         var bead = game.Ui<UiImage>("Bead2");
-        var rest = bead.x;
+        var rest = bead.X;
         game.Engine.Time.Pace = 0;
         game.Flow.BeadDiffusion(10);
         game.Frames(12);
-        Assert.True(bead.x > rest);
+        Assert.True(bead.X > rest);
         game.Frames(1);
-        Assert.Equal(rest - 0.4f, bead.x, 3);
+        Assert.Equal(rest - 0.4f, bead.X, 3);
         game.Frames(5);
-        Assert.Equal(rest - 0.4f, bead.x, 3);
+        Assert.Equal(rest - 0.4f, bead.X, 3);
     }
 
     [Theory]
@@ -60,14 +59,14 @@ public class HudAndArmoryTests
         {
             var icon = game.Ui<UiLoader>("LevelImage" + (i + 1));
             var (url, w, h) = i == place ? ("ui://Package1/M3", 37f, 90f) : (i < place ? "ui://Package1/M1" : "ui://Package1/M2", 29f, 72f);
-            Assert.Equal(url, icon.url);
-            Assert.Equal(w, icon.width);
-            Assert.Equal(h, icon.height);
+            Assert.Equal(url, icon.Url);
+            Assert.Equal(w, icon.Width);
+            Assert.Equal(h, icon.Height);
         }
         var kinds = game.Level.allGameType;
         for (var i = 0; i < 10; i++)
         {
-            var marker = game.Ui<UiLoader>("Special" + (i + 1)).url;
+            var marker = game.Ui<UiLoader>("Special" + (i + 1)).Url;
             if (kinds[i] == (int)GameType.Clear) Assert.True(marker is "ui://Package1/S1" or "ui://Package1/S3", marker);
             if (kinds[i] == (int)GameType.Money) Assert.True(marker is "ui://Package1/S2" or "ui://Package1/S3", marker);
         }
@@ -92,11 +91,11 @@ public class HudAndArmoryTests
         WeaponItem unlocking = launcher ? game.Level.boomGuns[1] : game.Level.guns[1];
         unlocking.whereToUnlock = 13;
         FlowScenarioTests.PlayFrom(game, mission);
-        Assert.Equal(marked, game.Ui<UiLoader>("Special4").url == "ui://Package1/S3");
+        Assert.Equal(marked, game.Ui<UiLoader>("Special4").Url == "ui://Package1/S3");
 
         game.Click("WeapenButton");
-        var picture = Item(game, launcher ? "WeapenList2" : "WeapenList1", 1).Named<UiLoader>("GunImage").url;
-        Assert.Equal(offered ? "UI/weapon/" + unlocking.gunSprite!.name : "UI/weapon/Null", picture);
+        var picture = Item(game, launcher ? "WeapenList2" : "WeapenList1", 1).Named<UiLoader>("GunImage").Url;
+        Assert.Equal(offered ? "UI/weapon/" + unlocking.gunSprite!.Name : "UI/weapon/Null", picture);
     }
 
     static UiButton Item(GameSession game, string list, int index) => (UiButton)game.Ui<UiList>(list).ChildAt(index);
@@ -117,8 +116,8 @@ public class HudAndArmoryTests
         Assert.False(weapon.isGet);
         OpenArmoryWith(game, weapon.needMoney);
         var item = Item(game, "WeapenList2", 1);
-        Assert.Equal(UiColor.Black, item.Named<UiLoader>("GunImage").color);
-        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").text);
+        Assert.Equal(UiColor.Black, item.Named<UiLoader>("GunImage").Color);
+        Assert.Equal(weapon.needMoney.ToString(), item.Named<UiTextField>("NeedMoney").Text);
 
         game.ClickItem("WeapenList2", 1);
 
@@ -126,19 +125,19 @@ public class HudAndArmoryTests
         Assert.True(weapon.isGet);
         Assert.True(game.Level.save.boomGunIsGet[1]);
         Assert.Same(weapon, game.Level.save.secondGun);
-        Assert.True(item.Named("n7")!.visible);
-        Assert.False(item.Named("IsBuy")!.visible);
-        Assert.Equal(item.Named<UiLoader>("GunImage").url, game.Ui<UiLoader>("SecondWeapen").url);
-        Assert.Equal("0", game.Ui<UiTextField>("Money").text);
+        Assert.True(item.Named("n7")!.IsShown);
+        Assert.False(item.Named("IsBuy")!.IsShown);
+        Assert.Equal(item.Named<UiLoader>("GunImage").Url, game.Ui<UiLoader>("SecondWeapen").Url);
+        Assert.Equal("0", game.Ui<UiTextField>("Money").Text);
         Assert.False(game.Level.guns[1].isGet);
 
         game.Engine.Scenes.LoadImmediately("Map2");
         game.Frames(2);
         game.Click("WeapenButton");
         var reloaded = Item(game, "WeapenList2", 1);
-        Assert.NotEqual(UiColor.Black, reloaded.Named<UiLoader>("GunImage").color);
-        Assert.False(reloaded.Named("IsBuy")!.visible);
-        Assert.True(reloaded.Named("n7")!.visible);
+        Assert.NotEqual(UiColor.Black, reloaded.Named<UiLoader>("GunImage").Color);
+        Assert.False(reloaded.Named("IsBuy")!.IsShown);
+        Assert.True(reloaded.Named("n7")!.IsShown);
     }
 
     [Fact]
@@ -154,7 +153,7 @@ public class HudAndArmoryTests
         Assert.Equal(weapon.needMoney - 1, game.Level.goal.GoalNum);
         Assert.False(weapon.isGet);
         Assert.Same(equipped, game.Level.save.firstGun);
-        Assert.Equal(UiColor.Black, Item(game, "WeapenList1", 1).Named<UiLoader>("GunImage").color);
+        Assert.Equal(UiColor.Black, Item(game, "WeapenList1", 1).Named<UiLoader>("GunImage").Color);
     }
 
     [Fact]
@@ -165,7 +164,7 @@ public class HudAndArmoryTests
         var list = game.Ui<UiList>("WeapenList1");
         Assert.True(list.ItemCount > game.Level.guns.Length, "the package lists more places than there are machine guns");
         var beyond = game.Level.guns.Length;
-        Assert.Equal("UI/weapon/Null", Item(game, "WeapenList1", beyond).Named<UiLoader>("GunImage").url);
+        Assert.Equal("UI/weapon/Null", Item(game, "WeapenList1", beyond).Named<UiLoader>("GunImage").Url);
         var equipped = game.Level.save.firstGun;
         game.ClickItem("WeapenList1", beyond);
         Assert.Same(equipped, game.Level.save.firstGun);
@@ -179,21 +178,21 @@ public class HudAndArmoryTests
         game.Click("StartButton");
         game.Click("ChangeGun");
         Assert.False(game.Gun.isFirstGun);
-        Assert.True(game.Ui<UiImage>("ChangeSlider").visible);
-        var firstGunUrl = "UI/weapon/" + game.Level.save.firstGun!.gunSprite!.name;
-        Assert.NotEqual(firstGunUrl, game.Ui<UiLoader>("GunImage").url);
+        Assert.True(game.Ui<UiImage>("ChangeSlider").IsShown);
+        var firstGunUrl = "UI/weapon/" + game.Level.save.firstGun!.gunSprite!.Name;
+        Assert.NotEqual(firstGunUrl, game.Ui<UiLoader>("GunImage").Url);
 
         game.Click("ChangeGun");
         Assert.True(game.Gun.isFirstGun);
-        Assert.False(game.Ui<UiImage>("ChangeSlider").visible);
-        Assert.False(game.Ui<UiTextField>("ShootTimes").visible);
+        Assert.False(game.Ui<UiImage>("ChangeSlider").IsShown);
+        Assert.False(game.Ui<UiTextField>("ShootTimes").IsShown);
 
         game.Engine.Scenes.LoadImmediately("Map2");
         game.Frames(2);
         var hudPicture = game.Ui<UiLoader>("GunImage");
-        hudPicture.url = "UI/weapon/" + game.Level.save.secondGun!.gunSprite!.name;
+        hudPicture.Url = "UI/weapon/" + game.Level.save.secondGun!.gunSprite!.Name;
         game.Click("WeapenButton");
         game.Click("WeapenToStart");
-        Assert.Equal(firstGunUrl, hudPicture.url);
+        Assert.Equal(firstGunUrl, hudPicture.Url);
     }
 }

@@ -1,4 +1,4 @@
-using Wingfire.Game;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -30,15 +30,15 @@ public class HudTopBarTests
         for (var i = 0; i < TopBar.Length; i++)
         {
             var piece = game.Ui<UiObject>(TopBar[i]);
-            Assert.True(piece.shown, $"{TopBar[i]} is not shown");
-            rects[i] = piece.screenRect;
-            Assert.True(rects[i].x >= 0 && rects[i].right <= width, $"{TopBar[i]} runs off the screen: {rects[i]}");
+            Assert.True(piece.IsShownInTree, $"{TopBar[i]} is not shown");
+            rects[i] = piece.ScreenRect;
+            Assert.True(rects[i].X >= 0 && rects[i].Right <= width, $"{TopBar[i]} runs off the screen: {rects[i]}");
         }
         for (var i = 0; i < rects.Length; i++)
             for (var j = i + 1; j < rects.Length; j++)
             {
                 var (a, b) = (rects[i], rects[j]);
-                var apart = a.right <= b.x || b.right <= a.x || a.bottom <= b.y || b.bottom <= a.y;
+                var apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
                 Assert.True(apart, $"{TopBar[i]} {a} and {TopBar[j]} {b} overlap");
             }
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
@@ -54,6 +54,6 @@ public class HudTopBarTests
         FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
         game.Level.timelimit = limit;
         game.Click("StartButton");
-        Assert.Equal(goal, game.Ui<UiTextField>("HudGoal").text);
+        Assert.Equal(goal, game.Ui<UiTextField>("HudGoal").Text);
     }
 }

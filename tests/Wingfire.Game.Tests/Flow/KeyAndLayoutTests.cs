@@ -1,4 +1,4 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Input;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -21,32 +21,32 @@ public sealed class KeyAndLayoutTests
             game.Click(opener);
             var overlay = root.ChildAt(root.ChildCount - 1);
             Press(game, Key.Enter);
-            Assert.Equal(0, game.Pages.page);
+            Assert.Equal(0, game.Pages.Page);
             Press(game, Key.Escape);
-            Assert.Null(overlay.parent);
+            Assert.Null(overlay.Parent);
         }
         // On the menu Esc asks "quit?"; Esc again takes it back.
         Press(game, Key.Escape);
         Assert.Equal(1f, game.Engine.Time.Pace);
-        Assert.Equal(0, game.Pages.page);
+        Assert.Equal(0, game.Pages.Page);
         Assert.True(game.Flow.QuitAsked);
         Press(game, Key.Escape);
         Assert.False(game.Flow.QuitAsked);
 
         Press(game, Key.Enter);
-        Assert.Equal(1, game.Pages.page);
+        Assert.Equal(1, game.Pages.Page);
         Press(game, Key.Escape);
         Assert.Equal(0f, game.Engine.Time.Pace);
-        Assert.True(game.Ui<UiGroup>("ZReturnButton").visible);
+        Assert.True(game.Ui<UiGroup>("ZReturnButton").IsShown);
         Press(game, Key.Escape);
         Assert.Equal(1f, game.Engine.Time.Pace);
-        Assert.False(game.Ui<UiGroup>("ZReturnButton").visible);
+        Assert.False(game.Ui<UiGroup>("ZReturnButton").IsShown);
     }
 
     static readonly string[] BeadNames = ["Bead1", "Bead2", "Bead3", "Bead4"];
 
     static (float x, float y)[] BeadPlaces(GameSession game) =>
-        BeadNames.Select(n => game.Ui<UiImage>(n)).Select(b => (b.x, b.y)).ToArray();
+        BeadNames.Select(n => game.Ui<UiImage>(n)).Select(b => (b.X, b.Y)).ToArray();
 
     // Each case: window sizes in turn, each held for a second with the beads pushed out just before; the beads must
     // end where a fresh layout of the last size puts them.

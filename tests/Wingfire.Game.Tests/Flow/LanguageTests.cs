@@ -1,7 +1,7 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -20,7 +20,7 @@ public partial class LanguageTests
         game.Root.BuildDrawList(items);
         var texts = new List<string>();
         foreach (var item in items)
-            if (item.kind == UiDrawKind.Text) texts.Add(item.text);
+            if (item.Kind == UiDrawKind.Text) texts.Add(item.Text);
         return texts;
     }
 
@@ -36,10 +36,10 @@ public partial class LanguageTests
     {
         var first = new GameSession();
         first.Click("LanguageButton");
-        Assert.Equal(Captions.English, PlayerSettings.For(first.Engine).language);
+        Assert.Equal(Captions.English, PlayerSettings.For(first.Engine).Language);
         var game = first.Restart();
         first.Dispose();
-        Assert.Equal(Captions.English, game.Flow.captions.language);
+        Assert.Equal(Captions.English, game.Flow.Captions.Language);
         return game;
     }
 
@@ -111,7 +111,7 @@ public partial class LanguageTests
         Assert.Contains("开始任务", Drawn(game));
         Assert.DoesNotContain("Start mission", Drawn(game));
         using var again = game.Restart();
-        Assert.Equal(Captions.Chinese, again.Flow.captions.language);
+        Assert.Equal(Captions.Chinese, again.Flow.Captions.Language);
         Assert.Contains("开始任务", Drawn(again));
     }
 
@@ -120,10 +120,10 @@ public partial class LanguageTests
     public void ChineseIsTheDefaultAndTheMenuOffersEnglish()
     {
         using var game = new GameSession();
-        Assert.Equal(Captions.Chinese, game.Flow.captions.language);
-        Assert.Equal(Captions.Chinese, PlayerSettings.For(game.Engine).language);
-        Assert.True(game.Ui<UiButton>("LanguageButton").shown);
-        Assert.Equal("中文 / English", game.Ui<UiButton>("LanguageButton").title);
+        Assert.Equal(Captions.Chinese, game.Flow.Captions.Language);
+        Assert.Equal(Captions.Chinese, PlayerSettings.For(game.Engine).Language);
+        Assert.True(game.Ui<UiButton>("LanguageButton").IsShownInTree);
+        Assert.Equal("中文 / English", game.Ui<UiButton>("LanguageButton").Title);
         Assert.Contains("开始任务", Drawn(game));
     }
 

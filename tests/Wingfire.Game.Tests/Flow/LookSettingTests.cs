@@ -1,3 +1,5 @@
+using Wingfire.Game.Flow;
+
 namespace Wingfire.Game.Tests.Flow;
 
 /// <summary>The look kept in settings.json reaches the engine's scene description, where the window reads it.</summary>
@@ -12,11 +14,11 @@ public sealed class LookSettingTests
     {
         using var first = new GameSession();
         var settings = PlayerSettings.For(first.Engine);
-        settings.look = saved;
+        settings.Look = saved;
         Assert.True(settings.Save());
         using var game = first.Restart();
 
         Assert.Equal(handed, game.Engine.Look.Quality);
-        Assert.Equal(handed, PlayerSettings.For(game.Engine).look);
+        Assert.Equal(handed, PlayerSettings.For(game.Engine).Look);
     }
 }

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Physics;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Flow;
 
@@ -22,9 +29,9 @@ public sealed class Map2SceneTests : IDisposable
         Directory.Delete(saveDir, recursive: true);
     }
 
-    Transform Root(string name) => engine.RootObjects.Single(o => o.name == name && o.Transform.Parent is null).Transform;
+    Placement Root(string name) => engine.RootObjects.Single(o => o.Name == name && o.Placement.Parent is null).Placement;
 
-    static string[] Names(Transform t) => Enumerable.Range(0, t.ChildCount).Select(i => t.Child(i).GameObject.name).ToArray();
+    static string[] Names(Placement t) => Enumerable.Range(0, t.ChildCount).Select(i => t.Child(i).Owner.Name).ToArray();
 
     static string[] Numbered(string prefix, int count, string format = "0") =>
         Enumerable.Range(0, count).Select(i => prefix + i.ToString(format)).ToArray();
@@ -68,19 +75,19 @@ public sealed class Map2SceneTests : IDisposable
     [Fact]
     public void The_gunner_rides_under_the_helicopter_with_its_three_children_in_order()
     {
-        var gunner = engine.Find("ShootGun")!.Transform;
+        var gunner = engine.Find("ShootGun")!.Placement;
         Assert.NotNull(gunner.Parent);
         Assert.Equal(["Muzzle", "GunSound", "MissileSound"], Names(gunner));
         Assert.InRange(gunner.Position.Y, 30, 50);
-        Assert.Same(gunner.GameObject.Get<Camera>(), engine.MainCamera);
-        Assert.NotNull(gunner.Child(1).GameObject.Get<SoundSource>());
-        Assert.NotNull(gunner.Child(2).GameObject.Get<SoundSource>());
-        Assert.False(gunner.GameObject.Get<ShakeCamera>()!.enabled, "the view shakes only when a missile asks");
+        Assert.Same(gunner.Owner.Get<Camera>(), engine.MainCamera);
+        Assert.NotNull(gunner.Child(1).Owner.Get<SoundSource>());
+        Assert.NotNull(gunner.Child(2).Owner.Get<SoundSource>());
+        Assert.False(gunner.Owner.Get<ShakeCamera>()!.Enabled, "the view shakes only when a missile asks");
 
         // At rest the gunner looks down into the playable square.
         var ray = engine.MainCamera!.RayThroughPixel(new Vector3(engine.Screen.Width / 2, engine.Screen.Height / 2, 0));
-        Assert.True(ray.direction.Y < 0);
-        var ground = ray.origin + ray.direction * (-ray.origin.Y / ray.direction.Y);
+        Assert.True(ray.Direction.Y < 0);
+        var ground = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
         Assert.InRange(ground.X, -60, 60);
         Assert.InRange(ground.Z, -60, 60);
     }
@@ -88,39 +95,39 @@ public sealed class Map2SceneTests : IDisposable
     [Fact]
     public void The_ground_on_the_floor_layer_covers_the_playable_square_and_a_margin()
     {
-        var floor = new List<GameObject>();
+        var floor = new List<SceneObject>();
         engine.FindTagged("floor", floor);
         var ground = Assert.Single(floor);
-        Assert.Equal("Floor", engine.Layers.NameOf(ground.layer));
-        Assert.True(ground.Transform.IsBelow(Root("Map")));
+        Assert.Equal("Floor", engine.Layers.NameOf(ground.Layer));
+        Assert.True(ground.Placement.IsBelow(Root("Map")));
         var shape = ground.Get<Shape>()!;
-        var top = ground.Transform.Position.Y + shape.size.Y / 2;
+        var top = ground.Placement.Position.Y + shape.Size.Y / 2;
         Assert.Equal(0, top, 3);
-        Assert.InRange(shape.size.X, 140, 1000);
-        Assert.InRange(shape.size.Z, 140, 1000);
+        Assert.InRange(shape.Size.X, 140, 1000);
+        Assert.InRange(shape.Size.Z, 140, 1000);
     }
 
     [Fact]
     public void Every_building_piece_has_its_health_holder_and_inactive_twins_of_its_name_under_FX()
     {
-        var live = new List<GameObject>();
+        var live = new List<SceneObject>();
         engine.FindTagged("FX", live);
         var fx = Root("FX");
-        var twins = Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).GameObject).ToList();
+        var twins = Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).Owner).ToList();
 
         Assert.InRange(live.Count, 20, 300);
         Assert.All(live, p =>
         {
-            Assert.True(p.Transform.IsBelow(Root("Map")));
-            Assert.Contains(p.name[0], "HWT");
+            Assert.True(p.Placement.IsBelow(Root("Map")));
+            Assert.Contains(p.Name[0], "HWT");
             Assert.NotNull(p.FindAbove<HouseHealth>());
             Assert.NotNull(p.Get<Shape>());
             Assert.True(p.IsOnInTree);
         });
-        Assert.Equal(live.Count, live.Select(p => p.name).Distinct().Count());
-        Assert.Equal(live.Select(p => p.name).Order(), twins.Select(t => t.name).Order());
-        Assert.All(live, p => Assert.All(twins.Where(t => t.name == p.name),
-            t => Assert.True(Vector3.Distance(p.Transform.Position, t.Transform.Position) < 0.01f, $"{t.name} lies where its piece stands")));
+        Assert.Equal(live.Count, live.Select(p => p.Name).Distinct().Count());
+        Assert.Equal(live.Select(p => p.Name).Order(), twins.Select(t => t.Name).Order());
+        Assert.All(live, p => Assert.All(twins.Where(t => t.Name == p.Name),
+            t => Assert.True(Vector3.Distance(p.Placement.Position, t.Placement.Position) < 0.01f, $"{t.Name} lies where its piece stands")));
         Assert.All(twins, t =>
         {
             Assert.False(t.IsOn);
@@ -128,16 +135,16 @@ public sealed class Map2SceneTests : IDisposable
             Assert.NotNull(t.Get<ParticleEffect>());
             Assert.NotNull(t.Get<FXtoDisappear>());
             Assert.NotEmpty(t.FindAllBelow<PhysicsBody>(includeInactive: true));
-            Assert.Equal("", t.tag);
+            Assert.Equal("", t.Tag);
         });
-        Assert.All(live, p => Assert.Equal("Impact", p.FindAbove<HouseHealth>()!.Get<SoundSource>()!.clip));
+        Assert.All(live, p => Assert.Equal("Impact", p.FindAbove<HouseHealth>()!.Get<SoundSource>()!.Sound));
     }
 
     [Fact]
     public void No_two_buildings_stand_in_each_other()
     {
         engine.Step(1f / 60f);
-        var pieces = new List<GameObject>();
+        var pieces = new List<SceneObject>();
         engine.FindTagged("FX", pieces);
         var boxes = pieces.Select(p => (house: p.FindAbove<HouseHealth>(), box: p.Get<Collider>()!.Bounds)).ToList();
         static float Overlap(float aMin, float aMax, float bMin, float bMax) => MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
@@ -165,8 +172,8 @@ public sealed class Map2SceneTests : IDisposable
     public void The_map_services_are_bound_to_the_holders()
     {
         var reset = ReFreshMap._instance!;
-        Assert.Same(Root("FX").GameObject, reset.FX);
-        Assert.Same(Root("Map").GameObject, reset.Map);
+        Assert.Same(Root("FX").Owner, reset.FX);
+        Assert.Same(Root("Map").Owner, reset.Map);
         Assert.Equal(60, engine.Time.FrameRateCap);
         Assert.NotNull(engine.RootObjects.Select(o => o.FindBelow<UiPanel>()).FirstOrDefault(p => p is not null));
     }

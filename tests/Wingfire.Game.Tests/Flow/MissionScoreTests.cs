@@ -1,5 +1,4 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Game.Flow;
 using Wingfire.Game.Tests.Enemies;
 using Wingfire.Ui;
 
@@ -22,36 +21,36 @@ public class MissionScoreTests
         game.Click("StartButton");
         var startedBy = game.Engine.Time.Seconds;
         var gunner = new ScriptedGunner(game);
-        for (var f = 0; f < 240 * 60 && game.Pages.page == 1; f++) gunner.Frame();
-        Assert.Equal(2, game.Pages.page);
+        for (var f = 0; f < 240 * 60 && game.Pages.Page == 1; f++) gunner.Frame();
+        Assert.Equal(2, game.Pages.Page);
 
         var result = game.Flow.lastResult!;
         var took = (float)(game.Engine.Time.Seconds - startedBy);
-        Assert.InRange(result.time, took - 0.01f, took + 3 * GameSession.Frame);
-        Assert.Equal(expected, result.knockedDown);
-        Assert.True(MissionTally.Of(game.Engine).hits >= 1 && MissionTally.Of(game.Engine).hits <= result.shots, $"{MissionTally.Of(game.Engine).hits} hits of {result.shots} shots");
-        Assert.Equal((float)MissionTally.Of(game.Engine).hits / result.shots, result.hitRate, 4);
+        Assert.InRange(result.Time, took - 0.01f, took + 3 * GameSession.Frame);
+        Assert.Equal(expected, result.KnockedDown);
+        Assert.True(MissionTally.Of(game.Engine).hits >= 1 && MissionTally.Of(game.Engine).hits <= result.Shots, $"{MissionTally.Of(game.Engine).hits} hits of {result.Shots} shots");
+        Assert.Equal((float)MissionTally.Of(game.Engine).hits / result.Shots, result.HitRate, 4);
 
         // The first win: each value is also the best.
-        Assert.True(game.Ui<UiObject>("ResultTime").shown);
+        Assert.True(game.Ui<UiObject>("ResultTime").IsShownInTree);
         var tally = MissionTally.Of(game.Engine);
         var clock = TimeSpan.FromSeconds(Math.Floor(took)).ToString(@"m\:ss");
         var percent = Math.Round(100.0 * tally.hits / tally.shots) + "%";
-        Assert.Equal($"用时  {clock}    最佳 {clock}", game.Ui<UiTextField>("ResultTime").text);
-        Assert.Equal($"击倒  {expected}    最佳 {expected}", game.Ui<UiTextField>("ResultKnocked").text);
-        Assert.Equal($"射击  {tally.shots}    最佳 {tally.shots}", game.Ui<UiTextField>("ResultShots").text);
-        Assert.Equal($"命中率  {percent}    最佳 {percent}", game.Ui<UiTextField>("ResultHitRate").text);
+        Assert.Equal($"用时  {clock}    最佳 {clock}", game.Ui<UiTextField>("ResultTime").Text);
+        Assert.Equal($"击倒  {expected}    最佳 {expected}", game.Ui<UiTextField>("ResultKnocked").Text);
+        Assert.Equal($"射击  {tally.shots}    最佳 {tally.shots}", game.Ui<UiTextField>("ResultShots").Text);
+        Assert.Equal($"命中率  {percent}    最佳 {percent}", game.Ui<UiTextField>("ResultHitRate").Text);
 
         var settingsFile = File.ReadAllText(Path.Combine(game.SaveDir, PlayerSettings.FileName));
         Assert.Contains("missionBests", settingsFile);
         foreach (var file in Directory.GetFiles(Path.Combine(game.SaveDir, "Wingfire_Save")))
             Assert.DoesNotContain("missionBests", File.ReadAllText(file));
         using var again = game.Restart();
-        var best = PlayerSettings.For(again.Engine).missionBests["4"];
-        Assert.Equal(result.time, best.time, 3);
-        Assert.Equal(result.shots, best.shots);
-        Assert.Equal(expected, best.knockedDown);
-        Assert.Equal(result.hitRate, best.hitRate, 4);
+        var best = PlayerSettings.For(again.Engine).MissionBests["4"];
+        Assert.Equal(result.Time, best.Time, 3);
+        Assert.Equal(result.Shots, best.Shots);
+        Assert.Equal(expected, best.KnockedDown);
+        Assert.Equal(result.HitRate, best.HitRate, 4);
     }
 
     /// <summary>Each best keeps the better value: shortest won time, fewest shots to win, most knocked down, best hit rate.</summary>
@@ -66,12 +65,12 @@ public class MissionScoreTests
         float bestTime, int bestShots, int bestKnocked, float bestRate)
     {
         var best = MissionScore.NoBest();
-        Assert.True(best.Improve(new MissionScore { time = 60, shots = 40, knockedDown = 6, hitRate = 0.6f }, won: true));
-        var changed = best.Improve(new MissionScore { time = time, shots = shots, knockedDown = knocked, hitRate = rate }, won);
-        Assert.Equal((bestTime, bestShots, bestKnocked, bestRate), (best.time, best.shots, best.knockedDown, best.hitRate));
+        Assert.True(best.Improve(new MissionScore { Time = 60, Shots = 40, KnockedDown = 6, HitRate = 0.6f }, won: true));
+        var changed = best.Improve(new MissionScore { Time = time, Shots = shots, KnockedDown = knocked, HitRate = rate }, won);
+        Assert.Equal((bestTime, bestShots, bestKnocked, bestRate), (best.Time, best.Shots, best.KnockedDown, best.HitRate));
         // A changed best is what gets written to the settings file.
         Assert.Equal((bestTime, bestShots, bestKnocked, bestRate) != (60f, 40, 6, 0.6f), changed);
-        Assert.False(best.Improve(new MissionScore { time = 99, shots = 99, knockedDown = 0, hitRate = 0 }, won: true));
+        Assert.False(best.Improve(new MissionScore { Time = 99, Shots = 99, KnockedDown = 0, HitRate = 0 }, won: true));
     }
 
     /// <summary>
@@ -93,10 +92,10 @@ public class MissionScoreTests
         (tally.knockedDown, tally.shots, tally.hits) = (knocked, shots, hits);
         game.Flow.FaileGame();
 
-        Assert.Equal(time, game.Ui<UiTextField>("ResultTime").text);
-        Assert.Equal(knockedLine, game.Ui<UiTextField>("ResultKnocked").text);
-        Assert.Equal(shotsLine, game.Ui<UiTextField>("ResultShots").text);
-        Assert.Equal(rate, game.Ui<UiTextField>("ResultHitRate").text);
+        Assert.Equal(time, game.Ui<UiTextField>("ResultTime").Text);
+        Assert.Equal(knockedLine, game.Ui<UiTextField>("ResultKnocked").Text);
+        Assert.Equal(shotsLine, game.Ui<UiTextField>("ResultShots").Text);
+        Assert.Equal(rate, game.Ui<UiTextField>("ResultHitRate").Text);
     }
 
     /// <summary>
@@ -110,21 +109,21 @@ public class MissionScoreTests
     {
         using var game = new GameSession();
         var settings = PlayerSettings.For(game.Engine);
-        settings.missionResultsOn = on;
+        settings.MissionResultsOn = on;
         FlowScenarioTests.PlayFrom(game, 0);
         game.Click("StartButton");
         game.Seconds(2);
         game.Flow.FaileGame();
         game.Frames(2);
 
-        Assert.Equal(3, game.Pages.page);
-        Assert.Equal(on, game.Ui<UiObject>("ResultTime").shown);
-        Assert.Equal(2f, game.Flow.lastResult!.time, 1);
-        Assert.Equal(on, settings.missionBests.ContainsKey("0"));
+        Assert.Equal(3, game.Pages.Page);
+        Assert.Equal(on, game.Ui<UiObject>("ResultTime").IsShownInTree);
+        Assert.Equal(2f, game.Flow.lastResult!.Time, 1);
+        Assert.Equal(on, settings.MissionBests.ContainsKey("0"));
         if (!on) return;
-        var best = settings.missionBests["0"];
-        Assert.Equal(-1f, best.time);
-        Assert.Equal(-1, best.shots);
-        Assert.Contains("-", game.Ui<UiTextField>("ResultTime").text);
+        var best = settings.MissionBests["0"];
+        Assert.Equal(-1f, best.Time);
+        Assert.Equal(-1, best.Shots);
+        Assert.Contains("-", game.Ui<UiTextField>("ResultTime").Text);
     }
 }

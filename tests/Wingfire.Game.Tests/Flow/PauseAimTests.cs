@@ -1,3 +1,4 @@
+using Wingfire.Game.Flow;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -11,22 +12,22 @@ public class PauseAimTests
         using var game = new GameSession();
         game.Click("StartButton");
         game.Click("StopButton");
-        Assert.True(game.Ui<UiObject>("PauseSensitivitySlider").shown, "the pause page has the slider");
-        Assert.Equal("1.0x", game.Ui<UiTextField>("PauseSensitivityValue").text);
+        Assert.True(game.Ui<UiObject>("PauseSensitivitySlider").IsShownInTree, "the pause page has the slider");
+        Assert.Equal("1.0x", game.Ui<UiTextField>("PauseSensitivityValue").Text);
         Assert.Equal(1, game.Gun.aim.dragScale);
 
         PlayerControlsTests.Slide(game, "PauseSensitivity", 0.27f, 0.5f);
-        Assert.Equal("1.6x", game.Ui<UiTextField>("PauseSensitivityValue").text);
+        Assert.Equal("1.6x", game.Ui<UiTextField>("PauseSensitivityValue").Text);
         Assert.Equal(1.6f, game.Gun.aim.dragScale, 3);
         game.Click("PauseInvertOff");
-        Assert.True(game.Ui<UiObject>("PauseInvertOn").shown);
+        Assert.True(game.Ui<UiObject>("PauseInvertOn").IsShownInTree);
         Assert.Equal(-1.6f, game.Gun.aim.dragScale, 3);
 
         game.Click("ResumeButton");
-        Assert.False(game.Ui<UiObject>("PauseSensitivitySlider").shown);
+        Assert.False(game.Ui<UiObject>("PauseSensitivitySlider").IsShownInTree);
         var kept = PlayerSettings.For(game.Engine);
-        Assert.Equal(1.6f, kept.mouseSensitivity, 3);
-        Assert.True(kept.invertDrag);
+        Assert.Equal(1.6f, kept.MouseSensitivity, 3);
+        Assert.True(kept.InvertDrag);
     }
 
     [Fact]
@@ -35,9 +36,9 @@ public class PauseAimTests
         using var game = new GameSession();
         game.Click("SettingButton");
         var note = game.Ui<UiTextField>("SensitivityDefault");
-        Assert.True(note.shown);
-        Assert.Contains(new PlayerSettings().mouseSensitivity.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x", note.text);
+        Assert.True(note.IsShownInTree);
+        Assert.Contains(new PlayerSettings().MouseSensitivity.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x", note.Text);
         game.Flow.SetLanguage(Captions.English);
-        Assert.Equal("Default 1.0x, not inverted", note.text);
+        Assert.Equal("Default 1.0x, not inverted", note.Text);
     }
 }

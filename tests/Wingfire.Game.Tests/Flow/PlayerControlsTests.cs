@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Input;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -24,8 +26,8 @@ public sealed class PlayerControlsTests
     /// <summary>Presses on a slider at one share of its track, drags to another and lets go.</summary>
     internal static void Slide(GameSession game, string slider, float from, float to)
     {
-        var track = game.Ui<UiImage>(slider + "Track").screenRect;
-        Vector2 At(float share) => new(track.x + share * track.width, game.Engine.Screen.Height - (track.y + track.height / 2));
+        var track = game.Ui<UiImage>(slider + "Track").ScreenRect;
+        Vector2 At(float share) => new(track.X + share * track.Width, game.Engine.Screen.Height - (track.Y + track.Height / 2));
         game.Engine.Input.SetPointer(true, At(from));
         game.Frames(1);
         game.Engine.Input.SetPointer(true, At(to));
@@ -47,7 +49,7 @@ public sealed class PlayerControlsTests
             Press(game, key);
             Assert.Equal(firstGun, game.Gun.isFirstGun);
         }
-        Assert.False(game.Ui<UiImage>("ChangeSlider").visible);
+        Assert.False(game.Ui<UiImage>("ChangeSlider").IsShown);
 
         Press(game, Key.Escape);
         Press(game, Key.Q);
@@ -101,7 +103,7 @@ public sealed class PlayerControlsTests
         using var game = new GameSession();
         game.Click("StartButton");
         game.Seconds(1.5f);
-        var view = game.Gun.Transform;
+        var view = game.Gun.Placement;
         var aim = game.Gun.aim;
         var step = 170 * game.Engine.Screen.Height / 720f * GameSession.Frame;
         game.Engine.Input.SetKey(key, true);
@@ -138,7 +140,7 @@ public sealed class PlayerControlsTests
     {
         using var game = new GameSession();
         game.Click("SettingButton");
-        var help = game.Ui<UiTextField>("KeysHelp").text + " · " + game.Ui<UiTextField>("KeysHelp2").text;
+        var help = game.Ui<UiTextField>("KeysHelp").Text + " · " + game.Ui<UiTextField>("KeysHelp2").Text;
         foreach (var key in Enum.GetValues<Key>())
         {
             var named = key switch
@@ -163,12 +165,12 @@ public sealed class PlayerControlsTests
         using var game = new GameSession();
         game.Click("StartButton");
         game.Seconds(1.5f);
-        var bullets = game.Engine.Find("Pool")!.Transform.FindChild("BulletContainer")!;
+        var bullets = game.Engine.Find("Pool")!.Placement.FindChild("BulletContainer")!;
         int Flying()
         {
             var n = 0;
             for (var i = 0; i < bullets.ChildCount; i++)
-                if (bullets.Child(i).GameObject.IsOn) n++;
+                if (bullets.Child(i).Owner.IsOn) n++;
             return n;
         }
         Assert.Equal(0, Flying());
@@ -186,11 +188,11 @@ public sealed class PlayerControlsTests
         using var game = new GameSession();
         game.Click("SettingButton");
         Slide(game, "Volume", 0.9f, 0.4f);
-        Assert.Equal(0.4f, game.Engine.Audio.volume, 2);
-        Assert.Equal("40%", game.Ui<UiTextField>("VolumeValue").text);
+        Assert.Equal(0.4f, game.Engine.Audio.Volume, 2);
+        Assert.Equal("40%", game.Ui<UiTextField>("VolumeValue").Text);
         Assert.Equal(0.4f, Saved(game, "volume"), 2);
         Slide(game, "Sensitivity", 0.2f, 1f);
-        Assert.Equal("3.0x", game.Ui<UiTextField>("SensitivityValue").text);
+        Assert.Equal("3.0x", game.Ui<UiTextField>("SensitivityValue").Text);
         // Each slider is kept as it is let go.
         Assert.Equal(3f, Saved(game, "mouseSensitivity"), 3);
         game.Click("InvertOff");
@@ -203,30 +205,30 @@ public sealed class PlayerControlsTests
 
         // The switch keeps its meaning: off is silence, on is the slider's level.
         game.Click("VoiceOn");
-        Assert.Equal(0f, game.Engine.Audio.volume);
+        Assert.Equal(0f, game.Engine.Audio.Volume);
         game.Click("VoiceOff");
-        Assert.Equal(0.4f, game.Engine.Audio.volume, 2);
+        Assert.Equal(0.4f, game.Engine.Audio.Volume, 2);
 
         foreach (var file in new[] { "Mission.txt", "Goal.txt" })
             Assert.Equal(File.ReadAllBytes(plain.SaveFile(file)), File.ReadAllBytes(game.SaveFile(file)));
         Assert.True(File.Exists(Path.Combine(game.SaveDir, PlayerSettings.FileName)));
 
         using var again = game.Restart();
-        Assert.Equal(0.4f, again.Engine.Audio.volume, 2);
+        Assert.Equal(0.4f, again.Engine.Audio.Volume, 2);
         Assert.Equal(-3f, again.Gun.aim.dragScale, 3);
         Assert.Empty(again.Engine.Overlay.Labels);
         again.Click("SettingButton");
-        Assert.True(again.Ui<UiButton>("InvertOn").shown);
-        Assert.True(again.Ui<UiButton>("FpsOff").shown);
-        Assert.Equal("40%", again.Ui<UiTextField>("VolumeValue").text);
+        Assert.True(again.Ui<UiButton>("InvertOn").IsShownInTree);
+        Assert.True(again.Ui<UiButton>("FpsOff").IsShownInTree);
+        Assert.Equal("40%", again.Ui<UiTextField>("VolumeValue").Text);
 
         // The other two buttons switch back: the drag as it was, the figures shown.
         again.Click("InvertOn");
         Assert.Equal(3f, again.Gun.aim.dragScale, 3);
-        Assert.True(again.Ui<UiButton>("InvertOff").shown);
+        Assert.True(again.Ui<UiButton>("InvertOff").IsShownInTree);
         again.Click("FpsOff");
         Assert.Single(again.Engine.Overlay.Labels);
-        Assert.True(again.Ui<UiButton>("FpsOn").shown);
+        Assert.True(again.Ui<UiButton>("FpsOn").IsShownInTree);
 
         // F3 takes the figures away, and that is kept too.
         Press(again, Key.F3);
@@ -251,11 +253,11 @@ public sealed class PlayerControlsTests
             var file = Path.Combine(folder, PlayerSettings.FileName);
             File.WriteAllText(file, "{\"volume\": ");
             using (var game = new GameSession(folder))
-                Assert.Equal(1f, game.Engine.Audio.volume);
+                Assert.Equal(1f, game.Engine.Audio.Volume);
             File.WriteAllText(file, "{\"volume\": 7, \"mouseSensitivity\": -2, \"invertDrag\": true}");
             using (var game = new GameSession(folder))
             {
-                Assert.Equal(1f, game.Engine.Audio.volume);
+                Assert.Equal(1f, game.Engine.Audio.Volume);
                 // The least sensitivity, a quarter, inverted.
                 Assert.Equal(-0.25f, game.Gun.aim.dragScale, 3);
             }
@@ -279,14 +281,14 @@ public sealed class PlayerControlsTests
         game.Engine.Screen.HasFocus = false;
         game.Frames(2);
         Assert.Equal(0f, game.Engine.Time.Pace);
-        Assert.True(game.Ui<UiButton>("ResumeButton").shown);
+        Assert.True(game.Ui<UiButton>("ResumeButton").IsShownInTree);
         game.Engine.Screen.HasFocus = true;
         game.Frames(2);
         Assert.Equal(0f, game.Engine.Time.Pace);
 
         game.Click("ResumeButton");
         Assert.Equal(1f, game.Engine.Time.Pace);
-        Assert.False(game.Ui<UiGroup>("ZReturnButton").visible);
+        Assert.False(game.Ui<UiGroup>("ZReturnButton").IsShown);
     }
 
     [Fact]
@@ -295,23 +297,23 @@ public sealed class PlayerControlsTests
         using var game = new GameSession();
         game.Click("StartButton");
         var hint = game.Ui<UiGroup>("FirstHint");
-        Assert.True(hint.visible);
-        Assert.Contains(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("FirstHintGoal").text);
-        Assert.Equal(game.Ui<UiTextField>("MissionInfo").text, game.Ui<UiTextField>("HudGoal").text);
-        Assert.True(game.Ui<UiTextField>("HudGoal").shown);
+        Assert.True(hint.IsShown);
+        Assert.Contains(game.Ui<UiTextField>("MissionInfo").Text, game.Ui<UiTextField>("FirstHintGoal").Text);
+        Assert.Equal(game.Ui<UiTextField>("MissionInfo").Text, game.Ui<UiTextField>("HudGoal").Text);
+        Assert.True(game.Ui<UiTextField>("HudGoal").IsShownInTree);
         // Eight seconds, fully there until its last one.
         game.Seconds(6.9f);
-        Assert.True(hint.visible);
-        Assert.Equal(1f, hint.alpha);
+        Assert.True(hint.IsShown);
+        Assert.Equal(1f, hint.Opacity);
         game.Seconds(1.2f);
-        Assert.False(hint.visible);
+        Assert.False(hint.IsShown);
 
         game.Flow.FaileGame();
         game.Frames(1);
         game.Click("ReTry");
-        Assert.Equal(1, game.Pages.page);
-        Assert.False(game.Ui<UiGroup>("FirstHint").visible);
-        Assert.True(game.Ui<UiTextField>("HudGoal").text.Length > 0);
+        Assert.Equal(1, game.Pages.Page);
+        Assert.False(game.Ui<UiGroup>("FirstHint").IsShown);
+        Assert.True(game.Ui<UiTextField>("HudGoal").Text.Length > 0);
 
         // A money mission without a time limit has no end of its own: the HUD says how to leave it.
         game.Click("StopButton");
@@ -319,7 +321,7 @@ public sealed class PlayerControlsTests
         FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(GameType.Money));
         game.Level.timelimit = 0;
         game.Click("StartButton");
-        Assert.Contains("暂停", game.Ui<UiTextField>("HudGoal").text);
+        Assert.Contains("暂停", game.Ui<UiTextField>("HudGoal").Text);
     }
 
     [Fact]
@@ -333,13 +335,13 @@ public sealed class PlayerControlsTests
         var item = (UiButton)game.Ui<UiList>("WeapenList1").ChildAt(1);
         var label = $"{weapon.whereToUnlock / 10 + 1}-{weapon.whereToUnlock % 10 + 1}";
 
-        Assert.Equal("UI/weapon/Null", item.Named<UiLoader>("GunImage").url);
-        Assert.False(item.Named("GunImage")!.visible);
-        Assert.Equal("UI/weapon/" + weapon.gunSprite!.name, item.Named<UiLoader>("LockedImage").url);
-        Assert.True(item.Named("Lock")!.visible);
+        Assert.Equal("UI/weapon/Null", item.Named<UiLoader>("GunImage").Url);
+        Assert.False(item.Named("GunImage")!.IsShown);
+        Assert.Equal("UI/weapon/" + weapon.gunSprite!.Name, item.Named<UiLoader>("LockedImage").Url);
+        Assert.True(item.Named("Lock")!.IsShown);
         // Nothing to buy yet, so no price tag.
-        Assert.False(item.Named("IsBuy")!.visible);
-        Assert.Contains(label, item.Named<UiTextField>("n8").text);
+        Assert.False(item.Named("IsBuy")!.IsShown);
+        Assert.Contains(label, item.Named<UiTextField>("n8").Text);
 
         game.ClickItem("WeapenList1", 1);
         Assert.False(weapon.isGet);
@@ -374,9 +376,9 @@ public sealed class PlayerControlsTests
             Directory.CreateDirectory(Path.Combine(folder, "Wingfire_Save"));
             File.WriteAllBytes(Path.Combine(folder, "Wingfire_Save", "Mission.txt"), [1, 2, 3]);
             using var game = new GameSession(folder);
-            Assert.Equal(0, game.Pages.page);
+            Assert.Equal(0, game.Pages.Page);
             Assert.Contains("Mission.txt.bad", PlayerNote.Current(game.Engine));
-            Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
+            Assert.True(game.Ui<UiTextField>("PlayerNoteText").IsShownInTree);
         }
         finally
         {
@@ -389,25 +391,25 @@ public sealed class PlayerControlsTests
     {
         using var game = new GameSession();
         var button = game.Ui<UiButton>("StartButton");
-        var r = button.screenRect;
+        var r = button.ScreenRect;
         var items = new List<UiDrawItem>();
         UiDrawItem Background(Vector2 pointer, bool held)
         {
             game.Engine.Input.SetPointer(held, new Vector2(pointer.X, game.Engine.Screen.Height - pointer.Y));
             game.Frames(1);
             game.Root.BuildDrawList(items);
-            return items.Single(i => i.kind == UiDrawKind.Picture && i.url.EndsWith("BtnStart", StringComparison.Ordinal));
+            return items.Single(i => i.Kind == UiDrawKind.Picture && i.Url.EndsWith("BtnStart", StringComparison.Ordinal));
         }
-        var centre = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
 
         var away = Background(new Vector2(5, 5), false);
         var hovered = Background(centre, false);
         var pressed = Background(centre, true);
 
-        Assert.Equal(r.width, away.width, 1);
-        Assert.True(hovered.width > away.width);
-        Assert.True(pressed.width < away.width);
-        Assert.True(pressed.color.r < away.color.r);
-        Assert.Equal(away.color, hovered.color);
+        Assert.Equal(r.Width, away.Width, 1);
+        Assert.True(hovered.Width > away.Width);
+        Assert.True(pressed.Width < away.Width);
+        Assert.True(pressed.Color.R < away.Color.R);
+        Assert.Equal(away.Color, hovered.Color);
     }
 }

@@ -1,3 +1,4 @@
+using Wingfire.Game.Flow;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -9,30 +10,30 @@ public class PlayerNoteTests
     {
         using var game = new GameSession();
         var note = game.Ui<UiTextField>("PlayerNoteText");
-        Assert.False(note.shown);
+        Assert.False(note.IsShownInTree);
 
         // Posted just before a reload: the next scene's note shows it.
         PlayerNote.Show(game.Engine, "first");
         game.Engine.Scenes.LoadImmediately("Map2");
         game.Frames(2);
         note = game.Ui<UiTextField>("PlayerNoteText");
-        Assert.True(note.shown);
-        Assert.Equal("first", note.text);
+        Assert.True(note.IsShownInTree);
+        Assert.Equal("first", note.Text);
 
         game.Click("WeapenButton");
-        Assert.Same(note.parent, game.Root.ChildAt(game.Root.ChildCount - 1));
+        Assert.Same(note.Parent, game.Root.ChildAt(game.Root.ChildCount - 1));
 
         PlayerNote.Show(game.Engine, "第二条");
         game.Frames(1);
-        Assert.Equal("第二条", note.text);
+        Assert.Equal("第二条", note.Text);
         Assert.Equal("第二条", PlayerNote.Current(game.Engine));
 
         // Six seconds of real time, not game time: a pause does not hold it.
         game.Engine.Time.Pace = 0;
         game.Seconds(5.5f);
-        Assert.True(note.shown);
+        Assert.True(note.IsShownInTree);
         game.Seconds(1);
-        Assert.False(note.shown);
+        Assert.False(note.IsShownInTree);
         Assert.Equal("", PlayerNote.Current(game.Engine));
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Game.Tests.Flow;
 
@@ -12,11 +13,11 @@ public sealed class ReFreshMapTests
         engine.Scenes.Define("Town", e =>
         {
             var fx = e.CreateObject("FX");
-            e.CreateObject("H001", fx.Transform);
-            e.CreateObject("H001", fx.Transform);
+            e.CreateObject("H001", fx.Placement);
+            e.CreateObject("H001", fx.Placement);
             var map = e.CreateObject("Map");
-            e.CreateObject("House01", map.Transform).Switch(false);
-            e.CreateObject("Ground", map.Transform);
+            e.CreateObject("House01", map.Placement).Switch(false);
+            e.CreateObject("Ground", map.Placement);
             foreach (var name in new[] { "SaveManager", "HelicopterPosition", "BrithPoint", "GameStartManager", "BrithPotin" }) e.CreateObject(name);
             var service = e.CreateObject("MapReset").Add<ReFreshMap>();
             service.FX = fx;
@@ -59,12 +60,12 @@ public sealed class ReFreshMapTests
     {
         using var engine = Boot();
         var service = ReFreshMap._instance!;
-        var fx = engine.Find("FX")!.Transform;
-        var map = engine.Find("Map")!.Transform;
+        var fx = engine.Find("FX")!.Placement;
+        var map = engine.Find("Map")!.Placement;
 
         typeof(ReFreshMap).GetMethod("RefreshArch", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(service, null);
 
-        Assert.All(Enumerable.Range(0, fx.ChildCount), i => Assert.False(fx.Child(i).GameObject.IsOn));
-        Assert.All(Enumerable.Range(0, map.ChildCount), i => Assert.True(map.Child(i).GameObject.IsOn));
+        Assert.All(Enumerable.Range(0, fx.ChildCount), i => Assert.False(fx.Child(i).Owner.IsOn));
+        Assert.All(Enumerable.Range(0, map.ChildCount), i => Assert.True(map.Child(i).Owner.IsOn));
     }
 }

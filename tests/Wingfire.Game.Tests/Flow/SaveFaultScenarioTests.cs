@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Wingfire.Engine;
+using Wingfire.Game.Level;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -90,25 +90,25 @@ public sealed class SaveFaultScenarioTests : IDisposable
 
         using (var game = new GameSession(saveDir, files))
         {
-            Assert.Equal(0, game.Pages.page);
+            Assert.Equal(0, game.Pages.Page);
             Assert.Equal(fault.Mission, LevelInfo.Mission);
             Assert.Equal(fault.Money, game.Level.goal.GoalNum);
-            Assert.Equal(fault.Money.ToString(), game.Ui<UiTextField>("Money").text);
+            Assert.Equal(fault.Money.ToString(), game.Ui<UiTextField>("Money").Text);
             Assert.Equal(fault.SettingsKept, game.Level.guns[3].isGet);
             Assert.Equal(!fault.SettingsKept, game.Level.save.isVoice);
-            Assert.Equal(fault.SettingsKept ? 0 : 1, game.Engine.Audio.volume);
+            Assert.Equal(fault.SettingsKept ? 0 : 1, game.Engine.Audio.Volume);
 
             game.Click("StartButton");
             reward = game.Level.reward;
             game.Flow.WinGame();
             game.Frames(1);
-            Assert.Equal(2, game.Pages.page);
+            Assert.Equal(2, game.Pages.Page);
             Assert.True(game.Gun.isPause);
             game.Click("NextMenu");
 
-            Assert.Equal(0, game.Pages.page);
+            Assert.Equal(0, game.Pages.Page);
             Assert.Equal(fault.Mission + 1, LevelInfo.Mission);
-            Assert.Equal((fault.Money + reward).ToString(), game.Ui<UiTextField>("Money").text);
+            Assert.Equal((fault.Money + reward).ToString(), game.Ui<UiTextField>("Money").Text);
             Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
 
             // A failed mission's retry starts the same mission at once.
@@ -116,7 +116,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
             game.Flow.FaileGame();
             game.Frames(1);
             game.Click("ReTry");
-            Assert.Equal(1, game.Pages.page);
+            Assert.Equal(1, game.Pages.Page);
             Assert.Equal(fault.Mission + 1, LevelInfo.Mission);
 
             var lines = game.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -127,14 +127,14 @@ public sealed class SaveFaultScenarioTests : IDisposable
             {
                 Assert.DoesNotContain(lines, line => line.Contains("cannot be saved"));
                 // A note may still tell of a damaged file set aside, never of saving.
-                Assert.False(note.shown && note.text.Contains(Folder));
+                Assert.False(note.IsShownInTree && note.Text.Contains(Folder));
             }
             else
             {
                 // Told once, however many saves failed: the start-up's, the win's and the next mission's.
                 Assert.Single(lines, line => line.Contains("cannot be saved") && line.Contains(Folder));
-                Assert.True(note.shown);
-                Assert.Contains(Folder, note.text);
+                Assert.True(note.IsShownInTree);
+                Assert.Contains(Folder, note.Text);
             }
         }
 
@@ -181,9 +181,9 @@ public sealed class SaveFaultScenarioTests : IDisposable
         game.Frames(1);
         game.Click("BackMenu");
 
-        Assert.Equal(0, game.Pages.page);
+        Assert.Equal(0, game.Pages.Page);
         Assert.Equal(money + reward, game.Level.goal.GoalNum);
-        Assert.Equal((money + reward).ToString(), game.Ui<UiTextField>("Money").text);
+        Assert.Equal((money + reward).ToString(), game.Ui<UiTextField>("Money").Text);
         Assert.Equal(SaveEnvelope.Wrap(SavedGoal), File.ReadAllBytes(GoalFile));
         Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
 
@@ -191,7 +191,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
         files.SpaceLeft = null;
         // A note stays six seconds.
         game.Seconds(6);
-        Assert.False(game.Ui<UiTextField>("PlayerNoteText").shown);
+        Assert.False(game.Ui<UiTextField>("PlayerNoteText").IsShownInTree);
         game.Click("SettingButton");
         game.Click("VoiceOff");
         Assert.NotEqual(SaveEnvelope.Wrap(SavedGoal), File.ReadAllBytes(GoalFile));
@@ -202,7 +202,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
         game.Click("VoiceOn");
         Assert.Equal(2, game.Errors.ToString().Split("cannot be saved").Length - 1);
         Assert.StartsWith(report, game.Errors.ToString());
-        Assert.True(game.Ui<UiTextField>("PlayerNoteText").shown);
+        Assert.True(game.Ui<UiTextField>("PlayerNoteText").IsShownInTree);
 
         using var restarted = game.Restart();
         Assert.Equal(money + reward, restarted.Level.goal.GoalNum);
@@ -229,13 +229,13 @@ public sealed class SaveFaultScenarioTests : IDisposable
         Assert.Equal(weapon.needMoney + 7, restarted.Level.goal.GoalNum);
 
         // The game after the cut plays on: the last mission won leads round to the first.
-        Assert.Equal(0, restarted.Pages.page);
+        Assert.Equal(0, restarted.Pages.Page);
         Assert.Equal(100, LevelInfo.Mission);
         restarted.Click("StartButton");
         restarted.Flow.WinGame();
         restarted.Frames(1);
         restarted.Click("NextMenu");
-        Assert.Equal(0, restarted.Pages.page);
+        Assert.Equal(0, restarted.Pages.Page);
         Assert.Equal(0, LevelInfo.Mission);
     }
 
@@ -249,7 +249,7 @@ public sealed class SaveFaultScenarioTests : IDisposable
         game.Frames(1);
 
         Assert.Equal(int.MaxValue, game.Level.goal.GoalNum);
-        Assert.Equal(int.MaxValue.ToString(), game.Ui<UiTextField>("Money").text);
+        Assert.Equal(int.MaxValue.ToString(), game.Ui<UiTextField>("Money").Text);
         using var restarted = game.Restart();
         Assert.Equal(int.MaxValue, restarted.Level.goal.GoalNum);
     }

@@ -1,4 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Game.Tests.Flow;
 
@@ -25,18 +27,18 @@ public sealed class SceneLoadingTests
         var text = loader.loadingText!;
 
         engine.Step(Frame);
-        Assert.Equal(1f / 60f, slider.value, 5);
-        Assert.Equal("1%", text.text);
+        Assert.Equal(1f / 60f, slider.Value, 5);
+        Assert.Equal("1%", text.Text);
 
         for (var frame = 2; frame <= 274; frame++) engine.Step(Frame);
-        Assert.InRange(slider.value, 0.98f, 0.99f);
-        Assert.Equal("98%", text.text);
+        Assert.InRange(slider.Value, 0.98f, 0.99f);
+        Assert.Equal("98%", text.Text);
         Assert.Equal("LoadingScene", engine.Scenes.CurrentScene);
 
         // Frame 275 comes within 0.01 of full, snaps, reads 100% and lets the switch happen at its end.
         engine.Step(Frame);
-        Assert.Equal(1f, slider.value);
-        Assert.Equal("100%", text.text);
+        Assert.Equal(1f, slider.Value);
+        Assert.Equal("100%", text.Text);
         Assert.Equal("Map2", engine.Scenes.CurrentScene);
         Assert.NotNull(engine.Find("Town"));
         Assert.Null(engine.Find("Loading"));
@@ -49,12 +51,12 @@ public sealed class SceneLoadingTests
         var slider = loader.loadingSlider!;
         engine.Step(0.25f);
         engine.Step(0.5f);
-        Assert.Equal(1 - 0.75f * 0.5f, slider.value, 5);
-        Assert.Equal("62%", loader.loadingText!.text);
+        Assert.Equal(1 - 0.75f * 0.5f, slider.Value, 5);
+        Assert.Equal("62%", loader.loadingText!.Text);
 
         // A frame longer than a second moves the bar the whole way at once.
         engine.Step(1.5f);
-        Assert.Equal("100%", loader.loadingText.text);
+        Assert.Equal("100%", loader.loadingText.Text);
         Assert.Equal("Map2", engine.Scenes.CurrentScene);
     }
 
@@ -70,13 +72,13 @@ public sealed class SceneLoadingTests
             loader = o.Add<SceneLoading>();
             loader.loadingSlider = o.Add<UiSlider>();
             loader.loadingText = o.Add<UiTextLabel>();
-            loader.loadingSlider.value = 0.5f;
+            loader.loadingSlider.Value = 0.5f;
         });
         engine.Scenes.LoadImmediately("Elsewhere");
         for (var i = 0; i < 120; i++) engine.Step(Frame);
 
-        Assert.Equal(0f, loader!.loadingSlider!.value);
-        Assert.Equal("", loader.loadingText!.text);
+        Assert.Equal(0f, loader!.loadingSlider!.Value);
+        Assert.Equal("", loader.loadingText!.Text);
         Assert.Equal("Elsewhere", engine.Scenes.CurrentScene);
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests.Flow;
 
@@ -36,10 +38,10 @@ public sealed class SettingsApartTests : IDisposable
 
         using var game = new GameSession(saveDir, files);
         var settings = PlayerSettings.For(game.Engine);
-        Assert.Equal(0.75f, settings.volume);
-        Assert.Equal(100, settings.missionBests.Count);
-        Assert.Equal(950.25f, settings.missionBests["50"].time);
-        Assert.Equal(1050, settings.missionBests["50"].shots);
+        Assert.Equal(0.75f, settings.Volume);
+        Assert.Equal(100, settings.MissionBests.Count);
+        Assert.Equal(950.25f, settings.MissionBests["50"].Time);
+        Assert.Equal(1050, settings.MissionBests["50"].Shots);
 
         for (var m = 0; m < 3; m++)
         {
@@ -63,7 +65,7 @@ public sealed class SettingsApartTests : IDisposable
         // Room again: the next win writes the progress first, then the settings, bests of every mission in a few kilobytes.
         files.Capacity = null;
         files.Changes.Clear();
-        settings.volume = 0.5f;
+        settings.Volume = 0.5f;
         game.Click("StartButton");
         game.Flow.WinGame();
         game.Frames(1);
@@ -77,14 +79,14 @@ public sealed class SettingsApartTests : IDisposable
         Assert.Equal(4, LevelInfo.Mission);
         Assert.Equal(money4, restarted.Level.goal.GoalNum);
         var kept = PlayerSettings.For(restarted.Engine);
-        Assert.Equal(0.5f, kept.volume);
-        Assert.Equal(100, kept.missionBests.Count);
-        Assert.Equal(950.25f, kept.missionBests["50"].time);
-        Assert.Equal(50, kept.missionBests["50"].knockedDown);
-        Assert.Equal(1050, kept.missionBests["50"].shots);
-        Assert.Equal(0.125f, kept.missionBests["50"].hitRate);
+        Assert.Equal(0.5f, kept.Volume);
+        Assert.Equal(100, kept.MissionBests.Count);
+        Assert.Equal(950.25f, kept.MissionBests["50"].Time);
+        Assert.Equal(50, kept.MissionBests["50"].KnockedDown);
+        Assert.Equal(1050, kept.MissionBests["50"].Shots);
+        Assert.Equal(0.125f, kept.MissionBests["50"].HitRate);
         // The missions won while the disk was full improved their bests in memory, and those went out with the write.
-        Assert.True(kept.missionBests["0"].time < 900);
+        Assert.True(kept.MissionBests["0"].Time < 900);
     }
 
     [Fact]
@@ -93,17 +95,17 @@ public sealed class SettingsApartTests : IDisposable
         using var game = new GameSession(saveDir);
         var settings = PlayerSettings.For(game.Engine);
         for (var m = 0; m <= LevelInfo.LastMission; m++)
-            settings.missionBests[m.ToString(CultureInfo.InvariantCulture)] = new MissionScore { time = 123.456f + m, knockedDown = 4567, shots = 98765, hitRate = 0.123456f };
-        settings.missionBests["9999"] = new MissionScore { time = 1, knockedDown = 1, shots = 1, hitRate = 1 };
+            settings.MissionBests[m.ToString(CultureInfo.InvariantCulture)] = new MissionScore { Time = 123.456f + m, KnockedDown = 4567, Shots = 98765, HitRate = 0.123456f };
+        settings.MissionBests["9999"] = new MissionScore { Time = 1, KnockedDown = 1, Shots = 1, HitRate = 1 };
 
         Assert.True(settings.Save());
 
         Assert.InRange(new FileInfo(SettingsFile).Length, 1, 4096);
         using var again = game.Restart();
         var read = PlayerSettings.For(again.Engine);
-        Assert.Equal(LevelInfo.LastMission + 1, read.missionBests.Count);
-        Assert.Equal(123.456f + 77, read.missionBests["77"].time);
-        Assert.Equal(98765, read.missionBests["77"].shots);
-        Assert.Equal(0.123456f, read.missionBests["77"].hitRate);
+        Assert.Equal(LevelInfo.LastMission + 1, read.MissionBests.Count);
+        Assert.Equal(123.456f + 77, read.MissionBests["77"].Time);
+        Assert.Equal(98765, read.MissionBests["77"].Shots);
+        Assert.Equal(0.123456f, read.MissionBests["77"].HitRate);
     }
 }

@@ -1,5 +1,10 @@
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Input;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -23,18 +28,18 @@ public class ThermalSwitchTests
     {
         using var game = new GameSession();
         var settings = PlayerSettings.For(game.Engine);
-        settings.thermalBlackHot = true;
+        settings.ThermalBlackHot = true;
         Press(game, Key.T);
         Assert.False(game.Engine.Look.Thermal);
 
         game.Click("StartButton");
         var button = game.Ui<UiButton>("ThermalButton");
-        Assert.True(button.shown);
-        Assert.Equal("热成像：关", button.title);
+        Assert.True(button.IsShownInTree);
+        Assert.Equal("热成像：关", button.Title);
         Press(game, Key.T);
         Assert.True(game.Engine.Look.Thermal);
         Assert.True(game.Engine.Look.ThermalBlackHot);
-        Assert.Equal("热成像：开", button.title);
+        Assert.Equal("热成像：开", button.Title);
         game.Click(button);
         Assert.False(game.Engine.Look.Thermal);
         game.Click(button);
@@ -44,7 +49,7 @@ public class ThermalSwitchTests
         else game.Flow.FaileGame();
         game.Frames(1);
         Assert.False(game.Engine.Look.Thermal);
-        Assert.Equal("热成像：关", button.title);
+        Assert.Equal("热成像：关", button.Title);
         Press(game, Key.T);
         Assert.False(game.Engine.Look.Thermal);
     }
@@ -68,25 +73,25 @@ public class ThermalSwitchTests
     {
         using var game = new GameSession();
         var engine = game.Engine;
-        GameObject Rifleman() => engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(engine.Find("BrithPotin")!.Transform.Child(0));
+        SceneObject Rifleman() => engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(engine.Find("BrithPotin")!.Placement.Child(0));
         var obj = what switch
         {
             "rifleman" => Rifleman(),
-            "limb" => Rifleman().Transform.FindChild("LeftLeg")!.GameObject,
-            "soldier" => engine.Duplicate(engine.Resources.LoadTemplate("Solider")!, engine.Find("SoliderContainer")!.Transform),
-            "projectiles" => engine.Duplicate(engine.Resources.LoadTemplate("Bullet01")!, engine.Find("Pool/BulletContainer")!.Transform),
-            "missile" => engine.Duplicate(engine.Resources.LoadTemplate("Missile01")!, engine.Find("Pool/BulletContainer")!.Transform),
+            "limb" => Rifleman().Placement.FindChild("LeftLeg")!.Owner,
+            "soldier" => engine.Duplicate(engine.Resources.LoadTemplate("Solider")!, engine.Find("SoliderContainer")!.Placement),
+            "projectiles" => engine.Duplicate(engine.Resources.LoadTemplate("Bullet01")!, engine.Find("Pool/BulletContainer")!.Placement),
+            "missile" => engine.Duplicate(engine.Resources.LoadTemplate("Missile01")!, engine.Find("Pool/BulletContainer")!.Placement),
             "effects" => engine.Find("Pool/EffectContainer")!,
-            "muzzle flash" => game.Gun.GameObject.FindAllBelow<MuzzleFlash>().Single().flash!,
+            "muzzle flash" => game.Gun.Owner.FindAllBelow<MuzzleFlash>().Single().flash!,
             "ground" => engine.Find("Map/Ground")!,
-            "house piece" => engine.Find("Map")!.FindAllBelow<HouseHealth>().First().Transform.Child(0).GameObject,
-            _ => game.Gun.Transform.FindChild("Muzzle/MachineGun")!.GameObject,
+            "house piece" => engine.Find("Map")!.FindAllBelow<HouseHealth>().First().Placement.Child(0).Owner,
+            _ => game.Gun.Placement.FindChild("Muzzle/MachineGun")!.Owner,
         };
 
         var heats = new List<float>();
-        foreach (var s in obj.FindAllBelow<Shape>()) heats.Add(s.heat);
-        foreach (var l in obj.FindAllBelow<LineStrip>()) heats.Add(l.heat);
-        foreach (var p in obj.FindAllBelow<ParticleEffect>()) heats.Add(p.heat);
+        foreach (var s in obj.FindAllBelow<Shape>()) heats.Add(s.Heat);
+        foreach (var l in obj.FindAllBelow<LineStrip>()) heats.Add(l.Heat);
+        foreach (var p in obj.FindAllBelow<ParticleEffect>()) heats.Add(p.Heat);
         var marked = obj.Get<ThermalMark>() is not null;
         Assert.NotEmpty(heats);
         switch (warmth)
@@ -103,12 +108,12 @@ public class ThermalSwitchTests
     {
         using var first = new GameSession();
         var settings = PlayerSettings.For(first.Engine);
-        settings.thermalOn = false;
+        settings.ThermalOn = false;
         Assert.True(settings.Save());
         using var game = first.Restart();
         game.Click("StartButton");
 
-        Assert.False(game.Ui<UiButton>("ThermalButton").shown);
+        Assert.False(game.Ui<UiButton>("ThermalButton").IsShownInTree);
         Press(game, Key.T);
         Assert.False(game.Engine.Look.Thermal);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Ui;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Game.Tests.Flow;
 
@@ -24,27 +24,27 @@ public sealed class UiPanelTests
     {
         using var engine = Engine(1600, 900);
         var panel = Panel(engine);
-        Assert.Same(panel.ui, panel.Root.ChildAt(0));
-        Assert.Equal(1600, panel.Root.screenWidth);
-        Assert.Equal(900, panel.Root.screenHeight);
-        Assert.Equal(panel.Root.width, panel.ui.width);
-        Assert.NotNull(panel.ui.FindController("Menu"));
+        Assert.Same(panel.Ui, panel.Root.ChildAt(0));
+        Assert.Equal(1600, panel.Root.ScreenWidth);
+        Assert.Equal(900, panel.Root.ScreenHeight);
+        Assert.Equal(panel.Root.Width, panel.Ui.Width);
+        Assert.NotNull(panel.Ui.FindController("Menu"));
 
         // A resized window resizes the root in the next frame.
         engine.Screen.Width = 800;
         engine.Screen.Height = 600;
         engine.Step(1f / 60f);
-        Assert.Equal(800, panel.Root.screenWidth);
-        Assert.Equal(panel.Root.height, panel.ui.height);
+        Assert.Equal(800, panel.Root.ScreenWidth);
+        Assert.Equal(panel.Root.Height, panel.Ui.Height);
     }
 
     [Fact]
     public void The_package_is_read_once_per_engine()
     {
         using var engine = Engine();
-        var first = Panel(engine).ui;
+        var first = Panel(engine).Ui;
         engine.Scenes.LoadImmediately("Menu");
-        Assert.NotSame(first, Panel(engine).ui);
+        Assert.NotSame(first, Panel(engine).Ui);
         Assert.Same(UiPanel.SharedPackage(engine, "Package1"), UiPanel.SharedPackage(engine, "Package1"));
         Assert.NotSame(UiPanel.SharedPackage(engine, "Package1"), UiPanel.SharedPackage(Engine(), "Package1"));
     }
@@ -54,12 +54,12 @@ public sealed class UiPanelTests
     {
         using var engine = Engine();
         var panel = Panel(engine);
-        var button = panel.ui.Named("StartButton")!;
+        var button = panel.Ui.Named("StartButton")!;
         var clicks = 0;
-        button.onClick += () => clicks++;
-        var r = button.screenRect;
+        button.Clicked += () => clicks++;
+        var r = button.ScreenRect;
         // The engine's pointer is measured from the bottom-left corner.
-        var at = new Vector2(r.x + r.width / 2, engine.Screen.Height - (r.y + r.height / 2));
+        var at = new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
 
         engine.Input.SetPointer(true, at);
         engine.Step(1f / 60f);
@@ -69,7 +69,7 @@ public sealed class UiPanelTests
         Assert.Equal(1, clicks);
 
         // The same press mirrored top to bottom misses the button.
-        var mirrored = new Vector2(at.X, r.y + r.height / 2);
+        var mirrored = new Vector2(at.X, r.Y + r.Height / 2);
         engine.Input.SetPointer(true, mirrored);
         engine.Step(1f / 60f);
         engine.Input.SetPointer(false, mirrored);

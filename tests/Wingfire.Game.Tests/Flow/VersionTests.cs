@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Flow;
@@ -16,11 +17,11 @@ public sealed class VersionTests
         using var game = new GameSession();
         game.Click("SettingButton");
         var label = game.Ui<UiTextField>("Version");
-        Assert.True(label.shown);
-        Assert.Equal("v" + version, label.text);
+        Assert.True(label.IsShownInTree);
+        Assert.Equal("v" + version, label.Text);
 
         game.Flow.SetLanguage(Captions.English);
         game.Frames(1);
-        Assert.Equal("v" + version, game.Ui<UiTextField>("Version").text);
+        Assert.Equal("v" + version, game.Ui<UiTextField>("Version").Text);
     }
 }

@@ -1,4 +1,8 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Engine.Resources;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests;
 
@@ -176,14 +180,14 @@ public class LevelDataTests
         Assert.Equal(8, save.gunIsGet.Length);
         Assert.Equal(7, save.boomGunIsGet.Length);
         WeaponItem[] all = [.. guns, .. launchers];
-        Assert.Equal(all.Length, all.Select(w => w.gunSprite!.name).Distinct().Count());
+        Assert.Equal(all.Length, all.Select(w => w.gunSprite!.Name).Distinct().Count());
         Assert.Equal(all.Length, all.Select(w => w.bulletPrefab).Distinct().Count());
-        Assert.All(guns, g => Assert.NotEqual("Missile", g.bulletPrefab!.name));
-        Assert.All(launchers, l => Assert.Equal("Missile", l.bulletPrefab!.name));
+        Assert.All(guns, g => Assert.NotEqual("Missile", g.bulletPrefab!.Name));
+        Assert.All(launchers, l => Assert.Equal("Missile", l.bulletPrefab!.Name));
         Assert.All(launchers, l => Assert.True(l.shootTimes >= 1 && l.loadTime > 0, l.ResourcePath));
         Assert.All(all, w => Assert.True(File.Exists(w.gunSprite!.FilePath), w.ResourcePath));
-        Assert.All(all, w => Assert.Equal("Bullet", engine.Layers.NameOf(w.bulletPrefab!.layer)));
-        Assert.All(all, w => Assert.True(w.bulletPrefab!.Get<PhysicsBody>() is { gravity: false, mass: > 0 }, w.ResourcePath));
+        Assert.All(all, w => Assert.Equal("Bullet", engine.Layers.NameOf(w.bulletPrefab!.Layer)));
+        Assert.All(all, w => Assert.True(w.bulletPrefab!.Get<PhysicsBody>() is { FeelsGravity: false, Mass: > 0 }, w.ResourcePath));
         Assert.All(all, w => Assert.NotNull(w.bulletPrefab!.Get<SphereCollider>()));
         Assert.All(all, w => Assert.True(w.fireInterval > 0 && w.power > 0, w.ResourcePath));
         Assert.True(File.Exists(engine.Resources.LoadPicture("UI/weapon/Null")?.FilePath));
@@ -233,7 +237,7 @@ public class LevelDataTests
         {
             var (row, record) = (table[i], records[i]);
             Assert.Equal(record.gunName, row.GunName);
-            Assert.Equal(record.gunSprite!.name, row.SpriteName);
+            Assert.Equal(record.gunSprite!.Name, row.SpriteName);
             Assert.Equal(record.isGetStartGame, row.IsGetStartGame);
             Assert.Equal([record.whereToUnlock], row.WhereToUnlock!);
             Assert.Equal(record.needMoney, row.NeedMoney);

@@ -1,3 +1,5 @@
+using Wingfire.Game.Level;
+
 namespace Wingfire.Game.Tests;
 
 public class LevelInfoTests

@@ -1,4 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests;
 
@@ -13,7 +15,7 @@ public class LevelSceneTests
         using var engine = LevelDataTests.NewEngine();
         var rows = LoadJson.LoadJsonFromFile().gameLevels!;
         engine.Scenes.LoadImmediately("Map2");
-        int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).Transform.ChildCount;
+        int Children(string name) => (engine.Find(name) ?? throw new InvalidOperationException($"Map2 has no \"{name}\"")).Placement.ChildCount;
         var spawns = Children("BrithPotin");
         var patrols = Children("PatrolPaths");
         var squadRoutes = Children("SquadPaths");

@@ -1,4 +1,6 @@
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests;
 

@@ -1,3 +1,6 @@
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
+
 namespace Wingfire.Game.Tests;
 
 /// <summary>
@@ -77,7 +80,7 @@ public sealed class PlantedLinkTests : IDisposable
         using (var game = new GameSession(SaveDir))
         {
             Assert.Equal(damagedSaves && rescued.Keys.Any(k => k.Contains("Mission")) ? 0 : 12, LevelInfo.Mission);
-            PlayerSettings.For(game.Engine).volume = 0.5f;
+            PlayerSettings.For(game.Engine).Volume = 0.5f;
             Assert.True(PlayerSettings.For(game.Engine).Save());
             game.Click("StartButton");
             game.Flow.WinGame();
@@ -98,7 +101,7 @@ public sealed class PlantedLinkTests : IDisposable
         using var again = new GameSession(SaveDir);
         Assert.Equal(mission, LevelInfo.Mission);
         Assert.Equal(money, again.Level.goal.GoalNum);
-        Assert.Equal(0.5f, PlayerSettings.For(again.Engine).volume);
+        Assert.Equal(0.5f, PlayerSettings.For(again.Engine).Volume);
     }
 
     [Fact]

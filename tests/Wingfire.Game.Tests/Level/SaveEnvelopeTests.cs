@@ -1,4 +1,5 @@
 using System.Text;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests;
 

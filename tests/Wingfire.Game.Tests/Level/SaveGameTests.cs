@@ -1,5 +1,7 @@
 using System.Text;
-using Wingfire.Engine;
+using Wingfire.Engine.Records;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests;
 

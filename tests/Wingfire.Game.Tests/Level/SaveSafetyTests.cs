@@ -1,3 +1,5 @@
+using Wingfire.Game.Level;
+
 namespace Wingfire.Game.Tests;
 
 /// <summary>Save files the game cannot use must never be replaced by default values.</summary>

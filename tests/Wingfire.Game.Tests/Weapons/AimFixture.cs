@@ -1,7 +1,13 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Enemies;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Weapons;
@@ -56,16 +62,16 @@ internal sealed class AimFixture
         // A guard due long after the trials keeps the clear mission from being won with nobody left.
         mission.Guards(0, 1, 100000, 1);
         mission.Start();
-        var heli = Engine.Find("Helicopter")!.Transform;
+        var heli = Engine.Find("Helicopter")!.Placement;
         mission.Level.heliposition = route;
         Engine.PathMotion.Kill(heli);
-        heli.GameObject.Get<HelicopterMove>()!.OnFirstFrame();
+        heli.Owner.Get<HelicopterMove>()!.OnFirstFrame();
         Route = route;
         floorMask = Engine.Layers.MaskOf("Floor");
-        var r = Game.Ui<UiObject>("touchBg").screenRect;
+        var r = Game.Ui<UiObject>("touchBg").ScreenRect;
         var h = Engine.Screen.Height;
-        finger = new Finger(new Vector2(r.x + r.width / 2, h - (r.y + r.height / 2)),
-            new Rect(r.x + 80, h - (r.y + r.height) + 80, r.width - 160, r.height - 160));
+        finger = new Finger(new Vector2(r.X + r.Width / 2, h - (r.Y + r.Height / 2)),
+            new Rect(r.X + 80, h - (r.Y + r.Height) + 80, r.Width - 160, r.Height - 160));
         // The view first looks at the ground to the helicopter's side, as it does at the start of a mission.
         Game.Frames(2);
         var inwards = Vector3.Normalize(-Ground(heli.Position));
@@ -114,7 +120,7 @@ internal sealed class AimFixture
     public AimTrial? Trial(AimHand hand, Vector3 home, int zoom, Vector2 part, int frameLimit)
     {
         Gun.zoom.level = zoom;
-        Gun.Transform.Face(home);
+        Gun.Placement.Face(home);
         Game.Frames(1);
         var pixel = new Vector2(Engine.Screen.Width * part.X, Engine.Screen.Height * part.Y);
         if (OpenSpot(pixel) is not { } spot) return null;
@@ -133,12 +139,12 @@ internal sealed class AimFixture
         finger.Reset();
         var shotsBefore = MissionTally.Of(Engine).shots;
         var frames = 0;
-        while (body.scripted && frames < frameLimit)
+        while (body.Scripted && frames < frameLimit)
         {
             agent.SendTo(spot + across * 20);
             frames += hand == AimHand.Perfect ? PerfectFrame(walker) : HumanFrame(walker);
         }
-        var down = !body.scripted;
+        var down = !body.Scripted;
         var rounds = MissionTally.Of(Engine).shots - shotsBefore;
         finger.Lift(Engine);
         Gun.RecycleAllBullet();
@@ -147,34 +153,34 @@ internal sealed class AimFixture
         return new AimTrial(Route, home, zoom, part, hand, frames, rounds, down);
     }
 
-    Transform PlaceAt(Vector3 spot)
+    Placement PlaceAt(Vector3 spot)
     {
         var mark = Engine.Find("AimFixtureSpot") ?? Engine.CreateObject("AimFixtureSpot", null);
-        mark.Transform.Position = spot;
-        return mark.Transform;
+        mark.Placement.Position = spot;
+        return mark.Placement;
     }
 
     /// <summary>The ground under the pixel when the view sees open ground there with room for a walker, else null.</summary>
     Vector3? OpenSpot(Vector2 pixel)
     {
         var ray = Camera.RayThroughPixel(new Vector3(pixel, 0));
-        if (!Engine.Physics.CastRay(ray, out var first, 1000) || first.GameObject?.HasTag("floor") != true) return null;
+        if (!Engine.Physics.CastRay(ray, out var first, 1000) || first.HitObject?.HasTag("floor") != true) return null;
         var spot = first.Point;
         if (MathF.Abs(spot.X) > 56 || MathF.Abs(spot.Z) > 56) return null;
         var near = new List<Collider>();
         Engine.Physics.CollidersInSphere(spot + Vector3.UnitY * BodyHeight, 1.5f, near);
         foreach (var c in near)
-            if (c.GameObject.HasTag("FX")) return null;
+            if (c.Owner.HasTag("FX")) return null;
         // The body itself must be in sight, head to foot, over the first steps of its walk, of the eye and of the
         // muzzle, with room for a round's width: a walker stepping behind a roof is not in the open.
         var across = Across(pixel.X / Engine.Screen.Width);
-        foreach (var from in (ReadOnlySpan<Vector3>)[Gun.Transform.Position, Gun.muzzle!.Position])
+        foreach (var from in (ReadOnlySpan<Vector3>)[Gun.Placement.Position, Gun.muzzle!.Position])
             for (var step = 0f; step <= 2f; step += 0.5f)
                 foreach (var height in (ReadOnlySpan<float>)[0, 0.2f, BodyHeight, 2.0f, 2.2f])
                 {
                     var to = spot + across * step + Vector3.UnitY * height - from;
                     if (Engine.Physics.CastRay(new Ray(from, Vector3.Normalize(to)), out var block, to.Length() - 0.5f, ~Engine.Layers.MaskOf("Bullet"))
-                        && block.GameObject?.HasTag("FX") == true) return null;
+                        && block.HitObject?.HasTag("FX") == true) return null;
                 }
         return spot;
     }
@@ -182,14 +188,14 @@ internal sealed class AimFixture
     /// <summary>The walk across the view, towards its middle.</summary>
     Vector3 Across(float partOfWidth)
     {
-        var right = Gun.Transform.Right;
+        var right = Gun.Placement.Right;
         right.Y = 0;
         return Vector3.Normalize(right) * (partOfWidth > 0.5f ? -1 : 1);
     }
 
-    int PerfectFrame(GameObject walker)
+    int PerfectFrame(SceneObject walker)
     {
-        Gun.Transform.Face(walker.Transform.Position + Vector3.UnitY * BodyHeight);
+        Gun.Placement.Face(walker.Placement.Position + Vector3.UnitY * BodyHeight);
         return finger.Hold(Engine, finger.At);
     }
 
@@ -198,9 +204,9 @@ internal sealed class AimFixture
     /// centre to travel; the hand answers the sight of 9 frames ago, less the travel it has dragged since then, and
     /// leads by the drift it saw in that sight which was not its own doing (the walker's step, the helicopter's flight).
     /// </summary>
-    int HumanFrame(GameObject walker)
+    int HumanFrame(SceneObject walker)
     {
-        var screen = Camera.ToPixel(walker.Transform.Position + Vector3.UnitY * BodyHeight);
+        var screen = Camera.ToPixel(walker.Placement.Position + Vector3.UnitY * BodyHeight);
         var centre = Centre();
         var under = screen.Z > 0 ? FloorUnder(new Vector2(screen.X, screen.Y)) : null;
         seen.Enqueue(centre is { } c && under is { } u ? u - c : Vector3.Zero);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -140,7 +140,7 @@ public class AimingTests
         // A bullet parked right in front of the camera, on the centre line.
         var ray = hand.Camera.RayThroughPixel(new Vector3(game.Engine.Screen.Width / 2, game.Engine.Screen.Height / 2, 0));
         var bullet = game.Engine.Duplicate(game.Engine.Resources.LoadTemplate("Bullet01")!, ray.GetPoint(5), Quaternion.Identity, hand.Container);
-        bullet.Get<PhysicsBody>()!.scripted = true;
+        bullet.Get<PhysicsBody>()!.Scripted = true;
         game.Engine.Step(0);
 
         hand.Down(hand.TouchArea, 0);
@@ -174,23 +174,23 @@ public class AimingTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game, GameType.Protect);
-        var squad = hand.Gun.soliderContainer!.Transform;
+        var squad = hand.Gun.soliderContainer!.Placement;
         var camera = hand.Camera;
         if (squad.ChildCount == 0)
         {
             // The squad is spawned by its own component; a stand-in soldier is enough for the look.
             var soldier = game.Engine.CreateObject("Soldier", squad);
-            soldier.Transform.Position = new Vector3(-20, 0, -30);
+            soldier.Placement.Position = new Vector3(-20, 0, -30);
         }
         hand.Gun.cameraLookTime = 0;
 
         game.Frames(1);
 
-        Assert.Equal(15 + 35 * GameSession.Frame, camera.fov, 3);
+        Assert.Equal(15 + 35 * GameSession.Frame, camera.ViewAngle, 3);
         var toSoldier = Vector3.Normalize(squad.Child(0).Position - hand.View.Position);
         AssertNear(toSoldier, hand.View.Forward, 1e-3f);
         game.Seconds(1.5f);
-        Assert.Equal(50f, camera.fov, 3);
+        Assert.Equal(50f, camera.ViewAngle, 3);
     }
 
     /// <summary>

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Input;
+using Wingfire.Engine.Physics;
+using Wingfire.Engine.Rendering;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -12,11 +17,11 @@ public class BlastPreviewTests
         game.Frames(1);
     }
 
-    static GameObject Enemy(GameSession game, Vector3 at)
+    static SceneObject Enemy(GameSession game, Vector3 at)
     {
         var spot = game.Engine.CreateObject("Spot");
-        spot.Transform.Position = at;
-        var enemy = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(spot.Transform);
+        spot.Placement.Position = at;
+        var enemy = game.Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(spot.Placement);
         enemy.Get<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
         game.Engine.Destroy(spot);
         return enemy;
@@ -38,15 +43,15 @@ public class BlastPreviewTests
         Assert.True(radius > 1);
         game.Frames(1);
         Assert.False(preview.shown);
-        Assert.False(game.Engine.RootObjects.Single(o => o.name == "BlastPreview").IsOn, "the ring shows before the launcher is picked");
+        Assert.False(game.Engine.RootObjects.Single(o => o.Name == "BlastPreview").IsOn, "the ring shows before the launcher is picked");
 
         var c = hand.Centre;
         var inside = new[] { Enemy(game, c + new Vector3(2, 0, 1)), Enemy(game, c + new Vector3(0, 0, -(radius - 2))), Enemy(game, c + new Vector3(-3, 0, 0)) };
         var outside = Enemy(game, c + new Vector3(radius + 6, 0, 0));
-        var pieces = new List<GameObject>();
+        var pieces = new List<SceneObject>();
         game.Engine.FindTagged("FX", pieces);
         pieces.RemoveAll(p => !p.IsOnInTree || p.Get<Shape>() is null);
-        var colours = pieces.ConvertAll(p => p.Get<Shape>()!.color);
+        var colours = pieces.ConvertAll(p => p.Get<Shape>()!.Color);
 
         Press(game, Key.Q);
         Assert.False(hand.Gun.isFirstGun);
@@ -55,11 +60,11 @@ public class BlastPreviewTests
 
         Assert.True(preview.shown);
         var ring = game.Engine.Find("BlastPreview")!;
-        Assert.Equal(inside.Length, ring.Transform.ChildCount - CountInactive(ring.Transform));
+        Assert.Equal(inside.Length, ring.Placement.ChildCount - CountInactive(ring.Placement));
         Assert.True(Vector3.Distance(hand.Centre, preview.centre) < 0.05f, $"ring at {preview.centre}, aim at {hand.Centre}");
         Assert.Equal(radius, preview.radius);
         AssertRingDrawn(ring.Get<LineStrip>()!, preview.centre, radius);
-        AssertFramesDrawn(ring.Transform, inside, hand.View.Right);
+        AssertFramesDrawn(ring.Placement, inside, hand.View.Right);
         Assert.Equal(inside.Length, preview.enemies.Count);
         Assert.All(inside, e => Assert.Contains(e, preview.enemies));
         Assert.DoesNotContain(outside, preview.enemies);
@@ -68,21 +73,21 @@ public class BlastPreviewTests
         for (var i = 0; i < pieces.Count; i++)
         {
             var d = HitWorld.DistanceToBox(pieces[i], preview.centre);
-            var changed = pieces[i].Get<Shape>()!.color != colours[i];
+            var changed = pieces[i].Get<Shape>()!.Color != colours[i];
             if (d < radius - 0.5f)
             {
                 // Halfway between its own colour and a warm orange.
-                var (was, now) = (colours[i], pieces[i].Get<Shape>()!.color);
-                Assert.Equal((was.r + 1f) / 2, now.r, 4);
-                Assert.Equal((was.g + 0.55f) / 2, now.g, 4);
-                Assert.Equal((was.b + 0.25f) / 2, now.b, 4);
-                Assert.Equal(was.a, now.a);
+                var (was, now) = (colours[i], pieces[i].Get<Shape>()!.Color);
+                Assert.Equal((was.R + 1f) / 2, now.R, 4);
+                Assert.Equal((was.G + 0.55f) / 2, now.G, 4);
+                Assert.Equal((was.B + 0.25f) / 2, now.B, 4);
+                Assert.Equal(was.A, now.A);
                 near++;
             }
-            else if (d > radius + 0.5f) Assert.False(changed, $"{pieces[i].name} outside the ring is tinted");
+            else if (d > radius + 0.5f) Assert.False(changed, $"{pieces[i].Name} outside the ring is tinted");
         }
         Assert.True(near > 0, "the town's centre has building pieces near it");
-        Assert.True(preview.piecesTinted >= near);
+        Assert.True(preview.PiecesTinted >= near);
 
         EnemyKnockDown.KnockDown(inside[0], new List<PhysicsBody>());
         game.Frames(1);
@@ -94,7 +99,7 @@ public class BlastPreviewTests
         Assert.False(preview.shown);
         Assert.Empty(preview.enemies);
         Assert.False(ring.IsOn);
-        for (var i = 0; i < pieces.Count; i++) Assert.Equal(colours[i], pieces[i].Get<Shape>()!.color);
+        for (var i = 0; i < pieces.Count; i++) Assert.Equal(colours[i], pieces[i].Get<Shape>()!.Color);
     }
 
     /// <summary>
@@ -116,19 +121,19 @@ public class BlastPreviewTests
     }
 
     /// <summary>A frame stands on each enemy's feet, 1.6 wide across the view and 2.2 high, drawn round and closed.</summary>
-    static void AssertFramesDrawn(Transform ring, GameObject[] enemies, Vector3 viewRight)
+    static void AssertFramesDrawn(Placement ring, SceneObject[] enemies, Vector3 viewRight)
     {
         viewRight.Y = 0;
         viewRight = Vector3.Normalize(viewRight);
-        var framed = new List<GameObject>();
+        var framed = new List<SceneObject>();
         for (var i = 0; i < ring.ChildCount; i++)
         {
-            if (!ring.Child(i).GameObject.IsOn) continue;
-            var frame = ring.Child(i).GameObject.Get<LineStrip>()!;
+            if (!ring.Child(i).Owner.IsOn) continue;
+            var frame = ring.Child(i).Owner.Get<LineStrip>()!;
             Assert.Equal(5, frame.PointCount);
             var (p0, p1, p2, p3, p4) = (frame.GetPosition(0), frame.GetPosition(1), frame.GetPosition(2), frame.GetPosition(3), frame.GetPosition(4));
             var feet = (p0 + p3) / 2;
-            var enemy = enemies.Single(e => Vector3.Distance(e.Transform.Position, feet) < 1e-3f);
+            var enemy = enemies.Single(e => Vector3.Distance(e.Placement.Position, feet) < 1e-3f);
             framed.Add(enemy);
             Assert.True(Vector3.Distance(p3 - p0, viewRight * 1.6f) < 1e-3f, $"frame's foot {p3 - p0}, expected across the view");
             Assert.True(Vector3.Distance(p1 - p0, new Vector3(0, 2.2f, 0)) < 1e-3f, $"frame's side {p1 - p0}");
@@ -156,7 +161,7 @@ public class BlastPreviewTests
         hand.View.Face(openGround ? OpenGround(game) : Vector3.Zero);
         game.Frames(1);
         Assert.True(preview.shown);
-        Assert.Equal(openGround, preview.piecesTinted == 0);
+        Assert.Equal(openGround, preview.PiecesTinted == 0);
         var ring = game.Engine.Find("BlastPreview")!;
 
         if (switchedOff) preview.on = false;
@@ -165,14 +170,14 @@ public class BlastPreviewTests
         game.Frames(1);
 
         Assert.False(preview.shown);
-        Assert.Equal(0, preview.piecesTinted);
+        Assert.Equal(0, preview.PiecesTinted);
         Assert.False(ring.IsOn);
     }
 
     /// <summary>A point of the town's ground whose blast would catch no building piece.</summary>
     static Vector3 OpenGround(GameSession game)
     {
-        var pieces = new List<GameObject>();
+        var pieces = new List<SceneObject>();
         game.Engine.FindTagged("FX", pieces);
         pieces.RemoveAll(p => !p.IsOnInTree);
         var radius = game.Level.save.secondGun!.bulletPrefab!.Get<BoomBullet>()!.radius;
@@ -185,11 +190,11 @@ public class BlastPreviewTests
         throw new InvalidOperationException("the town has no open ground a blast wide");
     }
 
-    static int CountInactive(Transform t)
+    static int CountInactive(Placement t)
     {
         var n = 0;
         for (var i = 0; i < t.ChildCount; i++)
-            if (!t.Child(i).GameObject.IsOn) n++;
+            if (!t.Child(i).Owner.IsOn) n++;
         return n;
     }
 }

@@ -1,33 +1,36 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
 /// <summary>Pieces of the real town falling: their twins, what rests on them, the rubble and the way through.</summary>
 public class BuildingFallTests
 {
-    static GameObject Fx(GameSession game) => game.Engine.Find("FX")!;
+    static SceneObject Fx(GameSession game) => game.Engine.Find("FX")!;
 
     /// <summary>The pieces of a building, lowest first.</summary>
-    static List<GameObject> Pieces(GameObject building)
+    static List<SceneObject> Pieces(SceneObject building)
     {
-        var pieces = new List<GameObject>();
-        for (var i = 0; i < building.Transform.ChildCount; i++)
+        var pieces = new List<SceneObject>();
+        for (var i = 0; i < building.Placement.ChildCount; i++)
         {
-            var child = building.Transform.Child(i).GameObject;
+            var child = building.Placement.Child(i).Owner;
             if (child.HasTag("FX")) pieces.Add(child);
         }
-        return pieces.OrderBy(p => p.Transform.Position.Y).ToList();
+        return pieces.OrderBy(p => p.Placement.Position.Y).ToList();
     }
 
-    static GameObject TallestHouse(GameSession game) =>
-        game.Engine.RootObjects.Single(o => o.name == "Map").FindAllBelow<HouseHealth>()
-            .Select(h => h.GameObject).Where(b => b.name.StartsWith("House")).MaxBy(b => Pieces(b).Count)!;
+    static SceneObject TallestHouse(GameSession game) =>
+        game.Engine.RootObjects.Single(o => o.Name == "Map").FindAllBelow<HouseHealth>()
+            .Select(h => h.Owner).Where(b => b.Name.StartsWith("House")).MaxBy(b => Pieces(b).Count)!;
 
-    static List<GameObject> TwinsOf(GameSession game, string name)
+    static List<SceneObject> TwinsOf(GameSession game, string name)
     {
-        var fx = Fx(game).Transform;
-        return Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).GameObject).Where(t => t.name == name).ToList();
+        var fx = Fx(game).Placement;
+        return Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).Owner).Where(t => t.Name == name).ToList();
     }
 
     [Fact]
@@ -45,10 +48,10 @@ public class BuildingFallTests
 
         Assert.True(pieces[0].IsOn, "the floor below stands");
         Assert.All(pieces.Skip(1), p => Assert.False(p.IsOn));
-        Assert.All(pieces.Skip(1), p => Assert.All(TwinsOf(game, p.name), t => Assert.True(t.IsOn)));
+        Assert.All(pieces.Skip(1), p => Assert.All(TwinsOf(game, p.Name), t => Assert.True(t.IsOn)));
         Assert.All(pieces.Skip(2), p => Assert.DoesNotContain(p, health.houseHealth.Keys));
         Assert.Contains(pieces[0], health.houseHealth.Keys);
-        Assert.All(Pieces(neighbour.GameObject), p => Assert.True(p.IsOn));
+        Assert.All(Pieces(neighbour.Owner), p => Assert.True(p.IsOn));
         Assert.Empty(game.Errors.ToString());
     }
 
@@ -75,17 +78,17 @@ public class BuildingFallTests
         var house = TallestHouse(game);
         var floor = Pieces(house)[1];
         var (min, max) = floor.Get<Collider>()!.Bounds;
-        var parent = house.Transform;
+        var parent = house.Placement;
         if (deeper)
         {
-            parent = game.Engine.CreateObject("Upstairs", parent).Transform;
-            parent = game.Engine.CreateObject("Room", parent).Transform;
+            parent = game.Engine.CreateObject("Upstairs", parent).Placement;
+            parent = game.Engine.CreateObject("Room", parent).Placement;
         }
         var piece = game.Engine.CreateObject("Hbox", parent);
-        piece.tag = "FX";
+        piece.Tag = "FX";
         piece.Add<BoxCollider>();
         static float Along(float? over, float lo, float hi) => over is { } o ? hi - o + 0.5f : (lo + hi) / 2;
-        piece.Transform.Position = new Vector3(Along(overX, min.X, max.X), max.Y + gap + 0.5f, Along(overZ, min.Z, max.Z));
+        piece.Placement.Position = new Vector3(Along(overX, min.X, max.X), max.Y + gap + 0.5f, Along(overZ, min.Z, max.Z));
         game.Frames(1);
         Assert.Equal(max.Y + gap, piece.Get<Collider>()!.Bounds.min.Y, 3);
 
@@ -98,7 +101,7 @@ public class BuildingFallTests
     public void ATowerLegBringsDownTheTankAndItsRoofButNotTheOtherLegs()
     {
         using var game = new GameSession();
-        var tower = game.Engine.Find("Map")!.FindAllBelow<HouseHealth>().First(h => h.name.StartsWith("Tower")).GameObject;
+        var tower = game.Engine.Find("Map")!.FindAllBelow<HouseHealth>().First(h => h.Name.StartsWith("Tower")).Owner;
         var pieces = Pieces(tower);
         var legs = pieces.Where(p => p.Get<Collider>()!.Bounds.min.Y < 0.1f).ToList();
         Assert.Equal(4, legs.Count);
@@ -115,11 +118,11 @@ public class BuildingFallTests
         using var game = new GameSession();
         var house = TallestHouse(game);
         var ground = Pieces(house)[0];
-        var twin = Assert.Single(TwinsOf(game, ground.name));
+        var twin = Assert.Single(TwinsOf(game, ground.Name));
         var chunks = twin.FindAllBelow<PhysicsBody>(includeInactive: true);
         Assert.True(chunks.Length >= 2);
-        var startHeights = chunks.Select(c => c.Transform.Position.Y).ToArray();
-        var startTurns = chunks.Select(c => c.Transform.Rotation).ToArray();
+        var startHeights = chunks.Select(c => c.Placement.Position.Y).ToArray();
+        var startTurns = chunks.Select(c => c.Placement.Rotation).ToArray();
 
         BuildingPieces.Fell(ground, Fx(game));
         var dust = twin.Get<ParticleEffect>()!;
@@ -131,9 +134,9 @@ public class BuildingFallTests
         {
             var (min, _) = chunks[i].Get<Collider>()!.Bounds;
             Assert.InRange(min.Y, -0.15f, 0.5f);
-            Assert.True(chunks[i].Transform.Position.Y < startHeights[i], $"{chunks[i].name} fell");
+            Assert.True(chunks[i].Placement.Position.Y < startHeights[i], $"{chunks[i].Name} fell");
         }
-        Assert.Contains(chunks, c => Quaternion.Dot(c.Transform.Rotation, startTurns[Array.IndexOf(chunks, c)]) is < 0.999f and > -0.999f);
+        Assert.Contains(chunks, c => Quaternion.Dot(c.Placement.Rotation, startTurns[Array.IndexOf(chunks, c)]) is < 0.999f and > -0.999f);
 
         game.Seconds(1.9f);
         Assert.True(twin.IsOn);
@@ -146,7 +149,7 @@ public class BuildingFallTests
     public void AFallenWallOpensTheWayForWalkers()
     {
         using var game = new GameSession();
-        var wall = game.Engine.Find("Map")!.FindAllBelow<HouseHealth>().First(h => h.name.StartsWith("Compound")).GameObject;
+        var wall = game.Engine.Find("Map")!.FindAllBelow<HouseHealth>().First(h => h.Name.StartsWith("Compound")).Owner;
         var segment = Pieces(wall)[0];
         var (min, max) = segment.Get<Collider>()!.Bounds;
         var middle = new Vector3((min.X + max.X) / 2, 0, (min.Z + max.Z) / 2);
@@ -165,27 +168,27 @@ public class BuildingFallTests
     public void AShotDroppedOntoRubbleGoesThroughItToTheGround(bool missile)
     {
         using var w = new HitWorld();
-        var wall = w.StandingPieces().First(p => p.name[0] == 'W');
+        var wall = w.StandingPieces().First(p => p.Name[0] == 'W');
         BuildingPieces.Fell(wall, w.Fx);
         w.Game.Seconds(2);
-        var chunk = Assert.Single(w.TwinsOf(wall.name)).FindBelow<PhysicsBody>()!;
+        var chunk = Assert.Single(w.TwinsOf(wall.Name)).FindBelow<PhysicsBody>()!;
         var top = chunk.Get<Collider>()!.Bounds.max.Y;
         Assert.True(top > 0.3f, $"the chunk stands {top} high");
-        var from = chunk.Transform.Position + new Vector3(0, 4, 0);
+        var from = chunk.Placement.Position + new Vector3(0, 4, 0);
         var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         Component shot = missile ? w.Projectile<BoomBullet>("Missile01", from, down) : w.Projectile<Bullet>("Bullet01", from, down);
         shot.Get<PhysicsBody>()!.Velocity = new Vector3(0, -20, 0);
 
-        for (var i = 0; i < 40 && shot.GameObject.IsOn; i++) w.Game.Frames(1);
+        for (var i = 0; i < 40 && shot.Owner.IsOn; i++) w.Game.Frames(1);
 
-        Assert.False(shot.GameObject.IsOn);
+        Assert.False(shot.Owner.IsOn);
         if (!missile)
         {
-            Assert.True(shot.Transform.Position.Y < top - 0.1f, $"the round stopped at {shot.Transform.Position.Y}, the chunk's top is {top}");
+            Assert.True(shot.Placement.Position.Y < top - 0.1f, $"the round stopped at {shot.Placement.Position.Y}, the chunk's top is {top}");
             return;
         }
-        var blast = Assert.Single(Enumerable.Range(0, w.EffectContainer.ChildCount).Select(i => w.EffectContainer.Child(i).GameObject),
-            e => e.IsOn && e.name == "Explosion(Clone)");
-        Assert.InRange(blast.Transform.Position.Y, -0.2f, 0.8f);
+        var blast = Assert.Single(Enumerable.Range(0, w.EffectContainer.ChildCount).Select(i => w.EffectContainer.Child(i).Owner),
+            e => e.IsOn && e.Name == "Explosion(Clone)");
+        Assert.InRange(blast.Placement.Position.Y, -0.2f, 0.8f);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Game.Weapons;
 using Xunit.Abstractions;
 
 namespace Wingfire.Game.Tests.Weapons;
@@ -60,10 +60,10 @@ public class DragFigureTests(ITestOutputHelper output)
         using var game = new GameSession();
         game.Click("StartButton");
         game.Seconds(1.2f);
-        var view = game.Gun.Transform;
-        var heli = game.Engine.Find("Helicopter")!.Transform;
-        var r = game.Ui<Wingfire.Ui.UiObject>("touchBg").screenRect;
-        var touch = new Vector2(r.x + r.width / 2, game.Engine.Screen.Height - (r.y + r.height / 2));
+        var view = game.Gun.Placement;
+        var heli = game.Engine.Find("Helicopter")!.Placement;
+        var r = game.Ui<Wingfire.Ui.UiObject>("touchBg").ScreenRect;
+        var touch = new Vector2(r.X + r.Width / 2, game.Engine.Screen.Height - (r.Y + r.Height / 2));
         // Looking at the middle of the town, the view's centre stays inside the playable square, where no clamp turns it.
         view.Face(Vector3.Zero);
         game.Engine.Input.SetPointer(true, touch);

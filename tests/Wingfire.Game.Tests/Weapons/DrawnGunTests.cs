@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Input;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -10,10 +10,10 @@ public sealed class DrawnGunTests
     public void TheSelectedGunIsDrawnAtTheMuzzleInAMissionAndOnlyTheDrawnGunSways()
     {
         using var game = new GameSession();
-        var gunner = game.Gun.Transform;
-        var machineGun = gunner.FindChild("Muzzle/MachineGun")!.GameObject;
-        var launcher = gunner.FindChild("Muzzle/Launcher")!.GameObject;
-        var frame = gunner.FindChild("Muzzle/GunInHands/Frame")!.GameObject;
+        var gunner = game.Gun.Placement;
+        var machineGun = gunner.FindChild("Muzzle/MachineGun")!.Owner;
+        var launcher = gunner.FindChild("Muzzle/Launcher")!.Owner;
+        var frame = gunner.FindChild("Muzzle/GunInHands/Frame")!.Owner;
         var muzzle = gunner.FindChild("Muzzle")!;
         game.Frames(2);
         // The menu shows the town alone.
@@ -24,19 +24,19 @@ public sealed class DrawnGunTests
         Assert.True(machineGun.IsOnInTree && frame.IsOnInTree);
         Assert.False(launcher.IsOnInTree);
 
-        var camera = game.Gun.Transform;
+        var camera = game.Gun.Placement;
         var cameraAt = camera.LocalPosition;
         var offsets = new List<Vector3>();
         for (var i = 0; i < 60; i++)
         {
             game.Frames(1);
-            offsets.Add(machineGun.Transform.LocalPosition);
+            offsets.Add(machineGun.Placement.LocalPosition);
             Assert.Equal(cameraAt, camera.LocalPosition);
             // The barrel's mouth stays within the sway of the muzzle the rounds leave from.
-            Assert.True(Vector3.Distance(machineGun.Transform.Position, muzzle.Position) < 0.03f);
+            Assert.True(Vector3.Distance(machineGun.Placement.Position, muzzle.Position) < 0.03f);
             // The door frame stays square to the view however the muzzle turns to the aim point.
-            Assert.True(Vector3.Distance(frame.Transform.Position, camera.Position) < 1e-3f);
-            Assert.True(MathF.Abs(Quaternion.Dot(frame.Transform.Rotation, camera.Rotation)) > 0.9999f);
+            Assert.True(Vector3.Distance(frame.Placement.Position, camera.Position) < 1e-3f);
+            Assert.True(MathF.Abs(Quaternion.Dot(frame.Placement.Rotation, camera.Rotation)) > 0.9999f);
         }
         Assert.True(offsets.Max(o => o.Y) - offsets.Min(o => o.Y) > 0.002f, "the drawn gun sways");
 

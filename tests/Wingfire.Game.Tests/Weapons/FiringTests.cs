@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Weapons;
@@ -37,15 +38,15 @@ public class FiringTests
         using var game = new GameSession();
         var hand = new Gunner(game);
         game.Engine.Audio.SetClipLength("MachineGun", 3);
-        var sound = hand.Gun.Transform.Child(1).GameObject.Get<SoundSource>()!;
+        var sound = hand.Gun.Placement.Child(1).Owner.Get<SoundSource>()!;
         var bead = game.Ui<UiImage>("Bead1");
-        var rest = bead.y;
+        var rest = bead.Y;
         hand.Gun.firstShootInterval = 0.3f;
         hand.Gun.firstShootTimer = 10;
 
         hand.Down(hand.TouchArea);
         Assert.True(sound.IsPlaying);
-        Assert.True(bead.y > rest, "a shot pushes the beads out");
+        Assert.True(bead.Y > rest, "a shot pushes the beads out");
         var starts = sound.PlayCount;
         // Shots at 0.3 s, 0.6 s and 0.9 s of playback: only the last one starts the sound again.
         var restarts = new List<float>();
@@ -72,8 +73,8 @@ public class FiringTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game);
-        var r = game.Ui<UiObject>("ChangeGun").screenRect;
-        var onButton = new Vector2(r.x + r.width / 2, game.Engine.Screen.Height - (r.y + r.height / 2));
+        var r = game.Ui<UiObject>("ChangeGun").ScreenRect;
+        var onButton = new Vector2(r.X + r.Width / 2, game.Engine.Screen.Height - (r.Y + r.Height / 2));
         hand.Gun.firstShootTimer = hand.Gun.secondShootTimer = 10;
 
         hand.Down(onButton);
@@ -130,20 +131,20 @@ public class FiringTests
         Assert.True(launcher.loadTime > 0.5f);
         var counter = game.Ui<UiTextField>("ShootTimes");
         var gauge = game.Ui<UiImage>("ChangeSlider");
-        Assert.Equal(launcher.shootTimes.ToString(), counter.text);
+        Assert.Equal(launcher.shootTimes.ToString(), counter.Text);
         game.Click("ChangeGun");
         hand.Gun.shootTimes = 1;
         hand.Gun.secondShootTimer = 10;
-        var launch = hand.Gun.Transform.Child(2).GameObject.Get<SoundSource>()!;
+        var launch = hand.Gun.Placement.Child(2).Owner.Get<SoundSource>()!;
         var bead = game.Ui<UiImage>("Bead1");
-        var rest = bead.y;
+        var rest = bead.Y;
 
         hand.Down(hand.TouchArea);
         Assert.Equal(1, hand.JustFired());
-        Assert.Equal("0", counter.text);
+        Assert.Equal("0", counter.Text);
         // A launch is heard and spreads the beads, as a round does.
         Assert.Equal(1, launch.PlayCount);
-        Assert.True(bead.y > rest, "a missile pushes the beads out");
+        Assert.True(bead.Y > rest, "a missile pushes the beads out");
         var emptied = game.Engine.Time.Seconds;
         hand.Up();
         if (machineGunSelected) game.Click("ChangeGun");
@@ -157,15 +158,15 @@ public class FiringTests
             Assert.Equal(0, hand.JustFired("Missile(Clone)"));
             // The gauge fills with the time since the magazine ran dry, full at the load time.
             var part = (float)(game.Engine.Time.Seconds - emptied) / launcher.loadTime;
-            Assert.InRange(gauge.fill, part - 2 * GameSession.Frame / launcher.loadTime, MathF.Min(1, part + GameSession.Frame / launcher.loadTime));
-            Assert.Equal("0", counter.text);
+            Assert.InRange(gauge.Fill, part - 2 * GameSession.Frame / launcher.loadTime, MathF.Min(1, part + GameSession.Frame / launcher.loadTime));
+            Assert.Equal("0", counter.Text);
         }
 
         // With the launcher in hand the refilled magazine fires in the same frame.
         var left = launcher.shootTimes - (machineGunSelected || paused ? 0 : 1);
         Assert.Equal(left, hand.Gun.shootTimes);
-        Assert.Equal(left.ToString(), counter.text);
-        Assert.Equal(0f, gauge.fill);
+        Assert.Equal(left.ToString(), counter.Text);
+        Assert.Equal(0f, gauge.Fill);
         Assert.Equal(0f, hand.Gun.reloadTime);
         Assert.InRange(game.Engine.Time.Seconds - emptied, launcher.loadTime, launcher.loadTime + 2 * GameSession.Frame);
     }
@@ -184,7 +185,7 @@ public class FiringTests
             game.Engine.Time.Pace = 0;
             game.Frames(1);
             Assert.Equal(launcher.shootTimes, hand.Gun.shootTimes);
-            Assert.Equal(0f, game.Ui<UiImage>("ChangeSlider").fill);
+            Assert.Equal(0f, game.Ui<UiImage>("ChangeSlider").Fill);
         }
         finally
         {
@@ -214,12 +215,12 @@ public class FiringTests
             hand.Gun.secondShootTimer = 10;
             hand.Down(hand.TouchArea);
         }
-        var missiles = new List<GameObject>();
-        var bullets = new List<GameObject>();
+        var missiles = new List<SceneObject>();
+        var bullets = new List<SceneObject>();
         for (var i = 0; i < hand.Container.ChildCount; i++)
         {
-            var p = hand.Container.Child(i).GameObject;
-            if (p.IsOn) (p.name == "Missile(Clone)" ? missiles : bullets).Add(p);
+            var p = hand.Container.Child(i).Owner;
+            if (p.IsOn) (p.Name == "Missile(Clone)" ? missiles : bullets).Add(p);
         }
         Assert.NotEmpty(missiles);
 
@@ -227,12 +228,12 @@ public class FiringTests
         game.Flow.WinGame();
 
         // Three rounds and two missiles, all on the won page.
-        Assert.Equal("射击  5    最佳 5", game.Ui<UiTextField>("ResultShots").text);
+        Assert.Equal("射击  5    最佳 5", game.Ui<UiTextField>("ResultShots").Text);
         Assert.Equal(0, hand.InFlight());
         Assert.All(missiles, m => Assert.Contains(m, hand.Gun.boomBulletPool));
         Assert.All(bullets, b => Assert.Contains(b, hand.Gun.bulletPool));
-        Assert.All(hand.Gun.boomBulletPool, m => Assert.Equal("Missile(Clone)", m.name));
-        Assert.DoesNotContain(hand.Gun.bulletPool, b => b.name == "Missile(Clone)");
+        Assert.All(hand.Gun.boomBulletPool, m => Assert.Equal("Missile(Clone)", m.Name));
+        Assert.DoesNotContain(hand.Gun.bulletPool, b => b.Name == "Missile(Clone)");
         Assert.Equal(hand.Container.ChildCount, hand.Gun.bulletPool.Count + hand.Gun.boomBulletPool.Count);
 
         var made = hand.Container.ChildCount;
@@ -258,7 +259,7 @@ public class FiringTests
         Assert.Equal(1, again.JustFired("Missile(Clone)"));
         Assert.True(firstMissile.IsOn, "the first idle missile of the kept pool flies again");
         Assert.Equal(made, again.Container.ChildCount);
-        Assert.Single(game.Engine.RootObjects, o => o.name == "Pool" && !o.IsDestroyed);
+        Assert.Single(game.Engine.RootObjects, o => o.Name == "Pool" && !o.IsDestroyed);
     }
 
     /// <summary>A projectile left flying by a reload is parked before it is queued, so none is queued and flying at once.</summary>
@@ -269,7 +270,7 @@ public class FiringTests
         var hand = new Gunner(game);
         hand.Gun.firstShootTimer = 10;
         hand.Down(hand.TouchArea);
-        var flying = hand.Container.Child(0).GameObject;
+        var flying = hand.Container.Child(0).Owner;
         Assert.True(flying.IsOn);
 
         game.Engine.Scenes.LoadImmediately("Map2");
@@ -312,7 +313,7 @@ public class FiringTests
 
         hand.Gun.ShakeCamera();
 
-        Assert.True(shake.enabled);
+        Assert.True(shake.Enabled);
         Assert.Equal(vibrations, game.Engine.Device.VibrationCount - before);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Game.Level;
 using Wingfire.Game.Tests.Flow;
+using Wingfire.Game.Weapons;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Weapons;
@@ -15,22 +17,22 @@ internal sealed class Gunner
     public Gunner(GameSession game, GameType kind = GameType.Clear)
     {
         Game = game;
-        game.Engine.Input.SetPointer(false, game.Engine.Input.pointerPosition);
+        game.Engine.Input.SetPointer(false, game.Engine.Input.PointerPosition);
         FlowScenarioTests.PlayFrom(game, FlowScenarioTests.FirstMissionOf(kind));
         game.Click("StartButton");
         game.Engine.PathMotion.Kill(Helicopter);
         // The view starts on the middle of the town, well inside the playable square.
         View.Face(Vector3.Zero);
-        var r = game.Ui<UiObject>("touchBg").screenRect;
-        TouchArea = new Vector2(r.x + r.width / 2, game.Engine.Screen.Height - (r.y + r.height / 2));
+        var r = game.Ui<UiObject>("touchBg").ScreenRect;
+        TouchArea = new Vector2(r.X + r.Width / 2, game.Engine.Screen.Height - (r.Y + r.Height / 2));
     }
 
     public GameSession Game { get; }
     public ShootGun Gun => Game.Gun;
-    public Transform View => Gun.Transform;
-    public Transform Helicopter => Game.Engine.Find("Helicopter")!.Transform;
+    public Placement View => Gun.Placement;
+    public Placement Helicopter => Game.Engine.Find("Helicopter")!.Placement;
     public Camera Camera => Gun.Get<Camera>()!;
-    public Transform Container => Game.Engine.Find("Pool/BulletContainer")!.Transform;
+    public Placement Container => Game.Engine.Find("Pool/BulletContainer")!.Placement;
 
     /// <summary>The middle of the HUD's touch area, where a touch arms the gun.</summary>
     public Vector2 TouchArea { get; }
@@ -43,7 +45,7 @@ internal sealed class Gunner
 
     public void Up()
     {
-        Game.Engine.Input.SetPointer(false, Game.Engine.Input.pointerPosition);
+        Game.Engine.Input.SetPointer(false, Game.Engine.Input.PointerPosition);
         Game.Engine.Step(GameSession.Frame);
     }
 
@@ -64,9 +66,9 @@ internal sealed class Gunner
         var n = 0;
         for (var i = 0; i < Container.ChildCount; i++)
         {
-            var p = Container.Child(i).GameObject;
-            if (name is not null && p.name != name) continue;
-            if (p.IsOn && Vector3.Distance(p.Transform.Position, Gun.muzzle!.Position) < 1e-3f) n++;
+            var p = Container.Child(i).Owner;
+            if (name is not null && p.Name != name) continue;
+            if (p.IsOn && Vector3.Distance(p.Placement.Position, Gun.muzzle!.Position) < 1e-3f) n++;
         }
         return n;
     }
@@ -75,7 +77,7 @@ internal sealed class Gunner
     {
         var n = 0;
         for (var i = 0; i < Container.ChildCount; i++)
-            if (Container.Child(i).GameObject.IsOn) n++;
+            if (Container.Child(i).Owner.IsOn) n++;
         return n;
     }
 }

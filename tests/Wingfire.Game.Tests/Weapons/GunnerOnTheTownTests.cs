@@ -1,5 +1,8 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -7,18 +10,18 @@ namespace Wingfire.Game.Tests.Weapons;
 public class GunnerOnTheTownTests
 {
     /// <summary>The standing piece whose middle the view can see most squarely, and the spot the view is turned to.</summary>
-    static (GameObject piece, Vector3 spot) Target(Gunner hand, char letter)
+    static (SceneObject piece, Vector3 spot) Target(Gunner hand, char letter)
     {
-        var pieces = new List<GameObject>();
+        var pieces = new List<SceneObject>();
         hand.Game.Engine.FindTagged("FX", pieces);
         var eye = hand.View.Position;
-        foreach (var p in pieces.Where(p => p.IsOnInTree && p.name[0] == letter)
-                     .OrderBy(p => Vector3.Distance(eye, p.Transform.Position)))
+        foreach (var p in pieces.Where(p => p.IsOnInTree && p.Name[0] == letter)
+                     .OrderBy(p => Vector3.Distance(eye, p.Placement.Position)))
         {
             var (min, max) = p.Get<Collider>()!.Bounds;
             var middle = (min + max) / 2;
             // Only a piece nothing else stands in front of.
-            if (hand.Game.Engine.Physics.CastRay(new Ray(eye, Vector3.Normalize(middle - eye)), out var hit, 1000) && hit.GameObject == p)
+            if (hand.Game.Engine.Physics.CastRay(new Ray(eye, Vector3.Normalize(middle - eye)), out var hit, 1000) && hit.HitObject == p)
                 return (p, middle);
         }
         throw new InvalidOperationException($"no {letter} piece in plain view");
@@ -40,8 +43,8 @@ public class GunnerOnTheTownTests
 
         Assert.False(piece.IsOn, "the piece fell to held fire");
         Assert.DoesNotContain(piece, health.houseHealth.Keys);
-        var twins = Enumerable.Range(0, twin.Transform.ChildCount).Select(i => twin.Transform.Child(i).GameObject)
-            .Where(t => t.name == piece.name).ToList();
+        var twins = Enumerable.Range(0, twin.Placement.ChildCount).Select(i => twin.Placement.Child(i).Owner)
+            .Where(t => t.Name == piece.Name).ToList();
         Assert.NotEmpty(twins);
         Assert.All(twins, t => Assert.True(t.IsOn));
         Assert.True(health.Get<SoundSource>()!.PlayCount >= 25, "every bullet on it ticked");
@@ -57,7 +60,7 @@ public class GunnerOnTheTownTests
         var (piece, spot) = Target(hand, 'H');
         hand.View.Face(spot);
         var shake = hand.Gun.Get<ShakeCamera>()!;
-        var standing = new List<GameObject>();
+        var standing = new List<SceneObject>();
         game.Engine.FindTagged("FX", standing);
         var before = standing.Count(p => p.IsOnInTree);
 
@@ -65,19 +68,19 @@ public class GunnerOnTheTownTests
         for (var i = 0; i < 120 && piece.IsOn; i++)
         {
             hand.Down(hand.TouchArea);
-            shook |= shake.enabled;
+            shook |= shake.Enabled;
         }
         hand.Up();
 
         Assert.False(piece.IsOn, "the blast took the piece it was aimed at");
         Assert.True(shook, "the burst shook the view");
         Assert.True(standing.Count(p => p.IsOnInTree) < before - 1, "the blast took more than one piece");
-        var effects = game.Engine.Find("Pool/EffectContainer")!.Transform;
-        Assert.Contains(Enumerable.Range(0, effects.ChildCount).Select(i => effects.Child(i).GameObject),
-            e => e.IsOn && e.name == "Explosion(Clone)");
+        var effects = game.Engine.Find("Pool/EffectContainer")!.Placement;
+        Assert.Contains(Enumerable.Range(0, effects.ChildCount).Select(i => effects.Child(i).Owner),
+            e => e.IsOn && e.Name == "Explosion(Clone)");
         game.Seconds(0.6f);
-        Assert.False(shake.enabled);
-        Assert.Equal(new Rect(0, 0, 1, 1), hand.Camera.rect);
+        Assert.False(shake.Enabled);
+        Assert.Equal(new Rect(0, 0, 1, 1), hand.Camera.ScreenArea);
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
 using Wingfire.Game.Tests.Flow;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -18,9 +17,9 @@ public class HelicopterTests
         FlowScenarioTests.PlayFrom(game, 1);
         Assert.Equal(3, game.Level.heliposition);
         var lap = game.Level.helispeed;
-        var heli = game.Engine.Find("Helicopter")!.Transform;
-        var route = game.Engine.Find("HeliPath")!.Transform;
-        var move = heli.GameObject.Get<HelicopterMove>()!;
+        var heli = game.Engine.Find("Helicopter")!.Placement;
+        var route = game.Engine.Find("HeliPath")!.Placement;
+        var move = heli.Owner.Get<HelicopterMove>()!;
         var ways = new Vector3[route.ChildCount];
         for (var i = 0; i < ways.Length; i++) ways[i] = route.Child(i).Position;
         Assert.Equal(8, ways.Length);
@@ -31,7 +30,7 @@ public class HelicopterTests
         var when = new double[ways.Length];
         Array.Fill(closest, float.MaxValue);
         var start = game.Engine.Time.Seconds - 2 * GameSession.Frame;
-        var gunnerOffset = game.Gun.Transform.Position - heli.Position;
+        var gunnerOffset = game.Gun.Placement.Position - heli.Position;
         var last = heli.Position;
         while (game.Engine.Time.Seconds - start < lap - 1)
         {
@@ -55,7 +54,7 @@ public class HelicopterTests
         Assert.Equal([4, 5, 6, 7, 0, 1, 2], order);
         Assert.InRange(end - start, lap - 0.05, lap + 0.05);
         Assert.True(Vector3.Distance(ways[3], heli.Position) < 0.5f, "back at its starting waypoint after one lap");
-        Assert.True(Vector3.Distance(heli.Position, game.Gun.Transform.Position) < gunnerOffset.Length() + 0.01f, "the gunner rides along");
+        Assert.True(Vector3.Distance(heli.Position, game.Gun.Placement.Position) < gunnerOffset.Length() + 0.01f, "the gunner rides along");
 
         // And round again: the second lap passes the next waypoint as long after the start as the first did.
         game.Seconds((float)(when[4] - start));

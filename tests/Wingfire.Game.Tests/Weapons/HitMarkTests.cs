@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Flow;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Tests.Weapons;
@@ -26,18 +28,18 @@ public class HitMarkTests
         var hand = new Gunner(w.Game);
         var (hit, piece, count, ping) = Marks(w.Game);
         var guard = w.Enemy(hand.Centre);
-        hand.View.Face(guard.Transform.Position + new Vector3(0, 1.1f, 0));
+        hand.View.Face(guard.Placement.Position + new Vector3(0, 1.1f, 0));
 
-        FireUntil(hand, () => hit.visible);
+        FireUntil(hand, () => hit.IsShown);
 
         Assert.False(HitWorld.IsStanding(guard));
-        Assert.True(hit.shown, "the hit mark is on the crosshair");
-        Assert.False(piece.visible);
-        Assert.False(count.visible, "one knock-down has no count");
+        Assert.True(hit.IsShownInTree, "the hit mark is on the crosshair");
+        Assert.False(piece.IsShown);
+        Assert.False(count.IsShown, "one knock-down has no count");
         Assert.Equal(1, ping.PlayCount);
         hand.Up();
         w.Game.Seconds(0.5f);
-        Assert.False(hit.visible, "the mark is short");
+        Assert.False(hit.IsShown, "the mark is short");
     }
 
     [Fact]
@@ -51,7 +53,7 @@ public class HitMarkTests
         for (var f = 0; f < 40; f++)
         {
             hand.Down(hand.TouchArea);
-            sawAny |= hit.visible || piece.visible || count.visible;
+            sawAny |= hit.IsShown || piece.IsShown || count.IsShown;
         }
         hand.Up();
         Assert.True(MissionTally.Of(w.Engine).shots - fired >= 3, "rounds went into the ground");
@@ -59,12 +61,12 @@ public class HitMarkTests
         Assert.Equal(0, ping.PlayCount);
         Assert.Equal(0, w.Game.Flow.knockDownMarks);
 
-        var wall = w.StandingPieces().OrderBy(p => Vector3.Distance(p.Transform.Position, hand.View.Position))
-            .First(p => w.Engine.Physics.CastRay(new Ray(hand.View.Position, Vector3.Normalize(p.Transform.Position - hand.View.Position)), out var h, 1000) && h.GameObject == p);
-        hand.View.Face(wall.Transform.Position);
-        FireUntil(hand, () => piece.visible);
-        Assert.True(piece.shown, "a round on a building gives the small mark");
-        Assert.False(hit.visible);
+        var wall = w.StandingPieces().OrderBy(p => Vector3.Distance(p.Placement.Position, hand.View.Position))
+            .First(p => w.Engine.Physics.CastRay(new Ray(hand.View.Position, Vector3.Normalize(p.Placement.Position - hand.View.Position)), out var h, 1000) && h.HitObject == p);
+        hand.View.Face(wall.Placement.Position);
+        FireUntil(hand, () => piece.IsShown);
+        Assert.True(piece.IsShownInTree, "a round on a building gives the small mark");
+        Assert.False(hit.IsShown);
         Assert.Equal(0, ping.PlayCount);
     }
 
@@ -80,11 +82,11 @@ public class HitMarkTests
         w.Blast(w.Ground, centre + Vector3.UnitY, centre);
 
         Assert.All(guards, g => Assert.False(HitWorld.IsStanding(g)));
-        Assert.True(hit.visible);
-        Assert.True(count.visible);
-        Assert.Equal("×3", count.text);
+        Assert.True(hit.IsShown);
+        Assert.True(count.IsShown);
+        Assert.Equal("×3", count.Text);
         Assert.Equal(1, ping.PlayCount);
         w.Game.Seconds(1.2f);
-        Assert.False(count.visible);
+        Assert.False(count.IsShown);
     }
 }

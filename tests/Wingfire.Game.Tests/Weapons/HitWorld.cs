@@ -1,5 +1,9 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -14,19 +18,19 @@ internal sealed class HitWorld : IDisposable
     public GameSession Game { get; }
     public GameEngine Engine => Game.Engine;
     public ShootGun Gun => Game.Gun;
-    public GameObject Fx => Engine.Find("FX")!;
-    public GameObject Ground => Engine.Find("Map/Ground")!;
+    public SceneObject Fx => Engine.Find("FX")!;
+    public SceneObject Ground => Engine.Find("Map/Ground")!;
     public EffectPool Effects => Engine.Find("Pool/EffectContainer")!.Get<EffectPool>()!;
-    public Transform EffectContainer => Effects.Transform;
+    public Placement EffectContainer => Effects.Placement;
 
     public void Dispose() => Game.Dispose();
 
     /// <summary>A standing guard from the enemy pool at the place, after its first frame.</summary>
-    public GameObject Enemy(Vector3 at)
+    public SceneObject Enemy(Vector3 at)
     {
         var spot = Engine.CreateObject("Spot");
-        spot.Transform.Position = at;
-        var enemy = Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(spot.Transform);
+        spot.Placement.Position = at;
+        var enemy = Engine.Find("Pool/EnemyContainer")!.Get<EnemyPool>()!.GetANewEnemy(spot.Placement);
         enemy.Get<EnemyManager>()!.enemyType = EnemyType.stopEnemy;
         Engine.Destroy(spot);
         Game.Frames(1);
@@ -34,12 +38,12 @@ internal sealed class HitWorld : IDisposable
         return enemy;
     }
 
-    public static bool IsStanding(GameObject enemy) =>
-        enemy.Get<PhysicsBody>()!.scripted && enemy.Get<NavigationAgent>()!.enabled;
+    public static bool IsStanding(SceneObject enemy) =>
+        enemy.Get<PhysicsBody>()!.Scripted && enemy.Get<NavigationAgent>()!.Enabled;
 
     public T Projectile<T>(string template, Vector3 at, Quaternion turn) where T : Component
     {
-        var copy = Engine.Duplicate(Engine.Resources.LoadTemplate(template)!, at, turn, Engine.Find("Pool/BulletContainer")!.Transform);
+        var copy = Engine.Duplicate(Engine.Resources.LoadTemplate(template)!, at, turn, Engine.Find("Pool/BulletContainer")!.Placement);
         var projectile = copy.Get<T>()!;
         switch (projectile)
         {
@@ -50,17 +54,17 @@ internal sealed class HitWorld : IDisposable
     }
 
     /// <summary>A bullet flying level along -Z touches the target.</summary>
-    public void Shoot(GameObject target, int times = 1)
+    public void Shoot(SceneObject target, int times = 1)
     {
         for (var i = 0; i < times; i++)
         {
-            var bullet = Projectile<Bullet>("Bullet01", target.Transform.Position + new Vector3(0, 0, 1), Quaternion.Identity);
+            var bullet = Projectile<Bullet>("Bullet01", target.Placement.Position + new Vector3(0, 0, 1), Quaternion.Identity);
             bullet.OnContactBegin(new ContactReport(target, target.Get<Collider>()));
         }
     }
 
     /// <summary>A missile touches the object at the point (or with no point at all).</summary>
-    public BoomBullet Blast(GameObject touched, Vector3 missileAt, Vector3? point)
+    public BoomBullet Blast(SceneObject touched, Vector3 missileAt, Vector3? point)
     {
         var missile = Projectile<BoomBullet>("Missile01", missileAt, Quaternion.Identity);
         var report = point is { } p
@@ -71,26 +75,26 @@ internal sealed class HitWorld : IDisposable
     }
 
     /// <summary>Standing building pieces, each with its box.</summary>
-    public List<GameObject> StandingPieces()
+    public List<SceneObject> StandingPieces()
     {
-        var pieces = new List<GameObject>();
+        var pieces = new List<SceneObject>();
         Engine.FindTagged("FX", pieces);
         pieces.RemoveAll(p => !p.IsOnInTree);
         return pieces;
     }
 
-    public static float DistanceToBox(GameObject piece, Vector3 point)
+    public static float DistanceToBox(SceneObject piece, Vector3 point)
     {
         var (min, max) = piece.Get<Collider>()!.Bounds;
         return Vector3.Distance(point, Vector3.Clamp(point, min, max));
     }
 
-    public List<GameObject> TwinsOf(string name)
+    public List<SceneObject> TwinsOf(string name)
     {
-        var fx = Fx.Transform;
-        return Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).GameObject).Where(t => t.name == name).ToList();
+        var fx = Fx.Placement;
+        return Enumerable.Range(0, fx.ChildCount).Select(i => fx.Child(i).Owner).Where(t => t.Name == name).ToList();
     }
 
     public int ActiveEffects(string name) =>
-        Enumerable.Range(0, EffectContainer.ChildCount).Count(i => EffectContainer.Child(i).GameObject is { IsOn: true } o && o.name == name);
+        Enumerable.Range(0, EffectContainer.ChildCount).Count(i => EffectContainer.Child(i).Owner is { IsOn: true } o && o.Name == name);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -19,11 +18,11 @@ public class MuzzleFlashTests
         hand.Gun.isFirstGun = true;
         hand.Gun.firstShootInterval = 0.2f;
         hand.Gun.firstShootTimer = 10;
-        var flash = hand.Gun.muzzle!.Child(0).GameObject;
+        var flash = hand.Gun.muzzle!.Child(0).Owner;
         var shapes = new List<Shape>();
         flash.FindAllBelow(shapes);
         Assert.True(shapes.Count > 1, "the flash is one solid");
-        Assert.All(shapes, s => Assert.True(s.glow, $"{s.GameObject.name} of the flash is shaded by the sun"));
+        Assert.All(shapes, s => Assert.True(s.Glow, $"{s.Owner.Name} of the flash is shaded by the sun"));
 
         var looks = new List<(Quaternion Turn, Vector3 Size)>();
         var litFrames = new List<int>();
@@ -33,7 +32,7 @@ public class MuzzleFlashTests
             if (hand.JustFired() > 0)
             {
                 Assert.True(flash.IsOnInTree, $"shot {looks.Count + 1} left no flash");
-                looks.Add((flash.Transform.LocalRotation, flash.Transform.LocalScale));
+                looks.Add((flash.Placement.LocalRotation, flash.Placement.LocalScale));
                 litFrames.Add(0);
             }
             if (flash.IsOnInTree)

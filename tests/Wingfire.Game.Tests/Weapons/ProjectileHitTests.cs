@@ -1,13 +1,21 @@
 using System.Numerics;
-using Wingfire.Engine;
+using Wingfire.Engine.Audio;
+using Wingfire.Engine.Cameras;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Enemies;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
 /// <summary>What bullets and missiles of the real templates do to the real town and the real enemies.</summary>
 public class ProjectileHitTests
 {
-    static GameObject PieceOf(HitWorld w, string building, char letter) =>
-        w.StandingPieces().First(p => p.name[0] == letter && p.Transform.Parent!.GameObject.name.StartsWith(building));
+    static SceneObject PieceOf(HitWorld w, string building, char letter) =>
+        w.StandingPieces().First(p => p.Name[0] == letter && p.Placement.Parent!.Owner.Name.StartsWith(building));
 
     [Theory]
     [InlineData("Compound", 'W', 25)]
@@ -29,7 +37,7 @@ public class ProjectileHitTests
         w.Shoot(piece);
         Assert.False(piece.IsOn);
         Assert.DoesNotContain(piece, health.houseHealth.Keys);
-        Assert.All(w.TwinsOf(piece.name), t => Assert.True(t.IsOn));
+        Assert.All(w.TwinsOf(piece.Name), t => Assert.True(t.IsOn));
         Assert.Empty(w.Game.Errors.ToString());
     }
 
@@ -37,14 +45,14 @@ public class ProjectileHitTests
     public void EveryBuildingHasRoomForTheCountsOfAllItsPiecesBeforeTheFirstBullet()
     {
         using var w = new HitWorld();
-        var pieces = w.StandingPieces().Where(p => p.name.Length > 0 && "HWT".Contains(p.name[0])).ToList();
+        var pieces = w.StandingPieces().Where(p => p.Name.Length > 0 && "HWT".Contains(p.Name[0])).ToList();
         var houses = pieces.GroupBy(p => p.FindAbove<HouseHealth>()!).ToList();
         Assert.True(houses.Count > 1);
         foreach (var house in houses)
         {
             var table = house.Key.houseHealth;
             var room = table.EnsureCapacity(0);
-            Assert.True(room >= house.Count(), $"{house.Key.GameObject.name}: room for {room} of its {house.Count()} pieces");
+            Assert.True(room >= house.Count(), $"{house.Key.Owner.Name}: room for {room} of its {house.Count()} pieces");
             foreach (var piece in house) w.Shoot(piece);
             Assert.Equal(house.Count(), table.Count);
             Assert.Equal(room, table.EnsureCapacity(0));
@@ -56,8 +64,8 @@ public class ProjectileHitTests
     {
         using var w = new HitWorld();
         var piece = PieceOf(w, "Tower", 'T');
-        var twins = w.TwinsOf(piece.name);
-        piece.name = "t" + piece.name[1..];
+        var twins = w.TwinsOf(piece.Name);
+        piece.Name = "t" + piece.Name[1..];
         w.Shoot(piece, 40);
         Assert.True(piece.IsOn);
         Assert.Empty(piece.FindAbove<HouseHealth>()!.houseHealth);
@@ -75,11 +83,11 @@ public class ProjectileHitTests
         bullet.OnContactBegin(new ContactReport(w.Ground, w.Ground.Get<Collider>(), new ContactPoint(new Vector3(9, 0, -3), Vector3.UnitY)));
 
         var impact = Assert.Single(Enumerable.Range(0, w.EffectContainer.ChildCount)
-            .Select(i => w.EffectContainer.Child(i).GameObject), e => e.IsOn);
-        Assert.Equal("Bullet01Hit(Clone)", impact.name);
-        Assert.Equal(new Vector3(7, 0, -3), impact.Transform.Position);
-        Assert.False(bullet.GameObject.IsOn);
-        Assert.Contains(bullet.GameObject, w.Gun.bulletPool);
+            .Select(i => w.EffectContainer.Child(i).Owner), e => e.IsOn);
+        Assert.Equal("Bullet01Hit(Clone)", impact.Name);
+        Assert.Equal(new Vector3(7, 0, -3), impact.Placement.Position);
+        Assert.False(bullet.Owner.IsOn);
+        Assert.Contains(bullet.Owner, w.Gun.bulletPool);
         Assert.Equal(standing, w.StandingPieces().Count);
     }
 
@@ -89,38 +97,38 @@ public class ProjectileHitTests
         using var w = new HitWorld();
         var enemy = w.Enemy(new Vector3(0, 0, 8));
         var other = w.Enemy(new Vector3(6, 0, 8));
-        var head = other.Transform.FindChild("Head")!;
+        var head = other.Placement.FindChild("Head")!;
         var headAt = head.Position;
 
         // A living enemy's limb is still kinematic: the bullet pushes nothing.
-        w.Shoot(head.GameObject);
+        w.Shoot(head.Owner);
         w.Game.Frames(3);
         Assert.True(HitWorld.IsStanding(other));
         Assert.Equal(headAt, head.Position);
 
-        var start = enemy.Transform.Position;
+        var start = enemy.Placement.Position;
         w.Shoot(enemy);
         // Pushed along the bullet's flight and up by the round's own two forces, and counted for the results.
         var round = w.Engine.Resources.LoadTemplate("Bullet01")!.Get<Bullet>()!;
-        var level = w.Engine.CreateObject("Level").Transform;
+        var level = w.Engine.CreateObject("Level").Placement;
         Assert.Equal(level.Forward * round.forwardForce + level.Up * round.upwardForce, enemy.Get<PhysicsBody>()!.PendingForce);
         Assert.Equal((1, 1), (MissionTally.Of(w.Engine).hits, MissionTally.Of(w.Engine).knockedDown));
-        Assert.False(enemy.Get<NavigationAgent>()!.enabled);
-        Assert.False(enemy.Get<AnimationClock>()!.enabled);
-        Assert.False(enemy.Get<CapsuleCollider>()!.enabled);
-        Assert.False(enemy.Get<SphereCollider>()!.enabled);
+        Assert.False(enemy.Get<NavigationAgent>()!.Enabled);
+        Assert.False(enemy.Get<AnimationClock>()!.Enabled);
+        Assert.False(enemy.Get<CapsuleCollider>()!.Enabled);
+        Assert.False(enemy.Get<SphereCollider>()!.Enabled);
         Assert.False(enemy.Get<EnemyManager>()!.isMove);
-        Assert.All(enemy.FindAllBelow<PhysicsBody>(), b => Assert.False(b.scripted));
+        Assert.All(enemy.FindAllBelow<PhysicsBody>(), b => Assert.False(b.Scripted));
 
         // Once down, its limbs take the push.
         w.Game.Frames(60);
-        var limb = enemy.Transform.FindChild("Head")!.GameObject.Get<PhysicsBody>()!;
+        var limb = enemy.Placement.FindChild("Head")!.Owner.Get<PhysicsBody>()!;
         var before = limb.Velocity;
-        w.Shoot(limb.GameObject);
+        w.Shoot(limb.Owner);
         w.Game.Frames(1);
         Assert.True((limb.Velocity - before).Length() > 3, "the hit limb jerks");
         w.Game.Frames(120);
-        Assert.InRange(Vector3.Distance(start, enemy.Transform.Child(0).Position), 0.5f, 6f);
+        Assert.InRange(Vector3.Distance(start, enemy.Placement.Child(0).Position), 0.5f, 6f);
         Assert.Empty(w.Game.Errors.ToString());
     }
 
@@ -129,7 +137,7 @@ public class ProjectileHitTests
     {
         using var w = new HitWorld();
         // Beside the first house: some of its pieces and its neighbours' are inside the blast, others are not.
-        var house = w.StandingPieces().First(p => p.name[0] == 'H').Transform.Parent!;
+        var house = w.StandingPieces().First(p => p.Name[0] == 'H').Placement.Parent!;
         var x = house.Position + new Vector3(0, 0, 9);
         x.Y = 0;
         var near = new[] { w.Enemy(x + new Vector3(3, 0, 0)), w.Enemy(x + new Vector3(-4, 0, 2)) };
@@ -160,28 +168,28 @@ public class ProjectileHitTests
             var body = e.Get<PhysicsBody>()!;
             AssertClose(BlastPush(body.Position, x, m.power * 15, m.flotage), body.PendingForce);
         }
-        Assert.All(limbs.Where(b => b.GameObject.tag == "Body"), b => AssertClose(BlastPush(b.Position, x, m.power * 25, m.flotage * 2), b.PendingForce));
+        Assert.All(limbs.Where(b => b.Owner.Tag == "Body"), b => AssertClose(BlastPush(b.Position, x, m.power * 25, m.flotage * 2), b.PendingForce));
 
         Assert.All(inside, p => Assert.False(p.IsOn));
         Assert.Equal(10, counted.FindAbove<HouseHealth>()!.houseHealth[counted]);
         Assert.All(outside.Where(p => !buildingsInside.Contains(p.FindAbove<HouseHealth>())), p => Assert.True(p.IsOn));
-        Assert.All(near, e => Assert.False(e.Get<PhysicsBody>()!.scripted));
+        Assert.All(near, e => Assert.False(e.Get<PhysicsBody>()!.Scripted));
         Assert.True(HitWorld.IsStanding(far));
-        Assert.False(missile.GameObject.IsOn);
-        Assert.Contains(missile.GameObject, w.Gun.boomBulletPool);
+        Assert.False(missile.Owner.IsOn);
+        Assert.Contains(missile.Owner, w.Gun.boomBulletPool);
         Assert.Equal(1, w.ActiveEffects("Explosion(Clone)"));
-        Assert.True(w.Gun.Get<ShakeCamera>()!.enabled);
+        Assert.True(w.Gun.Get<ShakeCamera>()!.Enabled);
         Assert.Equal(vibrations + (w.Gun.isShake ? 1 : 0), w.Engine.Device.VibrationCount);
 
         w.Game.Frames(1);
-        Assert.All(limbs, b => Assert.True(b.Velocity.Length() > 1, $"{b.name} is thrown"));
+        Assert.All(limbs, b => Assert.True(b.Velocity.Length() > 1, $"{b.Name} is thrown"));
 
         // Thrown a good way, and still on the map when they come down.
-        var starts = near.Select(e => e.Transform.Child(0).Position).ToArray();
+        var starts = near.Select(e => e.Placement.Child(0).Position).ToArray();
         w.Game.Seconds(4);
         for (var i = 0; i < near.Length; i++)
         {
-            var torso = near[i].Transform.Child(0).Position;
+            var torso = near[i].Placement.Child(0).Position;
             Assert.True(Vector3.Distance(starts[i], torso) > 1.5f, "thrown visibly");
             Assert.InRange(torso.X, -110, 110);
             Assert.InRange(torso.Z, -110, 110);
@@ -201,7 +209,7 @@ public class ProjectileHitTests
         using var w = new HitWorld();
         var x = new Vector3(60, 0, 60);
         var guard = w.Enemy(x + new Vector3(4, 0, 0));
-        var limbs = guard.FindAllBelow<PhysicsBody>().Where(b => b.GameObject != guard).ToList();
+        var limbs = guard.FindAllBelow<PhysicsBody>().Where(b => b.Owner != guard).ToList();
         Assert.Equal(6, limbs.Count);
         Assert.All(limbs, l => Assert.Equal(Vector3.Zero, l.Velocity));
 
@@ -209,13 +217,13 @@ public class ProjectileHitTests
         w.Engine.Physics.CollidersInSphere(x, 15, caught);
         var capsule = caught.IndexOf(guard.Get<CapsuleCollider>()!);
         Assert.True(capsule >= 0, "the blast finds his capsule");
-        Assert.All(limbs, l => Assert.True(caught.IndexOf(l.Get<Collider>()!) > capsule, $"{l.name} is found after his capsule"));
+        Assert.All(limbs, l => Assert.True(caught.IndexOf(l.Get<Collider>()!) > capsule, $"{l.Name} is found after his capsule"));
 
         w.Blast(w.Ground, x + new Vector3(0, 1, 0), x);
         Assert.False(HitWorld.IsStanding(guard));
         w.Game.Frames(1);
-        Assert.All(limbs, l => Assert.True(Vector3.Dot(l.Velocity, Vector3.Normalize(l.Transform.Position - x)) > 3,
-            $"{l.name} is thrown: {l.Velocity}"));
+        Assert.All(limbs, l => Assert.True(Vector3.Dot(l.Velocity, Vector3.Normalize(l.Placement.Position - x)) > 3,
+            $"{l.Name} is thrown: {l.Velocity}"));
         Assert.Empty(w.Game.Errors.ToString());
     }
 
@@ -229,8 +237,8 @@ public class ProjectileHitTests
     public void AContactWithoutAPointBlastsWhereTheMissileIs()
     {
         using var w = new HitWorld();
-        var piece = w.StandingPieces().First(p => p.name[0] == 'W');
-        var at = piece.Transform.Position;
+        var piece = w.StandingPieces().First(p => p.Name[0] == 'W');
+        var at = piece.Placement.Position;
         var standing = w.StandingPieces().Count;
 
         w.Blast(w.Ground, at, point: null);
@@ -253,49 +261,49 @@ public class ProjectileHitTests
         {
             "floor" => w.Ground,
             "Enemy" => enemy,
-            "Body" => enemy.Transform.FindChild("Head")!.GameObject,
+            "Body" => enemy.Placement.FindChild("Head")!.Owner,
             _ => w.StandingPieces()[0],
         };
-        Assert.Equal(tag, touched.tag);
+        Assert.Equal(tag, touched.Tag);
 
-        var missile = w.Blast(touched, touched.Transform.Position + Vector3.UnitY, touched.Transform.Position);
+        var missile = w.Blast(touched, touched.Placement.Position + Vector3.UnitY, touched.Placement.Position);
 
-        Assert.False(missile.GameObject.IsOn);
+        Assert.False(missile.Owner.IsOn);
         Assert.Equal(1, w.ActiveEffects("Explosion(Clone)"));
-        Assert.True(w.Gun.Get<ShakeCamera>()!.enabled);
+        Assert.True(w.Gun.Get<ShakeCamera>()!.Enabled);
     }
 
     [Fact]
     public void AMissileFliesOnThroughWhatIsNoTargetAndSpinsAsItFlies()
     {
         using var w = new HitWorld();
-        var tree = w.Engine.Find("Map/Trees")!.Transform.Child(0).GameObject;
+        var tree = w.Engine.Find("Map/Trees")!.Placement.Child(0).Owner;
         var missile = w.Blast(tree, new Vector3(0, 30, 0), new Vector3(0, 30, 0));
-        Assert.True(missile.GameObject.IsOn);
+        Assert.True(missile.Owner.IsOn);
         Assert.Equal(0, w.ActiveEffects("Explosion(Clone)"));
-        Assert.False(w.Gun.Get<ShakeCamera>()!.enabled);
+        Assert.False(w.Gun.Get<ShakeCamera>()!.Enabled);
 
         var body = missile.Get<PhysicsBody>()!;
-        body.Velocity = missile.Transform.Forward * 20;
+        body.Velocity = missile.Placement.Forward * 20;
         w.Game.Frames(1);
-        var up = missile.Transform.Up;
-        var heading = missile.Transform.Forward;
+        var up = missile.Placement.Up;
+        var heading = missile.Placement.Forward;
         w.Game.Frames(10);
-        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(up, missile.Transform.Up), -1, 1)) * 180 / MathF.PI;
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(up, missile.Placement.Up), -1, 1)) * 180 / MathF.PI;
         Assert.InRange(turned, 70, 90);
-        Assert.True(Vector3.Dot(heading, missile.Transform.Forward) > 0.999f, "it keeps its heading");
+        Assert.True(Vector3.Dot(heading, missile.Placement.Forward) > 0.999f, "it keeps its heading");
     }
 
     [Fact]
     public void TwinsSharingAPiecesNameAllShowWhenItFalls()
     {
         using var w = new HitWorld();
-        var piece = w.StandingPieces().First(p => p.name[0] == 'W');
-        var twin = Assert.Single(w.TwinsOf(piece.name));
-        var second = w.Engine.Duplicate(twin, w.Fx.Transform);
-        second.name = piece.name;
+        var piece = w.StandingPieces().First(p => p.Name[0] == 'W');
+        var twin = Assert.Single(w.TwinsOf(piece.Name));
+        var second = w.Engine.Duplicate(twin, w.Fx.Placement);
+        second.Name = piece.Name;
 
-        w.Blast(piece, piece.Transform.Position + Vector3.UnitY, piece.Transform.Position);
+        w.Blast(piece, piece.Placement.Position + Vector3.UnitY, piece.Placement.Position);
 
         Assert.True(twin.IsOn);
         Assert.True(second.IsOn);
@@ -312,9 +320,9 @@ public class ProjectileHitTests
         w.Game.Frames(12);
         w.Blast(w.Ground, new Vector3(0, 1, 40), new Vector3(0, 0, 40));
         w.Game.Frames(17);
-        Assert.True(shake.enabled);
+        Assert.True(shake.Enabled);
         w.Game.Frames(2);
-        Assert.False(shake.enabled);
-        Assert.Equal(new Rect(0, 0, 1, 1), camera.rect);
+        Assert.False(shake.Enabled);
+        Assert.Equal(new Rect(0, 0, 1, 1), camera.ScreenArea);
     }
 }

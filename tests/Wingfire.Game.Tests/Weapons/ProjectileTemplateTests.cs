@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -25,13 +25,13 @@ public class ProjectileTemplateTests
         using var game = new GameSession();
         var gun = game.Gun;
         var prefab = game.Engine.Resources.LoadTemplate(template)!;
-        Assert.Equal(missile ? "Missile" : prefab.name, prefab.name);
+        Assert.Equal(missile ? "Missile" : prefab.Name, prefab.Name);
         Assert.Equal(missile, prefab.Get<BoomBullet>() is not null);
         Assert.Equal(!missile, prefab.Get<Bullet>() is not null);
         // However fast it is pushed, it finds its first touch by sweeping, outside the solver.
-        Assert.True(prefab.Get<PhysicsBody>()!.sweptFlight);
+        Assert.True(prefab.Get<PhysicsBody>()!.SweptFlight);
 
-        var container = game.Engine.Find("Pool/BulletContainer")!.Transform;
+        var container = game.Engine.Find("Pool/BulletContainer")!.Placement;
         var copy = game.Engine.Duplicate(prefab, new Vector3(20, 3, 20), Quaternion.Identity, container);
         if (copy.Get<Bullet>() is { } bullet) bullet.gun = gun;
         if (copy.Get<BoomBullet>() is { } boom) boom.gun = gun;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
+using Wingfire.Game.Weapons;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -17,17 +18,17 @@ public class RoundFlightTests
     /// <summary>Every contact its object hears, with the first point of each.</summary>
     sealed class ContactWitness : Component
     {
-        public readonly List<(GameObject other, Vector3 point, int layer)> seen = new();
+        public readonly List<(SceneObject other, Vector3 point, int layer)> seen = new();
 
         public override void OnContactBegin(ContactReport collision) =>
-            seen.Add((collision.GameObject, collision.Contacts.Count > 0 ? collision.ContactAt(0).Point : new Vector3(float.NaN), collision.GameObject.layer));
+            seen.Add((collision.OtherObject, collision.Contacts.Count > 0 ? collision.ContactAt(0).Point : new Vector3(float.NaN), collision.OtherObject.Layer));
     }
 
     /// <summary>The push the gun gives for its longest aim: a round's top speed.</summary>
     static Vector3 TopSpeedAim(Vector3 direction) => Vector3.Normalize(direction) * 200;
 
-    static float TopSpeed(ShootGun gun, GameObject template) =>
-        200 * gun.bulletSpeed * GameSession.Frame / template.Get<PhysicsBody>()!.mass;
+    static float TopSpeed(ShootGun gun, SceneObject template) =>
+        200 * gun.bulletSpeed * GameSession.Frame / template.Get<PhysicsBody>()!.Mass;
 
     /// <summary>
     /// The slow exact answer for a ball of the round's size leaving the muzzle along the line: moved on in steps of two
@@ -44,7 +45,7 @@ public class RoundFlightTests
         List<Collider> Solid(float s)
         {
             engine.Physics.CollidersInSphere(from + direction * s, BallRadius, found, mask);
-            found.RemoveAll(c => c.isTrigger);
+            found.RemoveAll(c => c.IsSensor);
             return found;
         }
         float clear = 0;
@@ -81,10 +82,10 @@ public class RoundFlightTests
         var muzzle = gun.muzzle!.Position;
         var direction = Vector3.Normalize(hand.Centre - muzzle);
         var board = game.Engine.CreateObject("Board");
-        board.Transform.Position = muzzle + direction * 20;
-        board.Transform.Face(muzzle);
-        board.Add<BoxCollider>().size = new Vector3(4, 4, 0.1f);
-        var effects = game.Engine.Find("Pool/EffectContainer")!.Transform;
+        board.Placement.Position = muzzle + direction * 20;
+        board.Placement.Face(muzzle);
+        board.Add<BoxCollider>().EdgeLengths = new Vector3(4, 4, 0.1f);
+        var effects = game.Engine.Find("Pool/EffectContainer")!.Placement;
         var impactsBefore = Impacts(effects);
         var witness = board.Add<ContactWitness>();
         Assert.True(TopSpeed(gun, gun.firstBulletPrefab!) * SlowFrame > 80);
@@ -102,8 +103,8 @@ public class RoundFlightTests
         Assert.Empty(game.Errors.ToString());
     }
 
-    static int Impacts(Transform effects) =>
-        Enumerable.Range(0, effects.ChildCount).Count(i => effects.Child(i).GameObject is { IsOn: true, name: "Bullet01Hit(Clone)" });
+    static int Impacts(Placement effects) =>
+        Enumerable.Range(0, effects.ChildCount).Count(i => effects.Child(i).Owner is { IsOn: true, Name: "Bullet01Hit(Clone)" });
 
     /// <summary>
     /// A standing guard in the middle of the town, shot at its chest at the round's top speed and thirty frames a second
@@ -118,9 +119,9 @@ public class RoundFlightTests
         var hand = new Gunner(w.Game);
         var gun = hand.Gun;
         var guard = w.Enemy(hand.Centre);
-        var witnesses = guard.FindAllBelow<PhysicsBody>().Select(b => b.GameObject.Add<ContactWitness>()).ToList();
+        var witnesses = guard.FindAllBelow<PhysicsBody>().Select(b => b.Owner.Add<ContactWitness>()).ToList();
         var muzzle = gun.muzzle!.Position;
-        var chest = guard.Transform.Child(0).Position;
+        var chest = guard.Placement.Child(0).Position;
         var direction = Vector3.Normalize(chest - muzzle);
         var distance = Vector3.Distance(chest, muzzle);
         const float frame = 1f / 30;
@@ -128,7 +129,7 @@ public class RoundFlightTests
         Assert.InRange(distance, perFrame + 5, 2 * perFrame - 5);
         var (centre, touched) = SlowSweep(w.Engine, muzzle, direction, distance + 5);
         var first = Assert.Single(touched);
-        var firstBody = first.OwnerBody!.GameObject;
+        var firstBody = first.OwnerBody!.Owner;
         Assert.Same(guard, firstBody);
 
         // Aimed so it would fly on past the guard (the muzzle turns to the aim as the gun turns it).
@@ -137,18 +138,18 @@ public class RoundFlightTests
         var roundSaw = round.Add<ContactWitness>();
         w.Engine.Step(frame);
         Assert.True(round.IsOn);
-        Assert.InRange(Vector3.Dot(round.Transform.Position - muzzle, direction), perFrame - 1, distance - 5);
+        Assert.InRange(Vector3.Dot(round.Placement.Position - muzzle, direction), perFrame - 1, distance - 5);
         Assert.All(witnesses, x => Assert.Empty(x.seen));
         w.Engine.Step(frame);
 
         // The falling limbs go on to touch the ground; the round touched one body of the guard, once.
-        var byTheRound = witnesses.SelectMany(x => x.seen.Where(c => c.other == round).Select(c => (x.GameObject, c.point, c.layer))).ToList();
+        var byTheRound = witnesses.SelectMany(x => x.seen.Where(c => c.other == round).Select(c => (x.Owner, c.point, c.layer))).ToList();
         var (body, point, _) = Assert.Single(byTheRound);
         Assert.Same(firstBody, body);
         // The round heard the same contact: the body, its layer, the point.
         var (hit, roundPoint, layer) = Assert.Single(roundSaw.seen);
         Assert.Same(firstBody, hit);
-        Assert.Equal(first.GameObject.layer, layer);
+        Assert.Equal(first.Owner.Layer, layer);
         Assert.Equal(w.Engine.Layers.IndexOf("Enemy"), layer);
         Assert.Equal(point, roundPoint);
         Assert.InRange(Vector3.Distance(point, centre), BallRadius - 0.01f, BallRadius + 0.01f);
@@ -175,17 +176,17 @@ public class RoundFlightTests
         var guard = w.Enemy(hand.Centre);
         var muzzle = gun.muzzle!.Position;
         // His right arm (his own +X) towards the gun, turned on from there.
-        var towards = muzzle - guard.Transform.Position;
+        var towards = muzzle - guard.Placement.Position;
         var facing = MathF.Atan2(-towards.Z, towards.X) + turn * MathF.PI / 180;
-        guard.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing);
+        guard.Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing);
         w.Game.Frames(1);
-        var limbs = guard.FindAllBelow<PhysicsBody>().Where(b => b.GameObject != guard).Select(b => b.GameObject).ToList();
+        var limbs = guard.FindAllBelow<PhysicsBody>().Where(b => b.Owner != guard).Select(b => b.Owner).ToList();
         Assert.Equal(6, limbs.Count);
         var witnesses = limbs.Select(l => l.Add<ContactWitness>()).ToList();
-        var chest = guard.Transform.Child(0).Position;
+        var chest = guard.Placement.Child(0).Position;
         var direction = Vector3.Normalize(chest - muzzle);
         var (_, touched) = SlowSweep(w.Engine, muzzle, direction, Vector3.Distance(chest, muzzle) + 1);
-        Assert.Equal(armInTheWay, touched.Any(c => limbs.Contains(c.GameObject) && c.GameObject.name.EndsWith("Arm")));
+        Assert.Equal(armInTheWay, touched.Any(c => limbs.Contains(c.Owner) && c.Owner.Name.EndsWith("Arm")));
 
         gun.muzzle.Face(chest);
         var round = gun.GetANewBulletFromPool(TopSpeedAim(direction));
@@ -211,7 +212,7 @@ public class RoundFlightTests
         var hand = new Gunner(game);
         hand.View.Face(new Vector3(90, 0, 90));
         hand.Gun.firstShootInterval = 0.05f;
-        var witnesses = new Dictionary<GameObject, ContactWitness>();
+        var witnesses = new Dictionary<SceneObject, ContactWitness>();
         var fired = 0;
         for (var frame = 0; frame < 16; frame++)
         {
@@ -219,7 +220,7 @@ public class RoundFlightTests
             fired += hand.JustFired();
             for (var i = 0; i < hand.Container.ChildCount; i++)
             {
-                var round = hand.Container.Child(i).GameObject;
+                var round = hand.Container.Child(i).Owner;
                 if (round.IsOn && !witnesses.ContainsKey(round)) witnesses[round] = round.Add<ContactWitness>();
             }
         }
@@ -230,7 +231,7 @@ public class RoundFlightTests
         Assert.Equal(0, hand.InFlight());
         var contacts = witnesses.Values.SelectMany(x => x.seen).ToList();
         Assert.Equal(fired, contacts.Count);
-        Assert.All(contacts, c => Assert.Equal("Ground", c.other.name));
+        Assert.All(contacts, c => Assert.Equal("Ground", c.other.Name));
         Assert.Empty(game.Errors.ToString());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
+using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -24,9 +25,9 @@ public class ShotLookTests
         var aim = hand.Centre;
         var eye = hand.View.Position;
         var camera = hand.Camera;
-        var pixelsPerRadian = camera.PixelRect.height / (2 * MathF.Tan(camera.fov * MathF.PI / 360));
+        var pixelsPerRadian = camera.PixelRect.Height / (2 * MathF.Tan(camera.ViewAngle * MathF.PI / 360));
 
-        GameObject? shot = null;
+        SceneObject? shot = null;
         for (var i = 0; i < 30 && shot is null; i++)
         {
             hand.Down(hand.TouchArea);
@@ -34,10 +35,10 @@ public class ShotLookTests
         }
         Assert.NotNull(shot);
         // The flash at the muzzle shows the shot leaving: a flicker at the edge of the view, not a ball over it.
-        var flash = hand.Gun.muzzle!.Child(0).GameObject;
+        var flash = hand.Gun.muzzle!.Child(0).Owner;
         Assert.True(flash.IsOnInTree, "the shot left no flash");
         var flashShape = flash.Get<Shape>()!;
-        var flashPixels = MathF.Max(flashShape.size.X, flashShape.size.Y) / Vector3.Distance(flash.Transform.Position, eye) * pixelsPerRadian;
+        var flashPixels = MathF.Max(flashShape.Size.X, flashShape.Size.Y) / Vector3.Distance(flash.Placement.Position, eye) * pixelsPerRadian;
         Assert.InRange(flashPixels, 8, 30);
         hand.Up();
 
@@ -48,7 +49,7 @@ public class ShotLookTests
         var widestStreak = 0f;
         var farthestSeen = float.MaxValue;
         var firstSeen = float.MaxValue;
-        var muzzle = shot.Transform.Position;
+        var muzzle = shot.Placement.Position;
         for (var frame = 0; frame < 120 && shot.IsOn; frame++)
         {
             var drawn = false;
@@ -56,7 +57,7 @@ public class ShotLookTests
             {
                 if (!shape.IsRunning) continue;
                 drawn = true;
-                nearestDrawn = MathF.Min(nearestDrawn, Vector3.Distance(shape.Transform.Position, eye));
+                nearestDrawn = MathF.Min(nearestDrawn, Vector3.Distance(shape.Placement.Position, eye));
             }
             if (line.IsRunning)
             {
@@ -65,15 +66,15 @@ public class ShotLookTests
                 {
                     var away = Vector3.Distance(points[p], eye);
                     nearestDrawn = MathF.Min(nearestDrawn, away);
-                    widestStreak = MathF.Max(widestStreak, line.width / away * pixelsPerRadian);
+                    widestStreak = MathF.Max(widestStreak, line.Width / away * pixelsPerRadian);
                 }
                 drawn &= Vector3.Distance(points[0], points[^1]) > 0.5f;
             }
             else drawn = false;
             if (drawn)
             {
-                farthestSeen = MathF.Min(farthestSeen, Vector3.Distance(shot.Transform.Position, aim));
-                firstSeen = MathF.Min(firstSeen, Vector3.Distance(shot.Transform.Position, muzzle));
+                farthestSeen = MathF.Min(farthestSeen, Vector3.Distance(shot.Placement.Position, aim));
+                firstSeen = MathF.Min(firstSeen, Vector3.Distance(shot.Placement.Position, muzzle));
             }
             game.Frames(1);
         }
@@ -86,12 +87,12 @@ public class ShotLookTests
         Assert.True(game.Engine.Faults.Count == 0, game.Errors.ToString());
     }
 
-    static GameObject Fired(Gunner hand)
+    static SceneObject Fired(Gunner hand)
     {
         for (var i = 0; i < hand.Container.ChildCount; i++)
         {
-            var p = hand.Container.Child(i).GameObject;
-            if (p.IsOn && Vector3.Distance(p.Transform.Position, hand.Gun.muzzle!.Position) < 1e-3f) return p;
+            var p = hand.Container.Child(i).Owner;
+            if (p.IsOn && Vector3.Distance(p.Placement.Position, hand.Gun.muzzle!.Position) < 1e-3f) return p;
         }
         throw new InvalidOperationException("no shot at the muzzle");
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wingfire.Engine;
-using Wingfire.Game;
+using Wingfire.Engine.Input;
+using Wingfire.Game.Flow;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Game.Tests.Weapons;
 
@@ -29,7 +30,7 @@ public class ZoomTests
         var hand = new Gunner(game);
         var camera = hand.Camera;
         game.Frames(1);
-        Assert.Equal(50f, camera.fov, 3);
+        Assert.Equal(50f, camera.ViewAngle, 3);
 
         var steps = new (Action act, float fov)[]
         {
@@ -40,16 +41,16 @@ public class ZoomTests
         foreach (var (act, fov) in steps)
         {
             act();
-            Assert.Equal(fov, camera.fov, 3);
+            Assert.Equal(fov, camera.ViewAngle, 3);
         }
 
         Wheel(hand, 1);
         hand.Gun.zoom.on = false;
         game.Frames(1);
-        Assert.Equal(50f, camera.fov, 3);
+        Assert.Equal(50f, camera.ViewAngle, 3);
         Press(hand, Key.Z);
         Wheel(hand, 1);
-        Assert.Equal(50f, camera.fov, 3);
+        Assert.Equal(50f, camera.ViewAngle, 3);
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public class ZoomTests
         using var game = new GameSession();
         Assert.True(game.Gun.zoom.on);
         var settings = PlayerSettings.For(game.Engine);
-        settings.zoomOn = false;
+        settings.ZoomOn = false;
         Assert.True(settings.Save());
         using var again = game.Restart();
         Assert.False(again.Gun.zoom.on);
@@ -70,19 +71,19 @@ public class ZoomTests
     {
         using var game = new GameSession();
         var hand = new Gunner(game, GameType.Protect);
-        var squad = hand.Gun.soliderContainer!.Transform;
+        var squad = hand.Gun.soliderContainer!.Placement;
         if (squad.ChildCount == 0)
         {
             var soldier = game.Engine.CreateObject("Soldier", squad);
-            soldier.Transform.Position = new Vector3(-20, 0, -30);
+            soldier.Placement.Position = new Vector3(-20, 0, -30);
         }
         hand.Gun.cameraLookTime = 0;
         game.Frames(1);
         Press(hand, Key.Z);
 
-        Assert.Equal(15 + (25 - 15) * 2 * GameSession.Frame, hand.Camera.fov, 3);
+        Assert.Equal(15 + (25 - 15) * 2 * GameSession.Frame, hand.Camera.ViewAngle, 3);
         game.Seconds(1.5f);
-        Assert.Equal(25f, hand.Camera.fov, 3);
+        Assert.Equal(25f, hand.Camera.ViewAngle, 3);
     }
 
     /// <summary>
@@ -100,7 +101,7 @@ public class ZoomTests
             for (var i = 0; i < level; i++) Press(hand, Key.Z);
             hand.View.Face(Vector3.Zero);
             game.Frames(1);
-            Assert.Equal(50f / (1 << level), hand.Camera.fov, 3);
+            Assert.Equal(50f / (1 << level), hand.Camera.ViewAngle, 3);
 
             var start = hand.TouchArea;
             hand.Down(start);

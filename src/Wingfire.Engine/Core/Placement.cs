@@ -1,26 +1,26 @@
 using System.Numerics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
 /// Axes follow the usual right-handed convention: right is +X, up is +Y and forward is -Z.
 /// </summary>
-public sealed class Transform
+public sealed class Placement
 {
     public static readonly Vector3 LocalForward = new(0, 0, -1);
 
-    readonly List<Transform> children = new();
+    readonly List<Placement> children = new();
     Vector3 localPos;
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Placement(SceneObject owner) => Owner = owner;
 
-    public GameObject GameObject { get; }
-    public Transform? Parent { get; private set; }
+    public SceneObject Owner { get; }
+    public Placement? Parent { get; private set; }
     public int ChildCount => children.Count;
-    public Transform Child(int index) => children[index];
+    public Placement Child(int index) => children[index];
 
 
     public Vector3 LocalPosition { get => localPos; set => localPos = value; }
@@ -82,28 +82,28 @@ public sealed class Transform
 
     public void Face(Vector3 target) => Face(target, Vector3.UnitY);
 
-    public void Face(Transform target) => Face(target.Position, Vector3.UnitY);
+    public void Face(Placement target) => Face(target.Position, Vector3.UnitY);
 
     /// <summary>Rotates about an axis given in the object's own space.</summary>
     public void Turn(Vector3 localAxis, float degrees) =>
         LocalRotation = localRot * Quaternion.CreateFromAxisAngle(Vector3.Normalize(localAxis), MathUtil.Radians(degrees));
 
     /// <summary>Direct child with this name, or a path of names separated by '/'.</summary>
-    public Transform? FindChild(string nameOrPath)
+    public Placement? FindChild(string nameOrPath)
     {
         var current = this;
         foreach (var part in nameOrPath.Split('/'))
         {
-            Transform? next = null;
+            Placement? next = null;
             foreach (var child in current.children)
-                if (child.GameObject.name == part) { next = child; break; }
+                if (child.Owner.Name == part) { next = child; break; }
             if (next is null) return null;
             current = next;
         }
         return current;
     }
 
-    public bool IsBelow(Transform other)
+    public bool IsBelow(Placement other)
     {
         for (var t = this; t is not null; t = t.Parent)
             if (t == other) return true;
@@ -114,30 +114,30 @@ public sealed class Transform
     /// Moves this object under a new parent (null: to the scene's roots). With worldPositionStays the object keeps its
     /// world position, rotation and scale; without it, its local values are kept and it moves with the new parent.
     /// </summary>
-    public void AttachTo(Transform? newParent, bool worldPositionStays = true)
+    public void AttachTo(Placement? newParent, bool keepWorldPlacement = true)
     {
         if (newParent == Parent) return;
         if (newParent is not null && newParent.IsBelow(this))
-            throw new InvalidOperationException($"'{GameObject.name}' cannot become a child of its own descendant '{newParent.GameObject.name}'");
+            throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant '{newParent.Owner.Name}'");
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = WorldScale;
 
-        var engine = GameObject.Engine;
+        var engine = Owner.Engine;
         if (Parent is not null) Parent.children.Remove(this);
-        else engine?.RemoveRoot(GameObject);
+        else engine?.RemoveRoot(Owner);
         Parent = newParent;
         if (newParent is not null) newParent.children.Add(this);
-        else engine?.AddRoot(GameObject);
+        else engine?.AddRoot(Owner);
 
-        if (worldPositionStays)
+        if (keepWorldPlacement)
         {
             Position = worldPos;
             Rotation = worldRot;
             var parentScale = newParent?.WorldScale ?? Vector3.One;
             LocalScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
-        GameObject.RefreshActiveInHierarchy();
+        Owner.RefreshActiveInHierarchy();
     }
 
     internal void DetachForDestroy()
@@ -146,7 +146,7 @@ public sealed class Transform
         Parent = null;
     }
 
-    internal void AttachWithoutNotify(Transform? newParent)
+    internal void AttachWithoutNotify(Placement? newParent)
     {
         Parent = newParent;
         newParent?.children.Add(this);

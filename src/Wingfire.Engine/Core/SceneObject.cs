@@ -1,25 +1,23 @@
-using System.Numerics;
-
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// A named object of a scene (or of a template): tag, physics layer, active flag, a transform and components.
 /// Objects made by a scene, a copy or <see cref="GameEngine.CreateObject"/> are live; template objects only
 /// describe what copies start from and never run.
 /// </summary>
-public sealed class GameObject
+public sealed class SceneObject
 {
     readonly List<Component> components = new();
     bool activeSelfFlag = true;
     bool activationToNotify;
 
-    public string name { get; set; }
-    public string tag { get; set; } = "";
+    public string Name { get; set; }
+    public string Tag { get; set; } = "";
 
     /// <summary>Physics layer index; see <see cref="LayerTable"/>.</summary>
-    public int layer { get; set; }
+    public int Layer { get; set; }
 
-    public Transform Transform { get; }
+    public Placement Placement { get; }
 
     /// <summary>The engine that runs this object; null for template objects.</summary>
     public GameEngine? Engine { get; internal set; }
@@ -35,16 +33,16 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>False once the object is destroyed or marked for destruction at the end of this frame.</summary>
-    public static bool Exists(GameObject? o) => o is not null && !o.IsDestroyed && !o.PendingDestroy;
+    public static bool Exists(SceneObject? o) => o is not null && !o.IsDestroyed && !o.PendingDestroy;
 
-    public GameObject(string name) : this(name, null, false) { }
+    public SceneObject(string name) : this(name, null, false) { }
 
-    internal GameObject(string name, GameEngine? engine, bool isTemplate)
+    internal SceneObject(string name, GameEngine? engine, bool isTemplate)
     {
-        this.name = name;
+        this.Name = name;
         Engine = engine;
         IsTemplate = isTemplate;
-        Transform = new Transform(this);
+        Placement = new Placement(this);
         IsOnInTree = true;
     }
 
@@ -55,7 +53,7 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
-    public bool HasTag(string value) => tag == value;
+    public bool HasTag(string value) => Tag == value;
 
     public void Switch(bool value)
     {
@@ -76,13 +74,13 @@ public sealed class GameObject
 
     bool UpdateActiveFlags()
     {
-        var parentActive = Transform.Parent?.GameObject.IsOnInTree ?? true;
+        var parentActive = Placement.Parent?.Owner.IsOnInTree ?? true;
         var now = activeSelfFlag && parentActive;
         if (now == IsOnInTree) return false;
         IsOnInTree = now;
         activationToNotify = true;
-        for (var i = 0; i < Transform.ChildCount; i++)
-            Transform.Child(i).GameObject.UpdateActiveFlags();
+        for (var i = 0; i < Placement.ChildCount; i++)
+            Placement.Child(i).Owner.UpdateActiveFlags();
         return true;
     }
 
@@ -92,8 +90,8 @@ public sealed class GameObject
         if (!activationToNotify) return;
         activationToNotify = false;
         if (IsLive) Engine!.OnObjectActivationChanged(this, IsOnInTree);
-        for (var i = 0; i < Transform.ChildCount; i++)
-            Transform.Child(i).GameObject.NotifyActivation();
+        for (var i = 0; i < Placement.ChildCount; i++)
+            Placement.Child(i).Owner.NotifyActivation();
     }
 
     internal void SetActiveSilently(bool value, bool parentActive)
@@ -149,9 +147,9 @@ public sealed class GameObject
         if (!includeInactive && !IsOnInTree) return null;
         var own = Get<T>();
         if (own is not null) return own;
-        for (var i = 0; i < Transform.ChildCount; i++)
+        for (var i = 0; i < Placement.ChildCount; i++)
         {
-            var found = Transform.Child(i).GameObject.FindBelow<T>(includeInactive);
+            var found = Placement.Child(i).Owner.FindBelow<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -162,8 +160,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !IsOnInTree) return;
         GetAll(results);
-        for (var i = 0; i < Transform.ChildCount; i++)
-            Transform.Child(i).GameObject.FindAllBelow(results, includeInactive);
+        for (var i = 0; i < Placement.ChildCount; i++)
+            Placement.Child(i).Owner.FindAllBelow(results, includeInactive);
     }
 
     public T[] FindAllBelow<T>(bool includeInactive = true) where T : class
@@ -175,9 +173,9 @@ public sealed class GameObject
 
     public T? FindAbove<T>() where T : class
     {
-        for (var t = Transform; t is not null; t = t.Parent)
+        for (var t = Placement; t is not null; t = t.Parent)
         {
-            var found = t.GameObject.Get<T>();
+            var found = t.Owner.Get<T>();
             if (found is not null) return found;
         }
         return null;
@@ -187,9 +185,9 @@ public sealed class GameObject
     public string GetPath()
     {
         var parts = new Stack<string>();
-        for (var t = Transform; t is not null; t = t.Parent) parts.Push(t.GameObject.name);
+        for (var t = Placement; t is not null; t = t.Parent) parts.Push(t.Owner.Name);
         return "/" + string.Join("/", parts);
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

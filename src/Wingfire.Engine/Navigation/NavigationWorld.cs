@@ -1,6 +1,8 @@
 using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics;
 
-namespace Wingfire.Engine;
+namespace Wingfire.Engine.Navigation;
 
 /// <summary>
 /// Moves the enabled navigation agents once per frame over a walkable grid built from the static colliders: ground on
@@ -8,7 +10,7 @@ namespace Wingfire.Engine;
 /// more than a step above it. The grid is rebuilt when ground enters, leaves or moves; when only obstacles do, just the
 /// cells around them are filled again. Without any ground the agents walk in straight lines.
 /// </summary>
-public sealed class Navigation
+public sealed class NavigationWorld
 {
     /// <summary>Full A* searches allowed per frame; further agents keep their old path (or wait) until the next frame.</summary>
     // Cells a frame's path searches may look at in all: a long search goes on in the next frames (its agent walks
@@ -35,13 +37,13 @@ public sealed class Navigation
     bool searchGoneOn;
     float groundTop;
 
-    internal Navigation(GameEngine engine) => this.engine = engine;
+    internal NavigationWorld(GameEngine engine) => this.engine = engine;
 
     /// <summary>Side of one grid cell in world units.</summary>
-    public float cellSize = 0.5f;
+    public float CellSize { get; set; } = 0.5f;
 
     /// <summary>How far every obstacle is grown so that agents keep clear of walls.</summary>
-    public float clearance = 0.5f;
+    public float Clearance { get; set; } = 0.5f;
 
     /// <summary>The walkable map as last built (null without any ground).</summary>
     public NavigationGrid? Grid
@@ -93,21 +95,21 @@ public sealed class Navigation
     {
         var built = grid!;
         // An obstacle blocks cells as far as the clearance around it.
-        var grow = new Vector2(clearance + built.CellSize);
+        var grow = new Vector2(Clearance + built.CellSize);
         var (min, max) = built.ClearRegion(changedMin - grow, changedMax + grow);
         if (min.X >= max.X || min.Y >= max.Y) return;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((floorMask >> c.GameObject.layer) & 1) == 0) continue;
+            if (!IsStatic(c) || ((floorMask >> c.Owner.Layer) & 1) == 0) continue;
             var (lo, hi) = c.Bounds;
             if (Clip(new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), min, max) is var (a, b)) built.MarkGround(a, b, hi.Y);
         }
-        var clear = new Vector2(clearance);
+        var clear = new Vector2(Clearance);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((obstacleMask >> c.GameObject.layer) & 1) == 0) continue;
+            if (!IsStatic(c) || ((obstacleMask >> c.Owner.Layer) & 1) == 0) continue;
             var (lo, hi) = c.Bounds;
             if (hi.Y <= groundTop + StepHeight || lo.Y >= groundTop + AgentHeight) continue;
             if (Clip(new Vector2(lo.X, lo.Z) - clear, new Vector2(hi.X, hi.Z) + clear, min, max) is var (a, b)) built.MarkObstacle(a, b);
@@ -129,7 +131,7 @@ public sealed class Navigation
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((floorMask >> c.GameObject.layer) & 1) == 0) continue;
+            if (!IsStatic(c) || ((floorMask >> c.Owner.Layer) & 1) == 0) continue;
             var (lo, hi) = c.Bounds;
             min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
             max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
@@ -138,7 +140,7 @@ public sealed class Navigation
         if (min.X > max.X) return null;
         this.groundTop = groundTop;
         var size = max - min;
-        var cell = MathF.Max(cellSize, MathF.Max(size.X, size.Y) / MaxCellsPerSide);
+        var cell = MathF.Max(CellSize, MathF.Max(size.X, size.Y) / MaxCellsPerSide);
         var columns = Math.Max(1, (int)MathF.Ceiling(size.X / cell));
         var rows = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
         // Pieces of buildings come and go during play: refill the same grid rather than making a new one.
@@ -147,15 +149,15 @@ public sealed class Navigation
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((floorMask >> c.GameObject.layer) & 1) == 0) continue;
+            if (!IsStatic(c) || ((floorMask >> c.Owner.Layer) & 1) == 0) continue;
             var (lo, hi) = c.Bounds;
             built.MarkGround(new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), hi.Y);
         }
-        var grow = new Vector2(clearance);
+        var grow = new Vector2(Clearance);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsStatic(c) || ((obstacleMask >> c.GameObject.layer) & 1) == 0) continue;
+            if (!IsStatic(c) || ((obstacleMask >> c.Owner.Layer) & 1) == 0) continue;
             var (lo, hi) = c.Bounds;
             if (hi.Y <= groundTop + StepHeight || lo.Y >= groundTop + AgentHeight) continue;
             built.MarkObstacle(new Vector2(lo.X, lo.Z) - grow, new Vector2(hi.X, hi.Z) + grow);
@@ -163,7 +165,7 @@ public sealed class Navigation
         return built;
     }
 
-    static bool IsStatic(Collider c) => c.OwnerBody is null && !c.isTrigger;
+    static bool IsStatic(Collider c) => c.OwnerBody is null && !c.IsSensor;
 
     internal void Advance(float seconds)
     {
@@ -185,14 +187,14 @@ public sealed class Navigation
     {
         apart.Clear();
         for (var i = 0; i < agents.Count; i++)
-            if (agents[i].keepApart) apart.Add(agents[i]);
+            if (agents[i].KeepApart) apart.Add(agents[i]);
         for (var i = 0; i < apart.Count; i++)
             for (var j = i + 1; j < apart.Count; j++)
             {
-                var a = apart[i].Transform;
-                var b = apart[j].Transform;
+                var a = apart[i].Placement;
+                var b = apart[j].Placement;
                 var between = Flat(b.Position - a.Position);
-                var reach = apart[i].radius + apart[j].radius;
+                var reach = apart[i].Radius + apart[j].Radius;
                 var distance = between.Length();
                 if (distance >= reach) continue;
                 // Two agents on one spot part along a direction of their own, the same on every run.
@@ -204,7 +206,7 @@ public sealed class Navigation
         apart.Clear();
     }
 
-    void Nudge(Transform t, Vector3 by)
+    void Nudge(Placement t, Vector3 by)
     {
         var next = t.Position + by;
         if (grid is not null)
@@ -218,12 +220,12 @@ public sealed class Navigation
     void Move(NavigationAgent agent, float dt)
     {
         if (!agent.HasDestination) return;
-        var t = agent.Transform;
+        var t = agent.Placement;
         var position = t.Position;
         Plan(agent, position);
         if (agent.IsHalted || agent.Corners.Count == 0)
         {
-            agent.velocity = Vector3.Zero;
+            agent.Velocity = Vector3.Zero;
             return;
         }
 
@@ -236,25 +238,25 @@ public sealed class Navigation
         agent.DistanceLeft = remaining;
 
         var toCorner = Flat(agent.Corners[agent.NextCorner] - position);
-        var arriving = remaining <= agent.arriveWithin + 1e-3f;
+        var arriving = remaining <= agent.ArriveWithin + 1e-3f;
         Vector3 wanted;
         if (arriving || toCorner.LengthSquared() < 1e-10f) wanted = Vector3.Zero;
         else
         {
             // Slow down in time to stop at the end of the path.
-            var brake = agent.acceleration > 0 ? MathF.Sqrt(2 * agent.acceleration * MathF.Max(remaining - agent.arriveWithin, 0)) : agent.speed;
-            wanted = Vector3.Normalize(toCorner) * MathF.Min(agent.speed, brake);
+            var brake = agent.Acceleration > 0 ? MathF.Sqrt(2 * agent.Acceleration * MathF.Max(remaining - agent.ArriveWithin, 0)) : agent.Speed;
+            wanted = Vector3.Normalize(toCorner) * MathF.Min(agent.Speed, brake);
         }
-        var change = wanted - agent.velocity;
-        var maxChange = agent.acceleration * dt;
-        var v = change.Length() <= maxChange || agent.acceleration <= 0 ? wanted : agent.velocity + Vector3.Normalize(change) * maxChange;
+        var change = wanted - agent.Velocity;
+        var maxChange = agent.Acceleration * dt;
+        var v = change.Length() <= maxChange || agent.Acceleration <= 0 ? wanted : agent.Velocity + Vector3.Normalize(change) * maxChange;
         var step = v * dt;
         // Never step past the corner being walked to.
         if (!arriving && step.LengthSquared() > toCorner.LengthSquared()) step = toCorner;
         var next = position + step;
         if (grid?.GroundHeight(next) is { } ground) next.Y = ground;
         t.Position = next;
-        agent.velocity = v;
+        agent.Velocity = v;
         if (arriving) agent.DistanceLeft = MathF.Max(0, remaining - step.Length());
 
         var heading = Flat(v);
@@ -262,14 +264,14 @@ public sealed class Navigation
         {
             var current = t.Rotation;
             var angle = MathUtil.DegreesPerRadian * 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, facing)), 0, 1));
-            var turn = agent.turnSpeed * dt;
+            var turn = agent.TurnSpeed * dt;
             t.Rotation = angle <= turn || angle < 1e-3f ? facing : Quaternion.Slerp(current, facing, turn / angle);
         }
     }
 
     void Plan(NavigationAgent agent, Vector3 position)
     {
-        var target = agent.destination;
+        var target = agent.Destination;
         var stale = agent.NeedsPlan || agent.PlannedOnVersion != gridVersion || agent.Corners.Count == 0;
         var moved = Flat(target - agent.PlannedFor).Length();
         // Far from the destination a small move hardly changes the way there: plan again only for a move of

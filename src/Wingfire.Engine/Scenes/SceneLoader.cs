@@ -1,10 +1,12 @@
-namespace Wingfire.Engine;
+using Wingfire.Engine.Core;
+
+namespace Wingfire.Engine.Scenes;
 
 /// <summary>
 /// Loads scenes by name. A load replaces every object not kept across loads and takes effect after the current
 /// frame; the new scene's objects are all created before any of their creation steps run.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneLoader
 {
     readonly GameEngine engine;
     readonly CodeSceneSource codeScenes = new();
@@ -12,7 +14,7 @@ public sealed class SceneManager
     string? pendingName;
     SceneLoadOperation? background;
 
-    internal SceneManager(GameEngine engine)
+    internal SceneLoader(GameEngine engine)
     {
         this.engine = engine;
         sources.Add(codeScenes);
