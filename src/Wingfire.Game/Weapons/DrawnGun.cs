@@ -38,8 +38,9 @@ public sealed class DrawnGun : Component
 
     public override void OnFrame()
     {
-        // Put away on the pause page and on the won and failed pages, where the gunner no longer holds it.
-        var inMission = shootGun is { Enabled: true, isPause: false };
+        // Put away on the pause page (game time stopped) and on the won and failed pages, where the gunner no longer
+        // holds it and the page's own controls stand in its place.
+        var inMission = shootGun is { Enabled: true, isPause: false } && Time.Pace != 0;
         var first = shootGun?.isFirstGun ?? true;
         frame?.Switch(inMission);
         machineGun?.Switch(inMission && first);

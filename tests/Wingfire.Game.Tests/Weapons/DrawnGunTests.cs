@@ -40,6 +40,15 @@ public sealed class DrawnGunTests
         }
         Assert.True(offsets.Max(o => o.Y) - offsets.Min(o => o.Y) > 0.002f, "the drawn gun sways");
 
+        // The pause page puts it away, and going on brings it back.
+        game.Engine.Input.PressKey(Key.Escape);
+        game.Frames(2);
+        Assert.Equal(0, game.Engine.Time.Pace);
+        Assert.False(machineGun.IsOnInTree || frame.IsOnInTree);
+        game.Engine.Input.PressKey(Key.Escape);
+        game.Frames(2);
+        Assert.True(machineGun.IsOnInTree && frame.IsOnInTree);
+
         game.Engine.Input.PressKey(Key.Q);
         game.Frames(2);
         Assert.False(game.Gun.isFirstGun);
