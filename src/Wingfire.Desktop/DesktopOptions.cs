@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wingfire.Game.Level;
 
 namespace Wingfire.Desktop;
 
@@ -87,7 +88,7 @@ public sealed class DesktopOptions
     {
         if (Screenshot is null) return;
         var full = Path.GetFullPath(Screenshot);
-        if (Wingfire.Game.Level.SaveFiles.Disk.EntryOf(full) is Wingfire.Game.Level.SaveFileKind.Link or Wingfire.Game.Level.SaveFileKind.Other)
+        if (SaveFiles.Disk.EntryOf(full) is SaveFileKind.Link or SaveFileKind.Other)
             throw new OptionsException($"--screenshot writes only a file of its own, but '{full}' is a link or a special file");
         var folder = Path.GetDirectoryName(full)!;
         var trial = Desktop.Screenshot.TemporaryFor(full);
@@ -95,7 +96,7 @@ public sealed class DesktopOptions
         {
             Directory.CreateDirectory(folder);
             // The new copy the screenshot will be made in, made and taken away again.
-            if (Wingfire.Game.Level.SaveFiles.Disk.EntryOf(trial) != Wingfire.Game.Level.SaveFileKind.Missing) File.Delete(trial);
+            if (SaveFiles.Disk.EntryOf(trial) != SaveFileKind.Missing) File.Delete(trial);
             new FileStream(trial, FileMode.CreateNew, FileAccess.Write).Dispose();
             File.Delete(trial);
         }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wingfire.Engine.Core;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Desktop;
 
@@ -40,12 +41,12 @@ public sealed class GameWindow(DesktopOptions options, AppFolders folders, Func<
         {
             engine = new GameEngine(new EngineOptions
             {
-                GameAssembly = Wingfire.Game.Flow.GameEntry.Assembly,
-                ErrorPrefix = Wingfire.Game.Flow.GameEntry.ErrorPrefix,
+                GameAssembly = GameEntry.Assembly,
+                ErrorPrefix = GameEntry.ErrorPrefix,
                 SaveFolder = folders.Saves,
                 SettingsFolder = folders.Settings,
             });
-            engine.Scenes.LoadImmediately(Wingfire.Game.Flow.GameEntry.FirstScene);
+            engine.Scenes.LoadImmediately(GameEntry.FirstScene);
         }
         catch (Exception e) when (e is DataFormatException or IOException)
         {

@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Wingfire.Engine.Audio;
 using Wingfire.Engine.Core;
+using Wingfire.Game.Diagnostics;
+using Wingfire.Game.Flow;
 
 namespace Wingfire.Desktop;
 
@@ -37,7 +39,7 @@ internal sealed class SoundPlayer : IDisposable
         this.mute = mute;
         var folder = Path.Combine(engine.Resources.DataRoot, "audio");
         // A damaged clip (the start check has named it) stays silent rather than playing whatever part decodes.
-        var files = Directory.Exists(folder) ? Array.FindAll(Directory.GetFiles(folder, "*.wav"), f => Wingfire.Game.Diagnostics.DataCheck.WaveProblem(f) is null) : [];
+        var files = Directory.Exists(folder) ? Array.FindAll(Directory.GetFiles(folder, "*.wav"), f => DataCheck.WaveProblem(f) is null) : [];
         // The clip lengths drive the sources' clocks, so they are known with or without a device.
         foreach (var file in files)
         {
@@ -158,7 +160,7 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>The tick of a pressed button.</summary>
     public void PlayClick()
     {
-        if (ready && clips.TryGetValue(Wingfire.Game.Flow.GameEntry.ButtonClip, out var click)) Raylib.PlaySound(click);
+        if (ready && clips.TryGetValue(GameEntry.ButtonClip, out var click)) Raylib.PlaySound(click);
     }
 
     public void Dispose()
