@@ -8,7 +8,7 @@ namespace Wingfire.Engine.Audio;
 /// </summary>
 public sealed class SoundSource : Component
 {
-    /// <summary>Name of the sound clip (a file under data/sounds without its extension).</summary>
+    /// <summary>Name of the sound clip (a file under data/audio without its extension).</summary>
     [field: DataField]
     public string Sound { get; set; } = "";
     [field: DataField]
