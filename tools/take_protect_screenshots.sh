@@ -18,6 +18,7 @@ click() { xdotool mousemove "$1" "$2" mousedown 1 sleep 0.12 mouseup 1; sleep "$
 shot() { import -window root "docs/$1.png"; }
 start() {
   saves=$(mktemp -d)
+  echo '{"look":"high"}' >"$saves/settings.json"   # the look a player with a graphics card sees
   dotnet src/Wingfire.Desktop/bin/Release/net10.0/Wingfire.Desktop.dll --save-dir "$saves" --mute >/dev/null 2>&1 &
   game=$!
   sleep 9

@@ -9,6 +9,15 @@ window_session() {
   export DISPLAY=:$1
   saves=$(mktemp -d)
   if [ -n "${2:-}" ]; then cp -r "$2"/. "$saves"/; fi
+  # The pictures show the high look, as a player with a graphics card sees it (the virtual X server's software
+  # renderer would pick the low one, which casts no shadows).
+  python3 - "$saves/settings.json" <<'PY'
+import json, os, sys
+path = sys.argv[1]
+settings = json.load(open(path)) if os.path.exists(path) else {}
+settings["look"] = "high"
+json.dump(settings, open(path, "w"))
+PY
   Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
   xvfb=$!
   game=

@@ -21,13 +21,14 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float thermal;
         uniform float coloursGiven;
         uniform float unlit;
-        uniform mat4 lightViewProjection;
-        uniform float shadowOn;
-        uniform float shadowOffset;
         out vec4 shade;
-        out vec3 sunShare;
         out vec3 fromEye;
+        #ifdef SUN_SHADOWS
+        uniform mat4 lightViewProjection;
+        uniform float shadowOffset;
+        out vec3 sunShare;
         out vec3 inSun;
+        #endif
         #ifdef GROUND_DETAIL
         out vec2 ground;
         out float flatUp;
@@ -36,25 +37,36 @@ internal sealed unsafe class LitShader : IDisposable
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 albedo = colDiffuse * tint;
+            #ifdef SUN_SHADOWS
             // The sun's share is kept apart so the pixel can take it away where a shadow falls.
             shade = vec4(albedo.rgb * ambient, albedo.a);
+            #else
+            shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
+            #endif
             // What moves (figures above all) gets a pale rim where its faces turn away from the eye, so it keeps its
             // outline against a wall or a street of its own shade.
             #ifdef RIM_LIGHT
             float facing = 1.0 - max(dot(n, normalize(viewPos - worldPos)), 0.0);
             shade.rgb += facing * facing * facing * vec3(0.26, 0.25, 0.22);
             #endif
+            #ifdef SUN_SHADOWS
             sunShare = albedo.rgb * sunColor * sun;
             // Pushed a little out along the normal, so a face does not shade itself.
             vec4 s = lightViewProjection * vec4(worldPos + n * shadowOffset, 1.0);
             inSun = s.xyz * 0.5 + 0.5;
+            #endif
             #ifdef GROUND_DETAIL
             ground = worldPos.xz;
             flatUp = step(0.9, n.y) * step(worldPos.y, 0.6) * (1.0 - unlit) * step(thermal, 0.5);
             #endif
             // A flash or a flame gives off its own light: near its full colour on every face, the sunlit ones a
             // touch brighter so a solid keeps a hint of its form.
-            if (unlit > 0.5) { shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a); sunShare = vec3(0.0); }
+            if (unlit > 0.5) {
+                shade = vec4(albedo.rgb * (0.86 + 0.2 * sun), albedo.a);
+                #ifdef SUN_SHADOWS
+                sunShare = vec3(0.0);
+                #endif
+            }
             // The thermal picture: copies arrive in their heat colours already; the baked town turns dark grey by
             // its brightness (light grey when hot is black).
             if (thermal > 0.5) {
@@ -64,7 +76,9 @@ internal sealed unsafe class LitShader : IDisposable
                     if (thermal > 1.5) g = 1.0 - g;
                     shade = vec4(g, g, g, albedo.a);
                 }
+                #ifdef SUN_SHADOWS
                 sunShare = vec3(0.0);
+                #endif
             }
             fromEye = worldPos - viewPos;
         }
@@ -113,22 +127,27 @@ internal sealed unsafe class LitShader : IDisposable
     // from a few waves rather than a texture, so it never blurs however far off it is.
     const string Fragment = """
         in vec4 shade;
-        in vec3 sunShare;
         in vec3 fromEye;
+        #ifdef SUN_SHADOWS
+        in vec3 sunShare;
         in vec3 inSun;
+        #endif
         #ifdef GROUND_DETAIL
         in vec2 ground;
         in float flatUp;
         #endif
-        uniform sampler2D texture0;
         uniform vec3 air;
         uniform float fogFalloff;
         uniform float fogShare;
+        out vec4 finalColor;
+        #ifdef SUN_SHADOWS
+        uniform sampler2D texture0;
         uniform float shadowOn;
         uniform float shadowTexel;
-        out vec4 finalColor;
         float lit(vec2 at, float depth) { return step(depth - 0.00015, texture(texture0, at).r); }
+        #endif
         void main() {
+            #ifdef SUN_SHADOWS
             float sunlit = 1.0;
             if (shadowOn > 0.5 && inSun.x > 0.0 && inSun.x < 1.0 && inSun.y > 0.0 && inSun.y < 1.0 && inSun.z < 1.0) {
                 if (shadowOn > 1.5) {
@@ -138,6 +157,9 @@ internal sealed unsafe class LitShader : IDisposable
                 } else sunlit = lit(inSun.xy, inSun.z);
             }
             vec3 c = shade.rgb + sunShare * (0.18 + 0.82 * sunlit);
+            #else
+            vec3 c = shade.rgb;
+            #endif
             #ifdef GROUND_DETAIL
             if (flatUp > 0.5) {
                 float w = sin(ground.x * 0.071 + sin(ground.y * 0.043) * 2.1) * sin(ground.y * 0.067 + sin(ground.x * 0.052) * 1.7);
@@ -151,11 +173,15 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <param name="groundDetail">Low flat surfaces change tone from place to place (the high look); left out, the
     /// pixels have less to carry.</param>
-    public LitShader(bool instanced = false, bool covered = false, bool groundDetail = false)
+    /// <param name="sunShadows">The sun's shadows are looked up per pixel (the high look); left out, the sun lights
+    /// every face by its turn alone, as a software renderer can afford at its frame rate.</param>
+    public LitShader(bool instanced = false, bool covered = false, bool groundDetail = false, bool sunShadows = false)
     {
         GroundDetail = groundDetail;
+        SunShadows = sunShadows;
         // The rim is for what moves, drawn as copies; the baked town's many corners are spared it.
-        var features = "#version 330\n" + (groundDetail ? "#define GROUND_DETAIL\n" : "") + (instanced ? "#define RIM_LIGHT\n" : "");
+        var features = "#version 330\n" + (groundDetail ? "#define GROUND_DETAIL\n" : "") + (instanced ? "#define RIM_LIGHT\n" : "")
+            + (sunShadows ? "#define SUN_SHADOWS\n" : "");
         Shader = Raylib.LoadShaderFromMemory((instanced ? InstancedVertex : Vertex).Replace("#version 330\n", features),
             (ScreenCover.FragmentHeader(covered) + Fragment).Replace("#version 330\n", features));
         if (instanced)
@@ -171,7 +197,7 @@ internal sealed unsafe class LitShader : IDisposable
         shadowOnLocation = Raylib.GetShaderLocation(Shader, "shadowOn");
         shadowTexelLocation = Raylib.GetShaderLocation(Shader, "shadowTexel");
         shadowOffsetLocation = Raylib.GetShaderLocation(Shader, "shadowOffset");
-        Set("shadowOn", 0f);
+        if (sunShadows) Set("shadowOn", 0f);
         Set("unlit", 0f);
         Set("coloursGiven", instanced ? 1f : 0f);
         Set("thermal", 0f);
@@ -216,6 +242,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Built with the gentle change of tone on low flat surfaces.</summary>
     public bool GroundDetail { get; }
+
+    /// <summary>Built to shade by the sun's picture.</summary>
+    public bool SunShadows { get; }
     float thermalMode;
     bool unlit;
 
@@ -244,6 +273,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void SetShadow(int taps, in Matrix4x4 lightViewProjection, int size)
     {
+        if (!SunShadows) return;
         var mode = taps <= 0 ? 0f : taps == 1 ? 1f : 2f;
         if (mode != shadowMode)
         {

@@ -50,12 +50,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(List<ShapeDraw> shapes, EffectRegistry effects, int thermal, List<Vector3>? friends, in Look look)
     {
         this.look = look;
-        if (shader.GroundDetail != look.GroundDetail) BuildShaders(look.GroundDetail);
+        if (shader.GroundDetail != look.GroundDetail || shader.SunShadows != look.SunShadows) BuildShaders(look);
         thermalMode = thermal;
-        if (shadow is null || shadow.Size != look.ShadowMapSize)
+        var shadowSize = look.SunShadows ? look.ShadowMapSize : 0;
+        if ((shadow?.Size ?? 0) != shadowSize)
         {
             shadow?.Dispose();
-            shadow = new ShadowMap(look.ShadowMapSize);
+            shadow = look.SunShadows ? new ShadowMap(look.ShadowMapSize) : null;
             shadowDrawn = false;
         }
         shader.SetThermal(thermal);
@@ -75,17 +76,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < friends.Count; i++) Gather(ShapeKind.Box, Thermal.MarkerSize, Thermal.Marker(friends[i]), ToRaylib(Thermal.FriendColour));
     }
 
-    // The lit shaders are built for the look: the ground's change of tone is in their code or not at all.
-    void BuildShaders(bool groundDetail)
+    // The lit shaders are built for the look: the ground's change of tone and the sun's shadows are in their code or
+    // not at all.
+    void BuildShaders(in Look look)
     {
         shader.Dispose();
         instancedShader.Dispose();
         coveredShader.Dispose();
         coveredInstancedShader.Dispose();
-        shader = new LitShader(groundDetail: groundDetail);
-        instancedShader = new LitShader(instanced: true, groundDetail: groundDetail);
-        coveredShader = new LitShader(covered: true, groundDetail: groundDetail);
-        coveredInstancedShader = new LitShader(instanced: true, covered: true, groundDetail: groundDetail);
+        shader = new LitShader(groundDetail: look.GroundDetail, sunShadows: look.SunShadows);
+        instancedShader = new LitShader(instanced: true, groundDetail: look.GroundDetail, sunShadows: look.SunShadows);
+        coveredShader = new LitShader(covered: true, groundDetail: look.GroundDetail, sunShadows: look.SunShadows);
+        coveredInstancedShader = new LitShader(instanced: true, covered: true, groundDetail: look.GroundDetail, sunShadows: look.SunShadows);
     }
 
     int thermalMode;

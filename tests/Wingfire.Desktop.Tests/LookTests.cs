@@ -16,15 +16,16 @@ public sealed class LookTests
     public void TheChoiceOrTheRendererPicksTheLook(string asked, string renderer, string expected) =>
         Assert.Equal(expected, Look.Choose(asked, renderer).Name);
 
-    /// <summary>The low look spends less on every count: a smaller shadow picture, fewer texels a pixel, fewer cloud layers.</summary>
+    /// <summary>
+    /// The low look spends less on every count: no sun shadows (their per-pixel lookup is what a software renderer
+    /// cannot pay at its frame rate), fewer cloud layers, one tone on the ground; the high look casts them.
+    /// </summary>
     [Fact]
     public void TheLowLookIsCheaperThanTheHighOneInEveryPart()
     {
-        Assert.True(Look.Low.ShadowMapSize < Look.High.ShadowMapSize);
-        Assert.True(Look.Low.ShadowTaps < Look.High.ShadowTaps);
+        Assert.True(Look.High.SunShadows, "the high look casts the sun's shadows");
+        Assert.False(Look.Low.SunShadows, "the low look casts none");
         Assert.True(Look.Low.CloudDetail < Look.High.CloudDetail);
-        Assert.True(Look.Low.ShadowEvery > Look.High.ShadowEvery);
         Assert.True(Look.High.GroundDetail && !Look.Low.GroundDetail);
-        Assert.True(Look.Low.ShadowTaps > 0, "the low look still draws shadows");
     }
 }
