@@ -4,6 +4,11 @@
 Buildings are made of pieces and each piece has a pre-broken twin under "FX"; writing those by hand would be
 hundreds of near-identical lines, so they are expanded here from a short description of the town.
 Run it again after changing this file: python3 tools/make_map2.py
+
+The committed Map2.json has since been edited by hand past what this writes (the gun drawn in the gunner's
+hands under ShootGun/Muzzle, the hit sound, the failed page's marker and the stings, the flash's tongue and
+spike, the houses' placed sounds, the sparks' heat and glow, shapes that cast no shadow). Running this as it is
+would drop them: carry such an edit over here first, or edit the map itself.
 """
 import json
 import math
@@ -353,7 +358,7 @@ gunner = obj("ShootGun", gunner_local, [
     obj("Muzzle", [0.7, -1.0, -2.5], [
         obj("Flash", [0, 0, -0.3], active=False, components=[shape("Sphere", [0.16, 0.16, 0.3], [1, 0.75, 0.25])]),
     ], components=[{"type": "MuzzleFlash", "fields": {"flash": {"object": "Helicopter/ShootGun/Muzzle/Flash"}}}]),
-    obj("GunSound", components=[{"type": "SoundSource", "fields": {"sound": "MachineGun", "loop": True}}]),
+    obj("GunSound", components=[{"type": "SoundSource", "fields": {"sound": "MachineGun", "repeats": True}}]),
     obj("MissileSound", components=[{"type": "SoundSource", "fields": {"sound": "Missile"}}]),
 ], components=[
     {"type": "Camera", "fields": {"viewAngle": 50, "nearClip": 0.3, "farClip": 900, "isMain": True}},
