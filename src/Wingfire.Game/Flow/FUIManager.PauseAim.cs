@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wingfire.Ui;
 
 namespace Wingfire.Game.Flow;
@@ -29,11 +28,12 @@ public sealed partial class FUIManager
 
     void SlidePauseSensitivity(UiEventContext context) => SetSensitivityShare(TrackShare(pauseSensitivityTrack, context));
 
+    // Shows what the settings page has just shown: the pause page mirrors its slider and figure.
     void ShowPauseAim()
     {
         if (pauseSensitivityFill is null) return;
         pauseSensitivityFill.Fill = sensitivityFill.Fill;
-        pauseSensitivityValue.Text = settings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x";
+        pauseSensitivityValue.Text = sensitivityValue.Text;
         pauseInvertOnButton.IsShown = settings.InvertDrag;
         pauseInvertOffButton.IsShown = !settings.InvertDrag;
     }

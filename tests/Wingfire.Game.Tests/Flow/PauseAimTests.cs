@@ -37,7 +37,7 @@ public class PauseAimTests
         game.Click("SettingButton");
         var note = game.Ui<UiTextField>("SensitivityDefault");
         Assert.True(note.IsShownInTree);
-        Assert.Contains(new PlayerSettings().MouseSensitivity.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x", note.Text);
+        Assert.Equal("默认 1.0x，不反转", note.Text);
         game.Flow.SetLanguage(Captions.English);
         Assert.Equal("Default 1.0x, not inverted", note.Text);
     }
